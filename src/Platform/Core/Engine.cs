@@ -1,0 +1,539 @@
+using TidyTown.Platform.Cameras;
+using TidyTown.Platform.Input;
+using TidyTown.Platform.Physics;
+using TidyTown.Platform.Routines;
+using TidyTown.Platform.Services;
+using TidyTown.Platform.Tweens;
+using TidyTown.Platform.Ui;
+
+namespace TidyTown.Platform;
+
+/// <summary>Settings an engine starts with.</summary>
+public sealed record EngineOptions
+{
+    public int Seed { get; init; } = 1;
+    /// <summary>The persistent data folder; created when first written.</summary>
+    public string DataFolder { get; init; } = Storage.DefaultDataFolder();
+    public AdsMode AdsMode { get; init; } = AdsMode.Normal;
+    /// <summary>Screen size in pixels the canvas lays out against (the window host updates it).</summary>
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+}
+
+/// <summary>
+/// The scene and its frame loop. One engine is current at a time; hosts call <see cref="Frame"/>
+/// once per frame and draw afterwards.
+/// </summary>
+/// <remarks>
+/// Frame order: pending "before the first frame" steps; input; physics steps of 0.02 s
+/// (at most <see cref="MaxPhysicsStepsPerFrame"/>); update; routines and delayed calls;
+/// tweens; late update; destruction and scene change.
+/// </remarks>
+public sealed partial class Engine
+{
+    public const int MaxPhysicsStepsPerFrame = 5;
+
+    private static Engine? _current;
+
+    private readonly List<GameObject> _objects = new(1024);
+    private readonly Dictionary<string, List<GameObject>> _byTag = new();
+    private readonly List<Component> _pendingCreate = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<(GameObject go, double at)> _delayedDestroy = new();
+    private readonly ComponentList _updaters = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
+    private readonly ComponentList _lateUpdaters = new(static c => c.LateSlot, static (c, s) => c.LateSlot = s);
+    private readonly ComponentList _fixedUpdaters = new(static c => c.FixedSlot, static (c, s) => c.FixedSlot = s);
+    private readonly ComponentList _focusListeners = new(static c => c.FocusSlot, static (c, s) => c.FocusSlot = s);
+    private readonly Dictionary<int, (string name, Action build)> _scenes = new();
+    private int _buildDepth;
+    private int _nextSerial;
+    private double _physicsAccumulator;
+    private int? _pendingScene;
+
+    public static Engine? Current => _current;
+
+    public EngineOptions Options { get; }
+    public RoutineRunner Routines { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public TweenSystem Tweens { get; }
+    public UiSystem Ui { get; }
+    public InputState Input { get; }
+    public AdsService Ads { get; }
+    public HapticsService Haptics { get; }
+    public Storage Storage { get; }
+    public CameraSystem Cameras { get; }
+    public Rendering.RendererRegistry Renderers { get; } = new();
+
+    /// <summary>Index and name of the loaded scene (-1 and "" before the first load).</summary>
+    public int SceneIndex { get; private set; } = -1;
+    public string SceneName { get; private set; } = "";
+
+    /// <summary>Live scene objects, in no particular order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    public bool IsCurrent => _current == this;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        _current = this;
+        Time.Reset();
+        Log.Reset();
+        Rng.Reseed(Options.Seed);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenSystem();
+        Ui = new UiSystem(this);
+        Input = new InputState(Options.ScreenWidth, Options.ScreenHeight);
+        Storage = new Storage(Options.DataFolder);
+        Ads = new AdsService(Options.AdsMode, Storage);
+        Haptics = new HapticsService();
+        Cameras = new CameraSystem(this);
+    }
+
+    // ---- scenes ------------------------------------------------------------------------
+
+    /// <summary>Registers a scene builder under a build index.</summary>
+    public void RegisterScene(int index, string name, Action build) => _scenes[index] = (name, build);
+
+    /// <summary>Loads a scene at the end of this frame, replacing every object that does not survive loads.</summary>
+    public void LoadScene(int index)
+    {
+        if (!_scenes.ContainsKey(index)) throw new ArgumentOutOfRangeException(nameof(index), $"No scene with index {index}.");
+        _pendingScene = index;
+    }
+
+    /// <summary>Loads a scene at once (used to open the first scene before the loop starts).</summary>
+    public void LoadSceneNow(int index)
+    {
+        _pendingScene = null;
+        if (!_scenes.TryGetValue(index, out var scene)) throw new ArgumentOutOfRangeException(nameof(index), $"No scene with index {index}.");
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= _objects.Count) continue;
+            var go = _objects[i];
+            if (go.Transform.Parent == null && !go.SurvivesSceneLoad) RequestDestroy(go);
+        }
+        ProcessDestroyQueue();
+        SceneIndex = index;
+        SceneName = scene.name;
+        Build(scene.build);
+    }
+
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform;
+        while (root.Parent != null) root = root.Parent;
+        root.GameObject.SurvivesSceneLoad = true;
+    }
+
+    // ---- building and spawning -----------------------------------------------------------
+
+    /// <summary>Runs <paramref name="build"/> with creation deferred, then creates every component in build order.</summary>
+    public void Build(Action build)
+    {
+        _buildDepth++;
+        try { build(); }
+        finally
+        {
+            _buildDepth--;
+            if (_buildDepth == 0) FlushCreation();
+        }
+    }
+
+    /// <summary>Spawns a copy of a template; "when created" has run for it when this returns.</summary>
+    public GameObject Instantiate(Prefab prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        GameObject root = null!;
+        Build(() =>
+        {
+            root = prefab.BuildObject();
+            if (parent != null) root.Transform.SetParent(parent, false);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        });
+        return root;
+    }
+
+    /// <summary>Spawns a copy of a template under a parent, at the template's own local placement.</summary>
+    public GameObject Instantiate(Prefab prefab, Transform? parent = null)
+    {
+        GameObject root = null!;
+        Build(() =>
+        {
+            root = prefab.BuildObject();
+            if (parent != null) root.Transform.SetParent(parent, false);
+        });
+        return root;
+    }
+
+    private void FlushCreation()
+    {
+        // Creation can spawn more objects; those are appended and created in turn.
+        for (int i = 0; i < _pendingCreate.Count; i++)
+        {
+            var c = _pendingCreate[i];
+            Activate(c);
+        }
+        _pendingCreate.Clear();
+    }
+
+    // ---- registry -------------------------------------------------------------------------
+
+    internal int RegisterObject(GameObject go)
+    {
+        go.RegistryIndex = _objects.Count;
+        _objects.Add(go);
+        return _nextSerial++;
+    }
+
+    internal void RetagObject(GameObject go, string oldTag, string newTag)
+    {
+        if (_byTag.TryGetValue(oldTag, out var old)) old.Remove(go);
+        if (!_byTag.TryGetValue(newTag, out var list)) _byTag[newTag] = list = new List<GameObject>();
+        list.Add(go);
+    }
+
+    /// <summary>First live, active object with the tag (in creation order), or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var go in list)
+            if (!go.IsDestroyRequested && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    /// <summary>Every live, active object with the tag, in creation order.</summary>
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        if (_byTag.TryGetValue(tag, out var list))
+            foreach (var go in list)
+                if (!go.IsDestroyRequested && go.ActiveInHierarchy) result.Add(go);
+        return result;
+    }
+
+    /// <summary>First live object with this name, active or not, in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        GameObject? best = null;
+        foreach (var go in _objects)
+            if (go.Name == name && !go.IsDestroyRequested && (best == null || go.SerialId < best.SerialId)) best = go;
+        return best;
+    }
+
+    /// <summary>Every live component of a type, in creation order of their objects.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyRequested || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            foreach (var c in go.Components)
+                if (c is T t) result.Add(t);
+        }
+        result.Sort(static (a, b) => ((Component)(object)a).GameObject.SerialId.CompareTo(((Component)(object)b).GameObject.SerialId));
+        return result;
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        T? best = null;
+        int bestSerial = int.MaxValue;
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyRequested || go.SerialId >= bestSerial) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) { best = c; bestSerial = go.SerialId; }
+        }
+        return best;
+    }
+
+    // ---- destruction ------------------------------------------------------------------------
+
+    /// <summary>Destroys an object and everything below it at the end of this frame, or after a delay.</summary>
+    public void Destroy(GameObject? go, float delay = 0f)
+    {
+        if (go == null || go.IsDestroyRequested || go.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayedDestroy.Add((go, Time.Elapsed + delay));
+            return;
+        }
+        RequestDestroy(go);
+    }
+
+    private void RequestDestroy(GameObject go)
+    {
+        if (go.IsDestroyRequested) return;
+        MarkDestroyRequested(go);
+        _destroyQueue.Add(go);
+    }
+
+    private static void MarkDestroyRequested(GameObject go)
+    {
+        go.IsDestroyRequested = true;
+        foreach (var child in go.Transform.Children) MarkDestroyRequested(child.GameObject);
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var go = _destroyQueue[i];
+            if (go.IsDestroyed) continue;
+            go.Transform.Parent?.RemoveChildInternal(go.Transform);
+            DestroyTree(go);
+        }
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        for (int i = go.Transform.ChildCount - 1; i >= 0; i--)
+            DestroyTree(go.Transform.GetChild(i).GameObject);
+        foreach (var c in go.Components)
+        {
+            Disable(c);
+            _pendingCreate.Remove(c);
+            if (c.Created) Call(c, Hook.Destroyed);
+            Routines.ForgetOwner(c);
+        }
+        go.IsDestroyed = true;
+        Tweens.CancelAll(go.Transform);
+        int idx = go.RegistryIndex;
+        if (idx >= 0 && idx < _objects.Count && _objects[idx] == go)
+        {
+            var last = _objects[^1];
+            _objects[idx] = last;
+            last.RegistryIndex = idx;
+            _objects.RemoveAt(_objects.Count - 1);
+            go.RegistryIndex = -1;
+        }
+        if (_byTag.TryGetValue(go.Tag, out var tagged)) tagged.Remove(go);
+    }
+
+    // ---- component state ---------------------------------------------------------------------
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_buildDepth > 0) _pendingCreate.Add(c);
+        else Activate(c);
+    }
+
+    private void Activate(Component c)
+    {
+        var go = c.GameObject;
+        if (go.IsDestroyRequested || !go.ActiveInHierarchy) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            Call(c, Hook.Created);
+        }
+        if (c.Enabled && !go.IsDestroyRequested && go.ActiveInHierarchy) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.EnabledInEngine) return;
+        c.EnabledInEngine = true;
+        if ((c.Hooks & HookMask.Update) != 0) _updaters.Add(c);
+        if ((c.Hooks & HookMask.LateUpdate) != 0) _lateUpdaters.Add(c);
+        if ((c.Hooks & HookMask.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+        if ((c.Hooks & HookMask.Focus) != 0) _focusListeners.Add(c);
+        Call(c, Hook.Enabled);
+        if (!c.Started) _startQueue.Add(c);
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.EnabledInEngine) return;
+        c.EnabledInEngine = false;
+        _updaters.Remove(c);
+        _lateUpdaters.Remove(c);
+        _fixedUpdaters.Remove(c);
+        _focusListeners.Remove(c);
+        Call(c, Hook.Disabled);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.Created) { if (_buildDepth == 0 && c.Enabled) Activate(c); return; }
+        if (c.Enabled) { if (!c.GameObject.IsDestroyRequested && c.GameObject.ActiveInHierarchy) Enable(c); }
+        else Disable(c);
+    }
+
+    internal void OnHierarchyActivationChanged(GameObject go, bool nowActive)
+    {
+        if (go.IsDestroyed) return;
+        if (!go.ActiveSelf && nowActive) return;
+        foreach (var c in go.Components)
+        {
+            if (nowActive)
+            {
+                if (_buildDepth > 0 && !c.Created) continue; // created at the end of the build
+                Activate(c);
+            }
+            else
+            {
+                Disable(c);
+                Routines.StopAll(c);
+            }
+        }
+        foreach (var child in go.Transform.Children)
+            if (child.GameObject.ActiveSelf) OnHierarchyActivationChanged(child.GameObject, nowActive);
+    }
+
+    // ---- focus ---------------------------------------------------------------------------------
+
+    /// <summary>Tells every listening component that the app lost or regained focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        int n = _focusListeners.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _focusListeners[i];
+            if (c == null || c.GameObject.IsDestroyRequested) continue;
+            try { c.OnFocusChanged(hasFocus); }
+            catch (Exception e) { Log.Exception(e, c); }
+        }
+        if (!hasFocus) Input.ReleaseAll();
+    }
+
+    // ---- the frame -----------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> game seconds.</summary>
+    public void Frame(float deltaTime)
+    {
+        _current = this;
+        Time.FrameCount++;
+        Time.Elapsed += deltaTime;
+        Time.DeltaTime = deltaTime;
+        Time.FrameDeltaTime = deltaTime;
+        Routines.SetClock(Time.FrameCount, Time.Elapsed);
+
+        RunPendingStarts();
+
+        // 1. Input
+        Input.BeginFrame();
+        Ui.ProcessPointerEvents(Input);
+
+        // 2. Physics, fixed steps with a cap on catch-up.
+        _physicsAccumulator += deltaTime;
+        int steps = 0;
+        while (_physicsAccumulator >= Time.FixedDeltaTime - 1e-6 && steps < MaxPhysicsStepsPerFrame)
+        {
+            Time.DeltaTime = Time.FixedDeltaTime;
+            RunList(_fixedUpdaters, Hook.FixedUpdate);
+            Physics.Step(Time.FixedDeltaTime);
+            _physicsAccumulator -= Time.FixedDeltaTime;
+            steps++;
+        }
+        if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator > Time.FixedDeltaTime)
+            _physicsAccumulator = 0; // a stall must not become a spiral
+        Time.DeltaTime = deltaTime;
+
+        // 3. Update
+        RunPendingStarts();
+        RunList(_updaters, Hook.Update);
+
+        // 4. Routines, delayed calls, service notifications
+        Routines.Advance();
+        Ads.Advance(deltaTime);
+
+        // 5. Tweens
+        Tweens.Advance(deltaTime);
+
+        // 6. Late update
+        RunList(_lateUpdaters, Hook.LateUpdate);
+        Cameras.LateUpdate(deltaTime);
+        Ui.Layout(Input.ScreenWidth, Input.ScreenHeight);
+
+        // 7. Destruction and scene change
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (go, at) = _delayedDestroy[i];
+            if (Time.Elapsed + 1e-6 < at) continue;
+            _delayedDestroy.RemoveAt(i);
+            if (!go.IsDestroyed) RequestDestroy(go);
+        }
+        ProcessDestroyQueue();
+        _updaters.Compact();
+        _lateUpdaters.Compact();
+        _fixedUpdaters.Compact();
+        _focusListeners.Compact();
+        if (_pendingScene is int scene) LoadSceneNow(scene);
+    }
+
+    private void RunPendingStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Started || !c.EnabledInEngine || c.GameObject.IsDestroyRequested) continue;
+            c.Started = true;
+            Call(c, Hook.Start);
+        }
+        _startQueue.Clear();
+    }
+
+    private void RunList(ComponentList list, Hook hook)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.Started || c.GameObject.IsDestroyRequested) continue;
+            Call(c, hook);
+        }
+    }
+
+    /// <summary>Sends a trigger contact to the components of <paramref name="target"/>.</summary>
+    internal void DispatchTrigger(GameObject target, Collider other, Hook hook)
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (target.IsDestroyRequested) return;
+            var c = comps[i];
+            var mask = hook switch
+            {
+                Hook.TriggerEnter => HookMask.TriggerEnter,
+                Hook.TriggerStay => HookMask.TriggerStay,
+                _ => HookMask.TriggerExit,
+            };
+            if ((c.Hooks & mask) == 0 || !c.EnabledInEngine) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case Hook.TriggerStay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, c); }
+        }
+    }
+
+    internal enum Hook { Created, Enabled, Disabled, Start, Update, FixedUpdate, LateUpdate, Destroyed, TriggerEnter, TriggerStay, TriggerExit }
+
+    private static void Call(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Created: c.OnCreated(); break;
+                case Hook.Enabled: c.OnEnabled(); break;
+                case Hook.Disabled: c.OnDisabled(); break;
+                case Hook.Start: c.OnStart(); break;
+                case Hook.Update: c.OnUpdate(); break;
+                case Hook.FixedUpdate: c.OnFixedUpdate(); break;
+                case Hook.LateUpdate: c.OnLateUpdate(); break;
+                case Hook.Destroyed: c.OnDestroyed(); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, c); }
+    }
+}

@@ -1,0 +1,162 @@
+namespace TidyTown.Platform;
+
+/// <summary>A named object in the scene: a transform, a tag, an activation flag and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private string _tag = "Untagged";
+
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public Engine Engine { get; }
+
+    /// <summary>Physics layer (0..31), used by the collision matrix.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>Set once destruction has been asked for; the object gets no further callbacks.</summary>
+    public bool IsDestroyRequested { get; internal set; }
+
+    /// <summary>Set once the object has been removed from the scene.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True while the object is in the scene and not on its way out.</summary>
+    public bool IsAlive => !IsDestroyRequested && !IsDestroyed && Engine.IsCurrent;
+
+    internal bool SurvivesSceneLoad { get; set; }
+    internal int SerialId { get; }
+    internal int RegistryIndex = -1;
+
+    /// <summary>Creates an object at the scene root (or under <paramref name="parent"/>), in the current engine.</summary>
+    public GameObject(string name, Transform? parent = null) : this(name, parent, rect: false) { }
+
+    private GameObject(string name, Transform? parent, bool rect)
+    {
+        Engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        Name = name;
+        Transform = rect ? new Ui.RectTransform(this) : new Transform(this);
+        SerialId = Engine.RegisterObject(this);
+        if (parent != null) Transform.SetParent(parent, false);
+    }
+
+    /// <summary>Creates a screen element, whose transform is a <see cref="Ui.RectTransform"/>.</summary>
+    public static GameObject CreateUi(string name, Transform? parent = null) => new(name, parent, rect: true);
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            Engine.RetagObject(this, _tag, value);
+            _tag = value;
+        }
+    }
+
+    public bool CompareTag(string tag) => _tag == tag;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject._activeSelf) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Activates or deactivates the object; components below it are enabled or disabled accordingly.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed) return;
+        bool wasActive = ActiveInHierarchy;
+        _activeSelf = active;
+        bool nowActive = ActiveInHierarchy;
+        if (wasActive != nowActive) Engine.OnHierarchyActivationChanged(this, nowActive);
+    }
+
+    /// <summary>Components on this object, in the order they were added.</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddComponent(c);
+        return c;
+    }
+
+    /// <summary>Adds an already constructed component.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject != null) throw new InvalidOperationException("Component already belongs to an object.");
+        component.Attach(this);
+        _components.Add(component);
+        Engine.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) results.Add(t);
+    }
+
+    /// <summary>First component of the type on this object or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            if (!includeInactive && !child.GameObject._activeSelf) continue;
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeSelf) return;
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+            child.GameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>First component of the type on this object or its nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+
+    internal void OnParentChanged(bool wasActive)
+    {
+        bool nowActive = ActiveInHierarchy;
+        if (wasActive != nowActive) Engine.OnHierarchyActivationChanged(this, nowActive);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using TidyTown.Platform.Rendering;
+
+namespace TidyTown.Platform.Effects;
+
+public enum EmitterShape { Sphere, Cone, Box }
+
+/// <summary>Emits, moves and ages particles in its own local space; the window host draws them as small lit cubes.</summary>
+/// <remarks>Live particles can be read into and written back from a caller's buffer
+/// (<see cref="GetParticles"/>, <see cref="SetParticles"/>), so effects can steer them without allocating.</remarks>
+public sealed class ParticleEmitter : Component
+{
+    public int maxParticles = 200;
+    /// <summary>Particles per second while playing.</summary>
+    public float rate = 30f;
+    /// <summary>Particles emitted at once when playing starts.</summary>
+    public int burst;
+    public float lifetime = 1f;
+    public float lifetimeJitter = 0.2f;
+    public float speed = 2f;
+    public float size = 0.15f;
+    /// <summary>Size at the end of life, as a fraction of the start size.</summary>
+    public float endSizeFactor = 0.3f;
+    public Color startColor = Color.White;
+    public Color endColor = Color.White;
+    public EmitterShape shape = EmitterShape.Sphere;
+    /// <summary>Half angle of the cone in degrees (cone shape, around local +Z).</summary>
+    public float coneAngle = 25f;
+    public Vector3 boxSize = Vector3.One;
+    public float shapeRadius = 0.2f;
+    public float gravity;
+    public bool playOnStart;
+    public bool loop = true;
+    /// <summary>Seconds of emission when not looping.</summary>
+    public float duration = 1f;
+    /// <summary>Material the particles are drawn with (unlit by default).</summary>
+    public Material material = new("particle", Color.White, unlit: true);
+
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _count;
+    private float _emitAccumulator;
+    private float _playTime;
+
+    public bool IsPlaying { get; private set; }
+    public int ParticleCount => _count;
+
+    /// <summary>Live particles, for drawing; do not keep the span.</summary>
+    public ReadOnlySpan<Particle> Live => _particles.AsSpan(0, _count);
+
+    protected internal override void OnCreated() => EnsureBuffer();
+
+    protected internal override void OnStart()
+    {
+        if (playOnStart) Play();
+    }
+
+    public void Play()
+    {
+        EnsureBuffer();
+        if (!IsPlaying)
+        {
+            _playTime = 0f;
+            for (int i = 0; i < burst; i++) Emit();
+        }
+        IsPlaying = true;
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives.</summary>
+    public void Stop() => IsPlaying = false;
+
+    /// <summary>Stops and removes every live particle.</summary>
+    public void Clear()
+    {
+        IsPlaying = false;
+        _count = 0;
+    }
+
+    /// <summary>Copies up to <c>buffer.Length</c> live particles into <paramref name="buffer"/>; returns how many.</summary>
+    public int GetParticles(Particle[] buffer)
+    {
+        int n = Math.Min(buffer.Length, _count);
+        Array.Copy(_particles, buffer, n);
+        return n;
+    }
+
+    /// <summary>Replaces the first <paramref name="count"/> live particles with the buffer's.</summary>
+    public void SetParticles(Particle[] buffer, int count)
+    {
+        int n = Math.Min(Math.Min(count, buffer.Length), _count);
+        Array.Copy(buffer, _particles, n);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _particles[i];
+            p.remainingLifetime -= dt;
+            if (p.remainingLifetime <= 0f)
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+            p.velocity.Y -= gravity * dt;
+            p.position += p.velocity * dt;
+            i++;
+        }
+        if (!IsPlaying) return;
+        _playTime += dt;
+        if (!loop && _playTime >= duration) { IsPlaying = false; return; }
+        _emitAccumulator += rate * dt;
+        while (_emitAccumulator >= 1f)
+        {
+            _emitAccumulator -= 1f;
+            Emit();
+        }
+    }
+
+    private void EnsureBuffer()
+    {
+        if (_particles.Length != maxParticles) Array.Resize(ref _particles, Math.Max(1, maxParticles));
+        _count = Math.Min(_count, _particles.Length);
+    }
+
+    private void Emit()
+    {
+        if (_count >= _particles.Length) return;
+        Vector3 dir, pos;
+        switch (shape)
+        {
+            case EmitterShape.Cone:
+            {
+                float a = Rng.Range(0f, coneAngle) * Quat.Deg2Rad;
+                float b = Rng.Range(0f, MathF.PI * 2f);
+                dir = new Vector3(MathF.Sin(a) * MathF.Cos(b), MathF.Sin(a) * MathF.Sin(b), MathF.Cos(a));
+                pos = dir * Rng.Range(0f, shapeRadius);
+                break;
+            }
+            case EmitterShape.Box:
+                pos = new Vector3(Rng.Range(-0.5f, 0.5f) * boxSize.X, Rng.Range(-0.5f, 0.5f) * boxSize.Y, Rng.Range(-0.5f, 0.5f) * boxSize.Z);
+                dir = Vector3.UnitY;
+                break;
+            default:
+            {
+                dir = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
+                dir = dir.LengthSquared() < 1e-6f ? Vector3.UnitY : Vector3.Normalize(dir);
+                pos = dir * shapeRadius;
+                break;
+            }
+        }
+        float life = MathF.Max(0.05f, lifetime * (1f + Rng.Range(-lifetimeJitter, lifetimeJitter)));
+        _particles[_count++] = new Particle
+        {
+            position = pos,
+            velocity = dir * speed,
+            remainingLifetime = life,
+            startLifetime = life,
+            size = size,
+            color = startColor,
+        };
+    }
+
+    /// <summary>Colour of a particle for drawing, fading from start to end colour over its life.</summary>
+    public Color ColorOf(in Particle p) =>
+        Color.Lerp(endColor, p.color, p.startLifetime <= 0 ? 0 : p.remainingLifetime / p.startLifetime);
+
+    /// <summary>Size of a particle for drawing, shrinking towards the end size over its life.</summary>
+    public float SizeOf(in Particle p)
+    {
+        float f = p.startLifetime <= 0 ? 0 : p.remainingLifetime / p.startLifetime;
+        return p.size * (endSizeFactor + (1f - endSizeFactor) * f);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace TidyTown.Platform.Input;
+
+/// <summary>Pointer state for one frame, fed by the host (mouse, touch, keys, gamepad, script).</summary>
+/// <remarks>Mouse is pointer id 0; touches keep their own ids; virtual steering uses <see cref="SteeringPointerId"/>.</remarks>
+public sealed class InputState
+{
+    /// <summary>Id of the pointer that keyboard, gamepad and scripted steering drive.</summary>
+    public const int SteeringPointerId = 90;
+
+    private readonly List<PointerEvent> _queued = new(16);
+    private readonly List<PointerEvent> _frame = new(16);
+    private readonly Dictionary<int, Vector2> _held = new();
+
+    public InputState(int width, int height) => SetScreenSize(width, height);
+
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>Events to handle this frame, in the order they happened.</summary>
+    public IReadOnlyList<PointerEvent> Events => _frame;
+
+    /// <summary>True while any pointer (mouse button, touch or steering) is held down.</summary>
+    public bool AnyPointerHeld => _held.Count > 0;
+
+    /// <summary>Number of pointers held, the mouse included.</summary>
+    public int TouchCount => _held.Count;
+
+    public bool IsHeld(int id) => _held.ContainsKey(id);
+
+    public bool TryGetHeldPosition(int id, out Vector2 position) => _held.TryGetValue(id, out position);
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Queues an event for the next frame. Downs of held pointers and moves of free ones are dropped.</summary>
+    public void Queue(PointerEvent e)
+    {
+        switch (e.Type)
+        {
+            case PointerEventType.Down:
+                if (_held.ContainsKey(e.Id)) return;
+                _held[e.Id] = e.Position;
+                break;
+            case PointerEventType.Drag:
+                if (!_held.ContainsKey(e.Id)) return;
+                _held[e.Id] = e.Position;
+                break;
+            case PointerEventType.Up:
+                if (!_held.Remove(e.Id)) return;
+                break;
+        }
+        _queued.Add(e);
+    }
+
+    /// <summary>Releases every held pointer (focus lost, pointer left the window).</summary>
+    public void ReleaseAll()
+    {
+        if (_held.Count == 0) return;
+        var ids = new List<int>(_held.Keys);
+        ids.Sort();
+        foreach (var id in ids)
+        {
+            var pos = _held[id];
+            Queue(new PointerEvent(PointerEventType.Up, id, pos, id == SteeringPointerId));
+        }
+    }
+
+    internal void BeginFrame()
+    {
+        _frame.Clear();
+        _frame.AddRange(_queued);
+        _queued.Clear();
+    }
+}

@@ -1,0 +1,17 @@
+namespace TidyTown.Platform.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public class MeshRenderer : Component
+{
+    public Mesh? mesh;
+    public Material? material;
+    /// <summary>Draw a soft round shadow on the ground below the object.</summary>
+    public bool castShadow;
+    /// <summary>Shadow radius in world units (0: from the mesh bounds).</summary>
+    public float shadowRadius;
+
+    internal int RegistryIndex = -1;
+
+    protected internal override void OnEnabled() => GameObject.Engine.Renderers.Add(this);
+    protected internal override void OnDisabled() => GameObject.Engine.Renderers.Remove(this);
+}

@@ -1,0 +1,7 @@
+namespace TidyTown.Platform.Services;
+
+/// <summary>The ad and analytics service of the current engine.</summary>
+public static class Ads
+{
+    public static AdsService Service => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Ads;
+}

@@ -1,0 +1,269 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using TidyTown.Platform.Ui;
+
+namespace TidyTown.Platform.Services;
+
+/// <summary>How the simulated ad service behaves.</summary>
+public enum AdsMode
+{
+    /// <summary>Real pacing: initialises after a moment, videos play with a countdown and a close control.</summary>
+    Normal,
+    /// <summary>Initialised at once; every ad completes on the frame it is shown.</summary>
+    Instant,
+    /// <summary>Initialised, but no ad is ever filled.</summary>
+    Never,
+}
+
+public enum AdKind { Rewarded, Interstitial }
+
+/// <summary>One report sent to analytics, as kept for the state dump and written to analytics.jsonl.</summary>
+public sealed record AnalyticsRecord(double Time, string Kind, string Name, float? Value, string? Detail);
+
+/// <summary>The simulated advertising and analytics service.</summary>
+/// <remarks>
+/// Notifications are delivered on the main thread, in the engine's routine phase. A rewarded
+/// video reports "rewarded" and then "closed" when watched to the end; closed early it reports
+/// only "closed". Ads play as a full-screen overlay with a countdown and a close control named
+/// "AdClose".
+/// </remarks>
+public sealed class AdsService
+{
+    public const string AnalyticsFile = "analytics.jsonl";
+    public const float InitialiseDelay = 1.2f;
+    public const float RewardedSeconds = 5f;
+    public const float InterstitialSeconds = 3f;
+    public const float ReloadSeconds = 2f;
+
+    private readonly Storage _storage;
+    private readonly List<AnalyticsRecord> _records = new();
+    private readonly Queue<Action> _pending = new();
+    private float _clock;
+    private float _reloadLeft;
+    private AdKind? _showing;
+    private float _showLeft;
+    private GameObject? _overlay;
+    private Text? _overlayCountdown;
+    private Text? _overlayClose;
+
+    public AdsService(AdsMode mode, Storage storage)
+    {
+        Mode = mode;
+        _storage = storage;
+        _reloadLeft = mode == AdsMode.Normal ? ReloadSeconds : 0f;
+    }
+
+    public AdsMode Mode { get; }
+    public bool IsInitialized { get; private set; }
+    public bool BannerVisible { get; private set; }
+
+    /// <summary>The ad on screen, if any, and the seconds left on its countdown.</summary>
+    public AdKind? Showing => _showing;
+    public float ShowingSecondsLeft => _showLeft;
+
+    public IReadOnlyList<AnalyticsRecord> Records => _records;
+
+    /// <summary>Fires once, when initialisation completes.</summary>
+    public event Action? Initialized;
+    /// <summary>A rewarded video was watched to the end; the argument is the reward data.</summary>
+    public event Action<string>? RewardedVideoRewarded;
+    /// <summary>A rewarded video closed (after its reward, if any).</summary>
+    public event Action<string>? RewardedVideoClosed;
+    public event Action? InterstitialClosed;
+
+    // ---- ads -------------------------------------------------------------------------------
+
+    public bool IsRewardedVideoAvailable() =>
+        IsInitialized && Mode != AdsMode.Never && _showing == null && _reloadLeft <= 0f;
+
+    public bool IsInterstitialAvailable() => IsInitialized && Mode != AdsMode.Never && _showing == null;
+
+    /// <summary>Shows a rewarded video if one is loaded; otherwise nothing happens.</summary>
+    public void ShowRewardedVideo(string placement = "")
+    {
+        if (!IsRewardedVideoAvailable()) return;
+        Record("ad", "show", null, "rewarded:" + placement);
+        Begin(AdKind.Rewarded);
+    }
+
+    /// <summary>Shows an interstitial if one can be filled; otherwise nothing happens.</summary>
+    public void ShowInterstitial(string placement = "")
+    {
+        if (!IsInterstitialAvailable()) return;
+        Record("ad", "show", null, "interstitial:" + placement);
+        Begin(AdKind.Interstitial);
+    }
+
+    public void ShowBanner()
+    {
+        BannerVisible = true;
+        Record("ad", "banner", null, null);
+    }
+
+    public void HideBanner() => BannerVisible = false;
+
+    /// <summary>The overlay's close control: ends the ad; a rewarded video closed before its countdown ends gives no reward.</summary>
+    public void CloseShowing()
+    {
+        if (_showing is not AdKind kind) return;
+        bool complete = _showLeft <= 0f;
+        Finish(kind, complete);
+    }
+
+    // ---- analytics ---------------------------------------------------------------------------
+
+    public void DesignEvent(string name, float? value = null) => Record("design", name, value, null);
+
+    public void AdEvent(string action, string adType, string adNetwork, string placement) =>
+        Record("adEvent", action, null, $"{adType}|{adNetwork}|{placement}");
+
+    public void GameplayStarted() => Record("gameplayStarted", "", null, null);
+
+    public void TutorialStepStarted(int step) => Record("tutorialStep", "started", step, null);
+
+    public void TutorialStepCompleted() => Record("tutorialStep", "completed", null, null);
+
+    public void SuggestedRewardedAd(string name) => Record("suggestedRewardedAd", name, null, null);
+
+    public void SuggestedRewardedAdTriggered() => Record("suggestedRewardedAdTriggered", "", null, null);
+
+    // ---- the clock -------------------------------------------------------------------------------
+
+    internal void Advance(float dt)
+    {
+        _clock += dt;
+        if (!IsInitialized && (Mode != AdsMode.Normal || _clock >= InitialiseDelay))
+        {
+            IsInitialized = true;
+            Initialized?.Invoke();
+        }
+        if (_reloadLeft > 0f && _showing == null) _reloadLeft -= dt;
+
+        if (_showing is AdKind kind)
+        {
+            if (Mode == AdsMode.Instant) Finish(kind, complete: true);
+            else
+            {
+                _showLeft = MathF.Max(0f, _showLeft - dt);
+                UpdateOverlay();
+            }
+        }
+        while (_pending.Count > 0)
+        {
+            var notify = _pending.Dequeue();
+            try { notify(); }
+            catch (Exception e) { Log.Exception(e, "ad notification"); }
+        }
+    }
+
+    private void Begin(AdKind kind)
+    {
+        _showing = kind;
+        _showLeft = kind == AdKind.Rewarded ? RewardedSeconds : InterstitialSeconds;
+        if (Mode == AdsMode.Normal) BuildOverlay(kind);
+    }
+
+    private void Finish(AdKind kind, bool complete)
+    {
+        _showing = null;
+        _reloadLeft = Mode == AdsMode.Normal ? ReloadSeconds : 0f;
+        if (_overlay != null) { Engine.Current?.Destroy(_overlay); _overlay = null; }
+        Record("ad", complete ? "completed" : "closedEarly", null, kind == AdKind.Rewarded ? "rewarded" : "interstitial");
+        if (kind == AdKind.Rewarded)
+        {
+            if (complete) _pending.Enqueue(() => RewardedVideoRewarded?.Invoke("reward"));
+            _pending.Enqueue(() => RewardedVideoClosed?.Invoke(complete ? "completed" : "skipped"));
+        }
+        else _pending.Enqueue(() => InterstitialClosed?.Invoke());
+    }
+
+    private void Record(string kind, string name, float? value, string? detail)
+    {
+        var r = new AnalyticsRecord(Math.Round(Time.Elapsed, 3), kind, name, value, detail);
+        _records.Add(r);
+        try { _storage.AppendLine(AnalyticsFile, ToJsonLine(r)); }
+        catch (Exception e) { Log.Warning($"analytics not written: {e.Message}"); }
+    }
+
+    /// <summary>One report as a JSON line.</summary>
+    public static string ToJsonLine(AnalyticsRecord r)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\"time\":").Append(r.Time.ToString("0.###", CultureInfo.InvariantCulture));
+        sb.Append(",\"kind\":").Append(Quote(r.Kind));
+        sb.Append(",\"name\":").Append(Quote(r.Name));
+        if (r.Value is float v) sb.Append(",\"value\":").Append(v.ToString("R", CultureInfo.InvariantCulture));
+        if (r.Detail != null) sb.Append(",\"detail\":").Append(Quote(r.Detail));
+        sb.Append('}');
+        return sb.ToString();
+    }
+
+    private static string Quote(string s) => System.Text.Json.JsonSerializer.Serialize(s);
+
+    // ---- the overlay ---------------------------------------------------------------------------------
+
+    private void BuildOverlay(AdKind kind)
+    {
+        var engine = Engine.Current;
+        if (engine == null) return;
+        engine.Build(() =>
+        {
+            var root = GameObject.CreateUi("AdOverlay");
+            var canvas = root.AddComponent<Canvas>();
+            canvas.sortingOrder = 10_000;
+            engine.DontDestroyOnLoad(root);
+
+            var shade = GameObject.CreateUi("AdShade", root.Transform);
+            ((RectTransform)shade.Transform).Stretch();
+            var shadeImage = shade.AddComponent<Image>();
+            shadeImage.color = new Color(18, 22, 40, 245);
+
+            var title = GameObject.CreateUi("AdTitle", root.Transform);
+            var tr = (RectTransform)title.Transform;
+            tr.SetAnchor(new Vector2(0.5f, 0.6f));
+            tr.SizeDelta = new Vector2(900, 90);
+            var titleText = title.AddComponent<Text>();
+            titleText.text = kind == AdKind.Rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
+            titleText.fontSize = 64;
+
+            var count = GameObject.CreateUi("AdCountdown", root.Transform);
+            var cr = (RectTransform)count.Transform;
+            cr.SetAnchor(new Vector2(0.5f, 0.45f));
+            cr.SizeDelta = new Vector2(900, 70);
+            _overlayCountdown = count.AddComponent<Text>();
+            _overlayCountdown.fontSize = 40;
+            _overlayCountdown.color = new Color(255, 214, 90);
+
+            var close = GameObject.CreateUi("AdClose", root.Transform);
+            var xr = (RectTransform)close.Transform;
+            xr.SetAnchor(new Vector2(1f, 1f));
+            xr.Pivot = new Vector2(1f, 1f);
+            xr.AnchoredPosition = new Vector2(-24, -24);
+            xr.SizeDelta = new Vector2(200, 70);
+            var closeImage = close.AddComponent<Image>();
+            closeImage.color = new Color(255, 255, 255, 230);
+            closeImage.cornerRadius = 35;
+            var button = close.AddComponent<Button>();
+            button.onClick = CloseShowing;
+
+            var label = GameObject.CreateUi("AdCloseLabel", close.Transform);
+            ((RectTransform)label.Transform).Stretch();
+            _overlayClose = label.AddComponent<Text>();
+            _overlayClose.fontSize = 30;
+            _overlayClose.color = new Color(30, 34, 60);
+            _overlay = root;
+        });
+        UpdateOverlay();
+    }
+
+    private void UpdateOverlay()
+    {
+        if (_overlayCountdown == null || _overlayClose == null) return;
+        int secs = (int)MathF.Ceiling(_showLeft);
+        _overlayCountdown.text = secs > 0
+            ? (_showing == AdKind.Rewarded ? $"Reward in {secs} s" : $"{secs}")
+            : (_showing == AdKind.Rewarded ? "Reward earned!" : "Thanks for watching");
+        _overlayClose.text = _showLeft > 0f ? "SKIP" : "CLOSE";
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using TidyTown.Platform.Ui;
+
+namespace TidyTown.Platform.Tweens;
+
+/// <summary>Starts tweens: <c>transform.TweenScale(Vector3.One, 1f).SetEase(Ease.InBounce)</c>.</summary>
+public static class Tweening
+{
+    private static TweenSystem System => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Tweens;
+
+    private static Tween Make(TweenKind kind, GameObject owner, object target, Transform? tr, float duration) =>
+        System.Add(new Tween { Kind = kind, Owner = owner, Target = target, TargetTransform = tr, Duration = duration });
+
+    /// <summary>World position to <paramref name="to"/>.</summary>
+    public static Tween TweenPosition(this Transform t, Vector3 to, float duration)
+    {
+        var tw = Make(TweenKind.Position, t.GameObject, t, t, duration);
+        tw.To = to;
+        return tw;
+    }
+
+    /// <summary>World position to wherever <paramref name="target"/> is as the tween runs.</summary>
+    public static Tween TweenPositionTo(this Transform t, Transform target, float duration)
+    {
+        var tw = Make(TweenKind.FollowTransform, t.GameObject, target, t, duration);
+        tw.To = target.Position;
+        return tw;
+    }
+
+    public static Tween TweenLocalPosition(this Transform t, Vector3 to, float duration)
+    {
+        var tw = Make(TweenKind.LocalPosition, t.GameObject, t, t, duration);
+        tw.To = to;
+        return tw;
+    }
+
+    /// <summary>One local axis (0 x, 1 y, 2 z) to a value.</summary>
+    public static Tween TweenLocalAxis(this Transform t, int axis, float to, float duration)
+    {
+        var kind = axis switch { 0 => TweenKind.LocalX, 1 => TweenKind.LocalY, 2 => TweenKind.LocalZ, _ => throw new ArgumentOutOfRangeException(nameof(axis)) };
+        var tw = Make(kind, t.GameObject, t, t, duration);
+        tw.ToF = to;
+        return tw;
+    }
+
+    public static Tween TweenLocalX(this Transform t, float to, float duration) => t.TweenLocalAxis(0, to, duration);
+    public static Tween TweenLocalY(this Transform t, float to, float duration) => t.TweenLocalAxis(1, to, duration);
+    public static Tween TweenLocalZ(this Transform t, float to, float duration) => t.TweenLocalAxis(2, to, duration);
+
+    public static Tween TweenScale(this Transform t, Vector3 to, float duration)
+    {
+        var tw = Make(TweenKind.Scale, t.GameObject, t, t, duration);
+        tw.To = to;
+        return tw;
+    }
+
+    public static Tween TweenScale(this Transform t, float uniform, float duration) => t.TweenScale(new Vector3(uniform), duration);
+
+    /// <summary>A float from one value to another, reported on every update; owned by <paramref name="owner"/>.</summary>
+    public static Tween TweenValue(this GameObject owner, float from, float to, float duration, Action<float> onUpdate)
+    {
+        var tw = Make(TweenKind.Float, owner, owner, null, duration);
+        tw.FromF = from;
+        tw.ToF = to;
+        tw.Update = onUpdate;
+        // The start value is given, not read, so apply it at once as a value tween does.
+        tw.Started = true;
+        return tw;
+    }
+
+    /// <summary>The opacity of a panel.</summary>
+    public static Tween TweenAlpha(this CanvasGroup group, float to, float duration)
+    {
+        var tw = Make(TweenKind.GroupAlpha, group.GameObject, group, null, duration);
+        tw.ToF = to;
+        return tw;
+    }
+
+    /// <summary>The alpha of every image and text under a panel, each from its own alpha.</summary>
+    public static Tween TweenGraphicsAlpha(this RectTransform panel, float to, float duration)
+    {
+        var tw = Make(TweenKind.GraphicsAlpha, panel.GameObject, panel, panel, duration);
+        tw.ToF = to;
+        return tw;
+    }
+
+    /// <summary>The anchored Y position of a screen element (slides).</summary>
+    public static Tween TweenAnchoredY(this RectTransform rect, float to, float duration)
+    {
+        var tw = Make(TweenKind.AnchoredY, rect.GameObject, rect, rect, duration);
+        tw.ToF = to;
+        return tw;
+    }
+
+    /// <summary>Kills every tween on the object.</summary>
+    public static void CancelTweens(this GameObject owner) => System.CancelAll(owner);
+    public static void CancelTweens(this Transform t) => System.CancelAll(t.GameObject);
+    public static void CancelTweens(this Component c) => System.CancelAll(c.GameObject);
+}

@@ -1,0 +1,21 @@
+namespace TidyTown.Platform.Ui;
+
+/// <summary>A control that calls <see cref="onClick"/> when a pointer goes down and up on it.</summary>
+/// <remarks>Scripts press it by its object's name (<c>click NAME</c>).</remarks>
+public sealed class Button : Component
+{
+    public Action? onClick;
+    public bool interactable = true;
+    /// <summary>Scale while held, for the pressed look.</summary>
+    public float pressedScale = 0.94f;
+
+    /// <summary>True while a pointer that went down on this button is held.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Presses the button as a tap would.</summary>
+    public void Click()
+    {
+        if (!interactable || !IsActiveAndEnabled) return;
+        onClick?.Invoke();
+    }
+}

@@ -1,0 +1,11 @@
+namespace TidyTown.Platform.Ui;
+
+/// <summary>Something drawn on a canvas: an image or a text, with a colour and an optional hit area.</summary>
+public abstract class Graphic : Component
+{
+    public Color color = Color.White;
+    /// <summary>Whether pointer events can land on this graphic.</summary>
+    public bool raycastTarget = true;
+
+    public RectTransform Rect => (RectTransform)Transform;
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using TidyTown.Platform.Input;
+
+namespace TidyTown.Platform.Ui;
+
+/// <summary>One graphic to draw this frame, with its pixel rectangle and inherited opacity.</summary>
+public readonly record struct UiDrawItem(Graphic Graphic, Rect ScreenRect, float Alpha, bool Interactable, bool BlocksRaycasts, Button? PressedButton);
+
+/// <summary>Lays out every canvas against the screen, keeps the draw list and routes pointer events.</summary>
+/// <remarks>
+/// A pointer going down goes to the topmost control under it (a button, or a pointer handler such
+/// as the joystick panel behind the HUD); its drags and release go to the same control.
+/// Virtual steering pointers (keyboard, gamepad, scripts) go straight to the steering receiver.
+/// </remarks>
+public sealed class UiSystem
+{
+    private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiDrawItem> _drawList = new(256);
+    private readonly Dictionary<int, GameObject> _pressTargets = new();
+    private readonly Comparison<Canvas> _byOrder = static (a, b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.GameObject.SerialId.CompareTo(b.GameObject.SerialId);
+    private int _lastWidth, _lastHeight;
+
+    public UiSystem(Engine engine) => _engine = engine;
+
+    /// <summary>Everything the canvases draw this frame, back to front.</summary>
+    public IReadOnlyList<UiDrawItem> DrawList => _drawList;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Add(Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void Remove(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Recomputes canvas scale, placement and every element's screen rectangle.</summary>
+    public void Layout(int width, int height)
+    {
+        bool resized = width != _lastWidth || height != _lastHeight;
+        _lastWidth = width;
+        _lastHeight = height;
+        _canvases.Sort(_byOrder);
+        _drawList.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            float scale = MathF.Exp(Lerp(MathF.Log(width / canvas.referenceWidth), MathF.Log(height / canvas.referenceHeight), canvas.matchWidthOrHeight));
+            canvas.ScaleFactor = scale;
+            var root = canvas.Rect;
+            var size = new Vector2(width / scale, height / scale);
+            if (resized || root.SizeDelta != size) { root.SizeDelta = size; root.Relayout(); }
+            root.Pivot = Vector2.Zero;
+            PlaceRoot(canvas, root, scale, width, height);
+            LayoutTree(root, Vector2.Zero, new Vector2(scale), 1f, true, true, null);
+        }
+    }
+
+    private void PlaceRoot(Canvas canvas, RectTransform root, float scale, int width, int height)
+    {
+        if (canvas.renderMode == CanvasMode.Overlay)
+        {
+            if (root.Parent == null)
+            {
+                root.LocalRotation = Quaternion.Identity;
+                root.LocalScale = new Vector3(scale, scale, 1f);
+                root.AnchoredPosition = Vector2.Zero;
+            }
+            return;
+        }
+        var cam = canvas.worldCamera ?? _engine.Cameras.Main;
+        if (cam == null) return;
+        // The canvas plane sits planeDistance in front of the camera and covers its view exactly.
+        var ct = cam.Transform;
+        float visibleHeight = 2f * canvas.planeDistance * MathF.Tan(cam.fieldOfView * Quat.Deg2Rad / 2f);
+        float unitsPerPixel = visibleHeight / height;
+        var rot = ct.Rotation;
+        var centre = ct.Position + ct.Forward * canvas.planeDistance;
+        var bottomLeft = centre - Vector3.Transform(new Vector3(width / 2f * unitsPerPixel, height / 2f * unitsPerPixel, 0), rot);
+        root.Rotation = rot;
+        root.LocalScale = new Vector3(scale * unitsPerPixel, scale * unitsPerPixel, scale * unitsPerPixel);
+        root.AnchoredPosition = Vector2.Zero;
+        root.Position = bottomLeft;
+    }
+
+    private void LayoutTree(RectTransform rt, Vector2 origin, Vector2 scale, float alpha, bool interactable, bool blocks, Button? pressed)
+    {
+        var go = rt.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyRequested) return;
+
+        if (rt.Parent is RectTransform)
+        {
+            var lp = rt.LocalPosition;
+            origin += scale * new Vector2(lp.X, lp.Y);
+            var ls = rt.LocalScale;
+            scale *= new Vector2(ls.X, ls.Y);
+        }
+        var button = go.GetComponent<Button>();
+        if (button != null && button.IsPressed && button.interactable) { pressed = button; }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled)
+        {
+            alpha *= Math.Clamp(group.alpha, 0f, 1f);
+            interactable &= group.interactable;
+            blocks &= group.blocksRaycasts;
+        }
+
+        var (min, size) = rt.LocalRect;
+        var a = origin + scale * min;
+        var b = origin + scale * (min + size);
+        var rect = new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        rt.ScreenRect = rect;
+        rt.ScreenPivot = origin;
+        rt.ScreenScale = scale;
+
+        foreach (var c in go.Components)
+            if (c is Graphic g && g.Enabled)
+                _drawList.Add(new UiDrawItem(g, rect, alpha, interactable, blocks, pressed));
+
+        var children = rt.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform child)
+                LayoutTree(child, origin, scale, alpha, interactable, blocks, pressed);
+    }
+
+    // ---- pointer events -------------------------------------------------------------------
+
+    internal void ProcessPointerEvents(InputState input)
+    {
+        var events = input.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            try { Handle(e); }
+            catch (Exception ex) { Log.Exception(ex, "pointer event"); }
+        }
+    }
+
+    private void Handle(PointerEvent e)
+    {
+        var data = new PointerEventData(e.Id, e.Position);
+        switch (e.Type)
+        {
+            case PointerEventType.Down:
+            {
+                var target = e.Virtual ? FindSteeringReceiver() : HitTest(e.Position);
+                if (target == null) return;
+                _pressTargets[e.Id] = target;
+                var button = target.GetComponent<Button>();
+                if (button != null) { button.IsPressed = true; return; }
+                foreach (var c in target.Components) if (c is IPointerDownHandler h && c.IsActiveAndEnabled) h.OnPointerDown(data);
+                break;
+            }
+            case PointerEventType.Drag:
+            {
+                if (!_pressTargets.TryGetValue(e.Id, out var target) || !target.IsAlive) return;
+                if (target.GetComponent<Button>() != null) return;
+                foreach (var c in target.Components) if (c is IDragHandler h && c.IsActiveAndEnabled) h.OnDrag(data);
+                break;
+            }
+            case PointerEventType.Up:
+            {
+                if (!_pressTargets.Remove(e.Id, out var target) || !target.IsAlive) return;
+                var button = target.GetComponent<Button>();
+                if (button != null)
+                {
+                    button.IsPressed = false;
+                    if (target.Transform is RectTransform rt && rt.ScreenRect.Contains(e.Position)) button.Click();
+                    return;
+                }
+                foreach (var c in target.Components) if (c is IPointerUpHandler h && c.IsActiveAndEnabled) h.OnPointerUp(data);
+                break;
+            }
+        }
+    }
+
+    private GameObject? FindSteeringReceiver()
+    {
+        foreach (var item in _drawList)
+        {
+            var r = item.Graphic.GameObject.GetComponentInParent<ISteeringReceiver>();
+            if (r is Component c && c.IsActiveAndEnabled) return c.GameObject;
+        }
+        return _engine.FindFirst<ISteeringReceiver>() is Component comp && comp.IsActiveAndEnabled ? comp.GameObject : null;
+    }
+
+    /// <summary>The steering receiver's origin, where scripted and keyboard touches begin.</summary>
+    public Vector2? SteeringOrigin
+    {
+        get
+        {
+            var go = FindSteeringReceiver();
+            return go?.GetComponent<ISteeringReceiver>()?.SteeringOrigin;
+        }
+    }
+
+    /// <summary>The object that takes a pointer going down at <paramref name="screen"/>: topmost button or handler.</summary>
+    public GameObject? HitTest(Vector2 screen)
+    {
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var item = _drawList[i];
+            if (!item.Graphic.raycastTarget || !item.BlocksRaycasts || item.Alpha <= 0.001f && !item.BlocksRaycasts) continue;
+            if (!item.ScreenRect.Contains(screen)) continue;
+            for (var t = item.Graphic.Transform; t != null; t = t.Parent)
+            {
+                var go = t.GameObject;
+                var button = go.GetComponent<Button>();
+                if (button != null && button.Enabled)
+                {
+                    if (!button.interactable || !item.Interactable) return null;
+                    return go;
+                }
+                if (go.GetComponent<IPointerDownHandler>() != null || go.GetComponent<IPointerUpHandler>() != null || go.GetComponent<IDragHandler>() != null)
+                    return go;
+            }
+            // A graphic that takes hits but has no control blocks what lies behind it.
+            return null;
+        }
+        return null;
+    }
+
+    // ---- queries for scripts and the state dump ------------------------------------------------
+
+    /// <summary>The topmost active, interactable button whose object has this name.</summary>
+    public Button? FindButton(string name)
+    {
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var item = _drawList[i];
+            if (!item.Interactable) continue;
+            for (var t = item.Graphic.Transform; t != null; t = t.Parent)
+            {
+                var button = t.GameObject.GetComponent<Button>();
+                if (button == null) continue;
+                if (t.GameObject.Name == name && button.interactable && button.IsActiveAndEnabled) return button;
+                break;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every non-empty text visible this frame, back to front.</summary>
+    public List<string> VisibleTexts()
+    {
+        var result = new List<string>();
+        foreach (var item in _drawList)
+            if (item.Graphic is Text t && item.Alpha > 0.01f && t.color.A > 0 && !string.IsNullOrWhiteSpace(t.text))
+                result.Add(t.text);
+        return result;
+    }
+
+    /// <summary>Pointer-down targets are forgotten (used when a scene is replaced).</summary>
+    internal void ClearPresses() => _pressTargets.Clear();
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}

@@ -22,11 +22,14 @@ namespace TidyTown.Game.Tests;
 /// </remarks>
 public sealed class GameFixture : IDisposable
 {
-    public Engine Engine { get; }
+    private readonly AdsMode _ads;
+
+    public Engine Engine { get; private set; }
     public string DataFolder { get; }
 
     public GameFixture(AdsMode ads = AdsMode.Instant, string? dataFolder = null)
     {
+        _ads = ads;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tidytown-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Engine = NewEngine(DataFolder, ads);
@@ -35,6 +38,13 @@ public sealed class GameFixture : IDisposable
     /// <summary>A new engine on <paramref name="dataFolder"/>, as a relaunch of the game would make.</summary>
     public static Engine NewEngine(string dataFolder, AdsMode ads = AdsMode.Instant) =>
         new(new EngineOptions { DataFolder = dataFolder, AdsMode = ads });
+
+    /// <summary>Starts over on a new engine with the same data folder, as quitting and relaunching the game does.</summary>
+    public Engine Relaunch()
+    {
+        Engine = NewEngine(DataFolder, _ads);
+        return Engine;
+    }
 
     public GameController Controller => GameController.Instance!;
     public EventsManager Hub => EventsManager.Instance!;

@@ -1,17 +1,5 @@
-global using System.Numerics;
-global using TidyTown.Platform;
-global using TidyTown.Platform.Physics;
-global using TidyTown.Platform.Services;
-global using TidyTown.Platform.Ui;
-global using TidyTown.Platform.Cameras;
-global using TidyTown.Game.Core;
-global using TidyTown.Game.Player;
-global using TidyTown.Game.Progression;
-global using TidyTown.Game.Content;
 using TidyTown.Game.Garbage;
 using TidyTown.Game.Machines;
-
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace TidyTown.Game.Tests;
 
@@ -21,7 +9,7 @@ namespace TidyTown.Game.Tests;
 /// </summary>
 /// <remarks>
 /// The avatar stands at the origin facing +Z; its body is a 0.4 sphere, its vacuum reach a box
-/// from z 0.3 to 4.3 in front of it, its mouth at z 0.6. The coin icon and the counters float
+/// from z 0.3 to 4.3 in front of it, its mouth at z 0.3 (close enough that an item held there touches the body). The coin icon and the counters float
 /// high above, as the HUD's camera canvas places them.
 /// </remarks>
 public sealed class GarbageFixture
@@ -93,7 +81,7 @@ public sealed class GarbageFixture
         reach.center = new Vector3(0f, 0.75f, 2.3f);
 
         var mouth = new GameObject("VacuumMouth", avatar.Transform) { Tag = "VacuumPoint" };
-        mouth.Transform.LocalPosition = new Vector3(0f, 0.7f, 0.6f);
+        mouth.Transform.LocalPosition = new Vector3(0f, 0.7f, 0.3f);
     }
 
     private void BuildHud(out Text[] texts)

@@ -167,7 +167,7 @@ public sealed class MachineA : Component
         {
             follower.spline = splineComputer;
             follower.followDuration = GameController.Instance!.GetCurrentUpgradeMachine(id).alternativeValue;
-            follower.wrapMode = SplineWrapMode.Stop;
+            follower.wrapMode = SplineWrapMode.Default; // stops at the end, no loop, no ping-pong
             follower.onEndReached += OnEndReached;
         }
         listTrash.Add(sack);

@@ -11,7 +11,7 @@ public static class DemoGameScene
     public static void Build()
     {
         var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0, -0.2f, 0);
+        ground.Transform.Position = new Vector3(0, -0.1f, 0);
         DemoMeshes.AddBox(ground, new Vector3(40, 0.2f, 40), Palette.Grass, castShadow: false);
 
         AddBox("RedBox", new Vector3(6, 0, 5), new Color(235, 80, 70));
@@ -34,7 +34,9 @@ public static class DemoGameScene
     {
         var root = StationShell.Build(name, position, 0f, new Vector3(4f, 2f, 4f));
         var model = new GameObject(name + "Model", root.Transform);
+        model.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
         DemoMeshes.AddBox(model, new Vector3(1.6f, 1.6f, 1.6f), color);
+        model.AddComponent<BoxCollider>().size = new Vector3(1.6f, 1.6f, 1.6f);
     }
 
     private static GameObject BuildPlayer(DemoJoystick joystick)
@@ -50,6 +52,7 @@ public static class DemoGameScene
         player.AddComponent<CharacterBody>();
 
         var model = new GameObject("PlayerModel", player.Transform);
+        model.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         DemoMeshes.AddBox(model, new Vector3(0.8f, 1.2f, 0.8f), Palette.Accent);
         var nose = new GameObject("PlayerNose", player.Transform);
         nose.Transform.LocalPosition = new Vector3(0, 0.8f, 0.45f);

@@ -55,9 +55,9 @@ public static class Program
             if (o.ListObjects) return ListObjects(o, stdout);
             if (!o.Headless)
             {
-                if (!Display.Available())
+                if (!Display.Available(out string noDisplay))
                 {
-                    stderr.WriteLine(Display.Missing);
+                    stderr.WriteLine(noDisplay);
                     return ExitCodes.BadOptions;
                 }
                 return WindowLauncher.Run(o, script, stdout, stderr);

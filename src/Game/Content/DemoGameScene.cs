@@ -18,6 +18,7 @@ public static class DemoGameScene
         AddBox("BlueBox", new Vector3(-7, 0, 8), Palette.Plastic);
         AddBox("YellowBox", new Vector3(4, 0, -7), Palette.Coin);
         AddBox("GreenBox", new Vector3(-6, 0, -5), Palette.Organic);
+        AddHedgeAndFountain();
 
         var joystick = BuildHud();
         var player = BuildPlayer(joystick);
@@ -27,6 +28,28 @@ public static class DemoGameScene
         var rig = new GameObject("FollowCamera").AddComponent<VirtualCamera>();
         rig.follow = player.Transform;
         rig.priority = 10;
+
+        // Last, so every solid above is in the physics world when the grid is baked.
+        new GameObject("Navigation").AddComponent<DemoNavigation>();
+    }
+
+    /// <summary>A fountain behind a hedge: walking straight at it from the start runs into the hedge.</summary>
+    private static void AddHedgeAndFountain()
+    {
+        var hedge = new GameObject("Hedge");
+        hedge.Transform.Position = new Vector3(0, 0.6f, -4);
+        DemoMeshes.AddBox(hedge, new Vector3(6f, 1.2f, 0.6f), Palette.GrassDark);
+        hedge.AddComponent<BoxCollider>().size = new Vector3(6f, 1.2f, 0.6f);
+
+        var fountain = new GameObject("Fountain");
+        fountain.Transform.Position = new Vector3(0, 0, -9);
+        var r = fountain.AddComponent<MeshRenderer>();
+        r.mesh = MeshBuilder.Cylinder(0.6f, 0.8f, 16, Palette.Water, "Fountain");
+        r.material = new Material("Fountain", Color.White);
+        r.castShadow = true;
+        var body = fountain.AddComponent<BoxCollider>();
+        body.size = new Vector3(1.2f, 0.8f, 1.2f);
+        body.center = new Vector3(0, 0.4f, 0);
     }
 
     /// <summary>A box on the ground with a trigger volume around it where the avatar can stand.</summary>

@@ -103,6 +103,17 @@ public sealed class ScriptTests : IDisposable
     }
 
     [Fact]
+    public void GotoFollowsTheNavigationGridAroundObstacles()
+    {
+        // The fountain stands straight behind a hedge; it has no trigger volume, so 1.5 units count as there.
+        _cli.RunScript("wait 1.5\ngoto Fountain 15\n");
+
+        Assert.Equal("", _cli.Stderr);
+        var (x, z) = Player(_cli);
+        Assert.True(Math.Sqrt(x * x + (z + 9) * (z + 9)) <= 1.5, $"stopped at ({x}, {z})");
+    }
+
+    [Fact]
     public void GotoOutOfTimeWarnsAndTheScriptGoesOn()
     {
         _cli.RunScript("wait 1.5\ngoto BlueBox 0.5\nclick DemoReset\nwait 0.1\n");

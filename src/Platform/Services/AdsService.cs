@@ -133,7 +133,8 @@ public sealed class AdsService
     internal void Advance(float dt)
     {
         _clock += dt;
-        if (!IsInitialized && (Mode != AdsMode.Normal || _clock >= InitialiseDelay))
+        // The clock sums float frame times; the epsilon keeps 72 frames of 1/60 s at 1.2 s.
+        if (!IsInitialized && (Mode != AdsMode.Normal || _clock >= InitialiseDelay - 1e-4f))
         {
             IsInitialized = true;
             Initialized?.Invoke();

@@ -27,12 +27,12 @@ public sealed class TestWorld : IDisposable
     public void RunSeconds(float seconds) => RunFrames((int)Math.Ceiling(seconds / Dt - 1e-3));
 
     /// <summary>Builds an object inside a build, so "when created" sees what <paramref name="setup"/> sets.</summary>
-    public GameObject Spawn(string name, Action<GameObject>? setup = null, Transform? parent = null)
+    public GameObject Spawn(string name, Action<GameObject>? setup = null, Transform? parent = null, bool ui = false)
     {
         GameObject go = null!;
         Engine.Build(() =>
         {
-            go = new GameObject(name, parent);
+            go = ui ? GameObject.CreateUi(name, parent) : new GameObject(name, parent);
             setup?.Invoke(go);
         });
         return go;

@@ -1,3 +1,5 @@
+using System.Numerics;
+using TidyTown.Platform.Physics;
 using TidyTown.Platform.Services;
 
 namespace TidyTown.Platform.Tests;
@@ -51,6 +53,26 @@ public sealed class TestWorld : IDisposable
         return r;
     }
 
+    public static GameObject Box(string name, Vector3 pos, Vector3 size, bool trigger)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = pos;
+        var b = go.AddComponent<BoxCollider>();
+        b.size = size;
+        b.isTrigger = trigger;
+        return go;
+    }
+
+    public static GameObject Sphere(string name, Vector3 pos, float radius, bool trigger)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = pos;
+        var s = go.AddComponent<SphereCollider>();
+        s.radius = radius;
+        s.isTrigger = trigger;
+        return go;
+    }
+
     /// <summary>The log entries that start with <paramref name="prefix"/>.</summary>
     public List<string> Entries(string prefix) => Log.FindAll(l => l.StartsWith(prefix, StringComparison.Ordinal));
 
@@ -79,4 +101,19 @@ public class Recorder : Component
     protected internal override void OnUpdate() { Write("update"); onUpdate?.Invoke(this); }
     protected internal override void OnLateUpdate() { Write("late"); onLateUpdate?.Invoke(this); }
     protected internal override void OnDestroyed() { Write("destroyed"); onDestroyed?.Invoke(this); }
+}
+
+/// <summary>Writes every trigger callback it receives as "enter:Other", "stay:Other", "exit:Other".</summary>
+internal sealed class ContactLog : Component
+{
+    public readonly List<string> events = new();
+    public float lastStayDelta;
+    public Action<Collider>? onEnter;
+
+    protected internal override void OnTriggerEnter(Collider other) { events.Add("enter:" + other.Name); onEnter?.Invoke(other); }
+    protected internal override void OnTriggerStay(Collider other) { events.Add("stay:" + other.Name); lastStayDelta = Time.DeltaTime; }
+    protected internal override void OnTriggerExit(Collider other) => events.Add("exit:" + other.Name);
+
+    public int Count(string e) => events.Count(x => x == e);
+    public void Clear() => events.Clear();
 }

@@ -1,0 +1,45 @@
+namespace TidyTown.Game.Core;
+
+/// <summary>The event hub: nine kinds of news between components that do not know each other.</summary>
+/// <remarks>
+/// Each event is a multicast delegate, which gives the hub its rules for free: handlers run in
+/// subscription order; the same pair subscribed twice runs twice; unsubscribing removes the most
+/// recently added equal pair; and a raise walks the list as it was when the raise began (the
+/// delegate is immutable, so subscribing or unsubscribing during a raise changes later raises only).
+/// A failing handler's exception reaches the raiser and the handlers after it are not called.
+/// </remarks>
+public sealed class EventsManager : Component
+{
+    public static EventsManager? Instance;
+
+    public event Action<TrashType>? ActionTrashCollected;
+    public event Action<int>? ActionCashChanged;
+    public event Action<GameUI, int>? ActionShowUI;
+    public event Action<GameUI, int>? ActionHideUI;
+    public event Action? ActionRVTimerPopupCompleted;
+    public event Action<bool>? ActionRVIsShowingState;
+    public event Action<Transform>? ActionArrowTarget;
+    public event Action<Accesories, Transform>? ActionAccesoryOffered;
+    public event Action<Accesories, bool>? ActionAccesoryIsTaken;
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && Instance.IsAlive && Instance != this)
+        {
+            Scene.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        Scene.DontDestroyOnLoad(GameObject);
+    }
+
+    public void OnTrashCollected(TrashType trashType) => ActionTrashCollected?.Invoke(trashType);
+    public void OnCashChanged(int value) => ActionCashChanged?.Invoke(value);
+    public void OnShowUI(GameUI gameUI, int id) => ActionShowUI?.Invoke(gameUI, id);
+    public void OnHideUI(GameUI gameUI, int id) => ActionHideUI?.Invoke(gameUI, id);
+    public void OnRVTimerPopupCompleted() => ActionRVTimerPopupCompleted?.Invoke();
+    public void OnRVIsShowingState(bool isShowing) => ActionRVIsShowingState?.Invoke(isShowing);
+    public void OnArrowTarget(Transform targetTransform) => ActionArrowTarget?.Invoke(targetTransform);
+    public void OnAccesoryOffered(Accesories accesory, Transform target) => ActionAccesoryOffered?.Invoke(accesory, target);
+    public void OnAccesoryIsTaken(Accesories accesory, bool isTaken) => ActionAccesoryIsTaken?.Invoke(accesory, isTaken);
+}

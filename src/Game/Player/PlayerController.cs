@@ -1,0 +1,40 @@
+namespace TidyTown.Game.Player;
+
+/// <summary>The avatar: its position, the vacuum flag, the bag model, accessories and the recycler's money stock.</summary>
+public sealed class PlayerController : Component
+{
+    public static PlayerController? i;
+
+    public Transform? bag;
+    public GameObject? particle;
+    public float money;
+    public float trashPoints;
+    public SkinnedMeshRenderer? bagSpecial;
+    public bool isMoving;
+    public GameObject[] hatList = Array.Empty<GameObject>();
+    public GameObject[] bagList = Array.Empty<GameObject>();
+
+    protected override void OnCreated()
+    {
+        if (i == null || !i.IsAlive) i = this;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (particle != null && particle.ActiveSelf != isMoving) particle.SetActive(isMoving);
+    }
+
+    /// <summary>Shows only the hat selected by the saved hat index.</summary>
+    public void ChangeHat()
+    {
+        foreach (var h in hatList) h.SetActive(false);
+        hatList[GameController.Instance!.playerHat].SetActive(true);
+    }
+
+    /// <summary>Shows only the bag selected by the saved bag index.</summary>
+    public void ChangeBag()
+    {
+        foreach (var b in bagList) b.SetActive(false);
+        bagList[GameController.Instance!.playerBag].SetActive(true);
+    }
+}

@@ -10,7 +10,7 @@ public static class GameScenes
     public static void Register(Engine engine)
     {
         // The demo town stands in until the real town is built.
-        engine.RegisterScene(Boot, "boot", BootScene.Build);
+        engine.RegisterScene(Boot, "boot", DemoBootScene.Build);
         engine.RegisterScene(Game, "game", DemoGameScene.Build);
     }
 }

@@ -54,7 +54,7 @@ public static class PanelContent
         var button = card.AddComponent<UIButtonUpdate>();
         button.updateType = kind;
         button.id = machineId;
-        button.spriteCoinOn = PanelIcons.Coin;
+        button.spriteCoinOn = Icons.Coin;
         button.spriteCoinOff = PanelIcons.CoinOff;
 
         var iconBack = PanelKit.Node("IconBack", ct, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(88, 88), new Vector2(0, 0.5f));
@@ -74,7 +74,7 @@ public static class PanelContent
         }
         button.levelStatusParent = bars.Transform;
 
-        button.coinIcon = PanelKit.Icon("CoinIcon", ct, new Vector2(1, 0.5f), new Vector2(-312, 0), 36, PanelIcons.Coin, new Vector2(1, 0.5f));
+        button.coinIcon = PanelKit.Icon("CoinIcon", ct, new Vector2(1, 0.5f), new Vector2(-312, 0), 36, Icons.Coin, new Vector2(1, 0.5f));
         button.cost = PanelKit.Label("Cost", ct, new Vector2(1, 0.5f), new Vector2(-228, 0), new Vector2(80, 40), "", 30, PanelKit.Ink, TextAlign.Left, new Vector2(1, 0.5f));
 
         var controlAnchor = new Vector2(1, 0.5f);

@@ -4,18 +4,13 @@ namespace TidyTown.Game.Content;
 public static class PanelIcons
 {
     private static readonly Color Gold = new(255, 204, 51);
-    private static readonly Color GoldDark = new(214, 140, 16);
-    private static readonly Color GoldLight = new(255, 236, 140);
     private static readonly Color Gray = new(170, 178, 190);
     private static readonly Color GrayDark = new(120, 128, 142);
     private static readonly Color GrayLight = new(212, 218, 226);
 
-    private static Sprite? _coin, _coinOff, _video, _close, _vacuum, _speed, _backpack, _machine, _hand, _lock;
+    private static Sprite? _coinOff, _video, _close, _vacuum, _speed, _backpack, _machine, _hand;
 
-    /// <summary>The coin symbol shown beside a price the player can act on.</summary>
-    public static Sprite Coin => _coin ??= MakeCoin("Coin", Gold, GoldDark, GoldLight);
-
-    /// <summary>The coin symbol of a price still out of reach.</summary>
+    /// <summary>The coin symbol of a price still out of reach (the bright one is <see cref="Icons.Coin"/>).</summary>
     public static Sprite CoinOff => _coinOff ??= MakeCoin("CoinOff", Gray, GrayDark, GrayLight);
 
     /// <summary>A film camera with a play mark: the watch-video control.</summary>
@@ -71,11 +66,6 @@ public static class PanelIcons
         RoundRect(0.26f, 0.1f, 0.5f, 0.5f, 0.6f, Color.White),
         RoundRect(0.58f, 0.36f, 0.14f, 0.28f, 1f, Color.White),
         RoundRect(0.2f, 0.3f, 0.14f, 0.26f, 1f, Color.White),
-    });
-
-    public static Sprite Lock => _lock ??= new Sprite("Max", new[]
-    {
-        new Shape(ShapeKind.Star, new(0.5f, 0.5f), new(0.48f, 0.22f), default, Gold),
     });
 
     /// <summary>The fallback icon of an upgrade kind, for track records without one.</summary>

@@ -11,9 +11,6 @@ public static class TutorialContent
         trigger.isTrigger = true;
         trigger.radius = 0.6f;
         trigger.center = new Vector3(0, 0.5f, 0);
-        var body = guide.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
 
         var arrow = new GameObject("Arrow", guide.Transform);
         arrow.Transform.LocalPosition = new Vector3(0.3072f, 0f, 1.2f);

@@ -122,19 +122,20 @@ public sealed class SaveData
         {
             if (item.ValueKind != JsonValueKind.Object) continue;
             var u = new UnlockeableData();
-            bool hasUuid = false;
+            bool hasUuid = false, hasCost = false;
             foreach (var p in item.EnumerateObject())
             {
                 switch (p.Name)
                 {
                     case "uuid": hasUuid = ReadInt(p.Value, ref u.uuid); break;
-                    case "cost": ReadInt(p.Value, ref u.cost); break;
+                    case "cost": hasCost = ReadInt(p.Value, ref u.cost); break;
                     case "isUnlocked": ReadBool(p.Value, ref u.isUnlocked); break;
                     case "isHidden": ReadBool(p.Value, ref u.isHidden); break;
                 }
             }
-            // A record is found by its uuid; without one it could only land on the wrong zone.
-            if (hasUuid) list.Add(u);
+            // A record is found by its uuid, and its price is the one thing it must carry: without
+            // either it could only land on the wrong zone or hand the zone out for next to nothing.
+            if (hasUuid && hasCost) list.Add(u);
         }
         unlockeablesData = list;
     }

@@ -144,4 +144,32 @@ public sealed class PopupTests
         f.Frames(1);
         Assert.True(GuiFixture.Find<DestroyOnTap>(hint).shouldDestroy);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void UpgradePanelFitsTheWindowWithEveryControlInsideItsCard(int width, int height)
+    {
+        using var f = new GuiFixture();
+        f.Engine.Input.SetScreenSize(width, height);
+        f.Build(gc => gc.coins = 1000);
+        var panel = f.Spawn(f.Controller.UIPlayer);
+        f.Seconds(0.6f);
+        var screen = new Rect(0, 0, width, height);
+        var body = panel.Transform.GetChild(0).GameObject.Rect().ScreenRect;
+        Assert.True(Inside(screen, body), $"body {body} outside {screen}");
+        foreach (var card in panel.GetComponentsInChildrenList<UIButtonUpdate>())
+        {
+            var cardRect = card.GameObject.Rect().ScreenRect;
+            Assert.True(Inside(body, cardRect), $"{card.Name} {cardRect} outside the body {body}");
+            var buy = card.btBuy!.Rect().ScreenRect;
+            Assert.True(Inside(cardRect, buy), $"{card.btBuy!.Name} {buy} outside {cardRect}");
+        }
+    }
+
+    private static bool Inside(Rect outer, Rect inner) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
+        && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
 }

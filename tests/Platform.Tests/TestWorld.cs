@@ -1,8 +1,6 @@
 using System.Numerics;
 using TidyTown.Platform.Physics;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace TidyTown.Platform.Tests;
 
 /// <summary>A fresh engine in a temporary data folder, stepped in frames of 1/60 s.</summary>

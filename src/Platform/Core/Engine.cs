@@ -1,5 +1,6 @@
 using TidyTown.Platform.Cameras;
 using TidyTown.Platform.Input;
+using TidyTown.Platform.Navigation;
 using TidyTown.Platform.Physics;
 using TidyTown.Platform.Routines;
 using TidyTown.Platform.Services;
@@ -64,6 +65,8 @@ public sealed partial class Engine
     public Storage Storage { get; }
     public CameraSystem Cameras { get; }
     public Rendering.RendererRegistry Renderers { get; } = new();
+    /// <summary>The walkable grid of the loaded scene, used by navigation agents and scripted walks.</summary>
+    public NavGrid? Navigation { get; set; }
 
     /// <summary>Index and name of the loaded scene (-1 and "" before the first load).</summary>
     public int SceneIndex { get; private set; } = -1;

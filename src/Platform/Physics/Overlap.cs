@@ -115,7 +115,7 @@ internal static class Overlap
         return true;
     }
 
-    private static void Footprint(Collider box, out Vector2 ux, out float hx, out Vector2 uz, out float hz)
+    internal static void Footprint(Collider box, out Vector2 ux, out float hx, out Vector2 uz, out float hz)
     {
         // The axis most aligned with world up is the box's height; the other two span the footprint.
         float ay = MathF.Abs(box.AxisX.Y), by = MathF.Abs(box.AxisY.Y), cy = MathF.Abs(box.AxisZ.Y);

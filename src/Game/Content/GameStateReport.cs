@@ -1,0 +1,120 @@
+using System.Text.Json;
+
+namespace TidyTown.Game.Content;
+
+/// <summary>The game's part of the state dump (<c>--dump-state</c>, script <c>dump</c>).</summary>
+/// <remarks>
+/// <see cref="Write"/> writes properties into the dump's open root object. The dump keeps the
+/// sections "game", "player", "machines", "stores", "zones", "bridges", "panels" in that order
+/// (an empty one stands in for any not written), merges a "counts" object into its own counts,
+/// puts any other property after them, and rounds every fractional number to 4 decimals.
+/// Entries of the lists carry the scene object's <c>name</c> and world <c>x</c>, <c>z</c> first.
+/// </remarks>
+public static class GameStateReport
+{
+    public static void Write(Utf8JsonWriter w)
+    {
+        WriteGame(w);
+        WritePlayer(w);
+        w.WriteStartArray("machines");
+        w.WriteEndArray();
+        w.WriteStartArray("stores");
+        w.WriteEndArray();
+        WriteZones(w);
+        w.WriteStartArray("bridges");
+        w.WriteEndArray();
+        WritePanels(w);
+        w.WriteStartObject("counts");
+        w.WriteEndObject();
+    }
+
+    private static void WriteGame(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("game");
+        var gc = GameController.Instance;
+        if (gc != null && gc.IsAlive)
+        {
+            w.WriteNumber("coins", gc.coins);
+            w.WriteNumber("trash", gc.trash);
+            w.WriteNumber("maxTrash", gc.maxTrash);
+            w.WriteNumber("metal", gc.metal);
+            w.WriteNumber("papel", gc.papel);
+            w.WriteNumber("plastico", gc.plastico);
+            w.WriteNumber("organico", gc.organico);
+            w.WriteNumber("levelSpeed", gc.levelSpeed);
+            w.WriteNumber("levelVacuum", gc.levelVacuum);
+            w.WriteNumber("levelBackpack", gc.levelBackpack);
+            w.WriteStartArray("levelMachine");
+            foreach (var level in gc.levelMachine) w.WriteNumberValue(level);
+            w.WriteEndArray();
+            w.WriteNumber("levelBurnMachine", gc.levelBurnMachine);
+            w.WriteNumber("playerHat", gc.playerHat);
+            w.WriteNumber("playerBag", gc.playerBag);
+            w.WriteNumber("tutorialStatus", gc.tutorialStatus);
+            w.WriteNumber("incrementalGiftCoins", gc.incrementalGiftCoins);
+            w.WriteNumber("staticUnlockIDCount", gc.staticUnlockIDCount);
+            w.WriteNumber("remainingRVTime", gc.remainingRVTime);
+            w.WriteBoolean("isRvTimerActive", gc.isRvTimerActive);
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WritePlayer(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("player");
+        var avatar = Scene.FindWithTag("Player");
+        if (avatar != null)
+        {
+            var p = avatar.Transform.Position;
+            w.WriteString("name", avatar.Name);
+            w.WriteNumber("x", p.X);
+            w.WriteNumber("z", p.Z);
+            var pc = avatar.GetComponent<PlayerController>();
+            if (pc != null)
+            {
+                w.WriteBoolean("isMoving", pc.isMoving);
+                w.WriteNumber("money", pc.money);
+                w.WriteNumber("trashPoints", pc.trashPoints);
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteZones(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("zones");
+        var engine = Engine.Current;
+        if (engine != null)
+        {
+            foreach (var zone in engine.FindAll<Unlockeable>(includeInactive: true))
+            {
+                w.WriteStartObject();
+                WriteIdentity(w, zone.GameObject);
+                w.WriteString("identifier", zone.identifier);
+                w.WriteNumber("cost", zone.cost);
+                w.WriteBoolean("isUnlocked", zone.isUnlocked);
+                w.WriteBoolean("isHidden", zone.isHidden);
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WritePanels(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("panels");
+        var gc = GameController.Instance;
+        if (gc != null && gc.IsAlive && gc.currentOpenUI != null && gc.currentOpenUI.IsAlive)
+            w.WriteStringValue(gc.currentOpenUI.Name);
+        w.WriteEndArray();
+    }
+
+    /// <summary>The scene object's name and world x, z: the first fields of every list entry.</summary>
+    public static void WriteIdentity(Utf8JsonWriter w, GameObject go)
+    {
+        var p = go.Transform.Position;
+        w.WriteString("name", go.Name);
+        w.WriteNumber("x", p.X);
+        w.WriteNumber("z", p.Z);
+    }
+}

@@ -18,11 +18,10 @@ public static class GameStateReport
         WritePlayer(w);
         w.WriteStartArray("machines");
         w.WriteEndArray();
-        w.WriteStartArray("stores");
-        w.WriteEndArray();
+        StoreStateReport.WriteStores(w);
         w.WriteStartArray("bridges");
         w.WriteEndArray();
-        WritePanels(w);
+        StoreStateReport.WritePanels(w);
         w.WriteStartObject("counts");
         w.WriteEndObject();
     }
@@ -106,15 +105,6 @@ public static class GameStateReport
                 w.WriteEndObject();
             }
         }
-        w.WriteEndArray();
-    }
-
-    private static void WritePanels(Utf8JsonWriter w)
-    {
-        w.WriteStartArray("panels");
-        var gc = GameController.Instance;
-        if (gc != null && gc.IsAlive && gc.currentOpenUI != null && gc.currentOpenUI.IsAlive)
-            w.WriteStringValue(gc.currentOpenUI.Name);
         w.WriteEndArray();
     }
 

@@ -34,16 +34,15 @@ public static class StoreStateReport
         var engine = Engine.Current;
         if (engine != null)
         {
-            var names = new List<(int order, string name)>();
+            // Upgrade panels first, then messages, shown info panels and first-launch overlays.
             foreach (var body in engine.FindAll<UIPopupStore>())
-                names.Add((0, RootOf(body.Transform).GameObject.Name));
+                w.WriteStringValue(RootOf(body.Transform).GameObject.Name);
             foreach (var message in engine.FindAll<UIPopupMessage>())
-                names.Add((1, RootOf(message.Transform).GameObject.Name));
+                w.WriteStringValue(RootOf(message.Transform).GameObject.Name);
             foreach (var dialog in engine.FindAll<DialogInfo>())
-                if (dialog.IsShown) names.Add((2, dialog.Name));
+                if (dialog.IsShown) w.WriteStringValue(dialog.Name);
             foreach (var overlay in engine.FindAll<DestroyOnTap>())
-                names.Add((3, overlay.Name));
-            foreach (var (_, name) in names) w.WriteStringValue(name);
+                w.WriteStringValue(overlay.Name);
         }
         w.WriteEndArray();
     }

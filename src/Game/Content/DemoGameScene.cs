@@ -38,7 +38,7 @@ public static class DemoGameScene
     {
         var hedge = new GameObject("Hedge");
         hedge.Transform.Position = new Vector3(0, 0.6f, -4);
-        DemoMeshes.AddBox(hedge, new Vector3(6f, 1.2f, 0.6f), Palette.GrassDark);
+        DemoMeshes.AddBox(hedge, new Vector3(6f, 1.2f, 0.6f), Palette.GrassDark, castShadow: false);
         hedge.AddComponent<BoxCollider>().size = new Vector3(6f, 1.2f, 0.6f);
 
         var fountain = new GameObject("Fountain");

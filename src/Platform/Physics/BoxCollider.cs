@@ -3,23 +3,27 @@ using System.Numerics;
 namespace TidyTown.Platform.Physics;
 
 /// <summary>A box volume of <see cref="size"/> in local units around <see cref="Collider.center"/>.</summary>
+/// <remarks>The box turns with its object and stretches with its world scale.</remarks>
 public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
-    public override (Vector3 min, Vector3 max) WorldBounds
+    internal override bool IsSphere => false;
+
+    private protected override Vector4 ShapeParams => new(size, 0f);
+
+    private protected override void ComputeShape(in Matrix4x4 m)
     {
-        get
-        {
-            // Bounds of the rotated, scaled box.
-            var m = Transform.LocalToWorld;
-            var c = Vector3.Transform(center, m);
-            var h = size * 0.5f;
-            var ax = new Vector3(m.M11, m.M12, m.M13) * h.X;
-            var ay = new Vector3(m.M21, m.M22, m.M23) * h.Y;
-            var az = new Vector3(m.M31, m.M32, m.M33) * h.Z;
-            var e = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
-            return (c - e, c + e);
-        }
+        var ax = new Vector3(m.M11, m.M12, m.M13);
+        var ay = new Vector3(m.M21, m.M22, m.M23);
+        var az = new Vector3(m.M31, m.M32, m.M33);
+        float lx = ax.Length(), ly = ay.Length(), lz = az.Length();
+        AxisX = lx > 1e-12f ? ax / lx : Vector3.UnitX;
+        AxisY = ly > 1e-12f ? ay / ly : Vector3.UnitY;
+        AxisZ = lz > 1e-12f ? az / lz : Vector3.UnitZ;
+        HalfExtents = Vector3.Abs(size) * 0.5f * new Vector3(lx, ly, lz);
+        var e = Vector3.Abs(AxisX) * HalfExtents.X + Vector3.Abs(AxisY) * HalfExtents.Y + Vector3.Abs(AxisZ) * HalfExtents.Z;
+        BoundsMin = WorldCenterCached - e;
+        BoundsMax = WorldCenterCached + e;
     }
 }

@@ -1,24 +1,210 @@
+using System.Numerics;
+
 namespace TidyTown.Platform.Physics;
 
 /// <summary>Colliders, bodies and trigger contacts of one engine.</summary>
-public sealed class PhysicsWorld
+/// <remarks>
+/// One step: rigid bodies integrate, the avatar is pushed out of solid colliders, then trigger
+/// contacts are found through a uniform grid on the ground plane and dispatched (enter, stay,
+/// exit). A step allocates nothing once its buffers have grown to the scene's size.
+/// </remarks>
+public sealed partial class PhysicsWorld
 {
-    private readonly Engine _engine;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    public const float Gravity = 9.81f;
+    /// <summary>Horizontal velocity lost per second by a body lying on the ground.</summary>
+    public const float GroundFriction = 4f;
 
-    public PhysicsWorld(Engine engine) => _engine = engine;
+    private readonly Engine _engine;
+    private readonly List<Collider> _colliders = new(1024);
+    private readonly List<Rigidbody> _bodies = new(256);
+    private readonly List<CharacterBody> _characters = new(4);
+    private readonly uint[] _layerMasks = new uint[32];
+    private int _nextSerial;
+    private int _stepCount;
+
+    public PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < 32; i++) _layerMasks[i] = uint.MaxValue;
+    }
 
     public int ColliderCount => _colliders.Count;
+    /// <summary>Enabled colliders in the world, in no particular order.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+    /// <summary>Trigger contacts alive after the last step.</summary>
+    public int ContactCount => _contactCount;
+    /// <summary>Physics steps run so far.</summary>
+    public int StepCount => _stepCount;
 
-    internal void Add(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Remove(Collider c) => _colliders.Remove(c);
-    internal void Add(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Remove(Rigidbody b) => _bodies.Remove(b);
+    // ---- layers ------------------------------------------------------------------------
+
+    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet (all pairs meet by default).</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        CheckLayer(a); CheckLayer(b);
+        if (collide) { _layerMasks[a] |= 1u << b; _layerMasks[b] |= 1u << a; }
+        else { _layerMasks[a] &= ~(1u << b); _layerMasks[b] &= ~(1u << a); }
+    }
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        CheckLayer(a); CheckLayer(b);
+        return (_layerMasks[a] & (1u << b)) != 0;
+    }
+
+    private bool LayersMeet(GameObject a, GameObject b)
+    {
+        int la = a.Layer & 31, lb = b.Layer & 31;
+        return (_layerMasks[la] & (1u << lb)) != 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), $"Layer {layer} is outside 0..31.");
+    }
+
+    // ---- registration ------------------------------------------------------------------
+
+    internal void Add(Collider c)
+    {
+        if (c.PhysicsId >= 0) return;
+        if (c.Serial < 0) c.Serial = _nextSerial++;
+        c.Generation++;
+        c.PhysicsId = _colliders.Count;
+        _colliders.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        int id = c.PhysicsId;
+        if (id < 0) return;
+        int last = _colliders.Count - 1;
+        var moved = _colliders[last];
+        _colliders[id] = moved;
+        moved.PhysicsId = id;
+        _colliders.RemoveAt(last);
+        c.PhysicsId = -1;
+        c.Generation++; // its contacts end silently
+    }
+
+    internal void Add(Rigidbody b)
+    {
+        if (b.PhysicsId >= 0) return;
+        b.PhysicsId = _bodies.Count;
+        _bodies.Add(b);
+    }
+
+    internal void Remove(Rigidbody b)
+    {
+        int id = b.PhysicsId;
+        if (id < 0) return;
+        var moved = _bodies[^1];
+        _bodies[id] = moved;
+        moved.PhysicsId = id;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        b.PhysicsId = -1;
+    }
+
+    internal void Add(CharacterBody b)
+    {
+        if (b.PhysicsId >= 0) return;
+        b.PhysicsId = _characters.Count;
+        _characters.Add(b);
+    }
+
+    internal void Remove(CharacterBody b)
+    {
+        int id = b.PhysicsId;
+        if (id < 0) return;
+        var moved = _characters[^1];
+        _characters[id] = moved;
+        moved.PhysicsId = id;
+        _characters.RemoveAt(_characters.Count - 1);
+        b.PhysicsId = -1;
+    }
+
+    private static bool IsLive(Collider c) => c.PhysicsId >= 0 && !c.GameObject.IsDestroyRequested;
+
+    // ---- queries -----------------------------------------------------------------------
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every live collider touching the sphere; returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool includeTriggers = true)
+    {
+        results.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!IsLive(c) || (!includeTriggers && c.isTrigger)) continue;
+            c.RefreshShape();
+            bool hit = c.IsSphere
+                ? Vector3.DistanceSquared(c.WorldCenterCached, center) <= (c.HalfExtents.X + radius) * (c.HalfExtents.X + radius)
+                : Overlap.BoxSphere(c, center, radius);
+            if (hit) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>True when the world point lies inside the collider's volume.</summary>
+    public bool IsInside(Collider c, Vector3 point) => c.Contains(point);
+
+    /// <summary>True when the two colliders' volumes overlap now.</summary>
+    public bool Overlaps(Collider a, Collider b)
+    {
+        a.RefreshShape(); b.RefreshShape();
+        return Overlap.Test(a, b);
+    }
+
+    // ---- the step ------------------------------------------------------------------------
 
     internal void Step(float dt)
     {
-        _ = _engine;
-        _ = dt;
+        _stepCount++;
+        IntegrateBodies(dt);
+        RefreshShapes();
+        BuildGrid();
+        if (PushCharacters()) BuildGrid();
+        FindContacts();
+        DispatchContacts();
+    }
+
+    private void IntegrateBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.isKinematic || b.GameObject.IsDestroyRequested) continue;
+            var v = b.velocity;
+            if (b.useGravity) v.Y -= Gravity * dt;
+            v *= MathF.Max(0f, 1f - b.drag * dt);
+            var t = b.Transform;
+            var pos = t.Position + v * dt;
+
+            // Rest on the ground: lift the body so its collider's bottom sits at y = 0.
+            float bottomOffset = 0f;
+            var col = b.GameObject.GetComponent<Collider>();
+            if (col != null)
+            {
+                col.RefreshShape();
+                bottomOffset = col.BoundsMin.Y - t.Position.Y;
+            }
+            float bottom = pos.Y + bottomOffset;
+            bool grounded = false;
+            if (bottom <= 0f && (v.Y <= 0f || bottom < 0f))
+            {
+                pos.Y -= bottom;
+                if (v.Y < 0f) v.Y = 0f;
+                grounded = true;
+                float f = MathF.Max(0f, 1f - GroundFriction * dt);
+                v.X *= f; v.Z *= f;
+            }
+            b.IsGrounded = grounded;
+            b.velocity = v;
+            if (pos != t.Position) t.Position = pos;
+        }
+    }
+
+    private void RefreshShapes()
+    {
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].RefreshShape();
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace TidyTown.Platform.Physics;
 
 /// <summary>A body moved by physics: gravity and velocity, resting on the ground at y = 0, unless kinematic.</summary>
+/// <remarks>Its colliders (on this object or below it) report their trigger contacts to this object too.</remarks>
 public sealed class Rigidbody : Component
 {
     public bool isKinematic;
@@ -10,6 +11,14 @@ public sealed class Rigidbody : Component
     public Vector3 velocity;
     /// <summary>Velocity lost per second (fraction), so thrown things settle.</summary>
     public float drag = 0.5f;
+
+    internal int PhysicsId = -1;
+
+    /// <summary>True when the body lay on the ground at the end of the last physics step.</summary>
+    public bool IsGrounded { get; internal set; }
+
+    /// <summary>Adds a change of velocity at once (units per second).</summary>
+    public void AddImpulse(Vector3 deltaVelocity) => velocity += deltaVelocity;
 
     protected internal override void OnEnabled() => GameObject.Engine.Physics.Add(this);
     protected internal override void OnDisabled() => GameObject.Engine.Physics.Remove(this);

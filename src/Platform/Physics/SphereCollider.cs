@@ -7,24 +7,29 @@ public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
+    internal override bool IsSphere => true;
+
     public float WorldRadius
     {
-        get
-        {
-            var s = Vector3.Abs(Transform.LossyScale);
-            return radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        }
+        get { RefreshShape(); return HalfExtents.X; }
     }
 
-    public Vector3 WorldCenter => Transform.TransformPoint(center);
-
-    public override (Vector3 min, Vector3 max) WorldBounds
+    public Vector3 WorldCenter
     {
-        get
-        {
-            var c = WorldCenter;
-            var r = new Vector3(WorldRadius);
-            return (c - r, c + r);
-        }
+        get { RefreshShape(); return WorldCenterCached; }
+    }
+
+    private protected override Vector4 ShapeParams => new(radius, 0f, 0f, 0f);
+
+    private protected override void ComputeShape(in Matrix4x4 m)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        float r = MathF.Abs(radius) * MathF.Max(sx, MathF.Max(sy, sz));
+        AxisX = Vector3.UnitX; AxisY = Vector3.UnitY; AxisZ = Vector3.UnitZ;
+        HalfExtents = new Vector3(r);
+        BoundsMin = WorldCenterCached - HalfExtents;
+        BoundsMax = WorldCenterCached + HalfExtents;
     }
 }

@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace TidyTown.Platform.Physics;
+
+// Broad phase: a uniform grid on the ground plane, hashed into buckets and rebuilt each step with a
+// counting sort, so the cost grows linearly with the colliders and nothing is allocated.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Colliders covering more cells than this are tested against everything instead.</summary>
+    private const int MaxCellsPerCollider = 64;
+
+    private float _cellSize = 2f;
+    private int _bucketMask;
+    private int[] _bucketStart = new int[65];
+    private int[] _bucketFill = new int[64];
+    private int[] _entryCollider = new int[256];
+    private int[] _entryX = new int[256];
+    private int[] _entryZ = new int[256];
+    private int _entryCount;
+    private readonly List<int> _large = new(16);
+    private int[] _queryStamp = new int[256];
+    private int _queryMark;
+
+    /// <summary>Edge of a grid cell in world units (2 by default).</summary>
+    public float CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), "Cell size must be positive.");
+            _cellSize = value;
+        }
+    }
+
+    private int Cell(float v)
+    {
+        float c = MathF.Floor(v / _cellSize);
+        if (c > 1_000_000f) return 1_000_000;
+        if (c < -1_000_000f) return -1_000_000;
+        return (int)c;
+    }
+
+    private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
+
+    private void ComputeCells(Collider c)
+    {
+        if (!float.IsFinite(c.BoundsMin.X) || !float.IsFinite(c.BoundsMax.Z) || !float.IsFinite(c.BoundsMin.Z) || !float.IsFinite(c.BoundsMax.X))
+        {
+            c.CellX0 = 0; c.CellX1 = -1; c.CellZ0 = 0; c.CellZ1 = -1; // lost in space: no cells
+            return;
+        }
+        c.CellX0 = Cell(c.BoundsMin.X); c.CellX1 = Cell(c.BoundsMax.X);
+        c.CellZ0 = Cell(c.BoundsMin.Z); c.CellZ1 = Cell(c.BoundsMax.Z);
+    }
+
+    private static long CellCount(Collider c) => (long)(c.CellX1 - c.CellX0 + 1) * (c.CellZ1 - c.CellZ0 + 1);
+
+    private void BuildGrid()
+    {
+        int n = _colliders.Count;
+        _large.Clear();
+        int entries = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            ComputeCells(c);
+            long cells = CellCount(c);
+            if (cells <= 0) continue;
+            if (cells > MaxCellsPerCollider) _large.Add(i);
+            else entries += (int)cells;
+        }
+
+        int buckets = 64;
+        while (buckets < entries * 2) buckets <<= 1;
+        if (_bucketFill.Length < buckets) { _bucketFill = new int[buckets]; _bucketStart = new int[buckets + 1]; }
+        if (_entryCollider.Length < entries)
+        {
+            int size = Math.Max(entries, _entryCollider.Length * 2);
+            _entryCollider = new int[size]; _entryX = new int[size]; _entryZ = new int[size];
+        }
+        if (_queryStamp.Length < n) _queryStamp = new int[Math.Max(n, _queryStamp.Length * 2)];
+        _bucketMask = buckets - 1;
+        Array.Clear(_bucketFill, 0, buckets);
+
+        for (int i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            long cells = CellCount(c);
+            if (cells <= 0 || cells > MaxCellsPerCollider) continue;
+            for (int x = c.CellX0; x <= c.CellX1; x++)
+                for (int z = c.CellZ0; z <= c.CellZ1; z++)
+                    _bucketFill[Hash(x, z) & _bucketMask]++;
+        }
+        int sum = 0;
+        for (int b = 0; b < buckets; b++)
+        {
+            _bucketStart[b] = sum;
+            sum += _bucketFill[b];
+            _bucketFill[b] = _bucketStart[b];
+        }
+        _bucketStart[buckets] = sum;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            long cells = CellCount(c);
+            if (cells <= 0 || cells > MaxCellsPerCollider) continue;
+            for (int x = c.CellX0; x <= c.CellX1; x++)
+                for (int z = c.CellZ0; z <= c.CellZ1; z++)
+                {
+                    int slot = _bucketFill[Hash(x, z) & _bucketMask]++;
+                    _entryCollider[slot] = i;
+                    _entryX[slot] = x;
+                    _entryZ[slot] = z;
+                }
+        }
+        _entryCount = sum;
+    }
+
+    /// <summary>Runs <see cref="TestPair"/> once for every pair of colliders whose grid cells meet.</summary>
+    private void ForEachCandidatePair()
+    {
+        int buckets = _bucketMask + 1;
+        for (int b = 0; b < buckets; b++)
+        {
+            int s = _bucketStart[b], e = _bucketStart[b + 1];
+            for (int i = s; i < e; i++)
+            {
+                int ci = _entryCollider[i], xi = _entryX[i], zi = _entryZ[i];
+                var a = _colliders[ci];
+                for (int j = i + 1; j < e; j++)
+                {
+                    if (_entryX[j] != xi || _entryZ[j] != zi) continue;
+                    var c = _colliders[_entryCollider[j]];
+                    if (!a.isTrigger && !c.isTrigger) continue;
+                    // A pair sharing several cells is tested only in the first cell of their common range.
+                    if (xi != Math.Max(a.CellX0, c.CellX0) || zi != Math.Max(a.CellZ0, c.CellZ0)) continue;
+                    TestPair(a, c);
+                }
+            }
+        }
+        for (int k = 0; k < _large.Count; k++)
+        {
+            var a = _colliders[_large[k]];
+            for (int j = 0; j < _colliders.Count; j++)
+            {
+                var c = _colliders[j];
+                if (c == a || CellCount(c) <= 0) continue;
+                // Two large colliders meet once, from the one earlier in the list.
+                if (CellCount(c) > MaxCellsPerCollider && j < _large[k]) continue;
+                if (!a.isTrigger && !c.isTrigger) continue;
+                TestPair(a, c);
+            }
+        }
+    }
+
+    /// <summary>Calls back for each live solid collider whose cells meet the rectangle, once each.</summary>
+    private int QuerySolids(Vector3 min, Vector3 max, List<Collider> results)
+    {
+        results.Clear();
+        _queryMark++;
+        if (_queryMark == int.MaxValue) { Array.Clear(_queryStamp); _queryMark = 1; }
+        int x0 = Cell(min.X), x1 = Cell(max.X), z0 = Cell(min.Z), z1 = Cell(max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider * 4)
+        {
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    int b = Hash(x, z) & _bucketMask;
+                    for (int i = _bucketStart[b]; i < _bucketStart[b + 1]; i++)
+                    {
+                        if (_entryX[i] != x || _entryZ[i] != z) continue;
+                        AddSolid(_entryCollider[i], results);
+                    }
+                }
+            for (int k = 0; k < _large.Count; k++) AddSolid(_large[k], results);
+        }
+        else
+        {
+            for (int i = 0; i < _colliders.Count; i++) AddSolid(i, results);
+        }
+        return results.Count;
+    }
+
+    private void AddSolid(int index, List<Collider> results)
+    {
+        if (index >= _queryStamp.Length || _queryStamp[index] == _queryMark) return;
+        _queryStamp[index] = _queryMark;
+        var c = _colliders[index];
+        if (!c.isTrigger) results.Add(c);
+    }
+}

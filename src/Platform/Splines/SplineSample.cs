@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace TidyTown.Platform.Splines;
+
+/// <summary>A point on a spline path: world position, unit tangent and the percent it was taken at.</summary>
+public readonly record struct SplineSample(Vector3 position, Vector3 forward, double percent);

@@ -14,18 +14,25 @@ public static class GameStateReport
 {
     public static void Write(Utf8JsonWriter w)
     {
-        WriteGame(w);
+        WriteGameState(w);
         WritePlayer(w);
         w.WriteStartArray("machines");
         w.WriteEndArray();
         w.WriteStartArray("stores");
         w.WriteEndArray();
-        WriteZones(w);
         w.WriteStartArray("bridges");
         w.WriteEndArray();
         WritePanels(w);
         w.WriteStartObject("counts");
         w.WriteEndObject();
+    }
+
+    /// <summary>The game core's sections: "game" (every saved counter of the controller, plus maxTrash,
+    /// remainingRVTime and isRvTimerActive) and "zones" (every unlockable zone).</summary>
+    public static void WriteGameState(Utf8JsonWriter w)
+    {
+        WriteGame(w);
+        WriteZones(w);
     }
 
     private static void WriteGame(Utf8JsonWriter w)
@@ -34,13 +41,8 @@ public static class GameStateReport
         var gc = GameController.Instance;
         if (gc != null && gc.IsAlive)
         {
+            // The save file's order, then the values that are not saved.
             w.WriteNumber("coins", gc.coins);
-            w.WriteNumber("trash", gc.trash);
-            w.WriteNumber("maxTrash", gc.maxTrash);
-            w.WriteNumber("metal", gc.metal);
-            w.WriteNumber("papel", gc.papel);
-            w.WriteNumber("plastico", gc.plastico);
-            w.WriteNumber("organico", gc.organico);
             w.WriteNumber("levelSpeed", gc.levelSpeed);
             w.WriteNumber("levelVacuum", gc.levelVacuum);
             w.WriteNumber("levelBackpack", gc.levelBackpack);
@@ -48,12 +50,18 @@ public static class GameStateReport
             foreach (var level in gc.levelMachine) w.WriteNumberValue(level);
             w.WriteEndArray();
             w.WriteNumber("levelBurnMachine", gc.levelBurnMachine);
-            w.WriteNumber("playerHat", gc.playerHat);
-            w.WriteNumber("playerBag", gc.playerBag);
+            w.WriteNumber("trash", gc.trash);
+            w.WriteNumber("metal", gc.metal);
+            w.WriteNumber("papel", gc.papel);
+            w.WriteNumber("plastico", gc.plastico);
+            w.WriteNumber("organico", gc.organico);
             w.WriteNumber("tutorialStatus", gc.tutorialStatus);
             w.WriteNumber("incrementalGiftCoins", gc.incrementalGiftCoins);
+            w.WriteNumber("playerHat", gc.playerHat);
+            w.WriteNumber("playerBag", gc.playerBag);
             w.WriteNumber("staticUnlockIDCount", gc.staticUnlockIDCount);
-            w.WriteNumber("remainingRVTime", gc.remainingRVTime);
+            w.WriteNumber("maxTrash", gc.maxTrash);
+            w.WriteNumber("remainingRVTime", Math.Round((double)gc.remainingRVTime, 3));
             w.WriteBoolean("isRvTimerActive", gc.isRvTimerActive);
         }
         w.WriteEndObject();
@@ -91,6 +99,7 @@ public static class GameStateReport
                 w.WriteStartObject();
                 WriteIdentity(w, zone.GameObject);
                 w.WriteString("identifier", zone.identifier);
+                w.WriteNumber("uuid", zone.uuid);
                 w.WriteNumber("cost", zone.cost);
                 w.WriteBoolean("isUnlocked", zone.isUnlocked);
                 w.WriteBoolean("isHidden", zone.isHidden);

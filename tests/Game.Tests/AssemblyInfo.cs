@@ -1,2 +1,0 @@
-// The engine keeps static state (the current engine, the clock, the log): tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

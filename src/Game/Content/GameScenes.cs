@@ -11,6 +11,6 @@ public static class GameScenes
     {
         // The demo town stands in until the real boot splash and town are built.
         engine.RegisterScene(Boot, "boot", DemoBootScene.Build);
-        engine.RegisterScene(Game, "game", GameScene.Build);
+        engine.RegisterScene(Game, "game", DemoGameScene.Build);
     }
 }

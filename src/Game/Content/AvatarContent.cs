@@ -23,6 +23,7 @@ public static class AvatarContent
 
     /// <summary>Radius of the vacuum's reach volume at scale 1.</summary>
     public const float VacuumReach = 1.7f;
+    public const float ModelScale = 1.3f;
 
     public static PlayerController Build(Vector3 position)
     {
@@ -40,6 +41,8 @@ public static class AvatarContent
         rb.useGravity = false;
 
         var model = new GameObject("Model", root.Transform);
+        // Drawn a little larger than life so the avatar reads well from the high camera.
+        model.Transform.LocalScale = new Vector3(ModelScale);
         var walk = model.AddComponent<AvatarWalk>();
         walk.animator = animator;
 

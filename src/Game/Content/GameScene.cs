@@ -9,7 +9,7 @@ namespace TidyTown.Game.Content;
 public static class GameScene
 {
     /// <summary>Camera offset from the avatar: high and behind, so screen up is world +Z.</summary>
-    public static readonly Vector3 FollowOffset = new(0f, 14f, -9f);
+    public static readonly Vector3 FollowOffset = new(0f, 16f, -10.5f);
 
     public static void Build()
     {
@@ -44,6 +44,7 @@ public static class GameScene
 
         BuildStations();
         PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
+        new GameObject("Navigation").AddComponent<TownNavigation>();
         _ = zones;
     }
 

@@ -44,9 +44,9 @@ public static class TownContent
         var roads = new MeshKit();
         roads.Plate(-2, -14, 2, 40, 0.02f, Palette.Road);
         roads.Plate(-16, -2, 40, 2, 0.021f, Palette.Road);
-        roads.Plate(-6, -4, 6, 4, 0.022f, Palette.Road.Scaled(1.1f)); // the start square's plaza
-        for (float z = -13; z < 40; z += 3) if (MathF.Abs(z) > 4) roads.Plate(-0.12f, z, 0.12f, z + 1.4f, 0.03f, Palette.RoadLine);
-        for (float x = -15; x < 40; x += 3) if (MathF.Abs(x) > 6) roads.Plate(x, -0.12f, x + 1.4f, 0.12f, 0.03f, Palette.RoadLine);
+        roads.Plate(-4, -3, 4, 3, 0.022f, Palette.Road.Scaled(1.1f)); // the start square's plaza
+        for (float z = -13; z < 40; z += 3) if (MathF.Abs(z) > 3.5f) roads.Plate(-0.12f, z, 0.12f, z + 1.4f, 0.03f, Palette.RoadLine);
+        for (float x = -15; x < 40; x += 3) if (MathF.Abs(x) > 4.5f) roads.Plate(x, -0.12f, x + 1.4f, 0.12f, 0.03f, Palette.RoadLine);
         // Paths to the stations.
         roads.Plate(-11, 4.5f, -2, 7.5f, 0.015f, Palette.Sand);
         roads.Plate(2, 4.5f, 11, 7.5f, 0.015f, Palette.Sand);

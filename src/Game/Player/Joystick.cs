@@ -50,9 +50,11 @@ public sealed class Joystick : Component, ISteeringReceiver
         // A resized window must not leave the idle base outside the screen.
         var input = GameObject.Engine.Input;
         if (input.ScreenWidth == _screenW && input.ScreenHeight == _screenH) return;
+        // The first frame only records the size: the canvas has not been laid out yet.
+        bool laidOut = _screenW != 0;
         _screenW = input.ScreenWidth;
         _screenH = input.ScreenHeight;
-        if (tapId == -1 && joystick != null) joystick.Position = ClampInsideScreen(joystick.Position);
+        if (laidOut && tapId == -1 && joystick != null) joystick.Position = ClampInsideScreen(joystick.Position);
     }
 
     protected override void OnDisabled() => Release();

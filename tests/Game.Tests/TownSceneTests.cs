@@ -75,11 +75,13 @@ public sealed class TownSceneTests : IDisposable
 
         var targets = engine.Find("TutorialPoints")!.Transform.Children;
         Assert.Equal(3, targets.Count);
-        foreach (var target in targets)
+        for (int i = 0; i < targets.Count; i++)
         {
-            Assert.Equal("ArrowTarget", target.GameObject.Tag);
-            Assert.False(target.GameObject.ActiveSelf);
-            Assert.True(target.GameObject.GetComponent<BoxCollider>()!.isTrigger);
+            var target = targets[i].GameObject;
+            Assert.Equal("ArrowTarget", target.Tag);
+            // A new game's tutorial has revealed the first target; the later ones wait for their steps.
+            Assert.Equal(i == 0, target.ActiveSelf);
+            Assert.True(target.GetComponent<BoxCollider>()!.isTrigger);
         }
         Assert.Equal(3, GameController.Instance!.listUnlockeables.Count);
     }

@@ -14,6 +14,7 @@ public static class GameScene
     public static void Build()
     {
         new GameObject("EventsManager").AddComponent<EventsManager>();
+        TutorialContent.BuildGuideArrow();
 
         var zones = TownZones.Build();
         TownContent.Build();

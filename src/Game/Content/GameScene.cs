@@ -110,6 +110,8 @@ public static class GameScene
         GarbageContent.BuildPile("Pile0", TownLayout.Pile0, new[] { GarbageType.Metal });
         GarbageContent.BuildPile("Pile1", TownLayout.Pile1, new[] { GarbageType.Metal, GarbageType.Plastic });
         GarbageContent.BuildSpawner("Spawner0", TownLayout.Spawner0);
+        GarbageContent.BuildSpawner("Spawner3", TownLayout.Spawner3, 15f);
+        GarbageContent.BuildSpawner("Spawner4", TownLayout.Spawner4, 15f);
 
         // The park.
         CoinMachineContent.Build(1, TownLayout.CoinMachine1, 0f);

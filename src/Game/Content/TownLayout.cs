@@ -33,6 +33,9 @@ public static class TownLayout
     public static readonly Vector3 Pile0 = new(-3, 0, 7);
     public static readonly Vector3 Pile1 = new(3, 0, 9);
     public static readonly Vector3 Spawner0 = new(8, 0, -6);
+    // Two more spawners keep the start square stocked for the first bags.
+    public static readonly Vector3 Spawner3 = new(-4.5f, 0, -8);
+    public static readonly Vector3 Spawner4 = new(3.5f, 0, -8.5f);
 
     // The park.
     public static readonly Vector3 CoinMachine1 = new(8, 0, 26);

@@ -165,8 +165,8 @@ public static class GarbageContent
         };
         return new[]
         {
-            Pile("Pile" + kind + "A", materials, generic: 16, material: 3, puddles: 1),
-            Pile("Pile" + kind + "B", materials, generic: 18, material: 2, puddles: 0),
+            Pile("Pile" + kind + "A", materials, generic: 22, material: 3, puddles: 1),
+            Pile("Pile" + kind + "B", materials, generic: 24, material: 2, puddles: 0),
         };
     }
 

@@ -6,7 +6,7 @@ namespace TidyTown.Game.Content;
 public static class WorkerContent
 {
     /// <summary>Physics layer of the workers: they meet trigger volumes but not the garbage and coins they walk through.</summary>
-    public const int WorkerLayer = 9;
+    public const int WorkerLayer = 12;
 
     private static readonly Color Overall = new(60, 110, 200);
     private static readonly Color Vest = new(255, 140, 30);

@@ -16,14 +16,16 @@ public static class GameStateReport
     {
         WriteGameState(w);
         WritePlayer(w);
-        w.WriteStartArray("machines");
-        w.WriteEndArray();
+        MachineStateReport.WriteMachines(w);
         w.WriteStartArray("stores");
         w.WriteEndArray();
         w.WriteStartArray("bridges");
         w.WriteEndArray();
         WritePanels(w);
+        MachineStateReport.CountGarbageAndCoins(out int garbage, out int coinCount);
         w.WriteStartObject("counts");
+        w.WriteNumber("garbage", garbage);
+        w.WriteNumber("coins", coinCount);
         w.WriteEndObject();
     }
 

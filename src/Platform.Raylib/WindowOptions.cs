@@ -8,8 +8,8 @@ public sealed record WindowOptions
     public string Title { get; init; } = "Tidy Town";
     public bool Resizable { get; init; } = true;
     public bool VSync { get; init; } = true;
-    /// <summary>4x multisampling; cheap enough under a software renderer at 1280x720.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>4x multisampling. Off by default: under a software renderer (llvmpipe) it more than doubles the frame time.</summary>
+    public bool Msaa { get; init; }
     /// <summary>Opens the window hidden (it can still be drawn and read back).</summary>
     public bool Hidden { get; init; }
     /// <summary>Frame cap: 0 = the monitor's refresh rate (60 when unknown), negative = uncapped.</summary>

@@ -14,6 +14,9 @@ public static class Program
     /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
     /// <returns>0 done; 1 a file could not be written or the game failed to start; 2 a bad command line or
     /// no display; 3 a script line could not be carried out.</returns>
+    /// <summary>Registers the scenes of a new engine; tests of the command line swap in a small scene.</summary>
+    internal static Action<Engine> RegisterScenes = GameScenes.Register;
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         RunOptions o;
@@ -88,7 +91,7 @@ public static class Program
         };
         if (o.DataDir != null) options = options with { DataFolder = o.DataDir };
         var engine = new Engine(options);
-        GameScenes.Register(engine);
+        RegisterScenes(engine);
         return engine;
     }
 

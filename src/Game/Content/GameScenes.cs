@@ -9,8 +9,7 @@ public static class GameScenes
     /// <summary>Registers every scene of the game with the engine; the host then loads <see cref="Boot"/>.</summary>
     public static void Register(Engine engine)
     {
-        // The demo town stands in until the real town is built.
-        engine.RegisterScene(Boot, "boot", DemoBootScene.Build);
-        engine.RegisterScene(Game, "game", DemoGameScene.Build);
+        engine.RegisterScene(Boot, "boot", BootScene.Build);
+        engine.RegisterScene(Game, "game", GameScene.Build);
     }
 }

@@ -7,6 +7,8 @@ public sealed class CliRun : IDisposable
 {
     public CliRun()
     {
+        // The command line's own tests run on the small demo town, whose layout they know.
+        Program.RegisterScenes = Demo.DemoScenes.Register;
         Folder = Path.Combine(Path.GetTempPath(), "tidytown-cli-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
     }
@@ -55,6 +57,7 @@ public sealed class CliRun : IDisposable
 
     public void Dispose()
     {
+        Program.RegisterScenes = GameScenes.Register;
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }

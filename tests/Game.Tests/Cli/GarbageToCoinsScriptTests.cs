@@ -1,6 +1,3 @@
-// Needs the command line (Program.Run, CliRun) and the real game scene with Pile0, Pile1 and CoinMachine0.
-// Define TIDYTOWN_E2E (or delete this guard) once both are in the build.
-#if TIDYTOWN_E2E
 using System.Text.Json;
 
 namespace TidyTown.Game.Tests.Cli;
@@ -9,22 +6,35 @@ public sealed class GarbageToCoinsScriptTests : IDisposable
 {
     private readonly CliRun _cli = new();
 
+    public GarbageToCoinsScriptTests() => Program.RegisterScenes = GameScenes.Register;
+
     public void Dispose() => _cli.Dispose();
 
     /// <summary>Sweeps both starting piles, empties the bag into coin machine 0 and waits at its outlet for the coins.</summary>
+    /// <summary>One long touch that walks a tight circle around where the avatar stands, vacuuming all the way.</summary>
+    public static string Sweep()
+    {
+        var lines = new System.Text.StringBuilder("down 0 640 500\n");
+        for (int k = 0; k < 16; k++)
+        {
+            double a = k * Math.PI / 4;
+            int x = 640 + (int)Math.Round(60 * Math.Cos(a));
+            int y = 500 - (int)Math.Round(60 * Math.Sin(a));
+            lines.Append($"drag 0 {x} {y}\nwait 0.4\n");
+        }
+        return lines.Append("up 0\n").ToString();
+    }
+
     public static string Script(string beforeDump) => $"""
+        wait 3
         goto Pile0 30
-        hold 1 0 1.2
-        hold -1 0 2.4
-        hold 1 0 1.2
-        hold 0 1 1.2
-        hold 0 -1 2.4
+        {Sweep()}
+        goto Pile0 30
+        {Sweep()}
         goto Pile1 30
-        hold 1 0 1.2
-        hold -1 0 2.4
-        hold 1 0 1.2
-        hold 0 1 1.2
-        hold 0 -1 2.4
+        {Sweep()}
+        goto Pile1 30
+        {Sweep()}
         dump {beforeDump}
         goto CoinMachine0 40
         wait 6
@@ -39,8 +49,13 @@ public sealed class GarbageToCoinsScriptTests : IDisposable
     public void BagOfGarbageBecomesCoinsThroughCoinMachineZero()
     {
         var before = Path.Combine(_cli.Folder, "before.json");
-        _cli.RunScript(Script(before), "--seed", "3");
-        Assert.Equal(0, _cli.ExitCode);
+        // A save of a new game, so the first-launch read error does not count against the run.
+        var data = Path.Combine(_cli.Folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "GLData.dat"), new SaveData().ToJson());
+        var script = _cli.WriteScript(Script(before));
+        _cli.Run(new[] { "--headless", "--script", script, "--dump-state", "-", "--seed", "3", "--data-dir", data }, withDataDir: false);
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
 
         var start = JsonDocument.Parse(File.ReadAllText(before)).RootElement.GetProperty("game");
         int loaded = start.GetProperty("trash").GetInt32();
@@ -59,4 +74,3 @@ public sealed class GarbageToCoinsScriptTests : IDisposable
         Assert.Equal(0, end.GetProperty("errors").GetInt32());
     }
 }
-#endif

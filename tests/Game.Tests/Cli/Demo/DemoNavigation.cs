@@ -1,6 +1,9 @@
+using TidyTown.Platform.Routines;
+using TidyTown.Platform.Rendering;
 using TidyTown.Platform.Navigation;
+using TidyTown.Platform.Tweens;
 
-namespace TidyTown.Game.Content;
+namespace TidyTown.Game.Tests.Cli.Demo;
 
 /// <summary>Bakes the demo town's navigation grid from its solid bodies once they are all in place.</summary>
 public sealed class DemoNavigation : Component

@@ -1,4 +1,8 @@
-namespace TidyTown.Game.Content;
+using TidyTown.Platform.Routines;
+using TidyTown.Platform.Rendering;
+using TidyTown.Platform.Navigation;
+using TidyTown.Platform.Tweens;
+namespace TidyTown.Game.Tests.Cli.Demo;
 
 /// <summary>Box models for the demo scenes.</summary>
 public static class DemoMeshes

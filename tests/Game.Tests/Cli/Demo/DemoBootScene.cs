@@ -1,4 +1,8 @@
-namespace TidyTown.Game.Content;
+using TidyTown.Platform.Routines;
+using TidyTown.Platform.Rendering;
+using TidyTown.Platform.Navigation;
+using TidyTown.Platform.Tweens;
+namespace TidyTown.Game.Tests.Cli.Demo;
 
 /// <summary>The demo boot scene: a title on a plain background, then the game scene.</summary>
 public static class DemoBootScene

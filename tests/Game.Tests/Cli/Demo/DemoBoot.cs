@@ -1,4 +1,8 @@
-namespace TidyTown.Game.Content;
+using TidyTown.Platform.Routines;
+using TidyTown.Platform.Rendering;
+using TidyTown.Platform.Navigation;
+using TidyTown.Platform.Tweens;
+namespace TidyTown.Game.Tests.Cli.Demo;
 
 /// <summary>Shows the boot screen for a moment, then opens the game scene.</summary>
 public sealed class DemoBoot : Component

@@ -1,4 +1,8 @@
-namespace TidyTown.Game.Content;
+using TidyTown.Platform.Routines;
+using TidyTown.Platform.Rendering;
+using TidyTown.Platform.Navigation;
+using TidyTown.Platform.Tweens;
+namespace TidyTown.Game.Tests.Cli.Demo;
 
 /// <summary>
 /// A floating joystick over the whole screen: a touch anywhere sets its centre, dragging away from

@@ -1,4 +1,8 @@
-namespace TidyTown.Game.Content;
+using TidyTown.Platform.Routines;
+using TidyTown.Platform.Rendering;
+using TidyTown.Platform.Navigation;
+using TidyTown.Platform.Tweens;
+namespace TidyTown.Game.Tests.Cli.Demo;
 
 /// <summary>Walks the demo avatar on the ground plane the way the joystick points (screen up is +Z).</summary>
 public sealed class DemoAvatar : Component

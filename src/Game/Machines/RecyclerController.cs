@@ -1,0 +1,190 @@
+namespace TidyTown.Game.Machines;
+
+/// <summary>
+/// The recycler: takes the avatar's trash points at 20 a second while the player stands in its volume,
+/// shows one stock pile per <see cref="steps"/> points, and when the player leaves shreds the stock
+/// pile by pile into sacks that pay <see cref="moneyPerSack"/> into the avatar's money on reaching the shredder.
+/// </summary>
+/// <remarks>
+/// Works only on <c>PlayerController.i.trashPoints</c> and <c>money</c>, never on the coin balance.
+/// A run ends with the stock at 0, three seconds after its last pile began to shrink.
+/// </remarks>
+public sealed class RecyclerController : Component
+{
+    /// <summary>Points taken from the player per second of physics time.</summary>
+    public const float PointsPerSecond = 20f;
+
+    public bool triture;
+    public float moneyPerSack = 10f;
+    public Prefab moneyPrefab = null!;
+    public Transform pointUp = null!;
+    public Transform spawnPoint = null!;
+    public Transform dropPoint = null!;
+    public Transform moneySpawnPoint = null!;
+    public GameObject trash = null!;
+    public GameObject tritu1 = null!, tritu2 = null!;
+    public GameObject triturator = null!;
+    public GameObject recycler = null!;
+    public Prefab[] trashPrefabs = Array.Empty<Prefab>();
+    public int steps = 10;
+    public Routine? trashTritureCO;
+    public float _p;
+    public float maxCapacity;
+    public float value;
+    public bool deal;
+    public bool onWork;
+
+    // Completion actions made once, so the endless pulses allocate nothing.
+    private Action _dealDown = null!, _tritureDown = null!, _beginLoop = null!;
+
+    protected override void OnCreated()
+    {
+        _dealDown = () => recycler.Transform.TweenScale(50f, 0.25f).SetEase(Ease.InOutSine).OnComplete(_beginLoop);
+        _tritureDown = () => triturator.Transform.TweenScale(50f, 0.25f).SetEase(Ease.OutBack).OnComplete(_beginLoop);
+        _beginLoop = () => StartRoutine(nameof(Loop), Loop());
+    }
+
+    protected override void OnStart() => maxCapacity = steps * trash.Transform.ChildCount;
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        var player = PlayerController.i;
+        if (player == null || !player.IsAlive) return;
+        float pts = player.trashPoints;
+        if (pts <= 0f)
+        {
+            deal = false;
+            return;
+        }
+        float t = Time.DeltaTime;
+        value += PointsPerSecond * t;
+        _p = pts - PointsPerSecond * t;
+        player.trashPoints = _p;
+        if (player.bag != null && player.bag.LocalScale.Length() > Vector3.One.Length())
+            player.bag.LocalScale -= new Vector3(0.5f * t);
+        if (!deal)
+        {
+            deal = true;
+            DealTrash();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        deal = false;
+        triture = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (deal && value > 0f) SpawnTrash();
+        if (value > 0f && triture)
+        {
+            triture = false;
+            if (onWork) StopRoutine(trashTritureCO);
+            onWork = true;
+            trashTritureCO = StartRoutine(nameof(TritureTrash), TritureTrash());
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!onWork) return;
+        float dt = Time.DeltaTime;
+        tritu1.Transform.Rotate(Vector3.UnitX, 100f * dt);
+        tritu2.Transform.Rotate(Vector3.UnitX, -100f * dt);
+    }
+
+    /// <summary>Shows one stock pile per <see cref="steps"/> points of stock, while the player's points left are under the capacity.</summary>
+    public void SpawnTrash()
+    {
+        if (!(_p < maxCapacity)) return;
+        int piles = trash.Transform.ChildCount;
+        int n = steps == 0 ? 0 : (int)value / steps;
+        AnimSpawn(Math.Min(n, piles));
+    }
+
+    /// <summary>Pops up the first <paramref name="childs"/> piles that are not shown yet.</summary>
+    public void AnimSpawn(int childs)
+    {
+        for (int i = 0; i < childs; i++)
+        {
+            var pile = trash.Transform.GetChild(i).GameObject;
+            if (pile.ActiveSelf) continue;
+            pile.CancelTweens();
+            pile.Transform.LocalScale = Vector3.Zero;
+            pile.SetActive(true);
+            pile.Transform.TweenScale(1.4f, 0.5f).SetEase(Ease.InExpo);
+        }
+    }
+
+    /// <summary>One pulse of the intake model; it repeats while the player hands garbage over.</summary>
+    public void DealTrash()
+    {
+        recycler.CancelTweens();
+        recycler.Transform.TweenScale(51f, 0.25f).SetEase(Ease.InOutSine).OnComplete(_dealDown);
+    }
+
+    /// <summary>One pulse of the shredder model; it repeats while a run lasts.</summary>
+    public void TritureTrashAnim()
+    {
+        triturator.CancelTweens();
+        triturator.Transform.TweenScale(51f, 0.25f).SetEase(Ease.OutBack).OnComplete(_tritureDown);
+    }
+
+    /// <summary>Called by a sack that reached the shredder.</summary>
+    public void EarnMoney()
+    {
+        var player = PlayerController.i;
+        if (player != null && player.IsAlive) player.money += moneyPerSack;
+        InstantiateMoneyPrefab();
+    }
+
+    public void InstantiateMoneyPrefab()
+    {
+        var m = Scene.Instantiate(moneyPrefab, moneySpawnPoint.Position, Quaternion.Identity);
+        m.Transform.TweenPosition(pointUp.Position, 0.25f).SetEase(Ease.InSine)
+            .OnComplete(() => StartRoutine(nameof(MoneyEarnAnim), MoneyEarnAnim(m)));
+    }
+
+    private IEnumerator<Wait> Loop()
+    {
+        yield return Wait.NextFrame;
+        if (deal) DealTrash();
+        if (onWork) TritureTrashAnim();
+    }
+
+    private IEnumerator<Wait> TritureTrash()
+    {
+        TritureTrashAnim();
+        var piles = trash.Transform;
+        for (int k = piles.ChildCount - 1; k >= 0; k--)
+        {
+            var pile = piles.GetChild(k).GameObject;
+            if (!pile.ActiveSelf) continue;
+            value -= steps;
+            pile.CancelTweens();
+            pile.Transform.TweenScale(0f, 0.5f).SetEase(Ease.InExpo).OnComplete(() =>
+            {
+                pile.SetActive(false);
+                var sack = Scene.Instantiate(trashPrefabs[Rng.Range(0, trashPrefabs.Length)], spawnPoint.Position, Quaternion.Identity);
+                var carried = sack.GetComponent<TrashTransported>();
+                if (carried != null) carried.point = dropPoint;
+            });
+            yield return Wait.Seconds(1f);
+        }
+        _p = 0f;
+        value = 0f;
+        yield return Wait.Seconds(2f);
+        triture = false;
+        onWork = false;
+    }
+
+    private IEnumerator<Wait> MoneyEarnAnim(GameObject m)
+    {
+        yield return Wait.Seconds(0.25f);
+        m.Transform.TweenScale(0f, 0.25f).SetEase(Ease.InSine).OnComplete(() => Scene.Destroy(m));
+    }
+}

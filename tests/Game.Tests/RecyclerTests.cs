@@ -1,0 +1,102 @@
+using TidyTown.Game.Machines;
+
+namespace TidyTown.Game.Tests;
+
+public sealed class RecyclerTests
+{
+    private static readonly Vector3 Site = new(0f, 0f, -40f);
+
+    private static (World2Fixture f, RecyclerController rc) Build()
+    {
+        var f = new World2Fixture();
+        var rc = f.Build(() => RecyclerContent.Build(Site, 0f)).GetComponent<RecyclerController>()!;
+        f.Step();
+        return (f, rc);
+    }
+
+    private static bool[] Shown(RecyclerController rc) =>
+        Enumerable.Range(0, rc.trash.Transform.ChildCount).Select(i => rc.trash.Transform.GetChild(i).GameObject.ActiveSelf).ToArray();
+
+    [Fact]
+    public void PlayerWithoutPointsChangesNothingAndClearsTheDeal()
+    {
+        var (f, rc) = Build();
+        rc.deal = true;
+        f.MoveAvatar(Site);
+        f.Run(1f);
+        Assert.False(rc.deal);
+        Assert.Equal(0f, rc.value);
+        Assert.Equal(0f, f.Player.trashPoints);
+        Assert.All(Shown(rc), Assert.False);
+    }
+
+    [Fact]
+    public void ThirtyFivePointsShowThreePilesAndAShreddingRunPaysThreeSacksOnce()
+    {
+        var (f, rc) = Build();
+        Assert.Equal(10, rc.steps);
+        Assert.Equal(50f, rc.maxCapacity);
+        f.Player.trashPoints = 35f;
+        f.MoveAvatar(Site);
+        float start = f.Now;
+        Assert.True(f.RunUntil(() => f.Player.trashPoints <= 0f, 2.5f));
+        Assert.Equal(1.75f, f.Now - start, 0.05f); // 20 points a second
+        f.Run(0.6f);
+        Assert.False(rc.deal); // out of points: the hand-over stops
+        Assert.InRange(rc.value, 35f, 35.4f); // the last step may overshoot by part of a step
+        Assert.Equal(Vector3.One, f.Player.bag!.LocalScale); // a bag at unit size does not shrink
+        Assert.Equal(new[] { true, true, true, false, false }, Shown(rc));
+
+        f.MoveAvatarAway();
+        var sacksAt = new List<float>();
+        var seen = new HashSet<TrashTransported>();
+        var moneyAt = new List<float>();
+        float lastMoney = 0f;
+        float? runStart = null, runEnd = null;
+        for (int frame = 0; frame < 60 * 12; frame++)
+        {
+            f.Step();
+            if (runStart == null && rc.onWork) runStart = f.Now;
+            if (runStart != null && runEnd == null && !rc.onWork) runEnd = f.Now;
+            foreach (var s in f.Engine.FindAll<TrashTransported>())
+                if (seen.Add(s)) sacksAt.Add(f.Now);
+            if (f.Player.money != lastMoney) { moneyAt.Add(f.Now); lastMoney = f.Player.money; }
+        }
+
+        Assert.False(rc.deal);
+        Assert.Equal(3, sacksAt.Count);
+        for (int i = 0; i < 3; i++) Assert.Equal(runStart!.Value + 0.5f + i, sacksAt[i], 0.04f);
+        Assert.Equal(runStart!.Value + 5f, runEnd!.Value, 0.04f); // 3 s after the last pile began to shrink
+        Assert.Equal(0f, rc.value);
+        Assert.Equal(0f, rc._p);
+        Assert.All(Shown(rc), Assert.False);
+        Assert.Equal(3, moneyAt.Count);
+        Assert.Equal(3 * rc.moneyPerSack, f.Player.money);
+        Assert.All(seen, s => Assert.True(s.once));
+    }
+
+    [Fact]
+    public void BagShrinksOnlyWhileLargerThanUnitSize()
+    {
+        var (f, rc) = Build();
+        f.Player.trashPoints = 100f;
+        f.Player.bag!.LocalScale = new Vector3(1.2f);
+        f.MoveAvatar(Site);
+        f.Run(1f);
+        var s = f.Player.bag.LocalScale;
+        Assert.True(s.Length() <= Vector3.One.Length());
+        Assert.True(s.X > 0.98f);
+    }
+
+    [Fact]
+    public void GenericGarbageEarnsOnePointEach()
+    {
+        var f = new World2Fixture();
+        f.Build(() => f.Player.GameObject.AddComponent<TrashPointsCounter>());
+        f.Step();
+        f.G.Hub.OnTrashCollected(TrashType.Normal);
+        f.G.Hub.OnTrashCollected(TrashType.Metal);
+        f.G.Hub.OnTrashCollected(TrashType.Normal);
+        Assert.Equal(2f, f.Player.trashPoints);
+    }
+}

@@ -19,6 +19,8 @@ public static class GameScene
         var zones = TownZones.Build();
         TownContent.Build();
         var player = AvatarContent.Build(TownLayout.Start);
+        // Every generic unit bagged also counts as a recycler point (the bridges' money comes from those).
+        player.GameObject.AddComponent<TrashPointsCounter>();
         var (camera, rv, accessory) = BuildCameras(player.Transform);
         var hud = HudContent.Build(player.Transform);
         var tutorial = BuildTutorialPoints();
@@ -128,15 +130,20 @@ public static class GameScene
         GarbageContent.BuildPile("Pile5", TownLayout.Pile5, new[] { GarbageType.Paper, GarbageType.Metal });
 
         // The workshop: the magnet machine refills its piles, the workers rest by it, the recycler earns bridge money.
-        TownStations.MagnetMachine(TownLayout.MagnetMachine, 0f);
-        GarbageContent.BuildPile("Pile6", TownLayout.Pile6, new[] { GarbageType.Metal, GarbageType.Organic }, initWithGarbage: false);
-        GarbageContent.BuildPile("Pile7", TownLayout.Pile7, new[] { GarbageType.Plastic, GarbageType.Paper }, initWithGarbage: false);
-        TownStations.Worker(0, TownLayout.Worker0, 0f);
-        TownStations.Worker(1, TownLayout.Worker1, 0f);
-        TownStations.Recycler(TownLayout.Recycler, 0f);
+        MagnetMachineContent.Build(TownLayout.MagnetMachine, 0f,
+            new[] { TownLayout.Pile6, TownLayout.Pile7 },
+            new[] { GarbageType.Metal, GarbageType.Organic, GarbageType.Plastic, GarbageType.Paper },
+            new[] { "Pile6", "Pile7" }, initWithGarbage: false);
+        var loadZone = WorkerContent.BuildLoadZone(TownLayout.WorkerLoadZone, new Vector3(18f, 2f, 3f));
+        var slots0 = WorkerContent.BuildSlots(new[] { "Pile9" }, new[] { TownLayout.Pile9 }, new[] { GarbageType.Paper, GarbageType.Metal }, containerName: "Worker0Slots");
+        var slots1 = WorkerContent.BuildSlots(new[] { "Pile10" }, new[] { TownLayout.Pile10 }, new[] { GarbageType.Plastic, GarbageType.Organic }, containerName: "Worker1Slots");
+        WorkerContent.Build("Worker0", TownLayout.Worker0, loadZone.Transform, slots0);
+        WorkerContent.Build("Worker1", TownLayout.Worker1, loadZone.Transform, slots1);
+        RecyclerContent.Build(TownLayout.Recycler, 0f);
 
-        // Over the river: the bridge and the island.
-        TownStations.Bridge(0, TownLayout.BridgeCrossing, TownLayout.RiverMaxX - TownLayout.RiverMinX);
+        // Over the river: the bridge, paid with the recycler's money, and the island.
+        BridgeContent.Build("Bridge0", new Vector3(TownLayout.RiverMaxX, 0, TownLayout.BridgeCrossing.Z), -90f,
+            TownLayout.RiverMaxX - TownLayout.RiverMinX, TownLayout.BridgePrice, TownLayout.CrossingHalfWidth * 2f);
         TownStations.Accessory(Accesories.OrangeHat, TownLayout.OrangeHat);
         TownStations.Accessory(Accesories.GreenBackpack, TownLayout.GreenBackpack);
         TownStations.Accessory(Accesories.TurtleBackpack, TownLayout.TurtleBackpack);

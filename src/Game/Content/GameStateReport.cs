@@ -18,9 +18,9 @@ public static class GameStateReport
         WritePlayer(w);
         MachineStateReport.WriteMachines(w);
         StoreStateReport.WriteStores(w);
-        w.WriteStartArray("bridges");
-        w.WriteEndArray();
+        WorldStateReport.WriteBridges(w);
         StoreStateReport.WritePanels(w);
+        WorldStateReport.WriteWorld(w);
         MachineStateReport.CountGarbageAndCoins(out int garbage, out int coinCount);
         w.WriteStartObject("counts");
         w.WriteNumber("garbage", garbage);

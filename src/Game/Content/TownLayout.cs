@@ -58,6 +58,12 @@ public static class TownLayout
     public static readonly Vector3 Worker0 = new(21, 0, 20);
     public static readonly Vector3 Worker1 = new(35, 0, 20);
     public static readonly Vector3 Recycler = new(28, 0, 34);
+    public static readonly Vector3 WorkerLoadZone = new(28, 0, 20);
+    public static readonly Vector3 Pile9 = new(22, 0, 25);
+    public static readonly Vector3 Pile10 = new(34, 0, 25);
+
+    /// <summary>Money (from the recycler) the bridge to the island costs: about three full recycler runs.</summary>
+    public const float BridgePrice = 150f;
 
     // The island.
     public static readonly Vector3 OrangeHat = new(-30, 0, 6);

@@ -62,5 +62,231 @@ public sealed partial class GameController : Component
     public GameObject? uiMetalCont, uiPapelCont, uiPlasticoCont, uiOrganicoCont;
     public Camera? mainCamera;
 
-    // The engineer completing the game core fills in the lifecycle, queries, purchases and handlers here.
+    // ---- lifecycle ---------------------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && Instance.IsAlive && Instance != this)
+        {
+            Scene.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        mainCamera = GameObject.Engine.Cameras.Main;
+        unlockableGO = Scene.FindAllWithTag("Unlockable").ToArray();
+        uiMetalCont = Grandparent(textMetal);
+        uiPapelCont = Grandparent(textPapel);
+        uiPlasticoCont = Grandparent(textPlastico);
+        uiOrganicoCont = Grandparent(textOrganico);
+        foreach (var go in unlockableGO)
+        {
+            var zone = go.GetComponent<Unlockeable>();
+            if (zone != null) listUnlockeables.Add(zone);
+        }
+        // Every zone has recorded its authored price by now: zones are built before the controller.
+        LoadJsonData();
+        Scene.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnStart()
+    {
+        var hub = EventsManager.Instance;
+        if (hub != null && hub.IsAlive)
+        {
+            hub.ActionTrashCollected += OnTrashCollected;
+            hub.ActionCashChanged += OnCashChanged;
+            hub.ActionShowUI += OnShowUI;
+            hub.ActionHideUI += OnHideUI;
+            hub.ActionRVTimerPopupCompleted += OnRVTimerPopupCompleted;
+            hub.ActionRVIsShowingState += OnRVIsShowingState;
+            hub.ActionAccesoryOffered += OnAccesoryOffered;
+            hub.ActionAccesoryIsTaken += OnAccesoryIsTaken;
+        }
+        Ads.Service.GameplayStarted();
+        mainCamera = GameObject.Engine.Cameras.Main;
+        if (upgradeDataBackpack.Length > 0) maxTrash = (int)upgradeDataBackpack[levelBackpack].value;
+        UpdateTexts();
+        UpdateBagSize();
+        var player = PlayerController.i;
+        if (player != null && player.IsAlive)
+        {
+            // The avatar is built after the controller, so its own lists bound the worn accessories only now.
+            ClampAccessories(player);
+            player.ChangeBag();
+            player.ChangeHat();
+        }
+        if (tutorialStatus == 0)
+        {
+            isRvTimerActive = false;
+            TutorialNextStep("VACUUM GARBAGE!", 1.5f);
+        }
+        Ads.Service.ShowBanner();
+    }
+
+    protected override void OnUpdate()
+    {
+        CountdownStep();
+        if (tutorialStatus != -1) CheckTutorial();
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus) SaveJsonData();
+    }
+
+    private static GameObject? Grandparent(Text? label) => label?.Transform.Parent?.Parent?.GameObject;
+
+    // ---- queries -------------------------------------------------------------------------------------
+
+    public int GetLevelSpeed() => levelSpeed;
+    public int GetLevelVacuum() => levelVacuum;
+    public int GetLevelBackpack() => levelBackpack;
+    public int GetLevelMachine(int id) => levelMachine[id];
+
+    /// <summary>The number of levels of the run-speed track (one more than the highest level index).</summary>
+    public int GetMaxLevelSpeed() => upgradeDataRun.Length;
+    public int GetMaxLevelVacuum() => upgradeDataVacuum.Length;
+    public int GetMaxLevelBackpack() => upgradeDataBackpack.Length;
+    public int GetMaxLevelMachine() => upgradeDataCoinMachine.Length;
+
+    public Upgrades GetCurrentUpgradeRun() => upgradeDataRun[levelSpeed];
+    public Upgrades GetCurrentUpgradeVacuum() => upgradeDataVacuum[levelVacuum];
+    public Upgrades GetCurrentUpgradeBackpack() => upgradeDataBackpack[levelBackpack];
+    public Upgrades GetCurrentUpgradeMachine(int id) => upgradeDataCoinMachine[levelMachine[id]];
+    public Upgrades GetCurrentUpgradeBurnMachine() => upgradeDataBurnMachine[levelBurnMachine];
+
+    /// <summary>The next level's record, or the last record when the track is at its last level.</summary>
+    public Upgrades GetNextUpgradeSpeed() => NextOf(upgradeDataRun, levelSpeed);
+    public Upgrades GetNextUpgradeVacuum() => NextOf(upgradeDataVacuum, levelVacuum);
+    public Upgrades GetNextUpgradeBackpack() => NextOf(upgradeDataBackpack, levelBackpack);
+    public Upgrades GetNextUpgradeMachine(int id) => NextOf(upgradeDataCoinMachine, levelMachine[id]);
+
+    private static Upgrades NextOf(Upgrades[] track, int level) => level < track.Length - 1 ? track[level + 1] : track[^1];
+
+    /// <summary>True exactly when the bag holds its capacity (an equality test).</summary>
+    public bool IsBagFull() => trash == maxTrash;
+
+    public int GetCoins() => coins;
+    public int GetTrash() => trash;
+    public int GetMetal() => metal;
+    public int GetPapel() => papel;
+    public int GetPlastico() => plastico;
+    public int GetOrganico() => organico;
+
+    public Prefab GetMetalPrefab() => PickOne(garbageMetalPrefabs);
+    public Prefab GetOrganicPrefab() => PickOne(garbageOrganicPrefabs);
+    public Prefab GetPlasticPrefab() => PickOne(garbagePlasticPrefabs);
+    public Prefab GetPaperPrefab() => PickOne(garbagePaperPrefabs);
+
+    private static Prefab PickOne(Prefab[] prefabs) => prefabs[Rng.Range(0, prefabs.Length)];
+
+    public Prefab? GetItemMetalPrefab() => itemMetalPrefab;
+    public Prefab? GetItemCoinPrefab() => itemCoinPrefab;
+    public Prefab? GetItemOrganicoPrefab() => itemOrganicoPrefab;
+    public Prefab? GetItemPapelPrefab() => itemPapelPrefab;
+    public Prefab? GetItemPlasticoPrefab() => itemPlasticoPrefab;
+
+    public AnimationCurve GetTrashMoveCurve() => trashMoveCurve;
+    public AnimationCurve GetTrashItemCollectCurve() => trashItemCollectCurve;
+    public AnimationCurve GetTrashScaleCurve() => trashScaleCurve;
+
+    // ---- purchases ------------------------------------------------------------------------------------
+
+    public void BuyUpgradeSpeed()
+    {
+        if (!TryPay(upgradeDataRun, levelSpeed)) return;
+        levelSpeed++;
+        RegisterBuyOrder($"upgradeSpeedLvl{levelSpeed}");
+        BroadcastCash(0);
+    }
+
+    public void BuyUpgradeVacuum()
+    {
+        if (!TryPay(upgradeDataVacuum, levelVacuum)) return;
+        levelVacuum++;
+        RegisterBuyOrder($"upgradeVacuumLvl{levelVacuum}");
+        BroadcastCash(0);
+    }
+
+    public void BuyUpgradeBackpack()
+    {
+        if (!TryPay(upgradeDataBackpack, levelBackpack)) return;
+        levelBackpack++;
+        RegisterBuyOrder($"upgradeBackpackLvl{levelBackpack}");
+        maxTrash = (int)upgradeDataBackpack[levelBackpack].value;
+        BroadcastCash(0);
+    }
+
+    public void BuyUpgradeMachine(int id)
+    {
+        if (!TryPay(upgradeDataCoinMachine, levelMachine[id])) return;
+        levelMachine[id]++;
+        RegisterBuyOrder($"upgradeMachine{id}Lvl{levelMachine[id]}");
+        BroadcastCash(0);
+    }
+
+    // The first half of every purchase: refuse at the last level or when short of coins, else broadcast
+    // minus the price; this controller's own handler takes it off the balance.
+    private bool TryPay(Upgrades[] track, int level)
+    {
+        if (level >= track.Length - 1) return false;
+        int price = track[level + 1].cost;
+        if (coins < price) return false;
+        BroadcastCash(-price);
+        return true;
+    }
+
+    // Through the hub so every listener hears it; a scene without a hub still keeps the books right.
+    private void BroadcastCash(int value)
+    {
+        var hub = EventsManager.Instance;
+        if (hub != null && hub.IsAlive) hub.OnCashChanged(value);
+        else OnCashChanged(value);
+    }
+
+    /// <summary>Sends the design event with the running purchase count as its value, then counts this purchase.</summary>
+    public void RegisterBuyOrder(string identifier)
+    {
+        Ads.Service.DesignEvent(identifier, staticUnlockIDCount);
+        staticUnlockIDCount++;
+    }
+
+    // ---- coins and garbage -----------------------------------------------------------------------------
+
+    /// <summary>Adds a change (negative for payments) to the balance and refreshes the labels.</summary>
+    public void OnCashChanged(int value)
+    {
+        coins += value;
+        Haptics.Light();
+        UpdateTexts();
+    }
+
+    /// <summary>Adds <paramref name="value"/> (negative to take out) to the counter of a kind; no clamping.</summary>
+    public void UnloadTrash(TrashType trashType, int value)
+    {
+        if (AddToCounter(trashType, value)) Haptics.Light();
+        UpdateBagSize();
+        UpdateTexts();
+    }
+
+    private void OnTrashCollected(TrashType trashType)
+    {
+        // Materials buzz; generic garbage fills the bag silently.
+        if (AddToCounter(trashType, 1) && trashType != TrashType.Normal) Haptics.Light();
+        UpdateBagSize();
+        UpdateTexts();
+    }
+
+    private bool AddToCounter(TrashType trashType, int value)
+    {
+        switch (trashType)
+        {
+            case TrashType.Normal: trash += value; return true;
+            case TrashType.Metal: metal += value; return true;
+            case TrashType.Plastico: plastico += value; return true;
+            case TrashType.Organico: organico += value; return true;
+            case TrashType.Papel: papel += value; return true;
+            default: return false;
+        }
+    }
 }

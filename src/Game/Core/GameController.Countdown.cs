@@ -1,0 +1,78 @@
+namespace TidyTown.Game.Core;
+
+// The countdown to the timed delivery offer, and the reward of an accessory taken for a video.
+public sealed partial class GameController
+{
+    public const float RvCountdownSeconds = 120f;
+    public const int OfferPriority = 15;
+    private const int MaxGiftCoins = 150;
+
+    /// <summary>Adds seconds to the countdown to the next timed offer, running or not.</summary>
+    public void AddExtraTimeForForcedRv(float extraTimeInSeconds) => remainingRVTime += extraTimeInSeconds;
+
+    // Every frame, before the tutorial check.
+    private void CountdownStep()
+    {
+        if (!isRvTimerActive) return;
+        remainingRVTime -= Time.DeltaTime;
+        if (remainingRVTime > 0f) return;
+        remainingRVTime = 0f;
+        // Without a video to offer the offer waits, asking again next frame.
+        if (!Ads.Service.IsRewardedVideoAvailable()) return;
+        if (vCamRV != null && vCamRV.priority == OfferPriority) return;
+        if (vCamRV != null) vCamRV.priority = OfferPriority;
+        if (UIIngame != null) UIIngame.alpha = 0f;
+        if (currentOpenUI != null && currentOpenUI.IsAlive) Scene.Destroy(currentOpenUI);
+        if (UITimingRV != null) Scene.Instantiate(UITimingRV);
+    }
+
+    private void OnRVIsShowingState(bool isShowing) => isRvTimerActive = !isShowing;
+
+    private void OnRVTimerPopupCompleted()
+    {
+        if (vCamRV != null) vCamRV.priority = 0;
+        if (UIIngame != null) UIIngame.alpha = 1f;
+        remainingRVTime = RvCountdownSeconds;
+    }
+
+    private void OnAccesoryOffered(Accesories accesory, Transform target)
+    {
+        Ads.Service.SuggestedRewardedAd("rv" + accesory);
+        if (UIIngame != null) UIIngame.alpha = 0f;
+        isRvTimerActive = false;
+        if (vCamAccesory != null)
+        {
+            vCamAccesory.follow = target;
+            vCamAccesory.priority = OfferPriority;
+        }
+        if (UIAccesory == null) return;
+        var popup = Scene.Instantiate(UIAccesory).GetComponent<UIAccesoryPopup>();
+        if (popup != null) popup.accesory = accesory;
+    }
+
+    private void OnAccesoryIsTaken(Accesories accesory, bool isTaken)
+    {
+        if (UIIngame != null) UIIngame.alpha = 1f;
+        isRvTimerActive = true;
+        if (vCamAccesory != null) vCamAccesory.priority = 0;
+        if (!isTaken) return;
+
+        // The gift is not broadcast: the coin label catches up at the next refresh.
+        coins += incrementalGiftCoins;
+        incrementalGiftCoins = Math.Min(incrementalGiftCoins + 20, MaxGiftCoins);
+        switch (accesory)
+        {
+            case Accesories.OrangeHat: playerHat = 1; break;
+            case Accesories.GreenBackpack: playerBag = 1; break;
+            case Accesories.TurtleBackpack: playerBag = 2; break;
+            case Accesories.PinkTrashBag: playerBag = 0; break;
+        }
+        var player = PlayerController.i;
+        if (player != null && player.IsAlive)
+        {
+            player.ChangeBag();
+            player.ChangeHat();
+        }
+        remainingRVTime += 60f;
+    }
+}

@@ -1,0 +1,46 @@
+namespace TidyTown.Game.Core;
+
+/// <summary>The boot scene's only job: wait for the ad service, record the launch, open the game scene.</summary>
+public sealed class Splash : Component
+{
+    public const int GameSceneIndex = 1;
+
+    private AdsService? _subscribedTo;
+    private bool _started;
+
+    protected override void OnStart()
+    {
+        var service = Ads.Service;
+        if (service.IsInitialized)
+        {
+            BeginGame();
+            return;
+        }
+        _subscribedTo = service;
+        service.Initialized += OnInitialized;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_subscribedTo == null) return;
+        _subscribedTo.Initialized -= OnInitialized;
+        _subscribedTo = null;
+    }
+
+    private void OnInitialized() => BeginGame();
+
+    // The launch event goes out once and the game scene loads once, however the start was reached.
+    private void BeginGame()
+    {
+        if (_started) return;
+        _started = true;
+        StartRoutine(nameof(StartGame), StartGame());
+    }
+
+    private IEnumerator<Wait> StartGame()
+    {
+        Ads.Service.DesignEvent("GameLaunched");
+        yield return Wait.Seconds(1f);
+        Scene.Load(GameSceneIndex);
+    }
+}

@@ -1,0 +1,168 @@
+namespace TidyTown.Game.Tests;
+
+public sealed class CountdownTests : IDisposable
+{
+    private GameFixture _f = null!;
+    private int _offers;
+    private int _accessoryPopups;
+    private VirtualCamera _vCamRV = null!, _vCamAccesory = null!;
+    private CanvasGroup _hud = null!;
+    private Transform _pickup = null!;
+
+    public void Dispose() => _f.Dispose();
+
+    private GameController Start(AdsMode ads = AdsMode.Instant, Action<GameController>? configure = null, bool templates = true)
+    {
+        _f = new GameFixture(ads);
+        var gc = _f.BuildGame(g =>
+        {
+            _vCamRV = new GameObject("VCamRV").AddComponent<VirtualCamera>();
+            _vCamAccesory = new GameObject("VCamAccesory").AddComponent<VirtualCamera>();
+            _hud = GameObject.CreateUi("HUD").AddComponent<CanvasGroup>();
+            _pickup = new GameObject("Accessory:OrangeHat").Transform;
+            g.vCamRV = _vCamRV;
+            g.vCamAccesory = _vCamAccesory;
+            g.UIIngame = _hud;
+            if (templates)
+            {
+                g.UITimingRV = new Prefab("UITimingRV", () => { _offers++; return GameObject.CreateUi("UITimingRV"); });
+                g.UIAccesory = new Prefab("UIAccesory", () =>
+                {
+                    _accessoryPopups++;
+                    var go = GameObject.CreateUi("UIAccesory");
+                    go.AddComponent<UIAccesoryPopup>();
+                    return go;
+                });
+            }
+            configure?.Invoke(g);
+        });
+        _f.RunFrames(1);
+        return gc;
+    }
+
+    [Fact]
+    public void TheOfferGoesUpOnceWhenTheCountdownEnds()
+    {
+        var gc = Start(configure: g => g.remainingRVTime = 0.5f);
+        var panel = new GameObject("OpenPanel");
+        gc.currentOpenUI = panel;
+
+        _f.RunSeconds(0.5f);
+
+        Assert.Equal(0f, gc.remainingRVTime);
+        Assert.Equal(1, _offers);
+        Assert.Equal(GameController.OfferPriority, _vCamRV.priority);
+        Assert.Equal(0f, _hud.alpha);
+        Assert.False(panel.IsAlive);
+
+        _f.RunSeconds(2f);
+        Assert.Equal(1, _offers);
+
+        _f.Hub.OnRVTimerPopupCompleted();
+        Assert.Equal((0, 1f, 120f), (_vCamRV.priority, _hud.alpha, gc.remainingRVTime));
+    }
+
+    [Fact]
+    public void WithoutAVideoTheCountdownWaitsAtZeroAndAsksEveryFrame()
+    {
+        var gc = Start(AdsMode.Never, g => g.remainingRVTime = 0.1f);
+        _f.RunSeconds(2f);
+
+        Assert.Equal(0f, gc.remainingRVTime);
+        Assert.Equal(0, _offers);
+        Assert.Equal(0, _vCamRV.priority);
+        Assert.Equal(1f, _hud.alpha);
+    }
+
+    [Fact]
+    public void AMissingOfferTemplateIsSkippedQuietly()
+    {
+        var gc = Start(configure: g => g.remainingRVTime = 0.1f, templates: false);
+        _f.RunSeconds(0.5f);
+        _f.Hub.OnAccesoryOffered(Accesories.OrangeHat, _pickup);
+
+        Assert.Equal(GameController.OfferPriority, _vCamRV.priority);
+        Assert.Equal(GameController.OfferPriority, _vCamAccesory.priority);
+        Assert.Empty(GameFixture.ErrorLines().FindAll(l => !l.Contains("Failed to read")));
+        Assert.True(gc.IsAlive);
+    }
+
+    [Fact]
+    public void ANewGamePausesTheCountdownUntilAVideoEnds()
+    {
+        var gc = Start(configure: g => g.tutorialStatus = 0);
+        Assert.False(gc.isRvTimerActive);
+        _f.RunSeconds(1f);
+        Assert.Equal(120f, gc.remainingRVTime);
+
+        _f.Hub.OnRVIsShowingState(true);
+        Assert.False(gc.isRvTimerActive);
+        _f.Hub.OnRVIsShowingState(false);
+        Assert.True(gc.isRvTimerActive);
+        _f.RunSeconds(1f);
+        Assert.Equal(119f, gc.remainingRVTime, 3);
+    }
+
+    [Fact]
+    public void ExtraTimeIsAddedInAnyState()
+    {
+        var gc = Start();
+        gc.isRvTimerActive = false;
+        float before = gc.remainingRVTime;
+        gc.AddExtraTimeForForcedRv(60f);
+        _f.RunFrames(10);
+        Assert.Equal(before + 60f, gc.remainingRVTime);
+    }
+
+    [Fact]
+    public void AnOfferedAccessoryHidesTheHudPointsTheCameraAndSpawnsThePopup()
+    {
+        var gc = Start();
+        _f.Hub.OnAccesoryOffered(Accesories.TurtleBackpack, _pickup);
+
+        Assert.Contains(_f.Engine.Ads.Records, r => r.Kind == "suggestedRewardedAd" && r.Name == "rvTurtleBackpack");
+        Assert.Equal(0f, _hud.alpha);
+        Assert.False(gc.isRvTimerActive);
+        Assert.Same(_pickup, _vCamAccesory.follow);
+        Assert.Equal(GameController.OfferPriority, _vCamAccesory.priority);
+        Assert.Equal(1, _accessoryPopups);
+        Assert.Equal(Accesories.TurtleBackpack, _f.Engine.FindFirst<UIAccesoryPopup>()!.accesory);
+    }
+
+    [Fact]
+    public void ADeclinedAccessoryGivesTheViewBackAndNothingElse()
+    {
+        var gc = Start(configure: g => g.coins = 5);
+        float time = gc.remainingRVTime;
+        _f.Hub.OnAccesoryOffered(Accesories.OrangeHat, _pickup);
+        _f.Hub.OnAccesoryIsTaken(Accesories.OrangeHat, false);
+
+        Assert.Equal((1f, true, 0), (_hud.alpha, gc.isRvTimerActive, _vCamAccesory.priority));
+        Assert.Equal((5, 50, 0, 0), (gc.coins, gc.incrementalGiftCoins, gc.playerHat, gc.playerBag));
+        Assert.Equal(time, gc.remainingRVTime);
+    }
+
+    [Fact]
+    public void TakenAccessoriesGrowTheGiftUpTo150AndAreWorn()
+    {
+        var gc = Start();
+        var gifts = new List<int>();
+        float time = gc.remainingRVTime;
+        var kinds = new[] { Accesories.OrangeHat, Accesories.GreenBackpack, Accesories.TurtleBackpack, Accesories.PinkTrashBag, Accesories.GreenBackpack, Accesories.TurtleBackpack, Accesories.OrangeHat };
+        int cashEvents = 0;
+        _f.Hub.ActionCashChanged += _ => cashEvents++;
+        foreach (var kind in kinds)
+        {
+            int before = gc.coins;
+            _f.Hub.OnAccesoryIsTaken(kind, true);
+            gifts.Add(gc.coins - before);
+            int expectedBag = kind switch { Accesories.GreenBackpack => 1, Accesories.TurtleBackpack => 2, Accesories.PinkTrashBag => 0, _ => gc.playerBag };
+            Assert.Equal(expectedBag, gc.playerBag);
+        }
+
+        Assert.Equal(new[] { 50, 70, 90, 110, 130, 150, 150 }, gifts);
+        Assert.Equal(1, gc.playerHat);
+        Assert.Equal(time + 60f * kinds.Length, gc.remainingRVTime, 3);
+        Assert.Equal(0, cashEvents); // the gift is not broadcast
+    }
+}

@@ -1,0 +1,186 @@
+namespace TidyTown.Game.Tests;
+
+public sealed class ZoneTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+    private GameObject _player = null!;
+
+    public void Dispose() => _f.Dispose();
+
+    private static readonly Vector3 Away = new(0, 0, -20);
+    private static readonly Vector3 ParkSpot = new(10, 0, 0);
+
+    private (GameController gc, Unlockeable zone) Build(int cost, int coins, Action<Unlockeable>? authored = null)
+    {
+        Unlockeable zone = null!;
+        var gc = _f.BuildGame(g => g.coins = coins, () =>
+        {
+            zone = GameFixture.BuildZone("Zone:Park", 7, cost, ParkSpot);
+            authored?.Invoke(zone);
+            _player = GameFixture.BuildPlayerBody(Away);
+        });
+        _f.RunFrames(1);
+        return (gc, zone);
+    }
+
+    private void Enter() { _player.Transform.Position = ParkSpot; _f.RunFrames(1); }
+    private void Leave() { _player.Transform.Position = Away; _f.RunFrames(1); }
+
+    [Fact]
+    public void AZoneWithPriceOneUnlocksOneSecondAfterThePlayerEnters()
+    {
+        var (gc, zone) = Build(cost: 1, coins: 5);
+        int medium = _f.Engine.Haptics.MediumCount;
+
+        Enter();
+        Assert.Equal(medium + 1, _f.Engine.Haptics.MediumCount);
+        _f.RunFrames(57);
+        Assert.False(zone.isUnlocked);
+        Assert.Equal(5, gc.coins);
+
+        _f.RunFrames(3);
+        Assert.True(zone.isUnlocked);
+        Assert.Equal(4, gc.coins);
+        Assert.Equal(0, zone.cost);
+        Assert.Equal(new[] { ("Zone:Park", (float?)0f) }, _f.DesignEvents());
+        Assert.False(zone.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(zone.whenUnlocked!.ActiveSelf);
+        Assert.Contains("{\"uuid\":7,\"cost\":0,\"isUnlocked\":true,\"isHidden\":false}", File.ReadAllText(_f.SavePath));
+
+        // The locked group shrinks away and goes once the last unlocked piece has grown in.
+        Assert.True(zone.whenLocked!.ActiveSelf);
+        _f.RunSeconds(1.5f);
+        Assert.False(zone.whenLocked.ActiveSelf);
+        Assert.Equal(Vector3.One, zone.whenUnlocked.Transform.GetChild(0).LocalScale);
+    }
+
+    [Fact]
+    public void LeavingSavesThePartPaidAndARelaunchShowsIt()
+    {
+        Text label = null!;
+        Image fill = null!;
+        void Placard(Unlockeable z)
+        {
+            label = new GameObject("Cost").AddComponent<Text>();
+            fill = new GameObject("Fill").AddComponent<Image>();
+            z.costText = label;
+            z.percentImage = fill;
+        }
+        var (gc, zone) = Build(cost: 30, coins: 10, Placard);
+        Assert.Equal("30", label.text);
+
+        Enter();
+        _f.RunSeconds(1.5f);
+        Assert.Equal((0, 20), (gc.coins, zone.cost));
+        Leave();
+        Assert.Contains("{\"uuid\":7,\"cost\":20,\"isUnlocked\":false,\"isHidden\":false}", File.ReadAllText(_f.SavePath));
+
+        _f.Relaunch();
+        var (_, again) = Build(cost: 30, coins: 0, Placard);
+        Assert.Equal((20, 30), (again.cost, again.originalCost));
+        Assert.Equal("20", label.text);
+        Assert.Equal(1f / 3f, fill.fillAmount, 4);
+    }
+
+    [Fact]
+    public void CoinsArrivingWhileThePlayerWaitsAreTakenAtOnce()
+    {
+        var (gc, zone) = Build(cost: 10, coins: 0);
+        Enter();
+        _f.RunSeconds(2f);
+        Assert.Equal(10, zone.cost);
+
+        _f.Hub.OnCashChanged(3);
+        _f.RunFrames(5);
+
+        Assert.Equal((0, 7), (gc.coins, zone.cost));
+    }
+
+    [Fact]
+    public void LeavingAndComingBackStartsANewWaitWithANewImpact()
+    {
+        var (gc, zone) = Build(cost: 10, coins: 10);
+        Enter();
+        _f.RunFrames(30);
+        Leave();
+        int medium = _f.Engine.Haptics.MediumCount;
+
+        Enter();
+        _f.RunFrames(50);
+        Assert.Equal(10, zone.cost);
+        Assert.Equal(medium + 1, _f.Engine.Haptics.MediumCount);
+        _f.RunFrames(15);
+        Assert.True(zone.cost < 10);
+        Assert.Equal(10 - zone.cost, 10 - gc.coins);
+    }
+
+    [Fact]
+    public void UnlockingRevealsTheZonesItListsWithTheirOwnPrices()
+    {
+        Unlockeable hidden = null!;
+        var (_, zone) = Build(cost: 1, coins: 1, z =>
+        {
+            hidden = GameFixture.BuildZone("Zone:Beach", 8, 45, new Vector3(-30, 0, 0), isHidden: true);
+            z.listUnlockables = new[] { hidden };
+        });
+        Assert.False(hidden.whenLocked!.ActiveSelf);
+
+        Enter();
+        _f.RunSeconds(1.1f);
+
+        Assert.True(zone.isUnlocked);
+        Assert.False(hidden.isHidden);
+        Assert.True(hidden.whenLocked.ActiveSelf);
+        Assert.False(hidden.whenUnlocked!.ActiveSelf);
+        Assert.Equal(45, hidden.cost);
+    }
+
+    [Fact]
+    public void AHiddenZoneIgnoresThePlayer()
+    {
+        var (gc, zone) = Build(cost: 1, coins: 5, z => z.isHidden = true);
+        Enter();
+        _f.RunSeconds(2f);
+        Leave();
+
+        Assert.False(zone.isUnlocked);
+        Assert.Equal(5, gc.coins);
+        Assert.False(File.Exists(_f.SavePath));
+    }
+
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(true, true, false, false)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, true, false)]
+    public void ALoadedRecordSetsTheStateWithoutAnimationOrEvent(bool isUnlocked, bool isHidden, bool lockedShown, bool unlockedShown)
+    {
+        File.WriteAllText(_f.SavePath, $"{{\"unlockeablesData\":[{{\"uuid\":7,\"cost\":{(isUnlocked ? 0 : 4)},\"isUnlocked\":{(isUnlocked ? "true" : "false")},\"isHidden\":{(isHidden ? "true" : "false")}}}]}}");
+        var before = File.ReadAllText(_f.SavePath);
+
+        var (_, zone) = Build(cost: 12, coins: 50);
+
+        Assert.Equal(lockedShown, zone.whenLocked!.ActiveSelf);
+        Assert.Equal(unlockedShown, zone.whenUnlocked!.ActiveSelf);
+        Assert.Equal(Vector3.One, zone.whenUnlocked.Transform.GetChild(0).LocalScale);
+        Assert.Empty(_f.DesignEvents());
+        Assert.Equal(before, File.ReadAllText(_f.SavePath));
+    }
+
+    [Fact]
+    public void AZoneInactiveWhenTheControllerIsCreatedIsNotRegistered()
+    {
+        GameObject? holder = null;
+        var (gc, _) = Build(cost: 5, coins: 0, _ =>
+        {
+            holder = new GameObject("Island");
+            holder.SetActive(false);
+            var island = GameFixture.BuildZone("Zone:Island", 9, 5, new Vector3(40, 0, 0));
+            island.Transform.SetParent(holder.Transform, false);
+        });
+
+        Assert.Equal(new[] { 7 }, gc.listUnlockeables.ConvertAll(z => z.uuid));
+        gc.SaveJsonData();
+        Assert.DoesNotContain("\"uuid\":9", File.ReadAllText(_f.SavePath));
+    }
+}

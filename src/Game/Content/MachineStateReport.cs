@@ -1,0 +1,45 @@
+using System.Text.Json;
+
+namespace TidyTown.Game.Content;
+
+/// <summary>The coin machines' part of the state dump, and the live garbage and coin counts.</summary>
+public static class MachineStateReport
+{
+    /// <summary>Writes the property "machines": one entry per coin machine, in creation order.</summary>
+    public static void WriteMachines(Utf8JsonWriter w)
+    {
+        w.WritePropertyName("machines");
+        w.WriteStartArray();
+        var engine = Engine.Current;
+        if (engine != null)
+            foreach (var m in engine.FindAll<MachineA>(includeInactive: true))
+            {
+                var p = m.Transform.Position;
+                w.WriteStartObject();
+                w.WriteString("name", m.Name);
+                w.WriteNumber("x", Math.Round(p.X, 3));
+                w.WriteNumber("z", Math.Round(p.Z, 3));
+                w.WriteNumber("trashCount", m.trashCount);
+                w.WriteNumber("maxTrash", m.maxTrash);
+                w.WriteBoolean("isMachineWorking", m.isMachineWorking);
+                w.WriteNumber("sacks", m.listTrash.Count);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+    }
+
+    /// <summary>Garbage items and coins alive in the scene, decorative coins included.</summary>
+    public static void CountGarbageAndCoins(out int garbage, out int coins)
+    {
+        garbage = 0;
+        coins = 0;
+        var engine = Engine.Current;
+        if (engine == null) return;
+        foreach (var go in engine.Objects)
+        {
+            if (go.IsDestroyRequested) continue;
+            if (go.GetComponent<TrashController>() != null) garbage++;
+            else if (go.GetComponent<Coins>() != null) coins++;
+        }
+    }
+}

@@ -1,0 +1,27 @@
+namespace TidyTown.Game.Machines;
+
+/// <summary>Keeps a station's small screen panel (its load label and fill bar) over a point of the station, as if it hung in the world.</summary>
+public sealed class StationLabel : Component
+{
+    /// <summary>The world point the panel hangs at.</summary>
+    public Transform? anchor;
+    /// <summary>The panel moved over the anchor; a child of this object's overlay canvas.</summary>
+    public RectTransform? panel;
+
+    private Canvas? _canvas;
+
+    protected override void OnStart() => _canvas = GetComponent<Canvas>();
+
+    protected override void OnLateUpdate()
+    {
+        if (anchor == null || panel == null || _canvas == null) return;
+        var cam = GameObject.Engine.Cameras.Main;
+        if (cam == null) return;
+        var screen = cam.WorldToScreenPoint(anchor.Position);
+        bool inFront = screen.Z > cam.nearClip;
+        if (panel.GameObject.ActiveSelf != inFront) panel.GameObject.SetActive(inFront);
+        if (!inFront) return;
+        float scale = _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
+        panel.AnchoredPosition = new Vector2(screen.X / scale, screen.Y / scale);
+    }
+}

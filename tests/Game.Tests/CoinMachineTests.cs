@@ -1,0 +1,178 @@
+using TidyTown.Game.Machines;
+
+namespace TidyTown.Game.Tests;
+
+public sealed class CoinMachineTests
+{
+    private static readonly Vector3 At = new(0f, 0f, 20f);
+
+    private sealed class Station
+    {
+        public required GarbageFixture F;
+        public required MachineA Machine;
+        public List<string> Panels { get; } = new();
+    }
+
+    private static Station Build(int bag = 0, float capacity = 110f, float conveyor = 2f)
+    {
+        var f = new GarbageFixture(bagCapacity: 200, machineCapacity: capacity, conveyorSeconds: conveyor);
+        f.Controller.trash = bag;
+        MachineA machine = null!;
+        f.Engine.Build(() => machine = CoinMachineContent.Build(0, At, 0f).GetComponent<MachineA>()!);
+        var s = new Station { F = f, Machine = machine };
+        f.Hub.ActionShowUI += (ui, id) => s.Panels.Add($"show {ui} {id}");
+        f.Hub.ActionHideUI += (ui, id) => s.Panels.Add($"hide {ui} {id}");
+        f.Step();
+        return s;
+    }
+
+    private static void Enter(Station s) { s.F.MoveAvatar(At); s.F.Step(2); }
+    private static void Leave(Station s) { s.F.MoveAvatar(At - new Vector3(0f, 0f, 6f)); s.F.Step(2); }
+
+    [Theory]
+    [InlineData(30, 110, 0, 30)]   // the bag runs dry
+    [InlineData(80, 25, 55, 25)]   // the machine fills up
+    public void LoadingMovesOneUnitAFrameUntilTheBagIsEmptyOrTheMachineFull(int bag, int capacity, int bagLeft, int loaded)
+    {
+        var s = Build(bag, capacity);
+        s.Machine.isFirstTime = false; // keep the load in the machine while we count
+        s.Machine.unloadDelayTime = 100f;
+        Enter(s);
+        s.F.Run(1f);
+        s.F.Step(5);
+        Assert.InRange(s.Machine.trashCount, 4, 8);
+        s.F.Run(2f);
+        Assert.Equal(bagLeft, s.F.Controller.trash);
+        Assert.Equal(loaded, s.Machine.trashCount + 10 * s.Machine.listTrash.Count);
+        Assert.False(s.Machine.IsRoutineRunning("StartLoading"));
+        Assert.Equal(new[] { "show MachineCoins 0" }, s.Panels);
+    }
+
+    [Fact]
+    public void EnteringAFullMachineOrWithAnEmptyBagOpensBothPanelsAndLoadsNothing()
+    {
+        var s = Build(bag: 0);
+        Enter(s);
+        Assert.Equal(new[] { "show MachineCoins 0", "show MachineCoinsDesc 0" }, s.Panels);
+        Leave(s);
+        Assert.Equal(new[] { "hide MachineCoinsDesc 0", "hide MachineCoins 0" }, s.Panels.Skip(2));
+
+        var full = Build(bag: 20, capacity: 30);
+        full.Machine.trashCount = 30;
+        full.Machine.isMachineWorking = true;
+        full.Machine.unloadDelay = 100f;
+        Enter(full);
+        full.F.Run(2f);
+        Assert.Equal(20, full.F.Controller.trash);
+        Assert.Contains("show MachineCoinsDesc 0", full.Panels);
+    }
+
+    [Fact]
+    public void LeavingWithinOneSecondMovesNothing()
+    {
+        var s = Build(bag: 40);
+        Enter(s);
+        s.F.Run(0.9f);
+        Leave(s);
+        s.F.Run(2f);
+        Assert.Equal(40, s.F.Controller.trash);
+        Assert.Equal(0, s.Machine.trashCount);
+    }
+
+    [Fact]
+    public void ALoadUnderTenMakesOneSackAndOneCoinGroupAtTheOutlet()
+    {
+        var s = Build(bag: 7, conveyor: 2f);
+        s.Machine.isFirstTime = false; // the whole load is in before the first sack leaves
+        Enter(s);
+        Assert.True(s.F.RunUntil(() => s.Machine.listTrash.Count == 1, 5f));
+        Assert.Equal(0, s.Machine.trashCount);
+        Assert.Equal(0, s.F.Controller.trash);
+        s.F.Step(2);
+        Assert.False(s.Machine.isMachineWorking);
+
+        Assert.True(s.F.RunUntil(() => s.Machine.listTrash.Count == 0, 2.5f));
+        s.F.Step(2);
+        var coins = s.F.Engine.FindAll<Coins>();
+        Assert.Equal(CoinContent.CoinsPerGroup, coins.Count);
+        var outlet = s.Machine.coinSpawnPos!.Position;
+        Assert.All(coins, c => Assert.True(Vector3.Distance(c.Transform.Position, outlet) < 1.5f));
+        s.F.Run(5f);
+        Assert.Empty(s.F.Engine.FindAll<CoinGroup>(includeInactive: true));
+        Assert.Empty(s.Machine.listTrash);
+    }
+
+    [Fact]
+    public void FirstSackAfterLaunchLeavesAtOnceLaterStartsWaitThreePointSevenSeconds()
+    {
+        var s = Build();
+        s.Machine.trashCount = 5;
+        s.F.Step(2);
+        Assert.Single(s.Machine.listTrash);
+        Assert.Equal(0, s.Machine.trashCount);
+        s.F.Run(4f);
+        Assert.False(s.Machine.isMachineWorking);
+
+        s.Machine.trashCount = 15;
+        s.F.Step(2);
+        Assert.True(s.Machine.isMachineWorking);
+        double started = Time.Elapsed;
+        Assert.True(s.F.RunUntil(() => s.Machine.trashCount < 15, 5f));
+        Assert.InRange(Time.Elapsed - started, 3.6, 3.8);
+        Assert.True(s.F.RunUntil(() => s.Machine.trashCount == 0, 4f));
+        Assert.InRange(Time.Elapsed - started, 7.3, 7.5);
+    }
+
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(1, 0)]
+    [InlineData(19, 0)]
+    [InlineData(20, 1)]
+    [InlineData(59, 2)]
+    [InlineData(500, CoinMachineContent.StatusIcons - 1)]
+    public void StatusIconsShowOneSackPerTwentyUnits(int count, int highest)
+    {
+        var s = Build();
+        var m = s.Machine;
+        m.trashCount = 45; // from somewhere else, so both directions are walked
+        m.CheckTrashCount();
+        m.trashCount = count;
+        m.CheckTrashCount();
+        Assert.Equal(highest, m.currentChildTrash);
+        for (int i = 0; i < m.statusTrashList.Count; i++)
+            Assert.Equal(i <= highest, m.statusTrashList[i].ActiveSelf);
+    }
+
+    [Fact]
+    public void LabelAndFillShowTheLoadAndAnUpgradeRaisesTheCapacityAtOnce()
+    {
+        var s = Build(capacity: 40);
+        s.Machine.trashCount = 10;
+        s.Machine.CheckTrashCount();
+        Assert.Equal("10/40", s.Machine.textPercent!.text);
+        Assert.Equal(0.75f, s.Machine.percentImage!.fillAmount, 4);
+
+        s.F.Controller.coins = 10;
+        s.F.Controller.BuyUpgradeMachine(0);
+        Assert.Equal(80, s.Machine.maxTrash);
+        Assert.Equal("10/80", s.Machine.textPercent.text);
+    }
+
+    [Fact]
+    public void DrumsSpinUpWithWorkAndCoastToRestNeverLeavingZeroTo360()
+    {
+        var s = Build(conveyor: 30f);
+        var m = s.Machine;
+        m.trashCount = 100;
+        var speeds = new List<float>();
+        for (int i = 0; i < 60 * 12; i++) { s.F.Step(); speeds.Add(m.speedTrituradora); }
+        Assert.Equal(360f, speeds.Max());
+        m.trashCount = 0;
+        m.isMachineWorking = false;
+        foreach (var sack in m.listTrash) Scene.Destroy(sack);
+        m.listTrash.Clear();
+        for (int i = 0; i < 60 * 8; i++) { s.F.Step(); speeds.Add(m.speedTrituradora); }
+        Assert.Equal(0f, speeds[^1]);
+        Assert.All(speeds, v => Assert.InRange(v, 0f, 360f));
+    }
+}

@@ -1,0 +1,130 @@
+using TidyTown.Game.Garbage;
+
+namespace TidyTown.Game.Tests;
+
+public sealed class TrashPickupTests
+{
+    [Fact]
+    public void WalkingIntoGenericItemBagsItWithoutTheVacuum()
+    {
+        var f = new GarbageFixture();
+        // Behind the avatar, out of the vacuum's reach, touching its body.
+        var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0f, 0f, -0.5f));
+        f.Step(3);
+        Assert.Equal(1, f.Controller.trash);
+        Assert.False(item.IsAlive);
+    }
+
+    [Fact]
+    public void RunningVacuumDragsItemToTheMouthShrinkingItThenBagsIt()
+    {
+        var f = new GarbageFixture();
+        var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0.5f, 0f, 3.5f));
+        f.Step(5);
+        Assert.True(item.onVacuum);
+        var rest = item.Transform.Position;
+
+        // Vacuum off: the item is in reach but stays put.
+        f.Step(30);
+        Assert.Equal(rest, item.Transform.Position);
+
+        f.Player.isMoving = true;
+        f.Step(10);
+        Assert.Equal(0.25f, item.Transform.Position.Y, 3);
+        Assert.True(item.Transform.Position.Z < rest.Z);
+        Assert.True(f.RunUntil(() => item.Transform.LocalScale.X < item.iniScale.X * 0.9f, 3f));
+        Assert.True(f.RunUntil(() => !item.IsAlive, 5f));
+        Assert.Equal(1, f.Controller.trash);
+    }
+
+    [Fact]
+    public void StoppingMidPullSpringsBackToFullSizeInPlace()
+    {
+        var f = new GarbageFixture();
+        var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0f, 0f, 2.6f));
+        f.Player.isMoving = true;
+        Assert.True(f.RunUntil(() => item.Transform.LocalScale.X < item.iniScale.X * 0.95f, 3f));
+        f.Player.isMoving = false;
+        f.Step();
+        var stopped = item.Transform.Position;
+        f.Run(1f);
+        Assert.Equal(stopped, item.Transform.Position);
+        Assert.Equal(item.iniScale.X, item.Transform.LocalScale.X, 3);
+        Assert.False(item.isMagnet);
+    }
+
+    [Fact]
+    public void WithTheBagFullNothingReactsButItemsInFlightFinish()
+    {
+        var f = new GarbageFixture(bagCapacity: 5);
+        var flying = f.SpawnItem(GarbageFixture.Metal, new Vector3(1f, 0f, 3.8f));
+        f.Step(3);
+        Assert.True(flying.isMagnet);
+
+        f.FillBag();
+        var generic = f.SpawnItem(GarbageFixture.Generic, new Vector3(-1f, 0f, 2.5f));
+        var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0f, 0f, 3.5f));
+        var touching = f.SpawnItem(GarbageFixture.Generic, new Vector3(0f, 0f, -0.5f));
+        f.Player.isMoving = true;
+        Assert.True(f.RunUntil(() => !flying.IsAlive, 6f));
+
+        Assert.Equal(1, f.Controller.metal);
+        Assert.Equal(5, f.Controller.trash);
+        Assert.True(generic.IsAlive && metal.IsAlive && touching.IsAlive);
+        Assert.False(generic.onVacuum);
+        Assert.False(metal.isMagnet || metal.isDissapearing);
+        Assert.Equal(-1f, generic.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void LiquidCountsNothingAndIsGoneAboutASecondAndAHalfLater()
+    {
+        var f = new GarbageFixture();
+        var puddle = f.SpawnItem(GarbageFixture.Liquid, new Vector3(0f, 0f, 2f));
+        f.Player.isMoving = true;
+        f.Step(2);
+        Assert.True(puddle.ending);
+        var start = Time.Elapsed;
+        Assert.True(f.RunUntil(() => !puddle.IsAlive, 3f));
+        Assert.InRange(Time.Elapsed - start, 1.2, 1.45);
+        Assert.Equal(0, f.Controller.trash);
+        Assert.Equal(0, f.Controller.metal + f.Controller.plastico + f.Controller.organico + f.Controller.papel);
+    }
+
+    [Fact]
+    public void MaterialIsTakenWithoutTheVacuumRunningAndFliesIntoItsCounter()
+    {
+        var f = new GarbageFixture();
+        var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0.5f, 0f, 3.5f));
+        Assert.False(f.Player.isMoving);
+        f.Step(3);
+        Assert.True(metal.isMagnet);
+        Assert.False(metal.collider!.Enabled);
+
+        Assert.True(f.RunUntil(() => metal.isDissapearing, 3f));
+        float lowest = float.MaxValue;
+        var target = f.MetalCounter.Transform.Position + metal.offset;
+        Assert.True(f.RunUntil(() =>
+        {
+            if (!metal.IsAlive) return true;
+            lowest = MathF.Min(lowest, metal.Transform.LocalScale.X);
+            return false;
+        }, 5f));
+        Assert.Equal(1, f.Controller.metal);
+        Assert.Equal(0, f.Controller.trash);
+        Assert.True(lowest >= 0.7f - 1e-4f, $"scale fell to {lowest}");
+        Assert.True(Vector3.Distance(metal.Transform.Position, target) <= 0.5f);
+    }
+
+    [Fact]
+    public void MaterialTouchedByTheBodySkipsTheFlightToTheAvatar()
+    {
+        var f = new GarbageFixture();
+        var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0f, 0f, -0.5f));
+        f.Step(3);
+        Assert.True(metal.isDissapearing);
+        Assert.False(metal.isMagnet);
+        Assert.True(f.RunUntil(() => !metal.IsAlive, 5f));
+        Assert.Equal(1, f.Controller.metal);
+    }
+}

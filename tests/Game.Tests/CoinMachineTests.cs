@@ -176,3 +176,40 @@ public sealed class CoinMachineTests
         Assert.All(speeds, v => Assert.InRange(v, 0f, 360f));
     }
 }
+
+public sealed class MachineStateReportTests
+{
+    [Fact]
+    public void ReportListsEveryMachineAndCountsGarbageAndCoins()
+    {
+        var f = new GarbageFixture();
+        f.Engine.Build(() =>
+        {
+            CoinMachineContent.Build(0, new Vector3(0f, 0f, 20f), 0f);
+            CoinMachineContent.Build(1, new Vector3(10f, 0f, 20f), 90f);
+        });
+        f.SpawnItem(GarbageFixture.Generic, new Vector3(30f, 0f, 0f));
+        f.SpawnItem(GarbageFixture.Metal, new Vector3(32f, 0f, 0f));
+        Scene.Instantiate(CoinContent.Coin, new Vector3(-30f, 0f, 0f), Quaternion.Identity);
+        f.Step(2);
+
+        var buffer = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            MachineStateReport.WriteMachines(w);
+            w.WriteEndObject();
+        }
+        var machines = System.Text.Json.JsonDocument.Parse(buffer.ToArray()).RootElement.GetProperty("machines");
+        Assert.Equal(new[] { "CoinMachine0", "CoinMachine1" }, machines.EnumerateArray().Select(m => m.GetProperty("name").GetString()));
+        var second = machines[1];
+        Assert.Equal(10.0, second.GetProperty("x").GetDouble(), 3);
+        Assert.Equal(110, second.GetProperty("maxTrash").GetInt32());
+        Assert.Equal(0, second.GetProperty("sacks").GetInt32());
+        Assert.False(second.GetProperty("isMachineWorking").GetBoolean());
+
+        MachineStateReport.CountGarbageAndCoins(out int garbage, out int coins);
+        Assert.Equal(2, garbage);
+        Assert.Equal(1, coins);
+    }
+}

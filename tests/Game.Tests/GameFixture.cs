@@ -10,9 +10,6 @@ global using TidyTown.Game.Player;
 global using TidyTown.Game.Progression;
 global using TidyTown.Game.Content;
 
-// The engine keeps static state (the current engine, the clock, the singletons): tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace TidyTown.Game.Tests;
 
 /// <summary>Small game scenes for tests: a fresh engine on a temporary data folder, the hub, the controller, frames.</summary>

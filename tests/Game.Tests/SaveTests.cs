@@ -118,11 +118,12 @@ public sealed class SaveTests : IDisposable
     [Fact]
     public void AFileWithoutZoneRecordsLeavesEveryZoneAsAuthored()
     {
-        WriteSave("{\"coins\":30,\"tutorialStatus\":1}");
+        // Under the 5 coins that would end the tutorial's second step in the first frame.
+        WriteSave("{\"coins\":3,\"tutorialStatus\":1}");
 
         var gc = Launch();
 
-        Assert.Equal((30, 1), (gc.coins, gc.tutorialStatus));
+        Assert.Equal((3, 1), (gc.coins, gc.tutorialStatus));
         Assert.Equal(new[] { 20, 40 }, new[] { gc.listUnlockeables[0].cost, gc.listUnlockeables[1].cost });
         Assert.All(gc.listUnlockeables, z => Assert.False(z.isUnlocked));
     }

@@ -1,2 +1,2 @@
-// The engine and raylib keep global state: tests run one at a time.
+// The engine keeps its clock, log and current instance in static state: one test at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

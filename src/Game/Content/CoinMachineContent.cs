@@ -100,6 +100,13 @@ public static class CoinMachineContent
 
         var outlet = new GameObject("CoinSpawnPos", t);
         outlet.Transform.LocalPosition = new Vector3(2.6f, 0.9f, 1.4f);
+        // Where the player stands to catch the coins; a named volume so scripts can walk there.
+        var catchArea = new GameObject("CoinMachine" + id + "Outlet", t);
+        catchArea.Transform.LocalPosition = new Vector3(2.9f, 0f, 0.6f);
+        var catchVolume = catchArea.AddComponent<BoxCollider>();
+        catchVolume.isTrigger = true;
+        catchVolume.size = new Vector3(1.6f, 2f, 1.6f);
+        catchVolume.center = new Vector3(0f, 1f, 0f);
 
         var (textPercent, percentImage) = BuildLabel(t, "CoinMachine" + id);
 

@@ -16,14 +16,15 @@ public static class GameStateReport
     {
         WriteGameState(w);
         WritePlayer(w);
-        w.WriteStartArray("machines");
-        w.WriteEndArray();
-        w.WriteStartArray("stores");
-        w.WriteEndArray();
+        MachineStateReport.WriteMachines(w);
+        StoreStateReport.WriteStores(w);
         w.WriteStartArray("bridges");
         w.WriteEndArray();
-        WritePanels(w);
+        StoreStateReport.WritePanels(w);
+        MachineStateReport.CountGarbageAndCoins(out int garbage, out int coinCount);
         w.WriteStartObject("counts");
+        w.WriteNumber("garbage", garbage);
+        w.WriteNumber("coins", coinCount);
         w.WriteEndObject();
     }
 
@@ -106,15 +107,6 @@ public static class GameStateReport
                 w.WriteEndObject();
             }
         }
-        w.WriteEndArray();
-    }
-
-    private static void WritePanels(Utf8JsonWriter w)
-    {
-        w.WriteStartArray("panels");
-        var gc = GameController.Instance;
-        if (gc != null && gc.IsAlive && gc.currentOpenUI != null && gc.currentOpenUI.IsAlive)
-            w.WriteStringValue(gc.currentOpenUI.Name);
         w.WriteEndArray();
     }
 

@@ -165,8 +165,8 @@ public static class GarbageContent
         };
         return new[]
         {
-            Pile("Pile" + kind + "A", materials, generic: 7, material: 3, puddles: 1),
-            Pile("Pile" + kind + "B", materials, generic: 9, material: 2, puddles: 0),
+            Pile("Pile" + kind + "A", materials, generic: 22, material: 3, puddles: 1),
+            Pile("Pile" + kind + "B", materials, generic: 24, material: 2, puddles: 0),
         };
     }
 
@@ -182,9 +182,9 @@ public static class GarbageContent
         for (int i = 0; i < puddles; i++) pieces.Add(LiquidItems[Rng.Range(0, LiquidItems.Length)]);
         for (int i = 0; i < pieces.Count; i++)
         {
-            // Golden-angle spiral: an even scatter about 1.2 units across.
+            // Golden-angle spiral: an even scatter whose area grows with the number of pieces.
             float a = i * 2.39996f;
-            float r = 0.25f + 0.95f * MathF.Sqrt((i + 0.5f) / total);
+            float r = 0.25f + 0.95f * MathF.Sqrt(total / 11f) * MathF.Sqrt((i + 0.5f) / total);
             var piece = pieces[i].Build();
             piece.Transform.SetParent(root.Transform, false);
             piece.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);

@@ -95,6 +95,9 @@ public abstract class Component
 
     public void CancelInvoke(string name) => GameObject.Engine.Routines.CancelInvoke(this, name);
 
+    /// <summary>Cancels every delayed call of this component.</summary>
+    public void CancelInvoke() => GameObject.Engine.Routines.CancelAllInvokes(this);
+
     public bool IsInvoking(string name) => GameObject.Engine.Routines.IsInvoking(this, name);
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";

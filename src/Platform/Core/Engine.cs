@@ -118,6 +118,8 @@ public sealed partial class Engine
             if (go.Transform.Parent == null && !go.SurvivesSceneLoad) RequestDestroy(go);
         }
         ProcessDestroyQueue();
+        _delayedDestroy.RemoveAll(static d => d.go.IsDestroyed);
+        Ui.ClearPresses();
         SceneIndex = index;
         SceneName = scene.name;
         Build(scene.build);
@@ -135,12 +137,16 @@ public sealed partial class Engine
     /// <summary>Runs <paramref name="build"/> with creation deferred, then creates every component in build order.</summary>
     public void Build(Action build)
     {
+        // A build started from inside "when created" (a spawn during a scene load) creates only
+        // its own components, from where the list stood when it began; the outer creation pass
+        // then goes on in build order.
+        int start = _pendingCreate.Count;
         _buildDepth++;
         try { build(); }
         finally
         {
             _buildDepth--;
-            if (_buildDepth == 0) FlushCreation();
+            if (_buildDepth == 0) FlushCreation(start);
         }
     }
 
@@ -170,15 +176,13 @@ public sealed partial class Engine
         return root;
     }
 
-    private void FlushCreation()
+    private void FlushCreation(int start)
     {
-        // Creation can spawn more objects; those are appended and created in turn.
-        for (int i = 0; i < _pendingCreate.Count; i++)
-        {
-            var c = _pendingCreate[i];
-            Activate(c);
-        }
-        _pendingCreate.Clear();
+        // Components added meanwhile outside a build are created at once; nested spawns flush
+        // their own tail of the list and remove it, so the count is read on every step.
+        for (int i = start; i < _pendingCreate.Count; i++)
+            Activate(_pendingCreate[i]);
+        if (_pendingCreate.Count > start) _pendingCreate.RemoveRange(start, _pendingCreate.Count - start);
     }
 
     // ---- registry -------------------------------------------------------------------------
@@ -276,7 +280,8 @@ public sealed partial class Engine
     private static void MarkDestroyRequested(GameObject go)
     {
         go.IsDestroyRequested = true;
-        foreach (var child in go.Transform.Children) MarkDestroyRequested(child.GameObject);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkDestroyRequested(t.GetChild(i).GameObject);
     }
 
     private void ProcessDestroyQueue()
@@ -295,10 +300,12 @@ public sealed partial class Engine
     {
         for (int i = go.Transform.ChildCount - 1; i >= 0; i--)
             DestroyTree(go.Transform.GetChild(i).GameObject);
-        foreach (var c in go.Components)
+        // Indexed: a destroyed hook may add components; those are never created (the object is going).
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             Disable(c);
-            _pendingCreate.Remove(c);
             if (c.Created) Call(c, Hook.Destroyed);
             Routines.ForgetOwner(c);
         }
@@ -370,8 +377,11 @@ public sealed partial class Engine
     {
         if (go.IsDestroyed) return;
         if (!go.ActiveSelf && nowActive) return;
-        foreach (var c in go.Components)
+        // Indexed: a created or enabled hook may add components or children while we walk.
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (nowActive)
             {
                 if (_buildDepth > 0 && !c.Created) continue; // created at the end of the build
@@ -383,8 +393,12 @@ public sealed partial class Engine
                 Routines.StopAll(c);
             }
         }
-        foreach (var child in go.Transform.Children)
-            if (child.GameObject.ActiveSelf) OnHierarchyActivationChanged(child.GameObject, nowActive);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveSelf) OnHierarchyActivationChanged(child, nowActive);
+        }
     }
 
     // ---- focus ---------------------------------------------------------------------------------

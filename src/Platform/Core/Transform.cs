@@ -162,18 +162,20 @@ public class Transform
         _parent = parent;
         parent?._children.Add(this);
 
+        MarkDirty();
         if (worldPositionStays)
         {
-            if (parent == null) { _localPosition = pos; _localRotation = rot; _localScale = scale; }
+            // Through the virtual setter: a screen rectangle keeps its place as an anchored position.
+            if (parent == null) { LocalPosition = pos; _localRotation = rot; _localScale = scale; }
             else
             {
-                _localPosition = parent.InverseTransformPoint(pos);
+                LocalPosition = parent.InverseTransformPoint(pos);
                 _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
                 var ps = parent.LossyScale;
                 _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
             }
+            MarkDirty();
         }
-        MarkDirty();
         GameObject.OnParentChanged(wasActive);
     }
 

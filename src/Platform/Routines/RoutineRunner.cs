@@ -6,6 +6,7 @@ namespace TidyTown.Platform.Routines;
 /// phase of the frame, once per frame at most: a wait of seconds resumes at the first frame
 /// whose game time has reached its end, so a wait shorter than a frame resumes next frame.
 /// Stopped or finished routines are swept out after the phase; nothing is allocated per frame.
+/// Deactivating an object stops its routines; its delayed calls still fire.
 /// </remarks>
 public sealed class RoutineRunner
 {
@@ -46,10 +47,16 @@ public sealed class RoutineRunner
             if (r.Owner == owner && r.Body != null && r.Name == name) r.Body = null;
     }
 
+    /// <summary>Stops every routine of the component; its delayed calls stay scheduled.</summary>
     public void StopAll(Component owner)
     {
         foreach (var r in _routines)
             if (r.Owner == owner) r.Body = null;
+    }
+
+    /// <summary>Cancels every delayed call of the component.</summary>
+    public void CancelAllInvokes(Component owner)
+    {
         foreach (var c in _calls)
             if (c.Owner == owner) c.Method = null;
     }
@@ -100,7 +107,9 @@ public sealed class RoutineRunner
             if (c.Method == null || _now + Epsilon < c.FireAt) continue;
             var method = c.Method;
             c.Method = null;
-            if (c.Owner.GameObject.IsDestroyRequested || !c.Owner.GameObject.ActiveInHierarchy) continue;
+            // Delayed calls outlive deactivation (a hidden spawner still refills itself); only
+            // destruction or a cancel drops them.
+            if (c.Owner.GameObject.IsDestroyRequested) continue;
             try { method(); }
             catch (Exception e) { Log.Exception(e, c.Owner); }
         }
@@ -140,7 +149,11 @@ public sealed class RoutineRunner
     }
 
     /// <summary>Stops routines and delayed calls of components whose object is gone.</summary>
-    internal void ForgetOwner(Component owner) => StopAll(owner);
+    internal void ForgetOwner(Component owner)
+    {
+        StopAll(owner);
+        CancelAllInvokes(owner);
+    }
 
     internal void Clear()
     {

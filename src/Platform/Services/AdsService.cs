@@ -46,6 +46,7 @@ public sealed class AdsService
     private GameObject? _overlay;
     private Text? _overlayCountdown;
     private Text? _overlayClose;
+    private int _overlaySecs = -1;
 
     public AdsService(AdsMode mode, Storage storage)
     {
@@ -133,7 +134,8 @@ public sealed class AdsService
     internal void Advance(float dt)
     {
         _clock += dt;
-        if (!IsInitialized && (Mode != AdsMode.Normal || _clock >= InitialiseDelay))
+        // The clock sums float frame times; the epsilon keeps 72 frames of 1/60 s at 1.2 s.
+        if (!IsInitialized && (Mode != AdsMode.Normal || _clock >= InitialiseDelay - 1e-4f))
         {
             IsInitialized = true;
             Initialized?.Invoke();
@@ -261,6 +263,9 @@ public sealed class AdsService
     {
         if (_overlayCountdown == null || _overlayClose == null) return;
         int secs = (int)MathF.Ceiling(_showLeft);
+        // The labels change once a second; rebuilding them every frame would allocate.
+        if (_overlayCountdown.text.Length > 0 && secs == _overlaySecs) return;
+        _overlaySecs = secs;
         _overlayCountdown.text = secs > 0
             ? (_showing == AdKind.Rewarded ? $"Reward in {secs} s" : $"{secs}")
             : (_showing == AdKind.Rewarded ? "Reward earned!" : "Thanks for watching");

@@ -82,7 +82,8 @@ public sealed class TweenSystem
         if (t.LoopsLeft != 0)
         {
             if (t.LoopsLeft > 0) t.LoopsLeft--;
-            t.Elapsed = 0f;
+            // Carry the overshoot into the next loop so long loops keep their period.
+            t.Elapsed = t.Duration > 0f ? MathF.Min(t.Elapsed - t.Duration, t.Duration) : 0f;
             if (t.Loop == LoopType.PingPong) t.Forward = !t.Forward;
             return;
         }
@@ -120,20 +121,20 @@ public sealed class TweenSystem
         var tr = t.TargetTransform;
         switch (t.Kind)
         {
-            case TweenKind.Position: tr!.Position = Vector3.Lerp(t.From, t.To, k); break;
+            case TweenKind.Position: tr!.Position = Lerp(t.From, t.To, k); break;
             case TweenKind.FollowTransform:
             {
                 var target = (Transform)t.Target;
                 var to = target.GameObject.IsDestroyed ? t.To : target.Position;
                 t.To = to;
-                tr!.Position = Vector3.Lerp(t.From, to, k);
+                tr!.Position = Lerp(t.From, to, k);
                 break;
             }
-            case TweenKind.LocalPosition: tr!.LocalPosition = Vector3.Lerp(t.From, t.To, k); break;
+            case TweenKind.LocalPosition: tr!.LocalPosition = Lerp(t.From, t.To, k); break;
             case TweenKind.LocalX: tr!.LocalPosition = tr.LocalPosition with { X = Lerp(t.FromF, t.ToF, k) }; break;
             case TweenKind.LocalY: tr!.LocalPosition = tr.LocalPosition with { Y = Lerp(t.FromF, t.ToF, k) }; break;
             case TweenKind.LocalZ: tr!.LocalPosition = tr.LocalPosition with { Z = Lerp(t.FromF, t.ToF, k) }; break;
-            case TweenKind.Scale: tr!.LocalScale = Vector3.Lerp(t.From, t.To, k); break;
+            case TweenKind.Scale: tr!.LocalScale = Lerp(t.From, t.To, k); break;
             case TweenKind.Float: t.Update?.Invoke(Lerp(t.FromF, t.ToF, k)); break;
             case TweenKind.GroupAlpha: ((CanvasGroup)t.Target).alpha = Lerp(t.FromF, t.ToF, k); break;
             case TweenKind.AnchoredY: ((RectTransform)tr!).AnchoredY = Lerp(t.FromF, t.ToF, k); break;
@@ -145,5 +146,7 @@ public sealed class TweenSystem
         }
     }
 
-    private static float Lerp(float a, float b, float k) => a + (b - a) * k;
+    // Exact at both ends: a + (b - a) * 1 can miss b by a rounding step, and a finished tween must sit on its target.
+    private static float Lerp(float a, float b, float k) => k == 1f ? b : k == 0f ? a : a + (b - a) * k;
+    private static Vector3 Lerp(Vector3 a, Vector3 b, float k) => k == 1f ? b : k == 0f ? a : Vector3.Lerp(a, b, k);
 }

@@ -52,7 +52,7 @@ public sealed class UiSystem
             var root = canvas.Rect;
             var size = new Vector2(width / scale, height / scale);
             if (resized || root.SizeDelta != size) { root.SizeDelta = size; root.Relayout(); }
-            root.Pivot = Vector2.Zero;
+            if (root.Pivot != Vector2.Zero) root.Pivot = Vector2.Zero;
             PlaceRoot(canvas, root, scale, width, height);
             LayoutTree(root, Vector2.Zero, new Vector2(scale), 1f, true, true, null);
         }
@@ -62,11 +62,13 @@ public sealed class UiSystem
     {
         if (canvas.renderMode == CanvasMode.Overlay)
         {
+            // Set only on change: every write marks the whole panel tree for a new world matrix.
             if (root.Parent == null)
             {
-                root.LocalRotation = Quaternion.Identity;
-                root.LocalScale = new Vector3(scale, scale, 1f);
-                root.AnchoredPosition = Vector2.Zero;
+                if (root.LocalRotation != Quaternion.Identity) root.LocalRotation = Quaternion.Identity;
+                var s = new Vector3(scale, scale, 1f);
+                if (root.LocalScale != s) root.LocalScale = s;
+                if (root.AnchoredPosition != Vector2.Zero) root.AnchoredPosition = Vector2.Zero;
             }
             return;
         }
@@ -115,8 +117,9 @@ public sealed class UiSystem
         rt.ScreenPivot = origin;
         rt.ScreenScale = scale;
 
-        foreach (var c in go.Components)
-            if (c is Graphic g && g.Enabled)
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.Enabled)
                 _drawList.Add(new UiDrawItem(g, rect, alpha, interactable, blocks, pressed));
 
         var children = rt.Children;
@@ -150,14 +153,14 @@ public sealed class UiSystem
                 _pressTargets[e.Id] = target;
                 var button = target.GetComponent<Button>();
                 if (button != null) { button.IsPressed = true; return; }
-                foreach (var c in target.Components) if (c is IPointerDownHandler h && c.IsActiveAndEnabled) h.OnPointerDown(data);
+                SendPointerDown(target, data);
                 break;
             }
             case PointerEventType.Drag:
             {
                 if (!_pressTargets.TryGetValue(e.Id, out var target) || !target.IsAlive) return;
                 if (target.GetComponent<Button>() != null) return;
-                foreach (var c in target.Components) if (c is IDragHandler h && c.IsActiveAndEnabled) h.OnDrag(data);
+                SendDrag(target, data);
                 break;
             }
             case PointerEventType.Up:
@@ -170,10 +173,32 @@ public sealed class UiSystem
                     if (target.Transform is RectTransform rt && rt.ScreenRect.Contains(e.Position)) button.Click();
                     return;
                 }
-                foreach (var c in target.Components) if (c is IPointerUpHandler h && c.IsActiveAndEnabled) h.OnPointerUp(data);
+                SendPointerUp(target, data);
                 break;
             }
         }
+    }
+
+    // Indexed loops: a joystick drag arrives every frame and must not allocate an enumerator.
+    private static void SendPointerDown(GameObject target, PointerEventData data)
+    {
+        var comps = target.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IPointerDownHandler h && comps[i].IsActiveAndEnabled) h.OnPointerDown(data);
+    }
+
+    private static void SendDrag(GameObject target, PointerEventData data)
+    {
+        var comps = target.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IDragHandler h && comps[i].IsActiveAndEnabled) h.OnDrag(data);
+    }
+
+    private static void SendPointerUp(GameObject target, PointerEventData data)
+    {
+        var comps = target.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IPointerUpHandler h && comps[i].IsActiveAndEnabled) h.OnPointerUp(data);
     }
 
     private GameObject? FindSteeringReceiver()

@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace TidyTown.Bench;
+
+/// <summary>
+/// Benchmarks. <c>platform</c>: the engine loop's allocations per frame with 1,000 colliders and routines;
+/// <c>micro</c>: BenchmarkDotNet micro-benchmarks (event hub, broad phase, tweens, routines, save).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "platform";
+        switch (mode)
+        {
+            case "platform":
+            {
+                var r = PlatformLoopBench.Run();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{{\"scenario\":\"platform-loop\",\"objects\":{r.Objects},\"frames\":{r.Frames},\"bytesPerFrame\":{r.BytesPerFrame:0.##},\"meanFrameUs\":{r.MeanFrameUs:0.#},\"gen0Collections\":{r.Gen0},\"gen2Collections\":{r.Gen2}}}"));
+                return 0;
+            }
+            case "micro":
+                // BenchmarkDotNet: time and allocated bytes per operation.
+                // e.g. `-- micro --filter *EventHub*` or `-- micro --filter * --job short`
+                BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
+                return 0;
+            default:
+                Console.Error.WriteLine($"unknown benchmark '{mode}' (try: platform, micro)");
+                return 2;
+        }
+    }
+}

@@ -1,0 +1,125 @@
+namespace TidyTown.Game.Machines;
+
+/// <summary>
+/// A material store (or the upgrade station): takes all of its material from the player on entry,
+/// shows the items settling on its display spots and pays 3 coins a unit 3.5 s later.
+/// </summary>
+/// <remarks>
+/// Every delivery keeps its own items and its own amount, so a second delivery during the
+/// first one's 3.5 s neither changes the first pay-out nor loses its items at the first one's 2.5 s mark.
+/// </remarks>
+public sealed class StorePlayer : Component
+{
+    public const int CoinsPerUnit = 3;
+
+    public GameUI playerUI;
+    public List<Transform> listPos = new();
+    public List<GameObject> listObjects = new();
+    public Prefab? ItemPrefab;
+    /// <summary>The pay-out of the latest delivery: 3 × its units.</summary>
+    public int coinsToSum;
+
+    /// <summary>Coins of every delivery not yet paid.</summary>
+    public int PendingCoins { get; private set; }
+
+    protected override void OnCreated()
+    {
+        for (int i = 1; i < Transform.ChildCount; i++) listPos.Add(Transform.GetChild(i));
+    }
+
+    protected override void OnStart()
+    {
+        var gc = GameController.Instance!;
+        ItemPrefab = playerUI switch
+        {
+            GameUI.StoreMetal => gc.GetItemMetalPrefab(),
+            GameUI.StorePlastic => gc.GetItemPlasticoPrefab(),
+            GameUI.StoreOrganic => gc.GetItemOrganicoPrefab(),
+            GameUI.StorePaper => gc.GetItemPapelPrefab(),
+            _ => null,
+        };
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        int units = UnitsCarried();
+        if (units <= 0)
+        {
+            EventsManager.Instance!.OnShowUI(playerUI, 0);
+            return;
+        }
+        coinsToSum = units * CoinsPerUnit;
+        InstantiateItems();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        EventsManager.Instance!.OnHideUI(playerUI, 0);
+    }
+
+    /// <summary>Takes the store's whole material from the player and starts the item show and the pay-out.</summary>
+    public void InstantiateItems()
+    {
+        int units = UnitsCarried();
+        if (units <= 0) return;
+        GameController.Instance!.UnloadTrash(MaterialType(), -units);
+        var delivery = new List<GameObject>();
+        int shown = Math.Min(units, listPos.Count);
+        for (int i = 0; i < shown && ItemPrefab != null; i++)
+        {
+            float d = 0.5f + 0.15f * i;
+            var spot = listPos[i];
+            var p = spot.Position;
+            var item = Scene.Instantiate(ItemPrefab, new Vector3(p.X + 0.9f, 4.5f, p.Z + 0.8f), Quaternion.Identity);
+            delivery.Add(item);
+            listObjects.Add(item);
+            var t = item.Transform;
+            t.LocalScale = Vector3.Zero;
+            t.TweenScale(1.3f, 0.7f).SetDelay(d).SetEase(Ease.OutElastic);
+            t.TweenPositionTo(spot, 0.5f).SetDelay(d + 0.7f).SetEase(Ease.InOutCubic);
+            t.TweenScale(1f, 0.3f).SetDelay(d + 0.7f).SetEase(Ease.InOutCubic)
+                .OnComplete(() => { if (!t.GameObject.IsDestroyed) t.TweenScale(1.1f, 0.9f).SetEase(Ease.OutElastic); });
+        }
+        PendingCoins += units * CoinsPerUnit;
+        StartRoutine(nameof(InstantiateCoins), InstantiateCoins(delivery, units * CoinsPerUnit));
+    }
+
+    private IEnumerator<Wait> InstantiateCoins(List<GameObject> delivery, int payout)
+    {
+        yield return Wait.Seconds(2.5f);
+        foreach (var item in delivery)
+        {
+            listObjects.Remove(item);
+            Scene.Destroy(item);
+        }
+        delivery.Clear();
+        var coin = GameController.Instance?.GetItemCoinPrefab();
+        if (coin != null) Scene.Instantiate(coin, Transform.Position, Quaternion.Identity);
+        yield return Wait.Seconds(1f);
+        PendingCoins -= payout;
+        EventsManager.Instance!.OnCashChanged(payout);
+    }
+
+    private int UnitsCarried()
+    {
+        var gc = GameController.Instance!;
+        return playerUI switch
+        {
+            GameUI.StoreMetal => gc.GetMetal(),
+            GameUI.StorePlastic => gc.GetPlastico(),
+            GameUI.StoreOrganic => gc.GetOrganico(),
+            GameUI.StorePaper => gc.GetPapel(),
+            _ => 0,
+        };
+    }
+
+    private TrashType MaterialType() => playerUI switch
+    {
+        GameUI.StoreMetal => TrashType.Metal,
+        GameUI.StorePlastic => TrashType.Plastico,
+        GameUI.StoreOrganic => TrashType.Organico,
+        _ => TrashType.Papel,
+    };
+}

@@ -1,0 +1,231 @@
+namespace TidyTown.Game.Ui;
+
+/// <summary>
+/// One upgrade track on an upgrade panel: the current level's icon and name, the next level's
+/// description and price, the level bars, and one control (buy, watch a video, or progress).
+/// </summary>
+public sealed class UIButtonUpdate : Component
+{
+    public UpdateType updateType;
+    public Image? icon;
+    public Text? nameUpdate;
+    public Text? description;
+    public Text? cost;
+    public Image? coinIcon;
+    public GameObject? btWatchVideo;
+    public Text? watchVideoTextUp;
+    public Text? watchVideoTextDown;
+    public GameObject? btBuy;
+    public Text? buyTextUp;
+    public Text? buyTextDown;
+    public GameObject? btStatus;
+    public Text? statusText;
+    public RectTransform? statusBar;
+    public Transform? levelStatusParent;
+    public int id;
+    public Sprite? spriteCoinOn;
+    public Sprite? spriteCoinOff;
+    public bool isMaxUpgrade;
+    public int currentLevelNumber;
+    public bool isWatchingRV;
+    public static UpdateType _whoCalledRv = UpdateType.PlayerVacuum;
+    public Upgrades? currentLevel;
+    public Upgrades? nextLevel;
+    public Color greenColor = new(50, 255, 126, 255);
+    public Color grayColor = new(185, 207, 226, 255);
+    public List<Image> levelBars = new();
+    public string idRewardedName = "";
+
+    // A watch ends once: with its reward, or with the video closing unrewarded.
+    private bool _rewardTaken;
+    private bool _subscribed;
+
+    protected override void OnStart()
+    {
+        EventsManager.Instance!.ActionCashChanged += UpdateData;
+        Ads.Service.RewardedVideoRewarded += OnRewardedVideoAdRewardedEvent;
+        Ads.Service.RewardedVideoClosed += OnRewardedVideoAdClosedEvent;
+        _subscribed = true;
+        levelBars.Clear();
+        if (levelStatusParent != null)
+            foreach (var child in levelStatusParent.Children)
+            {
+                var bar = child.GameObject.GetComponent<Image>();
+                if (bar != null) levelBars.Add(bar);
+            }
+        UpdateData(0);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!_subscribed) return;
+        if (EventsManager.Instance != null) EventsManager.Instance.ActionCashChanged -= UpdateData;
+        var ads = GameObject.Engine.Ads;
+        ads.RewardedVideoRewarded -= OnRewardedVideoAdRewardedEvent;
+        ads.RewardedVideoClosed -= OnRewardedVideoAdClosedEvent;
+        _subscribed = false;
+    }
+
+    /// <summary>Refreshes from the controller; the handler of every cash change (the amount is not read).</summary>
+    public void UpdateData(int value)
+    {
+        var gc = GameController.Instance;
+        if (gc == null) return;
+        int level, levels;
+        switch (updateType)
+        {
+            case UpdateType.PlayerVacuum:
+                idRewardedName = "rvUpgradeVacuum";
+                currentLevel = gc.GetCurrentUpgradeVacuum();
+                nextLevel = gc.GetNextUpgradeVacuum();
+                levels = gc.GetMaxLevelVacuum();
+                level = gc.levelVacuum;
+                break;
+            case UpdateType.PlayerSpeed:
+                idRewardedName = "rvUpgradeRun";
+                currentLevel = gc.GetCurrentUpgradeRun();
+                nextLevel = gc.GetNextUpgradeSpeed();
+                levels = gc.GetMaxLevelSpeed();
+                level = gc.levelSpeed;
+                break;
+            case UpdateType.PlayerBackpack:
+                idRewardedName = "rvUpgradeBackpack";
+                currentLevel = gc.GetCurrentUpgradeBackpack();
+                nextLevel = gc.GetNextUpgradeBackpack();
+                levels = gc.GetMaxLevelBackpack();
+                level = gc.levelBackpack;
+                break;
+            case UpdateType.PlayerMachine:
+                idRewardedName = "rvUpgradeCoinMachine" + id;
+                currentLevel = gc.GetCurrentUpgradeMachine(id);
+                nextLevel = gc.GetNextUpgradeMachine(id);
+                levels = gc.GetMaxLevelMachine();
+                level = gc.levelMachine[id];
+                break;
+            default:
+                return;
+        }
+        isMaxUpgrade = level == levels - 1;
+        currentLevelNumber = level;
+        UpdateUI();
+    }
+
+    /// <summary>The buy control: buys the next level of this track.</summary>
+    public void ClickBuy() => Buy(GameController.Instance!, updateType);
+
+    /// <summary>The watch-video control: a rewarded video completes the price.</summary>
+    public void ClickWatchVideo()
+    {
+        _whoCalledRv = updateType;
+        isWatchingRV = true;
+        _rewardTaken = false;
+        StopRoutine(nameof(ResetWatchingRV));
+        EventsManager.Instance!.OnRVIsShowingState(true);
+        var ads = Ads.Service;
+        ads.SuggestedRewardedAd(idRewardedName);
+        ads.SuggestedRewardedAdTriggered();
+        ads.ShowRewardedVideo();
+        // No video came up: nothing will close, so the watch ends here and the countdown runs again.
+        if (ads.Showing != AdKind.Rewarded) EndWatchWithoutReward();
+    }
+
+    private void UpdateUI()
+    {
+        var gc = GameController.Instance!;
+        int coins = gc.coins;
+        if (icon != null) icon.sprite = currentLevel?.icon ?? PanelIcons.For(updateType);
+        if (nameUpdate != null) nameUpdate.text = currentLevel?.name ?? "";
+        for (int i = 0; i < levelBars.Count; i++)
+            levelBars[i].color = i < currentLevelNumber ? greenColor : grayColor;
+
+        if (isMaxUpgrade)
+        {
+            if (description != null) description.text = "MAX";
+            btWatchVideo?.SetActive(false);
+            btBuy?.SetActive(false);
+            btStatus?.SetActive(false);
+            if (cost != null) cost.text = "";
+            coinIcon?.GameObject.SetActive(false);
+            return;
+        }
+
+        coinIcon?.GameObject.SetActive(true);
+        int price = nextLevel!.cost;
+        if (description != null) description.text = nextLevel.description;
+        if (cost != null) cost.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int missing = price - coins;
+
+        if (missing <= 0)
+        {
+            btWatchVideo?.SetActive(false);
+            btBuy?.SetActive(true);
+            btStatus?.SetActive(false);
+            if (coinIcon != null) coinIcon.sprite = spriteCoinOn;
+            if (buyTextUp != null) buyTextUp.text = "UPGRADE";
+            if (buyTextDown != null) buyTextDown.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "LEVEL {0}", currentLevelNumber + 2);
+            return;
+        }
+
+        int percent = price > 0 ? coins * 100 / price : 0;
+        if (percent >= 50 && Ads.Service.IsRewardedVideoAvailable())
+        {
+            btWatchVideo?.SetActive(true);
+            btBuy?.SetActive(false);
+            btStatus?.SetActive(false);
+            if (coinIcon != null) coinIcon.sprite = spriteCoinOn;
+            if (watchVideoTextUp != null) watchVideoTextUp.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} COINS TO GO", missing);
+            if (watchVideoTextDown != null) watchVideoTextDown.text = "COMPLETE & UPGRADE NOW!";
+            return;
+        }
+
+        btWatchVideo?.SetActive(false);
+        btBuy?.SetActive(false);
+        btStatus?.SetActive(true);
+        if (coinIcon != null) coinIcon.sprite = spriteCoinOff;
+        if (statusText != null) statusText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} COINS TO UPGRADE", missing);
+        if (statusBar != null) statusBar.LocalScale = new Vector3(percent / 100f, 1f, 1f);
+    }
+
+    private void OnRewardedVideoAdRewardedEvent(string videoAdReward)
+    {
+        if (updateType != _whoCalledRv || !isWatchingRV || _rewardTaken) return;
+        _rewardTaken = true;
+        EventsManager.Instance!.OnRVIsShowingState(false);
+        var gc = GameController.Instance!;
+        gc.AddExtraTimeForForcedRv(60f);
+        StartRoutine(nameof(ResetWatchingRV), ResetWatchingRV());
+        // The video makes up what is missing; coins beyond the price stay with the player.
+        if (nextLevel != null && gc.coins < nextLevel.cost) gc.coins = nextLevel.cost;
+        Buy(gc, _whoCalledRv);
+    }
+
+    private void OnRewardedVideoAdClosedEvent(string closeInfo)
+    {
+        // The close after a reward needs nothing; an unrewarded close ends this button's watch.
+        if (updateType != _whoCalledRv || !isWatchingRV || _rewardTaken) return;
+        EndWatchWithoutReward();
+    }
+
+    private void EndWatchWithoutReward()
+    {
+        isWatchingRV = false;
+        EventsManager.Instance!.OnRVIsShowingState(false);
+    }
+
+    private void Buy(GameController gc, UpdateType type)
+    {
+        switch (type)
+        {
+            case UpdateType.PlayerVacuum: gc.BuyUpgradeVacuum(); break;
+            case UpdateType.PlayerSpeed: gc.BuyUpgradeSpeed(); break;
+            case UpdateType.PlayerBackpack: gc.BuyUpgradeBackpack(); break;
+            case UpdateType.PlayerMachine: gc.BuyUpgradeMachine(id); break;
+        }
+    }
+
+    private IEnumerator<Wait> ResetWatchingRV()
+    {
+        yield return Wait.Seconds(0.5f);
+        isWatchingRV = false;
+    }
+}

@@ -1,0 +1,20 @@
+using TidyTown.Platform.Services;
+
+namespace TidyTown.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public double? Seconds { get; init; }
+    /// <summary>The seed given, or null for the host's default (the clock in the window, 1 headless).</summary>
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? DumpStatePath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.Normal;
+    public bool ListObjects { get; init; }
+}

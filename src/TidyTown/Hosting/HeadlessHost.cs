@@ -1,0 +1,16 @@
+using TidyTown.Platform;
+
+namespace TidyTown.Hosting;
+
+/// <summary>Runs the game without a window: frames of exactly 1/60 s, nothing drawn, no native code loaded.</summary>
+public static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(RunSession session)
+    {
+        var engine = session.Engine;
+        while (session.BeforeFrame()) engine.Frame(FrameSeconds);
+        return session.Finish();
+    }
+}

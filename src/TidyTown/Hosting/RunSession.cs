@@ -1,0 +1,88 @@
+using TidyTown.Platform;
+using TidyTown.Scripting;
+
+namespace TidyTown.Hosting;
+
+/// <summary>
+/// One run of the game as the command line asked for it, the same for both hosts: the frame
+/// and time limits, the script, and the state dump at the end.
+/// </summary>
+/// <remarks>A host calls <see cref="BeforeFrame"/> before every frame and stops when it says so,
+/// then calls <see cref="Finish"/> for the exit status.</remarks>
+public sealed class RunSession
+{
+    /// <summary>How long a headless run lasts without --frames, --seconds or a script.</summary>
+    public const double DefaultHeadlessSeconds = 10.0;
+
+    private readonly TextWriter _stdout;
+    private readonly TextWriter _stderr;
+    private readonly ScriptRunner? _script;
+    private readonly long? _frames;
+    private readonly double? _seconds;
+    private readonly string? _dumpPath;
+    private bool _scriptFailed;
+    private bool _stopped;
+
+    public RunSession(Engine engine, IReadOnlyList<ScriptCommand>? script, long? frames, double? seconds,
+        string? dumpPath, TextWriter stdout, TextWriter stderr)
+    {
+        Engine = engine;
+        _stdout = stdout;
+        _stderr = stderr;
+        _frames = frames;
+        _seconds = seconds;
+        _dumpPath = dumpPath;
+        if (script != null) _script = new ScriptRunner(engine, script, stderr, path => StateDump.WriteTo(engine, path, stdout));
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>True when the run stops on its own (a limit or a script), not only when the window closes.</summary>
+    public bool HasEnd => _script != null || _frames != null || _seconds != null;
+
+    /// <summary>Feeds this frame's scripted input; false when the run is over and no frame should run.</summary>
+    public bool BeforeFrame()
+    {
+        if (_stopped) return false;
+        if (_frames is long n && Time.FrameCount >= n) return Stop();
+        if (_seconds is double s && Time.Elapsed >= s - 1e-6) return Stop();
+        if (_script == null) return true;
+        try
+        {
+            if (_script.Advance()) return true;
+        }
+        catch (ScriptException e)
+        {
+            _stderr.WriteLine(e.Message);
+            _scriptFailed = true;
+            return Stop();
+        }
+        // Input queued by the last lines still gets its frame before the run ends.
+        if (_script.HasPendingInput) return true;
+        return Stop();
+    }
+
+    /// <summary>Ends the run (the window was closed).</summary>
+    public bool Stop()
+    {
+        _stopped = true;
+        return false;
+    }
+
+    /// <summary>Writes the state dump if one was asked for; returns the exit status.</summary>
+    public int Finish()
+    {
+        if (_scriptFailed) return ExitCodes.ScriptFailed;
+        if (_dumpPath == null) return ExitCodes.Ok;
+        try
+        {
+            StateDump.WriteTo(Engine, _dumpPath, _stdout);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _stderr.WriteLine($"TidyTown: cannot write the state to '{_dumpPath}': {e.Message}");
+            return ExitCodes.Failed;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Runtime.CompilerServices;
+using TidyTown.CommandLine;
+using TidyTown.Game.Content;
+using TidyTown.Platform.Raylib;
+using TidyTown.Scripting;
+
+namespace TidyTown.Hosting;
+
+/// <summary>Starts the desktop window host. Only this type touches the native window code, so a
+/// headless run never loads it.</summary>
+public static class WindowLauncher
+{
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static int Run(RunOptions o, IReadOnlyList<ScriptCommand>? script, TextWriter stdout, TextWriter stderr)
+    {
+        if (!WindowHost.HasDisplay(out var reason))
+        {
+            stderr.WriteLine("TidyTown: " + reason);
+            return ExitCodes.BadOptions;
+        }
+        int seed = o.Seed ?? ClockSeed();
+        var engine = Program.CreateEngine(o, seed);
+        engine.LoadSceneNow(GameScenes.Boot);
+        // A screenshot with nothing else to wait for is taken of the first frame.
+        long? frames = o.Frames ?? (o.ScreenshotPath != null && script == null && o.Seconds == null ? 1 : null);
+        var session = new RunSession(engine, script, frames, o.Seconds, o.DumpStatePath, stdout, stderr);
+
+        bool more = session.BeforeFrame();
+        if (!more && o.ScreenshotPath == null) return session.Finish(); // the script failed on its first lines
+
+        WindowHost host;
+        try { host = new WindowHost(engine, new WindowOptions()); }
+        catch (WindowUnavailableException e)
+        {
+            stderr.WriteLine("TidyTown: " + e.Message);
+            return ExitCodes.BadOptions;
+        }
+        int shot;
+        using (host)
+        {
+            // The host asks after each frame; the session prepares the next one (its scripted input) as it answers.
+            shot = host.Run(shouldStop: more ? () => !session.BeforeFrame() : static () => true, screenshotPath: o.ScreenshotPath);
+        }
+        session.Stop();
+        int status = session.Finish();
+        if (status == ExitCodes.Ok && shot != 0)
+        {
+            stderr.WriteLine($"TidyTown: cannot write the screenshot '{o.ScreenshotPath}'");
+            return ExitCodes.Failed;
+        }
+        return status;
+    }
+
+    private static int ClockSeed() => (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+}

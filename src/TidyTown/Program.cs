@@ -1,0 +1,106 @@
+using TidyTown.CommandLine;
+using TidyTown.Game.Content;
+using TidyTown.Hosting;
+using TidyTown.Platform;
+using TidyTown.Scripting;
+
+namespace TidyTown;
+
+/// <summary>The executable: reads the command line, picks the host and starts the boot scene.</summary>
+public static class Program
+{
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
+    /// <returns>0 done; 1 a file could not be written or the game failed to start; 2 a bad command line or
+    /// no display; 3 a script line could not be carried out.</returns>
+    /// <summary>Registers the scenes of a new engine; tests of the command line swap in a small scene.</summary>
+    internal static Action<Engine> RegisterScenes = GameScenes.Register;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        RunOptions o;
+        try { o = OptionParser.Parse(args); }
+        catch (OptionException e)
+        {
+            stderr.WriteLine("TidyTown: " + e.Message);
+            return ExitCodes.BadOptions;
+        }
+        if (o.Help)
+        {
+            stdout.Write(OptionParser.Usage);
+            return ExitCodes.Ok;
+        }
+        if (o.DataDir != null && File.Exists(o.DataDir))
+        {
+            stderr.WriteLine($"TidyTown: --data-dir '{o.DataDir}' is a file, not a folder");
+            return ExitCodes.BadOptions;
+        }
+
+        List<ScriptCommand>? script = null;
+        if (o.ScriptPath != null)
+        {
+            try { script = ScriptParser.ParseFile(o.ScriptPath); }
+            catch (ScriptException e)
+            {
+                stderr.WriteLine(e.Message);
+                return ExitCodes.ScriptFailed;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"TidyTown: --script: cannot read '{o.ScriptPath}': {e.Message}");
+                return ExitCodes.BadOptions;
+            }
+        }
+
+        try
+        {
+            if (o.ListObjects) return ListObjects(o, stdout);
+            if (!o.Headless)
+            {
+                if (!Display.Available(out string noDisplay))
+                {
+                    stderr.WriteLine(noDisplay);
+                    return ExitCodes.BadOptions;
+                }
+                return WindowLauncher.Run(o, script, stdout, stderr);
+            }
+            var engine = CreateEngine(o, o.Seed ?? 1);
+            engine.LoadSceneNow(GameScenes.Boot);
+            double? seconds = o.Seconds ?? (script == null && o.Frames == null ? RunSession.DefaultHeadlessSeconds : null);
+            var session = new RunSession(engine, script, o.Frames, seconds, o.DumpStatePath, stdout, stderr);
+            return HeadlessHost.Run(session);
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"TidyTown: the game stopped: {e.Message}");
+            stderr.WriteLine(e.ToString());
+            return ExitCodes.Failed;
+        }
+    }
+
+    /// <summary>An engine with the game's scenes registered and nothing loaded yet.</summary>
+    public static Engine CreateEngine(RunOptions o, int seed, int screenWidth = 1280, int screenHeight = 720)
+    {
+        var options = new EngineOptions
+        {
+            Seed = seed,
+            AdsMode = o.Ads,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        };
+        if (o.DataDir != null) options = options with { DataFolder = o.DataDir };
+        var engine = new Engine(options);
+        RegisterScenes(engine);
+        return engine;
+    }
+
+    private static int ListObjects(RunOptions o, TextWriter stdout)
+    {
+        var engine = CreateEngine(o, o.Seed ?? 1);
+        engine.LoadSceneNow(GameScenes.Game);
+        engine.Frame(HeadlessHost.FrameSeconds);
+        ObjectList.Write(engine, stdout);
+        return ExitCodes.Ok;
+    }
+}

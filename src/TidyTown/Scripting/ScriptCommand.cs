@@ -1,0 +1,17 @@
+namespace TidyTown.Scripting;
+
+/// <summary>One parsed script line and where it came from.</summary>
+/// <remarks>Which values are set depends on <see cref="Op"/>: pointer events use Pointer, X, Y (script
+/// pixels, top-left origin); hold uses X as world dx, Y as world dz and Seconds; goto uses Name and Seconds;
+/// click uses Name; dump uses Name as the file ('-' = stdout).</remarks>
+public sealed record ScriptCommand(string File, int LineNumber, string Text, ScriptOp Op)
+{
+    public int Pointer { get; init; }
+    public float X { get; init; }
+    public float Y { get; init; }
+    public float Seconds { get; init; }
+    public string Name { get; init; } = "";
+
+    /// <summary>"file:line: text", the way errors and warnings name the line.</summary>
+    public string Location => $"{File}:{LineNumber}: {Text}";
+}

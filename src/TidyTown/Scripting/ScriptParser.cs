@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Text;
+
+namespace TidyTown.Scripting;
+
+/// <summary>Reads script text into commands; a malformed line fails with its file, number and text.</summary>
+/// <remarks>
+/// One command per line; '#' starts a comment; words are separated by spaces, and a name with
+/// spaces in it can be written in double quotes (<c>goto "Store Metal" 20</c>).
+/// </remarks>
+public static class ScriptParser
+{
+    public const float DefaultGotoSeconds = 30f;
+
+    public static List<ScriptCommand> ParseFile(string path) =>
+        Parse(File.ReadAllText(path), path);
+
+    public static List<ScriptCommand> Parse(string text, string fileName)
+    {
+        var result = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            var raw = lines[n].TrimEnd('\r');
+            var words = Split(raw, out string shown);
+            if (shown.Length == 0) continue;
+            var head = new ScriptCommand(fileName, n + 1, shown, ScriptOp.Wait);
+            if (words == null) throw Fail(head, "a quoted name is not closed");
+            result.Add(ParseLine(head, words));
+        }
+        return result;
+    }
+
+    private static ScriptCommand ParseLine(ScriptCommand line, List<string> w)
+    {
+        string cmd = w[0];
+        switch (cmd)
+        {
+            case "wait":
+                Expect(line, w, 1, 1, "wait S");
+                return line with { Op = ScriptOp.Wait, Seconds = Seconds(line, w[1]) };
+            case "down":
+            case "drag":
+                Expect(line, w, 3, 3, cmd + " ID X Y");
+                return line with
+                {
+                    Op = cmd == "down" ? ScriptOp.Down : ScriptOp.Drag,
+                    Pointer = Pointer(line, w[1]),
+                    X = Number(line, w[2]),
+                    Y = Number(line, w[3]),
+                };
+            case "up":
+                Expect(line, w, 1, 1, "up ID");
+                return line with { Op = ScriptOp.Up, Pointer = Pointer(line, w[1]) };
+            case "hold":
+                Expect(line, w, 3, 3, "hold DX DZ S");
+                return line with { Op = ScriptOp.Hold, X = Number(line, w[1]), Y = Number(line, w[2]), Seconds = Seconds(line, w[3]) };
+            case "goto":
+                Expect(line, w, 1, 2, "goto NAME [T]");
+                return line with { Op = ScriptOp.Goto, Name = w[1], Seconds = w.Count > 2 ? Seconds(line, w[2]) : DefaultGotoSeconds };
+            case "click":
+                Expect(line, w, 1, 1, "click NAME");
+                return line with { Op = ScriptOp.Click, Name = w[1] };
+            case "focus-lost":
+                Expect(line, w, 0, 0, "focus-lost");
+                return line with { Op = ScriptOp.FocusLost };
+            case "focus-gained":
+                Expect(line, w, 0, 0, "focus-gained");
+                return line with { Op = ScriptOp.FocusGained };
+            case "dump":
+                Expect(line, w, 1, 1, "dump FILE|-");
+                return line with { Op = ScriptOp.Dump, Name = w[1] };
+            default:
+                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, focus-lost, focus-gained, dump)");
+        }
+    }
+
+    /// <summary>An error naming the script line: "file:line: text: reason".</summary>
+    public static ScriptException Fail(ScriptCommand line, string reason) => new($"{line.Location}: {reason}");
+
+    private static void Expect(ScriptCommand line, List<string> w, int min, int max, string form)
+    {
+        int n = w.Count - 1;
+        if (n < min || n > max) throw Fail(line, $"expected '{form}'");
+    }
+
+    private static float Number(ScriptCommand line, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            throw Fail(line, $"'{text}' is not a number");
+        return v;
+    }
+
+    private static float Seconds(ScriptCommand line, string text)
+    {
+        float v = Number(line, text);
+        if (v < 0f) throw Fail(line, $"'{text}' is not a number of seconds (0 or more)");
+        return v;
+    }
+
+    private static int Pointer(ScriptCommand line, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id))
+            throw Fail(line, $"'{text}' is not a pointer id (a whole number, 0 or more)");
+        return id;
+    }
+
+    /// <summary>Words of a line without its comment, and the trimmed text shown in messages; null words for an open quote.</summary>
+    private static List<string>? Split(string raw, out string shown)
+    {
+        var words = new List<string>();
+        var word = new StringBuilder();
+        bool quoted = false, inWord = false;
+        int end = raw.Length;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            char c = raw[i];
+            if (quoted)
+            {
+                if (c == '"') quoted = false;
+                else word.Append(c);
+                continue;
+            }
+            if (c == '#') { end = i; break; }
+            if (c == '"') { quoted = true; inWord = true; continue; }
+            if (char.IsWhiteSpace(c))
+            {
+                if (inWord) { words.Add(word.ToString()); word.Clear(); inWord = false; }
+                continue;
+            }
+            word.Append(c);
+            inWord = true;
+        }
+        shown = raw[..end].Trim();
+        if (quoted) return null;
+        if (inWord) words.Add(word.ToString());
+        return words;
+    }
+}

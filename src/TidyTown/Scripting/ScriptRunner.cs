@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Numerics;
+using TidyTown.Platform;
+using TidyTown.Platform.Input;
+
+namespace TidyTown.Scripting;
+
+/// <summary>
+/// Carries out a script between frames. The host calls <see cref="Advance"/> before every frame:
+/// it runs lines until one needs game time to pass (wait, hold, goto) and says whether a frame is wanted.
+/// </summary>
+/// <remarks>
+/// Script pixels are those of a 1280x720 screen with the origin at the top-left, as in a
+/// screenshot; they are scaled to the actual screen and turned to the platform's bottom-left origin.
+/// Steering (hold, goto) touches the joystick through the steering pointer, starting at the
+/// steering receiver's origin; screen right is world +X and screen up is world +Z.
+/// </remarks>
+public sealed class ScriptRunner
+{
+    public const float ScriptWidth = 1280f, ScriptHeight = 720f;
+    /// <summary>How far from its origin the steering pointer is dragged, in pixels of a 720-pixel-high screen.</summary>
+    public const float SteeringReach = 200f;
+    /// <summary>Seconds between fresh paths while a goto walks.</summary>
+    public const float ReplanSeconds = 0.5f;
+    /// <summary>A waypoint closer than this (units) counts as passed.</summary>
+    public const float WaypointRadius = 0.3f;
+
+    private readonly Engine _engine;
+    private readonly IReadOnlyList<ScriptCommand> _lines;
+    private readonly TextWriter _stderr;
+    private readonly Action<string> _dump;
+    private int _next;
+    private IActivity? _active;
+
+    /// <param name="dump">Writes the state JSON to a path ('-' = stdout); may throw IO errors.</param>
+    public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> lines, TextWriter stderr, Action<string> dump)
+    {
+        _engine = engine;
+        _lines = lines;
+        _stderr = stderr;
+        _dump = dump;
+    }
+
+    /// <summary>True once every line has been carried out.</summary>
+    public bool Finished => _active == null && _next >= _lines.Count;
+
+    /// <summary>Input was queued since the last frame and still waits for one to be handled.</summary>
+    public bool HasPendingInput { get; private set; }
+
+    /// <summary>Runs lines up to the next one that needs time; false when the script has ended.</summary>
+    /// <exception cref="ScriptException">A line cannot be carried out.</exception>
+    public bool Advance()
+    {
+        HasPendingInput = false;
+        while (true)
+        {
+            if (_active != null)
+            {
+                if (_active.Continue()) return true;
+                _active = null;
+            }
+            if (_next >= _lines.Count) return false;
+            var line = _lines[_next++];
+            _active = Execute(line);
+        }
+    }
+
+    private IActivity? Execute(ScriptCommand line)
+    {
+        switch (line.Op)
+        {
+            case ScriptOp.Wait:
+                return new WaitActivity(Time.Elapsed + line.Seconds);
+            case ScriptOp.Down:
+                Queue(new PointerEvent(PointerEventType.Down, line.Pointer, ToScreen(line.X, line.Y)));
+                return null;
+            case ScriptOp.Drag:
+                Queue(new PointerEvent(PointerEventType.Drag, line.Pointer, ToScreen(line.X, line.Y)));
+                return null;
+            case ScriptOp.Up:
+            {
+                var at = _engine.Input.TryGetHeldPosition(line.Pointer, out var held) ? held : Vector2.Zero;
+                Queue(new PointerEvent(PointerEventType.Up, line.Pointer, at));
+                return null;
+            }
+            case ScriptOp.Hold:
+            {
+                var origin = SteeringOrigin(line);
+                var dir = new Vector2(line.X, line.Y);
+                var aim = dir.LengthSquared() > 1e-12f ? origin + Vector2.Normalize(dir) * Reach : origin;
+                return new HoldActivity(this, origin, aim, Time.Elapsed + line.Seconds);
+            }
+            case ScriptOp.Goto:
+            {
+                var target = _engine.Find(line.Name);
+                if (target == null || !target.IsAlive) throw ScriptParser.Fail(line, $"no live object is named '{line.Name}'");
+                var avatar = _engine.FindWithTag("Player") ?? throw ScriptParser.Fail(line, "no object tagged Player to walk");
+                return new GotoActivity(this, line, avatar, new TargetVolume(target), SteeringOrigin(line));
+            }
+            case ScriptOp.Click:
+            {
+                var button = _engine.Ui.FindButton(line.Name) ?? throw ScriptParser.Fail(line, $"no active control is named '{line.Name}'");
+                try { button.Click(); }
+                catch (Exception e) { Log.Exception(e, button); }
+                return null;
+            }
+            case ScriptOp.FocusLost:
+                _engine.SetFocus(false);
+                HasPendingInput = true;
+                return null;
+            case ScriptOp.FocusGained:
+                _engine.SetFocus(true);
+                return null;
+            case ScriptOp.Dump:
+                try { _dump(line.Name); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    throw ScriptParser.Fail(line, $"cannot write '{line.Name}': {e.Message}");
+                }
+                return null;
+            default:
+                throw ScriptParser.Fail(line, "unknown command");
+        }
+    }
+
+    // ---- input ------------------------------------------------------------------------------
+
+    private float Reach => SteeringReach * _engine.Input.ScreenHeight / ScriptHeight;
+
+    /// <summary>A script pixel (1280x720, top-left origin) as a platform screen point (bottom-left origin).</summary>
+    public Vector2 ToScreen(float x, float y)
+    {
+        var input = _engine.Input;
+        return new Vector2(x * input.ScreenWidth / ScriptWidth, input.ScreenHeight - y * input.ScreenHeight / ScriptHeight);
+    }
+
+    private Vector2 SteeringOrigin(ScriptCommand line) =>
+        _engine.Ui.SteeringOrigin ?? throw ScriptParser.Fail(line, "there is no joystick on screen to steer");
+
+    private void Queue(PointerEvent e)
+    {
+        _engine.Input.Queue(e);
+        HasPendingInput = true;
+    }
+
+    private void Steer(PointerEventType type, Vector2 at) =>
+        Queue(new PointerEvent(type, InputState.SteeringPointerId, at, Virtual: true));
+
+    private void Warn(ScriptCommand line, string message) => _stderr.WriteLine($"{line.Location}: warning: {message}");
+
+    // ---- activities that take game time ------------------------------------------------------
+
+    private interface IActivity
+    {
+        /// <summary>Does this frame's part; false once done (nothing more is wanted from the frames).</summary>
+        bool Continue();
+    }
+
+    private sealed class WaitActivity(double until) : IActivity
+    {
+        public bool Continue() => Time.Elapsed < until - 1e-6;
+    }
+
+    private sealed class HoldActivity(ScriptRunner runner, Vector2 origin, Vector2 aim, double until) : IActivity
+    {
+        private bool _down;
+
+        public bool Continue()
+        {
+            if (Time.Elapsed >= until - 1e-6)
+            {
+                if (_down) runner.Steer(PointerEventType.Up, aim);
+                return false;
+            }
+            if (!_down) { runner.Steer(PointerEventType.Down, origin); _down = true; }
+            runner.Steer(PointerEventType.Drag, aim);
+            return true;
+        }
+    }
+
+    private sealed class GotoActivity(ScriptRunner runner, ScriptCommand line, GameObject avatar, TargetVolume volume, Vector2 origin) : IActivity
+    {
+        private readonly double _until = Time.Elapsed + line.Seconds;
+        private List<Vector3> _path = new();
+        private int _waypoint;
+        private double _planned = double.NegativeInfinity;
+        private bool _down;
+        private Vector2 _aim;
+
+        public bool Continue()
+        {
+            if (!volume.Target.IsAlive || !avatar.IsAlive)
+            {
+                runner.Warn(line, volume.Target.IsAlive ? "the avatar is gone" : $"'{line.Name}' is gone");
+                return Release();
+            }
+            var p = avatar.Transform.Position;
+            if (volume.Contains(p)) return Release();
+            if (Time.Elapsed >= _until - 1e-6)
+            {
+                runner.Warn(line, $"'{line.Name}' not reached in {line.Seconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
+                return Release();
+            }
+            if (Time.Elapsed - _planned >= ReplanSeconds - 1e-6 || _waypoint >= _path.Count)
+            {
+                _path = PathPlanner.Plan(runner._engine, p, volume.Goal);
+                _waypoint = 0;
+                _planned = Time.Elapsed;
+            }
+            Vector2 dir = Vector2.Zero;
+            while (_waypoint < _path.Count)
+            {
+                var d = _path[_waypoint] - p;
+                dir = new Vector2(d.X, d.Z);
+                if (dir.Length() > WaypointRadius || _waypoint == _path.Count - 1) break;
+                _waypoint++;
+            }
+            if (dir.LengthSquared() > 1e-8f) _aim = origin + Vector2.Normalize(dir) * runner.Reach;
+            else _aim = origin;
+            if (!_down) { runner.Steer(PointerEventType.Down, origin); _down = true; }
+            runner.Steer(PointerEventType.Drag, _aim);
+            return true;
+        }
+
+        private bool Release()
+        {
+            if (_down) runner.Steer(PointerEventType.Up, _aim);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using TidyTown.Game.Content;
+using TidyTown.Platform;
+
+namespace TidyTown;
+
+/// <summary>The state of a run as JSON: the contract that tests and tools read (<c>--dump-state</c>, script <c>dump</c>).</summary>
+/// <remarks>
+/// Keys come in a fixed order, numbers are written with the invariant culture and fractions are
+/// rounded to <see cref="Decimals"/> places, so two runs with the same seed, data folder and
+/// script give the same bytes. The game's sections come from <see cref="GameStateReport.Write"/>.
+/// </remarks>
+public static class StateDump
+{
+    public const int Decimals = 4;
+
+    /// <summary>The game sections, in the order they appear; any the game does not write is empty.</summary>
+    private static readonly (string key, JsonValueKind kind)[] GameSections =
+    {
+        ("game", JsonValueKind.Object), ("player", JsonValueKind.Object), ("machines", JsonValueKind.Array),
+        ("stores", JsonValueKind.Array), ("zones", JsonValueKind.Array), ("bridges", JsonValueKind.Array),
+        ("panels", JsonValueKind.Array),
+    };
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        NewLine = "\n",
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>Writes the state to a file, or to <paramref name="stdout"/> for "-".</summary>
+    public static void WriteTo(Engine engine, string path, TextWriter stdout)
+    {
+        var json = ToJson(engine);
+        if (path == "-")
+        {
+            stdout.Write(json);
+            stdout.Flush();
+            return;
+        }
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(full, json, new UTF8Encoding(false));
+    }
+
+    /// <summary>The state as indented JSON ending in a newline.</summary>
+    public static string ToJson(Engine engine)
+    {
+        using var game = ReadGameSections();
+        var root = game.RootElement;
+
+        var buffer = new ArrayBufferWriter<byte>(8192);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", Time.FrameCount);
+            WriteRounded(w, "time", Time.Elapsed);
+            w.WriteString("scene", engine.SceneName);
+            w.WriteNumber("seed", engine.Options.Seed);
+
+            foreach (var (key, kind) in GameSections)
+            {
+                w.WritePropertyName(key);
+                if (root.TryGetProperty(key, out var section)) WriteNormalised(w, section);
+                else if (kind == JsonValueKind.Object) { w.WriteStartObject(); w.WriteEndObject(); }
+                else { w.WriteStartArray(); w.WriteEndArray(); }
+            }
+
+            w.WriteStartObject("counts");
+            w.WriteNumber("objects", engine.Objects.Count);
+            w.WriteNumber("colliders", engine.Physics.ColliderCount);
+            if (root.TryGetProperty("counts", out var counts) && counts.ValueKind == JsonValueKind.Object)
+                foreach (var p in counts.EnumerateObject())
+                {
+                    if (p.Name is "objects" or "colliders") continue;
+                    w.WritePropertyName(p.Name);
+                    WriteNormalised(w, p.Value);
+                }
+            w.WriteEndObject();
+
+            w.WriteStartArray("hud");
+            foreach (var text in engine.Ui.VisibleTexts()) w.WriteStringValue(text);
+            w.WriteEndArray();
+
+            w.WriteStartArray("analytics");
+            foreach (var r in engine.Ads.Records)
+            {
+                w.WriteStartObject();
+                WriteRounded(w, "time", r.Time);
+                w.WriteString("kind", r.Kind);
+                w.WriteString("name", r.Name);
+                if (r.Value is float v) WriteRounded(w, "value", v);
+                if (r.Detail != null) w.WriteString("detail", r.Detail);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
+            w.WriteStartObject("haptics");
+            w.WriteNumber("light", engine.Haptics.LightCount);
+            w.WriteNumber("medium", engine.Haptics.MediumCount);
+            w.WriteEndObject();
+
+            w.WriteNumber("errors", Log.ErrorCount);
+
+            // Anything else the game reports comes last, in the order it wrote it.
+            foreach (var p in root.EnumerateObject())
+            {
+                if (p.Name == "counts" || IsFixedKey(p.Name)) continue;
+                w.WritePropertyName(p.Name);
+                WriteNormalised(w, p.Value);
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
+    }
+
+    private static bool IsFixedKey(string key)
+    {
+        if (key is "frame" or "time" or "scene" or "seed" or "hud" or "analytics" or "haptics" or "errors") return true;
+        foreach (var (k, _) in GameSections) if (k == key) return true;
+        return false;
+    }
+
+    private static JsonDocument ReadGameSections()
+    {
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        try
+        {
+            using (var w = new Utf8JsonWriter(buffer))
+            {
+                w.WriteStartObject();
+                GameStateReport.Write(w);
+                w.WriteEndObject();
+            }
+            return JsonDocument.Parse(buffer.WrittenMemory);
+        }
+        catch (Exception e)
+        {
+            // A broken report must not cost the rest of the dump; the error count shows it.
+            Log.Exception(e, "state report");
+            return JsonDocument.Parse("{}");
+        }
+    }
+
+    /// <summary>Copies a value, rounding every fractional number so float noise never reaches the dump.</summary>
+    private static void WriteNormalised(Utf8JsonWriter w, JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                w.WriteStartObject();
+                foreach (var p in e.EnumerateObject())
+                {
+                    w.WritePropertyName(p.Name);
+                    WriteNormalised(w, p.Value);
+                }
+                w.WriteEndObject();
+                break;
+            case JsonValueKind.Array:
+                w.WriteStartArray();
+                foreach (var item in e.EnumerateArray()) WriteNormalised(w, item);
+                w.WriteEndArray();
+                break;
+            case JsonValueKind.Number:
+                if (e.TryGetInt64(out long n)) w.WriteNumberValue(n);
+                else WriteRoundedValue(w, e.GetDouble());
+                break;
+            default:
+                e.WriteTo(w);
+                break;
+        }
+    }
+
+    private static void WriteRounded(Utf8JsonWriter w, string key, double value)
+    {
+        w.WritePropertyName(key);
+        WriteRoundedValue(w, value);
+    }
+
+    private static void WriteRoundedValue(Utf8JsonWriter w, double value)
+    {
+        if (!double.IsFinite(value)) { w.WriteStringValue(value.ToString(CultureInfo.InvariantCulture)); return; }
+        double r = Math.Round(value, Decimals, MidpointRounding.AwayFromZero);
+        if (r == 0) r = 0; // no "-0"
+        w.WriteRawValue(r.ToString("0.####", CultureInfo.InvariantCulture), skipInputValidation: true);
+    }
+}

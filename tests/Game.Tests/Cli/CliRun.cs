@@ -1,0 +1,63 @@
+using System.Text.Json;
+
+namespace TidyTown.Game.Tests.Cli;
+
+/// <summary>Runs the executable's entry in-process, in a fresh data folder, and keeps what it printed.</summary>
+public sealed class CliRun : IDisposable
+{
+    public CliRun()
+    {
+        // The command line's own tests run on the small demo town, whose layout they know.
+        Program.RegisterScenes = Demo.DemoScenes.Register;
+        Folder = Path.Combine(Path.GetTempPath(), "tidytown-cli-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+    }
+
+    /// <summary>A scratch folder for scripts and dumps; the data folder is a fresh one inside it per run.</summary>
+    public string Folder { get; }
+
+    public int ExitCode { get; private set; }
+    public string Stdout { get; private set; } = "";
+    public string Stderr { get; private set; } = "";
+
+    public string[] StderrLines => Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>Runs with <paramref name="args"/> plus a fresh --data-dir (unless <paramref name="withDataDir"/> is false).</summary>
+    public CliRun Run(string[] args, bool withDataDir = true)
+    {
+        var all = new List<string>(args);
+        if (withDataDir) { all.Add("--data-dir"); all.Add(Path.Combine(Folder, "data-" + Guid.NewGuid().ToString("N"))); }
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        ExitCode = Program.Run(all.ToArray(), stdout, stderr);
+        Stdout = stdout.ToString();
+        Stderr = stderr.ToString();
+        return this;
+    }
+
+    public CliRun Run(params string[] args) => Run(args, withDataDir: true);
+
+    /// <summary>Writes a script file and runs it headless, dumping the state to stdout at the end.</summary>
+    public CliRun RunScript(string script, params string[] extra)
+    {
+        var path = WriteScript(script);
+        var args = new List<string> { "--headless", "--script", path, "--dump-state", "-" };
+        args.AddRange(extra);
+        return Run(args.ToArray());
+    }
+
+    public string WriteScript(string script, string name = "test.script")
+    {
+        var path = Path.Combine(Folder, name);
+        File.WriteAllText(path, script);
+        return path;
+    }
+
+    public JsonElement Json => JsonDocument.Parse(Stdout).RootElement;
+
+    public void Dispose()
+    {
+        Program.RegisterScenes = GameScenes.Register;
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text.Json;
+
+namespace TidyTown.Game.Tests.Cli;
+
+/// <summary>A new player's first minutes through the command line: the tutorial from the first garbage to the first upgrade.</summary>
+public sealed class TutorialScriptTests : IDisposable
+{
+    private readonly CliRun _cli = new();
+
+    public TutorialScriptTests() => Program.RegisterScenes = GameScenes.Register;
+
+    public void Dispose() => _cli.Dispose();
+
+    [Fact]
+    public void NewPlayerIsLedFromTheFirstGarbageToTheFirstUpgrade()
+    {
+        string D(string name) => Path.Combine(_cli.Folder, name + ".json");
+        string sweep = GarbageToCoinsScriptTests.Sweep();
+        var script = $"""
+            wait 3
+            dump {D("start")}
+            goto Pile0 30
+            {sweep}
+            goto Pile0 30
+            {sweep}
+            goto Pile1 30
+            {sweep}
+            goto Pile1 30
+            {sweep}
+            goto Spawner3 30
+            {sweep}
+            goto Spawner4 30
+            {sweep}
+            goto Spawner0 30
+            {sweep}
+            dump {D("bagged")}
+            goto CoinMachine0 40
+            wait 8
+            goto CoinMachine0Outlet 20
+            wait 35
+            dump {D("earned")}
+            goto UpgradeStation 40
+            wait 1.5
+            click Buy:PlayerVacuum
+            wait 0.5
+            """;
+        _cli.RunScript(script, "--ads", "instant", "--seed", "5");
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+
+        var start = Load(D("start"));
+        Assert.Equal(0, start.GetProperty("game").GetProperty("tutorialStatus").GetInt32());
+        Assert.Contains("VACUUM GARBAGE!", Texts(start, "hud"));
+        Assert.Contains(Analytics(start), a => a == "tutorialStep:started:1");
+
+        var bagged = Load(D("bagged"));
+        Assert.True(bagged.GetProperty("game").GetProperty("trash").GetInt32() >= 50, "the sweep should fill the first bag");
+        Assert.Equal(1, bagged.GetProperty("game").GetProperty("tutorialStatus").GetInt32());
+        Assert.Contains(Analytics(bagged), a => a == "tutorialStep:started:2");
+
+        var earned = Load(D("earned")).GetProperty("game");
+        int coinsBeforeBuying = earned.GetProperty("coins").GetInt32();
+        Assert.True(coinsBeforeBuying >= 25, $"selling the bag gave only {coinsBeforeBuying} coins");
+        Assert.Equal(-1, earned.GetProperty("tutorialStatus").GetInt32());
+
+        var end = _cli.Json;
+        var game = end.GetProperty("game");
+        Assert.Equal(1, game.GetProperty("levelVacuum").GetInt32());
+        int price = UpgradeTracks.Vacuum()[1].cost;
+        Assert.Equal(coinsBeforeBuying - price, game.GetProperty("coins").GetInt32());
+        Assert.Equal(-1, game.GetProperty("tutorialStatus").GetInt32());
+
+        // The launch, the three steps (two completed) and then the purchase, in that order.
+        var events = Analytics(end).Where(a => a.StartsWith("design:") || a.StartsWith("tutorialStep:")).ToList();
+        Assert.Equal(new[]
+        {
+            "design:GameLaunched", "tutorialStep:started:1", "tutorialStep:completed", "tutorialStep:started:2",
+            "tutorialStep:completed", "tutorialStep:started:3", "design:upgradeVacuumLvl1",
+        }, events);
+    }
+
+    private static JsonElement Load(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+
+    private static List<string> Texts(JsonElement dump, string key) =>
+        dump.GetProperty(key).EnumerateArray().Select(e => e.GetString() ?? "").ToList();
+
+    /// <summary>Each report as "kind:name[:value]".</summary>
+    private static List<string> Analytics(JsonElement dump) =>
+        dump.GetProperty("analytics").EnumerateArray().Select(a =>
+        {
+            var s = a.GetProperty("kind").GetString() + ":" + a.GetProperty("name").GetString();
+            if (a.TryGetProperty("value", out var v) && v.ValueKind == JsonValueKind.Number && a.GetProperty("kind").GetString() == "tutorialStep")
+                s += ":" + v.GetDouble();
+            return s;
+        }).ToList();
+}

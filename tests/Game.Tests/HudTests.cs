@@ -1,0 +1,159 @@
+namespace TidyTown.Game.Tests;
+
+public sealed class HudTests
+{
+    [Theory]
+    [InlineData(0, 80, 0)]
+    [InlineData(79, 80, 0)]
+    [InlineData(80, 80, 1)]
+    [InlineData(95, 80, 1)]
+    public void BagCounterTurnsToItsFullColoursAtCapacity(int trash, int max, int status)
+    {
+        using var t = new TownFixture();
+        t.Gc.trash = trash;
+        t.Gc.maxTrash = max;
+        t.Gc.UpdateTexts();
+        Assert.Equal($"{trash}/{max}", t.Hud.trash.text);
+        Assert.Equal(HudContent.TrashImageColors[status], t.Hud.trashBg.color);
+        Assert.Equal(HudContent.TrashTextColors[status], t.Hud.trash.color);
+    }
+
+    [Theory]
+    [InlineData(0, 80, 1f, 0f)]
+    [InlineData(50, 80, 1.8333f, 62f)]
+    [InlineData(60, 80, 2f, 75f)]
+    [InlineData(120, 200, 3f, 60f)]
+    [InlineData(300, 400, 5f, 75f)]
+    [InlineData(10, 0, 1.1667f, 0f)]
+    public void BagGrowsWithItsContentAndBulges(int trash, int max, float scale, float bulge)
+    {
+        using var t = new TownFixture();
+        t.Gc.trash = trash;
+        t.Gc.maxTrash = max;
+        t.Gc.UpdateBagSize();
+        Assert.Equal(scale, t.Player.bag!.LocalScale.X, 1e-3f);
+        Assert.Equal(scale, t.Player.bag!.LocalScale.Z, 1e-3f);
+        Assert.Equal(bulge, t.Player.bagSpecial!.GetBlendShapeWeight(0));
+    }
+
+    [Fact]
+    public void MaterialCounterContainersAreTheLabelsGrandparents()
+    {
+        using var t = new TownFixture();
+        Assert.Equal("MetalCounter", t.Gc.uiMetalCont!.Name);
+        Assert.Equal("PaperCounter", t.Gc.uiPapelCont!.Name);
+        Assert.Equal("PlasticCounter", t.Gc.uiPlasticoCont!.Name);
+        Assert.Equal("OrganicCounter", t.Gc.uiOrganicoCont!.Name);
+        Assert.False(t.Gc.uiMetalCont.ActiveSelf, "nothing carried: hidden");
+        Assert.NotNull(t.Gc.textCoins!.Transform.Parent!.GameObject.Engine.FindWithTag("CoinIconUI"));
+    }
+
+    [Fact]
+    public void HandedInMaterialCountsDownThenDisappears()
+    {
+        using var t = new TownFixture();
+        t.Gc.metal = 1;
+        t.Gc.UpdateTexts();
+        Assert.True(t.Gc.uiMetalCont!.ActiveSelf, "shown at once when the first one is carried");
+        Assert.Equal("1", t.Hud.metal.text);
+        t.Gc.metal = 3;
+        t.Gc.UpdateTexts();
+
+        int haptics = t.Engine.Haptics.LightCount;
+        t.Gc.metal = 0;
+        t.Gc.UpdateTexts();
+        var seen = new List<string>();
+        for (int k = 0; k < 45; k++) // 0.75 s
+        {
+            int before = t.Engine.Haptics.LightCount;
+            t.Frame();
+            if (seen.Count == 0 || seen[^1] != t.Hud.metal.text) seen.Add(t.Hud.metal.text);
+            if (k < 40 && t.Engine.Haptics.LightCount == before) Assert.Fail("every step of the count-down gives a light haptic");
+            if (k == 30) Assert.True(t.Gc.uiMetalCont.ActiveSelf, "still counting down at 0.5 s");
+        }
+        Assert.Equal(new[] { "2", "1", "0" }, seen);
+        Assert.False(t.Gc.uiMetalCont.ActiveSelf);
+        Assert.True(t.Engine.Haptics.LightCount - haptics >= 40);
+    }
+
+    [Fact]
+    public void CollectingAgainDuringTheCountDownCancelsIt()
+    {
+        using var t = new TownFixture();
+        t.Gc.plastico = 4;
+        t.Gc.UpdateTexts();
+        t.Gc.plastico = 0;
+        t.Gc.UpdateTexts();
+        t.Seconds(0.3f);
+        Assert.NotEqual("4", t.Hud.plastico.text);
+
+        t.Gc.plastico = 1;
+        t.Gc.UpdateTexts();
+        int haptics = t.Engine.Haptics.LightCount;
+        t.Seconds(1f);
+        Assert.Equal("1", t.Hud.plastico.text);
+        Assert.True(t.Gc.uiPlasticoCont!.ActiveSelf);
+        Assert.Equal(haptics, t.Engine.Haptics.LightCount);
+    }
+
+    [Fact]
+    public void MaterialAtZeroFromTheStartIsHiddenWithoutACountDown()
+    {
+        using var t = new TownFixture(gc => gc.papel = 0);
+        int haptics = t.Engine.Haptics.LightCount;
+        t.Gc.UpdateTexts();
+        t.Seconds(1f);
+        Assert.False(t.Gc.uiPapelCont!.ActiveSelf);
+        Assert.Equal("0", t.Hud.papel.text);
+        Assert.Equal(haptics, t.Engine.Haptics.LightCount);
+    }
+
+    private static Prefab Panel(string name) => new(name, () => new GameObject(name));
+
+    [Theory]
+    [InlineData(GameUI.PlayerUI, 0, "PanelPlayer")]
+    [InlineData(GameUI.MachineCoins, 0, "PanelMachine0")]
+    [InlineData(GameUI.MachineCoins, 1, "PanelMachine1")]
+    [InlineData(GameUI.MachineCoins, 2, null)]
+    [InlineData(GameUI.StoreMetal, 0, null)]
+    [InlineData(GameUI.MachineCoinsDesc, 0, null)]
+    public void ShowingAPanelKindSpawnsItsUpgradePanelAndAnyHideClosesIt(GameUI ui, int id, string? panel)
+    {
+        using var t = new TownFixture(gc =>
+        {
+            gc.UIPlayer = Panel("PanelPlayer");
+            gc.UICoinMachine0 = Panel("PanelMachine0");
+            gc.UICoinMachine1 = Panel("PanelMachine1");
+        });
+        EventsManager.Instance!.OnShowUI(ui, id);
+        if (panel == null)
+        {
+            Assert.Null(t.Gc.currentOpenUI);
+            return;
+        }
+        var open = t.Gc.currentOpenUI;
+        Assert.NotNull(open);
+        Assert.Equal(panel, open!.Name);
+
+        // Leaving a coin machine hides twice: the first closes the panel, the second finds none.
+        EventsManager.Instance.OnHideUI(GameUI.BurnMachine, 7);
+        EventsManager.Instance.OnHideUI(GameUI.BurnMachine, 7);
+        t.Frame();
+        Assert.False(open.IsAlive);
+        Assert.Null(t.Gc.currentOpenUI);
+    }
+
+    [Fact]
+    public void ANewerPanelIsTheOneAHideCloses()
+    {
+        using var t = new TownFixture(gc => { gc.UIPlayer = Panel("A"); gc.UICoinMachine0 = Panel("B"); });
+        t.Gc.OnShowUI(GameUI.PlayerUI, 0);
+        var first = t.Gc.currentOpenUI!;
+        t.Gc.OnShowUI(GameUI.MachineCoins, 0);
+        var second = t.Gc.currentOpenUI!;
+        t.Gc.OnHideUI(GameUI.PlayerUI, 0);
+        t.Frame();
+        Assert.True(first.IsAlive);
+        Assert.False(second.IsAlive);
+    }
+}

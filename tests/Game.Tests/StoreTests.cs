@@ -1,0 +1,162 @@
+namespace TidyTown.Game.Tests;
+
+using System.Numerics;
+using TidyTown.Game.Content;
+using TidyTown.Game.Core;
+using TidyTown.Game.Machines;
+using TidyTown.Platform;
+
+[Collection(EngineCollection.Name)]
+public sealed class StoreTests
+{
+    private static readonly Vector3 StorePos = new(10, 0, 0);
+    private static readonly Vector3 Outside = new(0, 0, -20);
+
+    private sealed class Scene
+    {
+        public GuiFixture F = null!;
+        public StorePlayer Store = null!;
+        public readonly List<(double time, int value)> Cash = new();
+        public readonly List<GameUI> Shown = new(), Hidden = new();
+        public int CoinsSpawned;
+    }
+
+    private static Scene Build(GameUI kind, Action<GameController> configure, bool withCoin = true)
+    {
+        var s = new Scene { F = new GuiFixture() };
+        s.F.Build(gc =>
+        {
+            gc.itemMetalPrefab = new Prefab("ItemMetal", () => new GameObject("ItemMetal"));
+            gc.itemPlasticoPrefab = new Prefab("ItemPlastic", () => new GameObject("ItemPlastic"));
+            if (withCoin) gc.itemCoinPrefab = new Prefab("ItemCoin", () => { s.CoinsSpawned++; return new GameObject("ItemCoin"); });
+            configure(gc);
+        }, () => s.Store = StoreContent.Build(kind, "Store" + kind, StorePos, 0).GetComponent<StorePlayer>()!);
+        s.F.Frames(1);
+        s.F.Hub.ActionCashChanged += v => s.Cash.Add((Time.Elapsed, v));
+        s.F.Hub.ActionShowUI += (ui, _) => s.Shown.Add(ui);
+        s.F.Hub.ActionHideUI += (ui, _) => s.Hidden.Add(ui);
+        return s;
+    }
+
+    private static int Items(string name) => Engine.Current!.Objects.Count(o => o.Name == name && !o.IsDestroyRequested);
+
+    [Fact]
+    public void SevenMetalArePaidAsTwentyOneCoinsInOneChangeThreeAndAHalfSecondsLater()
+    {
+        var s = Build(GameUI.StoreMetal, gc => { gc.metal = 7; gc.plastico = 4; gc.trash = 12; gc.coins = 2; });
+        using var _ = s.F;
+        s.F.MovePlayer(StorePos);
+        double entered = Time.Elapsed;
+        Assert.Equal(0, s.F.Controller.metal);
+        Assert.Equal((4, 12), (s.F.Controller.plastico, s.F.Controller.trash)); // other counters untouched
+        Assert.Equal(21, s.Store.coinsToSum);
+        Assert.Equal(7, Items("ItemMetal"));
+        Assert.Empty(s.Shown);
+
+        s.F.Seconds(2.4f);
+        Assert.Equal(7, Items("ItemMetal"));
+        s.F.Seconds(0.2f);
+        Assert.Equal(0, Items("ItemMetal"));
+        Assert.Equal(1, s.CoinsSpawned);
+        Assert.Empty(s.Cash);
+
+        s.F.Seconds(1.0f);
+        var paid = Assert.Single(s.Cash);
+        Assert.Equal(21, paid.value);
+        Assert.InRange(paid.time - entered, 3.45, 3.6);
+        Assert.Equal(23, s.F.Controller.coins);
+    }
+
+    [Fact]
+    public void ItemsSettleOntoTheirDisplaySpots()
+    {
+        var s = Build(GameUI.StoreMetal, gc => gc.metal = 2);
+        using var _ = s.F;
+        s.F.MovePlayer(StorePos);
+        var items = Engine.Current!.Objects.Where(o => o.Name == "ItemMetal").ToList();
+        Assert.All(items, i => Assert.Equal(Vector3.Zero, i.Transform.LocalScale));
+        Assert.Equal(4.5f, items[0].Transform.Position.Y, 3);
+        s.F.Seconds(2.0f);
+        var spots = s.Store.listPos.Take(2).Select(p => p.Position).ToList();
+        Assert.Contains(items, i => Vector3.Distance(i.Transform.Position, spots[0]) < 0.01f);
+        Assert.Contains(items, i => Vector3.Distance(i.Transform.Position, spots[1]) < 0.01f);
+    }
+
+    [Fact]
+    public void LeavingEarlyClosesThePanelButStillPays()
+    {
+        var s = Build(GameUI.StoreMetal, gc => gc.metal = 3);
+        using var _ = s.F;
+        s.F.MovePlayer(StorePos);
+        s.F.Seconds(1f);
+        s.F.MovePlayer(Outside);
+        Assert.Equal(new[] { GameUI.StoreMetal }, s.Hidden);
+        s.F.Seconds(3f);
+        Assert.Equal(9, Assert.Single(s.Cash).value);
+    }
+
+    [Fact]
+    public void EnteringWithNoneOfTheMaterialOpensTheInfoPanelOnly()
+    {
+        var s = Build(GameUI.StorePlastic, gc => { gc.metal = 5; gc.coins = 3; });
+        using var _ = s.F;
+        s.F.MovePlayer(StorePos);
+        Assert.Equal(new[] { GameUI.StorePlastic }, s.Shown);
+        s.F.Seconds(4f);
+        Assert.Empty(s.Cash);
+        Assert.Equal((5, 3), (s.F.Controller.metal, s.F.Controller.coins));
+        s.F.MovePlayer(Outside);
+        Assert.Equal(new[] { GameUI.StorePlastic }, s.Hidden);
+    }
+
+    [Fact]
+    public void MoreUnitsThanSpotsAreAllPaidWithOneItemPerSpot()
+    {
+        var s = Build(GameUI.StoreMetal, gc => gc.metal = 15, withCoin: false);
+        using var _ = s.F;
+        Assert.Equal(10, s.Store.listPos.Count);
+        s.F.MovePlayer(StorePos);
+        Assert.Equal(10, Items("ItemMetal"));
+        s.F.Seconds(3.6f);
+        Assert.Equal(45, Assert.Single(s.Cash).value); // no coin template: the pay-out still comes
+    }
+
+    [Fact]
+    public void OverlappingDeliveriesEachPayTheirOwnAmountAndKeepTheirOwnItems()
+    {
+        var s = Build(GameUI.StoreMetal, gc => gc.metal = 4);
+        using var _ = s.F;
+        s.F.MovePlayer(StorePos);
+        double first = Time.Elapsed;
+        s.F.MovePlayer(Outside);
+        s.F.Seconds(1f);
+        s.F.Controller.metal = 6;
+        s.F.MovePlayer(StorePos);
+        double second = Time.Elapsed;
+        Assert.Equal(10, Items("ItemMetal"));
+        Assert.Equal(30, s.Store.PendingCoins);
+
+        s.F.Seconds((float)(first + 2.55 - Time.Elapsed));
+        Assert.Equal(6, Items("ItemMetal")); // only the first delivery's items are gone
+        s.F.Seconds((float)(first + 3.55 - Time.Elapsed));
+        Assert.Equal(12, Assert.Single(s.Cash).value);
+        s.F.Seconds((float)(second + 2.55 - Time.Elapsed));
+        Assert.Equal(0, Items("ItemMetal"));
+        s.F.Seconds((float)(second + 3.55 - Time.Elapsed));
+        Assert.Equal(new[] { 12, 18 }, s.Cash.Select(c => c.value));
+        Assert.Equal(0, s.Store.PendingCoins);
+    }
+
+    [Fact]
+    public void UpgradeStationOpensAndClosesThePlayerPanel()
+    {
+        var s = Build(GameUI.PlayerUI, gc => gc.metal = 5);
+        using var _ = s.F;
+        Assert.Empty(s.Store.listPos);
+        s.F.MovePlayer(StorePos);
+        Assert.Equal(new[] { GameUI.PlayerUI }, s.Shown);
+        Assert.Equal(5, s.F.Controller.metal);
+        s.F.MovePlayer(Outside);
+        Assert.Equal(new[] { GameUI.PlayerUI }, s.Hidden);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using TidyTown.Platform.Routines;
+using TidyTown.Platform.Tweens;
+
+namespace TidyTown.Platform.Tests;
+
+public sealed class FrameOrderTests : IDisposable
+{
+    private readonly TestWorld _w = new();
+    public void Dispose() => _w.Dispose();
+
+    private static IEnumerator<Wait> LogEveryFrame(List<string> log, string line)
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            log.Add(line);
+        }
+    }
+
+    [Fact]
+    public void StartRunsBeforeTheFirstUpdateAndOnlyOnce()
+    {
+        _w.SpawnRecorder("a");
+        _w.RunFrames(3);
+        Assert.Equal(new[] { "a.created", "a.enabled", "a.start", "a.update", "a.late", "a.update", "a.late", "a.update", "a.late" }, _w.Log);
+    }
+
+    [Fact]
+    public void OneFrameRunsUpdateRoutinesTweensLateUpdateThenDestruction()
+    {
+        var victim = _w.SpawnRecorder("victim");
+        victim.Enabled = false; // keeps its own update out of the picture; it still gets destroyed
+        var a = _w.SpawnRecorder("a");
+        a.onStart = r =>
+        {
+            r.StartRoutine("Tick", LogEveryFrame(_w.Log, "routine"));
+            r.GameObject.TweenValue(0f, 1f, 10f, _ => _w.Log.Add("tween"));
+        };
+        _w.RunFrames(1);
+        _w.Log.Clear();
+
+        a.onUpdate = r => { if (Time.FrameCount == 2) Scene.Destroy(victim.GameObject); };
+        _w.RunFrames(1);
+
+        Assert.Equal(new[] { "a.update", "routine", "tween", "a.late", "victim.destroyed" }, _w.Log);
+    }
+
+    [Fact]
+    public void SpawnedTemplateIsCreatedInBuildOrderBeforeInstantiateReturns()
+    {
+        var prefab = new Prefab("Pair", () =>
+        {
+            var root = new GameObject("root");
+            var r = root.AddComponent<Recorder>();
+            r.log = _w.Log;
+            r.value = 7;
+            var child = new GameObject("child", root.Transform);
+            var c = child.AddComponent<Recorder>();
+            c.log = _w.Log;
+            c.value = 42;
+            return root;
+        });
+
+        var spawned = Scene.Instantiate(prefab, new Vector3(1, 2, 3), Quaternion.Identity);
+
+        Assert.Equal(new[] { "root.created", "root.enabled", "child.created", "child.enabled" }, _w.Log);
+        Assert.Equal(7, spawned.GetComponent<Recorder>()!.createdSawValue);
+        Assert.Equal(42, spawned.Transform.GetChild(0).GameObject.GetComponent<Recorder>()!.createdSawValue);
+        Assert.Equal(new Vector3(1, 2, 3), spawned.Transform.Position);
+    }
+
+    [Fact]
+    public void SceneLoadBuildsEverythingThenCreatesInBuildOrder()
+    {
+        var child = new Prefab("Spawned", () =>
+        {
+            var go = new GameObject("spawned");
+            go.AddComponent<Recorder>().log = _w.Log;
+            return go;
+        });
+        bool secondExistedWhenFirstCreated = false;
+        _w.Engine.RegisterScene(0, "boot", () =>
+        {
+            var first = new GameObject("first").AddComponent<Recorder>();
+            first.log = _w.Log;
+            // A spawn from inside "when created" creates its own objects only; the scene goes on after.
+            first.onCreated = _ =>
+            {
+                secondExistedWhenFirstCreated = Scene.Find("second") != null;
+                Scene.Instantiate(child, Vector3.Zero, Quaternion.Identity);
+            };
+            new GameObject("second").AddComponent<Recorder>().log = _w.Log;
+        });
+
+        _w.Engine.LoadSceneNow(0);
+
+        Assert.True(secondExistedWhenFirstCreated);
+        Assert.Equal(new[] { "first.created", "spawned.created", "spawned.enabled", "first.enabled", "second.created", "second.enabled" }, _w.Log);
+        Assert.Equal("boot", Scene.CurrentName);
+    }
+
+    [Fact]
+    public void SceneLoadReplacesObjectsExceptThoseMarkedToSurvive()
+    {
+        Recorder keeper = null!, local = null!;
+        _w.Engine.RegisterScene(0, "boot", () =>
+        {
+            keeper = new GameObject("keeper").AddComponent<Recorder>();
+            keeper.log = _w.Log;
+            new GameObject("keeperChild", keeper.Transform);
+            Scene.DontDestroyOnLoad(keeper.GameObject);
+            local = new GameObject("local").AddComponent<Recorder>();
+            local.log = _w.Log;
+        });
+        _w.Engine.RegisterScene(1, "game", () => new GameObject("gameThing"));
+        _w.Engine.LoadSceneNow(0);
+        _w.RunFrames(1);
+        _w.Log.Clear();
+
+        Scene.Load(1);
+        Assert.Equal("boot", Scene.CurrentName); // the load happens at the end of the frame
+        _w.RunFrames(1);
+
+        Assert.Equal("game", Scene.CurrentName);
+        Assert.True(keeper.IsAlive);
+        Assert.NotNull(Scene.Find("keeperChild"));
+        Assert.NotNull(Scene.Find("gameThing"));
+        Assert.Null(Scene.Find("local"));
+        Assert.Contains("local.destroyed", _w.Log);
+        Assert.DoesNotContain("keeper.destroyed", _w.Log);
+        _w.Log.Clear();
+        _w.RunFrames(1);
+        Assert.Equal(new[] { "keeper.update", "keeper.late" }, _w.Log);
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void AFailingCallbackIsLoggedAndTheFrameGoesOn()
+    {
+        _w.Spawn("bad", go => go.AddComponent<Thrower>());
+        var good = _w.SpawnRecorder("good");
+        good.StartRoutine("Tick", LogEveryFrame(_w.Log, "routine"));
+        _w.RunFrames(2);
+
+        Assert.Equal(2, Log.ErrorCount);
+        Assert.Equal(2, _w.Entries("good.update").Count);
+        Assert.Equal(2, _w.Entries("good.late").Count);
+        Assert.Equal(2, _w.Entries("routine").Count);
+        Assert.Contains(Log.RecentLines, l => l.Contains("boom") && l.Contains("Thrower"));
+    }
+}

@@ -1,3 +1,5 @@
+using TidyTown.Game.Ui;
+
 namespace TidyTown.Game.Tests;
 
 public sealed class CountdownTests : IDisposable

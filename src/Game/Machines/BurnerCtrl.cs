@@ -1,0 +1,72 @@
+namespace TidyTown.Game.Machines;
+
+/// <summary>
+/// The burn machine's burner: each sack that drops in burns for five seconds, and while the fire
+/// burns a drop of coins falls at the next coin spot every 2.5 seconds.
+/// </summary>
+public sealed class BurnerCtrl : Component
+{
+    /// <summary>Seconds of burning each sack adds.</summary>
+    public const float BurnSecondsPerSack = 5f;
+
+    public ParticleEmitter[] particles = Array.Empty<ParticleEmitter>();
+    public Transform? spawnCoinPos;
+    public Prefab? coinsPrefab;
+    public List<Transform> listSpawnCoins = new();
+    public int coinPos;
+    public float workingTimer;
+    public float spawnCoinTimer;
+    public float spawnCoinSpeed = 2.5f;
+
+    protected override void OnCreated()
+    {
+        StopParticles();
+        if (spawnCoinPos != null)
+            foreach (var spot in spawnCoinPos.Children) listSpawnCoins.Add(spot);
+    }
+
+    protected override void OnStart() => StopParticles();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("TrashMachine")) return;
+        // Burning time adds up over sacks.
+        workingTimer += BurnSecondsPerSack;
+        foreach (var p in particles) p.Play();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (workingTimer <= 0f) return;
+        float dt = Time.DeltaTime;
+        // The drop check comes first, so a drop due on the last frame of the burn still falls.
+        spawnCoinTimer += dt;
+        if (spawnCoinTimer >= spawnCoinSpeed)
+        {
+            spawnCoinTimer = 0f;
+            SpawnCoins();
+        }
+        workingTimer -= dt;
+        if (workingTimer <= 0f)
+        {
+            StopParticles();
+            workingTimer = 0f;
+            spawnCoinTimer = 0f;
+        }
+    }
+
+    /// <summary>Drops one coin template at the next coin spot, cycling through the spots in order.</summary>
+    public void SpawnCoins()
+    {
+        if (coinsPrefab == null || listSpawnCoins.Count == 0) return;
+        var spot = listSpawnCoins[coinPos % listSpawnCoins.Count];
+        var coins = Scene.Instantiate(coinsPrefab, spot.Position, Quaternion.Identity);
+        coins.Transform.LocalRotation = Quat.Euler(0f, Rng.Range(0, 360), 0f);
+        coinPos = (coinPos + 1) % listSpawnCoins.Count;
+    }
+
+    public void StopParticles()
+    {
+        foreach (var p in particles) p.Stop();
+    }
+}

@@ -1,0 +1,69 @@
+namespace TidyTown.Game.Ui;
+
+/// <summary>
+/// The timed garbage-delivery offer: put up by the controller when the countdown runs out, it plays
+/// an interstitial when its control is pressed and, once the ad closes, pays 10 coins and goes.
+/// </summary>
+public sealed class RVTimerPopup : Component
+{
+    /// <summary>Coins paid when the delivery completes.</summary>
+    public const int DeliveryCoins = 10;
+
+    public CanvasGroup? _canvasGroup;
+
+    // The service we subscribed to, so the unsubscribe reaches it even after another engine took over.
+    private AdsService? _ads;
+
+    protected override void OnCreated()
+    {
+        if (_canvasGroup != null) _canvasGroup.alpha = 0f;
+    }
+
+    protected override void OnStart()
+    {
+        _ads = Ads.Service;
+        _ads.InterstitialClosed += OnInterstitialAdClosedEvent;
+        StartRoutine(nameof(ShowMessage), ShowMessage());
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_ads != null) _ads.InterstitialClosed -= OnInterstitialAdClosedEvent;
+        _ads = null;
+    }
+
+    /// <summary>The offer's control: records the ad event and asks for an interstitial; every press tries again.</summary>
+    public void ClickBringGarbage()
+    {
+        var ads = Ads.Service;
+        ads.AdEvent("show", "interstitial", "", "IS");
+        ads.ShowInterstitial();
+    }
+
+    public void OnInterstitialAdClosedEvent()
+    {
+        // A close that arrives after the popup has already completed this frame pays nothing more.
+        if (!IsAlive) return;
+        ClosePopup();
+    }
+
+    private void ClosePopup()
+    {
+        EventsManager.Instance?.OnRVTimerPopupCompleted();
+        var gc = GameController.Instance;
+        if (gc != null)
+        {
+            // Paid directly: no cash event, so the upgrade buttons catch up at the next one.
+            gc.coins += DeliveryCoins;
+            gc.UpdateTexts();
+        }
+        Scene.Destroy(GameObject);
+    }
+
+    // The popup stays invisible for a moment so the camera can swing to the delivery first.
+    private IEnumerator<Wait> ShowMessage()
+    {
+        yield return Wait.Seconds(0.8f);
+        if (_canvasGroup != null) _canvasGroup.alpha = 1f;
+    }
+}

@@ -1,0 +1,79 @@
+namespace TidyTown.Game.Ui;
+
+/// <summary>The accessory offer popup: gift coins, a collect control that plays a rewarded video, a lose-it control.</summary>
+/// <remarks>
+/// The controller spawns it from its template and sets <see cref="accesory"/> right after. The main
+/// panel shows after a second and the lose-it control four seconds later; both controls take
+/// presses from the start, only their opacity waits.
+/// </remarks>
+public sealed class UIAccesoryPopup : Component
+{
+    public const string GiftFormat = "+{0} GIFT COINS";
+
+    public CanvasGroup? container;
+    public CanvasGroup? btLoseIt;
+    public Text? textGiftCoins;
+    public Accesories accesory;
+    public bool isRewarded;
+
+    private AdsService? _ads;
+
+    protected override void OnCreated()
+    {
+        var canvas = GetComponent<Canvas>();
+        var gc = GameController.Instance;
+        if (canvas != null && gc != null && gc.IsAlive) canvas.worldCamera = gc.mainCamera;
+    }
+
+    protected override void OnStart()
+    {
+        _ads = Ads.Service;
+        _ads.RewardedVideoRewarded += OnRewardedVideoAdRewardedEvent;
+        _ads.RewardedVideoClosed += OnRewardedVideoAdClosed;
+        StartRoutine(nameof(ShowOptions), ShowOptions());
+        var gc = GameController.Instance;
+        if (textGiftCoins != null && gc != null) textGiftCoins.text = string.Format(GiftFormat, gc.incrementalGiftCoins);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_ads == null) return;
+        _ads.RewardedVideoRewarded -= OnRewardedVideoAdRewardedEvent;
+        _ads.RewardedVideoClosed -= OnRewardedVideoAdClosed;
+        _ads = null;
+    }
+
+    /// <summary>The collect control: pauses the countdown and plays a rewarded video; pressing again retries.</summary>
+    public void ClickCollect()
+    {
+        EventsManager.Instance?.OnRVIsShowingState(true);
+        var ads = Ads.Service;
+        ads.SuggestedRewardedAdTriggered();
+        ads.ShowRewardedVideo();
+    }
+
+    /// <summary>The lose-it control: the offer is declined and the pickup goes for good.</summary>
+    public void ClickLoseIt()
+    {
+        EventsManager.Instance?.OnAccesoryIsTaken(accesory, false);
+        Scene.Destroy(GameObject);
+    }
+
+    public void OnRewardedVideoAdRewardedEvent(string videoAdReward) => isRewarded = true;
+
+    public void OnRewardedVideoAdClosed(string data)
+    {
+        // Already resolved this frame (lose-it pressed, or an earlier close): nothing more to report.
+        if (!IsAlive) return;
+        EventsManager.Instance?.OnAccesoryIsTaken(accesory, isRewarded);
+        Scene.Destroy(GameObject);
+    }
+
+    private IEnumerator<Wait> ShowOptions()
+    {
+        yield return Wait.Seconds(1f);
+        if (container != null) container.alpha = 1f;
+        yield return Wait.Seconds(4f);
+        if (btLoseIt != null) btLoseIt.alpha = 1f;
+    }
+}

@@ -1,0 +1,139 @@
+using TidyTown.Game.Ui;
+
+namespace TidyTown.Game.Tests;
+
+public sealed class AccessoryTests
+{
+    private static readonly Vector3 At = new(0f, 0f, 8f);
+
+    private static (ExtrasFixture f, UnlockableAccesories pickup) Build(Accesories kind = Accesories.OrangeHat, AdsMode ads = AdsMode.Instant)
+    {
+        var f = new ExtrasFixture(ads);
+        UnlockableAccesories pickup = null!;
+        f.Engine.Build(() => pickup = AccessoryContent.Build(kind, At).GetComponent<UnlockableAccesories>()!);
+        f.Step();
+        return (f, pickup);
+    }
+
+    private static UIAccesoryPopup Touch(ExtrasFixture f, Vector3 at)
+    {
+        f.MoveAvatar(at);
+        f.Step(2);
+        return f.Find<UIAccesoryPopup>() ?? throw new InvalidOperationException("no offer popup");
+    }
+
+    [Fact]
+    public void TouchingAPickupOffersItFramedByTheCameraWithTheGiftOfAFreshGame()
+    {
+        var (f, pickup) = Build(Accesories.TurtleBackpack);
+        Assert.Equal("Accessory:TurtleBackpack", pickup.Name);
+        Assert.Equal(At, pickup.Transform.Position);
+
+        var popup = Touch(f, At);
+        Assert.Equal(new[] { Accesories.TurtleBackpack }, f.OfferedEvents);
+        Assert.Equal(Accesories.TurtleBackpack, popup.accesory);
+        Assert.Equal("+50 GIFT COINS", popup.textGiftCoins!.text);
+        Assert.Contains(("rvTurtleBackpack", (string?)null), f.Reports("suggestedRewardedAd"));
+        Assert.False(pickup.collider!.Enabled);
+        Assert.False(pickup.particleSystem!.GameObject.ActiveSelf);
+        Assert.Equal(15, f.AccessoryCamera.priority);
+        Assert.Same(pickup.itemToPick!.Transform, f.AccessoryCamera.follow);
+        Assert.False(f.Controller.isRvTimerActive);
+
+        // The model rises after half a second; walking through again offers nothing more.
+        f.MoveAvatar(Vector3.Zero);
+        f.Run(1.4f);
+        Assert.Equal(5f, pickup.itemToPick.Transform.LocalPosition.Y, 2);
+        Touch(f, At);
+        Assert.Single(f.OfferedEvents);
+        Assert.Equal(1, f.Count<UIAccesoryPopup>());
+    }
+
+    [Fact]
+    public void OptionsShowAfterOneSecondAndTheLoseItControlFourSecondsLater()
+    {
+        var (f, _) = Build();
+        var popup = Touch(f, At);
+        Assert.Equal(0f, popup.container!.alpha);
+        Assert.Equal(0f, popup.btLoseIt!.alpha);
+        f.Run(0.9f);
+        Assert.Equal(0f, popup.container.alpha);
+        f.Run(0.2f);
+        Assert.Equal(1f, popup.container.alpha);
+        Assert.Equal(0f, popup.btLoseIt.alpha);
+        f.Run(3.8f);
+        Assert.Equal(0f, popup.btLoseIt.alpha);
+        f.Run(0.2f);
+        Assert.Equal(1f, popup.btLoseIt.alpha);
+    }
+
+    [Fact]
+    public void CollectingWithARewardedVideoTakesTheAccessoryAndTheGiftGrows()
+    {
+        var (f, pickup) = Build(Accesories.OrangeHat);
+        f.Controller.coins = 5;
+        Touch(f, At);
+        f.Click(OfferContent.CollectControl);
+        Assert.Single(f.Reports("suggestedRewardedAdTriggered"));
+        f.Step(3);
+
+        Assert.Equal(new[] { (Accesories.OrangeHat, true) }, f.TakenEvents);
+        Assert.Equal(55, f.Controller.coins);
+        Assert.Empty(f.CashEvents);
+        Assert.Equal(1, f.Controller.playerHat);
+        Assert.Equal(70, f.Controller.incrementalGiftCoins);
+        Assert.True(f.Controller.isRvTimerActive);
+        Assert.False(pickup.IsAlive);
+        Assert.Equal(0, f.Count<UIAccesoryPopup>());
+        Assert.Equal(0, f.Count<UnlockableAccesories>());
+
+        // The next offer shows the grown gift.
+        f.Engine.Build(() => AccessoryContent.Build(Accesories.PinkTrashBag, new Vector3(0f, 0f, -8f)));
+        Assert.Equal("+70 GIFT COINS", Touch(f, new Vector3(0f, 0f, -8f)).textGiftCoins!.text);
+    }
+
+    [Fact]
+    public void LosingItResolvesTheOfferAsDeclinedAndRemovesEveryTouchedPickup()
+    {
+        var (f, first) = Build(Accesories.GreenBackpack);
+        UnlockableAccesories second = null!, untouched = null!;
+        f.Engine.Build(() =>
+        {
+            second = AccessoryContent.Build(Accesories.PinkTrashBag, new Vector3(8f, 0f, 0f)).GetComponent<UnlockableAccesories>()!;
+            untouched = AccessoryContent.Build(Accesories.OrangeHat, new Vector3(-8f, 0f, 0f)).GetComponent<UnlockableAccesories>()!;
+        });
+        Touch(f, At);
+        Touch(f, new Vector3(8f, 0f, 0f));
+        Assert.Equal(2, f.Count<UIAccesoryPopup>()); // a second offer while the first is open opens a second popup
+
+        // Pressed before it has faded in: it takes the press all the same.
+        f.Click(OfferContent.LoseItControl);
+        f.Step();
+        Assert.Equal(new[] { (Accesories.GreenBackpack, false) }, f.TakenEvents);
+        Assert.Equal(0, f.Controller.coins);
+        Assert.Equal(50, f.Controller.incrementalGiftCoins);
+        Assert.Equal(0, f.Controller.playerBag);
+        Assert.False(first.IsAlive);
+        Assert.False(second.IsAlive);
+        Assert.True(untouched.IsAlive);
+        Assert.Equal(1, f.Count<UIAccesoryPopup>());
+    }
+
+    [Fact]
+    public void AVideoClosedBeforeItsRewardDeclinesTheOffer()
+    {
+        var (f, pickup) = Build(Accesories.GreenBackpack, AdsMode.Normal);
+        f.Run(3.5f); // the service initialises and loads its first video
+        Touch(f, At);
+        f.Click(OfferContent.CollectControl);
+        Assert.Equal(AdKind.Rewarded, f.Engine.Ads.Showing);
+        Assert.False(f.Controller.isRvTimerActive);
+        f.Run(1f);
+        f.Engine.Ads.CloseShowing();
+        f.Step(2);
+        Assert.Equal(new[] { (Accesories.GreenBackpack, false) }, f.TakenEvents);
+        Assert.Equal(0, f.Controller.playerBag);
+        Assert.False(pickup.IsAlive);
+        Assert.Equal(0, f.Count<UIAccesoryPopup>());
+    }
+}

@@ -30,6 +30,7 @@ public static class GameScene
         UpgradeTracks.ConfigureController(gc);
         GarbageContent.ConfigureController(gc);
         PanelContent.ConfigureController(gc);
+        OfferContent.ConfigureController(gc);
         gc.mainCamera = camera;
         gc.vCamRV = rv;
         gc.vCamAccesory = accessory;
@@ -123,7 +124,7 @@ public static class GameScene
         GarbageContent.BuildSpawner("Spawner1", TownLayout.Spawner1);
 
         // The market.
-        TownStations.BurnMachine(TownLayout.BurnMachine, 0f);
+        BurnMachineContent.Build(TownLayout.BurnMachine, 0f);
         StoreContent.Build(GameUI.StoreOrganic, "StoreOrganic", TownLayout.StoreOrganic, 180f);
         StoreContent.Build(GameUI.StorePaper, "StorePaper", TownLayout.StorePaper, 180f);
         GarbageContent.BuildPile("Pile4", TownLayout.Pile4, new[] { GarbageType.Organic, GarbageType.Paper });
@@ -144,10 +145,10 @@ public static class GameScene
         // Over the river: the bridge, paid with the recycler's money, and the island.
         BridgeContent.Build("Bridge0", new Vector3(TownLayout.RiverMaxX, 0, TownLayout.BridgeCrossing.Z), -90f,
             TownLayout.RiverMaxX - TownLayout.RiverMinX, TownLayout.BridgePrice, TownLayout.CrossingHalfWidth * 2f);
-        TownStations.Accessory(Accesories.OrangeHat, TownLayout.OrangeHat);
-        TownStations.Accessory(Accesories.GreenBackpack, TownLayout.GreenBackpack);
-        TownStations.Accessory(Accesories.TurtleBackpack, TownLayout.TurtleBackpack);
-        TownStations.Accessory(Accesories.PinkTrashBag, TownLayout.PinkTrashBag);
+        AccessoryContent.Build(Accesories.OrangeHat, TownLayout.OrangeHat);
+        AccessoryContent.Build(Accesories.GreenBackpack, TownLayout.GreenBackpack);
+        AccessoryContent.Build(Accesories.TurtleBackpack, TownLayout.TurtleBackpack);
+        AccessoryContent.Build(Accesories.PinkTrashBag, TownLayout.PinkTrashBag);
         GarbageContent.BuildPile("Pile8", TownLayout.Pile8, new[] { GarbageType.Metal, GarbageType.Plastic, GarbageType.Organic, GarbageType.Paper });
         GarbageContent.BuildSpawner("Spawner2", TownLayout.Spawner2);
     }

@@ -40,7 +40,8 @@ public sealed class TutorialScriptTests : IDisposable
             wait 35
             dump {D("earned")}
             goto UpgradeStation 40
-            wait 1.5
+            wait 3
+            dump {D("shopping")}
             click Buy:PlayerVacuum
             wait 0.5
             """;
@@ -58,9 +59,9 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.Contains(Analytics(bagged), a => a == "tutorialStep:started:2");
 
         var earned = Load(D("earned")).GetProperty("game");
-        int coinsBeforeBuying = earned.GetProperty("coins").GetInt32();
-        Assert.True(coinsBeforeBuying >= 25, $"selling the bag gave only {coinsBeforeBuying} coins");
+        Assert.True(earned.GetProperty("coins").GetInt32() >= 25, "selling the bag should pay for the first upgrade");
         Assert.Equal(-1, earned.GetProperty("tutorialStatus").GetInt32());
+        int coinsBeforeBuying = Load(D("shopping")).GetProperty("game").GetProperty("coins").GetInt32();
 
         var end = _cli.Json;
         var game = end.GetProperty("game");

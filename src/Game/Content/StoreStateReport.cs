@@ -34,7 +34,7 @@ public static class StoreStateReport
         var engine = Engine.Current;
         if (engine != null)
         {
-            // Upgrade panels first, then messages, shown info panels and first-launch overlays.
+            // Upgrade panels first, then messages, shown info panels, first-launch overlays and offers.
             foreach (var body in engine.FindAll<UIPopupStore>())
                 w.WriteStringValue(RootOf(body.Transform).GameObject.Name);
             foreach (var message in engine.FindAll<UIPopupMessage>())
@@ -43,6 +43,11 @@ public static class StoreStateReport
                 if (dialog.IsShown) w.WriteStringValue(dialog.Name);
             foreach (var overlay in engine.FindAll<DestroyOnTap>())
                 w.WriteStringValue(overlay.Name);
+            // The offers: the timed delivery and accessory popups.
+            foreach (var offer in engine.FindAll<RVTimerPopup>())
+                w.WriteStringValue(RootOf(offer.Transform).GameObject.Name);
+            foreach (var offer in engine.FindAll<UIAccesoryPopup>())
+                w.WriteStringValue(RootOf(offer.Transform).GameObject.Name);
         }
         w.WriteEndArray();
     }

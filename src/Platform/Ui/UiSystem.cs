@@ -267,12 +267,13 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Every non-empty text visible this frame, back to front.</summary>
+    /// <summary>Every non-empty text visible this frame (not transparent, not shrunk to nothing), back to front.</summary>
     public List<string> VisibleTexts()
     {
         var result = new List<string>();
         foreach (var item in _drawList)
-            if (item.Graphic is Text t && item.Alpha > 0.01f && t.color.A > 0 && !string.IsNullOrWhiteSpace(t.text))
+            if (item.Graphic is Text t && item.Alpha > 0.01f && t.color.A > 0 && !string.IsNullOrWhiteSpace(t.text)
+                && item.ScreenRect.Width > 0.5f && item.ScreenRect.Height > 0.5f)
                 result.Add(t.text);
         return result;
     }

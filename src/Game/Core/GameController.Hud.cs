@@ -1,28 +1,107 @@
+using System.Globalization;
+
 namespace TidyTown.Game.Core;
 
 // The HUD: counters, bag size and colours, material counters, and the upgrade panels opened by the show and hide events.
 public sealed partial class GameController
 {
+    /// <summary>Seconds a material counter takes to count down to 0 once the material is handed in.</summary>
+    public const float CounterFadeSeconds = 0.7f;
+
+    // Running count-down of each material counter, in the order metal, paper, organic, plastic.
+    private readonly Tween?[] _counterFades = new Tween?[4];
+
     /// <summary>Refreshes every HUD counter.</summary>
     public void UpdateTexts()
     {
+        SetLabel(textCoins, coins);
+        if (textTrash != null) textTrash.text = trash.ToString(CultureInfo.InvariantCulture) + "/" + maxTrash.ToString(CultureInfo.InvariantCulture);
+        SetLabel(textPapel, papel);
+        SetLabel(textPlastico, plastico);
+        SetLabel(textOrganico, organico);
+        UpdateUIItems();
+
+        int status = trash < maxTrash ? 0 : 1;
+        if (trashBgImage != null && status < trashImageStatusColors.Length) trashBgImage.color = trashImageStatusColors[status];
+        if (textTrash != null && status < trashTextStatusColors.Length) textTrash.color = trashTextStatusColors[status];
     }
 
     /// <summary>Resizes the avatar's bag from its content.</summary>
     public void UpdateBagSize()
     {
+        var player = PlayerController.i;
+        if (player == null || !player.IsAlive) return;
+        // Authored size when empty, one more size per 60 units, at most five times.
+        float s = Math.Clamp(trash / 60f + 1f, 1f, 5f);
+        if (player.bag != null) player.bag.LocalScale = new Vector3(s, s, s);
+        int w = maxTrash == 0 ? 0 : (int)((long)trash * 100 / maxTrash);
+        player.bagSpecial?.SetBlendShapeWeight(0, w);
     }
 
     /// <summary>Shows, hides or fades the four material counters.</summary>
     public void UpdateUIItems()
     {
+        UpdateItem(0, metal, lastMetalCont, uiMetalCont, textMetal);
+        UpdateItem(1, papel, lastPapelCont, uiPapelCont, textPapel);
+        UpdateItem(2, organico, lastOrganicoCont, uiOrganicoCont, textOrganico);
+        UpdateItem(3, plastico, lastPlasticoCont, uiPlasticoCont, textPlastico);
+        lastMetalCont = metal;
+        lastPapelCont = papel;
+        lastPlasticoCont = plastico;
+        lastOrganicoCont = organico;
     }
 
     public void OnShowUI(GameUI ui, int idUI)
     {
+        Prefab? panel = ui switch
+        {
+            GameUI.PlayerUI => UIPlayer,
+            GameUI.MachineCoins when idUI == 0 => UICoinMachine0,
+            GameUI.MachineCoins when idUI == 1 => UICoinMachine1,
+            _ => null,
+        };
+        // An open panel is not closed first: the newest one is the one a hide closes.
+        if (panel != null) currentOpenUI = Scene.Instantiate(panel);
     }
 
     public void OnHideUI(GameUI ui, int idUI)
     {
+        if (currentOpenUI != null && currentOpenUI.IsAlive) Scene.Destroy(currentOpenUI);
+        currentOpenUI = null;
+    }
+
+    private void UpdateItem(int slot, int count, int last, GameObject? container, Text? label)
+    {
+        if (count != 0 || last <= 0)
+        {
+            if (count != 0)
+            {
+                // Collected again during a count-down: left running, it would overwrite the true
+                // count and hide the counter at its end.
+                var running = _counterFades[slot];
+                if (running != null && running.IsActive) running.Kill();
+                _counterFades[slot] = null;
+            }
+            container?.SetActive(count != 0);
+            SetLabel(label, count);
+            return;
+        }
+        // The material was just handed in: count down from the last count, then hide the counter.
+        var fade = GameObject.TweenValue(last, 0f, CounterFadeSeconds, v =>
+        {
+            SetLabel(label, (int)v);
+            Haptics.Light();
+        });
+        fade.OnComplete(() =>
+        {
+            container?.SetActive(false);
+            if (_counterFades[slot] == fade) _counterFades[slot] = null;
+        });
+        _counterFades[slot] = fade;
+    }
+
+    private static void SetLabel(Text? label, int value)
+    {
+        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

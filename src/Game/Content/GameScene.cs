@@ -1,0 +1,143 @@
+namespace TidyTown.Game.Content;
+
+/// <summary>Builds the game scene: event hub, zones, town, avatar, camera, HUD, controller, stations.</summary>
+/// <remarks>
+/// Creation order is build order: the event hub comes first (the guide arrow subscribes when
+/// created) and every zone comes before the controller, so each zone has recorded its authored
+/// price before the controller applies the save to it.
+/// </remarks>
+public static class GameScene
+{
+    /// <summary>Camera offset from the avatar: high and behind, so screen up is world +Z.</summary>
+    public static readonly Vector3 FollowOffset = new(0f, 14f, -9f);
+
+    public static void Build()
+    {
+        new GameObject("EventsManager").AddComponent<EventsManager>();
+
+        var zones = TownZones.Build();
+        TownContent.Build();
+        var player = AvatarContent.Build(TownLayout.Start);
+        var (camera, rv, accessory) = BuildCameras(player.Transform);
+        var hud = HudContent.Build(player.Transform);
+        var tutorial = BuildTutorialPoints();
+
+        var gcGo = new GameObject("GameController");
+        var gc = gcGo.AddComponent<GameController>();
+        UpgradeTracks.ConfigureController(gc);
+        GarbageContent.ConfigureController(gc);
+        PanelContent.ConfigureController(gc);
+        gc.mainCamera = camera;
+        gc.vCamRV = rv;
+        gc.vCamAccesory = accessory;
+        gc.UIIngame = hud.ingame;
+        gc.textCoins = hud.coins;
+        gc.textTrash = hud.trash;
+        gc.textMetal = hud.metal;
+        gc.textPapel = hud.papel;
+        gc.textPlastico = hud.plastico;
+        gc.textOrganico = hud.organico;
+        gc.trashBgImage = hud.trashBg;
+        gc.trashImageStatusColors = (Color[])HudContent.TrashImageColors.Clone();
+        gc.trashTextStatusColors = (Color[])HudContent.TrashTextColors.Clone();
+        gc.TutorialPoints = tutorial;
+
+        BuildStations();
+        PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
+        _ = zones;
+    }
+
+    private static (Camera main, VirtualCamera rv, VirtualCamera accessory) BuildCameras(Transform player)
+    {
+        var camGo = new GameObject("MainCamera");
+        camGo.Transform.Position = player.Position + FollowOffset;
+        camGo.Transform.LookAt(player.Position);
+        var camera = camGo.AddComponent<Camera>();
+        camera.fieldOfView = 45f;
+        camera.background = new Color(150, 210, 245);
+
+        var follow = new GameObject("FollowCam").AddComponent<VirtualCamera>();
+        follow.priority = 10;
+        follow.follow = player;
+        follow.followOffset = FollowOffset;
+
+        // The timed delivery offer pulls the view out over the town.
+        var rv = new GameObject("vCamRV").AddComponent<VirtualCamera>();
+        rv.priority = 0;
+        rv.follow = player;
+        rv.followOffset = new Vector3(0f, 24f, -15f);
+        rv.damping = 4f;
+
+        // An offered accessory is framed close up; the offer points this rig at the accessory.
+        var accessory = new GameObject("vCamAccesory").AddComponent<VirtualCamera>();
+        accessory.priority = 0;
+        accessory.follow = player;
+        accessory.followOffset = new Vector3(0f, 6f, -5.5f);
+        accessory.fieldOfView = 40f;
+        return (camera, rv, accessory);
+    }
+
+    /// <summary>The three tutorial targets: the first garbage, coin machine 0 and the first zone.</summary>
+    private static GameObject BuildTutorialPoints()
+    {
+        var root = new GameObject("TutorialPoints");
+        Target(root.Transform, "Target0_Garbage", TownLayout.Pile0, new Vector3(2.5f, 2f, 2.5f));
+        Target(root.Transform, "Target1_CoinMachine0", TownLayout.CoinMachine0, new Vector3(3f, 2f, 3f));
+        Target(root.Transform, "Target2_ZoneNorth", TownLayout.NorthGate + new Vector3(0, 0, -1.6f), new Vector3(6f, 2f, 3.2f));
+        return root;
+    }
+
+    private static void Target(Transform parent, string name, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject(name, parent);
+        go.Tag = "ArrowTarget";
+        go.Transform.Position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = new Vector3(0, size.Y / 2f, 0);
+        go.SetActive(false);
+    }
+
+    private static void BuildStations()
+    {
+        // The start square.
+        StoreContent.Build(GameUI.PlayerUI, "UpgradeStation", TownLayout.UpgradeStation, 0f);
+        CoinMachineContent.Build(0, TownLayout.CoinMachine0, 0f);
+        StoreContent.Build(GameUI.StoreMetal, "StoreMetal", TownLayout.StoreMetal, -90f);
+        GarbageContent.BuildPile("Pile0", TownLayout.Pile0, new[] { GarbageType.Metal });
+        GarbageContent.BuildPile("Pile1", TownLayout.Pile1, new[] { GarbageType.Metal, GarbageType.Plastic });
+        GarbageContent.BuildSpawner("Spawner0", TownLayout.Spawner0);
+
+        // The park.
+        CoinMachineContent.Build(1, TownLayout.CoinMachine1, 0f);
+        StoreContent.Build(GameUI.StorePlastic, "StorePlastic", TownLayout.StorePlastic, -90f);
+        GarbageContent.BuildPile("Pile2", TownLayout.Pile2, new[] { GarbageType.Plastic, GarbageType.Paper });
+        GarbageContent.BuildPile("Pile3", TownLayout.Pile3, new[] { GarbageType.Plastic, GarbageType.Organic });
+        GarbageContent.BuildSpawner("Spawner1", TownLayout.Spawner1);
+
+        // The market.
+        TownStations.BurnMachine(TownLayout.BurnMachine, 0f);
+        StoreContent.Build(GameUI.StoreOrganic, "StoreOrganic", TownLayout.StoreOrganic, 180f);
+        StoreContent.Build(GameUI.StorePaper, "StorePaper", TownLayout.StorePaper, 180f);
+        GarbageContent.BuildPile("Pile4", TownLayout.Pile4, new[] { GarbageType.Organic, GarbageType.Paper });
+        GarbageContent.BuildPile("Pile5", TownLayout.Pile5, new[] { GarbageType.Paper, GarbageType.Metal });
+
+        // The workshop: the magnet machine refills its piles, the workers rest by it, the recycler earns bridge money.
+        TownStations.MagnetMachine(TownLayout.MagnetMachine, 0f);
+        GarbageContent.BuildPile("Pile6", TownLayout.Pile6, new[] { GarbageType.Metal, GarbageType.Organic }, initWithGarbage: false);
+        GarbageContent.BuildPile("Pile7", TownLayout.Pile7, new[] { GarbageType.Plastic, GarbageType.Paper }, initWithGarbage: false);
+        TownStations.Worker(0, TownLayout.Worker0, 0f);
+        TownStations.Worker(1, TownLayout.Worker1, 0f);
+        TownStations.Recycler(TownLayout.Recycler, 0f);
+
+        // Over the river: the bridge and the island.
+        TownStations.Bridge(0, TownLayout.BridgeCrossing, TownLayout.RiverMaxX - TownLayout.RiverMinX);
+        TownStations.Accessory(Accesories.OrangeHat, TownLayout.OrangeHat);
+        TownStations.Accessory(Accesories.GreenBackpack, TownLayout.GreenBackpack);
+        TownStations.Accessory(Accesories.TurtleBackpack, TownLayout.TurtleBackpack);
+        TownStations.Accessory(Accesories.PinkTrashBag, TownLayout.PinkTrashBag);
+        GarbageContent.BuildPile("Pile8", TownLayout.Pile8, new[] { GarbageType.Metal, GarbageType.Plastic, GarbageType.Organic, GarbageType.Paper });
+        GarbageContent.BuildSpawner("Spawner2", TownLayout.Spawner2);
+    }
+}

@@ -1,0 +1,165 @@
+namespace TidyTown.Game.Content;
+
+/// <summary>What the HUD builder made, for the scene builder to hand to the controller.</summary>
+public sealed class HudRefs
+{
+    public Canvas hudCanvas = null!;
+    public CanvasGroup ingame = null!;
+    public Text coins = null!, trash = null!, metal = null!, papel = null!, plastico = null!, organico = null!;
+    public Image trashBg = null!;
+    public Image coinIcon = null!;
+    public Joystick joystick = null!;
+    public Canvas labelCanvas = null!;
+}
+
+/// <summary>
+/// The in-game HUD on a camera canvas (so its icons have world positions that coins fly into),
+/// the joystick on an overlay canvas behind it, and an overlay canvas for labels that follow the world.
+/// </summary>
+public static class HudContent
+{
+    public const int JoystickOrder = 0;
+    public const int WorldLabelOrder = 5;
+    public const int HudOrder = 10;
+
+    public static readonly Color[] TrashImageColors = { new(30, 36, 60, 210), new(235, 70, 70, 235) };
+    public static readonly Color[] TrashTextColors = { Color.White, new(255, 236, 110) };
+    private static readonly Color Outline = new(20, 24, 40, 220);
+
+    public static HudRefs Build(Transform player)
+    {
+        var refs = new HudRefs();
+        BuildJoystick(refs, player);
+        refs.labelCanvas = NewCanvas("WorldLabels", CanvasMode.Overlay, WorldLabelOrder);
+
+        var canvas = NewCanvas("HUD", CanvasMode.Camera, HudOrder);
+        canvas.planeDistance = 5f;
+        refs.hudCanvas = canvas;
+
+        var ingame = GameObject.CreateUi("UIIngame", canvas.Transform);
+        ((RectTransform)ingame.Transform).Stretch();
+        refs.ingame = ingame.AddComponent<CanvasGroup>();
+        // The HUD shows and counts; it never takes the pointer away from the joystick behind it.
+        refs.ingame.blocksRaycasts = false;
+
+        // Coins: top left.
+        var coinPanel = Panel("CoinPanel", ingame.Transform, new Vector2(0, 1), new Vector2(24, -20), new Vector2(220, 66), Palette.HudPanel);
+        refs.coinIcon = Icon("CoinIcon", coinPanel.Transform, HudIcons.Coin, new Vector2(38, 0), 56);
+        refs.coinIcon.GameObject.Tag = "CoinIconUI";
+        refs.coins = Label("CoinsText", coinPanel.Transform, new Vector2(128, 0), new Vector2(140, 56), 40f);
+
+        // The bag: top centre, its background turns red when full.
+        var bagPanel = Panel("BagPanel", ingame.Transform, new Vector2(0.5f, 1), new Vector2(-120, -20), new Vector2(240, 66), TrashImageColors[0]);
+        refs.trashBg = bagPanel;
+        Icon("BagIcon", bagPanel.Transform, HudIcons.Bag, new Vector2(38, 0), 56);
+        refs.trash = Label("TrashText", bagPanel.Transform, new Vector2(140, 0), new Vector2(170, 56), 38f);
+
+        // Material counters: a column under the coins, each shown only while carried.
+        refs.metal = MaterialCounter("MetalCounter", ingame.Transform, 0, HudIcons.Metal);
+        refs.papel = MaterialCounter("PaperCounter", ingame.Transform, 1, HudIcons.Paper);
+        refs.organico = MaterialCounter("OrganicCounter", ingame.Transform, 2, HudIcons.Organic);
+        refs.plastico = MaterialCounter("PlasticCounter", ingame.Transform, 3, HudIcons.Plastic);
+        return refs;
+    }
+
+    public static Canvas NewCanvas(string name, CanvasMode mode, int order)
+    {
+        var go = GameObject.CreateUi(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = mode;
+        canvas.sortingOrder = order;
+        return canvas;
+    }
+
+    private static void BuildJoystick(HudRefs refs, Transform player)
+    {
+        var canvas = NewCanvas("JoystickCanvas", CanvasMode.Overlay, JoystickOrder);
+        var panel = GameObject.CreateUi("JoystickPanel", canvas.Transform);
+        ((RectTransform)panel.Transform).Stretch();
+        var hit = panel.AddComponent<Image>();
+        hit.color = Color.Clear;
+        hit.raycastTarget = true;
+
+        var baseGo = GameObject.CreateUi("JoystickBase", panel.Transform);
+        var baseRect = (RectTransform)baseGo.Transform;
+        baseRect.SetAnchor(new Vector2(0.5f, 0.25f));
+        baseRect.SizeDelta = new Vector2(190, 190);
+        var baseImage = baseGo.AddComponent<Image>();
+        baseImage.sprite = HudIcons.JoystickBase;
+        baseImage.raycastTarget = false;
+
+        var knobGo = GameObject.CreateUi("JoystickKnob", baseGo.Transform);
+        var knobRect = (RectTransform)knobGo.Transform;
+        knobRect.SizeDelta = new Vector2(84, 84);
+        var knobImage = knobGo.AddComponent<Image>();
+        knobImage.sprite = HudIcons.JoystickKnob;
+        knobImage.raycastTarget = false;
+
+        var joystick = panel.AddComponent<Joystick>();
+        joystick.joystick = baseRect;
+        joystick.pad = knobRect;
+        joystick.player = player;
+        refs.joystick = joystick;
+    }
+
+    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var go = GameObject.CreateUi(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.SetAnchor(anchor);
+        rect.Pivot = new Vector2(0, 1);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        var image = go.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = 18f;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static Image Icon(string name, Transform parent, Sprite sprite, Vector2 leftCentre, float size)
+    {
+        var go = GameObject.CreateUi(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.SetAnchor(new Vector2(0, 0.5f));
+        rect.AnchoredPosition = leftCentre;
+        rect.SizeDelta = new Vector2(size, size);
+        var image = go.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(string name, Transform parent, Vector2 leftCentre, Vector2 size, float fontSize)
+    {
+        var go = GameObject.CreateUi(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.SetAnchor(new Vector2(0, 0.5f));
+        rect.AnchoredPosition = leftCentre;
+        rect.SizeDelta = size;
+        var text = go.AddComponent<Text>();
+        text.text = "0";
+        text.fontSize = fontSize;
+        text.alignment = TextAlign.Center;
+        text.color = Palette.HudText;
+        text.outlineColor = Outline;
+        text.raycastTarget = false;
+        return text;
+    }
+
+    /// <summary>Container → background → label, so the label's grandparent is the container the controller shows and hides.</summary>
+    private static Text MaterialCounter(string name, Transform parent, int row, Sprite icon)
+    {
+        var container = GameObject.CreateUi(name, parent);
+        var rect = (RectTransform)container.Transform;
+        rect.SetAnchor(new Vector2(0, 1));
+        rect.Pivot = new Vector2(0, 1);
+        rect.AnchoredPosition = new Vector2(24, -100 - row * 64);
+        rect.SizeDelta = new Vector2(160, 56);
+        var bg = Panel("Bg", container.Transform, new Vector2(0, 1), Vector2.Zero, new Vector2(160, 56), Palette.HudPanel);
+        Icon("Icon", bg.Transform, icon, new Vector2(30, 0), 46);
+        var label = Label("Count", bg.Transform, new Vector2(104, 0), new Vector2(90, 48), 34f);
+        container.SetActive(false);
+        return label;
+    }
+}

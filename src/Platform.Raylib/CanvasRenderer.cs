@@ -1,0 +1,304 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using TidyTown.Platform.Ui;
+using Image = TidyTown.Platform.Ui.Image;
+using RColor = Raylib_cs.Color;
+using Rect = TidyTown.Platform.Ui.Rect;
+
+namespace TidyTown.Platform.Raylib;
+
+/// <summary>Draws the canvases' draw list over the scene: rounded panels, code-drawn icons, fills and text.</summary>
+/// <remarks>Layout rectangles have their origin at the bottom-left; raylib's at the top-left, so every y is flipped here.</remarks>
+internal sealed unsafe class CanvasRenderer : IDisposable
+{
+    private const int CornerSegments = 8;
+    private const int SweepInterval = 600;
+
+    private readonly FontSet _fonts;
+    private readonly Dictionary<Text, TextEntry> _texts = new();
+    private readonly List<Text> _sweep = new();
+    private readonly Vector2[] _star = new Vector2[10];
+    private int _height;
+    private long _frame;
+
+    public CanvasRenderer(FontSet fonts) => _fonts = fonts;
+
+    public void Draw(UiSystem ui, int width, int height)
+    {
+        _frame++;
+        _height = height;
+        var list = ui.DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (item.Alpha <= 0.003f) continue;
+            var rect = item.ScreenRect;
+            float pressScale = 1f;
+            if (item.PressedButton is Button pressed && pressed.Transform is RectTransform prt)
+            {
+                pressScale = pressed.pressedScale;
+                rect = ScaleAbout(rect, prt.ScreenRect.Center, pressScale);
+            }
+            if (rect.Width <= 0f || rect.Height <= 0f) continue;
+            switch (item.Graphic)
+            {
+                case Image image: DrawImage(image, rect, item.Alpha, pressScale); break;
+                case Text text: DrawText(text, rect, item.Alpha, pressScale); break;
+            }
+        }
+        if (_frame % SweepInterval == 0) SweepTexts();
+    }
+
+    // ---- images -------------------------------------------------------------------------------
+
+    private void DrawImage(Image image, Rect rect, float alpha, float pressScale)
+    {
+        var color = Fade(image.color, alpha);
+        if (color.A == 0 && image.outline <= 0f) return;
+        float fill = Math.Clamp(image.fillAmount, 0f, 1f);
+        if (image.fillMethod != FillMethod.None && fill <= 0f) return;
+        var r = ToTopLeft(rect);
+        float unit = image.Rect.ScreenScale.Y * pressScale;
+
+        bool clipped = false;
+        if (image.fillMethod == FillMethod.Horizontal && fill < 1f) { Clip(new Rectangle(r.X, r.Y, r.Width * fill, r.Height)); clipped = true; }
+        else if (image.fillMethod == FillMethod.Vertical && fill < 1f) { Clip(new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill)); clipped = true; }
+        float radialFill = image.fillMethod == FillMethod.Radial ? fill : 1f;
+
+        if (image.sprite == null) DrawPanel(image, r, color, alpha, unit, radialFill);
+        else DrawSprite(image.sprite, image.preserveAspect ? FitSquare(r) : r, color, radialFill);
+
+        if (clipped) Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    private void DrawPanel(Image image, Rectangle r, RColor color, float alpha, float unit, float radialFill)
+    {
+        if (radialFill < 1f)
+        {
+            // A pie from twelve o'clock, clockwise, cut to the rectangle.
+            Clip(r);
+            var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+            float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2f + 1f;
+            Raylib_cs.Raylib.DrawCircleSector(c, radius, -90f, -90f + 360f * radialFill, 48, color);
+            Raylib_cs.Raylib.EndScissorMode();
+            return;
+        }
+        float radiusPx = image.cornerRadius * unit;
+        float roundness = Math.Clamp(2f * radiusPx / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+        if (color.A > 0)
+        {
+            if (roundness > 0f) Raylib_cs.Raylib.DrawRectangleRounded(r, roundness, CornerSegments, color);
+            else Raylib_cs.Raylib.DrawRectangleRec(r, color);
+        }
+        if (image.outline > 0f)
+        {
+            var oc = Fade(image.outlineColor, alpha);
+            if (oc.A == 0) return;
+            float thick = MathF.Max(1f, image.outline * unit);
+            if (roundness > 0f) Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, roundness, CornerSegments, thick, oc);
+            else Raylib_cs.Raylib.DrawRectangleLinesEx(r, thick, oc);
+        }
+    }
+
+    /// <summary>Draws a sprite's shapes from its unit square (origin bottom-left) into <paramref name="r"/>.</summary>
+    /// <remarks>A radial fill cuts circles and rings exactly; other shapes are drawn whole.</remarks>
+    private void DrawSprite(Sprite sprite, Rectangle r, RColor tint, float radialFill)
+    {
+        var shapes = sprite.Shapes;
+        float unit = MathF.Min(r.Width, r.Height);
+        float sweepEnd = -90f + 360f * radialFill;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            var col = Tint(s.Color, tint);
+            if (col.A == 0) continue;
+            switch (s.Kind)
+            {
+                case ShapeKind.Rect:
+                    Raylib_cs.Raylib.DrawRectangleRec(ShapeRect(r, s.A, s.B), col);
+                    break;
+                case ShapeKind.RoundedRect:
+                {
+                    var rr = ShapeRect(r, s.A, s.B);
+                    Raylib_cs.Raylib.DrawRectangleRounded(rr, Math.Clamp(s.C.X, 0f, 1f), CornerSegments, col);
+                    break;
+                }
+                case ShapeKind.Circle:
+                {
+                    var c = Map(r, s.A);
+                    float radius = s.B.X * unit;
+                    if (radialFill < 1f) Raylib_cs.Raylib.DrawCircleSector(c, radius, -90f, sweepEnd, 48, col);
+                    else Raylib_cs.Raylib.DrawCircleV(c, radius, col);
+                    break;
+                }
+                case ShapeKind.Ring:
+                {
+                    var c = Map(r, s.A);
+                    float outer = s.B.X * unit, inner = s.B.Y * unit;
+                    if (inner > outer) (inner, outer) = (outer, inner);
+                    Raylib_cs.Raylib.DrawRing(c, inner, outer, radialFill < 1f ? -90f : 0f, radialFill < 1f ? sweepEnd : 360f, 48, col);
+                    break;
+                }
+                case ShapeKind.Triangle:
+                    Triangle(Map(r, s.A), Map(r, s.B), Map(r, s.C), col);
+                    break;
+                case ShapeKind.Line:
+                    Raylib_cs.Raylib.DrawLineEx(Map(r, s.A), Map(r, s.B), MathF.Max(1f, s.C.X * unit), col);
+                    break;
+                case ShapeKind.Star:
+                {
+                    var c = Map(r, s.A);
+                    float outer = s.B.X * unit, inner = (s.B.Y > 0 ? s.B.Y : s.B.X * 0.45f) * unit;
+                    for (int k = 0; k < 10; k++)
+                    {
+                        float a = -MathF.PI / 2f + k * MathF.PI / 5f;
+                        float rad = k % 2 == 0 ? outer : inner;
+                        _star[k] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+                    }
+                    for (int k = 0; k < 10; k++) Triangle(c, _star[k], _star[(k + 1) % 10], col);
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>raylib fills a triangle only when its corners run counter-clockwise on screen.</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor col)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) Raylib_cs.Raylib.DrawTriangle(a, c, b, col);
+        else Raylib_cs.Raylib.DrawTriangle(a, b, c, col);
+    }
+
+    private static Vector2 Map(Rectangle r, Vector2 unitPoint) => new(r.X + unitPoint.X * r.Width, r.Y + (1f - unitPoint.Y) * r.Height);
+
+    private static Rectangle ShapeRect(Rectangle r, Vector2 min, Vector2 size) =>
+        new(r.X + min.X * r.Width, r.Y + (1f - min.Y - size.Y) * r.Height, size.X * r.Width, size.Y * r.Height);
+
+    private static Rectangle FitSquare(Rectangle r)
+    {
+        float s = MathF.Min(r.Width, r.Height);
+        return new Rectangle(r.X + (r.Width - s) / 2f, r.Y + (r.Height - s) / 2f, s, s);
+    }
+
+    // ---- text -----------------------------------------------------------------------------------
+
+    private void DrawText(Text text, Rect rect, float alpha, float pressScale)
+    {
+        var color = Fade(text.color, alpha);
+        if (color.A == 0 || string.IsNullOrEmpty(text.text)) return;
+        var entry = Entry(text);
+        var r = ToTopLeft(rect);
+        float size = MathF.Max(1f, text.fontSize * text.Rect.ScreenScale.Y * pressScale);
+        var font = _fonts.For(size);
+        float spacing = size * 0.02f;
+        float lineHeight = size * 1.1f;
+
+        fixed (byte* utf8 = entry.Utf8)
+        {
+            float widest = 0f;
+            for (int l = 0; l < entry.LineCount; l++)
+                widest = MathF.Max(widest, Raylib_cs.Raylib.MeasureTextEx(font, (sbyte*)utf8 + entry.LineStarts[l], size, spacing).X);
+            if (text.autoShrink)
+            {
+                float k = 1f;
+                if (widest > r.Width && widest > 0f) k = r.Width / widest;
+                float totalHeight = lineHeight * entry.LineCount;
+                if (totalHeight * k > r.Height && totalHeight > 0f) k = r.Height / totalHeight;
+                if (k < 1f)
+                {
+                    size *= k;
+                    spacing *= k;
+                    lineHeight *= k;
+                    font = _fonts.For(size);
+                }
+            }
+            var outline = Fade(text.outlineColor, alpha);
+            float offset = MathF.Max(1f, size * 0.06f);
+            float y = r.Y + (r.Height - lineHeight * entry.LineCount) / 2f + (lineHeight - size) / 2f;
+            for (int l = 0; l < entry.LineCount; l++)
+            {
+                var line = (sbyte*)utf8 + entry.LineStarts[l];
+                float w = Raylib_cs.Raylib.MeasureTextEx(font, line, size, spacing).X;
+                float x = text.alignment switch
+                {
+                    TextAlign.Left => r.X,
+                    TextAlign.Right => r.X + r.Width - w,
+                    _ => r.X + (r.Width - w) / 2f,
+                };
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (outline.A > 0)
+                {
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4f;
+                        Raylib_cs.Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * offset, size, spacing, outline);
+                    }
+                }
+                Raylib_cs.Raylib.DrawTextEx(font, line, pos, size, spacing, color);
+                y += lineHeight;
+            }
+        }
+    }
+
+    /// <summary>The text's native UTF-8 copy, made again only when its string changes.</summary>
+    private TextEntry Entry(Text text)
+    {
+        if (!_texts.TryGetValue(text, out var entry))
+        {
+            entry = new TextEntry();
+            _texts.Add(text, entry);
+        }
+        var s = text.text;
+        if (ReferenceEquals(entry.Source, s) || entry.Source == s) return entry;
+        entry.Source = s;
+        int bytes = Encoding.UTF8.GetByteCount(s) + 1;
+        if (entry.Utf8.Length < bytes) entry.Utf8 = new byte[Math.Max(bytes, entry.Utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(s, 0, s.Length, entry.Utf8, 0);
+        entry.Utf8[n] = 0;
+        // Each line ends in a zero so it can be measured and drawn on its own (alignment per line).
+        entry.LineCount = 1;
+        entry.LineStarts[0] = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (entry.Utf8[i] != (byte)'\n') continue;
+            entry.Utf8[i] = 0;
+            if (entry.LineCount == entry.LineStarts.Length) Array.Resize(ref entry.LineStarts, entry.LineCount * 2);
+            entry.LineStarts[entry.LineCount++] = i + 1;
+        }
+        return entry;
+    }
+
+    private void SweepTexts()
+    {
+        _sweep.Clear();
+        foreach (var t in _texts.Keys) if (t.GameObject == null || t.GameObject.IsDestroyed) _sweep.Add(t);
+        foreach (var t in _sweep) _texts.Remove(t);
+    }
+
+    private sealed class TextEntry
+    {
+        public string? Source;
+        public byte[] Utf8 = new byte[32];
+        public int[] LineStarts = new int[2];
+        public int LineCount;
+    }
+
+    // ---- helpers ----------------------------------------------------------------------------------
+
+    private Rectangle ToTopLeft(Rect r) => new(r.X, _height - (r.Y + r.Height), r.Width, r.Height);
+
+    private static Rect ScaleAbout(Rect r, Vector2 centre, float s) =>
+        new(centre.X + (r.X - centre.X) * s, centre.Y + (r.Y - centre.Y) * s, r.Width * s, r.Height * s);
+
+    private static void Clip(Rectangle r) =>
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    private static RColor Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(MathF.Round(c.A * alpha), 0f, 255f));
+
+    private static RColor Tint(Color shape, RColor tint) =>
+        new((byte)(shape.R * tint.R / 255), (byte)(shape.G * tint.G / 255), (byte)(shape.B * tint.B / 255), (byte)(shape.A * tint.A / 255));
+
+    public void Dispose() => _texts.Clear();
+}

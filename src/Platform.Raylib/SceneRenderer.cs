@@ -1,0 +1,371 @@
+using System.Numerics;
+using Raylib_cs;
+using TidyTown.Platform.Effects;
+using TidyTown.Platform.Rendering;
+using RColor = Raylib_cs.Color;
+using Material = TidyTown.Platform.Rendering.Material;
+
+namespace TidyTown.Platform.Raylib;
+
+/// <summary>Draws the scene: mesh renderers (batched and instanced), bent bags, blob shadows and particles.</summary>
+/// <remarks>
+/// Our world is left-handed (+X right, +Y up, +Z forward) and OpenGL is right-handed, so everything
+/// is drawn mirrored through Z (render space = world with Z negated: model matrices, camera and light).
+/// The mirror turns our outward faces clockwise on screen, so front faces are culled instead of back faces.
+/// </remarks>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>A mesh and material drawn this many times or more in a frame goes out in one instanced call.</summary>
+    public const int InstancingThreshold = 4;
+    private const int ParticleCapacity = 2048;
+    private const float ShadowHeight = 0.02f;
+    private const int SweepInterval = 600;
+
+    private static readonly Vector3 LightTowards = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.6f));
+    private static readonly Vector3 LightColor = new(0.62f, 0.6f, 0.55f);
+    private static readonly Vector3 SkyAmbient = new(0.56f, 0.6f, 0.68f);
+    private static readonly Vector3 GroundAmbient = new(0.42f, 0.38f, 0.34f);
+    private const float FogDensity = 0.0075f;
+
+    private readonly LitShader _plain;
+    private readonly LitShader _instanced;
+    private readonly Dictionary<int, GpuMesh> _meshes = new();
+    private readonly Dictionary<SkinnedMeshRenderer, SkinnedEntry> _skinned = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _batchList = new();
+    private readonly List<(SkinnedMeshRenderer renderer, Matrix4x4 model)> _skinnedDraws = new();
+    private readonly List<int> _sweepIds = new();
+    private readonly List<SkinnedMeshRenderer> _sweepSkinned = new();
+    private readonly Material _defaultMaterial = new("default", Platform.Color.White);
+    private readonly GpuMesh _shadowDisc;
+    private Matrix4x4[] _shadowMatrices = new Matrix4x4[256];
+    private int _shadowCount;
+    private readonly ParticleBuffer _litParticles;
+    private readonly ParticleBuffer _unlitParticles;
+    private long _frame;
+
+    public int DrawCalls { get; private set; }
+    public int Instances { get; private set; }
+
+    public SceneRenderer()
+    {
+        _plain = new LitShader(Shaders.Vertex, instanced: false);
+        _instanced = new LitShader(Shaders.VertexInstanced, instanced: true);
+        var disc = MeshBuilder.Disc(1f, 20, new Platform.Color(20, 30, 40, 110), new Platform.Color(20, 30, 40, 0), "blob shadow");
+        _shadowDisc = GpuMesh.Upload(disc, dynamic: false);
+        var cube = MeshBuilder.Box(Vector3.One, Platform.Color.White, "particle");
+        _litParticles = new ParticleBuffer(cube, ParticleCapacity);
+        _unlitParticles = new ParticleBuffer(cube, ParticleCapacity);
+    }
+
+    public void Draw(Engine engine)
+    {
+        _frame++;
+        DrawCalls = 0;
+        Instances = 0;
+        var cam = engine.Cameras.Main;
+        if (cam == null) return;
+
+        var ct = cam.Transform;
+        var eye = ct.Position;
+        var camera = new Camera3D(Mirror(eye), Mirror(eye + ct.Forward), Mirror(ct.Up), cam.fieldOfView, CameraProjection.Perspective);
+        var bg = cam.background;
+        var fog = new Vector3(bg.R, bg.G, bg.B) / 255f;
+        _plain.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
+        _instanced.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
+
+        Collect(engine);
+
+        Rlgl.SetClipPlanes(Math.Max(0.01, cam.nearClip), Math.Max(cam.nearClip + 1, cam.farClip));
+        Raylib_cs.Raylib.BeginMode3D(camera);
+        Rlgl.SetCullFace(0);
+
+        DrawBatches(transparent: false);
+        DrawSkinned(transparent: false);
+
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        DrawBatches(transparent: true);
+        DrawSkinned(transparent: true);
+        Rlgl.EnableDepthMask();
+
+        DrawParticles(engine);
+
+        Raylib_cs.Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+
+        if (_frame % SweepInterval == 0) Sweep();
+    }
+
+    // ---- collecting ------------------------------------------------------------------------
+
+    private void Collect(Engine engine)
+    {
+        for (int i = 0; i < _batchList.Count; i++) _batchList[i].Count = 0;
+        _skinnedDraws.Clear();
+        _shadowCount = 0;
+
+        var all = engine.Renderers.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            var go = r.GameObject;
+            var mesh = r.mesh;
+            if (mesh == null || mesh.Vertices.Length == 0 || !r.Enabled || go.IsDestroyRequested || !go.ActiveInHierarchy) continue;
+            var world = r.Transform.LocalToWorld;
+            if (r.castShadow) AddShadow(r, mesh, world);
+            if (r is SkinnedMeshRenderer skinned && mesh.BlendShapes.Count > 0)
+            {
+                _skinnedDraws.Add((skinned, ToRender(world)));
+                continue;
+            }
+            var material = r.material ?? _defaultMaterial;
+            var key = new BatchKey(mesh.Id, material);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(key);
+                _batches.Add(key, batch);
+                _batchList.Add(batch);
+            }
+            batch.Gpu = GetGpu(mesh);
+            batch.Add(ToRender(world));
+            batch.LastUsedFrame = _frame;
+        }
+    }
+
+    private void AddShadow(MeshRenderer r, Rendering.Mesh mesh, in Matrix4x4 world)
+    {
+        var scale = r.Transform.LossyScale;
+        var localCentre = (mesh.BoundsMin + mesh.BoundsMax) / 2f;
+        var centre = Vector3.Transform(localCentre, world);
+        float radius = r.shadowRadius;
+        if (radius <= 0f)
+        {
+            var ext = (mesh.BoundsMax - mesh.BoundsMin) / 2f;
+            radius = MathF.Max(MathF.Abs(ext.X * scale.X), MathF.Abs(ext.Z * scale.Z)) * 1.3f;
+        }
+        // A body lifted off the ground casts a smaller shadow.
+        float lift = MathF.Max(0f, world.Translation.Y + mesh.BoundsMin.Y * scale.Y);
+        radius /= 1f + 0.25f * lift;
+        if (radius <= 0.001f) return;
+        if (_shadowCount == _shadowMatrices.Length) Array.Resize(ref _shadowMatrices, _shadowCount * 2);
+        // Already in raylib's layout and render space (the -radius mirrors the disc like every other mesh).
+        _shadowMatrices[_shadowCount++] = new Matrix4x4(
+            radius, 0, 0, centre.X,
+            0, 1, 0, ShadowHeight,
+            0, 0, -radius, -centre.Z,
+            0, 0, 0, 1);
+    }
+
+    private GpuMesh GetGpu(Rendering.Mesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh.Id, out var gpu))
+        {
+            if (gpu.SourceVersion == mesh.Version) { gpu.LastUsedFrame = _frame; return gpu; }
+            gpu.Unload();
+        }
+        gpu = GpuMesh.Upload(mesh, dynamic: false);
+        gpu.LastUsedFrame = _frame;
+        _meshes[mesh.Id] = gpu;
+        return gpu;
+    }
+
+    // ---- drawing -------------------------------------------------------------------------------
+
+    private void DrawBatches(bool transparent)
+    {
+        for (int b = 0; b < _batchList.Count; b++)
+        {
+            var batch = _batchList[b];
+            if (batch.Count == 0 || (batch.Material.color.A < 255) != transparent) continue;
+            var mat = batch.Material;
+            if (batch.Count >= InstancingThreshold)
+            {
+                _instanced.Use(mat.color, mat.unlit);
+                Raylib_cs.Raylib.DrawMeshInstanced(batch.Gpu!.Mesh, _instanced.Material, batch.Matrices, batch.Count);
+                DrawCalls++;
+            }
+            else
+            {
+                _plain.Use(mat.color, mat.unlit);
+                for (int i = 0; i < batch.Count; i++) Raylib_cs.Raylib.DrawMesh(batch.Gpu!.Mesh, _plain.Material, batch.Matrices[i]);
+                DrawCalls += batch.Count;
+            }
+            Instances += batch.Count;
+        }
+    }
+
+    private void DrawSkinned(bool transparent)
+    {
+        for (int i = 0; i < _skinnedDraws.Count; i++)
+        {
+            var (r, model) = _skinnedDraws[i];
+            var mat = r.material ?? _defaultMaterial;
+            if ((mat.color.A < 255) != transparent) continue;
+            var entry = UpdateSkinned(r);
+            _plain.Use(mat.color, mat.unlit);
+            Raylib_cs.Raylib.DrawMesh(entry.Gpu.Mesh, _plain.Material, model);
+            DrawCalls++;
+            Instances++;
+        }
+    }
+
+    /// <summary>Bends a bag's own copy of its mesh by its blend-shape weights when they or the mesh changed.</summary>
+    private SkinnedEntry UpdateSkinned(SkinnedMeshRenderer r)
+    {
+        var mesh = r.mesh!;
+        bool rebuilt = false;
+        if (!_skinned.TryGetValue(r, out var entry) || entry.Source != mesh || entry.Gpu.SourceVersion != mesh.Version)
+        {
+            entry?.Gpu.Unload();
+            entry = new SkinnedEntry(mesh, GpuMesh.Upload(mesh, dynamic: true));
+            _skinned[r] = entry;
+            rebuilt = true;
+        }
+        entry.LastUsedFrame = _frame;
+        if (!rebuilt && entry.WeightsVersion == r.WeightsVersion) return entry;
+        entry.WeightsVersion = r.WeightsVersion;
+
+        var v = (Vector3*)entry.Gpu.Mesh.Vertices;
+        var baseVertices = mesh.Vertices;
+        for (int i = 0; i < baseVertices.Length; i++) v[i] = baseVertices[i];
+        int shapes = Math.Min(8, mesh.BlendShapes.Count);
+        for (int s = 0; s < shapes; s++)
+        {
+            float w = r.GetBlendShapeWeight(s) / 100f;
+            if (w == 0f) continue;
+            var deltas = mesh.BlendShapes[s];
+            int n = Math.Min(deltas.Length, baseVertices.Length);
+            for (int i = 0; i < n; i++) v[i] += deltas[i] * w;
+        }
+        Raylib_cs.Raylib.UpdateMeshBuffer(entry.Gpu.Mesh, Raylib_cs.Mesh.VboIdIndexVertices, v, baseVertices.Length * sizeof(Vector3), 0);
+        return entry;
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadowCount == 0) return;
+        _instanced.Use(Platform.Color.White, unlit: true);
+        Raylib_cs.Raylib.DrawMeshInstanced(_shadowDisc.Mesh, _instanced.Material, _shadowMatrices, _shadowCount);
+        DrawCalls++;
+    }
+
+    private void DrawParticles(Engine engine)
+    {
+        _litParticles.Begin();
+        _unlitParticles.Begin();
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var comps = objects[i].Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is not ParticleEmitter emitter || emitter.ParticleCount == 0 || !emitter.IsActiveAndEnabled) continue;
+                var buffer = emitter.material.unlit ? _unlitParticles : _litParticles;
+                buffer.AddEmitter(emitter);
+            }
+        }
+        if (_litParticles.Count > 0)
+        {
+            _plain.Use(Platform.Color.White, unlit: false);
+            _litParticles.Draw(_plain.Material);
+            DrawCalls++;
+        }
+        if (_unlitParticles.Count > 0)
+        {
+            _plain.Use(Platform.Color.White, unlit: true);
+            _unlitParticles.Draw(_plain.Material);
+            DrawCalls++;
+        }
+    }
+
+    // ---- housekeeping -----------------------------------------------------------------------------
+
+    /// <summary>Frees GPU copies of meshes and batches nothing has drawn for a while.</summary>
+    private void Sweep()
+    {
+        long cutoff = _frame - SweepInterval;
+        _sweepIds.Clear();
+        foreach (var (id, gpu) in _meshes) if (gpu.LastUsedFrame < cutoff) _sweepIds.Add(id);
+        foreach (var id in _sweepIds)
+        {
+            _meshes[id].Unload();
+            _meshes.Remove(id);
+        }
+        _sweepSkinned.Clear();
+        foreach (var (r, entry) in _skinned) if (entry.LastUsedFrame < cutoff) _sweepSkinned.Add(r);
+        foreach (var r in _sweepSkinned)
+        {
+            _skinned[r].Gpu.Unload();
+            _skinned.Remove(r);
+        }
+        for (int i = _batchList.Count - 1; i >= 0; i--)
+        {
+            var batch = _batchList[i];
+            if (batch.LastUsedFrame >= cutoff) continue;
+            _batchList.RemoveAt(i);
+            _batches.Remove(batch.Key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values) gpu.Unload();
+        _meshes.Clear();
+        foreach (var e in _skinned.Values) e.Gpu.Unload();
+        _skinned.Clear();
+        _shadowDisc.Unload();
+        _litParticles.Dispose();
+        _unlitParticles.Dispose();
+        _plain.Dispose();
+        _instanced.Dispose();
+    }
+
+    // ---- render space ------------------------------------------------------------------------------
+
+    public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>Our row-vector world matrix, mirrored through Z and transposed into raylib's layout.</summary>
+    public static Matrix4x4 ToRender(in Matrix4x4 m) => new(
+        m.M11, m.M21, m.M31, m.M41,
+        m.M12, m.M22, m.M32, m.M42,
+        -m.M13, -m.M23, -m.M33, -m.M43,
+        m.M14, m.M24, m.M34, m.M44);
+
+    public static RColor ToRaylib(Platform.Color c) => new(c.R, c.G, c.B, c.A);
+
+    private readonly record struct BatchKey(int MeshId, Material Material);
+
+    private sealed class Batch
+    {
+        public readonly BatchKey Key;
+        public GpuMesh? Gpu;
+        public Matrix4x4[] Matrices = new Matrix4x4[8];
+        public int Count;
+        public long LastUsedFrame;
+
+        public Batch(BatchKey key) => Key = key;
+
+        public Material Material => Key.Material;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
+            Matrices[Count++] = m;
+        }
+    }
+
+    private sealed class SkinnedEntry
+    {
+        public readonly Rendering.Mesh Source;
+        public readonly GpuMesh Gpu;
+        public int WeightsVersion = -1;
+        public long LastUsedFrame;
+
+        public SkinnedEntry(Rendering.Mesh source, GpuMesh gpu)
+        {
+            Source = source;
+            Gpu = gpu;
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+using TidyTown.Platform.Input;
+
+namespace TidyTown.Platform.Raylib;
+
+public sealed partial class WindowHost
+{
+    /// <summary>Pixels from the steering origin that a full keyboard or stick push drags the virtual pointer.</summary>
+    public const float SteeringReach = 100f;
+    private const float StickDeadZone = 0.2f;
+    /// <summary>raylib touch ids are shifted by this so they never clash with the mouse (pointer 0).</summary>
+    public const int TouchIdOffset = 1;
+    private const int MaxTouches = 10;
+
+    private bool _mouseHeld;
+    private Vector2 _mousePos;
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private readonly Vector2[] _touchPos = new Vector2[MaxTouches];
+    private int _touchCount;
+    private readonly int[] _seenIds = new int[MaxTouches];
+    private readonly Vector2[] _seenPos = new Vector2[MaxTouches];
+    private bool _steering;
+    private Vector2 _steerOrigin;
+    private Vector2 _steerLast;
+    private bool? _lastFocused;
+    private bool _reportedFocus = true;
+
+    /// <summary>Turns this frame's raw device state into pointer events (origin bottom-left) and focus changes.</summary>
+    private void ReadInput()
+    {
+        var input = _engine.Input;
+        int h = input.ScreenHeight;
+
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        // The first look only sets the baseline: a window manager may take a moment to focus a new window.
+        if (_lastFocused is bool was && was != focused)
+        {
+            if (!focused) ResetPointers();
+            if (focused != _reportedFocus)
+            {
+                _reportedFocus = focused;
+                _engine.SetFocus(focused);
+            }
+        }
+        _lastFocused = focused;
+
+        ReadTouches(input, h);
+        if (_touchCount == 0) ReadMouse(input, h);
+        ReadSteering(input);
+    }
+
+    private void ReadMouse(InputState input, int h)
+    {
+        var m = Raylib_cs.Raylib.GetMousePosition();
+        var pos = new Vector2(m.X, h - m.Y);
+        bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_mouseHeld && !Raylib_cs.Raylib.IsCursorOnScreen())
+        {
+            // Leaving the window while held lets go of everything, as a lost touch would.
+            input.ReleaseAll();
+            ResetPointers();
+            return;
+        }
+        if (!_mouseHeld)
+        {
+            if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                _mouseHeld = true;
+                _mousePos = pos;
+                input.Queue(new PointerEvent(PointerEventType.Down, 0, pos));
+            }
+            return;
+        }
+        if (!down)
+        {
+            _mouseHeld = false;
+            input.Queue(new PointerEvent(PointerEventType.Up, 0, pos));
+            return;
+        }
+        if (pos != _mousePos)
+        {
+            _mousePos = pos;
+            input.Queue(new PointerEvent(PointerEventType.Drag, 0, pos));
+        }
+    }
+
+    private void ReadTouches(InputState input, int h)
+    {
+        int count = Math.Min(MaxTouches, Raylib_cs.Raylib.GetTouchPointCount());
+        for (int i = 0; i < count; i++)
+        {
+            _seenIds[i] = Raylib_cs.Raylib.GetTouchPointId(i) + TouchIdOffset;
+            var p = Raylib_cs.Raylib.GetTouchPosition(i);
+            _seenPos[i] = new Vector2(p.X, h - p.Y);
+        }
+        // Ended touches first, then moves and new touches.
+        for (int k = 0; k < _touchCount; k++)
+        {
+            if (IndexOf(_seenIds, count, _touchIds[k]) >= 0) continue;
+            input.Queue(new PointerEvent(PointerEventType.Up, _touchIds[k], _touchPos[k]));
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int k = IndexOf(_touchIds, _touchCount, _seenIds[i]);
+            if (k < 0) input.Queue(new PointerEvent(PointerEventType.Down, _seenIds[i], _seenPos[i]));
+            else if (_touchPos[k] != _seenPos[i]) input.Queue(new PointerEvent(PointerEventType.Drag, _seenIds[i], _seenPos[i]));
+        }
+        Array.Copy(_seenIds, _touchIds, count);
+        Array.Copy(_seenPos, _touchPos, count);
+        _touchCount = count;
+    }
+
+    private static int IndexOf(int[] ids, int count, int id)
+    {
+        for (int i = 0; i < count; i++) if (ids[i] == id) return i;
+        return -1;
+    }
+
+    /// <summary>WASD, the arrows and the first gamepad's left stick steer through one virtual joystick touch.</summary>
+    private void ReadSteering(InputState input)
+    {
+        var dir = Vector2.Zero;
+        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.W) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Up)) dir.Y += 1f;
+        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.S) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Down)) dir.Y -= 1f;
+        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.D) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Right)) dir.X += 1f;
+        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.A) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Left)) dir.X -= 1f;
+        if (Raylib_cs.Raylib.IsGamepadAvailable(0))
+        {
+            var stick = new Vector2(
+                Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+                -Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (stick.Length() > StickDeadZone) dir += stick;
+        }
+        if (dir.LengthSquared() > 1f) dir = Vector2.Normalize(dir);
+
+        const int id = InputState.SteeringPointerId;
+        if (dir == Vector2.Zero)
+        {
+            if (_steering)
+            {
+                _steering = false;
+                input.Queue(new PointerEvent(PointerEventType.Up, id, _steerLast, Virtual: true));
+            }
+            return;
+        }
+        if (!_steering)
+        {
+            _steering = true;
+            _steerOrigin = _engine.Ui.SteeringOrigin ?? new Vector2(input.ScreenWidth / 2f, input.ScreenHeight * 0.3f);
+            _steerLast = _steerOrigin;
+            input.Queue(new PointerEvent(PointerEventType.Down, id, _steerOrigin, Virtual: true));
+        }
+        _steerLast = _steerOrigin + dir * SteeringReach;
+        input.Queue(new PointerEvent(PointerEventType.Drag, id, _steerLast, Virtual: true));
+    }
+
+    /// <summary>Forgets held pointers after the engine released them (focus lost, pointer left, run ended).</summary>
+    private void ResetPointers()
+    {
+        _mouseHeld = false;
+        _touchCount = 0;
+        _steering = false;
+    }
+}

@@ -1,0 +1,190 @@
+// The desktop window host: opens the game window, feeds mouse, touch, keys and gamepad to the engine,
+// runs its frames on real time and draws the scene and the canvases.
+//
+//     if (!WindowHost.HasDisplay(out var reason)) { Console.Error.WriteLine(reason); return 2; }
+//     using var host = new WindowHost(engine, new WindowOptions());   // opens the window
+//     int status = host.Run(shouldStop: () => Time.FrameCount >= frames, screenshotPath: "out/shot.png");
+//
+// Run returns when the window is closed or shouldStop says so after a frame; it then tells the engine
+// that focus was lost (so the game saves) and, with a screenshot path, saves that last frame as PNG.
+// One window per process at a time; raylib keeps global state.
+
+using System.Diagnostics;
+using Raylib_cs;
+using TidyTown.Platform.Services;
+
+namespace TidyTown.Platform.Raylib;
+
+/// <summary>Runs an engine in a native window: input, real-time frames, drawing, screenshots.</summary>
+public sealed partial class WindowHost : IDisposable
+{
+    private static bool _windowOpen;
+
+    private readonly Engine _engine;
+    private readonly WindowOptions _options;
+    private readonly SceneRenderer _scene;
+    private readonly CanvasRenderer _canvas;
+    private readonly FontSet _fonts;
+    private readonly Action<HapticKind> _onImpact;
+    private bool _disposed;
+    private double _frameSeconds;
+    private long _timedFrames;
+
+    /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> is one line naming --headless.</summary>
+    public static bool HasDisplay(out string reason) => DisplayProbe.HasDisplay(out reason);
+
+    /// <summary>Opens the window for <paramref name="engine"/>.</summary>
+    /// <exception cref="WindowUnavailableException">No display can be reached, or a window is already open.</exception>
+    public WindowHost(Engine engine, WindowOptions? options = null)
+    {
+        _engine = engine;
+        _options = options ?? new WindowOptions();
+        if (!HasDisplay(out var reason)) throw new WindowUnavailableException(reason);
+        if (_windowOpen) throw new WindowUnavailableException("A game window is already open in this process.");
+
+        var flags = (ConfigFlags)0;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException("The game window could not be opened; run with --headless to play without a window.");
+        _windowOpen = true;
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        int fps = _options.TargetFps;
+        if (fps == 0)
+        {
+            fps = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+            if (fps <= 0) fps = 60;
+        }
+        Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, fps));
+
+        try
+        {
+            _scene = new SceneRenderer();
+            _fonts = new FontSet();
+            _canvas = new CanvasRenderer(_fonts);
+        }
+        catch
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            _windowOpen = false;
+            throw;
+        }
+        _onImpact = OnImpact;
+        _engine.Haptics.Impact += _onImpact;
+        SyncScreenSize();
+    }
+
+    /// <summary>Mean time of a whole frame (game, drawing, presenting) over the last run, in milliseconds.</summary>
+    public double MeanFrameMilliseconds => _timedFrames == 0 ? 0 : _frameSeconds * 1000.0 / _timedFrames;
+
+    /// <summary>Draw calls of the last frame (instanced batches count once).</summary>
+    public int LastDrawCalls => _scene.DrawCalls;
+
+    /// <summary>Runs frames until the window closes or <paramref name="shouldStop"/> (asked after each frame) returns true.</summary>
+    /// <param name="screenshotPath">When given, the last frame is saved there as PNG (folders are created).</param>
+    /// <returns>0, or 1 when the screenshot could not be written.</returns>
+    public int Run(Func<bool>? shouldStop = null, string? screenshotPath = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        int status = 0;
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        bool first = true;
+        _frameSeconds = 0;
+        _timedFrames = 0;
+        while (true)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = first ? 1f / 60f : (float)Math.Min(now - previous, _options.MaxDeltaTime);
+            if (_options.FixedDeltaTime > 0f) dt = _options.FixedDeltaTime;
+            if (!first && _timedFrames < long.MaxValue) { _frameSeconds += now - previous; _timedFrames++; }
+            previous = now;
+            first = false;
+
+            bool closing = Raylib_cs.Raylib.WindowShouldClose();
+            if (!closing)
+            {
+                SyncScreenSize();
+                ReadInput();
+                _engine.Frame(dt);
+            }
+            bool last = closing || (shouldStop?.Invoke() ?? false);
+
+            Raylib_cs.Raylib.BeginDrawing();
+            DrawFrame();
+            if (last && screenshotPath != null && !SaveScreenshot(screenshotPath)) status = 1;
+            Raylib_cs.Raylib.EndDrawing();
+            if (last) break;
+        }
+        // Closing the window counts as leaving the game: it saves on focus loss.
+        if (_reportedFocus) _engine.SetFocus(false);
+        _reportedFocus = false;
+        ResetPointers();
+        return status;
+    }
+
+    private void DrawFrame()
+    {
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        if (w != _engine.Input.ScreenWidth || h != _engine.Input.ScreenHeight)
+        {
+            _engine.Input.SetScreenSize(w, h);
+            _engine.Ui.Layout(w, h);
+        }
+        var bg = _engine.Cameras.Main?.background ?? new Color(135, 206, 235);
+        Raylib_cs.Raylib.ClearBackground(SceneRenderer.ToRaylib(bg));
+        _scene.Draw(_engine);
+        _canvas.Draw(_engine.Ui, w, h);
+    }
+
+    /// <summary>Reads back what has been drawn this frame and writes it as PNG.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            bool ok = Raylib_cs.Raylib.ExportImage(image, full);
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (!ok) Log.Error($"Could not write the screenshot {full}.");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void SyncScreenSize()
+    {
+        _engine.Input.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    private void OnImpact(HapticKind kind)
+    {
+        if (!Raylib_cs.Raylib.IsGamepadAvailable(0)) return;
+        if (kind == HapticKind.Light) Raylib_cs.Raylib.SetGamepadVibration(0, 0.25f, 0.25f, 0.06f);
+        else Raylib_cs.Raylib.SetGamepadVibration(0, 0.6f, 0.6f, 0.14f);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _engine.Haptics.Impact -= _onImpact;
+        _canvas.Dispose();
+        _fonts.Dispose();
+        _scene.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

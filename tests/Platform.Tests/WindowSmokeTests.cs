@@ -1,0 +1,125 @@
+using System.Numerics;
+using TidyTown.Platform.Raylib;
+using Xunit.Abstractions;
+using RImage = Raylib_cs.Image;
+using RL = Raylib_cs.Raylib;
+
+namespace TidyTown.Platform.Tests;
+
+public sealed class WindowSmokeTests : IClassFixture<TestDisplayFixture>
+{
+    private readonly TestDisplay _display;
+    private readonly ITestOutputHelper _out;
+
+    public WindowSmokeTests(TestDisplayFixture fixture, ITestOutputHelper output)
+    {
+        _display = fixture.Display;
+        _out = output;
+    }
+
+    [Fact]
+    public void WindowDrawsALitSceneAndHudThatIsNotMirrored()
+    {
+        if (!_display.Available)
+        {
+            _out.WriteLine($"Skipped: no display for the window test: {_display.Unavailable}");
+            return;
+        }
+        var engine = SmokeScene.Build();
+        var path = Path.Combine(Path.GetTempPath(), "tidytown-tests", $"smoke-{Environment.ProcessId}.png");
+        if (File.Exists(path)) File.Delete(path);
+        int frames = 0;
+        int status;
+        using (var host = new WindowHost(engine, new WindowOptions { FixedDeltaTime = 1f / 60f, TargetFps = -1, VSync = false }))
+            status = host.Run(() => ++frames >= 10, path);
+        _out.WriteLine($"screenshot: {path}");
+        Assert.Equal(0, status);
+        Assert.Equal(10, frames);
+        Assert.True(File.Exists(path));
+
+        var image = RL.LoadImage(path);
+        try
+        {
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            // Many distinct colours: shading, shadows, text and icons, not a cleared screen.
+            var colours = new HashSet<int>();
+            for (int y = 0; y < image.Height; y += 6)
+                for (int x = 0; x < image.Width; x += 6)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    colours.Add(c.R >> 3 << 10 | c.G >> 3 << 5 | c.B >> 3);
+                }
+            Assert.True(colours.Count > 40, $"only {colours.Count} colours");
+
+            // +X is screen right, -X screen left, +Z screen up: the world is not mirrored.
+            var red = Centroid(image, SmokeScene.Red);
+            var blue = Centroid(image, SmokeScene.Blue);
+            var yellow = Centroid(image, SmokeScene.Yellow);
+            _out.WriteLine($"red {red}, blue {blue}, yellow {yellow}");
+            Assert.NotNull(red);
+            Assert.NotNull(blue);
+            Assert.NotNull(yellow);
+            Assert.True(red!.Value.X > 640 && blue!.Value.X < 640, "east marker should be right, west left");
+            Assert.True(yellow!.Value.Y < red.Value.Y, "north marker should be higher on screen");
+
+            // The HUD panel (white, at the top centre, under its title) is drawn over the scene.
+            var top = RL.GetImageColor(image, 620, 102);
+            Assert.True(top.R > 220 && top.G > 220 && top.B > 220, $"panel pixel {top.R},{top.G},{top.B}");
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    [Fact]
+    public void WindowHostRefusesToOpenWithoutADisplay()
+    {
+        var previous = Environment.GetEnvironmentVariable("DISPLAY");
+        var previousWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Assert.False(WindowHost.HasDisplay(out var reason));
+            Assert.Contains("--headless", reason);
+            Assert.DoesNotContain("\n", reason);
+            var engine = new Engine();
+            var e = Assert.Throws<WindowUnavailableException>(() => new WindowHost(engine));
+            Assert.Contains("--headless", e.Message);
+
+            Environment.SetEnvironmentVariable("DISPLAY", ":189");
+            Assert.False(WindowHost.HasDisplay(out reason));
+            Assert.Contains(":189", reason);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", previous);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", previousWayland);
+        }
+    }
+
+    /// <summary>Mean pixel position of colours close to the marker's hue (bright, lit or not), or null when absent.</summary>
+    private static Vector2? Centroid(RImage image, Color marker)
+    {
+        var sum = Vector2.Zero;
+        int n = 0;
+        var target = Vector3.Normalize(new Vector3(marker.R, marker.G, marker.B));
+        for (int y = 0; y < image.Height; y += 2)
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                var v = new Vector3(c.R, c.G, c.B);
+                if (v.Length() < 90f) continue;
+                if (Vector3.Dot(Vector3.Normalize(v), target) < 0.985f) continue;
+                sum += new Vector2(x, y);
+                n++;
+            }
+        return n < 30 ? null : sum / n;
+    }
+}
+
+/// <summary>One display (maybe a private Xvfb) shared by the window tests of a class.</summary>
+public sealed class TestDisplayFixture : IDisposable
+{
+    public TestDisplay Display { get; } = new();
+    public void Dispose() => Display.Dispose();
+}

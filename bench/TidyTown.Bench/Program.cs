@@ -20,13 +20,17 @@ public static class Program
                     $"{{\"scenario\":\"platform-loop\",\"objects\":{r.Objects},\"frames\":{r.Frames},\"bytesPerFrame\":{r.BytesPerFrame:0.##},\"meanFrameUs\":{r.MeanFrameUs:0.#},\"gen0Collections\":{r.Gen0},\"gen2Collections\":{r.Gen2}}}"));
                 return 0;
             }
+            case "frames":
+                return FramesBench.RunAll();
+            case "frames-one":
+                return FramesBench.RunOne(args[1..]);
             case "micro":
                 // BenchmarkDotNet: time and allocated bytes per operation.
                 // e.g. `-- micro --filter *EventHub*` or `-- micro --filter * --job short`
                 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown benchmark '{mode}' (try: platform, micro)");
+                Console.Error.WriteLine($"unknown benchmark '{mode}' (try: platform, frames, render, startup, micro)");
                 return 2;
         }
     }

@@ -171,7 +171,8 @@ public static class FramesBench
             fountain.center = center;
             fountain.count = StressCoins;
         });
-        for (int i = 0; i < 30; i++) run.Step(session);
+        // Two seconds for the crowd to settle and the code to reach its optimised tier.
+        for (int i = 0; i < 120; i++) run.Step(session);
         int colliders = run.Engine.Physics.ColliderCount;
         run.BeginMeasure((int)(StressSeconds * 60));
         while (run.TimedFrame(session)) { }
@@ -206,6 +207,7 @@ public static class FramesBench
         run.BeginMeasure((int)(ScalingSeconds * 60));
         while (run.TimedFrame(null)) { }
         var stats = run.EndMeasure();
+        Console.Error.WriteLine($"scaling {count}: {run.Engine.Physics.ContactCount} trigger contacts, {run.Engine.Objects.Count} objects");
         return stats.ToJsonLine("scaling", ("colliders", count));
     }
 }

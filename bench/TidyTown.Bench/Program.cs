@@ -24,6 +24,10 @@ public static class Program
                 return FramesBench.RunAll();
             case "frames-one":
                 return FramesBench.RunOne(args[1..]);
+            case "render":
+                return RenderBench.Run();
+            case "startup":
+                return RenderBench.Startup(window: !(args.Length > 1 && args[1] == "--headless"));
             case "micro":
                 // BenchmarkDotNet: time and allocated bytes per operation.
                 // e.g. `-- micro --filter *EventHub*` or `-- micro --filter * --job short`

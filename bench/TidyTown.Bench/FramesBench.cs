@@ -202,7 +202,7 @@ public static class FramesBench
                 run.Engine.Instantiate(kinds[i % kinds.Length].Prefab, p, Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
             }
         });
-        for (int i = 0; i < 60; i++) run.Step(null);
+        for (int i = 0; i < 180; i++) run.Step(null);
         int count = run.Engine.Physics.ColliderCount;
         run.BeginMeasure((int)(ScalingSeconds * 60));
         while (run.TimedFrame(null)) { }

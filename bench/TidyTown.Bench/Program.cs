@@ -25,7 +25,7 @@ public static class Program
             case "frames-one":
                 return FramesBench.RunOne(args[1..]);
             case "render":
-                return RenderBench.Run();
+                return RenderBench.Run(msaa: !(args.Length > 1 && args[1] == "--no-msaa"));
             case "startup":
                 return RenderBench.Startup(window: !(args.Length > 1 && args[1] == "--headless"));
             case "micro":

@@ -16,7 +16,7 @@ public static class RenderBench
 {
     public const int Width = 1280, Height = 720;
 
-    public static int Run(int frames = 600)
+    public static int Run(bool msaa = true, int frames = 600)
     {
         if (!WindowHost.HasDisplay(out var reason))
         {
@@ -37,7 +37,7 @@ public static class RenderBench
             using var host = new WindowHost(run.Engine, new WindowOptions
             {
                 Width = Width, Height = Height, VSync = false, TargetFps = -1, Resizable = false,
-                FixedDeltaTime = GameRun.FrameSeconds,
+                FixedDeltaTime = GameRun.FrameSeconds, Msaa = msaa,
             });
             renderer = Rlgl.GetVersion().ToString();
             // Warm-up: shaders compiled, meshes uploaded, code optimised.
@@ -56,10 +56,10 @@ public static class RenderBench
             peakMB = self.PeakWorkingSet64 / (1024.0 * 1024.0);
         }
 
-        double floorMs = Floor((int)Math.Round(drawCalls), frames);
+        double floorMs = Floor((int)Math.Round(drawCalls), frames, msaa);
         double fps = 1000.0 / townMs, floorFps = 1000.0 / floorMs;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"width\":{Width},\"height\":{Height},\"frames\":{frames},\"drawCalls\":{drawCalls:0.#},\"fps\":{fps:0.#},\"floorFps\":{floorFps:0.#},\"ratio\":{townMs / floorMs:0.###},\"meanFrameMs\":{townMs:0.###},\"floorFrameMs\":{floorMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
+            $"{{\"scenario\":\"render\",\"width\":{Width},\"height\":{Height},\"msaa\":{(msaa ? "true" : "false")},\"frames\":{frames},\"drawCalls\":{drawCalls:0.#},\"fps\":{fps:0.#},\"floorFps\":{floorFps:0.#},\"ratio\":{townMs / floorMs:0.###},\"meanFrameMs\":{townMs:0.###},\"floorFrameMs\":{floorMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
         return 0;
     }
 
@@ -91,12 +91,13 @@ public static class RenderBench
 
     /// <summary>
     /// The bare loop: the same window (size, multisampling, no vsync), a clear, and <paramref name="drawCalls"/>
-    /// DrawMesh calls of a small lit cube in a grid in front of the camera. Mean frame time in ms.
+    /// DrawMesh calls of a lit cube: one flattened into a ground that fills the view, the rest small cubes in a
+    /// grid in front of the camera. Mean frame time in ms.
     /// </summary>
-    public static double Floor(int drawCalls, int frames)
+    public static double Floor(int drawCalls, int frames, bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Width, Height, "Tidy Town floor");
         Raylib.SetTargetFPS(0);
         var shader = Raylib.LoadShaderFromMemory(FloorVertex, FloorFragment);
@@ -106,7 +107,9 @@ public static class RenderBench
         var camera = new Camera3D(new Vector3(0, 14, 9), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         int side = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(Math.Max(1, drawCalls))));
         var models = new Matrix4x4[Math.Max(1, drawCalls)];
-        for (int i = 0; i < models.Length; i++)
+        // The first call is the ground: like every frame of the game, the floor's frame covers the screen.
+        models[0] = Matrix4x4.Transpose(Matrix4x4.CreateScale(200f, 0.1f, 200f) * Matrix4x4.CreateTranslation(0f, -0.05f, 0f));
+        for (int i = 1; i < models.Length; i++)
         {
             float x = (i % side - side / 2f) * (24f / side), z = (i / side - side / 2f) * (16f / side);
             // raylib's matrices are the transpose of System.Numerics'.

@@ -4,7 +4,10 @@ namespace TidyTown.Bench;
 
 /// <summary>
 /// Benchmarks. <c>platform</c>: the engine loop's allocations per frame with 1,000 colliders and routines;
-/// <c>micro</c>: BenchmarkDotNet micro-benchmarks (event hub, broad phase, tweens, routines, save).
+/// <c>frames</c>: the whole game headless (the scripted town, a stress, collider scaling), one JSON line each
+/// (<c>frames-one town|stress|scaling N</c> runs one); <c>render</c>: the town in the window against a bare
+/// Raylib-cs loop (<c>--no-msaa</c> without multisampling); <c>startup</c>: process start to the first boot
+/// frame (<c>--headless</c> without the window); <c>micro</c>: BenchmarkDotNet micro-benchmarks.
 /// </summary>
 public static class Program
 {

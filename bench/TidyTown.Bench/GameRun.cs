@@ -35,12 +35,8 @@ public sealed class GameRun : IDisposable
         RegisterScenes(Engine);
     }
 
-    /// <summary>The game's boot scene and the authored town.</summary>
-    public static void RegisterScenes(Engine engine)
-    {
-        engine.RegisterScene(GameScenes.Boot, "boot", BootScene.Build);
-        engine.RegisterScene(GameScenes.Game, "game", GameScene.Build);
-    }
+    /// <summary>The game's boot scene and the authored town, as the executable registers them.</summary>
+    public static void RegisterScenes(Engine engine) => GameScenes.Register(engine);
 
     /// <summary>Boots, runs frames until the town is loaded, then <paramref name="settleSeconds"/> more (with the session's input).</summary>
     public void BootIntoTown(double settleSeconds = 1.0, RunSession? session = null)

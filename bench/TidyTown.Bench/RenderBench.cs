@@ -16,7 +16,7 @@ public static class RenderBench
 {
     public const int Width = 1280, Height = 720;
 
-    public static int Run(bool msaa = true, int frames = 600)
+    public static int Run(bool msaa = false, int frames = 600)
     {
         if (!WindowHost.HasDisplay(out var reason))
         {

@@ -87,4 +87,22 @@ public sealed class ProgressionScriptTests : IDisposable
         Assert.Equal(0, Coins(second));
         Assert.Contains((TownZones.NorthCost - 25).ToString(), second.GetProperty("hud").EnumerateArray().Select(t => t.GetString()));
     }
+
+    [Fact]
+    public void SaveWithoutTheMarketsRecordStillOffersTheMarketOnceTheParkIsBought()
+    {
+        // A save from before the market was added: only the park's record, bought.
+        var save = new SaveData { coins = TownZones.EastCost + 10, tutorialStatus = -1 };
+        save.unlockeablesData.Add(new UnlockeableData { uuid = 1, cost = 0, isUnlocked = true, isHidden = false });
+        File.WriteAllText(SavePath, save.ToJson());
+
+        var dump = Play("""
+            wait 3
+            goto Zone:East 20
+            wait 4
+            """);
+        Assert.True(Zone(dump, TownZones.East).GetProperty("isUnlocked").GetBoolean());
+        Assert.Equal(10, Coins(dump));
+        Assert.False(Zone(dump, TownZones.WorkshopId).GetProperty("isHidden").GetBoolean());
+    }
 }

@@ -129,6 +129,7 @@ public static class GameScene
         StoreContent.Build(GameUI.StorePaper, "StorePaper", TownLayout.StorePaper, 180f);
         GarbageContent.BuildPile("Pile4", TownLayout.Pile4, new[] { GarbageType.Organic, GarbageType.Paper });
         GarbageContent.BuildPile("Pile5", TownLayout.Pile5, new[] { GarbageType.Paper, GarbageType.Metal });
+        GarbageContent.BuildSpawner("Spawner5", TownLayout.Spawner5);
 
         // The workshop: the magnet machine refills its piles, the workers rest by it, the recycler earns bridge money.
         MagnetMachineContent.Build(TownLayout.MagnetMachine, 0f,

@@ -50,6 +50,7 @@ public static class TownLayout
     public static readonly Vector3 StorePaper = new(34, 0, -8);
     public static readonly Vector3 Pile4 = new(23, 0, 1);
     public static readonly Vector3 Pile5 = new(35, 0, 2);
+    public static readonly Vector3 Spawner5 = new(29, 0, -1.5f);
 
     // The workshop.
     public static readonly Vector3 MagnetMachine = new(28, 0, 26);

@@ -4,7 +4,10 @@ namespace TidyTown.Bench;
 
 /// <summary>
 /// Benchmarks. <c>platform</c>: the engine loop's allocations per frame with 1,000 colliders and routines;
-/// <c>micro</c>: BenchmarkDotNet micro-benchmarks (event hub, broad phase, tweens, routines, save).
+/// <c>frames</c>: the whole game headless (the scripted town, a stress, collider scaling), one JSON line each
+/// (<c>frames-one town|stress|scaling N</c> runs one); <c>render</c>: the town in the window against a bare
+/// Raylib-cs loop (<c>--msaa</c> with 4x multisampling; the game's window has none); <c>startup</c>: process start to the first boot
+/// frame (<c>--headless</c> without the window); <c>micro</c>: BenchmarkDotNet micro-benchmarks.
 /// </summary>
 public static class Program
 {
@@ -20,13 +23,21 @@ public static class Program
                     $"{{\"scenario\":\"platform-loop\",\"objects\":{r.Objects},\"frames\":{r.Frames},\"bytesPerFrame\":{r.BytesPerFrame:0.##},\"meanFrameUs\":{r.MeanFrameUs:0.#},\"gen0Collections\":{r.Gen0},\"gen2Collections\":{r.Gen2}}}"));
                 return 0;
             }
+            case "frames":
+                return FramesBench.RunAll();
+            case "frames-one":
+                return FramesBench.RunOne(args[1..]);
+            case "render":
+                return RenderBench.Run(msaa: args.Length > 1 && args[1] == "--msaa");
+            case "startup":
+                return RenderBench.Startup(window: !(args.Length > 1 && args[1] == "--headless"));
             case "micro":
                 // BenchmarkDotNet: time and allocated bytes per operation.
                 // e.g. `-- micro --filter *EventHub*` or `-- micro --filter * --job short`
                 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown benchmark '{mode}' (try: platform, micro)");
+                Console.Error.WriteLine($"unknown benchmark '{mode}' (try: platform, frames, render, startup, micro)");
                 return 2;
         }
     }

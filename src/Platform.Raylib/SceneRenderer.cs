@@ -43,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleBuffer _litParticles;
     private readonly ParticleBuffer _unlitParticles;
     private long _frame;
+    private ViewVolume _view;
 
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
@@ -74,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _plain.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
         _instanced.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
 
+        _view.Set(cam, engine.Input.ScreenWidth / (float)engine.Input.ScreenHeight);
         Collect(engine);
 
         Rlgl.SetClipPlanes(Math.Max(0.01, cam.nearClip), Math.Max(cam.nearClip + 1, cam.farClip));
@@ -113,6 +115,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.mesh;
             if (mesh == null || mesh.Vertices.Length == 0 || !r.Enabled || go.IsDestroyRequested || !go.ActiveInHierarchy) continue;
             var world = r.Transform.LocalToWorld;
+            // Only what the camera can see is drawn (a shadow reaches a little further than its caster).
+            if (!_view.Sees(world, mesh, r.Transform.LossyScale, margin: r.castShadow ? 1.5f : 0f)) continue;
             if (r.castShadow) AddShadow(r, mesh, world);
             if (r is SkinnedMeshRenderer skinned && mesh.BlendShapes.Count > 0)
             {

@@ -34,7 +34,9 @@ public sealed class RecyclerTests
     public void ThirtyFivePointsShowThreePilesAndAShreddingRunPaysThreeSacksOnce()
     {
         var (f, rc) = Build();
-        Assert.Equal(10, rc.steps);
+        // Ten points a pile for this case, whatever the town's recycler is tuned to.
+        rc.steps = 10;
+        rc.maxCapacity = rc.steps * rc.trash.Transform.ChildCount;
         Assert.Equal(50f, rc.maxCapacity);
         f.Player.trashPoints = 35f;
         f.MoveAvatar(Site);
@@ -73,6 +75,24 @@ public sealed class RecyclerTests
         Assert.Equal(3, moneyAt.Count);
         Assert.Equal(3 * rc.moneyPerSack, f.Player.money);
         Assert.All(seen, s => Assert.True(s.once));
+    }
+
+    // Piles show only while the points the player still carries are under the capacity, and stock that
+    // shows no pile is lost when the player leaves: the town's recycler must be roomy enough that a
+    // player who has bagged a few bags is paid, and one full run must pay for the bridge.
+    [Theory]
+    [InlineData(120f, 2f, 30f)]   // a short visit with 120 points is paid for what it handed over
+    [InlineData(200f, 8f, 150f)]  // standing until the stock is full pays one bridge
+    public void TownRecyclerPaysPlayersWhoBringSeveralBags(float points, float standSeconds, float atLeast)
+    {
+        var (f, rc) = Build();
+        f.Player.trashPoints = points;
+        f.MoveAvatar(Site);
+        f.Run(standSeconds);
+        f.MoveAvatarAway();
+        f.Run(12f);
+        Assert.False(rc.onWork);
+        Assert.True(f.Player.money >= atLeast, $"paid {f.Player.money} for {points - f.Player.trashPoints} points handed over");
     }
 
     [Fact]

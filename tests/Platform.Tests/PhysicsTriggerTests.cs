@@ -177,6 +177,56 @@ public sealed class PhysicsTriggerTests
     }
 
     [Fact]
+    public void CrowdOnALayerThatSkipsItselfStillMeetsOtherLayersAcrossCells()
+    {
+        using var w = new TestWorld();
+        var physics = w.Engine.Physics;
+        physics.SetLayerCollision(8, 8, false);
+        // A heap of overlapping triggers on layer 8, straddling cell edges (cells are 2 units).
+        var heap = new List<ContactLog>();
+        for (int i = 0; i < 30; i++)
+        {
+            var item = TestWorld.Sphere("G" + i, new Vector3(1.9f + i % 5 * 0.05f, 0, 1.9f + i / 5 * 0.05f), 0.35f, trigger: true);
+            item.Layer = 8;
+            heap.Add(item.AddComponent<ContactLog>());
+        }
+        // A reach on a lower layer, one on a higher layer (31, the last), and a pair on layer 4 that meets itself.
+        var low = TestWorld.Sphere("Low", new Vector3(2f, 0, 2f), 1f, trigger: true);
+        low.Layer = 2;
+        var high = TestWorld.Sphere("High", new Vector3(2.1f, 0, 2.1f), 1f, trigger: true);
+        high.Layer = 31;
+        var p = TestWorld.Sphere("P", new Vector3(10f, 0, 10f), 0.5f, trigger: true);
+        p.Layer = 4;
+        var q = TestWorld.Sphere("Q", new Vector3(10.9f, 0, 10f), 0.5f, trigger: true);
+        q.Layer = 4;
+        var pLog = p.AddComponent<ContactLog>();
+        w.RunFrames(2);
+
+        foreach (var log in heap)
+        {
+            Assert.DoesNotContain(log.events, e => e.StartsWith("enter:G"));
+            Assert.Equal(1, log.Count("enter:Low"));
+            Assert.Equal(1, log.Count("enter:High"));
+        }
+        Assert.Equal(1, pLog.Count("enter:Q"));
+        // 30 items with each reach, the two reaches together, and the layer-4 pair.
+        Assert.Equal(30 * 2 + 1 + 1, physics.ContactCount);
+    }
+
+    [Fact]
+    public void CharacterIsPushedOutOfASolidOnAnyLayer()
+    {
+        using var w = new TestWorld();
+        var rock = TestWorld.Sphere("Rock", new Vector3(1, 0, 0), 1f, trigger: false);
+        rock.Layer = 7;
+        var avatar = TestWorld.Sphere("Player", new Vector3(-0.2f, 0, 0), 0.3f, trigger: false);
+        avatar.Layer = 3;
+        avatar.AddComponent<CharacterBody>().radius = 0.5f;
+        w.RunFrames(2);
+        Assert.Equal(-0.5f, avatar.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void ContactReachesTheAncestorWithTheRigidBody()
     {
         using var w = new TestWorld();

@@ -62,7 +62,7 @@ public static class TownLayout
     public static readonly Vector3 Pile9 = new(22, 0, 25);
     public static readonly Vector3 Pile10 = new(34, 0, 25);
 
-    /// <summary>Money (from the recycler) the bridge to the island costs: about three full recycler runs.</summary>
+    /// <summary>Money (from the recycler) the bridge to the island costs: one full recycler run.</summary>
     public const float BridgePrice = 150f;
 
     // The island.

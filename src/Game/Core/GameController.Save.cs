@@ -86,7 +86,32 @@ public sealed partial class GameController
         staticUnlockIDCount = saveData.staticUnlockIDCount;
         BringIntoRange();
         foreach (var zone in listUnlockeables) zone.LoadFromSaveData(saveData);
+        RevealZonesOfUnlockedZones(saveData);
         UpdateTexts();
+    }
+
+    // A save written before a zone joined the town has no record for it, and the zone keeps its authored
+    // state. A zone that is revealed by buying another must not stay hidden when that one is already bought:
+    // its gate would be missing (the way stands open for free) and it could never be offered again.
+    private void RevealZonesOfUnlockedZones(SaveData saveData)
+    {
+        foreach (var zone in listUnlockeables)
+        {
+            if (zone == null || !zone.isUnlocked) continue;
+            foreach (var revealed in zone.listUnlockables)
+            {
+                if (revealed == null || !revealed.isHidden || HasRecord(saveData, revealed.uuid)) continue;
+                revealed.isHidden = false;
+                revealed.CheckStatus();
+            }
+        }
+    }
+
+    private static bool HasRecord(SaveData saveData, int uuid)
+    {
+        foreach (var record in saveData.unlockeablesData)
+            if (record != null && record.uuid == uuid) return true;
+        return false;
     }
 
     // A save from an older build or a damaged file must not index outside a track or a list.

@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     }
 
     private Contact[] _contactBuf = new Contact[256];
-    private readonly Dictionary<long, int> _contactIndex = new(256);
+    private readonly Dictionary<long, int> _contactIndex = new(256, PairKeyComparer.Instance);
     private int _contactCount;
 
     private static long PairKey(Collider a, Collider b) =>
@@ -117,5 +117,20 @@ public sealed partial class PhysicsWorld
         }
         for (int i = w; i < _contactCount; i++) _contactBuf[i] = default;
         _contactCount = w;
+    }
+
+    /// <summary>Hashes a pair key with all its bits mixed: the default hash of a long folds the two serials
+    /// together with XOR, so neighbours (serials n and n+1, n+2...) pile into a few buckets.</summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key)
+        {
+            ulong h = (ulong)key * 0x9E3779B97F4A7C15UL;
+            return (int)(h >> 32) ^ (int)h;
+        }
     }
 }

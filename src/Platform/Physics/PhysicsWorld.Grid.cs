@@ -3,7 +3,9 @@ using System.Numerics;
 namespace TidyTown.Platform.Physics;
 
 // Broad phase: a uniform grid on the ground plane, hashed into buckets and rebuilt each step with a
-// counting sort, so the cost grows linearly with the colliders and nothing is allocated.
+// counting sort, so the cost grows linearly with the colliders and nothing is allocated. Entries are
+// keyed by cell and layer, so a crowd of colliders on layers that never meet (garbage lying about,
+// coins) costs nothing in the pair search: only the buckets of layers that do meet are visited.
 public sealed partial class PhysicsWorld
 {
     /// <summary>Colliders covering more cells than this are tested against everything instead.</summary>
@@ -16,6 +18,10 @@ public sealed partial class PhysicsWorld
     private int[] _entryCollider = new int[256];
     private int[] _entryX = new int[256];
     private int[] _entryZ = new int[256];
+    private int[] _entryLayer = new int[256];
+    private int[] _colliderLayer = new int[256];
+    /// <summary>Layers that have at least one collider in the grid this step.</summary>
+    private uint _presentLayers;
     private int _entryCount;
     private readonly List<int> _large = new(16);
     private int[] _queryStamp = new int[256];
@@ -40,7 +46,7 @@ public sealed partial class PhysicsWorld
         return (int)c;
     }
 
-    private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
+    private static int Hash(int x, int z, int layer) => (x * 73856093) ^ (z * 19349663) ^ (layer * 83492791);
 
     private void ComputeCells(Collider c)
     {
@@ -59,6 +65,8 @@ public sealed partial class PhysicsWorld
     {
         int n = _colliders.Count;
         _large.Clear();
+        _presentLayers = 0;
+        if (_colliderLayer.Length < n) _colliderLayer = new int[Math.Max(n, _colliderLayer.Length * 2)];
         int entries = 0;
         for (int i = 0; i < n; i++)
         {
@@ -67,7 +75,13 @@ public sealed partial class PhysicsWorld
             long cells = CellCount(c);
             if (cells <= 0) continue;
             if (cells > MaxCellsPerCollider) _large.Add(i);
-            else entries += (int)cells;
+            else
+            {
+                entries += (int)cells;
+                int layer = c.GameObject.Layer & 31;
+                _colliderLayer[i] = layer;
+                _presentLayers |= 1u << layer;
+            }
         }
 
         int buckets = 64;
@@ -76,7 +90,7 @@ public sealed partial class PhysicsWorld
         if (_entryCollider.Length < entries)
         {
             int size = Math.Max(entries, _entryCollider.Length * 2);
-            _entryCollider = new int[size]; _entryX = new int[size]; _entryZ = new int[size];
+            _entryCollider = new int[size]; _entryX = new int[size]; _entryZ = new int[size]; _entryLayer = new int[size];
         }
         if (_queryStamp.Length < n) _queryStamp = new int[Math.Max(n, _queryStamp.Length * 2)];
         _bucketMask = buckets - 1;
@@ -87,9 +101,10 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             long cells = CellCount(c);
             if (cells <= 0 || cells > MaxCellsPerCollider) continue;
+            int layer = _colliderLayer[i];
             for (int x = c.CellX0; x <= c.CellX1; x++)
                 for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                    _bucketFill[Hash(x, z) & _bucketMask]++;
+                    _bucketFill[Hash(x, z, layer) & _bucketMask]++;
         }
         int sum = 0;
         for (int b = 0; b < buckets; b++)
@@ -104,19 +119,21 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             long cells = CellCount(c);
             if (cells <= 0 || cells > MaxCellsPerCollider) continue;
+            int layer = _colliderLayer[i];
             for (int x = c.CellX0; x <= c.CellX1; x++)
                 for (int z = c.CellZ0; z <= c.CellZ1; z++)
                 {
-                    int slot = _bucketFill[Hash(x, z) & _bucketMask]++;
+                    int slot = _bucketFill[Hash(x, z, layer) & _bucketMask]++;
                     _entryCollider[slot] = i;
                     _entryX[slot] = x;
                     _entryZ[slot] = z;
+                    _entryLayer[slot] = layer;
                 }
         }
         _entryCount = sum;
     }
 
-    /// <summary>Runs <see cref="TestPair"/> once for every pair of colliders whose grid cells meet.</summary>
+    /// <summary>Runs <see cref="TestPair"/> once for every pair of colliders whose grid cells meet and whose layers meet.</summary>
     private void ForEachCandidatePair()
     {
         int buckets = _bucketMask + 1;
@@ -125,22 +142,37 @@ public sealed partial class PhysicsWorld
             int s = _bucketStart[b], e = _bucketStart[b + 1];
             for (int i = s; i < e; i++)
             {
-                int ci = _entryCollider[i], xi = _entryX[i], zi = _entryZ[i];
+                int ci = _entryCollider[i], xi = _entryX[i], zi = _entryZ[i], li = _entryLayer[i];
                 var a = _colliders[ci];
-                for (int j = i + 1; j < e; j++)
+                uint meet = _layerMasks[li] & _presentLayers;
+                // The same layer: later entries of this cell in this bucket.
+                if ((meet & (1u << li)) != 0)
                 {
-                    if (_entryX[j] != xi || _entryZ[j] != zi) continue;
-                    var c = _colliders[_entryCollider[j]];
-                    if (!a.isTrigger && !c.isTrigger) continue;
-                    // A pair sharing several cells is tested only in the first cell of their common range.
-                    if (xi != Math.Max(a.CellX0, c.CellX0) || zi != Math.Max(a.CellZ0, c.CellZ0)) continue;
-                    TestPair(a, c);
+                    for (int j = i + 1; j < e; j++)
+                    {
+                        if (_entryX[j] != xi || _entryZ[j] != zi || _entryLayer[j] != li) continue;
+                        Candidate(a, _colliders[_entryCollider[j]], xi, zi);
+                    }
+                }
+                // Higher layers that meet this one: their own buckets for this cell (lower ones found this pair already).
+                uint higher = li == 31 ? 0u : meet & ~((2u << li) - 1u);
+                while (higher != 0)
+                {
+                    int lb = System.Numerics.BitOperations.TrailingZeroCount(higher);
+                    higher &= higher - 1;
+                    int bb = Hash(xi, zi, lb) & _bucketMask;
+                    for (int j = _bucketStart[bb], end = _bucketStart[bb + 1]; j < end; j++)
+                    {
+                        if (_entryX[j] != xi || _entryZ[j] != zi || _entryLayer[j] != lb) continue;
+                        Candidate(a, _colliders[_entryCollider[j]], xi, zi);
+                    }
                 }
             }
         }
         for (int k = 0; k < _large.Count; k++)
         {
             var a = _colliders[_large[k]];
+            uint meet = _layerMasks[a.GameObject.Layer & 31];
             for (int j = 0; j < _colliders.Count; j++)
             {
                 var c = _colliders[j];
@@ -148,9 +180,18 @@ public sealed partial class PhysicsWorld
                 // Two large colliders meet once, from the one earlier in the list.
                 if (CellCount(c) > MaxCellsPerCollider && j < _large[k]) continue;
                 if (!a.isTrigger && !c.isTrigger) continue;
+                if ((meet & (1u << (c.GameObject.Layer & 31))) == 0) continue;
                 TestPair(a, c);
             }
         }
+    }
+
+    private void Candidate(Collider a, Collider c, int x, int z)
+    {
+        if (!a.isTrigger && !c.isTrigger) return;
+        // A pair sharing several cells is tested only in the first cell of their common range.
+        if (x != Math.Max(a.CellX0, c.CellX0) || z != Math.Max(a.CellZ0, c.CellZ0)) return;
+        TestPair(a, c);
     }
 
     /// <summary>Calls back for each live solid collider whose cells meet the rectangle, once each.</summary>
@@ -165,11 +206,15 @@ public sealed partial class PhysicsWorld
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    int b = Hash(x, z) & _bucketMask;
-                    for (int i = _bucketStart[b]; i < _bucketStart[b + 1]; i++)
+                    for (uint layers = _presentLayers; layers != 0; layers &= layers - 1)
                     {
-                        if (_entryX[i] != x || _entryZ[i] != z) continue;
-                        AddSolid(_entryCollider[i], results);
+                        int l = System.Numerics.BitOperations.TrailingZeroCount(layers);
+                        int b = Hash(x, z, l) & _bucketMask;
+                        for (int i = _bucketStart[b]; i < _bucketStart[b + 1]; i++)
+                        {
+                            if (_entryX[i] != x || _entryZ[i] != z || _entryLayer[i] != l) continue;
+                            AddSolid(_entryCollider[i], results);
+                        }
                     }
                 }
             for (int k = 0; k < _large.Count; k++) AddSolid(_large[k], results);

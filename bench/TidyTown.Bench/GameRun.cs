@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using TidyTown.Game.Content;
+using TidyTown.Hosting;
+using TidyTown.Platform;
+using TidyTown.Platform.Services;
+using TidyTown.Scripting;
+
+namespace TidyTown.Bench;
+
+/// <summary>
+/// One headless run of the game for a benchmark: the game's scenes in a fresh data folder,
+/// frames of exactly 1/60 s, each frame's cost timed into a preallocated array.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public const float FrameSeconds = HeadlessHost.FrameSeconds;
+
+    private readonly string _dataDir;
+    private long[] _ticks = Array.Empty<long>();
+    private int _timed;
+    private long _bytesBefore, _wallStart, _wallTicks;
+    private int _gen0Before, _gen2Before;
+    private double _simStart;
+
+    public Engine Engine { get; }
+
+    public GameRun(int seed = 1)
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), $"tidytown-bench-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(_dataDir);
+        // Ads answer at once so the bench never waits on a simulated video.
+        Engine = new Engine(new EngineOptions { Seed = seed, DataFolder = _dataDir, AdsMode = AdsMode.Instant });
+        RegisterScenes(Engine);
+    }
+
+    /// <summary>The game's boot scene and the authored town, as the executable registers them.</summary>
+    public static void RegisterScenes(Engine engine) => GameScenes.Register(engine);
+
+    /// <summary>Boots, runs frames until the town is loaded, then <paramref name="settleSeconds"/> more (with the session's input).</summary>
+    public void BootIntoTown(double settleSeconds = 1.0, RunSession? session = null)
+    {
+        Engine.LoadSceneNow(GameScenes.Boot);
+        int guard = 0;
+        while (Engine.SceneIndex != GameScenes.Game)
+        {
+            if (++guard > 60 * 30) throw new InvalidOperationException("the boot scene never handed over to the town");
+            Step(null);
+        }
+        double until = Time.Elapsed + settleSeconds;
+        while (Time.Elapsed < until) Step(session);
+    }
+
+    /// <summary>One untimed frame (with the session's scripted input, when there is one).</summary>
+    public bool Step(RunSession? session)
+    {
+        if (session != null && !session.BeforeFrame()) return false;
+        Engine.Frame(FrameSeconds);
+        return true;
+    }
+
+    /// <summary>Starts timing: a full collection first, so garbage left by loading is not charged to the frames.</summary>
+    public void BeginMeasure(int maxFrames)
+    {
+        _ticks = new long[maxFrames];
+        _timed = 0;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        _gen0Before = GC.CollectionCount(0);
+        _gen2Before = GC.CollectionCount(2);
+        _simStart = Time.Elapsed;
+        _bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        _wallStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>One timed frame; false when the session is over or the array is full.</summary>
+    public bool TimedFrame(RunSession? session)
+    {
+        if (_timed >= _ticks.Length) return false;
+        if (session != null && !session.BeforeFrame()) return false;
+        long t0 = Stopwatch.GetTimestamp();
+        Engine.Frame(FrameSeconds);
+        _ticks[_timed++] = Stopwatch.GetTimestamp() - t0;
+        return true;
+    }
+
+    public FrameStats EndMeasure()
+    {
+        _wallTicks = Stopwatch.GetTimestamp() - _wallStart;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesBefore;
+        int gen0 = GC.CollectionCount(0) - _gen0Before, gen2 = GC.CollectionCount(2) - _gen2Before;
+        double sim = Time.Elapsed - _simStart;
+        var sorted = _ticks.AsSpan(0, _timed).ToArray();
+        Array.Sort(sorted);
+        double toUs = 1e6 / Stopwatch.Frequency;
+        double mean = 0;
+        foreach (var t in sorted) mean += t;
+        mean = _timed == 0 ? 0 : mean / _timed * toUs;
+        double p99 = _timed == 0 ? 0 : sorted[Math.Min(_timed - 1, (int)Math.Ceiling(_timed * 0.99) - 1)] * toUs;
+        double max = _timed == 0 ? 0 : sorted[^1] * toUs;
+        double wall = _wallTicks / (double)Stopwatch.Frequency;
+        using var self = Process.GetCurrentProcess();
+        return new FrameStats(_timed, sim, wall, mean, p99, max, _timed == 0 ? 0 : bytes / (double)_timed, gen0, gen2,
+            self.PeakWorkingSet64 / (1024.0 * 1024.0));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>What a timed run measured.</summary>
+public sealed record FrameStats(int Frames, double SimSeconds, double WallSeconds, double MeanFrameUs, double P99FrameUs,
+    double MaxFrameUs, double BytesPerFrame, int Gen0Collections, int Gen2Collections, double PeakWorkingSetMB)
+{
+    public double SimSecondsPerWallSecond => WallSeconds <= 0 ? 0 : SimSeconds / WallSeconds;
+
+    /// <summary>One JSON line with the scenario's name first and any extra numbers after the common keys.</summary>
+    public string ToJsonLine(string scenario, params (string Key, double Value)[] extra)
+    {
+        var sb = new StringBuilder();
+        var ic = CultureInfo.InvariantCulture;
+        sb.Append("{\"scenario\":\"").Append(scenario).Append('"');
+        foreach (var (k, v) in extra) sb.Append(",\"").Append(k).Append("\":").Append(v.ToString("0.##", ic));
+        sb.Append(ic, $",\"simSecondsPerWallSecond\":{SimSecondsPerWallSecond:0.#}");
+        sb.Append(ic, $",\"meanFrameUs\":{MeanFrameUs:0.#},\"p99FrameUs\":{P99FrameUs:0.#},\"maxFrameUs\":{MaxFrameUs:0.#}");
+        sb.Append(ic, $",\"bytesPerFrame\":{BytesPerFrame:0.##},\"gen0Collections\":{Gen0Collections},\"gen2Collections\":{Gen2Collections}");
+        sb.Append(ic, $",\"peakWorkingSetMB\":{PeakWorkingSetMB:0.#},\"frames\":{Frames},\"simSeconds\":{SimSeconds:0.##}}}");
+        return sb.ToString();
+    }
+}

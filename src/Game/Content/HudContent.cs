@@ -46,13 +46,14 @@ public static class HudContent
         var coinPanel = Panel("CoinPanel", ingame.Transform, new Vector2(0, 1), new Vector2(24, -20), new Vector2(220, 66), Palette.HudPanel);
         refs.coinIcon = Icon("CoinIcon", coinPanel.Transform, HudIcons.Coin, new Vector2(38, 0), 56);
         refs.coinIcon.GameObject.Tag = "CoinIconUI";
-        refs.coins = Label("CoinsText", coinPanel.Transform, new Vector2(128, 0), new Vector2(140, 56), 40f);
+        // The number keeps clear of the icon; long balances shrink to fit rather than run under it.
+        refs.coins = Label("CoinsText", coinPanel.Transform, new Vector2(146, 0), new Vector2(136, 56), 40f);
 
         // The bag: top centre, its background turns red when full.
         var bagPanel = Panel("BagPanel", ingame.Transform, new Vector2(0.5f, 1), new Vector2(-120, -20), new Vector2(240, 66), TrashImageColors[0]);
         refs.trashBg = bagPanel;
         Icon("BagIcon", bagPanel.Transform, HudIcons.Bag, new Vector2(38, 0), 56);
-        refs.trash = Label("TrashText", bagPanel.Transform, new Vector2(140, 0), new Vector2(170, 56), 38f);
+        refs.trash = Label("TrashText", bagPanel.Transform, new Vector2(150, 0), new Vector2(164, 56), 38f);
 
         // Material counters: a column under the coins, each shown only while carried.
         refs.metal = MaterialCounter("MetalCounter", ingame.Transform, 0, HudIcons.Metal);
@@ -68,6 +69,7 @@ public static class HudContent
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = mode;
         canvas.sortingOrder = order;
+        go.AddComponent<CanvasFit>().canvas = canvas;
         return canvas;
     }
 

@@ -24,6 +24,7 @@ internal static class OfferKit
         canvas.renderMode = CanvasMode.Overlay;
         canvas.sortingOrder = OfferOrder;
         canvas.matchWidthOrHeight = 1f;
+        root.AddComponent<CanvasFit>().canvas = canvas;
         return root;
     }
 

@@ -8,6 +8,10 @@ public static class PanelContent
     private const float HeaderHeight = 70f;
     private const float Gap = 10f;
     private const float Padding = 20f;
+    // Name, description and level bars stop short of the price column (coin icon at 372 from the card's left).
+    private const float TextWidth = 244f;
+    // Centre of a low info card: above the tutorial message's pill, below the avatar.
+    private const float LowCardY = 226f;
 
     /// <summary>Gives the controller its panel templates: UIPlayer, UICoinMachine0, UICoinMachine1, UIMessage.</summary>
     public static void ConfigureController(GameController gc)
@@ -61,12 +65,12 @@ public static class PanelContent
         PanelKit.Card(iconBack, new Color(232, 240, 255), 44f, raycast: false);
         button.icon = PanelKit.Icon("Icon", iconBack.Transform, new Vector2(0.5f), Vector2.Zero, 76, PanelIcons.For(kind));
 
-        button.nameUpdate = PanelKit.Label("Name", ct, new Vector2(0, 0.5f), new Vector2(116, 28), new Vector2(300, 38), "", 30, PanelKit.Ink, TextAlign.Left, new Vector2(0, 0.5f));
-        button.description = PanelKit.Label("Description", ct, new Vector2(0, 0.5f), new Vector2(116, -4), new Vector2(300, 28), "", 21, PanelKit.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
+        button.nameUpdate = PanelKit.Label("Name", ct, new Vector2(0, 0.5f), new Vector2(116, 28), new Vector2(TextWidth, 38), "", 30, PanelKit.Ink, TextAlign.Left, new Vector2(0, 0.5f));
+        button.description = PanelKit.Label("Description", ct, new Vector2(0, 0.5f), new Vector2(116, -4), new Vector2(TextWidth, 28), "", 21, PanelKit.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
 
-        var bars = PanelKit.Node("Levels", ct, new Vector2(0, 0.5f), new Vector2(116, -36), new Vector2(300, 14), new Vector2(0, 0.5f));
+        var bars = PanelKit.Node("Levels", ct, new Vector2(0, 0.5f), new Vector2(116, -36), new Vector2(TextWidth, 14), new Vector2(0, 0.5f));
         int barCount = Math.Max(1, LevelCount(kind) - 1);
-        float barWidth = MathF.Min(40f, (300f - 4f * (barCount - 1)) / barCount);
+        float barWidth = MathF.Min(40f, (TextWidth - 4f * (barCount - 1)) / barCount);
         for (int i = 0; i < barCount; i++)
         {
             var bar = PanelKit.Node("Bar" + i, bars.Transform, new Vector2(0, 0.5f), new Vector2(i * (barWidth + 4f), 0), new Vector2(barWidth, 12), new Vector2(0, 0.5f));
@@ -141,21 +145,23 @@ public static class PanelContent
     /// <summary>Builds the info panels (one per station kind) under the HUD canvas, and the first-launch steering hint.</summary>
     public static void BuildInfoPanels(Transform hudCanvas)
     {
+        // The coin machine's upgrade panel takes the bottom, so its note sits at the top; the stores and
+        // the burn machine stand north of the avatar, so their cards go low where they hide nothing.
         InfoPanel(hudCanvas, GameUI.MachineCoinsDesc, -190, "COIN MACHINE", "Empty your bag of garbage here to make coins", PanelIcons.Machine);
-        InfoPanel(hudCanvas, GameUI.StoreMetal, -190, "METAL STORE", "Bring metal: 3 coins for each piece", Swatch("Metal", Palette.Metal));
-        InfoPanel(hudCanvas, GameUI.StorePlastic, -190, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Swatch("Plastic", Palette.Plastic));
-        InfoPanel(hudCanvas, GameUI.StoreOrganic, -190, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Swatch("Organic", Palette.Organic));
-        InfoPanel(hudCanvas, GameUI.StorePaper, -190, "PAPER STORE", "Bring paper: 3 coins for each piece", Swatch("Paper", new Color(240, 200, 120)));
-        InfoPanel(hudCanvas, GameUI.BurnMachine, -190, "BURN MACHINE", "It burns your garbage and drops coins", Swatch("Burn", new Color(255, 110, 50)));
-        InfoPanel(hudCanvas, GameUI.BurnMachineDesc, -320, "NOTHING TO BURN", "Come back with garbage in your bag", Swatch("Burn", new Color(255, 110, 50)));
+        InfoPanel(hudCanvas, GameUI.StoreMetal, LowCardY, "METAL STORE", "Bring metal: 3 coins for each piece", Swatch("Metal", Palette.Metal), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StorePlastic, LowCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Swatch("Plastic", Palette.Plastic), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StoreOrganic, LowCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Swatch("Organic", Palette.Organic), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StorePaper, LowCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Swatch("Paper", new Color(240, 200, 120)), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.BurnMachine, LowCardY, "BURN MACHINE", "It burns your garbage and drops coins", Swatch("Burn", new Color(255, 110, 50)), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "NOTHING TO BURN", "Come back with garbage in your bag", Swatch("Burn", new Color(255, 110, 50)), fromBottom: true);
         TutorialContent.BuildSteerHint();
     }
 
     /// <summary>One info card that pops up for its panel kind.</summary>
-    public static DialogInfo InfoPanel(Transform hudCanvas, GameUI kind, float y, string title, string line, Sprite icon)
+    public static DialogInfo InfoPanel(Transform hudCanvas, GameUI kind, float y, string title, string line, Sprite icon, bool fromBottom = false)
     {
         var size = new Vector2(620, 112);
-        var panel = PanelKit.Node("Info:" + kind, hudCanvas, new Vector2(0.5f, 1f), new Vector2(0, y), size, new Vector2(0.5f));
+        var panel = PanelKit.Node("Info:" + kind, hudCanvas, new Vector2(0.5f, fromBottom ? 0f : 1f), new Vector2(0, y), size, new Vector2(0.5f));
         PanelKit.Shadow(panel.Transform, new Vector2(0.5f), Vector2.Zero, size, 28f);
         var face = PanelKit.Node("Face", panel.Transform, new Vector2(0.5f), Vector2.Zero, size);
         PanelKit.Card(face, new Color(255, 255, 255, 246), 28f, 3f, new Color(255, 214, 90), raycast: false);

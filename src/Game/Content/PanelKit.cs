@@ -27,6 +27,7 @@ public static class PanelKit
         canvas.renderMode = CanvasMode.Overlay;
         canvas.sortingOrder = sortingOrder;
         canvas.matchWidthOrHeight = 1f;
+        root.AddComponent<CanvasFit>().canvas = canvas;
         return root;
     }
 

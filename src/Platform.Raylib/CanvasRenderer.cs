@@ -230,10 +230,11 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 if (outline.A > 0)
                 {
-                    for (int k = 0; k < 8; k++)
+                    // Four diagonal copies make the rim: half the fill work of eight, and the same look at this width.
+                    for (int k = 0; k < 4; k++)
                     {
-                        float a = k * MathF.PI / 4f;
-                        Raylib_cs.Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * offset, size, spacing, outline);
+                        var dir = new Vector2(k < 2 ? -1f : 1f, k % 2 == 0 ? -1f : 1f) * 0.8f;
+                        Raylib_cs.Raylib.DrawTextEx(font, line, pos + dir * offset, size, spacing, outline);
                     }
                 }
                 Raylib_cs.Raylib.DrawTextEx(font, line, pos, size, spacing, color);

@@ -10,6 +10,7 @@ public static class GameScene
 {
     /// <summary>Camera offset from the avatar: high and behind, so screen up is world +Z.</summary>
     public static readonly Vector3 FollowOffset = new(0f, 16f, -10.5f);
+    public static readonly Vector3 FollowLookAhead = new(0f, 0f, 1.5f);
 
     public static void Build()
     {
@@ -55,8 +56,8 @@ public static class GameScene
     private static (Camera main, VirtualCamera rv, VirtualCamera accessory) BuildCameras(Transform player)
     {
         var camGo = new GameObject("MainCamera");
-        camGo.Transform.Position = player.Position + FollowOffset;
-        camGo.Transform.LookAt(player.Position);
+        camGo.Transform.Position = player.Position + FollowLookAhead + FollowOffset;
+        camGo.Transform.LookAt(player.Position + FollowLookAhead);
         var camera = camGo.AddComponent<Camera>();
         camera.fieldOfView = 45f;
         camera.background = new Color(150, 210, 245);
@@ -65,6 +66,8 @@ public static class GameScene
         follow.priority = 10;
         follow.follow = player;
         follow.followOffset = FollowOffset;
+        // Aim a little north of the avatar: what lies ahead stays clear of the HUD along the top.
+        follow.lookOffset = FollowLookAhead;
 
         // The timed delivery offer pulls the view out over the town.
         var rv = new GameObject("vCamRV").AddComponent<VirtualCamera>();

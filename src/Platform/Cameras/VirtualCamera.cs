@@ -10,6 +10,8 @@ public sealed class VirtualCamera : Component
     public Transform? follow;
     /// <summary>Camera position relative to the follow target, in world axes.</summary>
     public Vector3 followOffset = new(0f, 14f, -9f);
+    /// <summary>Where the rig aims, relative to the follow target in world axes (frames what lies ahead).</summary>
+    public Vector3 lookOffset;
     /// <summary>Turn to look at the follow target (else keep the rig's own rotation).</summary>
     public bool lookAtFollow = true;
     public float fieldOfView = 45f;
@@ -25,7 +27,7 @@ public sealed class VirtualCamera : Component
     /// <summary>The pose this rig wants the camera in now.</summary>
     public (Vector3 position, Quaternion rotation) DesiredPose(float dt)
     {
-        Vector3 target = follow != null && follow.GameObject.IsAlive ? follow.Position : Transform.Position;
+        Vector3 target = (follow != null && follow.GameObject.IsAlive ? follow.Position : Transform.Position) + lookOffset;
         var wanted = follow != null ? target + followOffset : Transform.Position;
         if (!HasSmoothed || damping <= 0f) { SmoothedPosition = wanted; HasSmoothed = true; }
         else SmoothedPosition = Vector3.Lerp(SmoothedPosition, wanted, 1f - MathF.Exp(-damping * dt));

@@ -61,7 +61,7 @@ public sealed class ExtrasFixture
 
     private void BuildAvatar()
     {
-        var avatar = new GameObject("Avatar") { Tag = "Player" };
+        var avatar = new GameObject("Avatar") { Tag = "Player", Layer = LayerRules.PlayerLayer };
         var body = avatar.AddComponent<SphereCollider>();
         body.isTrigger = true;
         body.radius = 0.4f;
@@ -72,7 +72,7 @@ public sealed class ExtrasFixture
         Player.bagList = new[] { bag, new GameObject("Green", avatar.Transform), new GameObject("Turtle", avatar.Transform) };
         Player.bag = bag.Transform;
 
-        var reach = new GameObject("VacuumReach", avatar.Transform) { Tag = "Vacuum" };
+        var reach = new GameObject("VacuumReach", avatar.Transform) { Tag = "Vacuum", Layer = LayerRules.PlayerLayer };
         var box = reach.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(3f, 1.5f, 4f);

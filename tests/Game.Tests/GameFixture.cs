@@ -104,7 +104,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>A stand-in for the avatar: an object tagged "Player" with a small solid box.</summary>
     public static GameObject BuildPlayerBody(Vector3 position)
     {
-        var go = new GameObject("PlayerBody") { Tag = "Player" };
+        var go = new GameObject("PlayerBody") { Tag = "Player", Layer = LayerRules.PlayerLayer };
         go.Transform.Position = position;
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(0.6f, 1.6f, 0.6f);

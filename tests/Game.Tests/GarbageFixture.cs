@@ -62,7 +62,7 @@ public sealed class GarbageFixture
 
     private void BuildAvatar()
     {
-        var avatar = new GameObject("Avatar") { Tag = "Player" };
+        var avatar = new GameObject("Avatar") { Tag = "Player", Layer = LayerRules.PlayerLayer };
         var body = avatar.AddComponent<SphereCollider>();
         body.isTrigger = true;
         body.radius = 0.4f;
@@ -74,7 +74,7 @@ public sealed class GarbageFixture
         Player.bagList = new[] { bag, new GameObject("Green", avatar.Transform), new GameObject("Turtle", avatar.Transform) };
         Player.bag = bag.Transform;
 
-        Vacuum = new GameObject("VacuumReach", avatar.Transform) { Tag = "Vacuum" };
+        Vacuum = new GameObject("VacuumReach", avatar.Transform) { Tag = "Vacuum", Layer = LayerRules.PlayerLayer };
         var reach = Vacuum.AddComponent<BoxCollider>();
         reach.isTrigger = true;
         reach.size = new Vector3(3f, 1.5f, 4f);

@@ -61,7 +61,7 @@ public sealed class GuiFixture : IDisposable
     /// <summary>The avatar: tagged "Player", a small body volume, two hats and three bags to wear.</summary>
     public static PlayerController BuildPlayer(Vector3 position)
     {
-        var go = new GameObject("Player") { Tag = "Player" };
+        var go = new GameObject("Player") { Tag = "Player", Layer = LayerRules.PlayerLayer };
         go.Transform.Position = position;
         var body = go.AddComponent<SphereCollider>();
         body.radius = 0.4f;

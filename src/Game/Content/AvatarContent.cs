@@ -29,6 +29,7 @@ public static class AvatarContent
     {
         var root = new GameObject("Player");
         root.Tag = "Player";
+        root.Layer = LayerRules.PlayerLayer;
         root.Transform.Position = position;
         var animator = root.AddComponent<Animator>();
         var body = root.AddComponent<SphereCollider>();
@@ -121,6 +122,7 @@ public static class AvatarContent
         // The reach volume sits in front of the avatar; its scale follows the vacuum upgrade.
         var vacuum = new GameObject("Vacuum", root.Transform);
         vacuum.Tag = "Vacuum";
+        vacuum.Layer = LayerRules.PlayerLayer;
         vacuum.Transform.LocalPosition = new Vector3(0, 0.5f, 1.5f);
         var reach = vacuum.AddComponent<SphereCollider>();
         reach.isTrigger = true;

@@ -68,7 +68,7 @@ public static class DemoGameScene
 
     private static GameObject BuildPlayer(DemoJoystick joystick)
     {
-        var player = new GameObject("Player") { Tag = "Player" };
+        var player = new GameObject("Player") { Tag = "Player", Layer = LayerRules.PlayerLayer };
         player.Transform.Position = PlayerStart;
         player.AddComponent<PlayerController>();
         var avatar = player.AddComponent<DemoAvatar>();

@@ -102,6 +102,11 @@ public static class HudContent
         joystick.pad = knobRect;
         joystick.player = player;
         refs.joystick = joystick;
+
+        var look = panel.AddComponent<JoystickLook>();
+        look.joystick = joystick;
+        look.group = baseGo.AddComponent<CanvasGroup>();
+        look.group.alpha = look.restAlpha;
     }
 
     private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)

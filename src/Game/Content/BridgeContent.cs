@@ -96,23 +96,8 @@ public static class BridgeContent
     /// <summary>The remaining price on a small screen panel hanging over the paying volume.</summary>
     private static (GameObject ui, Text text) BuildLabel(Transform bridge, string name)
     {
-        var anchor = new GameObject("LabelAnchor", bridge);
-        anchor.Transform.LocalPosition = new Vector3(0f, 2.6f, -1.5f);
-
-        var canvasGo = GameObject.CreateUi(name + "Label");
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.renderMode = CanvasMode.Overlay;
-        canvas.sortingOrder = -10; // under the HUD and its panels
-
-        var panel = GameObject.CreateUi("Panel", canvasGo.Transform);
-        var rect = (RectTransform)panel.Transform;
-        rect.SetAnchor(Vector2.Zero);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.SizeDelta = new Vector2(150f, 48f);
-        var bg = panel.AddComponent<Image>();
-        bg.color = Palette.HudPanel;
-        bg.cornerRadius = 10f;
-        bg.raycastTarget = false;
+        var (canvasGo, rect) = StationLabelContent.Panel(bridge, name, new Vector3(0f, 2.6f, -1.5f), new Vector2(150f, 48f));
+        var panel = rect.GameObject;
 
         var iconGo = GameObject.CreateUi("MoneyIcon", panel.Transform);
         var iconRect = (RectTransform)iconGo.Transform;
@@ -134,10 +119,6 @@ public static class BridgeContent
         var text = labelGo.AddComponent<Text>();
         text.fontSize = 28f;
         text.color = Palette.HudText;
-
-        var follow = canvasGo.AddComponent<StationLabel>();
-        follow.anchor = anchor.Transform;
-        follow.panel = rect;
         return (canvasGo, text);
     }
 }

@@ -97,7 +97,7 @@ public static class BurnMachineContent
             Model(icon.Transform, "Sack", IconMesh, Vector3.Zero);
         }
 
-        var (textPercent, percentImage) = BuildLabel(t);
+        var (textPercent, percentImage) = StationLabelContent.Load(t, "BurnMachine", new Vector3(0f, 3.1f, 0.2f), Palette.Accent);
 
         var machine = root.AddComponent<MachineBurn>();
         machine.statusTrashBags = status.Transform;
@@ -176,63 +176,6 @@ public static class BurnMachineContent
         go.Transform.LocalPosition = localPosition;
         go.Transform.LocalRotation = localRotation;
         return go.AddComponent<ParticleEmitter>();
-    }
-
-    /// <summary>The load label and fill bar on a small screen panel that hangs over the furnace.</summary>
-    private static (Text, Image) BuildLabel(Transform machine)
-    {
-        var anchor = new GameObject("LabelAnchor", machine);
-        anchor.Transform.LocalPosition = new Vector3(0f, 3.1f, 0.2f);
-
-        var canvasGo = GameObject.CreateUi("BurnMachineLabel");
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.renderMode = CanvasMode.Overlay;
-        canvas.sortingOrder = -10; // under the HUD and its panels
-
-        var panel = GameObject.CreateUi("Panel", canvasGo.Transform);
-        var rect = (RectTransform)panel.Transform;
-        rect.SetAnchor(Vector2.Zero);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.SizeDelta = new Vector2(150f, 56f);
-        var bg = panel.AddComponent<Image>();
-        bg.color = Palette.HudPanel;
-        bg.cornerRadius = 10f;
-        bg.raycastTarget = false;
-
-        var barBack = GameObject.CreateUi("FillBack", panel.Transform);
-        var barBackRect = (RectTransform)barBack.Transform;
-        barBackRect.SetAnchor(new Vector2(0.5f, 0f));
-        barBackRect.Pivot = new Vector2(0.5f, 0f);
-        barBackRect.AnchoredPosition = new Vector2(0f, 8f);
-        barBackRect.SizeDelta = new Vector2(130f, 12f);
-        var back = barBack.AddComponent<Image>();
-        back.color = new Color(20, 20, 30, 220);
-        back.cornerRadius = 5f;
-        back.raycastTarget = false;
-
-        var fillGo = GameObject.CreateUi("Fill", barBack.Transform);
-        ((RectTransform)fillGo.Transform).Stretch(1f, 1f, 1f, 1f);
-        var fill = fillGo.AddComponent<Image>();
-        fill.color = Palette.Accent;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 1f;
-        fill.cornerRadius = 4f;
-        fill.raycastTarget = false;
-
-        var labelGo = GameObject.CreateUi("Load", panel.Transform);
-        var labelRect = (RectTransform)labelGo.Transform;
-        labelRect.SetAnchor(new Vector2(0.5f, 1f));
-        labelRect.Pivot = new Vector2(0.5f, 1f);
-        labelRect.AnchoredPosition = new Vector2(0f, -4f);
-        labelRect.SizeDelta = new Vector2(140f, 30f);
-        var text = labelGo.AddComponent<Text>();
-        text.fontSize = 26f;
-        text.color = Palette.HudText;
-
-        var follow = canvasGo.AddComponent<StationLabel>();
-        follow.anchor = anchor.Transform;
-        follow.panel = rect;
-        return (text, fill);
     }
 
     private static GameObject Model(Transform parent, string name, Mesh mesh, Vector3 localPosition, bool castShadow = false)

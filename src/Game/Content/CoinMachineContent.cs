@@ -108,7 +108,7 @@ public static class CoinMachineContent
         catchVolume.size = new Vector3(1.6f, 2f, 1.6f);
         catchVolume.center = new Vector3(0f, 1f, 0f);
 
-        var (textPercent, percentImage) = BuildLabel(t, "CoinMachine" + id);
+        var (textPercent, percentImage) = StationLabelContent.Load(t, "CoinMachine" + id, new Vector3(0f, 3.0f, 2.3f), Palette.Organic);
 
         var machine = root.AddComponent<MachineA>();
         machine.id = id;
@@ -137,62 +137,5 @@ public static class CoinMachineContent
                 new Vector3(diameter * 1.25f, 0.12f, 0.1f), new Vector3(0, i * 45f, 0));
         }
         return drum;
-    }
-
-    /// <summary>The load label and fill bar, on a small screen panel that hangs over the machine.</summary>
-    private static (Text, Image) BuildLabel(Transform machine, string name)
-    {
-        var anchor = new GameObject("LabelAnchor", machine);
-        anchor.Transform.LocalPosition = new Vector3(0f, 3.0f, 2.3f);
-
-        var canvasGo = GameObject.CreateUi(name + "Label");
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.renderMode = CanvasMode.Overlay;
-        canvas.sortingOrder = -10; // under the HUD and its panels
-
-        var panel = GameObject.CreateUi("Panel", canvasGo.Transform);
-        var rect = (RectTransform)panel.Transform;
-        rect.SetAnchor(Vector2.Zero);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.SizeDelta = new Vector2(150f, 56f);
-        var bg = panel.AddComponent<Image>();
-        bg.color = Palette.HudPanel;
-        bg.cornerRadius = 10f;
-        bg.raycastTarget = false;
-
-        var barBack = GameObject.CreateUi("FillBack", panel.Transform);
-        var barBackRect = (RectTransform)barBack.Transform;
-        barBackRect.SetAnchor(new Vector2(0.5f, 0f));
-        barBackRect.Pivot = new Vector2(0.5f, 0f);
-        barBackRect.AnchoredPosition = new Vector2(0f, 8f);
-        barBackRect.SizeDelta = new Vector2(130f, 12f);
-        var back = barBack.AddComponent<Image>();
-        back.color = new Color(20, 20, 30, 220);
-        back.cornerRadius = 5f;
-        back.raycastTarget = false;
-
-        var fillGo = GameObject.CreateUi("Fill", barBack.Transform);
-        ((RectTransform)fillGo.Transform).Stretch(1f, 1f, 1f, 1f);
-        var fill = fillGo.AddComponent<Image>();
-        fill.color = Palette.Organic;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 1f;
-        fill.cornerRadius = 4f;
-        fill.raycastTarget = false;
-
-        var labelGo = GameObject.CreateUi("Load", panel.Transform);
-        var labelRect = (RectTransform)labelGo.Transform;
-        labelRect.SetAnchor(new Vector2(0.5f, 1f));
-        labelRect.Pivot = new Vector2(0.5f, 1f);
-        labelRect.AnchoredPosition = new Vector2(0f, -4f);
-        labelRect.SizeDelta = new Vector2(140f, 30f);
-        var text = labelGo.AddComponent<Text>();
-        text.fontSize = 26f;
-        text.color = Palette.HudText;
-
-        var follow = canvasGo.AddComponent<StationLabel>();
-        follow.anchor = anchor.Transform;
-        follow.panel = rect;
-        return (text, fill);
     }
 }

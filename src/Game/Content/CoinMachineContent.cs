@@ -15,9 +15,21 @@ public static class CoinMachineContent
 
     private static readonly Color Body = new(70, 170, 160);
     private static readonly Color BodyDark = new(45, 120, 115);
-    private static readonly Color Belt = new(60, 60, 70);
-    private static readonly Color Drum = new(200, 205, 215);
+    private static readonly Color Deck = new(196, 208, 214);
+    private static readonly Color Trim = new(250, 200, 60);
+    private static readonly Color Steel = new(80, 86, 100);
+    private static readonly Color SteelLight = new(170, 176, 190);
+    private static readonly Color Belt = new(45, 48, 58);
+    private static readonly Color Slat = new(120, 125, 138);
+    private static readonly Color Hopper = new(245, 140, 50);
+    private static readonly Color Pit = new(30, 30, 36);
+    private static readonly Color Drum = new(215, 220, 230);
+    private static readonly Color Teeth = new(225, 75, 60);
+    private static readonly Color Gold = new(255, 205, 60);
+    private static readonly Color GoldDark = new(215, 145, 30);
     private static readonly Color SackColor = new(60, 110, 60);
+
+    private static Mesh? _model;
 
     /// <summary>The sack that rides the conveyor; its follower is given the path and travel time by the machine.</summary>
     public static readonly Prefab Sack = new("TrashSack", () =>
@@ -41,12 +53,18 @@ public static class CoinMachineContent
         // Ground pad showing where to stand.
         GarbageShapes.Part(t, "Pad", GarbageShapes.Box, new Color(250, 220, 90), new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
 
-        var body = GarbageShapes.Part(t, "Body", GarbageShapes.Box, Body, new Vector3(0, 1.1f, 3.2f), new Vector3(3.4f, 2.2f, 1.9f), shadow: true);
+        // The solid the avatar bumps into; the look is one combined model.
+        var body = new GameObject("Body", t);
+        body.Transform.LocalPosition = new Vector3(0, 1.1f, 3.2f);
+        body.Transform.LocalScale = new Vector3(3.4f, 2.2f, 1.9f);
         var solid = body.AddComponent<BoxCollider>();
         solid.size = Vector3.One;
-        GarbageShapes.Part(t, "Hopper", GarbageShapes.Cylinder, BodyDark, new Vector3(-1.3f, 2.45f, 2.7f), new Vector3(0.8f, 0.5f, 0.8f));
-        GarbageShapes.Part(t, "Belt", GarbageShapes.Box, Belt, new Vector3(0f, 2.25f, 2.7f), new Vector3(2.6f, 0.08f, 0.6f));
-        GarbageShapes.Part(t, "Chute", GarbageShapes.Box, BodyDark, new Vector3(2.1f, 0.9f, 1.9f), new Vector3(0.8f, 0.5f, 1.0f), new Vector3(0, 0, -20));
+        var model = new GameObject("Model", t);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.mesh = Model;
+        renderer.material = MeshKit.SharedMaterial;
+        renderer.castShadow = true;
+        renderer.shadowRadius = 2.1f;
 
         // Conveyor from the hopper to the drums.
         var conveyorGo = new GameObject("Conveyor", t);
@@ -73,13 +91,15 @@ public static class CoinMachineContent
         }
 
         var loadingFx = new GameObject("LoadingParticles", t);
-        loadingFx.Transform.LocalPosition = new Vector3(-1.3f, 2.6f, 2.7f);
-        loadingFx.Transform.LocalRotation = Quat.Euler(-90f, 0f, 0f);
+        // Garbage rains from above into the hopper's mouth.
+        loadingFx.Transform.LocalPosition = new Vector3(-1.3f, 3.9f, 2.7f);
+        loadingFx.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
         var trashParticle = loadingFx.AddComponent<ParticleEmitter>();
         trashParticle.shape = EmitterShape.Cone;
         trashParticle.rate = 40f;
-        trashParticle.speed = 1.5f;
+        trashParticle.speed = 1.2f;
         trashParticle.gravity = 4f;
+        trashParticle.lifetime = 0.45f;
         trashParticle.startColor = new Color(150, 120, 90);
         trashParticle.endColor = new Color(90, 80, 70);
 
@@ -108,7 +128,7 @@ public static class CoinMachineContent
         catchVolume.size = new Vector3(1.6f, 2f, 1.6f);
         catchVolume.center = new Vector3(0f, 1f, 0f);
 
-        var (textPercent, percentImage) = StationLabelContent.Load(t, "CoinMachine" + id, new Vector3(0f, 3.0f, 2.3f), Palette.Organic);
+        var (textPercent, percentImage) = StationLabelContent.Load(t, "CoinMachine" + id, new Vector3(0f, 4.3f, 3.4f), Palette.Organic);
 
         var machine = root.AddComponent<MachineA>();
         machine.id = id;
@@ -125,7 +145,7 @@ public static class CoinMachineContent
         return root;
     }
 
-    /// <summary>A shredder drum standing upright with teeth, so its spin shows.</summary>
+    /// <summary>A shredder drum standing upright with blades round its side and a stripe on top, so its spin shows.</summary>
     private static GameObject Drum3D(Transform parent, string name, Vector3 localPosition, float diameter)
     {
         var drum = new GameObject(name, parent);
@@ -133,9 +153,81 @@ public static class CoinMachineContent
         GarbageShapes.Part(drum.Transform, "Core", GarbageShapes.Cylinder, Drum, Vector3.Zero, new Vector3(diameter, 0.5f, diameter));
         for (int i = 0; i < 4; i++)
         {
-            GarbageShapes.Part(drum.Transform, "Tooth" + i, GarbageShapes.Box, new Color(90, 95, 105), Vector3.Zero,
-                new Vector3(diameter * 1.25f, 0.12f, 0.1f), new Vector3(0, i * 45f, 0));
+            GarbageShapes.Part(drum.Transform, "Tooth" + i, GarbageShapes.Box, Teeth, new Vector3(0f, 0.02f, 0f),
+                new Vector3(diameter * 1.3f, 0.4f, 0.08f), new Vector3(0, i * 45f, 0));
         }
+        GarbageShapes.Part(drum.Transform, "Stripe", GarbageShapes.Box, Steel, new Vector3(0f, 0.255f, 0f), new Vector3(diameter * 0.9f, 0.02f, 0.09f));
         return drum;
+    }
+
+    // ---- the machine's look, built once and shared by both machines ------------------------------
+
+    private static Mesh Model => _model ??= BuildModel();
+
+    private static Mesh BuildModel()
+    {
+        var c = new MeshCombiner();
+        Quaternion? faceFront = Quat.Euler(-90f, 0f, 0f); // a disc standing on the front, facing out
+
+        // Cabinet on a steel plinth, a yellow band under a pale deck.
+        c.Add(MeshBuilder.Box(new Vector3(3.6f, 0.2f, 2.1f), Steel), new Vector3(0f, 0.1f, 3.2f));
+        c.Add(MeshBuilder.RoundedBox(new Vector3(3.4f, 1.85f, 1.9f), 0.18f, Body), new Vector3(0f, 1.125f, 3.2f));
+        c.Add(MeshBuilder.RoundedBox(new Vector3(3.46f, 0.1f, 1.96f), 0.2f, Trim), new Vector3(0f, 2.05f, 3.2f));
+        c.Add(MeshBuilder.RoundedBox(new Vector3(3.5f, 0.08f, 2.0f), 0.2f, Deck), new Vector3(0f, 2.14f, 3.2f));
+        // Hazard stripes along the plinth's front.
+        c.Add(MeshBuilder.Box(new Vector3(3.5f, 0.14f, 0.02f), Trim), new Vector3(0f, 0.1f, 2.14f));
+        for (int i = 0; i < 12; i++)
+            c.Add(MeshBuilder.Box(new Vector3(0.1f, 0.16f, 0.02f), Pit), new Vector3(-1.65f + i * 0.3f, 0.1f, 2.125f), Quat.Euler(0f, 0f, 35f));
+        // A dark gauge panel behind the status sacks, with empty sockets.
+        c.Add(MeshBuilder.Box(new Vector3(3.1f, 0.55f, 0.06f), BodyDark), new Vector3(0f, 0.55f, 2.25f));
+        for (int i = 0; i < StatusIcons; i++)
+            c.Add(MeshBuilder.Cylinder(0.17f, 0.03f, 10, BodyDark.Scaled(0.75f)), new Vector3(-1.25f + i * 0.5f, 0.55f, 2.23f), faceFront);
+        // A big coin on the front says what comes out.
+        c.Add(MeshBuilder.Cylinder(0.36f, 0.05f, 14, GoldDark), new Vector3(-0.6f, 1.42f, 2.25f), faceFront);
+        c.Add(MeshBuilder.Cylinder(0.28f, 0.05f, 14, Gold), new Vector3(-0.6f, 1.42f, 2.21f), faceFront);
+        c.Add(MeshBuilder.Box(new Vector3(0.08f, 0.3f, 0.03f), GoldDark), new Vector3(-0.6f, 1.42f, 2.15f));
+        // A vent of slats on the front right.
+        for (int i = 0; i < 3; i++)
+            c.Add(MeshBuilder.Box(new Vector3(0.9f, 0.07f, 0.04f), BodyDark), new Vector3(0.6f, 1.2f + i * 0.18f, 2.26f));
+
+        // Conveyor: a dark belt with pale slats between yellow rails, on a steel bed, rollers at the ends.
+        c.Add(MeshBuilder.Box(new Vector3(2.55f, 0.1f, 0.8f), Steel), new Vector3(-0.4f, 2.23f, 2.7f));
+        c.Add(MeshBuilder.Box(new Vector3(2.45f, 0.06f, 0.62f), Belt), new Vector3(-0.4f, 2.3f, 2.7f));
+        for (int i = 0; i < 10; i++)
+            c.Add(MeshBuilder.Box(new Vector3(0.05f, 0.012f, 0.6f), Slat), new Vector3(-1.55f + i * 0.24f, 2.335f, 2.7f));
+        foreach (float z in new[] { 2.32f, 3.08f })
+            c.Add(MeshBuilder.Box(new Vector3(2.55f, 0.14f, 0.06f), Trim), new Vector3(-0.4f, 2.35f, z));
+        foreach (float x in new[] { -1.65f, 0.85f })
+            c.Add(MeshBuilder.Cylinder(0.09f, 0.82f, 8, SteelLight), new Vector3(x, 2.27f, 2.29f), Quat.Euler(90f, 0f, 0f));
+
+        // The hopper over the belt's start: an orange funnel on four legs, its throat dark.
+        var funnel = new MeshKit();
+        funnel.Cylinder(new Vector3(0f, 2.95f, 0f), 0.32f, 0.55f, Hopper, 10, 0.72f, Hopper.Scaled(0.72f));
+        funnel.Cylinder(new Vector3(0f, 3.42f, 0f), 0.75f, 0.08f, Trim, 10);
+        c.Add(funnel.Build("coin machine funnel"), new Vector3(-1.3f, 0f, 2.7f));
+        c.Add(MeshBuilder.Cylinder(0.36f, 0.015f, 10, Pit), new Vector3(-1.3f, 3.505f, 2.7f));
+        foreach (var (x, z) in new[] { (-1.62f, 2.4f), (-0.98f, 2.4f), (-1.62f, 3.0f), (-0.98f, 3.0f) })
+            c.Add(MeshBuilder.Box(new Vector3(0.07f, 0.85f, 0.07f), Steel), new Vector3(x, 2.6f, z));
+
+        // The shredder: a dark pit walled in steel with a yellow lip, the drums turn inside it.
+        c.Add(MeshBuilder.Box(new Vector3(1.4f, 0.02f, 0.84f), Pit), new Vector3(1.52f, 2.19f, 2.7f));
+        foreach (float z in new[] { 2.26f, 3.14f })
+        {
+            c.Add(MeshBuilder.Box(new Vector3(1.5f, 0.36f, 0.08f), Steel), new Vector3(1.52f, 2.35f, z));
+            c.Add(MeshBuilder.Box(new Vector3(1.52f, 0.05f, 0.12f), Trim), new Vector3(1.52f, 2.55f, z));
+        }
+        c.Add(MeshBuilder.Box(new Vector3(0.08f, 0.36f, 0.96f), Steel), new Vector3(2.25f, 2.35f, 2.7f));
+        c.Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.98f), Trim), new Vector3(2.25f, 2.55f, 2.7f));
+
+        // The coin outlet on the right: a spout with a coin sign and a gold slide down to the catch area.
+        c.Add(MeshBuilder.RoundedBox(new Vector3(1.0f, 0.7f, 0.8f), 0.1f, BodyDark), new Vector3(2.1f, 1.25f, 2.55f));
+        c.Add(MeshBuilder.Box(new Vector3(0.62f, 0.36f, 0.05f), Pit), new Vector3(2.35f, 1.2f, 2.15f));
+        c.Add(MeshBuilder.Cylinder(0.16f, 0.04f, 12, Gold), new Vector3(2.15f, 1.75f, 2.45f), Quat.Euler(-30f, 0f, 0f));
+        var slide = Quat.Euler(-25f, 0f, 0f);
+        c.Add(MeshBuilder.Box(new Vector3(0.6f, 0.06f, 1.05f), Gold), new Vector3(2.45f, 1.05f, 1.75f), slide);
+        foreach (float x in new[] { 2.13f, 2.77f })
+            c.Add(MeshBuilder.Box(new Vector3(0.05f, 0.2f, 1.05f), GoldDark), new Vector3(x, 1.12f, 1.75f), slide);
+        c.Add(MeshBuilder.Box(new Vector3(0.08f, 0.9f, 0.08f), Steel), new Vector3(2.45f, 0.45f, 1.4f));
+        return c.Build("coin machine");
     }
 }

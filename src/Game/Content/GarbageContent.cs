@@ -201,11 +201,11 @@ public static class GarbageContent
     /// </summary>
     public static readonly Prefab[] SpawnerGroups =
     {
-        Group("GarbageGroupMixed", GenericItems, MetalItems, PlasticItems, OrganicItems, PaperItems, LiquidItems),
-        Group("GarbageGroupBags", GenericItems, GenericItems, PaperItems, LiquidItems),
+        Group("GarbageGroupMixed", withBoxes: true, GenericItems, MetalItems, PlasticItems, OrganicItems, PaperItems, LiquidItems),
+        Group("GarbageGroupBags", withBoxes: false, GenericItems, GenericItems, PaperItems, LiquidItems),
     };
 
-    private static Prefab Group(string name, params GarbageKind[][] pools)
+    private static Prefab Group(string name, bool withBoxes, params GarbageKind[][] pools)
     {
         var pieces = pools.SelectMany(p => p).Select(k => k.Prefab).ToArray();
         return new Prefab(name, () =>
@@ -216,13 +216,70 @@ public static class GarbageContent
                 float a = MathF.PI / 4f + i * MathF.PI / 2f;
                 var heap = new GameObject("Heap" + i, root.Transform);
                 heap.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.9f, 0f, MathF.Sin(a) * 0.9f);
-                GarbageShapes.Part(heap.Transform, "HeapModel", GarbageShapes.Lump, new Color(110, 95, 80),
-                    new Vector3(0f, 0.08f, 0f), new Vector3(1.1f, 0.25f, 1.1f), shadow: true);
+                var look = MeshKit.Spawn("HeapModel", HeapMesh(withBoxes, i), heap.Transform, Vector3.Zero, i * 97f, shadow: true, shadowRadius: 0.8f);
+                look.Transform.LocalScale = new Vector3(1.35f);
                 var cluster = heap.AddComponent<TrashCluster>();
                 cluster.pieces = pieces;
                 cluster.pieceCount = 3;
             }
             return root;
         });
+    }
+
+    // ---- heap looks: tied bin bags, and for the mixed groups a few cardboard boxes ------------------
+
+    private static readonly Color BagBlack = new(48, 52, 62);
+    private static readonly Color BagGreen = new(70, 120, 70);
+    private static readonly Color BagBlue = new(70, 95, 150);
+    private static readonly Color Tie = new(250, 205, 60);
+    private static readonly Color Cardboard = new(200, 150, 90);
+    private static readonly Color Tape = new(235, 215, 165);
+    private static readonly Dictionary<(bool, int), Mesh> HeapMeshes = new();
+
+    /// <summary>Heap <paramref name="index"/> of a group: two or three bags, or a bag beside a box or two.</summary>
+    private static Mesh HeapMesh(bool withBoxes, int index)
+    {
+        if (HeapMeshes.TryGetValue((withBoxes, index), out var mesh)) return mesh;
+        var c = new MeshCombiner();
+        Color[] bags = { BagBlack, BagGreen, BagBlack, BagBlue };
+        if (withBoxes)
+        {
+            BinBag(c, new Vector3(-0.25f, 0f, 0.1f), 1f, bags[index % bags.Length], 15f);
+            CardBox(c, new Vector3(0.25f, 0f, -0.05f), new Vector3(0.5f, 0.38f, 0.42f), 20f + index * 25f);
+            if (index % 2 == 0) CardBox(c, new Vector3(0.2f, 0.38f, -0.05f), new Vector3(0.36f, 0.28f, 0.32f), 50f);
+            else BinBag(c, new Vector3(0.05f, 0f, -0.38f), 0.7f, bags[(index + 1) % bags.Length], -20f);
+        }
+        else
+        {
+            BinBag(c, new Vector3(-0.22f, 0f, 0.05f), 1f, bags[index % bags.Length], 10f);
+            BinBag(c, new Vector3(0.26f, 0f, 0.12f), 0.85f, bags[(index + 1) % bags.Length], -25f);
+            if (index % 2 == 1) BinBag(c, new Vector3(0.02f, 0f, -0.33f), 0.7f, bags[(index + 2) % bags.Length], 40f);
+        }
+        mesh = c.Build(withBoxes ? "garbage heap boxes" : "garbage heap bags");
+        HeapMeshes[(withBoxes, index)] = mesh;
+        return mesh;
+    }
+
+    /// <summary>A plump bin bag standing on the ground, gathered at the top under a yellow tie.</summary>
+    private static void BinBag(MeshCombiner c, Vector3 at, float size, Color color, float lean)
+    {
+        var tilt = Quat.Euler(0f, lean * 3f, lean * 0.4f);
+        Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z) * size, tilt);
+        c.Add(GarbageShapes.Lump, P(0f, 0.27f, 0f), tilt, new Vector3(0.6f, 0.56f, 0.55f) * size, color);
+        c.Add(MeshBuilder.Cone(0.13f, 0.2f, 6, color.Scaled(0.85f)), P(0f, 0.48f, 0f), tilt, new Vector3(size));
+        c.Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.12f), Tie), P(0f, 0.6f, 0f), tilt, new Vector3(size));
+        c.Add(MeshBuilder.Box(new Vector3(0.16f, 0.04f, 0.06f), color.Scaled(0.85f)), P(0.07f, 0.66f, 0f), tilt * Quat.Euler(0f, 0f, 35f), new Vector3(size));
+        c.Add(MeshBuilder.Box(new Vector3(0.16f, 0.04f, 0.06f), color.Scaled(0.85f)), P(-0.07f, 0.66f, 0f), tilt * Quat.Euler(0f, 0f, -35f), new Vector3(size));
+    }
+
+    /// <summary>A taped cardboard box with its top flaps half open.</summary>
+    private static void CardBox(MeshCombiner c, Vector3 at, Vector3 size, float yaw)
+    {
+        var turn = Quat.Euler(0f, yaw, 0f);
+        Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), turn);
+        c.Add(MeshBuilder.Box(size, Cardboard), P(0f, size.Y / 2f, 0f), turn);
+        c.Add(MeshBuilder.Box(new Vector3(size.X + 0.01f, 0.012f, 0.09f), Tape), P(0f, size.Y, 0f), turn);
+        c.Add(MeshBuilder.Box(new Vector3(0.02f, size.Y * 0.6f, 0.09f), Tape), P(size.X / 2f + 0.005f, size.Y * 0.7f, 0f), turn);
+        c.Add(MeshBuilder.Box(new Vector3(size.X * 0.9f, 0.015f, size.Z * 0.4f), Cardboard.Scaled(0.85f)), P(0f, size.Y + 0.06f, size.Z * 0.55f), turn * Quat.Euler(-40f, 0f, 0f));
     }
 }

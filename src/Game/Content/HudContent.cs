@@ -22,6 +22,28 @@ public static class HudContent
     public const int WorldLabelOrder = 5;
     public const int HudOrder = 10;
 
+    /// <summary>The lower edge of the top cards (coins, bag), in canvas units down from the top of the screen.</summary>
+    public const float TopCardsBottom = 86f;
+    /// <summary>Space kept between the top cards and a world label pushed under them.</summary>
+    public const float TopCardsGap = 8f;
+    /// <summary>How far a world label is pushed down under the top cards before it lets go of its place and fades.</summary>
+    public const float TopBandHold = 150f;
+    public const float TopBandFade = 60f;
+
+    /// <summary>
+    /// Keeps a world label out from under the top cards: for a label whose top edge is at <paramref name="top"/>
+    /// (canvas units up from the bottom of a canvas <paramref name="canvasHeight"/> tall), how far to move it
+    /// down (zero or less) and how visible it stays. A label whose point has left far over the top fades out
+    /// rather than hang on at the edge.
+    /// </summary>
+    public static (float shift, float alpha) UnderTopCards(float canvasHeight, float top)
+    {
+        float push = top - (canvasHeight - TopCardsBottom - TopCardsGap);
+        if (push <= 0f) return (0f, 1f);
+        float alpha = 1f - Math.Clamp((push - TopBandHold) / TopBandFade, 0f, 1f);
+        return (-push, alpha);
+    }
+
     public static readonly Color[] TrashImageColors = { new(30, 36, 60, 210), new(235, 70, 70, 235) };
     public static readonly Color[] TrashTextColors = { Color.White, new(255, 236, 110) };
     private static readonly Color Outline = new(20, 24, 40, 220);

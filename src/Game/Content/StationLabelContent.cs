@@ -14,6 +14,7 @@ public static class StationLabelContent
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.renderMode = CanvasMode.Overlay;
         canvas.sortingOrder = -10; // under the HUD and its panels
+        canvasGo.AddComponent<CanvasFit>().canvas = canvas; // the HUD's units, so the label can keep clear of its cards
 
         var panel = GameObject.CreateUi("Panel", canvasGo.Transform);
         var rect = (RectTransform)panel.Transform;
@@ -24,6 +25,7 @@ public static class StationLabelContent
         bg.color = Palette.HudPanel;
         bg.cornerRadius = 10f;
         bg.raycastTarget = false;
+        panel.AddComponent<CanvasGroup>().blocksRaycasts = false;
 
         var follow = canvasGo.AddComponent<StationLabel>();
         follow.anchor = anchor.Transform;

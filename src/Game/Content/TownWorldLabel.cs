@@ -2,7 +2,8 @@ namespace TidyTown.Game.Content;
 
 /// <summary>
 /// Keeps a screen element (on an overlay canvas) over a point of the world, such as a zone's price
-/// placard; hidden while that point is inactive or behind the camera, and shrinking with it.
+/// placard; hidden while that point is inactive or behind the camera, shrinking with it, and kept
+/// out from under the HUD's top cards.
 /// </summary>
 public sealed class TownWorldLabel : Component
 {
@@ -10,6 +11,7 @@ public sealed class TownWorldLabel : Component
     public CanvasGroup? group;
 
     private float _restScale = 1f;
+    private Canvas? _canvas;
 
     protected override void OnCreated()
     {
@@ -20,6 +22,7 @@ public sealed class TownWorldLabel : Component
     protected override void OnLateUpdate()
     {
         var cam = GameObject.Engine.Cameras.Main;
+        float alpha = 1f;
         bool show = anchor != null && anchor.GameObject.IsAlive && anchor.GameObject.ActiveInHierarchy && cam != null;
         if (show)
         {
@@ -27,11 +30,19 @@ public sealed class TownWorldLabel : Component
             show = screen.Z > 0.1f;
             if (show)
             {
-                Transform.Position = new Vector3(screen.X, screen.Y, 0f);
                 float s = Math.Clamp(anchor.LossyScale.Y / _restScale, 0f, 1f);
                 Transform.LocalScale = new Vector3(s, s, 1f);
+                // Near the top of the screen the label stays under the HUD's top cards instead of sliding behind them.
+                var canvas = _canvas ??= GetComponentInParent<Canvas>();
+                float unit = canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
+                var rect = Transform as RectTransform;
+                float halfHeight = rect != null ? rect.SizeDelta.Y * (1f - rect.Pivot.Y) * s : 0f;
+                float canvasHeight = canvas != null ? canvas.Rect.SizeDelta.Y : GameObject.Engine.Input.ScreenHeight / unit;
+                var (shift, fade) = HudContent.UnderTopCards(canvasHeight, screen.Y / unit + halfHeight);
+                Transform.Position = new Vector3(screen.X, screen.Y + shift * unit, 0f);
+                alpha = fade;
             }
         }
-        if (group != null) group.alpha = show ? 1f : 0f;
+        if (group != null) group.alpha = show ? alpha : 0f;
     }
 }

@@ -1,6 +1,6 @@
 namespace TidyTown.Game.Machines;
 
-/// <summary>Keeps a station's small screen panel (its load label and fill bar) over a point of the station, as if it hung in the world.</summary>
+/// <summary>Keeps a station's small screen panel (its load label and fill bar) over a point of the station, as if it hung in the world, and out from under the HUD's top cards.</summary>
 public sealed class StationLabel : Component
 {
     /// <summary>The world point the panel hangs at.</summary>
@@ -9,8 +9,13 @@ public sealed class StationLabel : Component
     public RectTransform? panel;
 
     private Canvas? _canvas;
+    private CanvasGroup? _group;
 
-    protected override void OnStart() => _canvas = GetComponent<Canvas>();
+    protected override void OnStart()
+    {
+        _canvas = GetComponent<Canvas>();
+        _group = panel?.GameObject.GetComponent<CanvasGroup>();
+    }
 
     protected override void OnLateUpdate()
     {
@@ -22,6 +27,10 @@ public sealed class StationLabel : Component
         if (panel.GameObject.ActiveSelf != inFront) panel.GameObject.SetActive(inFront);
         if (!inFront) return;
         float scale = _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
-        panel.AnchoredPosition = new Vector2(screen.X / scale, screen.Y / scale);
+        // Near the top of the screen the panel stays under the HUD's top cards instead of sliding behind them.
+        float y = screen.Y / scale;
+        var (shift, alpha) = HudContent.UnderTopCards(_canvas.Rect.SizeDelta.Y, y + panel.SizeDelta.Y);
+        panel.AnchoredPosition = new Vector2(screen.X / scale, y + shift);
+        if (_group != null) _group.alpha = alpha;
     }
 }

@@ -3,7 +3,7 @@ namespace TidyTown.Game.Content;
 /// <summary>Panel templates of the controller (upgrade panels, message popup) and the scene's info panels.</summary>
 public static class PanelContent
 {
-    public const float CardWidth = 720f;
+    public const float CardWidth = 780f;
     public const float CardHeight = 112f;
     private const float HeaderHeight = 70f;
     private const float Gap = 10f;
@@ -78,33 +78,35 @@ public static class PanelContent
         }
         button.levelStatusParent = bars.Transform;
 
-        button.coinIcon = PanelKit.Icon("CoinIcon", ct, new Vector2(1, 0.5f), new Vector2(-312, 0), 36, Icons.Coin, new Vector2(1, 0.5f));
-        button.cost = PanelKit.Label("Cost", ct, new Vector2(1, 0.5f), new Vector2(-228, 0), new Vector2(80, 40), "", 30, PanelKit.Ink, TextAlign.Left, new Vector2(1, 0.5f));
+        button.coinIcon = PanelKit.Icon("CoinIcon", ct, new Vector2(1, 0.5f), new Vector2(-356, 0), 36, Icons.Coin, new Vector2(1, 0.5f));
+        button.cost = PanelKit.Label("Cost", ct, new Vector2(1, 0.5f), new Vector2(-272, 0), new Vector2(80, 40), "", 30, PanelKit.Ink, TextAlign.Left, new Vector2(1, 0.5f));
 
         var controlAnchor = new Vector2(1, 0.5f);
         var controlPos = new Vector2(-14, 2);
-        var controlSize = new Vector2(200, 86);
+        var controlSize = new Vector2(260, 86);
 
         var buy = PanelKit.Button(ControlNames.Buy(kind), ct, controlAnchor, controlPos, controlSize, PanelKit.BuyGreen, button.ClickBuy, controlAnchor);
         var buyFace = buy.Transform.GetChild(0);
-        button.buyTextUp = PanelKit.Label("Up", buyFace, new Vector2(0.5f), new Vector2(0, 14), new Vector2(180, 36), "UPGRADE", 30, Color.White);
+        button.buyTextUp = PanelKit.Label("Up", buyFace, new Vector2(0.5f), new Vector2(0, 14), new Vector2(230, 36), "UPGRADE", 30, Color.White);
         button.buyTextUp.outlineColor = new Color(20, 110, 50, 160);
-        button.buyTextDown = PanelKit.Label("Down", buyFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(180, 26), "", 20, new Color(225, 255, 232));
+        button.buyTextDown = PanelKit.Label("Down", buyFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(230, 26), "", 20, new Color(225, 255, 232));
         button.btBuy = buy.GameObject;
 
         var watch = PanelKit.Button(ControlNames.Watch(kind), ct, controlAnchor, controlPos, controlSize, PanelKit.VideoPurple, button.ClickWatchVideo, controlAnchor);
         var watchFace = watch.Transform.GetChild(0);
-        PanelKit.Icon("Video", watchFace, new Vector2(0, 0.5f), new Vector2(10, 0), 44, PanelIcons.Video, new Vector2(0, 0.5f));
-        button.watchVideoTextUp = PanelKit.Label("Up", watchFace, new Vector2(0, 0.5f), new Vector2(58, 14), new Vector2(134, 30), "", 22, Color.White, TextAlign.Left, new Vector2(0, 0.5f));
-        button.watchVideoTextDown = PanelKit.Label("Down", watchFace, new Vector2(0, 0.5f), new Vector2(58, -18), new Vector2(134, 24), "", 13, new Color(236, 224, 255), TextAlign.Left, new Vector2(0, 0.5f));
+        // The video icon and what is missing on top; the offer runs the button's full width under them, so it reads.
+        PanelKit.Icon("Video", watchFace, new Vector2(0, 0.5f), new Vector2(8, 16), 36, PanelIcons.Video, new Vector2(0, 0.5f));
+        button.watchVideoTextUp = PanelKit.Label("Up", watchFace, new Vector2(0, 0.5f), new Vector2(52, 16), new Vector2(200, 32), "", 24, Color.White, TextAlign.Left, new Vector2(0, 0.5f));
+        button.watchVideoTextUp.outlineColor = new Color(70, 30, 130, 160);
+        button.watchVideoTextDown = PanelKit.Label("Down", watchFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(248, 28), "", 19, new Color(255, 236, 150));
         button.btWatchVideo = watch.GameObject;
 
         var status = PanelKit.Node("Status", ct, controlAnchor, controlPos, controlSize, controlAnchor);
         PanelKit.Card(status, new Color(244, 247, 252), 22f, 2f, PanelKit.CardEdge, raycast: false);
-        button.statusText = PanelKit.Label("Text", status.Transform, new Vector2(0.5f), new Vector2(0, 16), new Vector2(184, 30), "", 19, PanelKit.Ink);
-        var track = PanelKit.Node("Track", status.Transform, new Vector2(0.5f), new Vector2(0, -18), new Vector2(176, 20));
+        button.statusText = PanelKit.Label("Text", status.Transform, new Vector2(0.5f), new Vector2(0, 16), new Vector2(240, 30), "", 20, PanelKit.Ink);
+        var track = PanelKit.Node("Track", status.Transform, new Vector2(0.5f), new Vector2(0, -18), new Vector2(232, 20));
         PanelKit.Card(track, PanelKit.TrackGray, 10f, raycast: false);
-        var fill = PanelKit.Node("Fill", track.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(176, 20), new Vector2(0, 0.5f));
+        var fill = PanelKit.Node("Fill", track.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(232, 20), new Vector2(0, 0.5f));
         PanelKit.Card(fill, PanelKit.BarOrange, 10f, raycast: false);
         button.statusBar = fill.Rect();
         button.btStatus = status;

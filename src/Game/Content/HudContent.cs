@@ -77,11 +77,14 @@ public static class HudContent
         Icon("BagIcon", bagPanel.Transform, HudIcons.Bag, new Vector2(38, 0), 56);
         refs.trash = Label("TrashText", bagPanel.Transform, new Vector2(150, 0), new Vector2(164, 56), 38f);
 
-        // Material counters: a column under the coins, each shown only while carried.
-        refs.metal = MaterialCounter("MetalCounter", ingame.Transform, 0, HudIcons.Metal);
-        refs.papel = MaterialCounter("PaperCounter", ingame.Transform, 1, HudIcons.Paper);
-        refs.organico = MaterialCounter("OrganicCounter", ingame.Transform, 2, HudIcons.Organic);
-        refs.plastico = MaterialCounter("PlasticCounter", ingame.Transform, 3, HudIcons.Plastic);
+        // Material counters: a column under the coins, each shown only while carried, stacked without gaps.
+        var column = GameObject.CreateUi("MaterialCounters", ingame.Transform);
+        ((RectTransform)column.Transform).Stretch();
+        var stack = column.AddComponent<CounterStack>();
+        refs.metal = MaterialCounter("MetalCounter", stack, 0, HudIcons.Metal);
+        refs.papel = MaterialCounter("PaperCounter", stack, 1, HudIcons.Paper);
+        refs.organico = MaterialCounter("OrganicCounter", stack, 2, HudIcons.Organic);
+        refs.plastico = MaterialCounter("PlasticCounter", stack, 3, HudIcons.Plastic);
         return refs;
     }
 
@@ -177,13 +180,14 @@ public static class HudContent
     }
 
     /// <summary>Container → background → label, so the label's grandparent is the container the controller shows and hides.</summary>
-    private static Text MaterialCounter(string name, Transform parent, int row, Sprite icon)
+    private static Text MaterialCounter(string name, CounterStack stack, int row, Sprite icon)
     {
-        var container = GameObject.CreateUi(name, parent);
+        var container = GameObject.CreateUi(name, stack.Transform);
         var rect = (RectTransform)container.Transform;
         rect.SetAnchor(new Vector2(0, 1));
         rect.Pivot = new Vector2(0, 1);
-        rect.AnchoredPosition = new Vector2(24, -100 - row * 64);
+        rect.AnchoredPosition = new Vector2(stack.first.X, stack.first.Y - row * stack.step);
+        stack.items.Add(rect);
         rect.SizeDelta = new Vector2(160, 56);
         var bg = Panel("Bg", container.Transform, new Vector2(0, 1), Vector2.Zero, new Vector2(160, 56), Palette.HudPanel);
         Icon("Icon", bg.Transform, icon, new Vector2(30, 0), 46);

@@ -74,8 +74,26 @@ public static class WorkerContent
         box.center = new Vector3(0f, size.Y / 2f, 0f);
         GarbageShapes.Part(zone.Transform, "Pad", GarbageShapes.Box, new Color(200, 200, 190), new Vector3(0, 0.01f, 0), new Vector3(size.X, 0.02f, size.Z));
         GarbageShapes.Part(zone.Transform, "Stripe", GarbageShapes.Box, Vest, new Vector3(0, 0.022f, -size.Z / 2f + 0.15f), new Vector3(size.X, 0.02f, 0.2f));
-        GarbageShapes.Part(zone.Transform, "Bench", GarbageShapes.Box, new Color(150, 100, 60), new Vector3(0, 0.25f, size.Z / 2f - 0.3f), new Vector3(MathF.Min(size.X * 0.6f, 2.4f), 0.1f, 0.4f), shadow: true);
+        float benchLength = MathF.Min(size.X * 0.6f, 2.4f);
+        // A long thin bench on legs: a round blob shadow would only smudge the pad, so it casts none.
+        MeshKit.Spawn("Bench", BenchMesh(benchLength), zone.Transform, new Vector3(0, 0.25f, size.Z / 2f - 0.3f));
         return zone;
+    }
+
+    private static Mesh BenchMesh(float length)
+    {
+        var wood = new Color(170, 115, 65);
+        var iron = new Color(70, 74, 86);
+        var kit = new MeshKit()
+            .Box(new Vector3(0f, 0f, 0f), new Vector3(length, 0.08f, 0.4f), wood, wood.Scaled(1.1f))
+            .Box(new Vector3(0f, 0.3f, 0.2f), new Vector3(length, 0.2f, 0.06f), wood, wood.Scaled(1.1f));
+        foreach (float x in new[] { -length / 2f + 0.15f, length / 2f - 0.15f })
+        {
+            kit.Box(new Vector3(x, -0.14f, -0.15f), new Vector3(0.07f, 0.24f, 0.07f), iron)
+               .Box(new Vector3(x, -0.14f, 0.15f), new Vector3(0.07f, 0.24f, 0.07f), iron)
+               .Box(new Vector3(x, 0.15f, 0.2f), new Vector3(0.07f, 0.34f, 0.07f), iron);
+        }
+        return kit.Build("worker bench");
     }
 
     /// <summary>A group of garbage slots served by one worker, in search order; pass the result as the worker's container.</summary>

@@ -8,11 +8,12 @@ namespace TidyTown.Game.Tests;
 /// with the authored tracks and offer templates. The ad service runs in the given mode (instant by default).
 /// </summary>
 /// <remarks>The avatar stands at the origin; the coin icon floats high above, as the HUD's camera canvas places it.</remarks>
-public sealed class ExtrasFixture
+public sealed class ExtrasFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     public Engine Engine { get; }
+    public string DataFolder { get; }
     public GameController Controller { get; private set; } = null!;
     public EventsManager Hub { get; private set; } = null!;
     public PlayerController Player { get; private set; } = null!;
@@ -28,8 +29,8 @@ public sealed class ExtrasFixture
 
     public ExtrasFixture(AdsMode ads = AdsMode.Instant, Action<GameController>? configure = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tidytown-extras-" + Guid.NewGuid().ToString("N"));
-        Engine = new Engine(new EngineOptions { DataFolder = folder, AdsMode = ads });
+        DataFolder = Path.Combine(Path.GetTempPath(), "tidytown-extras-" + Guid.NewGuid().ToString("N"));
+        Engine = new Engine(new EngineOptions { DataFolder = DataFolder, AdsMode = ads });
         Engine.Build(() =>
         {
             Hub = new GameObject("EventsManager").AddComponent<EventsManager>();
@@ -130,5 +131,10 @@ public sealed class ExtrasFixture
         Controller.remainingRVTime = 0.001f;
         Step();
         return Find<RVTimerPopup>() ?? throw new InvalidOperationException("the timed offer did not come up");
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -12,11 +12,12 @@ namespace TidyTown.Game.Tests;
 /// from z 0.3 to 4.3 in front of it, its mouth at z 0.3 (close enough that an item held there touches the body). The coin icon and the counters float
 /// high above, as the HUD's camera canvas places them.
 /// </remarks>
-public sealed class GarbageFixture
+public sealed class GarbageFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     public Engine Engine { get; }
+    public string DataFolder { get; }
     public GameController Controller { get; private set; } = null!;
     public EventsManager Hub { get; private set; } = null!;
     public PlayerController Player { get; private set; } = null!;
@@ -29,8 +30,8 @@ public sealed class GarbageFixture
 
     public GarbageFixture(int bagCapacity = 50, float machineCapacity = 110f, float conveyorSeconds = 2f, Action<GameController>? configure = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tidytown-garbage-" + Guid.NewGuid().ToString("N"));
-        Engine = new Engine(new EngineOptions { DataFolder = folder, AdsMode = AdsMode.Instant });
+        DataFolder = Path.Combine(Path.GetTempPath(), "tidytown-garbage-" + Guid.NewGuid().ToString("N"));
+        Engine = new Engine(new EngineOptions { DataFolder = DataFolder, AdsMode = AdsMode.Instant });
         Engine.Build(() =>
         {
             Hub = new GameObject("EventsManager").AddComponent<EventsManager>();
@@ -137,4 +138,9 @@ public sealed class GarbageFixture
 
     /// <summary>Fills the bag to capacity.</summary>
     public void FillBag() => Controller.trash = Controller.maxTrash;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }

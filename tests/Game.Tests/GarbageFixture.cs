@@ -35,7 +35,8 @@ public sealed class GarbageFixture : IDisposable
         Engine.Build(() =>
         {
             Hub = new GameObject("EventsManager").AddComponent<EventsManager>();
-            BuildAvatar();
+            Player = BuildAvatar(out var vacuum);
+            Vacuum = vacuum;
             BuildHud(out var texts);
             var go = new GameObject("GameController");
             var gc = go.AddComponent<GameController>();
@@ -61,28 +62,30 @@ public sealed class GarbageFixture : IDisposable
         Hub.ActionCashChanged += CashEvents.Add;
     }
 
-    private void BuildAvatar()
+    /// <summary>The avatar at the origin: its body, two hats and three bags, the vacuum reach and the mouth.</summary>
+    internal static PlayerController BuildAvatar(out GameObject vacuum)
     {
         var avatar = new GameObject("Avatar") { Tag = "Player", Layer = LayerRules.PlayerLayer };
         var body = avatar.AddComponent<SphereCollider>();
         body.isTrigger = true;
         body.radius = 0.4f;
         body.center = new Vector3(0f, 0.5f, 0f);
-        Player = avatar.AddComponent<PlayerController>();
+        var player = avatar.AddComponent<PlayerController>();
         var hat = new GameObject("Hat", avatar.Transform);
         var bag = new GameObject("Bag", avatar.Transform);
-        Player.hatList = new[] { hat, new GameObject("OrangeHat", avatar.Transform) };
-        Player.bagList = new[] { bag, new GameObject("Green", avatar.Transform), new GameObject("Turtle", avatar.Transform) };
-        Player.bag = bag.Transform;
+        player.hatList = new[] { hat, new GameObject("OrangeHat", avatar.Transform) };
+        player.bagList = new[] { bag, new GameObject("Green", avatar.Transform), new GameObject("Turtle", avatar.Transform) };
+        player.bag = bag.Transform;
 
-        Vacuum = new GameObject("VacuumReach", avatar.Transform) { Tag = "Vacuum", Layer = LayerRules.PlayerLayer };
-        var reach = Vacuum.AddComponent<BoxCollider>();
+        vacuum = new GameObject("VacuumReach", avatar.Transform) { Tag = "Vacuum", Layer = LayerRules.PlayerLayer };
+        var reach = vacuum.AddComponent<BoxCollider>();
         reach.isTrigger = true;
         reach.size = new Vector3(3f, 1.5f, 4f);
         reach.center = new Vector3(0f, 0.75f, 2.3f);
 
         var mouth = new GameObject("VacuumMouth", avatar.Transform) { Tag = "VacuumPoint" };
         mouth.Transform.LocalPosition = new Vector3(0f, 0.7f, 0.3f);
+        return player;
     }
 
     private void BuildHud(out Text[] texts)

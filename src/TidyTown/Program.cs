@@ -11,12 +11,12 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
-    /// <returns>0 done; 1 a file could not be written or the game failed to start; 2 a bad command line or
-    /// no display; 3 a script line could not be carried out.</returns>
     /// <summary>Registers the scenes of a new engine; tests of the command line swap in a small scene.</summary>
     internal static Action<Engine> RegisterScenes = GameScenes.Register;
 
+    /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
+    /// <returns>0 done; 1 a file could not be written or the game failed to start; 2 a bad command line or
+    /// no display; 3 a script line could not be carried out.</returns>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         RunOptions o;
@@ -56,15 +56,7 @@ public static class Program
         try
         {
             if (o.ListObjects) return ListObjects(o, stdout);
-            if (!o.Headless)
-            {
-                if (!Display.Available(out string noDisplay))
-                {
-                    stderr.WriteLine(noDisplay);
-                    return ExitCodes.BadOptions;
-                }
-                return WindowLauncher.Run(o, script, stdout, stderr);
-            }
+            if (!o.Headless) return WindowLauncher.Run(o, script, stdout, stderr);
             var engine = CreateEngine(o, o.Seed ?? 1);
             engine.LoadSceneNow(GameScenes.Boot);
             double? seconds = o.Seconds ?? (script == null && o.Frames == null ? RunSession.DefaultHeadlessSeconds : null);

@@ -26,6 +26,7 @@ public sealed class AccessoryTests
     public void TouchingAPickupOffersItFramedByTheCameraWithTheGiftOfAFreshGame()
     {
         var (f, pickup) = Build(Accesories.TurtleBackpack);
+        using var _ = f;
         Assert.Equal("Accessory:TurtleBackpack", pickup.Name);
         Assert.Equal(At, pickup.Transform.Position);
 
@@ -53,6 +54,7 @@ public sealed class AccessoryTests
     public void OptionsShowAfterOneSecondAndTheLoseItControlFourSecondsLater()
     {
         var (f, _) = Build();
+        using var _ = f;
         var popup = Touch(f, At);
         Assert.Equal(0f, popup.container!.alpha);
         Assert.Equal(0f, popup.btLoseIt!.alpha);
@@ -71,6 +73,7 @@ public sealed class AccessoryTests
     public void CollectingWithARewardedVideoTakesTheAccessoryAndTheGiftGrows()
     {
         var (f, pickup) = Build(Accesories.OrangeHat);
+        using var _ = f;
         f.Controller.coins = 5;
         Touch(f, At);
         f.Click(OfferContent.CollectControl);
@@ -96,6 +99,7 @@ public sealed class AccessoryTests
     public void LosingItResolvesTheOfferAsDeclinedAndRemovesEveryTouchedPickup()
     {
         var (f, first) = Build(Accesories.GreenBackpack);
+        using var _ = f;
         UnlockableAccesories second = null!, untouched = null!;
         f.Engine.Build(() =>
         {
@@ -123,6 +127,7 @@ public sealed class AccessoryTests
     public void AVideoClosedBeforeItsRewardDeclinesTheOffer()
     {
         var (f, pickup) = Build(Accesories.GreenBackpack, AdsMode.Normal);
+        using var _ = f;
         f.Run(3.5f); // the service initialises and loads its first video
         Touch(f, At);
         f.Click(OfferContent.CollectControl);

@@ -22,6 +22,7 @@ public sealed class BridgeTests
     public void PaysTwentyASecondUntilThePriceIsMet(float price, float money, float seconds)
     {
         var (f, b) = Build(price, money);
+        using var _ = f;
         f.MoveAvatar(PayingSpot);
         float start = f.Now;
         Assert.True(f.RunUntil(() => b.paidComplete, seconds + 0.5f));
@@ -34,6 +35,7 @@ public sealed class BridgeTests
     public void WithoutMoneyNothingIsPaidAndTheLabelKeepsThePrice()
     {
         var (f, b) = Build(1500f, 0f);
+        using var _ = f;
         Assert.Equal("1,500", b.priceText!.text);
         f.MoveAvatar(PayingSpot);
         f.Run(2f);
@@ -47,6 +49,7 @@ public sealed class BridgeTests
     public void PartialPaymentIsKeptAfterLeaving()
     {
         var (f, b) = Build(100f, 1000f);
+        using var _ = f;
         f.MoveAvatar(PayingSpot);
         f.Run(2f);
         f.MoveAvatarAway();
@@ -63,6 +66,7 @@ public sealed class BridgeTests
     public void OpeningGrowsTheBridgeTurnsCollidersOffAndRevealsActivesHalfASecondApart()
     {
         var (f, b) = Build(20f, 1000f);
+        using var _ = f;
         Assert.All(b.actives, a => Assert.False(a.ActiveSelf));
         Assert.True(b.bridge.Transform.LocalScale.Z < 0.5f);
         f.MoveAvatar(PayingSpot);
@@ -89,6 +93,7 @@ public sealed class BridgeTests
     public void StateReportListsBridgesRecyclerAndWorkers()
     {
         var (f, b) = Build(100f, 0f);
+        using var _ = f;
         f.Build(() =>
         {
             RecyclerContent.Build(new Vector3(0f, 0f, -40f), 0f);

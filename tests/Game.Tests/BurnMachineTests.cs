@@ -6,7 +6,7 @@ public sealed class BurnMachineTests
 {
     private static readonly Vector3 At = new(0f, 0f, 20f);
 
-    private sealed class Station
+    private sealed class Station : IDisposable
     {
         public required ExtrasFixture F;
         public required MachineBurn Machine;
@@ -29,6 +29,8 @@ public sealed class BurnMachineTests
         }
 
         public void Run(float seconds) => Step((int)MathF.Round(seconds / ExtrasFixture.Frame));
+
+        public void Dispose() => F.Dispose();
     }
 
     /// <summary>A burn machine at <see cref="At"/>; with <paramref name="markers"/> its burner drops plain markers instead of coins.</summary>
@@ -60,7 +62,7 @@ public sealed class BurnMachineTests
     [Fact]
     public void OneSackBurnsFiveSecondsAndDropsAtTwoAndAHalf()
     {
-        var s = Build();
+        using var s = Build();
         FeedSack(s);
         s.Step();
         Assert.InRange(s.Burner.workingTimer, 5f - 2f * ExtrasFixture.Frame, 5f); // its first frame of burning has run
@@ -81,7 +83,7 @@ public sealed class BurnMachineTests
     [Fact]
     public void TwoSacksASecondApartBurnTenSecondsWithADropEveryTwoAndAHalf()
     {
-        var s = Build();
+        using var s = Build();
         FeedSack(s);
         s.Step();
         s.Clock = 0f;
@@ -102,7 +104,7 @@ public sealed class BurnMachineTests
     [Fact]
     public void DropsCycleThroughTheCoinSpotsAcrossBurns()
     {
-        var s = Build();
+        using var s = Build();
         var spots = s.Burner.listSpawnCoins;
         Assert.Equal(3, spots.Count);
         for (int burn = 0; burn < 4; burn++)
@@ -120,7 +122,7 @@ public sealed class BurnMachineTests
     [Fact]
     public void ALoadOfThirtyFiveLeavesAsFourSacksOfRandomUniformScale()
     {
-        var s = Build();
+        using var s = Build();
         var sends = new List<float>();
         var scales = new List<Vector3>();
         s.Machine.trashCount = 35;
@@ -160,7 +162,7 @@ public sealed class BurnMachineTests
     [Fact]
     public void SacksRideTheConveyorIntoTheFireAndTheBurnerPaysCoins()
     {
-        var s = Build(markers: false);
+        using var s = Build(markers: false);
         s.Machine.trashCount = 20;
         s.Run(4.5f); // first sack in the fire (a 4 s ride)
         Assert.True(Burning(s));
@@ -173,7 +175,7 @@ public sealed class BurnMachineTests
     [Fact]
     public void LoadingFromTheBagOpensTheBurnMachinePanels()
     {
-        var s = Build();
+        using var s = Build();
         s.F.Controller.trash = 25;
         s.Machine.unloadDelayTime = 100f;
         s.Machine.isFirstTime = false;
@@ -194,7 +196,7 @@ public sealed class BurnMachineTests
     [Fact]
     public void StatusSacksStepEveryTenUnits()
     {
-        var s = Build();
+        using var s = Build();
         int Active() => s.Machine.statusTrashList.Count(g => g.ActiveSelf);
         (int load, int shown)[] cases = { (1, 1), (9, 1), (10, 2), (19, 2), (35, 4), (500, BurnMachineContent.StatusIcons), (20, 3), (0, 0), (10, 2) };
         foreach (var (load, shown) in cases)

@@ -6,11 +6,12 @@ public sealed class CoinMachineTests
 {
     private static readonly Vector3 At = new(0f, 0f, 20f);
 
-    private sealed class Station
+    private sealed class Station : IDisposable
     {
         public required GarbageFixture F;
         public required MachineA Machine;
         public List<string> Panels { get; } = new();
+        public void Dispose() => F.Dispose();
     }
 
     private static Station Build(int bag = 0, float capacity = 110f, float conveyor = 2f)
@@ -34,7 +35,7 @@ public sealed class CoinMachineTests
     [InlineData(80, 25, 55, 25)]   // the machine fills up
     public void LoadingMovesOneUnitAFrameUntilTheBagIsEmptyOrTheMachineFull(int bag, int capacity, int bagLeft, int loaded)
     {
-        var s = Build(bag, capacity);
+        using var s = Build(bag, capacity);
         s.Machine.isFirstTime = false; // keep the load in the machine while we count
         s.Machine.unloadDelayTime = 100f;
         Enter(s);
@@ -51,13 +52,13 @@ public sealed class CoinMachineTests
     [Fact]
     public void EnteringAFullMachineOrWithAnEmptyBagOpensBothPanelsAndLoadsNothing()
     {
-        var s = Build(bag: 0);
+        using var s = Build(bag: 0);
         Enter(s);
         Assert.Equal(new[] { "show MachineCoins 0", "show MachineCoinsDesc 0" }, s.Panels);
         Leave(s);
         Assert.Equal(new[] { "hide MachineCoinsDesc 0", "hide MachineCoins 0" }, s.Panels.Skip(2));
 
-        var full = Build(bag: 20, capacity: 30);
+        using var full = Build(bag: 20, capacity: 30);
         full.Machine.trashCount = 30;
         full.Machine.isMachineWorking = true;
         full.Machine.unloadDelay = 100f;
@@ -70,7 +71,7 @@ public sealed class CoinMachineTests
     [Fact]
     public void LeavingWithinOneSecondMovesNothing()
     {
-        var s = Build(bag: 40);
+        using var s = Build(bag: 40);
         Enter(s);
         s.F.Run(0.9f);
         Leave(s);
@@ -82,7 +83,7 @@ public sealed class CoinMachineTests
     [Fact]
     public void ALoadUnderTenMakesOneSackAndOneCoinGroupAtTheOutlet()
     {
-        var s = Build(bag: 7, conveyor: 2f);
+        using var s = Build(bag: 7, conveyor: 2f);
         s.Machine.isFirstTime = false; // the whole load is in before the first sack leaves
         Enter(s);
         Assert.True(s.F.RunUntil(() => s.Machine.listTrash.Count == 1, 5f));
@@ -105,7 +106,7 @@ public sealed class CoinMachineTests
     [Fact]
     public void FirstSackAfterLaunchLeavesAtOnceLaterStartsWaitThreePointSevenSeconds()
     {
-        var s = Build();
+        using var s = Build();
         s.Machine.trashCount = 5;
         s.F.Step(2);
         Assert.Single(s.Machine.listTrash);
@@ -132,7 +133,7 @@ public sealed class CoinMachineTests
     [InlineData(500, CoinMachineContent.StatusIcons - 1)]
     public void StatusIconsShowOneSackPerTwentyUnits(int count, int highest)
     {
-        var s = Build();
+        using var s = Build();
         var m = s.Machine;
         m.trashCount = 45; // from somewhere else, so both directions are walked
         m.CheckTrashCount();
@@ -146,7 +147,7 @@ public sealed class CoinMachineTests
     [Fact]
     public void LabelAndFillShowTheLoadAndAnUpgradeRaisesTheCapacityAtOnce()
     {
-        var s = Build(capacity: 40);
+        using var s = Build(capacity: 40);
         s.Machine.trashCount = 10;
         s.Machine.CheckTrashCount();
         Assert.Equal("10/40", s.Machine.textPercent!.text);
@@ -161,7 +162,7 @@ public sealed class CoinMachineTests
     [Fact]
     public void DrumsSpinUpWithWorkAndCoastToRestNeverLeavingZeroTo360()
     {
-        var s = Build(conveyor: 30f);
+        using var s = Build(conveyor: 30f);
         var m = s.Machine;
         m.trashCount = 100;
         var speeds = new List<float>();
@@ -182,7 +183,7 @@ public sealed class MachineStateReportTests
     [Fact]
     public void ReportListsEveryMachineAndCountsGarbageAndCoins()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         f.Engine.Build(() =>
         {
             CoinMachineContent.Build(0, new Vector3(0f, 0f, 20f), 0f);

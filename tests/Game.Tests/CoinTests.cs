@@ -7,7 +7,7 @@ public sealed class CoinTests
     [Fact]
     public void TenCoinsCreditOneCoinEachAsEachReachesTheIcon()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var coins = new List<Coins>();
         for (int i = 0; i < 10; i++)
             coins.Add(f.Spawn<Coins>(CoinContent.Coin, new Vector3(-1.2f + 0.25f * i, 0f, 1.5f + 0.2f * i)));
@@ -28,7 +28,7 @@ public sealed class CoinTests
     [Fact]
     public void CoinTouchedByTheBodyFliesStraightToTheIcon()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var coin = f.Spawn<Coins>(CoinContent.Coin, new Vector3(0f, 0f, -0.4f));
         f.Step(2);
         Assert.True(coin.isDissapearing);
@@ -39,7 +39,7 @@ public sealed class CoinTests
     [Fact]
     public void CaughtCoinFollowsAMovingPlayerThenFliesWithShrinkingScale()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var coin = f.Spawn<Coins>(CoinContent.Coin, new Vector3(1f, 0f, 4f));
         f.Step(2);
         Assert.True(coin.isMagnet);
@@ -66,7 +66,7 @@ public sealed class CoinTests
     [Fact]
     public void DecorativeCoinIgnoresThePlayerFliesAfterASecondAndCreditsNothing()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var coin = f.Spawn<Coins>(CoinContent.DecorativeCoin, new Vector3(0f, 0f, 0.5f));
         f.Run(0.9f);
         Assert.False(coin.isMagnet || coin.isDissapearing);
@@ -81,7 +81,7 @@ public sealed class CoinTests
     [Fact]
     public void GroupReleasesItsCoinsWhichBurstOutAndLandWhileTheGroupVanishes()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var at = new Vector3(10f, 1f, 10f);
         var group = Scene.Instantiate(CoinContent.Group, at, Quaternion.Identity);
         var coins = group.GetComponent<CoinGroup>()!.coins.Select(c => c.GetComponent<Coins>()!).ToList();

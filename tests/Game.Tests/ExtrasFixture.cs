@@ -3,16 +3,17 @@ using TidyTown.Game.Ui;
 namespace TidyTown.Game.Tests;
 
 /// <summary>
-/// A small game scene for the offers and the burn machine: hub, an avatar with its body, vacuum reach
-/// and accessory lists, the coin icon, the in-game HUD group, both offer cameras and the controller
+/// A small game scene for the offers and the burn machine: hub, the garbage fixture's avatar (body, vacuum reach,
+/// mouth and accessory lists), the coin icon, the in-game HUD group, both offer cameras and the controller
 /// with the authored tracks and offer templates. The ad service runs in the given mode (instant by default).
 /// </summary>
 /// <remarks>The avatar stands at the origin; the coin icon floats high above, as the HUD's camera canvas places it.</remarks>
-public sealed class ExtrasFixture
+public sealed class ExtrasFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     public Engine Engine { get; }
+    public string DataFolder { get; }
     public GameController Controller { get; private set; } = null!;
     public EventsManager Hub { get; private set; } = null!;
     public PlayerController Player { get; private set; } = null!;
@@ -28,12 +29,12 @@ public sealed class ExtrasFixture
 
     public ExtrasFixture(AdsMode ads = AdsMode.Instant, Action<GameController>? configure = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tidytown-extras-" + Guid.NewGuid().ToString("N"));
-        Engine = new Engine(new EngineOptions { DataFolder = folder, AdsMode = ads });
+        DataFolder = Path.Combine(Path.GetTempPath(), "tidytown-extras-" + Guid.NewGuid().ToString("N"));
+        Engine = new Engine(new EngineOptions { DataFolder = DataFolder, AdsMode = ads });
         Engine.Build(() =>
         {
             Hub = new GameObject("EventsManager").AddComponent<EventsManager>();
-            BuildAvatar();
+            Player = GarbageFixture.BuildAvatar(out _);
             var coinIcon = new GameObject("CoinIcon") { Tag = "CoinIconUI" };
             coinIcon.Transform.Position = new Vector3(-4f, 9f, 2f);
             var hud = GameObject.CreateUi("Hud");
@@ -57,26 +58,6 @@ public sealed class ExtrasFixture
         Hub.ActionAccesoryIsTaken += (kind, taken) => TakenEvents.Add((kind, taken));
         Hub.ActionAccesoryOffered += (kind, _) => OfferedEvents.Add(kind);
         Hub.ActionRVTimerPopupCompleted += () => TimerCompletions++;
-    }
-
-    private void BuildAvatar()
-    {
-        var avatar = new GameObject("Avatar") { Tag = "Player", Layer = LayerRules.PlayerLayer };
-        var body = avatar.AddComponent<SphereCollider>();
-        body.isTrigger = true;
-        body.radius = 0.4f;
-        body.center = new Vector3(0f, 0.5f, 0f);
-        Player = avatar.AddComponent<PlayerController>();
-        Player.hatList = new[] { new GameObject("NoHat", avatar.Transform), new GameObject("OrangeHat", avatar.Transform) };
-        var bag = new GameObject("Bag", avatar.Transform);
-        Player.bagList = new[] { bag, new GameObject("Green", avatar.Transform), new GameObject("Turtle", avatar.Transform) };
-        Player.bag = bag.Transform;
-
-        var reach = new GameObject("VacuumReach", avatar.Transform) { Tag = "Vacuum", Layer = LayerRules.PlayerLayer };
-        var box = reach.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(3f, 1.5f, 4f);
-        box.center = new Vector3(0f, 0.75f, 2.3f);
     }
 
     public void Step(int frames = 1)
@@ -130,5 +111,10 @@ public sealed class ExtrasFixture
         Controller.remainingRVTime = 0.001f;
         Step();
         return Find<RVTimerPopup>() ?? throw new InvalidOperationException("the timed offer did not come up");
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

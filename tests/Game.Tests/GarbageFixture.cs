@@ -12,11 +12,12 @@ namespace TidyTown.Game.Tests;
 /// from z 0.3 to 4.3 in front of it, its mouth at z 0.3 (close enough that an item held there touches the body). The coin icon and the counters float
 /// high above, as the HUD's camera canvas places them.
 /// </remarks>
-public sealed class GarbageFixture
+public sealed class GarbageFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     public Engine Engine { get; }
+    public string DataFolder { get; }
     public GameController Controller { get; private set; } = null!;
     public EventsManager Hub { get; private set; } = null!;
     public PlayerController Player { get; private set; } = null!;
@@ -29,12 +30,13 @@ public sealed class GarbageFixture
 
     public GarbageFixture(int bagCapacity = 50, float machineCapacity = 110f, float conveyorSeconds = 2f, Action<GameController>? configure = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tidytown-garbage-" + Guid.NewGuid().ToString("N"));
-        Engine = new Engine(new EngineOptions { DataFolder = folder, AdsMode = AdsMode.Instant });
+        DataFolder = Path.Combine(Path.GetTempPath(), "tidytown-garbage-" + Guid.NewGuid().ToString("N"));
+        Engine = new Engine(new EngineOptions { DataFolder = DataFolder, AdsMode = AdsMode.Instant });
         Engine.Build(() =>
         {
             Hub = new GameObject("EventsManager").AddComponent<EventsManager>();
-            BuildAvatar();
+            Player = BuildAvatar(out var vacuum);
+            Vacuum = vacuum;
             BuildHud(out var texts);
             var go = new GameObject("GameController");
             var gc = go.AddComponent<GameController>();
@@ -60,28 +62,30 @@ public sealed class GarbageFixture
         Hub.ActionCashChanged += CashEvents.Add;
     }
 
-    private void BuildAvatar()
+    /// <summary>The avatar at the origin: its body, two hats and three bags, the vacuum reach and the mouth.</summary>
+    internal static PlayerController BuildAvatar(out GameObject vacuum)
     {
         var avatar = new GameObject("Avatar") { Tag = "Player", Layer = LayerRules.PlayerLayer };
         var body = avatar.AddComponent<SphereCollider>();
         body.isTrigger = true;
         body.radius = 0.4f;
         body.center = new Vector3(0f, 0.5f, 0f);
-        Player = avatar.AddComponent<PlayerController>();
+        var player = avatar.AddComponent<PlayerController>();
         var hat = new GameObject("Hat", avatar.Transform);
         var bag = new GameObject("Bag", avatar.Transform);
-        Player.hatList = new[] { hat, new GameObject("OrangeHat", avatar.Transform) };
-        Player.bagList = new[] { bag, new GameObject("Green", avatar.Transform), new GameObject("Turtle", avatar.Transform) };
-        Player.bag = bag.Transform;
+        player.hatList = new[] { hat, new GameObject("OrangeHat", avatar.Transform) };
+        player.bagList = new[] { bag, new GameObject("Green", avatar.Transform), new GameObject("Turtle", avatar.Transform) };
+        player.bag = bag.Transform;
 
-        Vacuum = new GameObject("VacuumReach", avatar.Transform) { Tag = "Vacuum", Layer = LayerRules.PlayerLayer };
-        var reach = Vacuum.AddComponent<BoxCollider>();
+        vacuum = new GameObject("VacuumReach", avatar.Transform) { Tag = "Vacuum", Layer = LayerRules.PlayerLayer };
+        var reach = vacuum.AddComponent<BoxCollider>();
         reach.isTrigger = true;
         reach.size = new Vector3(3f, 1.5f, 4f);
         reach.center = new Vector3(0f, 0.75f, 2.3f);
 
         var mouth = new GameObject("VacuumMouth", avatar.Transform) { Tag = "VacuumPoint" };
         mouth.Transform.LocalPosition = new Vector3(0f, 0.7f, 0.3f);
+        return player;
     }
 
     private void BuildHud(out Text[] texts)
@@ -137,4 +141,9 @@ public sealed class GarbageFixture
 
     /// <summary>Fills the bag to capacity.</summary>
     public void FillBag() => Controller.trash = Controller.maxTrash;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }

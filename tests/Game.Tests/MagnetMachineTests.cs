@@ -22,6 +22,7 @@ public sealed class MagnetMachineTests
     public void BuilderGivesTheNamedSlotsAndEnoughStorePieces()
     {
         var (f, m) = Build(3);
+        using var _ = f;
         Assert.Equal("MagnetMachine", m.Name);
         Assert.Equal(new[] { "Pile6", "Pile7", "Pile8" }, m.listGarbageParents.Select(p => p.Name));
         Assert.True(m.listGarbage.Count >= m.listGarbageParents.Count);
@@ -35,6 +36,7 @@ public sealed class MagnetMachineTests
     public void RefillsOnlyWhenEverySlotIsEmptyInOrderThenRestocksInReverse()
     {
         var (f, m) = Build(3);
+        using var _ = f;
         var slots = m.listGarbageParents;
         var animator = m.GetComponent<Animator>()!;
         slots[0].isFilled = false;
@@ -85,6 +87,7 @@ public sealed class MagnetMachineTests
     public void MachineWithoutSlotsKeepsWatching()
     {
         var (f, m) = Build(0);
+        using var _ = f;
         f.Run(5f);
         Assert.Equal(0, m.GetComponent<Animator>()!.GetInteger("state"));
         Assert.All(m.listGarbage, p => Assert.True(p.ActiveSelf));

@@ -7,7 +7,7 @@ public sealed class OfferPopupTests
     [Fact]
     public void TimedOfferStaysInvisibleForEightTenthsOfASecond()
     {
-        var f = new ExtrasFixture();
+        using var f = new ExtrasFixture();
         var popup = f.RaiseTimedOffer();
         Assert.Equal(15, f.RvCamera.priority);
         Assert.Equal(0f, f.Ingame.alpha);
@@ -22,7 +22,7 @@ public sealed class OfferPopupTests
     [Fact]
     public void PressingPlaysAnInterstitialWhoseClosePaysTenCoinsAndEndsTheOffer()
     {
-        var f = new ExtrasFixture();
+        using var f = new ExtrasFixture();
         f.Controller.coins = 7;
         f.RaiseTimedOffer();
         // Still invisible: the control takes the press all the same.
@@ -49,7 +49,7 @@ public sealed class OfferPopupTests
     [Fact]
     public void WithoutAnInterstitialThePopupStaysAndEveryPressTriesAgain()
     {
-        var f = new ExtrasFixture(AdsMode.Never);
+        using var f = new ExtrasFixture(AdsMode.Never);
         f.Engine.Build(() => Scene.Instantiate(OfferContent.TimingPopup));
         f.Step();
         f.Click(OfferContent.BringGarbageControl);

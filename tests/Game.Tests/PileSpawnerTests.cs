@@ -10,7 +10,7 @@ public sealed class PileSpawnerTests
     [Fact]
     public void SlotFillsWithItsOnlyKindAndTheEmptyPileRootGoes()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var at = new Vector3(20f, 0f, 0f);
         GarbageParent slot = null!;
         f.Engine.Build(() => slot = GarbageContent.BuildPile("Pile0", at, new[] { GarbageType.Metal }).GetComponent<GarbageParent>()!);
@@ -32,7 +32,7 @@ public sealed class PileSpawnerTests
     [InlineData(true, true)]
     public void WalkingIntoAFilledSlotEmptiesItOnlyWithRoomInTheBag(bool bagFull, bool staysFilled)
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var at = new Vector3(-20f, 0f, 0f);
         GarbageParent slot = null!;
         f.Engine.Build(() => slot = GarbageContent.BuildPile("Pile1", at, new[] { GarbageType.Paper, GarbageType.Organic }).GetComponent<GarbageParent>()!);
@@ -46,7 +46,7 @@ public sealed class PileSpawnerTests
     [Fact]
     public void SlotWithoutInitialGarbageStartsEmptyAndARefillAddsAnotherPile()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var at = new Vector3(0f, 0f, -30f);
         GarbageParent slot = null!;
         f.Engine.Build(() => slot = GarbageContent.BuildPile("Pile2", at, new[] { GarbageType.Plastic }, initWithGarbage: false).GetComponent<GarbageParent>()!);
@@ -66,7 +66,7 @@ public sealed class PileSpawnerTests
     [Fact]
     public void GroupOfTwoChildrenIsUsedUpAtOnceAndReplacedEverySecondsToSpawn()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var pair = new Prefab("Pair", () =>
         {
             var root = new GameObject("Pair");
@@ -93,7 +93,7 @@ public sealed class PileSpawnerTests
     [Fact]
     public void GroupGrowsFromNothingToFullSizeInOneSecond()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         GameObject spawnerGo = null!;
         f.Engine.Build(() => spawnerGo = GarbageContent.BuildSpawner("Spawner0", new Vector3(0f, 0f, 30f), 5f));
         f.Step(1);
@@ -109,7 +109,7 @@ public sealed class PileSpawnerTests
     [Fact]
     public void SpawnerGroupIsUsedUpWhenTwoHeapsAreClearedAndRegrows()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var at = new Vector3(0f, 0f, 30f);
         TrashSpawner spawner = null!;
         f.Engine.Build(() => spawner = GarbageContent.BuildSpawner("Spawner0", at, 3f).GetComponent<TrashSpawner>()!);

@@ -21,6 +21,7 @@ public sealed class RecyclerTests
     public void PlayerWithoutPointsChangesNothingAndClearsTheDeal()
     {
         var (f, rc) = Build();
+        using var _ = f;
         rc.deal = true;
         f.MoveAvatar(Site);
         f.Run(1f);
@@ -34,6 +35,7 @@ public sealed class RecyclerTests
     public void ThirtyFivePointsShowThreePilesAndAShreddingRunPaysThreeSacksOnce()
     {
         var (f, rc) = Build();
+        using var _ = f;
         // Ten points a pile for this case, whatever the town's recycler is tuned to.
         rc.steps = 10;
         rc.maxCapacity = rc.steps * rc.trash.Transform.ChildCount;
@@ -86,6 +88,7 @@ public sealed class RecyclerTests
     public void TownRecyclerPaysPlayersWhoBringSeveralBags(float points, float standSeconds, float atLeast)
     {
         var (f, rc) = Build();
+        using var _ = f;
         f.Player.trashPoints = points;
         f.MoveAvatar(Site);
         f.Run(standSeconds);
@@ -99,6 +102,7 @@ public sealed class RecyclerTests
     public void BagShrinksOnlyWhileLargerThanUnitSize()
     {
         var (f, rc) = Build();
+        using var _ = f;
         f.Player.trashPoints = 100f;
         f.Player.bag!.LocalScale = new Vector3(1.2f);
         f.MoveAvatar(Site);
@@ -111,7 +115,7 @@ public sealed class RecyclerTests
     [Fact]
     public void GenericGarbageEarnsOnePointEach()
     {
-        var f = new World2Fixture();
+        using var f = new World2Fixture();
         f.Build(() => f.Player.GameObject.AddComponent<TrashPointsCounter>());
         f.Step();
         f.G.Hub.OnTrashCollected(TrashType.Normal);

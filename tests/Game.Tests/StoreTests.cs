@@ -12,13 +12,14 @@ public sealed class StoreTests
     private static readonly Vector3 StorePos = new(10, 0, 0);
     private static readonly Vector3 Outside = new(0, 0, -20);
 
-    private sealed class Scene
+    private sealed class Scene : IDisposable
     {
         public GuiFixture F = null!;
         public StorePlayer Store = null!;
         public readonly List<(double time, int value)> Cash = new();
         public readonly List<GameUI> Shown = new(), Hidden = new();
         public int CoinsSpawned;
+        public void Dispose() => F.Dispose();
     }
 
     private static Scene Build(GameUI kind, Action<GameController> configure, bool withCoin = true)
@@ -43,7 +44,7 @@ public sealed class StoreTests
     [Fact]
     public void SevenMetalArePaidAsTwentyOneCoinsInOneChangeThreeAndAHalfSecondsLater()
     {
-        var s = Build(GameUI.StoreMetal, gc => { gc.metal = 7; gc.plastico = 4; gc.trash = 12; gc.coins = 2; });
+        using var s = Build(GameUI.StoreMetal, gc => { gc.metal = 7; gc.plastico = 4; gc.trash = 12; gc.coins = 2; });
         using var _ = s.F;
         s.F.MovePlayer(StorePos);
         double entered = Time.Elapsed;
@@ -70,7 +71,7 @@ public sealed class StoreTests
     [Fact]
     public void ItemsSettleOntoTheirDisplaySpots()
     {
-        var s = Build(GameUI.StoreMetal, gc => gc.metal = 2);
+        using var s = Build(GameUI.StoreMetal, gc => gc.metal = 2);
         using var _ = s.F;
         s.F.MovePlayer(StorePos);
         var items = Engine.Current!.Objects.Where(o => o.Name == "ItemMetal").ToList();
@@ -85,7 +86,7 @@ public sealed class StoreTests
     [Fact]
     public void LeavingEarlyClosesThePanelButStillPays()
     {
-        var s = Build(GameUI.StoreMetal, gc => gc.metal = 3);
+        using var s = Build(GameUI.StoreMetal, gc => gc.metal = 3);
         using var _ = s.F;
         s.F.MovePlayer(StorePos);
         s.F.Seconds(1f);
@@ -98,7 +99,7 @@ public sealed class StoreTests
     [Fact]
     public void EnteringWithNoneOfTheMaterialOpensTheInfoPanelOnly()
     {
-        var s = Build(GameUI.StorePlastic, gc => { gc.metal = 5; gc.coins = 3; });
+        using var s = Build(GameUI.StorePlastic, gc => { gc.metal = 5; gc.coins = 3; });
         using var _ = s.F;
         s.F.MovePlayer(StorePos);
         Assert.Equal(new[] { GameUI.StorePlastic }, s.Shown);
@@ -112,7 +113,7 @@ public sealed class StoreTests
     [Fact]
     public void MoreUnitsThanSpotsAreAllPaidWithOneItemPerSpot()
     {
-        var s = Build(GameUI.StoreMetal, gc => gc.metal = 15, withCoin: false);
+        using var s = Build(GameUI.StoreMetal, gc => gc.metal = 15, withCoin: false);
         using var _ = s.F;
         Assert.Equal(10, s.Store.listPos.Count);
         s.F.MovePlayer(StorePos);
@@ -124,7 +125,7 @@ public sealed class StoreTests
     [Fact]
     public void OverlappingDeliveriesEachPayTheirOwnAmountAndKeepTheirOwnItems()
     {
-        var s = Build(GameUI.StoreMetal, gc => gc.metal = 4);
+        using var s = Build(GameUI.StoreMetal, gc => gc.metal = 4);
         using var _ = s.F;
         s.F.MovePlayer(StorePos);
         double first = Time.Elapsed;
@@ -150,7 +151,7 @@ public sealed class StoreTests
     [Fact]
     public void UpgradeStationOpensAndClosesThePlayerPanel()
     {
-        var s = Build(GameUI.PlayerUI, gc => gc.metal = 5);
+        using var s = Build(GameUI.PlayerUI, gc => gc.metal = 5);
         using var _ = s.F;
         Assert.Empty(s.Store.listPos);
         s.F.MovePlayer(StorePos);

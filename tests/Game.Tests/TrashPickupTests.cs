@@ -7,7 +7,7 @@ public sealed class TrashPickupTests
     [Fact]
     public void WalkingIntoGenericItemBagsItWithoutTheVacuum()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         // Behind the avatar, out of the vacuum's reach, touching its body.
         var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0f, 0f, -0.5f));
         f.Step(3);
@@ -18,7 +18,7 @@ public sealed class TrashPickupTests
     [Fact]
     public void RunningVacuumDragsItemToTheMouthShrinkingItThenBagsIt()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0.5f, 0f, 3.5f));
         f.Step(5);
         Assert.True(item.onVacuum);
@@ -40,7 +40,7 @@ public sealed class TrashPickupTests
     [Fact]
     public void StoppingMidPullSpringsBackToFullSizeInPlace()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0f, 0f, 2.6f));
         f.Player.isMoving = true;
         Assert.True(f.RunUntil(() => item.Transform.LocalScale.X < item.iniScale.X * 0.95f, 3f));
@@ -56,7 +56,7 @@ public sealed class TrashPickupTests
     [Fact]
     public void WithTheBagFullNothingReactsButItemsInFlightFinish()
     {
-        var f = new GarbageFixture(bagCapacity: 5);
+        using var f = new GarbageFixture(bagCapacity: 5);
         var flying = f.SpawnItem(GarbageFixture.Metal, new Vector3(1f, 0f, 3.8f));
         f.Step(3);
         Assert.True(flying.isMagnet);
@@ -79,7 +79,7 @@ public sealed class TrashPickupTests
     [Fact]
     public void LiquidCountsNothingAndIsGoneAboutASecondAndAHalfLater()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var puddle = f.SpawnItem(GarbageFixture.Liquid, new Vector3(0f, 0f, 2f));
         f.Player.isMoving = true;
         f.Step(2);
@@ -94,7 +94,7 @@ public sealed class TrashPickupTests
     [Fact]
     public void MaterialIsTakenWithoutTheVacuumRunningAndFliesIntoItsCounter()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0.5f, 0f, 3.5f));
         Assert.False(f.Player.isMoving);
         f.Step(3);
@@ -119,7 +119,7 @@ public sealed class TrashPickupTests
     [Fact]
     public void MaterialTouchedByTheBodySkipsTheFlightToTheAvatar()
     {
-        var f = new GarbageFixture();
+        using var f = new GarbageFixture();
         var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0f, 0f, -0.5f));
         f.Step(3);
         Assert.True(metal.isDissapearing);

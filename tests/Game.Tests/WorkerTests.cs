@@ -29,6 +29,7 @@ public sealed class WorkerTests
     public void ChoosesTheFirstEmptySlotInOrderWavesCarriesAndFillsItOnceStopped()
     {
         var (f, w, slots) = Build();
+        using var _ = f;
         var far = World2Fixture.Slot(slots, 0);
         var near = World2Fixture.Slot(slots, 1);
         var animator = w.GetComponent<Animator>()!;
@@ -69,6 +70,7 @@ public sealed class WorkerTests
     public void FillsTheChosenSlotEvenIfSomeoneElseRefilledItMeanwhile()
     {
         var (f, w, slots) = Build();
+        using var _ = f;
         var far = World2Fixture.Slot(slots, 0);
         far.isFilled = false;
         Assert.True(f.RunUntil(() => w.state == 2, 3f));
@@ -88,6 +90,7 @@ public sealed class WorkerTests
     public void WorkerDoesNotSetOffWhileEverySlotIsFilled()
     {
         var (f, w, _) = Build();
+        using var _ = f;
         f.Run(5f);
         Assert.Equal(0, w.state);
         Assert.False(w.hasDestination);

@@ -6,7 +6,7 @@ namespace TidyTown.Game.Tests;
 /// The garbage fixture's town (hub, controller, avatar at the origin) plus the magnet machine, the
 /// workers, the recycler and the bridges, built far from the avatar so that it meets them only when moved there.
 /// </summary>
-public sealed class World2Fixture
+public sealed class World2Fixture : IDisposable
 {
     public GarbageFixture G { get; } = new();
     public Engine Engine => G.Engine;
@@ -29,6 +29,8 @@ public sealed class World2Fixture
     public void MoveAvatar(Vector3 position) => G.MoveAvatar(position);
 
     public void MoveAvatarAway() => G.MoveAvatar(new Vector3(-200f, 0f, -200f));
+
+    public void Dispose() => G.Dispose();
 
     public static GarbageParent Slot(Transform container, int index) => container.GetChild(index).GameObject.GetComponent<GarbageParent>()!;
 }

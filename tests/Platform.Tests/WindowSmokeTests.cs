@@ -26,13 +26,17 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplayFixture>
             return;
         }
         var engine = SmokeScene.Build();
-        var path = Path.Combine(Path.GetTempPath(), "tidytown-tests", $"smoke-{Environment.ProcessId}.png");
-        if (File.Exists(path)) File.Delete(path);
+        var path = Path.Combine(Path.GetTempPath(), $"tidytown-smoke-{Guid.NewGuid():N}.png");
+        try { CheckScreenshot(engine, path); }
+        finally { File.Delete(path); }
+    }
+
+    private void CheckScreenshot(Engine engine, string path)
+    {
         int frames = 0;
         int status;
         using (var host = new WindowHost(engine, new WindowOptions { FixedDeltaTime = 1f / 60f, TargetFps = -1, VSync = false }))
             status = host.Run(() => ++frames >= 10, path);
-        _out.WriteLine($"screenshot: {path}");
         Assert.Equal(0, status);
         Assert.Equal(10, frames);
         Assert.True(File.Exists(path));

@@ -178,12 +178,3 @@ public sealed class SaveData
     private static StringBuilder Bool(StringBuilder sb, string key, bool value) =>
         sb.Append('"').Append(key).Append("\":").Append(value ? "true" : "false");
 }
-
-/// <summary>The saved state of one unlockable zone, matched to its zone by <see cref="uuid"/>.</summary>
-public sealed class UnlockeableData
-{
-    public int uuid;
-    public int cost;
-    public bool isUnlocked;
-    public bool isHidden;
-}

@@ -1,8 +1,5 @@
 namespace TidyTown.Platform.Animation;
 
-/// <summary>One key of a curve: a value at a time, with in and out slopes.</summary>
-public readonly record struct Keyframe(float Time, float Value, float InTangent = float.NaN, float OutTangent = float.NaN);
-
 /// <summary>A curve through keys with smooth (Hermite) segments; flat beyond the first and last key.</summary>
 /// <remarks>Keys without given tangents get smooth ones from their neighbours.</remarks>
 public sealed class AnimationCurve

@@ -156,8 +156,6 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
-
     internal void OnParentChanged(bool wasActive)
     {
         bool nowActive = ActiveInHierarchy;

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace TidyTown.Platform;
 
-/// <summary>Which frame a rotation or translation is expressed in.</summary>
-public enum Space { Self, World }
-
 /// <summary>Position, rotation and scale of a scene object, relative to its parent.</summary>
 /// <remarks>
 /// The world matrix is cached and recomputed lazily; a change marks the object and every

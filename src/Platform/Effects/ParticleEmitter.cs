@@ -3,8 +3,6 @@ using TidyTown.Platform.Rendering;
 
 namespace TidyTown.Platform.Effects;
 
-public enum EmitterShape { Sphere, Cone, Box }
-
 /// <summary>Emits, moves and ages particles in its own local space; the window host draws them as small lit cubes.</summary>
 /// <remarks>Live particles can be read into and written back from a caller's buffer
 /// (<see cref="GetParticles"/>, <see cref="SetParticles"/>), so effects can steer them without allocating.</remarks>

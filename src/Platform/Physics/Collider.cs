@@ -5,7 +5,7 @@ namespace TidyTown.Platform.Physics;
 /// <summary>A volume in the physics world: a trigger (reports contacts) or solid (blocks the avatar).</summary>
 /// <remarks>Sizes follow the object's world scale. A collider that is disabled, deactivated or
 /// destroyed ends its contacts silently; enabling it again while overlapping gives a fresh enter.</remarks>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPhysicsSlot
 {
     public bool isTrigger;
     /// <summary>Centre in the object's local space.</summary>
@@ -13,6 +13,7 @@ public abstract class Collider : Component
 
     /// <summary>Slot in the world's collider list; -1 while not in the world.</summary>
     internal int PhysicsId = -1;
+    int IPhysicsSlot.PhysicsId { get => PhysicsId; set => PhysicsId = value; }
     /// <summary>Stable id for contact keys, given on first registration.</summary>
     internal int Serial = -1;
     /// <summary>Bumped on every registration, so a contact from before a disable is recognised as stale.</summary>

@@ -70,57 +70,38 @@ public sealed partial class PhysicsWorld
         if (c.PhysicsId >= 0) return;
         if (c.Serial < 0) c.Serial = _nextSerial++;
         c.Generation++;
-        c.PhysicsId = _colliders.Count;
-        _colliders.Add(c);
+        AddSlot(_colliders, c);
     }
 
     internal void Remove(Collider c)
     {
-        int id = c.PhysicsId;
-        if (id < 0) return;
-        int last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[id] = moved;
+        if (RemoveSlot(_colliders, c)) c.Generation++; // its contacts end silently
+    }
+
+    internal void Add(Rigidbody b) => AddSlot(_bodies, b);
+    internal void Remove(Rigidbody b) => RemoveSlot(_bodies, b);
+    internal void Add(CharacterBody b) => AddSlot(_characters, b);
+    internal void Remove(CharacterBody b) => RemoveSlot(_characters, b);
+
+    private static void AddSlot<T>(List<T> list, T item) where T : class, IPhysicsSlot
+    {
+        if (item.PhysicsId >= 0) return;
+        item.PhysicsId = list.Count;
+        list.Add(item);
+    }
+
+    /// <summary>Takes the item out by moving the last one into its slot; false when it was not in the list.</summary>
+    private static bool RemoveSlot<T>(List<T> list, T item) where T : class, IPhysicsSlot
+    {
+        int id = item.PhysicsId;
+        if (id < 0) return false;
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[id] = moved;
         moved.PhysicsId = id;
-        _colliders.RemoveAt(last);
-        c.PhysicsId = -1;
-        c.Generation++; // its contacts end silently
-    }
-
-    internal void Add(Rigidbody b)
-    {
-        if (b.PhysicsId >= 0) return;
-        b.PhysicsId = _bodies.Count;
-        _bodies.Add(b);
-    }
-
-    internal void Remove(Rigidbody b)
-    {
-        int id = b.PhysicsId;
-        if (id < 0) return;
-        var moved = _bodies[^1];
-        _bodies[id] = moved;
-        moved.PhysicsId = id;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        b.PhysicsId = -1;
-    }
-
-    internal void Add(CharacterBody b)
-    {
-        if (b.PhysicsId >= 0) return;
-        b.PhysicsId = _characters.Count;
-        _characters.Add(b);
-    }
-
-    internal void Remove(CharacterBody b)
-    {
-        int id = b.PhysicsId;
-        if (id < 0) return;
-        var moved = _characters[^1];
-        _characters[id] = moved;
-        moved.PhysicsId = id;
-        _characters.RemoveAt(_characters.Count - 1);
-        b.PhysicsId = -1;
+        list.RemoveAt(last);
+        item.PhysicsId = -1;
+        return true;
     }
 
     private static bool IsLive(Collider c) => c.PhysicsId >= 0 && !c.GameObject.IsDestroyRequested;

@@ -4,7 +4,7 @@ namespace TidyTown.Platform.Physics;
 
 /// <summary>A body moved by physics: gravity and velocity, resting on the ground at y = 0, unless kinematic.</summary>
 /// <remarks>Its colliders (on this object or below it) report their trigger contacts to this object too.</remarks>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IPhysicsSlot
 {
     public bool isKinematic;
     public bool useGravity = true;
@@ -13,6 +13,7 @@ public sealed class Rigidbody : Component
     public float drag = 0.5f;
 
     internal int PhysicsId = -1;
+    int IPhysicsSlot.PhysicsId { get => PhysicsId; set => PhysicsId = value; }
 
     /// <summary>True when the body lay on the ground at the end of the last physics step.</summary>
     public bool IsGrounded { get; internal set; }

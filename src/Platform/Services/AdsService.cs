@@ -5,22 +5,6 @@ using TidyTown.Platform.Ui;
 
 namespace TidyTown.Platform.Services;
 
-/// <summary>How the simulated ad service behaves.</summary>
-public enum AdsMode
-{
-    /// <summary>Real pacing: initialises after a moment, videos play with a countdown and a close control.</summary>
-    Normal,
-    /// <summary>Initialised at once; every ad completes on the frame it is shown.</summary>
-    Instant,
-    /// <summary>Initialised, but no ad is ever filled.</summary>
-    Never,
-}
-
-public enum AdKind { Rewarded, Interstitial }
-
-/// <summary>One report sent to analytics, as kept for the state dump and written to analytics.jsonl.</summary>
-public sealed record AnalyticsRecord(double Time, string Kind, string Name, float? Value, string? Detail);
-
 /// <summary>The simulated advertising and analytics service.</summary>
 /// <remarks>
 /// Notifications are delivered on the main thread, in the engine's routine phase. A rewarded

@@ -1,7 +1,5 @@
 namespace TidyTown.Platform.Services;
 
-public enum HapticKind { Light, Medium }
-
 /// <summary>Haptic feedback: light and medium impacts, counted; the window host turns them into gamepad rumble.</summary>
 public sealed class HapticsService
 {

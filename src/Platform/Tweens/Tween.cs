@@ -3,13 +3,6 @@ using TidyTown.Platform.Ui;
 
 namespace TidyTown.Platform.Tweens;
 
-public enum LoopType { Restart, PingPong }
-
-internal enum TweenKind
-{
-    Position, LocalPosition, LocalX, LocalY, LocalZ, Scale, Float, GroupAlpha, GraphicsAlpha, AnchoredY, FollowTransform,
-}
-
 /// <summary>An animation of one value from where it is to a target over a duration.</summary>
 /// <remarks>Configure it right after creating it: delay, easing, loops, completion action.
 /// The start value is taken when the delay has passed. A killed or completed tween is inert.</remarks>

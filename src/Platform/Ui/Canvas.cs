@@ -1,13 +1,5 @@
 namespace TidyTown.Platform.Ui;
 
-public enum CanvasMode
-{
-    /// <summary>Drawn over everything; element world positions are screen pixels.</summary>
-    Overlay,
-    /// <summary>Drawn over the scene; element world positions lie on a plane in front of the main camera.</summary>
-    Camera,
-}
-
 /// <summary>The root of a screen panel tree; scales the 1280x720 reference layout to the window.</summary>
 public sealed class Canvas : Component
 {

@@ -1,7 +1,5 @@
 namespace TidyTown.Platform.Ui;
 
-public enum FillMethod { None, Horizontal, Vertical, Radial }
-
 /// <summary>A sprite (or plain rounded rectangle) drawn in its rectangle, optionally only partly filled.</summary>
 public sealed class Image : Graphic
 {

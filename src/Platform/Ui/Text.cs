@@ -1,7 +1,5 @@
 namespace TidyTown.Platform.Ui;
 
-public enum TextAlign { Left, Center, Right }
-
 /// <summary>A text label drawn with the game's font.</summary>
 public sealed class Text : Graphic
 {

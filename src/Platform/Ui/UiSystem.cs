@@ -3,9 +3,6 @@ using TidyTown.Platform.Input;
 
 namespace TidyTown.Platform.Ui;
 
-/// <summary>One graphic to draw this frame, with its pixel rectangle and inherited opacity.</summary>
-public readonly record struct UiDrawItem(Graphic Graphic, Rect ScreenRect, float Alpha, bool Interactable, bool BlocksRaycasts, Button? PressedButton);
-
 /// <summary>Lays out every canvas against the screen, keeps the draw list and routes pointer events.</summary>
 /// <remarks>
 /// A pointer going down goes to the topmost control under it (a button, or a pointer handler such

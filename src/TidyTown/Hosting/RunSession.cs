@@ -37,9 +37,6 @@ public sealed class RunSession
 
     public Engine Engine { get; }
 
-    /// <summary>True when the run stops on its own (a limit or a script), not only when the window closes.</summary>
-    public bool HasEnd => _script != null || _frames != null || _seconds != null;
-
     /// <summary>Feeds this frame's scripted input; false when the run is over and no frame should run.</summary>
     public bool BeforeFrame()
     {

@@ -41,9 +41,6 @@ public sealed class ScriptRunner
         _dump = dump;
     }
 
-    /// <summary>True once every line has been carried out.</summary>
-    public bool Finished => _active == null && _next >= _lines.Count;
-
     /// <summary>Input was queued since the last frame and still waits for one to be handled.</summary>
     public bool HasPendingInput { get; private set; }
 

@@ -34,16 +34,7 @@ public sealed class TownFixture : IDisposable
             var gc = new GameObject("GameController").AddComponent<GameController>();
             UpgradeTracks.ConfigureController(gc);
             gc.tutorialStatus = -1; // no tutorial popups in the way
-            gc.UIIngame = Hud.ingame;
-            gc.textCoins = Hud.coins;
-            gc.textTrash = Hud.trash;
-            gc.textMetal = Hud.metal;
-            gc.textPapel = Hud.papel;
-            gc.textPlastico = Hud.plastico;
-            gc.textOrganico = Hud.organico;
-            gc.trashBgImage = Hud.trashBg;
-            gc.trashImageStatusColors = (Color[])HudContent.TrashImageColors.Clone();
-            gc.trashTextStatusColors = (Color[])HudContent.TrashTextColors.Clone();
+            Hud.WireInto(gc);
             configure?.Invoke(gc);
             Gc = gc;
         });

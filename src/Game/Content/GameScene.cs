@@ -35,16 +35,7 @@ public static class GameScene
         gc.mainCamera = camera;
         gc.vCamRV = rv;
         gc.vCamAccesory = accessory;
-        gc.UIIngame = hud.ingame;
-        gc.textCoins = hud.coins;
-        gc.textTrash = hud.trash;
-        gc.textMetal = hud.metal;
-        gc.textPapel = hud.papel;
-        gc.textPlastico = hud.plastico;
-        gc.textOrganico = hud.organico;
-        gc.trashBgImage = hud.trashBg;
-        gc.trashImageStatusColors = (Color[])HudContent.TrashImageColors.Clone();
-        gc.trashTextStatusColors = (Color[])HudContent.TrashTextColors.Clone();
+        hud.WireInto(gc);
         gc.TutorialPoints = tutorial;
 
         BuildStations();

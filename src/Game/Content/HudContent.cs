@@ -1,17 +1,5 @@
 namespace TidyTown.Game.Content;
 
-/// <summary>What the HUD builder made, for the scene builder to hand to the controller.</summary>
-public sealed class HudRefs
-{
-    public Canvas hudCanvas = null!;
-    public CanvasGroup ingame = null!;
-    public Text coins = null!, trash = null!, metal = null!, papel = null!, plastico = null!, organico = null!;
-    public Image trashBg = null!;
-    public Image coinIcon = null!;
-    public Joystick joystick = null!;
-    public Canvas labelCanvas = null!;
-}
-
 /// <summary>
 /// The in-game HUD on a camera canvas (so its icons have world positions that coins fly into),
 /// the joystick on an overlay canvas behind it, and an overlay canvas for labels that follow the world.

@@ -112,10 +112,25 @@ public static class AvatarContent
             .Box(new Vector3(0, 0.15f, -0.15f), new Vector3(0.52f, 0.08f, 0.3f), PackGreen.Scaled(1.15f))
             .Build("green backpack");
         var green = MeshKit.Spawn("Bag1_GreenBackpack", greenMesh, bag.Transform, Vector3.Zero);
+        // The turtle rides on the back: a domed shell with plates facing the camera behind the avatar,
+        // its rim standing upright against the back, a head peeking over the shoulder and four flippers.
+        var shellLight = TurtleShell.Scaled(1.3f);
+        var turtleSkin = new Color(150, 210, 110);
         var turtleMesh = new MeshKit()
-            .Sphere(new Vector3(0, -0.12f, -0.12f), new Vector3(0.36f, 0.38f, 0.2f), TurtleShell, 4, 6)
-            .Cylinder(new Vector3(0, -0.14f, -0.06f), 0.4f, 0.05f, TurtleRim, 6)
-            .Box(new Vector3(0, -0.1f, -0.32f), new Vector3(0.16f, 0.16f, 0.04f), TurtleShell.Scaled(1.3f))
+            .Sphere(new Vector3(0, -0.12f, -0.08f), new Vector3(0.42f, 0.46f, 0.08f), TurtleRim, 4, 10)
+            .Sphere(new Vector3(0, -0.12f, -0.14f), new Vector3(0.36f, 0.4f, 0.24f), TurtleShell, 5, 10)
+            .Box(new Vector3(0, -0.08f, -0.37f), new Vector3(0.18f, 0.2f, 0.04f), shellLight)
+            .Box(new Vector3(-0.17f, 0.06f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
+            .Box(new Vector3(0.17f, 0.06f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
+            .Box(new Vector3(-0.17f, -0.27f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
+            .Box(new Vector3(0.17f, -0.27f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
+            .Sphere(new Vector3(0, 0.37f, -0.14f), 0.12f, turtleSkin, 4, 8)
+            .Box(new Vector3(-0.05f, 0.41f, -0.25f), new Vector3(0.04f, 0.05f, 0.02f), new Color(30, 30, 40))
+            .Box(new Vector3(0.05f, 0.41f, -0.25f), new Vector3(0.04f, 0.05f, 0.02f), new Color(30, 30, 40))
+            .Sphere(new Vector3(-0.4f, 0.12f, -0.12f), new Vector3(0.1f, 0.07f, 0.06f), turtleSkin, 3, 6)
+            .Sphere(new Vector3(0.4f, 0.12f, -0.12f), new Vector3(0.1f, 0.07f, 0.06f), turtleSkin, 3, 6)
+            .Sphere(new Vector3(-0.36f, -0.44f, -0.12f), new Vector3(0.09f, 0.07f, 0.06f), turtleSkin, 3, 6)
+            .Sphere(new Vector3(0.36f, -0.44f, -0.12f), new Vector3(0.09f, 0.07f, 0.06f), turtleSkin, 3, 6)
             .Build("turtle backpack");
         var turtle = MeshKit.Spawn("Bag2_TurtleBackpack", turtleMesh, bag.Transform, Vector3.Zero);
 

@@ -93,10 +93,10 @@ public static class BridgeContent
         return lamp;
     }
 
-    /// <summary>The remaining price on a small screen panel hanging over the paying volume.</summary>
+    /// <summary>The remaining price on a small screen panel over the bank's edge, beside the paying player rather than over their head.</summary>
     private static (GameObject ui, Text text) BuildLabel(Transform bridge, string name)
     {
-        var (canvasGo, rect) = StationLabelContent.Panel(bridge, name, new Vector3(0f, 2.6f, -1.5f), new Vector2(150f, 48f));
+        var (canvasGo, rect) = StationLabelContent.Panel(bridge, name, new Vector3(0f, 2.3f, 0.8f), new Vector2(150f, 48f));
         var panel = rect.GameObject;
 
         var iconGo = GameObject.CreateUi("MoneyIcon", panel.Transform);

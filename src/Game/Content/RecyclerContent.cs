@@ -67,9 +67,11 @@ public static class RecyclerContent
     public static readonly Prefab MoneyToken = new("MoneyToken", () =>
     {
         var go = new GameObject("MoneyToken");
-        GarbageShapes.Part(go.Transform, "Bill", GarbageShapes.Box, Money, Vector3.Zero, new Vector3(0.7f, 0.36f, 0.04f));
-        GarbageShapes.Part(go.Transform, "Band", GarbageShapes.Box, new Color(230, 245, 230), new Vector3(0, 0, -0.025f), new Vector3(0.2f, 0.37f, 0.01f));
-        GarbageShapes.Part(go.Transform, "Coin", GarbageShapes.Disc, Palette.Coin, new Vector3(0, 0, -0.04f), new Vector3(0.22f));
+        // Big enough to read from the follow camera; it faces the camera's side (−Z).
+        GarbageShapes.Part(go.Transform, "Bill", GarbageShapes.Box, Money, Vector3.Zero, new Vector3(1.2f, 0.62f, 0.06f));
+        GarbageShapes.Part(go.Transform, "Edge", GarbageShapes.Box, new Color(50, 140, 70), new Vector3(0, 0, 0.01f), new Vector3(1.3f, 0.72f, 0.05f));
+        GarbageShapes.Part(go.Transform, "Band", GarbageShapes.Box, new Color(230, 245, 230), new Vector3(0, 0, -0.035f), new Vector3(0.34f, 0.63f, 0.01f));
+        GarbageShapes.Part(go.Transform, "Coin", GarbageShapes.Disc, Palette.Coin, new Vector3(0, 0, -0.05f), new Vector3(0.36f));
         return go;
     });
 
@@ -87,20 +89,27 @@ public static class RecyclerContent
         GarbageShapes.Part(intake, "Arrow", GarbageShapes.Box, Palette.RoadLine, new Vector3(0, 1.45f, -0.81f), new Vector3(0.5f, 0.12f, 0.02f));
         Solid(t, "IntakeSolid", new Vector3(0f, 0f, 2.8f), new Vector3(2.2f, 2f, 1.6f));
 
-        // Stock piles: one pops up per ten points handed over; shredded last one first.
+        // Stock piles: one pops up per ten points handed over; shredded last one first. They stand in a
+        // loose heap beside the intake where the camera sees them, not hidden behind it.
         var piles = new GameObject("Trash", t);
         piles.Transform.LocalPosition = new Vector3(-2.4f, 0f, 2.2f);
+        Vector2[] spots = { new(0.35f, 1.1f), new(-0.65f, 0.75f), new(0.3f, 0.05f), new(-0.7f, -0.3f), new(0.05f, -0.85f) };
         for (int i = 0; i < Piles; i++)
         {
             var pile = new GameObject("TrashPile" + i, piles.Transform);
-            pile.Transform.LocalPosition = new Vector3((i % 2) * 0.7f - 0.35f, 0f, 1.2f - i * 0.6f);
-            GarbageShapes.Part(pile.Transform, "Heap", GarbageShapes.Lump, new Color(110, 95, 80), new Vector3(0, 0.12f, 0), new Vector3(0.6f, 0.3f, 0.55f), shadow: true);
-            GarbageShapes.Part(pile.Transform, "Bag", GarbageShapes.Lump, new Color(60, 110, 60), new Vector3(0.08f, 0.32f, 0f), new Vector3(0.32f, 0.3f, 0.3f), new Vector3(0, i * 61f, 0));
+            var spot = spots[i % spots.Length];
+            pile.Transform.LocalPosition = new Vector3(spot.X, 0f, spot.Y);
+            pile.Transform.LocalRotation = Quat.Euler(0f, i * 73f, 0f);
+            StockPile(pile.Transform, i);
             pile.SetActive(false);
         }
 
-        // Belt from the intake to the shredder.
+        // Belt from the intake to the shredder, on two legs, with a raised lip on each side.
         GarbageShapes.Part(t, "Belt", GarbageShapes.Box, Belt, new Vector3(2.05f, 1.55f, 2.8f), new Vector3(2.1f, 0.08f, 0.7f));
+        GarbageShapes.Part(t, "BeltLipFront", GarbageShapes.Box, BodyDark, new Vector3(2.05f, 1.6f, 2.43f), new Vector3(2.1f, 0.14f, 0.05f));
+        GarbageShapes.Part(t, "BeltLipBack", GarbageShapes.Box, BodyDark, new Vector3(2.05f, 1.6f, 3.17f), new Vector3(2.1f, 0.14f, 0.05f));
+        for (int i = 0; i < 2; i++)
+            GarbageShapes.Part(t, "BeltLeg" + i, GarbageShapes.Box, Belt, new Vector3(1.55f + i * 0.95f, 0.76f, 2.8f), new Vector3(0.12f, 1.52f, 0.5f));
         var spawn = Point(t, "SackSpawnPoint", new Vector3(1.25f, 1.65f, 2.8f));
         var drop = Point(t, "SackDropPoint", new Vector3(3.4f, 1.9f, 2.8f));
 
@@ -139,6 +148,21 @@ public static class RecyclerContent
         return root;
     }
 
+    private static readonly Color[] PileBits =
+    {
+        new(220, 60, 60), new(70, 140, 220), new(80, 180, 90), new(240, 200, 80), new(230, 230, 235),
+    };
+
+    /// <summary>One stock pile: a heap of dirt-brown garbage with a sack and a few bright bits poking out.</summary>
+    private static void StockPile(Transform pile, int index)
+    {
+        GarbageShapes.Part(pile, "Heap", GarbageShapes.Lump, new Color(125, 105, 85), new Vector3(0, 0.16f, 0), new Vector3(0.85f, 0.38f, 0.75f), shadow: true);
+        GarbageShapes.Part(pile, "Bag", GarbageShapes.Lump, new Color(60, 110, 60), new Vector3(0.12f, 0.4f, 0.05f), new Vector3(0.4f, 0.36f, 0.36f), new Vector3(0, index * 61f, 0));
+        GarbageShapes.Part(pile, "Bottle", GarbageShapes.Cylinder, PileBits[index % PileBits.Length], new Vector3(-0.22f, 0.36f, -0.12f), new Vector3(0.12f, 0.32f, 0.12f), new Vector3(0, 0, 55));
+        GarbageShapes.Part(pile, "Can", GarbageShapes.Cylinder, PileBits[(index + 2) % PileBits.Length], new Vector3(0.05f, 0.3f, -0.3f), new Vector3(0.14f, 0.2f, 0.14f), new Vector3(70, 0, 0));
+        GarbageShapes.Part(pile, "Box", GarbageShapes.Box, new Color(200, 160, 110), new Vector3(-0.15f, 0.34f, 0.22f), new Vector3(0.26f, 0.2f, 0.22f), new Vector3(10, 30, 0));
+    }
+
     private static Prefab Sack(string name, Color color) => new(name, () =>
     {
         var go = new GameObject(name);
@@ -148,8 +172,9 @@ public static class RecyclerContent
         box.isTrigger = true;
         box.size = new Vector3(0.5f);
         box.center = new Vector3(0f, 0.25f, 0f);
-        GarbageShapes.Part(go.Transform, "Bag", GarbageShapes.Lump, color, new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.45f), shadow: true);
-        GarbageShapes.Part(go.Transform, "Knot", GarbageShapes.Box, color, new Vector3(0, 0.52f, 0), new Vector3(0.1f, 0.12f, 0.1f), new Vector3(0, 45, 0));
+        GarbageShapes.Part(go.Transform, "Bag", GarbageShapes.Lump, color, new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.6f, 0.55f), shadow: true);
+        GarbageShapes.Part(go.Transform, "Neck", GarbageShapes.Box, color.Scaled(0.8f), new Vector3(0, 0.64f, 0), new Vector3(0.14f, 0.14f, 0.14f), new Vector3(0, 45, 0));
+        GarbageShapes.Part(go.Transform, "Tie", GarbageShapes.Box, new Color(250, 190, 40), new Vector3(0, 0.72f, 0), new Vector3(0.24f, 0.05f, 0.06f), new Vector3(0, 45, 0));
         var carried = go.AddComponent<TrashTransported>();
         carried.particles = new[] { ShredBurst };
         return go;

@@ -34,7 +34,7 @@ public sealed partial class WindowHost : IDisposable
     public static bool HasDisplay(out string reason) => DisplayProbe.HasDisplay(out reason);
 
     /// <summary>Opens the window for <paramref name="engine"/>.</summary>
-    /// <exception cref="WindowUnavailableException">No display can be reached, or a window is already open.</exception>
+    /// <exception cref="WindowUnavailableException">No display can be reached, the window could not be opened, or one is already open in this process.</exception>
     public WindowHost(Engine engine, WindowOptions? options = null)
     {
         _engine = engine;
@@ -176,6 +176,7 @@ public sealed partial class WindowHost : IDisposable
         else Raylib_cs.Raylib.SetGamepadVibration(0, 0.6f, 0.6f, 0.14f);
     }
 
+    /// <summary>Closes the window and releases the fonts, meshes and shaders on the graphics card; safe to call twice.</summary>
     public void Dispose()
     {
         if (_disposed) return;

@@ -86,6 +86,7 @@ public sealed partial class WindowHost : IDisposable
     public int LastDrawCalls => _scene.DrawCalls;
 
     /// <summary>Runs frames until the window closes or <paramref name="shouldStop"/> (asked after each frame) returns true.</summary>
+    /// <param name="shouldStop">Asked after each frame; returning true ends the run.</param>
     /// <param name="screenshotPath">When given, the last frame is saved there as PNG (folders are created).</param>
     /// <returns>0, or 1 when the screenshot could not be written.</returns>
     public int Run(Func<bool>? shouldStop = null, string? screenshotPath = null)

@@ -219,6 +219,7 @@ public class Transform
         return Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
     }
 
+    /// <summary>Bumps <see cref="Version"/> and marks this transform and its descendants for a new world matrix, stopping at any already marked.</summary>
     protected internal void MarkDirty()
     {
         Version++;

@@ -33,6 +33,7 @@ public sealed class AdsService
     private AdKind? _showing;
     private float _showLeft;
     private GameObject? _overlay;
+    private GameObject? _banner;
     private Text? _overlayCountdown;
     private Text? _overlayClose;
     private int _overlaySecs = -1;
@@ -49,8 +50,11 @@ public sealed class AdsService
     public AdsMode Mode { get; }
     /// <summary>True from the frame initialisation completed; no ad is available before it.</summary>
     public bool IsInitialized { get; private set; }
-    /// <summary>Whether the game asked for the banner; it is recorded, not drawn.</summary>
+    /// <summary>Whether the game asked for the banner (drawn as a strip along the bottom unless no ad is ever filled).</summary>
     public bool BannerVisible { get; private set; }
+
+    /// <summary>Height of the banner strip in canvas units (of the 1280x720 reference screen).</summary>
+    public const float BannerHeight = 40f;
 
     /// <summary>The ad on screen, or null.</summary>
     public AdKind? Showing => _showing;
@@ -94,15 +98,20 @@ public sealed class AdsService
         Begin(AdKind.Interstitial);
     }
 
-    /// <summary>Marks the banner shown and records it in analytics.</summary>
+    /// <summary>Shows the banner strip along the bottom of the screen and records it in analytics.</summary>
     public void ShowBanner()
     {
         BannerVisible = true;
         Record("ad", "banner", null, null);
+        if (Mode != AdsMode.Never && (_banner == null || _banner.IsDestroyed)) BuildBanner();
     }
 
-    /// <summary>Marks the banner hidden; not recorded.</summary>
-    public void HideBanner() => BannerVisible = false;
+    /// <summary>Takes the banner strip down; not recorded.</summary>
+    public void HideBanner()
+    {
+        BannerVisible = false;
+        if (_banner != null) { Engine.Current?.Destroy(_banner); _banner = null; }
+    }
 
     /// <summary>The overlay's close control: ends the ad; a rewarded video closed before its countdown ends gives no reward.</summary>
     public void CloseShowing()
@@ -210,7 +219,39 @@ public sealed class AdsService
 
     private static string Quote(string s) => System.Text.Json.JsonSerializer.Serialize(s);
 
-    // ---- the overlay ---------------------------------------------------------------------------------
+    // ---- the banner and the overlay -------------------------------------------------------------------
+
+    /// <summary>A thin strip along the bottom, over the game and under the full-screen ads; it takes no touches.</summary>
+    private void BuildBanner()
+    {
+        var engine = Engine.Current;
+        if (engine == null) return;
+        engine.Build(() =>
+        {
+            var root = GameObject.CreateUi("AdBanner");
+            var canvas = root.AddComponent<Canvas>();
+            canvas.sortingOrder = 9_000;
+            engine.DontDestroyOnLoad(root);
+
+            var strip = GameObject.CreateUi("AdBannerStrip", root.Transform);
+            var rect = (RectTransform)strip.Transform;
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = new Vector2(1f, 0f);
+            rect.Pivot = new Vector2(0.5f, 0f);
+            rect.SizeDelta = new Vector2(0f, BannerHeight);
+            var image = strip.AddComponent<Image>();
+            image.color = new Color(250, 250, 252, 235);
+            image.raycastTarget = false;
+
+            var label = GameObject.CreateUi("AdBannerText", strip.Transform);
+            ((RectTransform)label.Transform).Stretch();
+            var text = label.AddComponent<Text>();
+            text.text = "AD  ·  Your banner could be here";
+            text.fontSize = 20;
+            text.color = new Color(90, 96, 120);
+            _banner = root;
+        });
+    }
 
     private void BuildOverlay(AdKind kind)
     {

@@ -34,7 +34,7 @@ public sealed partial class WindowHost : IDisposable
     public static bool HasDisplay(out string reason) => DisplayProbe.HasDisplay(out reason);
 
     /// <summary>Opens the window for <paramref name="engine"/>.</summary>
-    /// <exception cref="WindowUnavailableException">No display can be reached, or a window is already open.</exception>
+    /// <exception cref="WindowUnavailableException">No display can be reached, the window could not be opened, or one is already open in this process.</exception>
     public WindowHost(Engine engine, WindowOptions? options = null)
     {
         _engine = engine;
@@ -86,6 +86,7 @@ public sealed partial class WindowHost : IDisposable
     public int LastDrawCalls => _scene.DrawCalls;
 
     /// <summary>Runs frames until the window closes or <paramref name="shouldStop"/> (asked after each frame) returns true.</summary>
+    /// <param name="shouldStop">Asked after each frame; returning true ends the run.</param>
     /// <param name="screenshotPath">When given, the last frame is saved there as PNG (folders are created).</param>
     /// <returns>0, or 1 when the screenshot could not be written.</returns>
     public int Run(Func<bool>? shouldStop = null, string? screenshotPath = null)
@@ -176,6 +177,7 @@ public sealed partial class WindowHost : IDisposable
         else Raylib_cs.Raylib.SetGamepadVibration(0, 0.6f, 0.6f, 0.14f);
     }
 
+    /// <summary>Closes the window and releases the fonts, meshes and shaders on the graphics card; safe to call twice.</summary>
     public void Dispose()
     {
         if (_disposed) return;

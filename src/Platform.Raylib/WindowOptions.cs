@@ -3,10 +3,15 @@ namespace TidyTown.Platform.Raylib;
 /// <summary>How the desktop window opens and paces its frames.</summary>
 public sealed record WindowOptions
 {
+    /// <summary>Window width in pixels when it opens.</summary>
     public int Width { get; init; } = 1280;
+    /// <summary>Window height in pixels when it opens.</summary>
     public int Height { get; init; } = 720;
+    /// <summary>Text of the window's title bar.</summary>
     public string Title { get; init; } = "Tidy Town";
+    /// <summary>Lets the player resize the window (down to 320x180); the canvas scales with it.</summary>
     public bool Resizable { get; init; } = true;
+    /// <summary>Asks the driver to wait for the monitor's refresh before presenting each frame.</summary>
     public bool VSync { get; init; } = true;
     /// <summary>4x multisampling. Off by default: under a software renderer (llvmpipe) it more than doubles the frame time.</summary>
     public bool Msaa { get; init; }

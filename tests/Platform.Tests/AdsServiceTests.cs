@@ -106,6 +106,29 @@ public sealed class AdsServiceTests
         Assert.Null(ads.Showing);
     }
 
+    [Theory]
+    [InlineData(AdsMode.Normal, true)]
+    [InlineData(AdsMode.Instant, true)]
+    [InlineData(AdsMode.Never, false)]
+    public void TheBannerIsAStripAlongTheBottomThatTakesNoTouches(AdsMode mode, bool drawn)
+    {
+        using var w = new TestWorld(mode);
+        w.Engine.Ads.ShowBanner();
+        w.RunFrames(1);
+        var strip = w.Engine.Ui.DrawList.Where(i => i.Graphic.Name == "AdBannerStrip").ToList();
+        Assert.Equal(drawn ? 1 : 0, strip.Count);
+        if (drawn)
+        {
+            var rect = strip[0].ScreenRect;
+            Assert.Equal(0f, rect.Y, 3);
+            Assert.Equal(w.Engine.Input.ScreenWidth, rect.Width, 1);
+            Assert.Null(w.Engine.Ui.HitTest(rect.Center));
+        }
+        w.Engine.Ads.HideBanner();
+        w.RunFrames(1);
+        Assert.DoesNotContain(w.Engine.Ui.DrawList, i => i.Graphic.Name == "AdBannerStrip");
+    }
+
     [Fact]
     public void AnalyticsReportsAreAppendedAsJsonLines()
     {

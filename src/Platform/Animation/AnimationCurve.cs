@@ -6,6 +6,7 @@ public sealed class AnimationCurve
 {
     private readonly Keyframe[] _keys;
 
+    /// <summary>A curve through the keys, sorted by time; keys with NaN tangents get smooth ones. Throws when no key is given.</summary>
     public AnimationCurve(params Keyframe[] keys)
     {
         if (keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
@@ -22,6 +23,7 @@ public sealed class AnimationCurve
         }
     }
 
+    /// <summary>The keys sorted by time, with their tangents filled in.</summary>
     public IReadOnlyList<Keyframe> Keys => _keys;
 
     /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
@@ -35,6 +37,7 @@ public sealed class AnimationCurve
     public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) =>
         new(new Keyframe(t0, v0, 0, 0), new Keyframe(t1, v1, 0, 0));
 
+    /// <summary>The curve's value at <paramref name="time"/>; the first key's value before it, the last key's after it.</summary>
     public float Evaluate(float time)
     {
         var first = _keys[0];

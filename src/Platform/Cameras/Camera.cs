@@ -7,10 +7,13 @@ public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 45f;
+    /// <summary>Distance in world units to the near clipping plane.</summary>
     public float nearClip = 0.3f;
+    /// <summary>Distance in world units to the far clipping plane.</summary>
     public float farClip = 300f;
+    /// <summary>Colour the screen is cleared to behind the scene.</summary>
     public Color background = new(135, 206, 235);
-    /// <summary>The main camera is the first enabled camera marked main.</summary>
+    /// <summary>The main camera is the first enabled camera marked main (the first enabled camera when none is).</summary>
     public bool isMain = true;
 
     protected internal override void OnEnabled() => GameObject.Engine.Cameras.Add(this);

@@ -17,9 +17,10 @@ public sealed class CameraSystem
     private float _blendFromFov;
     private float _blendT = 1f;
 
+    /// <summary>Created by the engine; cameras and rigs register themselves when enabled.</summary>
     public CameraSystem(Engine engine) => _engine = engine;
 
-    /// <summary>The first enabled camera marked main, if any.</summary>
+    /// <summary>The first enabled camera marked main, else the first enabled camera; null when none is enabled.</summary>
     public Camera? Main
     {
         get

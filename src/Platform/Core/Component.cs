@@ -14,7 +14,9 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    /// <summary>The scene object this component sits on; null until it is added with <see cref="GameObject.AddComponent{T}()"/>.</summary>
     public GameObject GameObject { get; private set; } = null!;
+    /// <summary>The owning object's transform.</summary>
     public Transform Transform { get; private set; } = null!;
 
     internal bool Created;
@@ -23,8 +25,10 @@ public abstract class Component
     internal HookMask Hooks;
     internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1, FocusSlot = -1;
 
+    /// <summary>The owning object's name.</summary>
     public string Name => GameObject.Name;
 
+    /// <summary>Whether the component takes part in the frame loop; turning it off calls OnDisabled and drops it from the per-frame lists, but its routines keep running.</summary>
     public bool Enabled
     {
         get => _enabled;
@@ -36,6 +40,7 @@ public abstract class Component
         }
     }
 
+    /// <summary>True when the component is enabled and its object is active in the hierarchy and not marked for destruction.</summary>
     public bool IsActiveAndEnabled => _enabled && GameObject != null && !GameObject.IsDestroyRequested && GameObject.ActiveInHierarchy;
 
     /// <summary>True while the component's object is alive in the current engine.</summary>
@@ -48,28 +53,38 @@ public abstract class Component
         Hooks = HookMaskExtensions.For(GetType());
     }
 
+    /// <summary>Whether the owning object carries exactly this tag.</summary>
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+    /// <summary>First component of type T on the owning object, or null.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    /// <summary>First component of type T on the owning object or below it, depth first; inactive objects are skipped unless <paramref name="includeInactive"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    /// <summary>First component of type T on the owning object or its nearest ancestor that has one, active or not.</summary>
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     // ---- lifecycle hooks -------------------------------------------------------------
 
     /// <summary>When created: the object tree is built and its fields set.</summary>
     protected internal virtual void OnCreated() { }
+    /// <summary>When the component becomes enabled with its object active; the first time, right after OnCreated.</summary>
     protected internal virtual void OnEnabled() { }
+    /// <summary>When the component is disabled or its object deactivated, and just before OnDestroyed.</summary>
     protected internal virtual void OnDisabled() { }
     /// <summary>Before the first frame: runs just before the component's first update.</summary>
     protected internal virtual void OnStart() { }
+    /// <summary>Every frame, after the physics steps and before routines resume; <see cref="Time.DeltaTime"/> is the frame's length.</summary>
     protected internal virtual void OnUpdate() { }
     /// <summary>Every physics step (fixed 0.02 s).</summary>
     protected internal virtual void OnFixedUpdate() { }
+    /// <summary>In the physics step in which a contact with a trigger begins, or begins again after a collider was re-enabled while overlapping.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
     /// <summary>Every physics step while a contact continues; <see cref="Time.DeltaTime"/> is the step.</summary>
     protected internal virtual void OnTriggerStay(Collider other) { }
+    /// <summary>In the physics step in which a contact ends by movement; a collider that is disabled, deactivated or destroyed ends its contacts silently, without this call.</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
     /// <summary>Every frame, after all per-frame work (routines and tweens included).</summary>
     protected internal virtual void OnLateUpdate() { }
+    /// <summary>At the end of the frame in which the object was destroyed, after OnDisabled; only for components that were created.</summary>
     protected internal virtual void OnDestroyed() { }
     /// <summary>The application lost or regained focus; closing the window counts as losing it.</summary>
     protected internal virtual void OnFocusChanged(bool hasFocus) { }
@@ -83,22 +98,28 @@ public abstract class Component
     /// <summary>Stops every running routine of this name on this component.</summary>
     public void StopRoutine(string name) => GameObject.Engine.Routines.Stop(this, name);
 
+    /// <summary>Stops that one routine; a null or finished handle is ignored.</summary>
     public void StopRoutine(Routine? handle) => handle?.Stop();
 
+    /// <summary>Stops every running routine of this component; its delayed calls stay scheduled.</summary>
     public void StopAllRoutines() => GameObject.Engine.Routines.StopAll(this);
 
+    /// <summary>Whether a routine started under this name is still running on this component.</summary>
     public bool IsRoutineRunning(string name) => GameObject.Engine.Routines.IsRunning(this, name);
 
     /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> game seconds, under a name.</summary>
     public void Invoke(string name, Action method, float delay) =>
         GameObject.Engine.Routines.Invoke(this, name, method, delay);
 
+    /// <summary>Cancels every pending delayed call of this name on this component.</summary>
     public void CancelInvoke(string name) => GameObject.Engine.Routines.CancelInvoke(this, name);
 
     /// <summary>Cancels every delayed call of this component.</summary>
     public void CancelInvoke() => GameObject.Engine.Routines.CancelAllInvokes(this);
 
+    /// <summary>Whether a delayed call of this name is still pending on this component.</summary>
     public bool IsInvoking(string name) => GameObject.Engine.Routines.IsInvoking(this, name);
 
+    /// <summary>The component's type and its object's name, for log lines.</summary>
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }

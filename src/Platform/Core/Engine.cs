@@ -20,6 +20,7 @@ namespace TidyTown.Platform;
 /// </remarks>
 public sealed partial class Engine
 {
+    /// <summary>Most physics steps one frame may run; time beyond that after a stall is dropped rather than caught up.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
 
     private static Engine? _current;
@@ -40,31 +41,46 @@ public sealed partial class Engine
     private double _physicsAccumulator;
     private int? _pendingScene;
 
+    /// <summary>The engine that is running, or null; the static helpers (Scene, Tweening, Ads, Haptics) act on it.</summary>
     public static Engine? Current => _current;
 
+    /// <summary>The settings this engine was started with.</summary>
     public EngineOptions Options { get; }
+    /// <summary>Timed routines and delayed calls of every component; advanced after update each frame.</summary>
     public RoutineRunner Routines { get; } = new();
+    /// <summary>Colliders, rigid bodies and trigger contacts; stepped at a fixed 0.02 s before update.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>Live tweens; advanced after routines and before late update.</summary>
     public TweenSystem Tweens { get; }
+    /// <summary>Canvases and screen controls; pointer events are routed in the input phase and layout runs after late update.</summary>
     public UiSystem Ui { get; }
+    /// <summary>Pointer events and held pointers of this frame, in screen pixels with the origin bottom-left.</summary>
     public InputState Input { get; }
+    /// <summary>The simulated ad and analytics service.</summary>
     public AdsService Ads { get; }
+    /// <summary>Counts of the haptic pulses the game asked for.</summary>
     public HapticsService Haptics { get; }
+    /// <summary>The persistent data folder (save file, analytics log).</summary>
     public Storage Storage { get; }
+    /// <summary>Virtual cameras and the main camera they drive; blended after late update.</summary>
     public CameraSystem Cameras { get; }
+    /// <summary>Every mesh renderer in the scene, for the window host to draw.</summary>
     public Rendering.RendererRegistry Renderers { get; } = new();
     /// <summary>The walkable grid of the loaded scene, used by navigation agents and scripted walks.</summary>
     public NavGrid? Navigation { get; set; }
 
     /// <summary>Index and name of the loaded scene (-1 and "" before the first load).</summary>
     public int SceneIndex { get; private set; } = -1;
+    /// <summary>Name of the loaded scene ("" before the first load).</summary>
     public string SceneName { get; private set; } = "";
 
     /// <summary>Live scene objects, in no particular order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
+    /// <summary>True while this is the engine <see cref="Current"/> points at.</summary>
     public bool IsCurrent => _current == this;
 
+    /// <summary>Creates an engine and makes it current: the clock, the log counters and the random source are reset.</summary>
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -113,6 +129,7 @@ public sealed partial class Engine
         Build(scene.build);
     }
 
+    /// <summary>Keeps the object's whole tree (from its root) alive when another scene loads.</summary>
     public void DontDestroyOnLoad(GameObject go)
     {
         var root = go.Transform;
@@ -231,6 +248,7 @@ public sealed partial class Engine
         return result;
     }
 
+    /// <summary>The component of type T on the earliest created live object that has one, active or not, or null.</summary>
     public T? FindFirst<T>() where T : class
     {
         T? best = null;

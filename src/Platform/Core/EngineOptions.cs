@@ -5,11 +5,14 @@ namespace TidyTown.Platform;
 /// <summary>Settings an engine starts with.</summary>
 public sealed record EngineOptions
 {
+    /// <summary>Seed of the one random source; the same seed replays the same headless run.</summary>
     public int Seed { get; init; } = 1;
     /// <summary>The persistent data folder; created when first written.</summary>
     public string DataFolder { get; init; } = Storage.DefaultDataFolder();
+    /// <summary>How the simulated ad service fills requests: real pacing, instant, or never.</summary>
     public AdsMode AdsMode { get; init; } = AdsMode.Normal;
     /// <summary>Screen size in pixels the canvas lays out against (the window host updates it).</summary>
     public int ScreenWidth { get; init; } = 1280;
+    /// <summary>Screen height in pixels the canvas lays out against (the window host updates it).</summary>
     public int ScreenHeight { get; init; } = 720;
 }

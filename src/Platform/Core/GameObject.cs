@@ -7,8 +7,11 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private string _tag = "Untagged";
 
+    /// <summary>The object's name; scene lookups and scripted walks match on it exactly.</summary>
     public string Name { get; set; }
+    /// <summary>Position, rotation, scale and parent of this object; a <see cref="Ui.RectTransform"/> for screen elements.</summary>
     public Transform Transform { get; }
+    /// <summary>The engine this object was created in.</summary>
     public Engine Engine { get; }
 
     /// <summary>Physics layer (0..31), used by the collision matrix.</summary>
@@ -42,6 +45,7 @@ public sealed class GameObject
     /// <summary>Creates a screen element, whose transform is a <see cref="Ui.RectTransform"/>.</summary>
     public static GameObject CreateUi(string name, Transform? parent = null) => new(name, parent, rect: true);
 
+    /// <summary>The object's tag; scene lookups by tag see the new value at once.</summary>
     public string Tag
     {
         get => _tag;
@@ -53,10 +57,13 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Whether the object carries exactly this tag.</summary>
     public bool CompareTag(string tag) => _tag == tag;
 
+    /// <summary>The object's own active flag, whatever its parents' flags are.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>True when this object and all its ancestors are active.</summary>
     public bool ActiveInHierarchy
     {
         get
@@ -83,6 +90,7 @@ public sealed class GameObject
     /// <summary>The list itself, for engine loops that must not allocate an enumerator.</summary>
     internal List<Component> ComponentList => _components;
 
+    /// <summary>Adds a new component of type T; on an active object its OnCreated and OnEnabled run before this returns, or at the end of the build when called inside one.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -100,6 +108,7 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>First component of type T on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -107,12 +116,14 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Finds the first component of type T on this object; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component != null;
     }
 
+    /// <summary>Appends every component of type T on this object to <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in _components)
@@ -136,6 +147,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Appends every component of type T on this object and below it, depth first; inactive subtrees are skipped unless <paramref name="includeInactive"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !_activeSelf) return;
@@ -162,5 +174,6 @@ public sealed class GameObject
         if (wasActive != nowActive) Engine.OnHierarchyActivationChanged(this, nowActive);
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

@@ -14,8 +14,10 @@ public static class Log
     /// <summary>Called for every line, for tests and the in-game console.</summary>
     public static event Action<string, bool>? LineWritten;
 
+    /// <summary>The last 200 lines written (errors, warnings and debug lines), oldest first.</summary>
     public static IReadOnlyList<string> RecentLines => Recent;
 
+    /// <summary>Logs an error to standard error and counts it in <see cref="ErrorCount"/>.</summary>
     public static void Error(string message)
     {
         ErrorCount++;
@@ -23,12 +25,14 @@ public static class Log
         Console.Error.WriteLine("error: " + message);
     }
 
+    /// <summary>Keeps a debug line; it reaches standard error only when <see cref="EchoDebug"/> is on.</summary>
     public static void Debug(string message)
     {
         Write(message, isError: false);
         if (EchoDebug) Console.Error.WriteLine(message);
     }
 
+    /// <summary>Writes a warning to standard error; warnings are not counted as errors.</summary>
     public static void Warning(string message)
     {
         Write("warning: " + message, isError: false);

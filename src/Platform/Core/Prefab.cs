@@ -7,8 +7,10 @@ public sealed class Prefab
 {
     private readonly Func<GameObject> _build;
 
+    /// <summary>The template's name, for logs and debugging; spawned objects take their names from the builder.</summary>
     public string Name { get; }
 
+    /// <summary>Makes a template from a builder that must create a fresh object tree on every call and return its root.</summary>
     public Prefab(string name, Func<GameObject> build)
     {
         Name = name;
@@ -17,5 +19,6 @@ public sealed class Prefab
 
     internal GameObject BuildObject() => _build();
 
+    /// <summary>The template's name.</summary>
     public override string ToString() => Name;
 }

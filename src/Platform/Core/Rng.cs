@@ -5,6 +5,7 @@ public static class Rng
 {
     private static Random _random = new(1);
 
+    /// <summary>The seed the engine last gave the random source (1 until an engine starts).</summary>
     public static int Seed { get; private set; } = 1;
 
     internal static void Reseed(int seed)

@@ -28,13 +28,18 @@ public class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>The parent transform, or null at the scene root.</summary>
     public Transform? Parent => _parent;
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
+    /// <summary>The direct child at this index, in the order children were attached.</summary>
     public Transform GetChild(int index) => _children[index];
     /// <summary>Direct children in order; do not modify.</summary>
     public IReadOnlyList<Transform> Children => _children;
+    /// <summary>Index of this transform among its parent's children (0 at the scene root).</summary>
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? 0;
 
+    /// <summary>Position relative to the parent, in the parent's units (for a screen element: see RectTransform).</summary>
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
@@ -48,12 +53,14 @@ public class Transform
         set { _localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent; collider sizes follow the resulting world scale.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -67,16 +74,19 @@ public class Transform
         set => LocalRotation = Quat.Euler(value);
     }
 
+    /// <summary>Matrix from this object's local space to world space, recomputed lazily after changes.</summary>
     public Matrix4x4 LocalToWorld
     {
         get { Refresh(); return _world; }
     }
 
+    /// <summary>Matrix from world space to this object's local space; inverted on every read.</summary>
     public Matrix4x4 WorldToLocal
     {
         get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; }
     }
 
+    /// <summary>World position; setting it moves the object under its current parent.</summary>
     public Vector3 Position
     {
         get { Refresh(); return _world.Translation; }
@@ -87,6 +97,7 @@ public class Transform
         }
     }
 
+    /// <summary>World rotation; setting it accounts for the parent's rotation.</summary>
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
@@ -103,13 +114,20 @@ public class Transform
         get { Refresh(); return _worldScale; }
     }
 
+    /// <summary>World direction of this object's +Z axis.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>World direction of this object's +Y axis.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    /// <summary>World direction of this object's +X axis.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>A point in this object's local space (scale included) as a world point.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    /// <summary>A world point in this object's local space (scale included).</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    /// <summary>A local direction in world space; rotation only, scale ignored.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    /// <summary>A world direction in this object's local axes; rotation only, scale ignored.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Moves by <paramref name="delta"/>, in world axes or this object's own axes.</summary>
@@ -184,6 +202,7 @@ public class Transform
         return null;
     }
 
+    /// <summary>Sets world position, then world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -200,6 +219,7 @@ public class Transform
         return Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
     }
 
+    /// <summary>Bumps <see cref="Version"/> and marks this transform and its descendants for a new world matrix, stopping at any already marked.</summary>
     protected internal void MarkDirty()
     {
         Version++;

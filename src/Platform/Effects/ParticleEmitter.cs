@@ -8,26 +8,39 @@ namespace TidyTown.Platform.Effects;
 /// (<see cref="GetParticles"/>, <see cref="SetParticles"/>), so effects can steer them without allocating.</remarks>
 public sealed class ParticleEmitter : Component
 {
+    /// <summary>Most particles alive at once; more are not emitted while full. Read when created and at each Play.</summary>
     public int maxParticles = 200;
     /// <summary>Particles per second while playing.</summary>
     public float rate = 30f;
     /// <summary>Particles emitted at once when playing starts.</summary>
     public int burst;
+    /// <summary>Seconds a particle lives, before jitter.</summary>
     public float lifetime = 1f;
+    /// <summary>Share of the lifetime added or taken off at random per particle (0.2 = up to 20 % either way).</summary>
     public float lifetimeJitter = 0.2f;
+    /// <summary>Speed at birth in local units per second, along the shape's direction.</summary>
     public float speed = 2f;
+    /// <summary>Cube edge length at birth, in local units.</summary>
     public float size = 0.15f;
     /// <summary>Size at the end of life, as a fraction of the start size.</summary>
     public float endSizeFactor = 0.3f;
+    /// <summary>Colour at birth.</summary>
     public Color startColor = Color.White;
+    /// <summary>Colour at the end of life; particles blend towards it as they age.</summary>
     public Color endColor = Color.White;
+    /// <summary>Where particles are born and which way they fly.</summary>
     public EmitterShape shape = EmitterShape.Sphere;
     /// <summary>Half angle of the cone in degrees (cone shape, around local +Z).</summary>
     public float coneAngle = 25f;
+    /// <summary>Size of the box shape, in local units.</summary>
     public Vector3 boxSize = Vector3.One;
+    /// <summary>Radius of the sphere shape, or how far out along the cone particles are born.</summary>
     public float shapeRadius = 0.2f;
+    /// <summary>Downward acceleration of particles in local units per second squared; 0 for none.</summary>
     public float gravity;
+    /// <summary>Starts playing just before the first frame.</summary>
     public bool playOnStart;
+    /// <summary>Keeps emitting until stopped; when false, emission ends after <see cref="duration"/> seconds.</summary>
     public bool loop = true;
     /// <summary>Seconds of emission when not looping.</summary>
     public float duration = 1f;
@@ -39,7 +52,9 @@ public sealed class ParticleEmitter : Component
     private float _emitAccumulator;
     private float _playTime;
 
+    /// <summary>True while emitting; live particles go on moving and ageing after it turns false.</summary>
     public bool IsPlaying { get; private set; }
+    /// <summary>Number of live particles.</summary>
     public int ParticleCount => _count;
 
     /// <summary>Live particles, for drawing; do not keep the span.</summary>
@@ -52,6 +67,7 @@ public sealed class ParticleEmitter : Component
         if (playOnStart) Play();
     }
 
+    /// <summary>Starts emitting; when it was not playing, the play time restarts and the burst is emitted at once.</summary>
     public void Play()
     {
         EnsureBuffer();

@@ -13,9 +13,12 @@ public sealed class InputState
     private readonly List<PointerEvent> _frame = new(16);
     private readonly Dictionary<int, Vector2> _held = new();
 
+    /// <summary>Starts with nothing held and the given screen size in pixels.</summary>
     public InputState(int width, int height) => SetScreenSize(width, height);
 
+    /// <summary>Screen width in pixels that pointer positions and the canvas layout refer to.</summary>
     public int ScreenWidth { get; private set; }
+    /// <summary>Screen height in pixels that pointer positions and the canvas layout refer to.</summary>
     public int ScreenHeight { get; private set; }
 
     /// <summary>Events to handle this frame, in the order they happened.</summary>
@@ -27,10 +30,13 @@ public sealed class InputState
     /// <summary>Number of pointers held, the mouse included.</summary>
     public int TouchCount => _held.Count;
 
+    /// <summary>Whether the pointer is down; updated as events are queued, so it runs ahead of the frame's <see cref="Events"/>.</summary>
     public bool IsHeld(int id) => _held.ContainsKey(id);
 
+    /// <summary>Last known position of a held pointer (screen pixels, origin bottom-left); false when it is not held.</summary>
     public bool TryGetHeldPosition(int id, out Vector2 position) => _held.TryGetValue(id, out position);
 
+    /// <summary>Sets the screen size in pixels (at least 1 by 1); the window host calls it when the window is resized.</summary>
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

@@ -3,5 +3,8 @@ using System.Numerics;
 namespace TidyTown.Platform.Input;
 
 /// <summary>One pointer event; positions are screen pixels with the origin at the bottom-left, y up.</summary>
+/// <param name="Type">Down, drag or up.</param>
+/// <param name="Id">Pointer id: 0 for the mouse, the touch id for a finger, <see cref="InputState.SteeringPointerId"/> for steering.</param>
+/// <param name="Position">Screen pixels, origin bottom-left, y up.</param>
 /// <param name="Virtual">Made by keyboard, gamepad or script steering: goes straight to the steering receiver.</param>
 public readonly record struct PointerEvent(PointerEventType Type, int Id, Vector2 Position, bool Virtual = false);

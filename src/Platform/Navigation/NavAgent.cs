@@ -10,12 +10,15 @@ namespace TidyTown.Platform.Navigation;
 /// </remarks>
 public sealed class NavAgent : Component
 {
+    /// <summary>Top speed in world units per second.</summary>
     public float speed = 3.5f;
     /// <summary>Units per second squared, for speeding up and for braking before the stop.</summary>
     public float acceleration = 8f;
     /// <summary>Degrees per second the agent turns towards its motion.</summary>
     public float angularSpeed = 360f;
+    /// <summary>Stops this many world units short of the path's end (0 stops on the end point).</summary>
     public float stoppingDistance;
+    /// <summary>Turns the object to face its motion, at most <see cref="angularSpeed"/> degrees per second.</summary>
     public bool updateRotation = true;
     /// <summary>While set, the agent holds still but keeps its path.</summary>
     public bool isStopped;
@@ -28,6 +31,7 @@ public sealed class NavAgent : Component
     private bool _hasDestination;
     private bool _pathComplete;
 
+    /// <summary>Where the agent is heading; setting it plans a path as <see cref="SetDestination"/> does, and the same point again keeps the current path.</summary>
     public Vector3 destination
     {
         get => _destination;

@@ -21,10 +21,14 @@ public sealed partial class NavGrid
     public Vector3 Min { get; }
     /// <summary>Upper corner of the grid (x, z used).</summary>
     public Vector3 Max { get; }
+    /// <summary>Edge length of a square cell, in world units.</summary>
     public float CellSize { get; }
+    /// <summary>Number of cells along x.</summary>
     public int Width { get; }
+    /// <summary>Number of cells along z.</summary>
     public int Depth { get; }
 
+    /// <summary>A grid over <paramref name="min"/>..<paramref name="max"/> on x and z with every cell walkable; the upper corner is rounded out to whole cells.</summary>
     public NavGrid(Vector3 min, Vector3 max, float cellSize = 0.5f)
     {
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), "Cell size must be positive.");
@@ -41,20 +45,25 @@ public sealed partial class NavGrid
 
     // ---- cells -------------------------------------------------------------------------
 
+    /// <summary>Column of the cell that holds world x, clamped to the grid.</summary>
     public int CellX(float x) => Math.Clamp((int)MathF.Floor((x - Min.X) / CellSize), 0, Width - 1);
+    /// <summary>Row of the cell that holds world z, clamped to the grid.</summary>
     public int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - Min.Z) / CellSize), 0, Depth - 1);
 
     /// <summary>World centre of a cell, at height <paramref name="y"/>.</summary>
     public Vector3 CellCenter(int x, int z, float y = 0f) =>
         new(Min.X + (x + 0.5f) * CellSize, y, Min.Z + (z + 0.5f) * CellSize);
 
+    /// <summary>True when the point lies inside the grid on x and z (lower edges included, upper edges not).</summary>
     public bool InBounds(Vector3 p) => p.X >= Min.X && p.X < Max.X && p.Z >= Min.Z && p.Z < Max.Z;
 
+    /// <summary>Whether a cell is blocked; cells outside the grid count as blocked.</summary>
     public bool IsBlocked(int x, int z) => (uint)x >= (uint)Width || (uint)z >= (uint)Depth || _blocked[z * Width + x];
 
     /// <summary>True when the point is inside the grid on a walkable cell.</summary>
     public bool IsWalkable(Vector3 p) => InBounds(p) && !_blocked[CellZ(p.Z) * Width + CellX(p.X)];
 
+    /// <summary>Blocks or frees one cell; cells outside the grid are ignored.</summary>
     public void SetBlocked(int x, int z, bool blocked)
     {
         if ((uint)x < (uint)Width && (uint)z < (uint)Depth) _blocked[z * Width + x] = blocked;
@@ -63,6 +72,7 @@ public sealed partial class NavGrid
     /// <summary>Makes every cell walkable again.</summary>
     public void Clear() => Array.Clear(_blocked);
 
+    /// <summary>Number of blocked cells, counted over the whole grid on every read.</summary>
     public int BlockedCount
     {
         get

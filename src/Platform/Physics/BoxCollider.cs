@@ -6,6 +6,7 @@ namespace TidyTown.Platform.Physics;
 /// <remarks>The box turns with its object and stretches with its world scale.</remarks>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>Edge lengths in local units; the world box is this times the object's world scale.</summary>
     public Vector3 size = Vector3.One;
 
     internal override bool IsSphere => false;

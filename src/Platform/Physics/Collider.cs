@@ -7,6 +7,7 @@ namespace TidyTown.Platform.Physics;
 /// destroyed ends its contacts silently; enabling it again while overlapping gives a fresh enter.</remarks>
 public abstract class Collider : Component, IPhysicsSlot
 {
+    /// <summary>A trigger reports enter, stay and exit contacts and blocks nothing; a solid collider blocks the avatar. Two solid colliders report no contact.</summary>
     public bool isTrigger;
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 center;

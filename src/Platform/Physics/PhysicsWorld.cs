@@ -10,6 +10,7 @@ namespace TidyTown.Platform.Physics;
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Downward acceleration of rigid bodies, in units per second squared.</summary>
     public const float Gravity = 9.81f;
     /// <summary>Horizontal velocity lost per second by a body lying on the ground.</summary>
     public const float GroundFriction = 4f;
@@ -22,12 +23,14 @@ public sealed partial class PhysicsWorld
     private int _nextSerial;
     private int _stepCount;
 
+    /// <summary>Creates an empty world in which every pair of layers meets; each engine makes its own.</summary>
     public PhysicsWorld(Engine engine)
     {
         _engine = engine;
         for (int i = 0; i < 32; i++) _layerMasks[i] = uint.MaxValue;
     }
 
+    /// <summary>Number of enabled colliders in the world.</summary>
     public int ColliderCount => _colliders.Count;
     /// <summary>Enabled colliders in the world, in no particular order.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
@@ -46,6 +49,7 @@ public sealed partial class PhysicsWorld
         else { _layerMasks[a] &= ~(1u << b); _layerMasks[b] &= ~(1u << a); }
     }
 
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet; throws for a layer outside 0..31.</summary>
     public bool GetLayerCollision(int a, int b)
     {
         CheckLayer(a); CheckLayer(b);

@@ -6,8 +6,11 @@ namespace TidyTown.Platform.Physics;
 /// <remarks>Its colliders (on this object or below it) report their trigger contacts to this object too.</remarks>
 public sealed class Rigidbody : Component, IPhysicsSlot
 {
+    /// <summary>Moved only by code: physics leaves the body alone (no gravity, velocity, drag or ground).</summary>
     public bool isKinematic;
+    /// <summary>Pulls the body down at <see cref="PhysicsWorld.Gravity"/> while it is not kinematic.</summary>
     public bool useGravity = true;
+    /// <summary>Velocity in world units per second, integrated every physics step.</summary>
     public Vector3 velocity;
     /// <summary>Velocity lost per second (fraction), so thrown things settle.</summary>
     public float drag = 0.5f;

@@ -5,15 +5,18 @@ namespace TidyTown.Platform.Physics;
 /// <summary>A sphere volume; its radius grows with the largest axis of the world scale.</summary>
 public sealed class SphereCollider : Collider
 {
+    /// <summary>Radius in local units; the world radius is this times the largest axis of the world scale.</summary>
     public float radius = 0.5f;
 
     internal override bool IsSphere => true;
 
+    /// <summary>Radius in world units, scale applied.</summary>
     public float WorldRadius
     {
         get { RefreshShape(); return HalfExtents.X; }
     }
 
+    /// <summary>Centre of the sphere in world space.</summary>
     public Vector3 WorldCenter
     {
         get { RefreshShape(); return WorldCenterCached; }

@@ -8,20 +8,29 @@ public sealed class Mesh
 {
     private static int _nextId;
 
+    /// <summary>Unique per mesh in the process; the window host's upload cache is keyed by it.</summary>
     public int Id { get; } = Interlocked.Increment(ref _nextId);
+    /// <summary>The mesh's name, for logs and debugging.</summary>
     public string Name { get; }
+    /// <summary>Vertex positions in local units; after editing them in place, call <see cref="MarkChanged"/>.</summary>
     public Vector3[] Vertices { get; }
+    /// <summary>One normal per vertex, in local space.</summary>
     public Vector3[] Normals { get; }
+    /// <summary>One colour per vertex, multiplied by the material's tint.</summary>
     public Color[] Colors { get; }
+    /// <summary>Three vertex indices per triangle.</summary>
     public ushort[] Indices { get; }
     /// <summary>Per-vertex position offsets of each blend shape at full weight (100).</summary>
     public List<Vector3[]> BlendShapes { get; } = new();
+    /// <summary>Bumped by <see cref="MarkChanged"/>; the window host uploads again when it differs from what it last uploaded.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Local bounds of the vertices.</summary>
+    /// <summary>Local lower corner of the vertices' bounds, taken when the mesh is made; <see cref="MarkChanged"/> does not update it, and the host culls by it.</summary>
     public Vector3 BoundsMin { get; }
+    /// <summary>Local upper corner of the vertices' bounds, taken when the mesh is made.</summary>
     public Vector3 BoundsMax { get; }
 
+    /// <summary>A mesh over the given arrays (kept, not copied); normals and colours must match the vertices one for one, at most 65535 vertices.</summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, ushort[] indices)
     {
         if (normals.Length != vertices.Length || colors.Length != vertices.Length)
@@ -39,6 +48,7 @@ public sealed class Mesh
         BoundsMax = vertices.Length > 0 ? max : Vector3.Zero;
     }
 
+    /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Marks the data changed so the host uploads it again.</summary>

@@ -16,6 +16,7 @@ public sealed class MeshCombiner
     private readonly List<Color> _colors = new();
     private readonly List<ushort> _indices = new();
 
+    /// <summary>Vertices collected so far; a combined mesh holds at most 65535.</summary>
     public int VertexCount => _vertices.Count;
 
     /// <summary>Adds a mesh placed by <paramref name="transform"/>, its vertex colours multiplied by <paramref name="tint"/>.</summary>

@@ -3,7 +3,9 @@ namespace TidyTown.Platform.Rendering;
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public class MeshRenderer : Component
 {
+    /// <summary>The mesh to draw; nothing is drawn while it is null or empty.</summary>
     public Mesh? mesh;
+    /// <summary>Tint and lighting; a plain white lit material when null.</summary>
     public Material? material;
     /// <summary>Draw a soft round shadow on the ground below the object.</summary>
     public bool castShadow;

@@ -5,6 +5,7 @@ public sealed class RendererRegistry
 {
     private readonly List<MeshRenderer> _renderers = new(1024);
 
+    /// <summary>Enabled mesh renderers, in no particular order; the host still skips those on inactive or dying objects.</summary>
     public IReadOnlyList<MeshRenderer> All => _renderers;
 
     internal void Add(MeshRenderer r)

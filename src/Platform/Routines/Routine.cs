@@ -12,6 +12,7 @@ public sealed class Routine
     /// <summary>False once the routine has finished or been stopped.</summary>
     public bool IsRunning => Body != null;
 
+    /// <summary>The name the routine was started under; stopping by this name stops it.</summary>
     public string RoutineName => Name;
 
     /// <summary>Stops this routine; it takes no further step.</summary>

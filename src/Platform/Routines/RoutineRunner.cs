@@ -25,6 +25,7 @@ public sealed class RoutineRunner
         public double FireAt;
     }
 
+    /// <summary>Routines held, counting stopped ones until the next routine phase sweeps them out.</summary>
     public int Count => _routines.Count;
 
     internal void SetClock(long frame, double now)
@@ -33,6 +34,7 @@ public sealed class RoutineRunner
         _now = now;
     }
 
+    /// <summary>Starts a routine for <paramref name="owner"/> under a name; its first step runs inside this call, before it returns.</summary>
     public Routine Start(Component owner, string name, IEnumerator<Wait> body)
     {
         var r = new Routine { Owner = owner, Name = name, Body = body };
@@ -41,6 +43,7 @@ public sealed class RoutineRunner
         return r;
     }
 
+    /// <summary>Stops every running routine of this name on <paramref name="owner"/>; a routine may stop itself this way.</summary>
     public void Stop(Component owner, string name)
     {
         foreach (var r in _routines)
@@ -61,6 +64,7 @@ public sealed class RoutineRunner
             if (c.Owner == owner) c.Method = null;
     }
 
+    /// <summary>Whether a routine of this name is running on <paramref name="owner"/>.</summary>
     public bool IsRunning(Component owner, string name)
     {
         foreach (var r in _routines)
@@ -68,15 +72,18 @@ public sealed class RoutineRunner
         return false;
     }
 
+    /// <summary>Calls <paramref name="method"/> in the routine phase once <paramref name="delay"/> game seconds have passed; it still fires while the owner is inactive, not once it is destroyed.</summary>
     public void Invoke(Component owner, string name, Action method, float delay) =>
         _calls.Add(new DelayedCall { Owner = owner, Name = name, Method = method, FireAt = _now + Math.Max(0f, delay) });
 
+    /// <summary>Cancels every pending delayed call of this name on <paramref name="owner"/>.</summary>
     public void CancelInvoke(Component owner, string name)
     {
         foreach (var c in _calls)
             if (c.Owner == owner && c.Name == name) c.Method = null;
     }
 
+    /// <summary>Whether a delayed call of this name is pending on <paramref name="owner"/>.</summary>
     public bool IsInvoking(Component owner, string name)
     {
         foreach (var c in _calls)

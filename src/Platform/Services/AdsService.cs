@@ -14,10 +14,15 @@ namespace TidyTown.Platform.Services;
 /// </remarks>
 public sealed class AdsService
 {
+    /// <summary>File in the data folder that every report is appended to, one JSON line each.</summary>
     public const string AnalyticsFile = "analytics.jsonl";
+    /// <summary>Game seconds after start before the service reports itself initialised in normal mode (other modes: on the first frame).</summary>
     public const float InitialiseDelay = 1.2f;
+    /// <summary>Countdown of a rewarded video in seconds; closed before it ends, the video gives no reward.</summary>
     public const float RewardedSeconds = 5f;
+    /// <summary>Countdown of an interstitial in seconds.</summary>
     public const float InterstitialSeconds = 3f;
+    /// <summary>In normal mode, seconds after start and after each ad (counted while none is showing) before a rewarded video is available again.</summary>
     public const float ReloadSeconds = 2f;
 
     private readonly Storage _storage;
@@ -28,10 +33,12 @@ public sealed class AdsService
     private AdKind? _showing;
     private float _showLeft;
     private GameObject? _overlay;
+    private GameObject? _banner;
     private Text? _overlayCountdown;
     private Text? _overlayClose;
     private int _overlaySecs = -1;
 
+    /// <summary>Created by the engine from its options; reports go to the analytics file in <paramref name="storage"/>.</summary>
     public AdsService(AdsMode mode, Storage storage)
     {
         Mode = mode;
@@ -39,14 +46,22 @@ public sealed class AdsService
         _reloadLeft = mode == AdsMode.Normal ? ReloadSeconds : 0f;
     }
 
+    /// <summary>How ads behave: real pacing, instant, or never filled.</summary>
     public AdsMode Mode { get; }
+    /// <summary>True from the frame initialisation completed; no ad is available before it.</summary>
     public bool IsInitialized { get; private set; }
+    /// <summary>Whether the game asked for the banner (drawn as a strip along the bottom unless no ad is ever filled).</summary>
     public bool BannerVisible { get; private set; }
 
-    /// <summary>The ad on screen, if any, and the seconds left on its countdown.</summary>
+    /// <summary>Height of the banner strip in canvas units (of the 1280x720 reference screen).</summary>
+    public const float BannerHeight = 40f;
+
+    /// <summary>The ad on screen, or null.</summary>
     public AdKind? Showing => _showing;
+    /// <summary>Seconds left on the countdown of the ad on screen; only meaningful while <see cref="Showing"/> is set.</summary>
     public float ShowingSecondsLeft => _showLeft;
 
+    /// <summary>Every analytics report since start, in the order it was sent.</summary>
     public IReadOnlyList<AnalyticsRecord> Records => _records;
 
     /// <summary>Fires once, when initialisation completes.</summary>
@@ -55,13 +70,16 @@ public sealed class AdsService
     public event Action<string>? RewardedVideoRewarded;
     /// <summary>A rewarded video closed (after its reward, if any).</summary>
     public event Action<string>? RewardedVideoClosed;
+    /// <summary>An interstitial closed; raised in the routine phase.</summary>
     public event Action? InterstitialClosed;
 
     // ---- ads -------------------------------------------------------------------------------
 
+    /// <summary>True when initialised, ads can be filled, none is showing and the wait after the last ad has passed.</summary>
     public bool IsRewardedVideoAvailable() =>
         IsInitialized && Mode != AdsMode.Never && _showing == null && _reloadLeft <= 0f;
 
+    /// <summary>True when initialised, ads can be filled and none is showing.</summary>
     public bool IsInterstitialAvailable() => IsInitialized && Mode != AdsMode.Never && _showing == null;
 
     /// <summary>Shows a rewarded video if one is loaded; otherwise nothing happens.</summary>
@@ -80,13 +98,20 @@ public sealed class AdsService
         Begin(AdKind.Interstitial);
     }
 
+    /// <summary>Shows the banner strip along the bottom of the screen and records it in analytics.</summary>
     public void ShowBanner()
     {
         BannerVisible = true;
         Record("ad", "banner", null, null);
+        if (Mode != AdsMode.Never && (_banner == null || _banner.IsDestroyed)) BuildBanner();
     }
 
-    public void HideBanner() => BannerVisible = false;
+    /// <summary>Takes the banner strip down; not recorded.</summary>
+    public void HideBanner()
+    {
+        BannerVisible = false;
+        if (_banner != null) { Engine.Current?.Destroy(_banner); _banner = null; }
+    }
 
     /// <summary>The overlay's close control: ends the ad; a rewarded video closed before its countdown ends gives no reward.</summary>
     public void CloseShowing()
@@ -98,19 +123,26 @@ public sealed class AdsService
 
     // ---- analytics ---------------------------------------------------------------------------
 
+    /// <summary>Records a design event with an optional value; like every report, kept in <see cref="Records"/> and appended to the analytics file.</summary>
     public void DesignEvent(string name, float? value = null) => Record("design", name, value, null);
 
+    /// <summary>Records an ad event the game reports; type, network and placement are joined with "|" in the detail.</summary>
     public void AdEvent(string action, string adType, string adNetwork, string placement) =>
         Record("adEvent", action, null, $"{adType}|{adNetwork}|{placement}");
 
+    /// <summary>Records that gameplay started.</summary>
     public void GameplayStarted() => Record("gameplayStarted", "", null, null);
 
+    /// <summary>Records that a tutorial step began, with its number.</summary>
     public void TutorialStepStarted(int step) => Record("tutorialStep", "started", step, null);
 
+    /// <summary>Records that the current tutorial step was completed.</summary>
     public void TutorialStepCompleted() => Record("tutorialStep", "completed", null, null);
 
+    /// <summary>Records that a rewarded ad was offered to the player under this name.</summary>
     public void SuggestedRewardedAd(string name) => Record("suggestedRewardedAd", name, null, null);
 
+    /// <summary>Records that the player took an offered rewarded ad.</summary>
     public void SuggestedRewardedAdTriggered() => Record("suggestedRewardedAdTriggered", "", null, null);
 
     // ---- the clock -------------------------------------------------------------------------------
@@ -187,7 +219,39 @@ public sealed class AdsService
 
     private static string Quote(string s) => System.Text.Json.JsonSerializer.Serialize(s);
 
-    // ---- the overlay ---------------------------------------------------------------------------------
+    // ---- the banner and the overlay -------------------------------------------------------------------
+
+    /// <summary>A thin strip along the bottom, over the game and under the full-screen ads; it takes no touches.</summary>
+    private void BuildBanner()
+    {
+        var engine = Engine.Current;
+        if (engine == null) return;
+        engine.Build(() =>
+        {
+            var root = GameObject.CreateUi("AdBanner");
+            var canvas = root.AddComponent<Canvas>();
+            canvas.sortingOrder = 9_000;
+            engine.DontDestroyOnLoad(root);
+
+            var strip = GameObject.CreateUi("AdBannerStrip", root.Transform);
+            var rect = (RectTransform)strip.Transform;
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = new Vector2(1f, 0f);
+            rect.Pivot = new Vector2(0.5f, 0f);
+            rect.SizeDelta = new Vector2(0f, BannerHeight);
+            var image = strip.AddComponent<Image>();
+            image.color = new Color(250, 250, 252, 235);
+            image.raycastTarget = false;
+
+            var label = GameObject.CreateUi("AdBannerText", strip.Transform);
+            ((RectTransform)label.Transform).Stretch();
+            var text = label.AddComponent<Text>();
+            text.text = "AD  ·  Your banner could be here";
+            text.fontSize = 20;
+            text.color = new Color(90, 96, 120);
+            _banner = root;
+        });
+    }
 
     private void BuildOverlay(AdKind kind)
     {

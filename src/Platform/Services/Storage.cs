@@ -5,8 +5,10 @@ namespace TidyTown.Platform;
 /// <summary>The app's persistent data folder and whole-file text reading and writing.</summary>
 public sealed class Storage
 {
+    /// <summary>Full path of the data folder; it may not exist until something is written.</summary>
     public string DataFolder { get; }
 
+    /// <summary>Uses this folder, made absolute; nothing is created until the first write.</summary>
     public Storage(string dataFolder) => DataFolder = Path.GetFullPath(dataFolder);
 
     /// <summary>~/.local/share/TidyTown on Linux (the user's local application data folder).</summary>
@@ -21,6 +23,7 @@ public sealed class Storage
     /// <summary>The full path of a file name inside the data folder.</summary>
     public string PathOf(string fileName) => Path.Combine(DataFolder, fileName);
 
+    /// <summary>Reads a whole UTF-8 file from the data folder; throws when it is missing.</summary>
     public string ReadAllText(string fileName) => File.ReadAllText(PathOf(fileName), Encoding.UTF8);
 
     /// <summary>

@@ -11,10 +11,13 @@ namespace TidyTown.Platform.Splines;
 /// </remarks>
 public sealed class SplineFollower : Component
 {
+    /// <summary>The path to follow; the follower does nothing while it is null.</summary>
     public SplinePath? spline;
     /// <summary>Seconds for the whole path.</summary>
     public float followDuration = 1f;
+    /// <summary>What happens at the end of the path: stop, loop or ping-pong.</summary>
     public SplineWrapMode wrapMode = SplineWrapMode.Default;
+    /// <summary>While false the follower stays where it is; setting it again goes on from there.</summary>
     public bool follow = true;
     /// <summary>Turn the object along the path's tangent.</summary>
     public bool applyRotation = true;

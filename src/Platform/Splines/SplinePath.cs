@@ -11,7 +11,9 @@ public sealed class SplinePath : Component
 {
     private const int SamplesPerSpan = 24;
 
+    /// <summary>Control points the path passes through, local to this object unless <see cref="worldSpace"/>; edits show at the next evaluation.</summary>
     public List<Vector3> points = new();
+    /// <summary>Reads the points as world positions instead of local to this object.</summary>
     public bool worldSpace;
     /// <summary>Joins the last point back to the first.</summary>
     public bool closed;
@@ -67,6 +69,7 @@ public sealed class SplinePath : Component
         return new SplineSample(pos, fwd, p);
     }
 
+    /// <summary>Position at <paramref name="percent"/> (0 = start, 1 = end) of the path's length.</summary>
     public Vector3 EvaluatePosition(double percent) => Evaluate(percent).position;
 
     private int SpanCount => _world.Length < 2 ? 0 : closed ? _world.Length : _world.Length - 1;

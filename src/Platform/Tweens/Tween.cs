@@ -27,7 +27,9 @@ public sealed class Tween
     /// <summary>False once the tween has completed or been killed.</summary>
     public bool IsActive { get; internal set; } = true;
 
+    /// <summary>Waits this many game seconds (negative counts as 0) before starting; the start value is read when the wait ends.</summary>
     public Tween SetDelay(float seconds) { Delay = Math.Max(0f, seconds); return this; }
+    /// <summary>The easing curve applied to the tween's progress (linear by default).</summary>
     public Tween SetEase(Ease ease) { EaseKind = ease; return this; }
 
     /// <summary>Plays <paramref name="loops"/> times in all (-1 for ever), restarting or going back and forth.</summary>

@@ -10,6 +10,7 @@ public sealed class TweenSystem
 {
     private readonly List<Tween> _tweens = new(256);
 
+    /// <summary>Tweens held, counting killed ones until the next tween phase sweeps them out.</summary>
     public int Count => _tweens.Count;
 
     internal Tween Add(Tween t)
@@ -25,9 +26,12 @@ public sealed class TweenSystem
             if (t.Owner == owner) t.IsActive = false;
     }
 
+    /// <summary>Kills every tween on the transform's object.</summary>
     public void CancelAll(Transform target) => CancelAll(target.GameObject);
+    /// <summary>Kills every tween on the component's object.</summary>
     public void CancelAll(Component target) => CancelAll(target.GameObject);
 
+    /// <summary>Number of live tweens owned by this object.</summary>
     public int CountFor(GameObject owner)
     {
         int n = 0;

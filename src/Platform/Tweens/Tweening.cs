@@ -66,7 +66,7 @@ public static class Tweening
         tw.FromF = from;
         tw.ToF = to;
         tw.Update = onUpdate;
-        // The start value is given, not read, so apply it at once as a value tween does.
+        // The start value is given, not read from a target, so nothing is captured when the delay ends.
         tw.Started = true;
         return tw;
     }

@@ -4,7 +4,9 @@ namespace TidyTown.Platform.Ui;
 /// <remarks>Scripts press it by its object's name (<c>click NAME</c>).</remarks>
 public sealed class Button : Component
 {
+    /// <summary>Called when a pointer that went down on the button is lifted over it, or by <see cref="Click"/>; never while the button is not interactable.</summary>
     public Action? onClick;
+    /// <summary>While false the button still blocks pointers behind it but ignores presses and scripted clicks.</summary>
     public bool interactable = true;
     /// <summary>Scale while held, for the pressed look.</summary>
     public float pressedScale = 0.94f;

@@ -3,12 +3,15 @@ namespace TidyTown.Platform.Ui;
 /// <summary>The root of a screen panel tree; scales the 1280x720 reference layout to the window.</summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Overlay (screen pixels, over everything) or camera canvas (on a plane in front of the camera, over the scene).</summary>
     public CanvasMode renderMode = CanvasMode.Overlay;
     /// <summary>Camera whose view a camera canvas sits in; the main camera when empty.</summary>
     public Cameras.Camera? worldCamera;
+    /// <summary>Distance in world units in front of the camera at which a camera canvas lies.</summary>
     public float planeDistance = 10f;
     /// <summary>Higher orders are drawn later (on top) and hit first.</summary>
     public int sortingOrder;
+    /// <summary>Size of the layout in canvas units before it is scaled to the window (1280x720 by default).</summary>
     public float referenceWidth = 1280f, referenceHeight = 720f;
     /// <summary>0 scales by width, 1 by height; between blends the two (logarithmically).</summary>
     public float matchWidthOrHeight = 0.5f;
@@ -16,6 +19,7 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
+    /// <summary>The canvas's own rectangle: the whole screen in canvas units, laid out after late update.</summary>
     public RectTransform Rect => (RectTransform)Transform;
 
     protected internal override void OnEnabled() => GameObject.Engine.Ui.Add(this);

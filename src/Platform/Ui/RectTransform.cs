@@ -14,10 +14,15 @@ public sealed class RectTransform : Transform
 
     internal RectTransform(GameObject owner) : base(owner) { }
 
+    /// <summary>Lower-left anchor, as a fraction of the parent's rectangle (0..1 on each axis).</summary>
     public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; MarkDirty(); } }
+    /// <summary>Upper-right anchor, as a fraction of the parent's rectangle; where it differs from the lower one, the element stretches with its parent.</summary>
     public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; MarkDirty(); } }
+    /// <summary>The point of the element (0..1 of its own size) that sits at the anchored position and that it scales and turns about.</summary>
     public Vector2 Pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
+    /// <summary>Offset in canvas units of the pivot from the anchor point.</summary>
     public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkDirty(); } }
+    /// <summary>Size in canvas units added to the span between the anchors (the plain size when both anchors coincide).</summary>
     public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; MarkDirty(); } }
 
     /// <summary>Anchored position along Y alone (slides of popups).</summary>
@@ -47,7 +52,9 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>Width in canvas units.</summary>
     public float Width => Size.X;
+    /// <summary>Height in canvas units.</summary>
     public float Height => Size.Y;
 
     /// <summary>The rectangle in its own local space (the pivot at the origin).</summary>

@@ -19,11 +19,13 @@ public sealed class UiSystem
         a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.GameObject.SerialId.CompareTo(b.GameObject.SerialId);
     private int _lastWidth, _lastHeight;
 
+    /// <summary>Created by the engine; canvases register themselves when enabled.</summary>
     public UiSystem(Engine engine) => _engine = engine;
 
     /// <summary>Everything the canvases draw this frame, back to front.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => _drawList;
 
+    /// <summary>Enabled canvases, sorted at each layout by sorting order, then creation order.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     internal void Add(Canvas c)

@@ -57,14 +57,15 @@ public static class OfferContent
         container.alpha = 0f;
         popup.container = container;
 
-        // Kept low and compact: the camera frames the accessory in the middle of the screen above it.
-        var card = OfferKit.CardPanel("Card", containerGo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(600f, 184f));
+        // Kept low and compact: the camera frames the accessory in the middle of the screen above it,
+        // and the lose-it control stays clear of the ad banner strip along the bottom edge.
+        var card = OfferKit.CardPanel("Card", containerGo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 70f), new Vector2(600f, 180f));
         var t = card.Transform;
         Ribbon(t, "NEW ACCESSORY!", 500f);
-        OfferKit.Icon("Gift", t, new Vector2(0.5f, 1f), new Vector2(-220f, -42f), 62f, OfferIcons.Gift);
-        popup.textGiftCoins = OfferKit.Label("GiftCoins", t, new Vector2(0.5f, 1f), new Vector2(36f, -44f), new Vector2(430f, 56f),
+        OfferKit.Icon("Gift", t, new Vector2(0.5f, 1f), new Vector2(-220f, -40f), 60f, OfferIcons.Gift);
+        popup.textGiftCoins = OfferKit.Label("GiftCoins", t, new Vector2(0.5f, 1f), new Vector2(36f, -42f), new Vector2(430f, 54f),
             string.Format(UIAccesoryPopup.GiftFormat, 0), 42f, new Color(235, 150, 20), new Color(120, 70, 10, 90));
-        OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(340f, 76f),
+        OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(340f, 74f),
             OfferKit.Video, "COLLECT", 34f, popup.ClickCollect, OfferIcons.Video);
 
         var loseGo = GameObject.CreateUi("LoseItGroup", root.Transform);
@@ -72,7 +73,7 @@ public static class OfferContent
         var loseGroup = loseGo.AddComponent<CanvasGroup>();
         loseGroup.alpha = 0f;
         popup.btLoseIt = loseGroup;
-        OfferKit.Button(LoseItControl, loseGo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(220f, 56f),
+        OfferKit.Button(LoseItControl, loseGo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 6f), new Vector2(220f, 54f),
             new Color(150, 158, 182), "LOSE IT", 26f, popup.ClickLoseIt);
         return root;
     }

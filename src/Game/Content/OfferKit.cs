@@ -17,27 +17,10 @@ internal static class OfferKit
     public static readonly Color Soft = new(236, 240, 250);
 
     /// <summary>A root with an overlay canvas that keeps the 720-unit height at any window size.</summary>
-    public static GameObject Canvas(string name)
-    {
-        var root = GameObject.CreateUi(name);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = CanvasMode.Overlay;
-        canvas.sortingOrder = OfferOrder;
-        canvas.matchWidthOrHeight = 1f;
-        root.AddComponent<CanvasFit>().canvas = canvas;
-        return root;
-    }
+    public static GameObject Canvas(string name) => PanelKit.Canvas(name, OfferOrder);
 
-    public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var go = GameObject.CreateUi(name, parent);
-        var rt = (RectTransform)go.Transform;
-        rt.SetAnchor(anchor);
-        rt.Pivot = pivot ?? anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return go;
-    }
+    public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        PanelKit.Node(name, parent, anchor, position, size, pivot);
 
     /// <summary>A full-screen dimmer that also keeps touches from reaching the joystick behind the offer.</summary>
     public static void Dimmer(Transform parent)
@@ -54,71 +37,40 @@ internal static class OfferKit
         var shadow = Node(name + "Shadow", parent, anchor, position + new Vector2(0f, -8f), size);
         Rounded(shadow, new Color(10, 16, 40, 80), radius, raycast: false);
         var card = Node(name, parent, anchor, position, size);
-        var img = Rounded(card, Card, radius);
-        img.outline = 3f;
-        img.outlineColor = CardEdge;
+        PanelKit.Card(card, Card, radius, outline: 3f, outlineColor: CardEdge);
         return card;
     }
 
-    public static Image Rounded(GameObject go, Color color, float radius, bool raycast = true)
-    {
-        var img = go.AddComponent<Image>();
-        img.color = color;
-        img.cornerRadius = radius;
-        img.raycastTarget = raycast;
-        return img;
-    }
+    public static Image Rounded(GameObject go, Color color, float radius, bool raycast = true) =>
+        PanelKit.Card(go, color, radius, raycast: raycast);
 
+    /// <summary>A centred label, with a rim when <paramref name="outline"/> is given.</summary>
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, Color? outline = null)
     {
-        var go = Node(name, parent, anchor, position, size);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
+        var t = PanelKit.Label(name, parent, anchor, position, size, text, fontSize, color, TextAlign.Center, anchor);
         if (outline is Color o) t.outlineColor = o;
         return t;
     }
 
-    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Sprite sprite)
-    {
-        var go = Node(name, parent, anchor, position, new Vector2(size));
-        var img = go.AddComponent<Image>();
-        img.sprite = sprite;
-        img.raycastTarget = false;
-        return img;
-    }
+    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Sprite sprite) =>
+        PanelKit.Icon(name, parent, anchor, position, size, sprite);
 
-    /// <summary>A raised, rounded button named for scripts: a darker rim under a lighter face with its label.</summary>
+    /// <summary>A raised, rounded button named for scripts, with its label (and an icon before it) on the face.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, string label, float fontSize, Action onClick, Sprite? icon = null)
     {
-        var go = Node(name, parent, anchor, position, size);
-        float radius = MathF.Min(size.Y / 2f, 24f);
-        Rounded(go, face.Scaled(0.75f), radius);
-        var faceGo = GameObject.CreateUi("Face", go.Transform);
-        ((RectTransform)faceGo.Transform).Stretch(0f, 7f, 0f, 0f);
-        Rounded(faceGo, face, radius, raycast: false);
+        var button = PanelKit.Button(name, parent, anchor, position, size, face, onClick);
+        var faceT = button.Transform.GetChild(0);
 
         float textLeft = 0f;
         if (icon != null)
         {
             float s = size.Y - 26f;
-            Icon("Icon", faceGo.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), s, icon).GameObject.Transform.As<RectTransform>().Pivot = new Vector2(0f, 0.5f);
+            PanelKit.Icon("Icon", faceT, new Vector2(0f, 0.5f), new Vector2(18f, 0f), s, icon, new Vector2(0f, 0.5f));
             textLeft = s + 12f;
         }
-        var textGo = GameObject.CreateUi("Label", faceGo.Transform);
-        ((RectTransform)textGo.Transform).Stretch(12f + textLeft, 0f, 12f, 0f);
-        var t = textGo.AddComponent<Text>();
-        t.text = label;
-        t.fontSize = fontSize;
-        t.color = Color.White;
+        var t = PanelKit.FillLabel("Label", faceT, label, fontSize, Color.White);
+        t.Rect.Stretch(12f + textLeft, 0f, 12f, 0f);
         t.outlineColor = face.Scaled(0.6f);
-
-        var button = go.AddComponent<Button>();
-        button.onClick = onClick;
-        button.pressedScale = 0.92f;
         return button;
     }
-
-    private static T As<T>(this Transform t) where T : Transform => (T)t;
 }

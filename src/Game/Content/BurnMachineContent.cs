@@ -73,17 +73,7 @@ public static class BurnMachineContent
             new(0f, 1.02f, 0.55f),
         };
 
-        var loadingFx = new GameObject("LoadingParticles", t);
-        loadingFx.Transform.LocalPosition = new Vector3(-1.45f, 1.7f, -0.65f);
-        loadingFx.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
-        var trashParticle = loadingFx.AddComponent<ParticleEmitter>();
-        trashParticle.shape = EmitterShape.Cone;
-        trashParticle.rate = 40f;
-        trashParticle.speed = 1.2f;
-        trashParticle.gravity = 4f;
-        trashParticle.lifetime = 0.5f;
-        trashParticle.startColor = new Color(150, 120, 90);
-        trashParticle.endColor = new Color(90, 80, 70);
+        var trashParticle = MachineParts.LoadingStream(t, new Vector3(-1.45f, 1.7f, -0.65f), 0.5f);
 
         var burner = BuildBurner(t);
 

@@ -90,18 +90,8 @@ public static class CoinMachineContent
             GarbageShapes.Part(icon.Transform, "Sack", GarbageShapes.Lump, SackColor, Vector3.Zero, new Vector3(0.34f, 0.4f, 0.2f));
         }
 
-        var loadingFx = new GameObject("LoadingParticles", t);
         // Garbage rains from above into the hopper's mouth.
-        loadingFx.Transform.LocalPosition = new Vector3(-1.3f, 3.9f, 2.7f);
-        loadingFx.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
-        var trashParticle = loadingFx.AddComponent<ParticleEmitter>();
-        trashParticle.shape = EmitterShape.Cone;
-        trashParticle.rate = 40f;
-        trashParticle.speed = 1.2f;
-        trashParticle.gravity = 4f;
-        trashParticle.lifetime = 0.45f;
-        trashParticle.startColor = new Color(150, 120, 90);
-        trashParticle.endColor = new Color(90, 80, 70);
+        var trashParticle = MachineParts.LoadingStream(t, new Vector3(-1.3f, 3.9f, 2.7f), 0.45f);
 
         var burstGo = new GameObject("ShredderBurst", t);
         burstGo.Transform.LocalPosition = new Vector3(1.5f, 2.3f, 2.7f);

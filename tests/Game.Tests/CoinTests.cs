@@ -10,7 +10,7 @@ public sealed class CoinTests
         using var f = new GarbageFixture();
         var coins = new List<Coins>();
         for (int i = 0; i < 10; i++)
-            coins.Add(f.Spawn<Coins>(CoinContent.Coin, new Vector3(-1.2f + 0.25f * i, 0f, 1.5f + 0.2f * i)));
+            coins.Add(f.Spawn<Coins>(CoinContent.Coin, new Vector3(-1.2f + 0.25f * i, 0f, 1.2f + 0.15f * i)));
         var creditedFar = new List<float>();
         f.Hub.ActionCashChanged += _ =>
         {
@@ -40,7 +40,7 @@ public sealed class CoinTests
     public void CaughtCoinFollowsAMovingPlayerThenFliesWithShrinkingScale()
     {
         using var f = new GarbageFixture();
-        var coin = f.Spawn<Coins>(CoinContent.Coin, new Vector3(1f, 0f, 4f));
+        var coin = f.Spawn<Coins>(CoinContent.Coin, new Vector3(1f, 0f, 2.8f));
         f.Step(2);
         Assert.True(coin.isMagnet);
         // The player walks away; the coin keeps after it.

@@ -8,8 +8,8 @@ namespace TidyTown.Game.Tests;
 /// reach and mouth, the coin icon and the four material counters, all on a fresh engine.
 /// </summary>
 /// <remarks>
-/// The avatar stands at the origin facing +Z; its body is a 0.4 sphere, its vacuum reach a box
-/// from z 0.3 to 4.3 in front of it, its mouth at z 0.3 (close enough that an item held there touches the body). The coin icon and the counters float
+/// The avatar is the one the game scene builds, standing at the origin facing +Z: its vacuum reach
+/// lies in front of it and its mouth sits ahead of its body. The coin icon and the counters float
 /// high above, as the HUD's camera canvas places them.
 /// </remarks>
 public sealed class GarbageFixture : IDisposable
@@ -24,6 +24,8 @@ public sealed class GarbageFixture : IDisposable
     public GameObject Vacuum { get; private set; } = null!;
     public GameObject CoinIcon { get; private set; } = null!;
     public GameObject MetalCounter => Controller.uiMetalCont!;
+    /// <summary>The vacuum's mouth on the avatar's nozzle.</summary>
+    public Transform Mouth => Scene.FindWithTag("VacuumPoint")!.Transform;
 
     /// <summary>Every cash change raised, in order.</summary>
     public List<int> CashEvents { get; } = new();
@@ -62,29 +64,11 @@ public sealed class GarbageFixture : IDisposable
         Hub.ActionCashChanged += CashEvents.Add;
     }
 
-    /// <summary>The avatar at the origin: its body, two hats and three bags, the vacuum reach and the mouth.</summary>
+    /// <summary>The game's own avatar at the origin, facing north (+Z), with its body, vacuum reach and mouth.</summary>
     internal static PlayerController BuildAvatar(out GameObject vacuum)
     {
-        var avatar = new GameObject("Avatar") { Tag = "Player", Layer = LayerRules.PlayerLayer };
-        var body = avatar.AddComponent<SphereCollider>();
-        body.isTrigger = true;
-        body.radius = 0.4f;
-        body.center = new Vector3(0f, 0.5f, 0f);
-        var player = avatar.AddComponent<PlayerController>();
-        var hat = new GameObject("Hat", avatar.Transform);
-        var bag = new GameObject("Bag", avatar.Transform);
-        player.hatList = new[] { hat, new GameObject("OrangeHat", avatar.Transform) };
-        player.bagList = new[] { bag, new GameObject("Green", avatar.Transform), new GameObject("Turtle", avatar.Transform) };
-        player.bag = bag.Transform;
-
-        vacuum = new GameObject("VacuumReach", avatar.Transform) { Tag = "Vacuum", Layer = LayerRules.PlayerLayer };
-        var reach = vacuum.AddComponent<BoxCollider>();
-        reach.isTrigger = true;
-        reach.size = new Vector3(3f, 1.5f, 4f);
-        reach.center = new Vector3(0f, 0.75f, 2.3f);
-
-        var mouth = new GameObject("VacuumMouth", avatar.Transform) { Tag = "VacuumPoint" };
-        mouth.Transform.LocalPosition = new Vector3(0f, 0.7f, 0.3f);
+        var player = AvatarContent.Build(Vector3.Zero);
+        vacuum = player.Transform.Find("Vacuum")!.GameObject;
         return player;
     }
 

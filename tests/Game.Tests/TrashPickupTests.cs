@@ -16,10 +16,10 @@ public sealed class TrashPickupTests
     }
 
     [Fact]
-    public void RunningVacuumDragsItemToTheMouthShrinkingItThenBagsIt()
+    public void RunningVacuumDragsItemToTheMouthShrinkingItAndBagsItThere()
     {
         using var f = new GarbageFixture();
-        var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0.5f, 0f, 3.5f));
+        var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0.5f, 0f, 2.8f));
         f.Step(5);
         Assert.True(item.onVacuum);
         var rest = item.Transform.Position;
@@ -33,9 +33,59 @@ public sealed class TrashPickupTests
         Assert.Equal(0.25f, item.Transform.Position.Y, 3);
         Assert.True(item.Transform.Position.Z < rest.Z);
         Assert.True(f.RunUntil(() => item.Transform.LocalScale.X < item.iniScale.X * 0.9f, 3f));
-        Assert.True(f.RunUntil(() => !item.IsAlive, 5f));
+        var last = item.Transform.Position;
+        Assert.True(f.RunUntil(() =>
+        {
+            if (!item.IsAlive || item.GameObject.IsDestroyRequested) return true;
+            last = item.Transform.Position;
+            return false;
+        }, 3f));
         Assert.Equal(1, f.Controller.trash);
+        // Bagged at the mouth, which stands well ahead of the body it never reached.
+        var mouth = f.Mouth.Position;
+        Assert.True(Flat(last, mouth) <= TrashController.MouthRadius + 0.1f, $"bagged {Flat(last, mouth)} from the mouth");
+        Assert.True(Flat(last, f.Player.Transform.Position) > 0.9f);
     }
+
+    [Fact]
+    public void StandingStillWithTheVacuumOnEmptiesThePileInReach()
+    {
+        using var f = new GarbageFixture();
+        var pile = Scene.Instantiate(f.Controller.garbageMetalPrefabs[1], new Vector3(0f, 0f, 2.2f), Quaternion.Identity);
+        f.Step(3);
+        var inReach = new List<TrashController>();
+        foreach (var t in Engine.Current!.FindAll<TrashController>())
+            if (t.onVacuum && !t.liquid && t.trashType == TrashType.Normal) inReach.Add(t);
+        Assert.True(inReach.Count >= 10, $"only {inReach.Count} pieces in reach");
+
+        f.Player.isMoving = true;
+        Assert.True(f.RunUntil(() => inReach.TrueForAll(t => !t.IsAlive), 4f));
+        Assert.True(f.Controller.trash >= inReach.Count);
+        Assert.Equal(Vector3.Zero, f.Player.Transform.Position);
+        _ = pile;
+    }
+
+    [Fact]
+    public void ItemHeldAtTheMouthByAFullBagIsBaggedOnceThereIsRoom()
+    {
+        using var f = new GarbageFixture(bagCapacity: 5);
+        var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(-0.6f, 0f, 2.6f));
+        f.Player.isMoving = true;
+        f.Step(3);
+        Assert.True(item.onVacuum);
+        f.FillBag();
+        f.Run(2f);
+        Assert.True(item.IsAlive);
+        Assert.True(Flat(item.Transform.Position, f.Mouth.Position) <= 0.1f + 1e-3f);
+        Assert.Equal(5, f.Controller.trash);
+
+        f.Controller.UnloadTrash(TrashType.Normal, -1);
+        f.Step(2);
+        Assert.False(item.IsAlive);
+        Assert.Equal(5, f.Controller.trash);
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Fact]
     public void StoppingMidPullSpringsBackToFullSizeInPlace()
@@ -57,13 +107,13 @@ public sealed class TrashPickupTests
     public void WithTheBagFullNothingReactsButItemsInFlightFinish()
     {
         using var f = new GarbageFixture(bagCapacity: 5);
-        var flying = f.SpawnItem(GarbageFixture.Metal, new Vector3(1f, 0f, 3.8f));
+        var flying = f.SpawnItem(GarbageFixture.Metal, new Vector3(1f, 0f, 2.8f));
         f.Step(3);
         Assert.True(flying.isMagnet);
 
         f.FillBag();
         var generic = f.SpawnItem(GarbageFixture.Generic, new Vector3(-1f, 0f, 2.5f));
-        var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0f, 0f, 3.5f));
+        var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0f, 0f, 3f));
         var touching = f.SpawnItem(GarbageFixture.Generic, new Vector3(0f, 0f, -0.5f));
         f.Player.isMoving = true;
         Assert.True(f.RunUntil(() => !flying.IsAlive, 6f));
@@ -95,7 +145,7 @@ public sealed class TrashPickupTests
     public void MaterialIsTakenWithoutTheVacuumRunningAndFliesIntoItsCounter()
     {
         using var f = new GarbageFixture();
-        var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0.5f, 0f, 3.5f));
+        var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0.5f, 0f, 2.8f));
         Assert.False(f.Player.isMoving);
         f.Step(3);
         Assert.True(metal.isMagnet);

@@ -26,6 +26,11 @@ public sealed class TrashController : Component
     public Collider? collider;
 
     private const float PullHeight = 0.25f;
+    /// <summary>
+    /// Horizontal distance from the mouth at which a pulled item goes into the bag. The mouth sits
+    /// ahead of the avatar's body, so an item held there would never touch the body on its own.
+    /// </summary>
+    public const float MouthRadius = 0.3f;
 
     private bool IsMaterial => trashType != TrashType.Normal;
 
@@ -118,7 +123,15 @@ public sealed class TrashController : Component
             var from = new Vector3(pos.X, PullHeight, pos.Z);
             var to = new Vector3(target.X, PullHeight, target.Z);
             float d = Vector3.Distance(from, to);
-            if (d > 0.1f && !liquid)
+            if (liquid) return;
+            if (d <= MouthRadius && !GameController.Instance!.IsBagFull())
+            {
+                // Swallowed at the mouth; with the bag full it waits there for room.
+                EventsManager.Instance!.OnTrashCollected(TrashType.Normal);
+                Scene.Destroy(GameObject);
+                return;
+            }
+            if (d > 0.1f)
             {
                 var gc = GameController.Instance!;
                 float m = gc.trashMoveCurve.Evaluate(MathF.Min(1f, 1f - d / 5f));

@@ -17,14 +17,10 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplayFixture>
         _out = output;
     }
 
-    [Fact]
+    [SkippableFact]
     public void WindowDrawsALitSceneAndHudThatIsNotMirrored()
     {
-        if (!_display.Available)
-        {
-            _out.WriteLine($"Skipped: no display for the window test: {_display.Unavailable}");
-            return;
-        }
+        Skip.IfNot(_display.Available, $"no display for the window test: {_display.Unavailable}");
         var engine = SmokeScene.Build();
         var path = Path.Combine(Path.GetTempPath(), $"tidytown-smoke-{Guid.NewGuid():N}.png");
         try { CheckScreenshot(engine, path); }

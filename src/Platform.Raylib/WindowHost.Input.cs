@@ -6,8 +6,6 @@ namespace TidyTown.Platform.Raylib;
 
 public sealed partial class WindowHost
 {
-    /// <summary>Pixels from the steering origin that a full keyboard or stick push drags the virtual pointer.</summary>
-    public const float SteeringReach = 100f;
     private const float StickDeadZone = 0.2f;
     /// <summary>raylib touch ids are shifted by this so they never clash with the mouse (pointer 0).</summary>
     public const int TouchIdOffset = 1;
@@ -20,9 +18,6 @@ public sealed partial class WindowHost
     private int _touchCount;
     private readonly int[] _seenIds = new int[MaxTouches];
     private readonly Vector2[] _seenPos = new Vector2[MaxTouches];
-    private bool _steering;
-    private Vector2 _steerOrigin;
-    private Vector2 _steerLast;
     private bool? _lastFocused;
     private bool _reportedFocus = true;
 
@@ -47,7 +42,7 @@ public sealed partial class WindowHost
 
         ReadTouches(input, h);
         if (_touchCount == 0) ReadMouse(input, h);
-        ReadSteering(input);
+        ReadSteering();
     }
 
     private void ReadMouse(InputState input, int h)
@@ -117,42 +112,27 @@ public sealed partial class WindowHost
         return -1;
     }
 
-    /// <summary>WASD, the arrows and the first gamepad's left stick steer through one virtual joystick touch.</summary>
-    private void ReadSteering(InputState input)
+    /// <summary>WASD, the arrows and the first gamepad's left stick set their steering intents; the engine makes the touch.</summary>
+    private void ReadSteering()
     {
-        var dir = Vector2.Zero;
-        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.W) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Up)) dir.Y += 1f;
-        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.S) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Down)) dir.Y -= 1f;
-        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.D) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Right)) dir.X += 1f;
-        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.A) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Left)) dir.X -= 1f;
+        var steering = _engine.Steering;
+        var keys = Vector2.Zero;
+        bool anyKey = false;
+        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.W) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Up)) { keys.Y += 1f; anyKey = true; }
+        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.S) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Down)) { keys.Y -= 1f; anyKey = true; }
+        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.D) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Right)) { keys.X += 1f; anyKey = true; }
+        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.A) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Left)) { keys.X -= 1f; anyKey = true; }
+        // Opposite keys held together still hold the joystick, standing still with the vacuum on.
+        if (anyKey) steering.Set(SteeringSource.Keyboard, keys);
+        else steering.Release(SteeringSource.Keyboard);
+
+        var stick = Vector2.Zero;
         if (Raylib_cs.Raylib.IsGamepadAvailable(0))
-        {
-            var stick = new Vector2(
+            stick = new Vector2(
                 Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 -Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (stick.Length() > StickDeadZone) dir += stick;
-        }
-        if (dir.LengthSquared() > 1f) dir = Vector2.Normalize(dir);
-
-        const int id = InputState.SteeringPointerId;
-        if (dir == Vector2.Zero)
-        {
-            if (_steering)
-            {
-                _steering = false;
-                input.Queue(new PointerEvent(PointerEventType.Up, id, _steerLast, Virtual: true));
-            }
-            return;
-        }
-        if (!_steering)
-        {
-            _steering = true;
-            _steerOrigin = _engine.Ui.SteeringOrigin ?? new Vector2(input.ScreenWidth / 2f, input.ScreenHeight * 0.3f);
-            _steerLast = _steerOrigin;
-            input.Queue(new PointerEvent(PointerEventType.Down, id, _steerOrigin, Virtual: true));
-        }
-        _steerLast = _steerOrigin + dir * SteeringReach;
-        input.Queue(new PointerEvent(PointerEventType.Drag, id, _steerLast, Virtual: true));
+        if (stick.Length() > StickDeadZone) steering.Set(SteeringSource.Gamepad, stick);
+        else steering.Release(SteeringSource.Gamepad);
     }
 
     /// <summary>Forgets held pointers after the engine released them (focus lost, pointer left, run ended).</summary>
@@ -160,6 +140,5 @@ public sealed partial class WindowHost
     {
         _mouseHeld = false;
         _touchCount = 0;
-        _steering = false;
     }
 }

@@ -74,6 +74,7 @@ public sealed class UiSystemTests
     {
         public readonly List<string> log = new();
         public Vector2 SteeringOrigin => new(200, 200);
+        public float SteeringReach => 50f;
         public void OnPointerDown(PointerEventData e) => log.Add($"down {e.PointerId}");
         public void OnDrag(PointerEventData e) => log.Add($"drag {e.PointerId}");
         public void OnPointerUp(PointerEventData e) => log.Add($"up {e.PointerId}");
@@ -153,20 +154,24 @@ public sealed class UiSystemTests
     }
 
     [Fact]
-    public void VirtualSteeringGoesToTheSteeringReceiverEvenOverAButton()
+    public void VirtualSteeringPressesOnlyTheSteeringReceiverNeverAButton()
     {
         using var w = new TestWorld();
         var (pad, _, clicks) = PadBehindButton(w);
-        Assert.Equal(new Vector2(200, 200), w.Engine.Ui.SteeringOrigin);
 
         int id = InputState.SteeringPointerId;
-        Send(w, PointerEventType.Down, id, 640, 360, isVirtual: true);
+        Send(w, PointerEventType.Down, id, 640, 360, isVirtual: true); // over the button: a finger would press it
         Send(w, PointerEventType.Drag, id, 660, 380, isVirtual: true);
         Send(w, PointerEventType.Up, id, 660, 380, isVirtual: true);
         w.RunFrames(1);
-
-        Assert.Equal(new[] { $"down {id}", $"drag {id}", $"up {id}" }, pad.log);
+        Assert.Empty(pad.log);
         Assert.Empty(clicks);
+
+        Send(w, PointerEventType.Down, id, 200, 200, isVirtual: true);
+        Send(w, PointerEventType.Drag, id, 220, 220, isVirtual: true);
+        Send(w, PointerEventType.Up, id, 220, 220, isVirtual: true);
+        w.RunFrames(1);
+        Assert.Equal(new[] { $"down {id}", $"drag {id}", $"up {id}" }, pad.log);
     }
 
     [Fact]

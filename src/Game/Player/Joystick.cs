@@ -9,6 +9,8 @@ namespace TidyTown.Game.Player;
 /// <remarks>
 /// Sits on a full-screen panel of an overlay canvas, so the base's world position is a pixel
 /// position. Keyboard, gamepad and scripted steering arrive as the virtual steering pointer.
+/// The knob's offset is measured from the real touch point; only the drawn base is kept inside
+/// the screen, so a touch at the very edge still steers the way it is pushed.
 /// </remarks>
 public sealed class Joystick : Component, ISteeringReceiver
 {
@@ -29,6 +31,8 @@ public sealed class Joystick : Component, ISteeringReceiver
 
     private Animator? _animator;
     private int _screenW, _screenH;
+    // Where the owning finger went down (pixels); the drawn base may sit inside the screen from it.
+    private Vector2 _touchOrigin;
 
     /// <summary>Where keyboard and scripted touches begin: the lower middle of the screen.</summary>
     public Vector2 SteeringOrigin
@@ -39,6 +43,9 @@ public sealed class Joystick : Component, ISteeringReceiver
             return new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.25f);
         }
     }
+
+    /// <summary>A full steering push puts the knob on its rim: the knob travel in screen pixels.</summary>
+    public float SteeringReach => KnobTravel * joystick.Width * MathF.Max(1e-6f, MathF.Abs(joystick.LossyScale.X));
 
     protected override void OnCreated()
     {
@@ -69,6 +76,7 @@ public sealed class Joystick : Component, ISteeringReceiver
     {
         if (tapId != -1) return;
         tapId = e.PointerId;
+        _touchOrigin = e.Position;
         joystick.Position = ClampInsideScreen(new Vector3(e.Position.X, e.Position.Y, 0f));
         Animator()?.SetBool("walk", true);
         moveSpeed = GameController.Instance!.GetCurrentUpgradeRun().value;
@@ -78,9 +86,8 @@ public sealed class Joystick : Component, ISteeringReceiver
     public void OnDrag(PointerEventData e)
     {
         // Every drag the panel receives is applied, whichever pointer it comes from.
-        var basePos = joystick.Position;
         float pixelsPerUnit = MathF.Max(1e-6f, MathF.Abs(joystick.LossyScale.X));
-        var d = new Vector2(e.Position.X - basePos.X, e.Position.Y - basePos.Y) / pixelsPerUnit;
+        var d = (e.Position - _touchOrigin) / pixelsPerUnit;
         float max = KnobTravel * joystick.Width;
         if (d.Length() > max) d = Vector2.Normalize(d) * max;
         pad.LocalPosition = new Vector3(d.X, d.Y, 0f);

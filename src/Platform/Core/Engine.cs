@@ -56,6 +56,8 @@ public sealed partial class Engine
     public UiSystem Ui { get; }
     /// <summary>Pointer events and held pointers of this frame, in screen pixels with the origin bottom-left.</summary>
     public InputState Input { get; }
+    /// <summary>Steering intents of keyboard, gamepad, scripts and automation, turned into one gated joystick touch each frame.</summary>
+    public Steering Steering { get; } = new();
     /// <summary>The simulated ad and analytics service.</summary>
     public AdsService Ads { get; }
     /// <summary>Counts of the haptic pulses the game asked for.</summary>
@@ -438,6 +440,7 @@ public sealed partial class Engine
         RunPendingStarts();
 
         // 1. Input
+        Steering.Synthesise(Input, Ui);
         Input.BeginFrame();
         Ui.ProcessPointerEvents(Input);
 

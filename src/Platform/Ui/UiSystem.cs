@@ -7,14 +7,18 @@ namespace TidyTown.Platform.Ui;
 /// <remarks>
 /// A pointer going down goes to the topmost control under it (a button, or a pointer handler such
 /// as the joystick panel behind the HUD); its drags and release go to the same control.
-/// Virtual steering pointers (keyboard, gamepad, scripts) go straight to the steering receiver.
+/// The virtual steering pointer (keyboard, gamepad, scripts) goes down only where a finger would
+/// reach the steering receiver, and never presses a button. A pointer held on the steering
+/// receiver is let go of (the receiver gets its release) as soon as something that takes hits
+/// covers the point where it went down: a popup's blocker, a dimmer, an ad, a panel.
 /// </remarks>
 public sealed class UiSystem
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiDrawItem> _drawList = new(256);
-    private readonly Dictionary<int, GameObject> _pressTargets = new();
+    private readonly Dictionary<int, Press> _presses = new();
+    private readonly List<int> _cancelled = new(4);
     private readonly Comparison<Canvas> _byOrder = static (a, b) =>
         a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.GameObject.SerialId.CompareTo(b.GameObject.SerialId);
     private int _lastWidth, _lastHeight;
@@ -138,6 +142,29 @@ public sealed class UiSystem
             try { Handle(e); }
             catch (Exception ex) { Log.Exception(ex, "pointer event"); }
         }
+        CancelCoveredSteering();
+    }
+
+    /// <summary>True while pointer <paramref name="id"/> is down on a live control that takes its drags and release.</summary>
+    public bool IsPressing(int id) => _presses.TryGetValue(id, out var press) && press.Target.IsAlive;
+
+    // A blocker that comes up over a held joystick stops the walk; the finger must lift and press again.
+    private void CancelCoveredSteering()
+    {
+        if (_presses.Count == 0) return;
+        _cancelled.Clear();
+        foreach (var (id, press) in _presses)
+        {
+            if (!press.Target.IsAlive || press.Target.GetComponent<ISteeringReceiver>() == null) continue;
+            if (HitTest(press.At) != press.Target) _cancelled.Add(id);
+        }
+        for (int i = 0; i < _cancelled.Count; i++)
+        {
+            int id = _cancelled[i];
+            _presses.Remove(id, out var press);
+            try { SendPointerUp(press.Target, new PointerEventData(id, press.Last)); }
+            catch (Exception ex) { Log.Exception(ex, "pointer event"); }
+        }
     }
 
     private void Handle(PointerEvent e)
@@ -147,9 +174,11 @@ public sealed class UiSystem
         {
             case PointerEventType.Down:
             {
-                var target = e.Virtual ? FindSteeringReceiver() : HitTest(e.Position);
+                var target = HitTest(e.Position);
                 if (target == null) return;
-                _pressTargets[e.Id] = target;
+                // Steering that lands on anything but the joystick is stopped there, as a finger would be.
+                if (e.Virtual && target.GetComponent<ISteeringReceiver>() == null) return;
+                _presses[e.Id] = new Press(target, e.Position, e.Position);
                 var button = target.GetComponent<Button>();
                 if (button != null) { button.IsPressed = true; return; }
                 SendPointerDown(target, data);
@@ -157,14 +186,17 @@ public sealed class UiSystem
             }
             case PointerEventType.Drag:
             {
-                if (!_pressTargets.TryGetValue(e.Id, out var target) || !target.IsAlive) return;
+                if (!_presses.TryGetValue(e.Id, out var press) || !press.Target.IsAlive) return;
+                _presses[e.Id] = press with { Last = e.Position };
+                var target = press.Target;
                 if (target.GetComponent<Button>() != null) return;
                 SendDrag(target, data);
                 break;
             }
             case PointerEventType.Up:
             {
-                if (!_pressTargets.Remove(e.Id, out var target) || !target.IsAlive) return;
+                if (!_presses.Remove(e.Id, out var press) || !press.Target.IsAlive) return;
+                var target = press.Target;
                 var button = target.GetComponent<Button>();
                 if (button != null)
                 {
@@ -200,25 +232,51 @@ public sealed class UiSystem
             if (comps[i] is IPointerUpHandler h && comps[i].IsActiveAndEnabled) h.OnPointerUp(data);
     }
 
-    private GameObject? FindSteeringReceiver()
+    private ISteeringReceiver? FindSteeringReceiver()
     {
         foreach (var item in _drawList)
         {
             var r = item.Graphic.GameObject.GetComponentInParent<ISteeringReceiver>();
-            if (r is Component c && c.IsActiveAndEnabled) return c.GameObject;
+            if (r is Component c && c.IsActiveAndEnabled) return r;
         }
-        return _engine.FindFirst<ISteeringReceiver>() is Component comp && comp.IsActiveAndEnabled ? comp.GameObject : null;
+        return _engine.FindFirst<ISteeringReceiver>() is Component comp && comp.IsActiveAndEnabled ? (ISteeringReceiver)comp : null;
     }
 
-    /// <summary>The steering receiver's origin, where scripted and keyboard touches begin.</summary>
-    public Vector2? SteeringOrigin
+    /// <summary>True when there is an active steering receiver (the joystick) to steer.</summary>
+    public bool HasSteeringReceiver => FindSteeringReceiver() != null;
+
+    /// <summary>
+    /// Where a steering touch would go down now: the receiver's origin when a finger pressing there
+    /// reaches the receiver, else the first free spot of a fixed set over the screen; false when
+    /// nothing reaches it (no receiver, or something covers the whole screen).
+    /// </summary>
+    /// <param name="point">The press point, screen pixels with the origin bottom-left.</param>
+    /// <param name="reach">Pixels from the press point that a full push drags the touch.</param>
+    public bool TryFindSteeringPress(out Vector2 point, out float reach)
     {
-        get
+        point = default;
+        reach = 0f;
+        var receiver = FindSteeringReceiver();
+        if (receiver is not Component c) return false;
+        reach = receiver.SteeringReach;
+        var origin = receiver.SteeringOrigin;
+        if (HitTest(origin) == c.GameObject) { point = origin; return true; }
+        for (int i = 0; i < SpareSpots.Length; i++)
         {
-            var go = FindSteeringReceiver();
-            return go?.GetComponent<ISteeringReceiver>()?.SteeringOrigin;
+            var p = SpareSpots[i] * new Vector2(_lastWidth, _lastHeight);
+            if (HitTest(p) == c.GameObject) { point = p; return true; }
         }
+        return false;
     }
+
+    // Fractions of the screen tried in turn when the origin is covered (a panel over the lower middle):
+    // up the middle first, then the sides, as a player's thumb would look for open ground.
+    private static readonly Vector2[] SpareSpots =
+    {
+        new(0.5f, 0.45f), new(0.5f, 0.65f), new(0.5f, 0.85f),
+        new(0.2f, 0.5f), new(0.8f, 0.5f), new(0.2f, 0.8f), new(0.8f, 0.8f),
+        new(0.12f, 0.2f), new(0.88f, 0.2f),
+    };
 
     /// <summary>The object that takes a pointer going down at <paramref name="screen"/>: topmost button or handler.</summary>
     public GameObject? HitTest(Vector2 screen)
@@ -278,7 +336,9 @@ public sealed class UiSystem
     }
 
     /// <summary>Pointer-down targets are forgotten (used when a scene is replaced).</summary>
-    internal void ClearPresses() => _pressTargets.Clear();
+    internal void ClearPresses() => _presses.Clear();
+
+    private readonly record struct Press(GameObject Target, Vector2 At, Vector2 Last);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

@@ -12,14 +12,13 @@ namespace TidyTown.Scripting;
 /// <remarks>
 /// Script pixels are those of a 1280x720 screen with the origin at the top-left, as in a
 /// screenshot; they are scaled to the actual screen and turned to the platform's bottom-left origin.
-/// Steering (hold, goto) touches the joystick through the steering pointer, starting at the
-/// steering receiver's origin; screen right is world +X and screen up is world +Z.
+/// Steering (hold, goto) sets the script's intent on the engine's one steering path, which touches
+/// the joystick as a finger would and is stopped by whatever would stop a finger; screen right is
+/// world +X and screen up is world +Z.
 /// </remarks>
 public sealed class ScriptRunner
 {
     public const float ScriptWidth = 1280f, ScriptHeight = 720f;
-    /// <summary>How far from its origin the steering pointer is dragged, in pixels of a 720-pixel-high screen.</summary>
-    public const float SteeringReach = 200f;
     /// <summary>Seconds between fresh paths while a goto walks.</summary>
     public const float ReplanSeconds = 0.5f;
     /// <summary>A waypoint closer than this (units) counts as passed.</summary>
@@ -82,17 +81,18 @@ public sealed class ScriptRunner
             }
             case ScriptOp.Hold:
             {
-                var origin = SteeringOrigin(line);
+                RequireJoystick(line);
                 var dir = new Vector2(line.X, line.Y);
-                var aim = dir.LengthSquared() > 1e-12f ? origin + Vector2.Normalize(dir) * Reach : origin;
-                return new HoldActivity(this, origin, aim, Time.Elapsed + line.Seconds);
+                var aim = dir.LengthSquared() > 1e-12f ? Vector2.Normalize(dir) : Vector2.Zero;
+                return new HoldActivity(this, aim, Time.Elapsed + line.Seconds);
             }
             case ScriptOp.Goto:
             {
                 var target = _engine.Find(line.Name);
                 if (target == null || !target.IsAlive) throw ScriptParser.Fail(line, $"no live object is named '{line.Name}'");
                 var avatar = _engine.FindWithTag("Player") ?? throw ScriptParser.Fail(line, "no object tagged Player to walk");
-                return new GotoActivity(this, line, avatar, new TargetVolume(target), SteeringOrigin(line));
+                RequireJoystick(line);
+                return new GotoActivity(this, line, avatar, new TargetVolume(target));
             }
             case ScriptOp.Click:
             {
@@ -122,8 +122,6 @@ public sealed class ScriptRunner
 
     // ---- input ------------------------------------------------------------------------------
 
-    private float Reach => SteeringReach * _engine.Input.ScreenHeight / ScriptHeight;
-
     /// <summary>A script pixel (1280x720, top-left origin) as a platform screen point (bottom-left origin).</summary>
     public Vector2 ToScreen(float x, float y)
     {
@@ -131,8 +129,10 @@ public sealed class ScriptRunner
         return new Vector2(x * input.ScreenWidth / ScriptWidth, input.ScreenHeight - y * input.ScreenHeight / ScriptHeight);
     }
 
-    private Vector2 SteeringOrigin(ScriptCommand line) =>
-        _engine.Ui.SteeringOrigin ?? throw ScriptParser.Fail(line, "there is no joystick on screen to steer");
+    private void RequireJoystick(ScriptCommand line)
+    {
+        if (!_engine.Ui.HasSteeringReceiver) throw ScriptParser.Fail(line, "there is no joystick on screen to steer");
+    }
 
     private void Queue(PointerEvent e)
     {
@@ -140,8 +140,19 @@ public sealed class ScriptRunner
         HasPendingInput = true;
     }
 
-    private void Steer(PointerEventType type, Vector2 at) =>
-        Queue(new PointerEvent(type, InputState.SteeringPointerId, at, Virtual: true));
+    private void Steer(Vector2 direction)
+    {
+        _engine.Steering.Set(SteeringSource.Script, direction);
+        HasPendingInput = true;
+    }
+
+    // The release reaches the joystick in the next frame's input, so that frame still runs.
+    private void LetGo()
+    {
+        if (!_engine.Steering.IsHeld(SteeringSource.Script)) return;
+        _engine.Steering.Release(SteeringSource.Script);
+        HasPendingInput = true;
+    }
 
     private void Warn(ScriptCommand line, string message) => _stderr.WriteLine($"{line.Location}: warning: {message}");
 
@@ -158,31 +169,27 @@ public sealed class ScriptRunner
         public bool Continue() => Time.Elapsed < until - 1e-6;
     }
 
-    private sealed class HoldActivity(ScriptRunner runner, Vector2 origin, Vector2 aim, double until) : IActivity
+    // One press for the whole hold: a blocker that stops it ends the walk until the next steering line.
+    private sealed class HoldActivity(ScriptRunner runner, Vector2 direction, double until) : IActivity
     {
-        private bool _down;
-
         public bool Continue()
         {
             if (Time.Elapsed >= until - 1e-6)
             {
-                if (_down) runner.Steer(PointerEventType.Up, aim);
+                runner.LetGo();
                 return false;
             }
-            if (!_down) { runner.Steer(PointerEventType.Down, origin); _down = true; }
-            runner.Steer(PointerEventType.Drag, aim);
+            runner.Steer(direction);
             return true;
         }
     }
 
-    private sealed class GotoActivity(ScriptRunner runner, ScriptCommand line, GameObject avatar, TargetVolume volume, Vector2 origin) : IActivity
+    private sealed class GotoActivity(ScriptRunner runner, ScriptCommand line, GameObject avatar, TargetVolume volume) : IActivity
     {
         private readonly double _until = Time.Elapsed + line.Seconds;
         private List<Vector3> _path = new();
         private int _waypoint;
         private double _planned = double.NegativeInfinity;
-        private bool _down;
-        private Vector2 _aim;
 
         public bool Continue()
         {
@@ -212,16 +219,15 @@ public sealed class ScriptRunner
                 if (dir.Length() > WaypointRadius || _waypoint == _path.Count - 1) break;
                 _waypoint++;
             }
-            if (dir.LengthSquared() > 1e-8f) _aim = origin + Vector2.Normalize(dir) * runner.Reach;
-            else _aim = origin;
-            if (!_down) { runner.Steer(PointerEventType.Down, origin); _down = true; }
-            runner.Steer(PointerEventType.Drag, _aim);
+            // Stopped by a popup or an ad: let go for a frame, then press afresh, as a player would.
+            if (runner._engine.Steering.IsBlocked) runner.LetGo();
+            else runner.Steer(dir.LengthSquared() > 1e-8f ? Vector2.Normalize(dir) : Vector2.Zero);
             return true;
         }
 
         private bool Release()
         {
-            if (_down) runner.Steer(PointerEventType.Up, _aim);
+            runner.LetGo();
             return false;
         }
     }

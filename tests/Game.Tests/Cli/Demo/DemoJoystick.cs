@@ -28,6 +28,8 @@ public sealed class DemoJoystick : Component, ISteeringReceiver
         }
     }
 
+    public float SteeringReach => range * MathF.Max(((RectTransform)Transform).ScreenScale.Y, 1e-3f);
+
     protected override void OnDisabled()
     {
         _pointer = -1;

@@ -1,0 +1,130 @@
+using System.Numerics;
+using TidyTown.Platform.Ui;
+
+namespace TidyTown.Platform.Input;
+
+/// <summary>
+/// The one steering path: keyboard, gamepad, scripts and automation set intents here, and the
+/// engine turns them into one touch on the steering receiver (the joystick) that passes the same
+/// gate as a finger.
+/// </summary>
+/// <remarks>
+/// An intent is a direction in screen axes (x right, y up; screen up is world +Z in the town),
+/// at most 1 long; a zero direction still holds the touch down, as a finger resting on the
+/// joystick does. The intents of all sources add up. At the start of each frame's input, while
+/// some source holds an intent: the touch goes down where a finger pressing would reach the
+/// receiver (the receiver's origin, else a free spot elsewhere on screen) and drags to that point
+/// plus direction × the receiver's reach. Whatever would stop a finger from reaching the receiver
+/// there (a popup's blocker, a dimmer, an ad, a panel) refuses the press or, once held, cancels it:
+/// the state turns <see cref="SteeringState.Blocked"/> and stays so until every source lets go,
+/// so steering resumes only with a fresh press. Losing focus cancels it the same way.
+/// </remarks>
+public sealed class Steering
+{
+    private const int Sources = 4;
+
+    private readonly Vector2[] _direction = new Vector2[Sources];
+    private readonly bool[] _held = new bool[Sources];
+    private bool _pressed;
+    private bool _blocked;
+    private Vector2 _pressPoint;
+    private float _reach;
+    private Vector2 _last;
+
+    /// <summary>Idle, steering, or held but blocked, as of the last frame's input.</summary>
+    public SteeringState State { get; private set; }
+
+    /// <summary>True while an intent is held but stopped by something on screen (or a lost focus); let go and press again to steer.</summary>
+    public bool IsBlocked => State == SteeringState.Blocked;
+
+    /// <summary>True while some source holds an intent.</summary>
+    public bool HasIntent
+    {
+        get
+        {
+            for (int i = 0; i < Sources; i++) if (_held[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The sum of every held intent, at most 1 long (screen axes).</summary>
+    public Vector2 Intent
+    {
+        get
+        {
+            var sum = Vector2.Zero;
+            for (int i = 0; i < Sources; i++) if (_held[i]) sum += _direction[i];
+            return sum.LengthSquared() > 1f ? Vector2.Normalize(sum) : sum;
+        }
+    }
+
+    /// <summary>Screen point (origin bottom-left) where the steering touch went down; meaningful while steering.</summary>
+    public Vector2 PressPoint => _pressPoint;
+
+    /// <summary>Holds an intent for <paramref name="source"/> until changed or released: a direction in screen axes, clamped to length 1; zero holds still.</summary>
+    public void Set(SteeringSource source, Vector2 direction)
+    {
+        if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y)) direction = Vector2.Zero;
+        if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
+        _direction[(int)source] = direction;
+        _held[(int)source] = true;
+    }
+
+    /// <summary>Lets go of <paramref name="source"/>'s intent.</summary>
+    public void Release(SteeringSource source)
+    {
+        _direction[(int)source] = Vector2.Zero;
+        _held[(int)source] = false;
+    }
+
+    /// <summary>Whether <paramref name="source"/> holds an intent.</summary>
+    public bool IsHeld(SteeringSource source) => _held[(int)source];
+
+    /// <summary>Lets go of every source's intent.</summary>
+    public void ReleaseAll()
+    {
+        for (int i = 0; i < Sources; i++) Release((SteeringSource)i);
+    }
+
+    /// <summary>Queues this frame's steering touch events; runs before the frame's pointer events are routed.</summary>
+    internal void Synthesise(InputState input, UiSystem ui)
+    {
+        const int id = InputState.SteeringPointerId;
+        if (_pressed && !(input.IsHeld(id) && ui.IsPressing(id)))
+        {
+            // Cancelled since the last frame: a blocker came over the touch, focus was lost, or the scene changed.
+            _pressed = false;
+            _blocked = true;
+            if (input.IsHeld(id)) input.Queue(new PointerEvent(PointerEventType.Up, id, _last, Virtual: true));
+        }
+
+        if (!HasIntent)
+        {
+            if (_pressed) input.Queue(new PointerEvent(PointerEventType.Up, id, _last, Virtual: true));
+            _pressed = false;
+            _blocked = false;
+            State = SteeringState.Idle;
+            return;
+        }
+        if (_blocked)
+        {
+            State = SteeringState.Blocked;
+            return;
+        }
+        if (!_pressed)
+        {
+            if (input.IsHeld(id) || !ui.TryFindSteeringPress(out _pressPoint, out _reach))
+            {
+                _blocked = true;
+                State = SteeringState.Blocked;
+                return;
+            }
+            input.Queue(new PointerEvent(PointerEventType.Down, id, _pressPoint, Virtual: true));
+            _pressed = true;
+        }
+        // Sent every frame: a drag from another pointer may have moved the knob since.
+        _last = _pressPoint + Intent * _reach;
+        input.Queue(new PointerEvent(PointerEventType.Drag, id, _last, Virtual: true));
+        State = SteeringState.Steering;
+    }
+}

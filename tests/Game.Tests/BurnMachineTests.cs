@@ -184,13 +184,14 @@ public sealed class BurnMachineTests
         Assert.Equal(0, s.F.Controller.trash);
         Assert.Equal(25, s.Machine.trashCount);
         Assert.Equal("25/110", s.Machine.textPercent!.text);
-        Assert.Equal(new[] { "show BurnMachine 0" }, s.Panels);
+        // Once the bag is empty the description says so, and never before.
+        Assert.Equal(new[] { "show BurnMachine 0", "show BurnMachineDesc 0" }, s.Panels);
 
         s.F.MoveAvatar(Vector3.Zero);
         s.Step(2);
         s.F.MoveAvatar(At + BurnMachineContent.TriggerCenter with { Y = 0f });
         s.Step(2);
-        Assert.Equal(new[] { "show BurnMachine 0", "hide BurnMachineDesc 0", "hide BurnMachine 0", "show BurnMachine 0", "show BurnMachineDesc 0" }, s.Panels);
+        Assert.Equal(new[] { "show BurnMachine 0", "show BurnMachineDesc 0", "hide BurnMachineDesc 0", "hide BurnMachine 0", "show BurnMachine 0", "show BurnMachineDesc 0" }, s.Panels);
     }
 
     [Fact]

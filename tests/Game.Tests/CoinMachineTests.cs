@@ -31,9 +31,9 @@ public sealed class CoinMachineTests
     private static void Leave(Station s) { s.F.MoveAvatar(At - new Vector3(0f, 0f, 6f)); s.F.Step(2); }
 
     [Theory]
-    [InlineData(30, 110, 0, 30)]   // the bag runs dry
-    [InlineData(80, 25, 55, 25)]   // the machine fills up
-    public void LoadingMovesOneUnitAFrameUntilTheBagIsEmptyOrTheMachineFull(int bag, int capacity, int bagLeft, int loaded)
+    [InlineData(30, 110, 0, 30, true)]    // the bag runs dry: the description asks for more
+    [InlineData(80, 25, 55, 25, false)]   // the machine fills up: nothing contradicts the bag
+    public void LoadingMovesOneUnitAFrameUntilTheBagIsEmptyOrTheMachineFull(int bag, int capacity, int bagLeft, int loaded, bool described)
     {
         using var s = Build(bag, capacity);
         s.Machine.isFirstTime = false; // keep the load in the machine while we count
@@ -45,27 +45,74 @@ public sealed class CoinMachineTests
         s.F.Run(2f);
         Assert.Equal(bagLeft, s.F.Controller.trash);
         Assert.Equal(loaded, s.Machine.trashCount + 10 * s.Machine.listTrash.Count);
-        Assert.False(s.Machine.IsRoutineRunning("StartLoading"));
-        Assert.Equal(new[] { "show MachineCoins 0" }, s.Panels);
+        var expected = described ? new[] { "show MachineCoins 0", "show MachineCoinsDesc 0" } : new[] { "show MachineCoins 0" };
+        Assert.Equal(expected, s.Panels);
     }
 
     [Fact]
-    public void EnteringAFullMachineOrWithAnEmptyBagOpensBothPanelsAndLoadsNothing()
+    public void EnteringWithAnEmptyBagOpensBothPanelsAndLeavingClosesThemDescriptionFirst()
     {
         using var s = Build(bag: 0);
         Enter(s);
         Assert.Equal(new[] { "show MachineCoins 0", "show MachineCoinsDesc 0" }, s.Panels);
         Leave(s);
         Assert.Equal(new[] { "hide MachineCoinsDesc 0", "hide MachineCoins 0" }, s.Panels.Skip(2));
+    }
 
-        using var full = Build(bag: 20, capacity: 30);
-        full.Machine.trashCount = 30;
-        full.Machine.isMachineWorking = true;
-        full.Machine.unloadDelay = 100f;
-        Enter(full);
-        full.F.Run(2f);
-        Assert.Equal(20, full.F.Controller.trash);
-        Assert.Contains("show MachineCoinsDesc 0", full.Panels);
+    [Fact]
+    public void GarbageThatReachesTheBagWhileThePlayerStandsInsideIsLoaded()
+    {
+        using var s = Build(bag: 0);
+        s.Machine.isFirstTime = false;
+        s.Machine.unloadDelayTime = 100f;
+        Enter(s);
+        s.F.Run(2f);
+        Assert.Equal(0, s.Machine.trashCount);
+        s.F.Controller.trash = 15;
+        s.F.Run(0.5f);
+        Assert.Equal(0, s.F.Controller.trash);
+        Assert.Equal(15, s.Machine.trashCount);
+        // The description said the bag was empty; it goes once there is garbage, and comes back when it is gone.
+        Assert.Equal(new[] { "show MachineCoins 0", "show MachineCoinsDesc 0", "hide MachineCoinsDesc 0", "show MachineCoinsDesc 0" }, s.Panels);
+    }
+
+    [Fact]
+    public void AFullMachineTakesMoreAsSoonAsASackMakesRoom()
+    {
+        using var s = Build(bag: 20, capacity: 30);
+        s.Machine.trashCount = 30;
+        s.Machine.isMachineWorking = true;
+        s.Machine.isFirstTime = false;
+        s.Machine.unloadDelay = 3f;
+        Enter(s);
+        s.F.Run(2f);
+        Assert.Equal(20, s.F.Controller.trash);
+        Assert.DoesNotContain("show MachineCoinsDesc 0", s.Panels);
+        s.F.Run(1.5f); // a sack leaves with ten units
+        Assert.Equal(10, s.F.Controller.trash);
+        Assert.Equal(30, s.Machine.trashCount);
+    }
+
+    [Fact]
+    public void ASecondPlayerContactStartsNoSecondLoader()
+    {
+        using var s = Build(bag: 40);
+        s.Machine.isFirstTime = false;
+        s.Machine.unloadDelayTime = 100f;
+        s.F.Engine.Build(() =>
+        {
+            // Another collider tagged as the player rides along with the avatar.
+            var extra = new GameObject("ExtraBody", s.F.Player.Transform) { Tag = "Player", Layer = LayerRules.PlayerLayer };
+            var c = extra.AddComponent<SphereCollider>();
+            c.isTrigger = true;
+            c.radius = 0.3f;
+        });
+        Enter(s);
+        s.F.Run(1f);
+        int before = s.Machine.trashCount;
+        s.F.Step(10);
+        Assert.Equal(10, s.Machine.trashCount - before);
+        Assert.Single(s.Panels, p => p == "show MachineCoins 0");
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public sealed class HudTests
     [InlineData(GameUI.MachineCoins, 2, null)]
     [InlineData(GameUI.StoreMetal, 0, null)]
     [InlineData(GameUI.MachineCoinsDesc, 0, null)]
-    public void ShowingAPanelKindSpawnsItsUpgradePanelAndAnyHideClosesIt(GameUI ui, int id, string? panel)
+    public void ShowingAPanelKindSpawnsItsUpgradePanelAndItsHideClosesIt(GameUI ui, int id, string? panel)
     {
         using var t = new TownFixture(gc =>
         {
@@ -135,9 +135,12 @@ public sealed class HudTests
         Assert.NotNull(open);
         Assert.Equal(panel, open!.Name);
 
-        // Leaving a coin machine hides twice: the first closes the panel, the second finds none.
-        EventsManager.Instance.OnHideUI(GameUI.BurnMachine, 7);
-        EventsManager.Instance.OnHideUI(GameUI.BurnMachine, 7);
+        // A description card going leaves the panel open; the panel's own hide closes it, and a second finds none.
+        EventsManager.Instance.OnHideUI(GameUI.MachineCoinsDesc, id);
+        t.Frame();
+        Assert.True(open.IsAlive);
+        EventsManager.Instance.OnHideUI(ui, id);
+        EventsManager.Instance.OnHideUI(ui, id);
         t.Frame();
         Assert.False(open.IsAlive);
         Assert.Null(t.Gc.currentOpenUI);

@@ -111,6 +111,32 @@ public sealed class StoreTests
     }
 
     [Fact]
+    public void MaterialThatArrivesWhileThePlayerStandsInsideIsSoldToo()
+    {
+        using var s = Build(GameUI.StoreMetal, gc => gc.metal = 0);
+        using var _ = s.F;
+        s.F.MovePlayer(StorePos);
+        s.F.Seconds(1f);
+        Assert.Equal(new[] { GameUI.StoreMetal }, s.Shown);
+
+        // Two pieces land in the counter while the player waits, a frame apart: one delivery.
+        s.F.Controller.UnloadTrash(TrashType.Metal, 1);
+        s.F.Frames(1);
+        s.F.Controller.UnloadTrash(TrashType.Metal, 1);
+        s.F.Seconds(StorePlayer.RecheckSeconds + 0.1f);
+        Assert.Equal(0, s.F.Controller.metal);
+        Assert.Equal(2, Items("ItemMetal"));
+        s.F.Seconds(3.6f);
+        Assert.Equal(6, Assert.Single(s.Cash).value);
+
+        // Gone from the store, nothing more is taken.
+        s.F.MovePlayer(Outside);
+        s.F.Controller.UnloadTrash(TrashType.Metal, 3);
+        s.F.Seconds(1f);
+        Assert.Equal(3, s.F.Controller.metal);
+    }
+
+    [Fact]
     public void MoreUnitsThanSpotsAreAllPaidWithOneItemPerSpot()
     {
         using var s = Build(GameUI.StoreMetal, gc => gc.metal = 15, withCoin: false);

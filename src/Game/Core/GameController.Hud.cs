@@ -66,6 +66,9 @@ public sealed partial class GameController
 
     public void OnHideUI(GameUI ui, int idUI)
     {
+        // Only the kinds that open a panel close it: a machine hides its description while the
+        // player stays, and that must not take the upgrade panel away.
+        if (ui != GameUI.PlayerUI && ui != GameUI.MachineCoins) return;
         if (currentOpenUI != null && currentOpenUI.IsAlive) Scene.Destroy(currentOpenUI);
         currentOpenUI = null;
     }

@@ -33,6 +33,8 @@ public abstract class GarbageMachine : Component
     public bool isFirstTime = true;
 
     private static readonly Vector3 OutOfSight = new(0f, -400f, 0f);
+    private bool _descriptionShown;
+    private bool _playerInside;
 
     /// <summary>The record of the machine's current upgrade level: capacity and conveyor seconds.</summary>
     protected abstract Upgrades CurrentUpgrade();
@@ -65,23 +67,41 @@ public abstract class GarbageMachine : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
-        var events = EventsManager.Instance!;
-        events.OnShowUI(Panel, PanelId);
-        if (GameController.Instance!.GetTrash() >= 1 && trashCount < maxTrash)
-            StartRoutine(nameof(StartLoading), StartLoading());
-        else
-            events.OnShowUI(DescriptionPanel, PanelId);
+        // A second contact of the player while inside opens no second panel and starts no second loader.
+        if (!other.CompareTag("Player") || _playerInside) return;
+        _playerInside = true;
+        EventsManager.Instance!.OnShowUI(Panel, PanelId);
+        // One loader per stay: it keeps watching the bag and the capacity until the player leaves.
+        if (!IsRoutineRunning(nameof(StartLoading))) StartRoutine(nameof(StartLoading), StartLoading());
+        ShowDescription(NothingToLoad());
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag("Player") || !_playerInside) return;
+        _playerInside = false;
         StopRoutine(nameof(StartLoading));
         trashParticle?.Stop();
+        _descriptionShown = false;
         var events = EventsManager.Instance!;
         events.OnHideUI(DescriptionPanel, PanelId);
         events.OnHideUI(Panel, PanelId);
+    }
+
+    /// <summary>The bag holds no garbage: the description panel tells the player to bring some.</summary>
+    private static bool NothingToLoad() => GameController.Instance!.GetTrash() < 1;
+
+    private bool CanLoad() => !NothingToLoad() && trashCount < maxTrash;
+
+    // A full machine with garbage in the bag shows no description: its load label already says full,
+    // and loading carries on by itself as soon as a sack leaves.
+    private void ShowDescription(bool show)
+    {
+        if (show == _descriptionShown) return;
+        _descriptionShown = show;
+        var events = EventsManager.Instance!;
+        if (show) events.OnShowUI(DescriptionPanel, PanelId);
+        else events.OnHideUI(DescriptionPanel, PanelId);
     }
 
     protected override void OnUpdate() => WorkLoadOff(Time.DeltaTime);
@@ -176,22 +196,28 @@ public abstract class GarbageMachine : Component
         listTrash.Add(sack);
     }
 
+    /// <summary>
+    /// Runs while the player stands in the volume: after a second's pause it takes one unit a frame
+    /// whenever the bag holds garbage and the machine has room, so garbage vacuumed up while standing
+    /// here and room made by a leaving sack are both used without stepping out and back in.
+    /// </summary>
     private IEnumerator<Wait> StartLoading()
     {
         Haptics.Medium();
         yield return Wait.Seconds(1f);
-        trashParticle?.Play();
         var gc = GameController.Instance!;
+        bool pouring = false;
         while (true)
         {
-            if (gc.GetTrash() >= 1)
+            if (CanLoad())
             {
+                if (!pouring) { trashParticle?.Play(); pouring = true; }
                 gc.UnloadTrash(TrashType.Normal, -1);
                 trashCount++;
                 CheckTrashCount();
-                if (trashCount == maxTrash) { trashParticle?.Stop(); yield break; }
-                if (gc.GetTrash() == 0) { trashParticle?.Stop(); yield break; }
             }
+            if (pouring && !CanLoad()) { trashParticle?.Stop(); pouring = false; }
+            ShowDescription(NothingToLoad());
             yield return Wait.Seconds(0.005f);
         }
     }

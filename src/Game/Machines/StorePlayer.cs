@@ -1,8 +1,9 @@
 namespace TidyTown.Game.Machines;
 
 /// <summary>
-/// A material store (or the upgrade station): takes all of its material from the player on entry,
-/// shows the items settling on its display spots and pays 3 coins a unit 3.5 s later.
+/// A material store (or the upgrade station): takes all of its material from the player on entry
+/// and whatever more arrives while they stay, shows the items settling on its display spots and
+/// pays 3 coins a unit 3.5 s later.
 /// </summary>
 /// <remarks>
 /// Every delivery keeps its own items and its own amount, so a second delivery during the
@@ -40,9 +41,17 @@ public sealed class StorePlayer : Component
         };
     }
 
+    /// <summary>Seconds between looks at the player's counter while they stand in the store.</summary>
+    public const float RecheckSeconds = 0.5f;
+
+    private bool _playerInside;
+    private float _recheckIn;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
+        _playerInside = true;
+        _recheckIn = RecheckSeconds;
         int units = UnitsCarried();
         if (units <= 0)
         {
@@ -56,7 +65,21 @@ public sealed class StorePlayer : Component
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("Player")) return;
+        _playerInside = false;
         EventsManager.Instance!.OnHideUI(playerUI, 0);
+    }
+
+    // Material that reaches its counter while the player stands here (still flying in from the
+    // vacuum, say) is taken too, gathered into one delivery every half second.
+    protected override void OnUpdate()
+    {
+        if (!_playerInside) return;
+        _recheckIn -= Time.DeltaTime;
+        if (_recheckIn > 0f) return;
+        _recheckIn = RecheckSeconds;
+        if (UnitsCarried() <= 0) return;
+        coinsToSum = UnitsCarried() * CoinsPerUnit;
+        InstantiateItems();
     }
 
     /// <summary>Takes the store's whole material from the player and starts the item show and the pay-out.</summary>

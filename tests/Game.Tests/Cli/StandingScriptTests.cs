@@ -38,4 +38,70 @@ public sealed class StandingScriptTests : IDisposable
         foreach (var axis in new[] { "x", "z" })
             Assert.Equal(arrived.GetProperty("player").GetProperty(axis).GetDouble(), stood.GetProperty("player").GetProperty(axis).GetDouble(), 3);
     }
+
+    private static double Bagged(JsonElement dump) => dump.GetProperty("player").GetProperty("trashPoints").GetDouble();
+
+    private static JsonElement Station(JsonElement dump, string name) =>
+        dump.GetProperty("machines").EnumerateArray().Single(m => m.GetProperty("name").GetString() == name);
+
+    private static List<string> Panels(JsonElement dump) => dump.GetProperty("panels").EnumerateArray().Select(p => p.GetString() ?? "").ToList();
+
+    [Fact]
+    public void GarbageVacuumedWhileStandingInCoinMachineZeroIsLoaded()
+    {
+        // Into the machine from the east with an empty bag, a few steps west, then vacuum the pile beside it.
+        var script = $"""
+            wait 3
+            goto CoinMachine0Outlet
+            goto CoinMachine0
+            dump {D("entered")}
+            hold -1 0.5 0.7
+            down 0 1100 330
+            wait 5
+            dump {D("stood")}
+            up 0
+            """;
+        _cli.RunScript(script, "--seed", "1");
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var entered = Load(D("entered"));
+        var stood = Load(D("stood"));
+        Assert.Equal(0, Trash(entered));
+        Assert.True(Bagged(stood) >= 3, $"vacuumed only {Bagged(stood)} inside the machine");
+        Assert.Equal(0, Trash(stood));
+        var machine = Station(stood, "CoinMachine0");
+        Assert.True(machine.GetProperty("sacks").GetInt32() + machine.GetProperty("trashCount").GetInt32() > 0);
+        Assert.Contains("UICoinMachine0", Panels(stood));
+    }
+
+    [Fact]
+    public void GarbageVacuumedWhileStandingInTheBurnMachineIsLoaded()
+    {
+        var data = Path.Combine(_cli.Folder, "data");
+        Directory.CreateDirectory(data);
+        var save = new SaveData { tutorialStatus = -1 };
+        save.unlockeablesData.Add(new UnlockeableData { uuid = 1, cost = 0, isUnlocked = true });
+        save.unlockeablesData.Add(new UnlockeableData { uuid = 2, cost = 0, isUnlocked = true });
+        File.WriteAllText(Path.Combine(data, "GLData.dat"), save.ToJson());
+        // In from the west, deeper in, then turned south-west to the market's pile and left vacuuming.
+        var script = _cli.WriteScript($"""
+            wait 3
+            goto BurnMachine 40
+            hold 1 0 0.3
+            dump {D("entered")}
+            hold -1 -0.8 0.3
+            down 0 1100 330
+            wait 5
+            dump {D("stood")}
+            up 0
+            """);
+        _cli.Run(new[] { "--headless", "--script", script, "--dump-state", "-", "--data-dir", data }, withDataDir: false);
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var entered = Load(D("entered"));
+        var stood = Load(D("stood"));
+        Assert.Contains("Info:BurnMachine", Panels(entered));
+        Assert.True(Bagged(stood) > Bagged(entered), "nothing was vacuumed inside the burn machine");
+        Assert.Equal(0, Trash(stood));
+        // With the bag empty the card asks for garbage, which is now true.
+        Assert.Contains("Info:BurnMachineDesc", Panels(stood));
+    }
 }

@@ -96,7 +96,7 @@ public sealed class AccessoryTests
     }
 
     [Fact]
-    public void LosingItResolvesTheOfferAsDeclinedAndRemovesEveryTouchedPickup()
+    public void OneOfferAtATimeAndLosingItRemovesOnlyTheOfferedPickup()
     {
         var (f, first) = Build(Accesories.GreenBackpack);
         using var _ = f;
@@ -107,8 +107,11 @@ public sealed class AccessoryTests
             untouched = AccessoryContent.Build(Accesories.OrangeHat, new Vector3(-8f, 0f, 0f)).GetComponent<UnlockableAccesories>()!;
         });
         Touch(f, At);
-        Touch(f, new Vector3(8f, 0f, 0f));
-        Assert.Equal(2, f.Count<UIAccesoryPopup>()); // a second offer while the first is open opens a second popup
+        f.MoveAvatar(new Vector3(8f, 0f, 0f));
+        f.Step(3);
+        Assert.Equal(1, f.Count<UIAccesoryPopup>()); // the second pickup waits while the first offer is up
+        Assert.Equal(new[] { Accesories.GreenBackpack }, f.OfferedEvents);
+        Assert.True(second.collider!.Enabled);
 
         // Pressed before it has faded in: it takes the press all the same.
         f.Click(OfferContent.LoseItControl);
@@ -118,9 +121,37 @@ public sealed class AccessoryTests
         Assert.Equal(50, f.Controller.incrementalGiftCoins);
         Assert.Equal(0, f.Controller.playerBag);
         Assert.False(first.IsAlive);
-        Assert.False(second.IsAlive);
         Assert.True(untouched.IsAlive);
+
+        // Still standing on the second pickup: it is offered as soon as the first offer is answered.
+        f.Step(2);
+        Assert.True(second.IsAlive);
+        Assert.Equal(new[] { Accesories.GreenBackpack, Accesories.PinkTrashBag }, f.OfferedEvents);
+        Assert.Equal(Accesories.PinkTrashBag, f.Find<UIAccesoryPopup>()!.accesory);
         Assert.Equal(1, f.Count<UIAccesoryPopup>());
+    }
+
+    [Fact]
+    public void OnlyTheVideoAskedForByCollectPaysTheOffer()
+    {
+        var (f, pickup) = Build(Accesories.TurtleBackpack);
+        using var _ = f;
+        var popup = Touch(f, At);
+
+        // Some other caller's video plays to the end and closes: the offer stays open and unpaid.
+        f.Engine.Ads.ShowRewardedVideo();
+        f.Step(2);
+        Assert.Empty(f.TakenEvents);
+        Assert.True(popup.IsAlive);
+        Assert.False(popup.isRewarded);
+        Assert.True(pickup.IsAlive);
+
+        f.Click(OfferContent.CollectControl);
+        f.Step(2);
+        Assert.Equal(new[] { (Accesories.TurtleBackpack, true) }, f.TakenEvents);
+        Assert.Equal(50, f.Controller.coins);
+        Assert.Equal(2, f.Controller.playerBag);
+        Assert.False(popup.IsAlive);
     }
 
     [Fact]

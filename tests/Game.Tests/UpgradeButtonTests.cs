@@ -197,6 +197,40 @@ public sealed class UpgradeButtonTests
         Assert.Equal((0, 60), (f.Controller.levelVacuum, f.Controller.coins));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AVideoThatEndsAfterItsPanelClosedStillPaysAndTheCountdownRunsAgain(bool watchedToTheEnd)
+    {
+        using var f = new GuiFixture(AdsMode.Normal);
+        f.Build(gc => { gc.upgradeDataRun = GuiFixture.Track(0, 30, 60); gc.coins = 20; });
+        f.Seconds(2.5f);
+        var panel = f.Spawn(f.Controller.UIPlayer);
+        f.Frames(1);
+        float before = f.Controller.remainingRVTime;
+
+        GuiFixture.FindControl(panel, ControlNames.Watch(UpdateType.PlayerSpeed)).Click();
+        Assert.False(f.Controller.isRvTimerActive);
+        f.Engine.Ui.FindButton(ControlNames.Close)!.Click();
+        f.Seconds(1f);
+        Assert.True(panel.IsDestroyed);
+        if (watchedToTheEnd) f.Seconds(AdsService.RewardedSeconds);
+        f.Ads.CloseShowing();
+        f.Frames(1);
+
+        Assert.True(f.Controller.isRvTimerActive);
+        Assert.Equal(watchedToTheEnd ? (1, 0) : (0, 20), (f.Controller.levelSpeed, f.Controller.coins));
+        Assert.Equal(before + (watchedToTheEnd ? 60f : 0f), f.Controller.remainingRVTime, 1);
+        // The watch is over: a later video buys nothing more.
+        f.Seconds(AdsService.ReloadSeconds + 0.1f);
+        f.Ads.ShowRewardedVideo();
+        f.Seconds(AdsService.RewardedSeconds + 0.1f);
+        f.Ads.CloseShowing();
+        f.Frames(1);
+        Assert.Equal(watchedToTheEnd ? 1 : 0, f.Controller.levelSpeed);
+        Assert.DoesNotContain(Log.RecentLines, l => l.Contains(nameof(UIButtonUpdate)) || l.Contains(nameof(RewardedUpgradeWatch)));
+    }
+
     [Fact]
     public void WatchWithNoVideoToShowDoesNotLeaveTheCountdownPaused()
     {

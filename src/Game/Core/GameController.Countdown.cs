@@ -7,6 +7,12 @@ public sealed partial class GameController
     public const int OfferPriority = 15;
     private const int MaxGiftCoins = 150;
 
+    // The accessory offer on screen; a second one never opens over it.
+    private GameObject? _accessoryOffer;
+
+    /// <summary>True while an accessory offer popup is up.</summary>
+    public bool IsAccessoryOfferOpen => _accessoryOffer != null && _accessoryOffer.IsAlive;
+
     /// <summary>Adds seconds to the countdown to the next timed offer, running or not.</summary>
     public void AddExtraTimeForForcedRv(float extraTimeInSeconds) => remainingRVTime += extraTimeInSeconds;
 
@@ -37,6 +43,7 @@ public sealed partial class GameController
 
     private void OnAccesoryOffered(Accesories accesory, Transform target)
     {
+        if (IsAccessoryOfferOpen) return;
         Ads.Service.SuggestedRewardedAd("rv" + accesory);
         if (UIIngame != null) UIIngame.alpha = 0f;
         isRvTimerActive = false;
@@ -46,7 +53,8 @@ public sealed partial class GameController
             vCamAccesory.priority = OfferPriority;
         }
         if (UIAccesory == null) return;
-        var popup = Scene.Instantiate(UIAccesory).GetComponent<UIAccesoryPopup>();
+        _accessoryOffer = Scene.Instantiate(UIAccesory);
+        var popup = _accessoryOffer.GetComponent<UIAccesoryPopup>();
         if (popup != null) popup.accesory = accesory;
     }
 

@@ -4,6 +4,10 @@ namespace TidyTown.Game.Progression;
 /// An accessory lying in the town: it spins until the player touches it, then rises and is offered
 /// for a rewarded video; whatever the answer, it disappears at the first accessory-taken event.
 /// </summary>
+/// <remarks>
+/// One offer is open at a time: a pickup touched while another accessory's offer is up waits, and
+/// is offered as soon as that offer is answered if the player still stands on it.
+/// </remarks>
 public sealed class UnlockableAccesories : Component
 {
     /// <summary>Degrees per second of the model's spin.</summary>
@@ -21,9 +25,15 @@ public sealed class UnlockableAccesories : Component
         itemToPick?.Transform.Rotate(Vector3.UnitY, SpinSpeed * Time.DeltaTime);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => TryOffer(other);
+
+    protected override void OnTriggerStay(Collider other) => TryOffer(other);
+
+    private void TryOffer(Collider other)
     {
         if (!other.CompareTag("Player") || _hub != null) return;
+        var gc = GameController.Instance;
+        if (gc != null && gc.IsAccessoryOfferOpen) return;
         if (collider != null) collider.Enabled = false;
         particleSystem?.GameObject.SetActive(false);
 

@@ -4,7 +4,8 @@ namespace TidyTown.Game.Ui;
 /// <remarks>
 /// The controller spawns it from its template and sets <see cref="accesory"/> right after. The main
 /// panel shows after a second and the lose-it control four seconds later; both controls take
-/// presses from the start, only their opacity waits.
+/// presses from the start, only their opacity waits. Only the video asked for by this popup's
+/// collect control pays it: another video's reward or close leaves the offer as it is.
 /// </remarks>
 public sealed class UIAccesoryPopup : Component
 {
@@ -17,6 +18,8 @@ public sealed class UIAccesoryPopup : Component
     public bool isRewarded;
 
     private AdsService? _ads;
+    // A video asked for by this popup's collect control is on screen.
+    private bool _collecting;
 
     protected override void OnCreated()
     {
@@ -50,6 +53,7 @@ public sealed class UIAccesoryPopup : Component
         var ads = Ads.Service;
         ads.SuggestedRewardedAdTriggered();
         ads.ShowRewardedVideo();
+        if (ads.Showing == AdKind.Rewarded) _collecting = true;
     }
 
     /// <summary>The lose-it control: the offer is declined and the pickup goes for good.</summary>
@@ -59,12 +63,15 @@ public sealed class UIAccesoryPopup : Component
         Scene.Destroy(GameObject);
     }
 
-    public void OnRewardedVideoAdRewardedEvent(string videoAdReward) => isRewarded = true;
+    public void OnRewardedVideoAdRewardedEvent(string videoAdReward)
+    {
+        if (_collecting) isRewarded = true;
+    }
 
     public void OnRewardedVideoAdClosed(string data)
     {
-        // Already resolved this frame (lose-it pressed, or an earlier close): nothing more to report.
-        if (!IsAlive) return;
+        // Already resolved this frame (lose-it pressed, or an earlier close), or another caller's video.
+        if (!IsAlive || !_collecting) return;
         EventsManager.Instance?.OnAccesoryIsTaken(accesory, isRewarded);
         Scene.Destroy(GameObject);
     }

@@ -36,15 +36,11 @@ public sealed class UIButtonUpdate : Component
     public List<Image> levelBars = new();
     public string idRewardedName = "";
 
-    // A watch ends once: with its reward, or with the video closing unrewarded.
-    private bool _rewardTaken;
     private bool _subscribed;
 
     protected override void OnStart()
     {
         EventsManager.Instance!.ActionCashChanged += UpdateData;
-        Ads.Service.RewardedVideoRewarded += OnRewardedVideoAdRewardedEvent;
-        Ads.Service.RewardedVideoClosed += OnRewardedVideoAdClosedEvent;
         _subscribed = true;
         levelBars.Clear();
         if (levelStatusParent != null)
@@ -60,9 +56,6 @@ public sealed class UIButtonUpdate : Component
     {
         if (!_subscribed) return;
         if (EventsManager.Instance != null) EventsManager.Instance.ActionCashChanged -= UpdateData;
-        var ads = GameObject.Engine.Ads;
-        ads.RewardedVideoRewarded -= OnRewardedVideoAdRewardedEvent;
-        ads.RewardedVideoClosed -= OnRewardedVideoAdClosedEvent;
         _subscribed = false;
     }
 
@@ -111,23 +104,31 @@ public sealed class UIButtonUpdate : Component
     }
 
     /// <summary>The buy control: buys the next level of this track.</summary>
-    public void ClickBuy() => Buy(GameController.Instance!, updateType);
+    public void ClickBuy() => Buy(GameController.Instance!, updateType, id);
 
-    /// <summary>The watch-video control: a rewarded video completes the price.</summary>
+    /// <summary>The watch-video control: a rewarded video completes the price, even if this panel closes meanwhile.</summary>
     public void ClickWatchVideo()
     {
         _whoCalledRv = updateType;
         isWatchingRV = true;
-        _rewardTaken = false;
         StopRoutine(nameof(ResetWatchingRV));
         EventsManager.Instance!.OnRVIsShowingState(true);
         var ads = Ads.Service;
         ads.SuggestedRewardedAd(idRewardedName);
         ads.SuggestedRewardedAdTriggered();
         ads.ShowRewardedVideo();
+        if (ads.Showing == AdKind.Rewarded)
+        {
+            RewardedUpgradeWatch.Begin(ads, this);
+            return;
+        }
         // No video came up: nothing will close, so the watch ends here and the countdown runs again.
-        if (ads.Showing != AdKind.Rewarded) EndWatchWithoutReward();
+        isWatchingRV = false;
+        EventsManager.Instance!.OnRVIsShowingState(false);
     }
+
+    /// <summary>The video this button asked for has paid: the watch flag clears half a second later.</summary>
+    public void OnWatchRewarded() => StartRoutine(nameof(ResetWatchingRV), ResetWatchingRV());
 
     private void UpdateUI()
     {
@@ -186,40 +187,28 @@ public sealed class UIButtonUpdate : Component
         if (statusBar != null) statusBar.LocalScale = new Vector3(percent / 100f, 1f, 1f);
     }
 
-    private void OnRewardedVideoAdRewardedEvent(string videoAdReward)
+    /// <summary>The record of the level a purchase of this kind would buy next; null at the last level.</summary>
+    public static Upgrades? NextLevelOf(GameController gc, UpdateType type, int machineId)
     {
-        if (updateType != _whoCalledRv || !isWatchingRV || _rewardTaken) return;
-        _rewardTaken = true;
-        EventsManager.Instance!.OnRVIsShowingState(false);
-        var gc = GameController.Instance!;
-        gc.AddExtraTimeForForcedRv(60f);
-        StartRoutine(nameof(ResetWatchingRV), ResetWatchingRV());
-        // The video makes up what is missing; coins beyond the price stay with the player.
-        if (nextLevel != null && gc.coins < nextLevel.cost) gc.coins = nextLevel.cost;
-        Buy(gc, _whoCalledRv);
+        switch (type)
+        {
+            case UpdateType.PlayerVacuum: return gc.levelVacuum < gc.GetMaxLevelVacuum() - 1 ? gc.GetNextUpgradeVacuum() : null;
+            case UpdateType.PlayerSpeed: return gc.levelSpeed < gc.GetMaxLevelSpeed() - 1 ? gc.GetNextUpgradeSpeed() : null;
+            case UpdateType.PlayerBackpack: return gc.levelBackpack < gc.GetMaxLevelBackpack() - 1 ? gc.GetNextUpgradeBackpack() : null;
+            case UpdateType.PlayerMachine: return gc.levelMachine[machineId] < gc.GetMaxLevelMachine() - 1 ? gc.GetNextUpgradeMachine(machineId) : null;
+            default: return null;
+        }
     }
 
-    private void OnRewardedVideoAdClosedEvent(string closeInfo)
-    {
-        // The close after a reward needs nothing; an unrewarded close ends this button's watch.
-        if (updateType != _whoCalledRv || !isWatchingRV || _rewardTaken) return;
-        EndWatchWithoutReward();
-    }
-
-    private void EndWatchWithoutReward()
-    {
-        isWatchingRV = false;
-        EventsManager.Instance!.OnRVIsShowingState(false);
-    }
-
-    private void Buy(GameController gc, UpdateType type)
+    /// <summary>Buys the next level of <paramref name="type"/> (for a coin machine, machine <paramref name="machineId"/>).</summary>
+    public static void Buy(GameController gc, UpdateType type, int machineId)
     {
         switch (type)
         {
             case UpdateType.PlayerVacuum: gc.BuyUpgradeVacuum(); break;
             case UpdateType.PlayerSpeed: gc.BuyUpgradeSpeed(); break;
             case UpdateType.PlayerBackpack: gc.BuyUpgradeBackpack(); break;
-            case UpdateType.PlayerMachine: gc.BuyUpgradeMachine(id); break;
+            case UpdateType.PlayerMachine: gc.BuyUpgradeMachine(machineId); break;
         }
     }
 

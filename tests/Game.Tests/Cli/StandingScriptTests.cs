@@ -25,10 +25,8 @@ public sealed class StandingScriptTests : IDisposable
             goto Pile1
             wait 1
             dump {D("arrived")}
-            down 0 640 500
-            wait 4
+            hold 0 0 4
             dump {D("stood")}
-            up 0
             """;
         _cli.RunScript(script, "--seed", "2");
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
@@ -56,10 +54,8 @@ public sealed class StandingScriptTests : IDisposable
             goto CoinMachine0
             dump {D("entered")}
             hold -1 0.5 0.7
-            down 0 1100 330
-            wait 5
+            hold 0 0 5
             dump {D("stood")}
-            up 0
             """;
         _cli.RunScript(script, "--seed", "1");
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
@@ -89,10 +85,8 @@ public sealed class StandingScriptTests : IDisposable
             hold 1 0 0.3
             dump {D("entered")}
             hold -1 -0.8 0.3
-            down 0 1100 330
-            wait 5
+            hold 0 0 5
             dump {D("stood")}
-            up 0
             """);
         _cli.Run(new[] { "--headless", "--script", script, "--dump-state", "-", "--data-dir", data }, withDataDir: false);
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);

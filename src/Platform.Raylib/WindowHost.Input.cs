@@ -40,9 +40,10 @@ public sealed partial class WindowHost
         }
         _lastFocused = focused;
 
+        // Keys first: a key let go lifts the steering touch before a click in the same frame goes down.
+        ReadSteering();
         ReadTouches(input, h);
         if (_touchCount == 0) ReadMouse(input, h);
-        ReadSteering();
     }
 
     private void ReadMouse(InputState input, int h)

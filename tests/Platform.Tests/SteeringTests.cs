@@ -109,13 +109,13 @@ public sealed class SteeringTests
         Assert.Equal(SteeringState.Blocked, t.Steering.State);
         Assert.Equal(steerFirst ? new[] { $"down {id} 640,180", $"up {id}" } : Array.Empty<string>(), t.Pad.log);
 
-        // Gone while still held: nothing until the intent is let go and set again.
+        // Gone while still held: nothing until the intent is let go and set again (here between two
+        // frames, as one script line ending and the next starting).
         t.W.Engine.Destroy(popup);
         t.W.RunFrames(3);
         Assert.False(t.Pad.held);
         Assert.True(t.Steering.IsBlocked);
         t.Steering.Release(SteeringSource.Automation);
-        t.W.RunFrames(1);
         t.Steering.Set(SteeringSource.Automation, new Vector2(1, 0));
         t.W.RunFrames(1);
         Assert.True(t.Pad.held);

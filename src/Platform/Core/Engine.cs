@@ -57,7 +57,7 @@ public sealed partial class Engine
     /// <summary>Pointer events and held pointers of this frame, in screen pixels with the origin bottom-left.</summary>
     public InputState Input { get; }
     /// <summary>Steering intents of keyboard, gamepad, scripts and automation, turned into one gated joystick touch each frame.</summary>
-    public Steering Steering { get; } = new();
+    public Steering Steering { get; }
     /// <summary>The simulated ad and analytics service.</summary>
     public AdsService Ads { get; }
     /// <summary>Counts of the haptic pulses the game asked for.</summary>
@@ -94,6 +94,7 @@ public sealed partial class Engine
         Tweens = new TweenSystem();
         Ui = new UiSystem(this);
         Input = new InputState(Options.ScreenWidth, Options.ScreenHeight);
+        Steering = new Steering(Input);
         Storage = new Storage(Options.DataFolder);
         Ads = new AdsService(Options.AdsMode, Storage);
         Haptics = new HapticsService();

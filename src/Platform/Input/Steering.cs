@@ -16,20 +16,28 @@ namespace TidyTown.Platform.Input;
 /// receiver (the receiver's origin, else a free spot elsewhere on screen) and drags to that point
 /// plus direction × the receiver's reach. Whatever would stop a finger from reaching the receiver
 /// there (a popup's blocker, a dimmer, an ad, a panel) refuses the press or, once held, cancels it:
-/// the state turns <see cref="SteeringState.Blocked"/> and stays so until every source lets go,
-/// so steering resumes only with a fresh press. Losing focus cancels it the same way.
+/// the state turns <see cref="SteeringState.Blocked"/> and stays so until a fresh press: every
+/// source letting go, or a source taking hold anew (released, then set again, even between two
+/// frames). Losing focus cancels it the same way.
 /// </remarks>
 public sealed class Steering
 {
     private const int Sources = 4;
 
+    private readonly InputState _input;
+
     private readonly Vector2[] _direction = new Vector2[Sources];
     private readonly bool[] _held = new bool[Sources];
     private bool _pressed;
     private bool _blocked;
+    // A source took hold since the last frame: a fresh press, even if another line let go just before.
+    private bool _freshPress;
     private Vector2 _pressPoint;
     private float _reach;
     private Vector2 _last;
+
+    /// <summary>Steering for the engine whose pointer events are <paramref name="input"/>.</summary>
+    public Steering(InputState input) => _input = input;
 
     /// <summary>Idle, steering, or held but blocked, as of the last frame's input.</summary>
     public SteeringState State { get; private set; }
@@ -66,6 +74,7 @@ public sealed class Steering
     {
         if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y)) direction = Vector2.Zero;
         if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
+        if (!_held[(int)source]) _freshPress = true;
         _direction[(int)source] = direction;
         _held[(int)source] = true;
     }
@@ -75,6 +84,13 @@ public sealed class Steering
     {
         _direction[(int)source] = Vector2.Zero;
         _held[(int)source] = false;
+        // The last one letting go lifts the touch now, so it comes before any pointer event queued after it.
+        if (_pressed && !HasIntent)
+        {
+            _pressed = false;
+            if (_input.IsHeld(InputState.SteeringPointerId))
+                _input.Queue(new PointerEvent(PointerEventType.Up, InputState.SteeringPointerId, _last, Virtual: true));
+        }
     }
 
     /// <summary>Whether <paramref name="source"/> holds an intent.</summary>
@@ -90,6 +106,8 @@ public sealed class Steering
     internal void Synthesise(InputState input, UiSystem ui)
     {
         const int id = InputState.SteeringPointerId;
+        bool fresh = _freshPress;
+        _freshPress = false;
         if (_pressed && !(input.IsHeld(id) && ui.IsPressing(id)))
         {
             // Cancelled since the last frame: a blocker came over the touch, focus was lost, or the scene changed.
@@ -100,17 +118,16 @@ public sealed class Steering
 
         if (!HasIntent)
         {
-            if (_pressed) input.Queue(new PointerEvent(PointerEventType.Up, id, _last, Virtual: true));
-            _pressed = false;
             _blocked = false;
             State = SteeringState.Idle;
             return;
         }
-        if (_blocked)
+        if (_blocked && !fresh)
         {
             State = SteeringState.Blocked;
             return;
         }
+        _blocked = false;
         if (!_pressed)
         {
             if (input.IsHeld(id) || !ui.TryFindSteeringPress(out _pressPoint, out _reach))

@@ -51,13 +51,13 @@ public sealed class TargetVolume
             if (c.isTrigger && c.IsActiveAndEnabled) _triggers.Add(c);
     }
 
-    private static Vector3 CentreOf(Collider c) => c switch
+    internal static Vector3 CentreOf(Collider c) => c switch
     {
         SphereCollider s => s.WorldCenter,
         _ => c.Transform.TransformPoint(c.center),
     };
 
-    private static bool FootprintContains(Collider c, Vector3 p)
+    internal static bool FootprintContains(Collider c, Vector3 p)
     {
         switch (c)
         {

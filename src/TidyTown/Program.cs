@@ -53,6 +53,9 @@ public static class Program
             }
         }
 
+        // A recorded run names the seed it was played with.
+        if (o.Seed == null && script is { Count: > 0 } && script[0].Op == ScriptOp.Seed) o = o with { Seed = script[0].Pointer };
+
         try
         {
             if (o.ListObjects) return ListObjects(o, stdout);
@@ -60,7 +63,11 @@ public static class Program
             var engine = CreateEngine(o, o.Seed ?? 1);
             engine.LoadSceneNow(GameScenes.Boot);
             double? seconds = o.Seconds ?? (script == null && o.Frames == null ? RunSession.DefaultHeadlessSeconds : null);
-            var session = new RunSession(engine, script, o.Frames, seconds, o.DumpStatePath, stdout, stderr);
+            var session = new RunSession(engine, script, o.Frames, seconds, o.DumpStatePath, stdout, stderr)
+            {
+                Report = o.ReportDir != null ? new Report.BalanceReport(engine, o.ReportDir) : null,
+            };
+            if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine);
             return HeadlessHost.Run(session);
         }
         catch (Exception e)

@@ -33,6 +33,8 @@ public sealed partial class AutoPlayer
     public const float StuckSeconds = 4f;
     /// <summary>Seconds a target given up is left alone.</summary>
     public const float BlockedSeconds = 30f;
+    /// <summary>The ad overlay's close control.</summary>
+    public const string AdCloseControl = "AdClose";
 
     private readonly Engine _engine;
     private readonly BotHands _hands;
@@ -95,10 +97,12 @@ public sealed partial class AutoPlayer
     /// <summary>Deals with what is on screen over the town; true when that is all this frame does.</summary>
     private bool AnswerPopups(GameController gc)
     {
-        if (_engine.Ads.Showing != null)
+        var ads = _engine.Ads;
+        if (ads.Showing != null)
         {
-            // An ad covers the screen: wait it out, as a player would.
+            // An ad covers the screen: sit it out, then close it, as a player would.
             _hands.Release();
+            if (ads.ShowingSecondsLeft <= 0f && Time.Elapsed >= _nextTap && !_hands.IsTapping) Tap(AdCloseControl, 1f);
             return true;
         }
         var popup = TopPopup(gc, out var kind);

@@ -23,6 +23,12 @@ public static class OptionParser
           --ads normal|instant|never simulated ad service: real pacing, instant, or no fill
           --list-objects             print every named object of the game scene with its world
                                      position and trigger size, then exit
+          --autoplay                 the bot plays: in the window until you touch a key, the
+                                     mouse or the screen; headless for the balance report
+          --report DIR               with --autoplay: write milestones.json, timeline.csv and
+                                     progress.png into DIR when the run ends
+          --record FILE              window only: write this run's input as a script that
+                                     replays it headless
           --help                     show this text
 
         """;
@@ -77,6 +83,9 @@ public static class OptionParser
                 case "--dump-state": o = o with { DumpStatePath = Value() }; break;
                 case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
                 case "--ads": o = o with { Ads = ParseAds(name, Value()) }; break;
+                case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
+                case "--report": o = o with { ReportDir = Value() }; break;
+                case "--record": o = o with { RecordPath = Value() }; break;
                 default: throw new OptionException($"unknown option '{name}' (see --help)");
             }
         }
@@ -87,6 +96,14 @@ public static class OptionParser
             throw new OptionException("--screenshot needs the window, so it cannot be used with --headless");
         if (o.ScreenshotPath == "-")
             throw new OptionException("--screenshot needs a file name");
+        if (o.Autoplay && o.ScriptPath != null)
+            throw new OptionException("--autoplay and --script both drive the avatar; give one of them");
+        if (o.ReportDir != null && !o.Autoplay)
+            throw new OptionException("--report measures the bot's play, so it needs --autoplay");
+        if (o.RecordPath != null && o.Headless)
+            throw new OptionException("--record writes the window's input, so it cannot be used with --headless");
+        if (o.RecordPath == "-")
+            throw new OptionException("--record needs a file name");
         return o;
     }
 

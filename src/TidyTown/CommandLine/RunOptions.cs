@@ -17,4 +17,10 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Normal;
     public bool ListObjects { get; init; }
+    /// <summary>The bot plays: an attract mode in the window, the balance run headless.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Folder for the balance report of an autoplay run.</summary>
+    public string? ReportDir { get; init; }
+    /// <summary>Script file the window writes the run's input to.</summary>
+    public string? RecordPath { get; init; }
 }

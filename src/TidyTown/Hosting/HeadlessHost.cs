@@ -2,7 +2,7 @@ using TidyTown.Platform;
 
 namespace TidyTown.Hosting;
 
-/// <summary>Runs the game without a window: frames of exactly 1/60 s, nothing drawn, no native code loaded.</summary>
+/// <summary>Runs the game without a window: frames of exactly 1/60 s (or the steps a recorded script gives), nothing drawn, no native code loaded.</summary>
 public static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
@@ -10,7 +10,7 @@ public static class HeadlessHost
     public static int Run(RunSession session)
     {
         var engine = session.Engine;
-        while (session.BeforeFrame()) engine.Frame(FrameSeconds);
+        while (session.BeforeFrame()) engine.Frame(session.FrameSeconds);
         return session.Finish();
     }
 }

@@ -1,4 +1,6 @@
+using TidyTown.Autoplay;
 using TidyTown.Platform;
+using TidyTown.Report;
 using TidyTown.Scripting;
 
 namespace TidyTown.Hosting;
@@ -37,13 +39,34 @@ public sealed class RunSession
 
     public Engine Engine { get; }
 
+    /// <summary>The bot playing this run (<c>--autoplay</c>), or null; the window sets it to null when a player takes over.</summary>
+    public AutoPlayer? Bot { get; set; }
+
+    /// <summary>The balance report this run writes at its end (<c>--report</c>), or null.</summary>
+    public BalanceReport? Report { get; init; }
+
+    /// <summary>Game seconds the next frame should last: a script's <c>frame</c> line sets it, else the headless 1/60 s.</summary>
+    public float FrameSeconds => _script?.FrameSeconds ?? HeadlessHost.FrameSeconds;
+
+    /// <summary>Hands control back from the bot to the player (the window's attract mode ends).</summary>
+    public void StopBot()
+    {
+        Bot?.Stop();
+        Bot = null;
+    }
+
     /// <summary>Feeds this frame's scripted input; false when the run is over and no frame should run.</summary>
     public bool BeforeFrame()
     {
         if (_stopped) return false;
+        Report?.Observe();
         if (_frames is long n && Time.FrameCount >= n) return Stop();
         if (_seconds is double s && Time.Elapsed >= s - 1e-6) return Stop();
-        if (_script == null) return true;
+        if (_script == null)
+        {
+            Bot?.BeforeFrame();
+            return true;
+        }
         try
         {
             if (_script.Advance()) return true;
@@ -70,6 +93,15 @@ public sealed class RunSession
     public int Finish()
     {
         if (_scriptFailed) return ExitCodes.ScriptFailed;
+        if (Report != null)
+        {
+            try { Report.Write(_stdout); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                _stderr.WriteLine($"TidyTown: cannot write the report: {e.Message}");
+                return ExitCodes.Failed;
+            }
+        }
         if (_dumpPath == null) return ExitCodes.Ok;
         try
         {

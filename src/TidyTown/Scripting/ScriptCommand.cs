@@ -3,7 +3,9 @@ namespace TidyTown.Scripting;
 /// <summary>One parsed script line and where it came from.</summary>
 /// <remarks>Which values are set depends on <see cref="Op"/>: pointer events use Pointer, X, Y (script
 /// pixels, top-left origin); hold uses X as world dx, Y as world dz and Seconds; goto uses Name and Seconds;
-/// click uses Name; dump uses Name as the file ('-' = stdout).</remarks>
+/// click uses Name; dump uses Name as the file ('-' = stdout); wait-until uses Name and Seconds; click-if uses Name.
+/// A recording's lines: seed uses Pointer as the seed; screen uses X, Y as width and height; input uses
+/// Event (its position in platform pixels, bottom-left origin); frame uses Seconds as the time step.</remarks>
 public sealed record ScriptCommand(string File, int LineNumber, string Text, ScriptOp Op)
 {
     public int Pointer { get; init; }
@@ -11,6 +13,7 @@ public sealed record ScriptCommand(string File, int LineNumber, string Text, Scr
     public float Y { get; init; }
     public float Seconds { get; init; }
     public string Name { get; init; } = "";
+    public Platform.Input.PointerEvent Event { get; init; }
 
     /// <summary>"file:line: text", the way errors and warnings name the line.</summary>
     public string Location => $"{File}:{LineNumber}: {Text}";

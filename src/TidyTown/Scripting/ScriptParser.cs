@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using TidyTown.Platform.Input;
 
 namespace TidyTown.Scripting;
 
@@ -70,9 +71,56 @@ public static class ScriptParser
             case "dump":
                 Expect(line, w, 1, 1, "dump FILE|-");
                 return line with { Op = ScriptOp.Dump, Name = w[1] };
+            case "wait-until":
+                Expect(line, w, 1, 2, "wait-until NAME [T]");
+                return line with { Op = ScriptOp.WaitUntil, Name = w[1], Seconds = w.Count > 2 ? Seconds(line, w[2]) : DefaultGotoSeconds };
+            case "click-if":
+                Expect(line, w, 1, 1, "click-if NAME");
+                return line with { Op = ScriptOp.ClickIf, Name = w[1] };
+            case "seed":
+                Expect(line, w, 1, 1, "seed N");
+                if (!int.TryParse(w[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    throw Fail(line, $"'{w[1]}' is not a whole number");
+                return line with { Op = ScriptOp.Seed, Pointer = seed };
+            case "screen":
+                Expect(line, w, 2, 2, "screen W H");
+                return line with { Op = ScriptOp.Screen, X = Pixels(line, w[1]), Y = Pixels(line, w[2]) };
+            case "input":
+                return ParseInput(line, w);
+            case "frame":
+                Expect(line, w, 1, 1, "frame DT");
+                return line with { Op = ScriptOp.Frame, Seconds = Seconds(line, w[1]) };
             default:
-                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, focus-lost, focus-gained, dump)");
+                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, frame)");
         }
+    }
+
+    // "input down|drag|up ID X Y [virtual]": a raw event as the window recorded it, in platform pixels.
+    private static ScriptCommand ParseInput(ScriptCommand line, List<string> w)
+    {
+        Expect(line, w, 4, 5, "input down|drag|up ID X Y [virtual]");
+        var type = w[1] switch
+        {
+            "down" => PointerEventType.Down,
+            "drag" => PointerEventType.Drag,
+            "up" => PointerEventType.Up,
+            _ => throw Fail(line, $"'{w[1]}' is not down, drag or up"),
+        };
+        bool isVirtual = false;
+        if (w.Count > 5)
+        {
+            if (w[5] != "virtual") throw Fail(line, $"expected 'virtual', not '{w[5]}'");
+            isVirtual = true;
+        }
+        var e = new PointerEvent(type, Pointer(line, w[2]), new System.Numerics.Vector2(Number(line, w[3]), Number(line, w[4])), isVirtual);
+        return line with { Op = ScriptOp.Input, Event = e };
+    }
+
+    private static float Pixels(ScriptCommand line, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            throw Fail(line, $"'{text}' is not a size in pixels (a whole number, 1 or more)");
+        return n;
     }
 
     /// <summary>An error naming the script line: "file:line: text: reason".</summary>
@@ -86,7 +134,7 @@ public static class ScriptParser
 
     private static float Number(ScriptCommand line, string text)
     {
-        if (!float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+        if (!float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
             throw Fail(line, $"'{text}' is not a number");
         return v;
     }

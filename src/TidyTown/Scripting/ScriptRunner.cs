@@ -43,11 +43,15 @@ public sealed class ScriptRunner
     /// <summary>Input was queued since the last frame and still waits for one to be handled.</summary>
     public bool HasPendingInput { get; private set; }
 
+    /// <summary>The time step a recorded <c>frame</c> line asks of the next frame, else null (the host's own).</summary>
+    public float? FrameSeconds { get; private set; }
+
     /// <summary>Runs lines up to the next one that needs time; false when the script has ended.</summary>
     /// <exception cref="ScriptException">A line cannot be carried out.</exception>
     public bool Advance()
     {
         HasPendingInput = false;
+        FrameSeconds = null;
         while (true)
         {
             if (_active != null)
@@ -108,6 +112,27 @@ public sealed class ScriptRunner
             case ScriptOp.FocusGained:
                 _engine.SetFocus(true);
                 return null;
+            case ScriptOp.WaitUntil:
+                return new WaitUntilActivity(this, line);
+            case ScriptOp.ClickIf:
+            {
+                var button = _engine.Ui.FindButton(line.Name);
+                if (button == null) return null;
+                try { button.Click(); }
+                catch (Exception e) { Log.Exception(e, button); }
+                return null;
+            }
+            case ScriptOp.Seed:
+                // Read by the command line before the game starts; nothing to do once it runs.
+                return null;
+            case ScriptOp.Screen:
+                _engine.Input.SetScreenSize((int)line.X, (int)line.Y);
+                return null;
+            case ScriptOp.Input:
+                Queue(line.Event);
+                return null;
+            case ScriptOp.Frame:
+                return new FrameActivity(this, line.Seconds);
             case ScriptOp.Dump:
                 try { _dump(line.Name); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -162,6 +187,45 @@ public sealed class ScriptRunner
     {
         /// <summary>Does this frame's part; false once done (nothing more is wanted from the frames).</summary>
         bool Continue();
+    }
+
+    /// <summary>True when a live, active object, an open panel or an active control has this name.</summary>
+    public bool IsThere(string name)
+    {
+        if (_engine.Ui.FindButton(name) != null) return true;
+        foreach (var go in _engine.Objects)
+            if (go.Name == name && !go.IsDestroyRequested && go.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    private sealed class WaitUntilActivity(ScriptRunner runner, ScriptCommand line) : IActivity
+    {
+        private readonly double _until = Time.Elapsed + line.Seconds;
+
+        public bool Continue()
+        {
+            if (runner.IsThere(line.Name)) return false;
+            if (Time.Elapsed >= _until - 1e-6)
+            {
+                runner.Warn(line, $"'{line.Name}' did not come up in {line.Seconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
+                return false;
+            }
+            return true;
+        }
+    }
+
+    // Exactly one frame, of the recorded step.
+    private sealed class FrameActivity(ScriptRunner runner, float seconds) : IActivity
+    {
+        private bool _ran;
+
+        public bool Continue()
+        {
+            if (_ran) return false;
+            _ran = true;
+            runner.FrameSeconds = seconds;
+            return true;
+        }
     }
 
     private sealed class WaitActivity(double until) : IActivity

@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using TidyTown.Autoplay;
+using TidyTown.Game.Core;
+using TidyTown.Game.Player;
+using TidyTown.Game.Progression;
+using TidyTown.Platform;
+
+namespace TidyTown.Report;
+
+/// <summary>
+/// Watches an autoplay run and writes its pacing figures: <c>milestones.json</c> (the game second each
+/// milestone was reached, null if never), <c>timeline.csv</c> (a row every <see cref="RowSeconds"/>) and
+/// <c>progress.png</c> (coins and levels over time with the milestones marked).
+/// </summary>
+/// <remarks>
+/// Milestones already reached in the save the run starts from count as reached at the first look
+/// at the town. "Earning" is any rise of the coin balance or of the recycler money; the longest
+/// stretch without one is reported beside the files.
+/// </remarks>
+public sealed class BalanceReport
+{
+    public const double RowSeconds = 10.0;
+
+    private readonly Engine _engine;
+    private readonly string _dir;
+    private readonly Dictionary<string, double?> _milestones = new();
+    private readonly List<string> _order = new();
+    private readonly List<TimelineRow> _rows = new();
+    private EventsManager? _hub;
+    private bool _started;
+    private double _nextRow;
+    private int _lastCoins;
+    private float _lastMoney;
+    private double _lastEarned;
+    private double _longestDry;
+    private double _longestDryEnd;
+
+    public BalanceReport(Engine engine, string dir)
+    {
+        _engine = engine;
+        _dir = dir;
+    }
+
+    public IReadOnlyDictionary<string, double?> Milestones => _milestones;
+    public IReadOnlyList<TimelineRow> Rows => _rows;
+
+    /// <summary>Longest stretch, in game seconds, in which neither coins nor recycler money rose.</summary>
+    public double LongestStretchWithoutEarning => Math.Max(_longestDry, _started ? Time.Elapsed - _lastEarned : 0);
+
+    /// <summary>Game second at which the longest stretch without earning ended (the run's end if it still lasts).</summary>
+    public double LongestStretchEnd => _started && Time.Elapsed - _lastEarned > _longestDry ? Time.Elapsed : _longestDryEnd;
+
+    /// <summary>Looks at the town after a frame.</summary>
+    public void Observe()
+    {
+        var gc = GameController.Instance;
+        if (_engine.SceneName != "game" || gc == null || !gc.IsAlive) return;
+        double now = Time.Elapsed;
+        var player = PlayerController.i;
+        float money = player != null && player.IsAlive ? player.money : 0f;
+        if (!_started)
+        {
+            _started = true;
+            StartBook(gc);
+            _lastCoins = gc.coins;
+            _lastMoney = money;
+            _lastEarned = now;
+            _nextRow = Math.Ceiling(now / RowSeconds) * RowSeconds;
+        }
+        if (gc.coins > _lastCoins || money > _lastMoney + 1e-4f)
+        {
+            double dry = now - _lastEarned;
+            if (dry > _longestDry) { _longestDry = dry; _longestDryEnd = now; }
+            _lastEarned = now;
+        }
+        _lastCoins = gc.coins;
+        _lastMoney = money;
+
+        CheckUpgrades(gc, now);
+        foreach (var zone in _engine.FindAll<Unlockeable>(includeInactive: true))
+            if (zone.isUnlocked) Reach("zone:" + zone.identifier, now);
+        foreach (var bridge in _engine.FindAll<BridgeController>(includeInactive: true))
+            if (bridge.paidComplete) Reach("bridge:" + bridge.Name, now);
+        if (BotPolicy.AllMaxed(gc)) Reach("allMaxed", now);
+
+        while (now >= _nextRow - 1e-6)
+        {
+            _rows.Add(TimelineRow.Read(gc, player, _nextRow));
+            _nextRow += RowSeconds;
+        }
+    }
+
+    private void StartBook(GameController gc)
+    {
+        Add("firstUpgrade");
+        foreach (var zone in _engine.FindAll<Unlockeable>(includeInactive: true)) Add("zone:" + zone.identifier);
+        foreach (var bridge in _engine.FindAll<BridgeController>(includeInactive: true)) Add("bridge:" + bridge.Name);
+        foreach (var accessory in Enum.GetValues<Accesories>()) Add("accessory:" + accessory);
+        foreach (var (kind, track, _) in Tracks(gc))
+            for (int level = 1; level < track.Length; level++) Add(UpgradeKey(kind, level));
+        Add("allMaxed");
+
+        _hub = EventsManager.Instance;
+        if (_hub != null) _hub.ActionAccesoryIsTaken += OnAccessoryTaken;
+        // Accessories worn by the save are already had.
+        if (gc.playerHat == 1) Reach("accessory:" + Accesories.OrangeHat, Time.Elapsed);
+        if (gc.playerBag == 1) Reach("accessory:" + Accesories.GreenBackpack, Time.Elapsed);
+        if (gc.playerBag == 2) Reach("accessory:" + Accesories.TurtleBackpack, Time.Elapsed);
+    }
+
+    private void OnAccessoryTaken(Accesories accessory, bool isTaken)
+    {
+        if (isTaken) Reach("accessory:" + accessory, Time.Elapsed);
+    }
+
+    private void CheckUpgrades(GameController gc, double now)
+    {
+        foreach (var (kind, track, level) in Tracks(gc))
+        {
+            if (level > 0) Reach("firstUpgrade", now);
+            for (int l = 1; l <= level && l < track.Length; l++) Reach(UpgradeKey(kind, l), now);
+        }
+    }
+
+    /// <summary>The tracks a player buys, with their current level: run, vacuum, backpack, then each coin machine.</summary>
+    private static IEnumerable<(string kind, Upgrades[] track, int level)> Tracks(GameController gc)
+    {
+        yield return ("run", gc.upgradeDataRun, gc.levelSpeed);
+        yield return ("vacuum", gc.upgradeDataVacuum, gc.levelVacuum);
+        yield return ("backpack", gc.upgradeDataBackpack, gc.levelBackpack);
+        for (int id = 0; id < gc.levelMachine.Length; id++)
+            yield return ("coinMachine" + id.ToString(CultureInfo.InvariantCulture), gc.upgradeDataCoinMachine, gc.levelMachine[id]);
+    }
+
+    private static string UpgradeKey(string kind, int level) => "upgrade:" + kind + ":" + level.ToString(CultureInfo.InvariantCulture);
+
+    private void Add(string key)
+    {
+        if (_milestones.ContainsKey(key)) return;
+        _milestones[key] = null;
+        _order.Add(key);
+    }
+
+    private void Reach(string key, double now)
+    {
+        if (!_milestones.TryGetValue(key, out var at)) { Add(key); at = null; }
+        if (at == null) _milestones[key] = Math.Round(now, 2);
+    }
+
+    /// <summary>Writes the three files into the report folder (made if missing) and a summary to <paramref name="stdout"/>.</summary>
+    public void Write(TextWriter stdout)
+    {
+        Observe();
+        if (_hub != null) _hub.ActionAccesoryIsTaken -= OnAccessoryTaken;
+        _hub = null;
+        var dir = Path.GetFullPath(_dir);
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "milestones.json"), MilestonesJson(), new UTF8Encoding(false));
+        File.WriteAllText(Path.Combine(dir, "timeline.csv"), TimelineRow.Csv(_rows), new UTF8Encoding(false));
+        ProgressPlot.Save(Path.Combine(dir, "progress.png"), _rows, _order, _milestones);
+        stdout.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "report: {0} milestones of {1} reached; longest stretch without earning {2:0.#} s (ending at {3:0.#} s); written to {4}",
+            CountReached(), _order.Count, LongestStretchWithoutEarning, LongestStretchEnd, dir));
+    }
+
+    private int CountReached()
+    {
+        int n = 0;
+        foreach (var key in _order) if (_milestones[key] != null) n++;
+        return n;
+    }
+
+    public string MilestonesJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            foreach (var key in _order)
+            {
+                if (_milestones[key] is double t) w.WriteNumber(key, t);
+                else w.WriteNull(key);
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray()).Replace("\r\n", "\n") + "\n";
+    }
+}

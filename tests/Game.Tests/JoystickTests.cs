@@ -173,4 +173,26 @@ public sealed class JoystickTests
         var rect = t.Joystick.joystick.ScreenRect;
         Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.X + rect.Width <= 640.5f && rect.Y + rect.Height <= 360.5f, $"base at {rect}");
     }
+
+    [Theory]
+    [InlineData(5f, 300f, 60f, 300f, 1f, 0f)]       // left edge pushed right: east
+    [InlineData(1275f, 300f, 1220f, 300f, -1f, 0f)] // right edge pushed left: west
+    [InlineData(640f, 3f, 640f, 50f, 0f, 1f)]       // bottom edge pushed up: north
+    [InlineData(4f, 716f, 40f, 716f, 1f, 0f)]       // top-left corner pushed right, level: east, not south-east
+    public void AnEdgeTouchSteersTheWayItIsPushed(float x, float y, float toX, float toY, float moveX, float moveZ)
+    {
+        using var t = new TownFixture();
+        var start = t.Player.Transform.Position;
+        t.Pointer(PointerEventType.Down, 0, x, y);
+        t.Pointer(PointerEventType.Drag, 0, toX, toY);
+        Assert.Equal(moveX, t.Joystick.move.X, 1e-4f);
+        Assert.Equal(moveZ, t.Joystick.move.Z, 1e-4f);
+        t.Seconds(0.5f);
+        var walked = t.Player.Transform.Position - start;
+        Assert.True(Vector3.Dot(walked, new Vector3(moveX, 0, moveZ)) > 1f, $"walked {walked}");
+        // The drawn base sits inside the screen; the knob shows the push from there.
+        var rect = t.Joystick.joystick.ScreenRect;
+        Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.X + rect.Width <= 1280.5f && rect.Y + rect.Height <= 720.5f, $"base at {rect}");
+        Assert.True(Vector2.Dot(new Vector2(t.Joystick.pad.LocalPosition.X, t.Joystick.pad.LocalPosition.Y), new Vector2(moveX, moveZ)) > 0f);
+    }
 }

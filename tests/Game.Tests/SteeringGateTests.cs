@@ -1,0 +1,121 @@
+using TidyTown.Game.Ui;
+using TidyTown.Hosting;
+using TidyTown.Platform.Input;
+
+namespace TidyTown.Game.Tests;
+
+/// <summary>What stops the steering path on the shipped town: the timed offer, an accessory offer, a station's panel.</summary>
+public sealed class SteeringGateTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidytown-gate-" + Guid.NewGuid().ToString("N"));
+    private Engine _engine = null!;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>The game scene for a player past the tutorial, with videos always at hand.</summary>
+    private GameController LoadTown()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, GameController.SaveFileName), new SaveData { tutorialStatus = -1 }.ToJson());
+        _engine = new Engine(new EngineOptions { DataFolder = _folder, AdsMode = AdsMode.Instant });
+        _engine.RegisterScene(1, "game", GameScene.Build);
+        _engine.LoadSceneNow(1);
+        Run(0.1f);
+        return GameController.Instance!;
+    }
+
+    private void Run(float seconds)
+    {
+        for (int i = 0, n = (int)MathF.Round(seconds * 60f); i < n; i++) _engine.Frame(HeadlessHost.FrameSeconds);
+    }
+
+    private static Vector3 AvatarAt => PlayerController.i!.Transform.Position;
+    private Steering Steering => _engine.Steering;
+
+    /// <summary>Pushes east for a moment and says how far the avatar went.</summary>
+    private float PushEast(float seconds)
+    {
+        var start = AvatarAt;
+        Steering.Set(SteeringSource.Automation, Vector2.UnitX);
+        Run(seconds);
+        return AvatarAt.X - start.X;
+    }
+
+    [Fact]
+    public void TheTimedOfferStopsAWalkAndNothingMovesTheAvatarUntilAFreshPressAfterIt()
+    {
+        var gc = LoadTown();
+        Assert.True(PushEast(0.5f) > 1f);
+
+        gc.remainingRVTime = 0.001f; // the countdown runs out mid-walk
+        Run(0.2f);
+        var stopped = AvatarAt;
+        Run(2f);
+        Assert.NotNull(_engine.FindFirst<RVTimerPopup>());
+        Assert.Equal(stopped, AvatarAt);
+        Assert.False(PlayerController.i!.isMoving);
+        Assert.True(Steering.IsBlocked);
+
+        // A fresh press, and a mouse press anywhere on the dimmer, move nothing either.
+        Steering.Release(SteeringSource.Automation);
+        Assert.Equal(0f, PushEast(1f));
+        _engine.Input.Queue(new PointerEvent(PointerEventType.Down, 0, new Vector2(100, 600)));
+        _engine.Input.Queue(new PointerEvent(PointerEventType.Drag, 0, new Vector2(300, 600)));
+        Run(1f);
+        Assert.Equal(stopped, AvatarAt);
+        _engine.Input.Queue(new PointerEvent(PointerEventType.Up, 0, new Vector2(300, 600)));
+
+        // The delivery taken, the push still held does nothing until it is pressed again.
+        _engine.Ui.FindButton(OfferContent.BringGarbageControl)!.Click();
+        Run(0.5f);
+        Assert.Null(_engine.FindFirst<RVTimerPopup>());
+        Assert.Equal(0f, PushEast(0.5f));
+        Steering.Release(SteeringSource.Automation);
+        Assert.True(PushEast(0.5f) > 1f);
+    }
+
+    [Fact]
+    public void SteeringDuringAnAccessoryOfferMovesNothing()
+    {
+        LoadTown();
+        var pickup = _engine.Find("Accessory:OrangeHat")!;
+        PlayerController.i!.Transform.Position = pickup.Transform.Position + new Vector3(0f, 0f, -0.5f);
+        Run(0.5f);
+        Assert.NotNull(_engine.FindFirst<UIAccesoryPopup>());
+
+        var at = AvatarAt;
+        foreach (var direction in new[] { Vector2.UnitX, -Vector2.UnitY, Vector2.Zero })
+        {
+            Steering.Set(SteeringSource.Keyboard, direction);
+            Run(0.6f);
+            Steering.Release(SteeringSource.Keyboard);
+            Run(0.1f);
+        }
+        Assert.Equal(at, AvatarAt);
+        Assert.False(PlayerController.i.isMoving);
+    }
+
+    [Fact]
+    public void AStationPanelStopsTheWalkInItAndAFreshPressWalksOutAboveThePanel()
+    {
+        LoadTown();
+        var station = _engine.Find("UpgradeStation")!.Transform.Position;
+        // From just east of the station, pushed west into it.
+        PlayerController.i!.Transform.Position = station + new Vector3(3.5f, 0f, 0f);
+        Run(0.1f);
+        Steering.Set(SteeringSource.Automation, -Vector2.UnitX);
+        Run(2f);
+        Assert.NotNull(_engine.Find("UIPlayer"));
+        Assert.True(Steering.IsBlocked);
+        float stoppedX = AvatarAt.X;
+        Assert.InRange(stoppedX, station.X - 2f, station.X + 2f); // stopped at the station, not walked through it
+
+        Steering.Release(SteeringSource.Automation);
+        Run(0.1f);
+        Assert.True(PushEast(1f) > 2f);
+        Assert.True(Steering.PressPoint.Y > 300f, $"pressed at {Steering.PressPoint}, under the panel");
+    }
+}

@@ -31,9 +31,10 @@ public static class Program
             stdout.Write(OptionParser.Usage);
             return ExitCodes.Ok;
         }
-        if (o.DataDir != null && File.Exists(o.DataDir))
+        string dataDir = o.DataDir ?? Storage.DefaultDataFolder();
+        if (DataDirProblem(dataDir) is string problem)
         {
-            stderr.WriteLine($"TidyTown: --data-dir '{o.DataDir}' is a file, not a folder");
+            stderr.WriteLine($"TidyTown: --data-dir '{dataDir}' {problem}");
             return ExitCodes.BadOptions;
         }
 
@@ -58,17 +59,8 @@ public static class Program
 
         try
         {
+            // Only looks: the save is opened read-only and nothing is written.
             if (o.ListObjects) return ListObjects(o, stdout);
-            if (!o.Headless) return WindowLauncher.Run(o, script, stdout, stderr);
-            var engine = CreateEngine(o, o.Seed ?? 1);
-            engine.LoadSceneNow(GameScenes.Boot);
-            double? seconds = o.Seconds ?? (script == null && o.Frames == null ? RunSession.DefaultHeadlessSeconds : null);
-            var session = new RunSession(engine, script, o.Frames, seconds, o.DumpStatePath, stdout, stderr)
-            {
-                Report = o.ReportDir != null ? new Report.BalanceReport(engine, o.ReportDir) : null,
-            };
-            if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine);
-            return HeadlessHost.Run(session);
         }
         catch (Exception e)
         {
@@ -76,10 +68,67 @@ public static class Program
             stderr.WriteLine(e.ToString());
             return ExitCodes.Failed;
         }
+
+        // One running game per data folder: a second one would write over the first one's progress.
+        var storage = new Storage(dataDir);
+        DataFolderLock? held;
+        try { held = storage.TryLock(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"TidyTown: --data-dir '{storage.DataFolder}' cannot be used: {e.Message}");
+            return ExitCodes.BadOptions;
+        }
+        if (held == null)
+        {
+            stderr.WriteLine($"TidyTown: another copy of the game is running on the data folder '{storage.DataFolder}'; close it first");
+            return ExitCodes.BadOptions;
+        }
+        using (held)
+        using (var signals = new QuitSignals())
+        {
+            storage.RemoveStaleTemporaries();
+            int status;
+            try
+            {
+                if (!o.Headless) status = WindowLauncher.Run(o, script, stdout, stderr, () => signals.Requested);
+                else
+                {
+                    var engine = CreateEngine(o, o.Seed ?? 1);
+                    engine.LoadSceneNow(GameScenes.Boot);
+                    double? seconds = o.Seconds ?? (script == null && o.Frames == null ? RunSession.DefaultHeadlessSeconds : null);
+                    var session = new RunSession(engine, script, o.Frames, seconds, o.DumpStatePath, stdout, stderr)
+                    {
+                        Report = o.ReportDir != null ? new Report.BalanceReport(engine, o.ReportDir) : null,
+                        QuitRequested = () => signals.Requested,
+                    };
+                    if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine);
+                    status = HeadlessHost.Run(session);
+                }
+            }
+            catch (Exception e)
+            {
+                stderr.WriteLine($"TidyTown: the game stopped: {e.Message}");
+                stderr.WriteLine(e.ToString());
+                return ExitCodes.Failed;
+            }
+            if (signals.Signal is { } signal) stderr.WriteLine($"TidyTown: stopped by {signal}; progress saved");
+            return status;
+        }
+    }
+
+    // Why a data folder cannot be used, or null: empty, not a valid path, or a file where the folder should be.
+    private static string? DataDirProblem(string dataDir)
+    {
+        if (string.IsNullOrWhiteSpace(dataDir)) return "is empty: give a folder";
+        string full;
+        try { full = Path.GetFullPath(dataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return "is not a valid path: " + e.Message; }
+        if (File.Exists(full)) return "is a file, not a folder";
+        return null;
     }
 
     /// <summary>An engine with the game's scenes registered and nothing loaded yet.</summary>
-    public static Engine CreateEngine(RunOptions o, int seed, int screenWidth = 1280, int screenHeight = 720)
+    public static Engine CreateEngine(RunOptions o, int seed, int screenWidth = 1280, int screenHeight = 720, bool readOnlyData = false)
     {
         var options = new EngineOptions
         {
@@ -87,6 +136,7 @@ public static class Program
             AdsMode = o.Ads,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            ReadOnlyData = readOnlyData,
         };
         if (o.DataDir != null) options = options with { DataFolder = o.DataDir };
         var engine = new Engine(options);
@@ -96,7 +146,7 @@ public static class Program
 
     private static int ListObjects(RunOptions o, TextWriter stdout)
     {
-        var engine = CreateEngine(o, o.Seed ?? 1);
+        var engine = CreateEngine(o, o.Seed ?? 1, readOnlyData: true);
         engine.LoadSceneNow(GameScenes.Game);
         engine.Frame(HeadlessHost.FrameSeconds);
         ObjectList.Write(engine, stdout);

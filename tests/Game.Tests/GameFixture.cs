@@ -20,26 +20,32 @@ namespace TidyTown.Game.Tests;
 public sealed class GameFixture : IDisposable
 {
     private readonly AdsMode _ads;
+    private readonly bool _readOnly;
 
     public Engine Engine { get; private set; }
     public string DataFolder { get; }
 
-    public GameFixture(AdsMode ads = AdsMode.Instant, string? dataFolder = null)
+    /// <param name="readOnly">Open the data folder read-only, as a listing that only looks does.</param>
+    public GameFixture(AdsMode ads = AdsMode.Instant, string? dataFolder = null, bool readOnly = false)
     {
         _ads = ads;
+        _readOnly = readOnly;
+        _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tidytown-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Engine = NewEngine(DataFolder, ads);
+        Engine = NewEngine(DataFolder, ads, readOnly);
     }
 
+    private readonly bool _ownsFolder;
+
     /// <summary>A new engine on <paramref name="dataFolder"/>, as a relaunch of the game would make.</summary>
-    public static Engine NewEngine(string dataFolder, AdsMode ads = AdsMode.Instant) =>
-        new(new EngineOptions { DataFolder = dataFolder, AdsMode = ads });
+    public static Engine NewEngine(string dataFolder, AdsMode ads = AdsMode.Instant, bool readOnly = false) =>
+        new(new EngineOptions { DataFolder = dataFolder, AdsMode = ads, ReadOnlyData = readOnly });
 
     /// <summary>Starts over on a new engine with the same data folder, as quitting and relaunching the game does.</summary>
     public Engine Relaunch()
     {
-        Engine = NewEngine(DataFolder, _ads);
+        Engine = NewEngine(DataFolder, _ads, _readOnly);
         return Engine;
     }
 
@@ -139,6 +145,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        if (!_ownsFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

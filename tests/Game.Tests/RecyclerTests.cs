@@ -47,7 +47,8 @@ public sealed class RecyclerTests
         Assert.Equal(1.75f, f.Now - start, 0.05f); // 20 points a second
         f.Run(0.6f);
         Assert.False(rc.deal); // out of points: the hand-over stops
-        Assert.InRange(rc.value, 35f, 35.4f); // the last step may overshoot by part of a step
+        Assert.Equal(35f, rc.value); // never more than the player had
+        Assert.Equal(0f, f.Player.trashPoints);
         Assert.Equal(Vector3.One, f.Player.bag!.LocalScale); // a bag at unit size does not shrink
         Assert.Equal(new[] { true, true, true, false, false }, Shown(rc));
 
@@ -74,8 +75,10 @@ public sealed class RecyclerTests
         Assert.Equal(0f, rc.value);
         Assert.Equal(0f, rc._p);
         Assert.All(Shown(rc), Assert.False);
-        Assert.Equal(3, moneyAt.Count);
-        Assert.Equal(3 * rc.moneyPerSack, f.Player.money);
+        // Three sacks, then the 5 points under a whole pile paid in proportion at the end of the run.
+        Assert.Equal(4, moneyAt.Count);
+        Assert.Equal(3.5f * rc.moneyPerSack, f.Player.money, 0.001f);
+        Assert.Equal(0f, rc.MoneyOwed, 0.001f);
         Assert.All(seen, s => Assert.True(s.once));
     }
 

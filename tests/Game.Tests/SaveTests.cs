@@ -10,7 +10,8 @@ public sealed class SaveTests : IDisposable
         "{\"coins\":123,\"levelSpeed\":1,\"levelVacuum\":2,\"levelBackpack\":1,\"levelMachine\":[1,2],\"levelBurnMachine\":1," +
         "\"trash\":14,\"metal\":3,\"papel\":4,\"plastico\":5,\"organico\":6,\"tutorialStatus\":-1,\"incrementalGiftCoins\":90," +
         "\"playerHat\":1,\"playerBag\":2,\"staticUnlockIDCount\":8,\"unlockeablesData\":[" +
-        "{\"uuid\":7,\"cost\":5,\"isUnlocked\":false,\"isHidden\":false},{\"uuid\":3,\"cost\":0,\"isUnlocked\":true,\"isHidden\":false}]}";
+        "{\"uuid\":7,\"cost\":5,\"isUnlocked\":false,\"isHidden\":false},{\"uuid\":3,\"cost\":0,\"isUnlocked\":true,\"isHidden\":false}]," +
+        "\"bridgesData\":[],\"accesoriesResolved\":[]}";
 
     private GameController Launch(Action<GameController>? configure = null)
     {
@@ -57,7 +58,7 @@ public sealed class SaveTests : IDisposable
         gc.SaveJsonData();
 
         Assert.Equal(Golden, File.ReadAllText(_f.SavePath));
-        Assert.False(File.Exists(_f.SavePath + ".tmp"));
+        Assert.Equal(new[] { GameController.SaveFileName }, Directory.GetFiles(_f.DataFolder, "GLData*").Select(Path.GetFileName)); // no temporary left
     }
 
     [Fact]
@@ -90,13 +91,12 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void AFirstLaunchLogsOneReadErrorAndWritesNothing()
+    public void AFirstLaunchLogsTheMissingSaveAsInformationAndWritesNothing()
     {
         var gc = Launch(g => g.coins = 4);
 
-        var errors = GameFixture.ErrorLines();
-        Assert.Single(errors);
-        Assert.StartsWith("error: Failed to read from " + _f.SavePath + " with exception ", errors[0]);
+        Assert.Empty(GameFixture.ErrorLines());
+        Assert.Contains("info: No save file at " + _f.SavePath + ": a new game starts", Log.RecentLines);
         Assert.Equal(4, gc.coins);
         Assert.Empty(Directory.GetFiles(_f.DataFolder, "GLData*"));
     }
@@ -142,48 +142,8 @@ public sealed class SaveTests : IDisposable
 
         Assert.Equal(new[] { 6, 6 }, new[] { gc.listUnlockeables[0].cost, gc.listUnlockeables[1].cost });
         gc.SaveJsonData();
-        Assert.EndsWith("\"unlockeablesData\":[{\"uuid\":5,\"cost\":6,\"isUnlocked\":false,\"isHidden\":false}," +
-                        "{\"uuid\":5,\"cost\":6,\"isUnlocked\":false,\"isHidden\":false}]}", File.ReadAllText(_f.SavePath));
-    }
-
-    [Theory]
-    [InlineData("{not json")]
-    [InlineData("{\"coins\":5")]
-    [InlineData("")]
-    [InlineData("null")]
-    [InlineData("[{\"coins\":5}]")]
-    [InlineData("\"coins\"")]
-    [InlineData("\u0000\u0001binary\u00ff")]
-    public void AnUnparsableSaveIsKeptAsBadAndTheGameStartsFresh(string content)
-    {
-        WriteSave(content);
-        File.WriteAllText(_f.SavePath + ".bad", "an older broken save");
-
-        var gc = Launch(g => g.coins = 3);
-
-        Assert.Equal(3, gc.coins);
-        Assert.False(File.Exists(_f.SavePath));
-        Assert.Equal(content, File.ReadAllText(_f.SavePath + ".bad"));
-        Assert.Contains(GameFixture.ErrorLines(), l => l.Contains("cannot be parsed") && l.Contains("GLData.dat.bad"));
-
-        // The next save starts a new file and leaves the broken one where it is.
-        gc.SaveJsonData();
-        Assert.StartsWith("{\"coins\":3,", File.ReadAllText(_f.SavePath));
-        Assert.Equal(content, File.ReadAllText(_f.SavePath + ".bad"));
-    }
-
-    [Fact]
-    public void ASaveOverOneMebibyteIsNotParsedAndIsKeptAside()
-    {
-        // Valid JSON, but no save is this large.
-        WriteSave("{\"coins\":500" + new string(' ', 1024 * 1024) + "}");
-
-        var gc = Launch();
-
-        Assert.Equal(0, gc.coins);
-        Assert.False(File.Exists(_f.SavePath));
-        Assert.True(new FileInfo(_f.SavePath + ".bad").Length > 1024 * 1024);
-        Assert.Contains(GameFixture.ErrorLines(), l => l.Contains("too large"));
+        Assert.Contains("\"unlockeablesData\":[{\"uuid\":5,\"cost\":6,\"isUnlocked\":false,\"isHidden\":false}," +
+                        "{\"uuid\":5,\"cost\":6,\"isUnlocked\":false,\"isHidden\":false}],", File.ReadAllText(_f.SavePath));
     }
 
     [Fact]
@@ -270,19 +230,25 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteLogsAndLeavesTheOldSaveWhole()
+    public void AFailedWriteLogsShowsTheProblemAndASuccessfulOneClearsIt()
     {
         var gc = Launch(g => g.coins = 11);
         gc.SaveJsonData();
-        var before = File.ReadAllText(_f.SavePath);
-        // The temporary file cannot be made: the write fails before the old save is touched.
-        Directory.CreateDirectory(_f.SavePath + ".tmp");
+        Assert.Null(gc.SaveProblem);
+        // Something stands where the save must go, and it cannot be replaced.
+        File.Delete(_f.SavePath);
+        Directory.CreateDirectory(Path.Combine(_f.SavePath, "in-the-way"));
 
-        gc.coins = 12;
         gc.SaveJsonData();
 
-        Assert.Equal(before, File.ReadAllText(_f.SavePath));
         Assert.Contains(GameFixture.ErrorLines(), l => l.StartsWith("error: Failed to write to " + _f.SavePath + " with exception "));
+        Assert.StartsWith("Progress can't be saved: ", gc.SaveProblem);
+        Assert.Equal(new[] { GameController.SaveFileName }, Directory.GetFileSystemEntries(_f.DataFolder, "GLData*").Select(Path.GetFileName)); // no temporary left
         Assert.True(gc.IsAlive);
+
+        Directory.Delete(_f.SavePath, recursive: true);
+        gc.SaveJsonData();
+        Assert.Null(gc.SaveProblem);
+        Assert.StartsWith("{\"coins\":11,", File.ReadAllText(_f.SavePath));
     }
 }

@@ -6,9 +6,12 @@ public static class FileManager
     private static Storage Storage => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Storage;
 
     /// <summary>Writes the whole file, replacing what was there; false (and an error logged) on failure.</summary>
-    /// <remarks>The text goes to a temporary file in the same folder, flushed, then moved over the old
-    /// file: a crash mid-write leaves the previous save whole.</remarks>
-    public static bool WriteToFile(string a_FileName, string a_FileContents)
+    /// <remarks>The text goes to a temporary file of its own in the same folder, flushed, then moved over the
+    /// old file: a crash mid-write leaves the previous save whole.</remarks>
+    public static bool WriteToFile(string a_FileName, string a_FileContents) => WriteToFile(a_FileName, a_FileContents, out _);
+
+    /// <summary>As <see cref="WriteToFile(string, string)"/>, with a few words for the player on what went wrong.</summary>
+    public static bool WriteToFile(string a_FileName, string a_FileContents, out string? problem)
     {
         string fullPath = a_FileName;
         try
@@ -16,11 +19,13 @@ public static class FileManager
             var storage = Storage;
             fullPath = storage.PathOf(a_FileName);
             storage.WriteAllTextAtomic(a_FileName, a_FileContents);
+            problem = null;
             return true;
         }
         catch (Exception e)
         {
             Log.Error($"Failed to write to {fullPath} with exception {e.Message}");
+            problem = Storage.Describe(e);
             return false;
         }
     }
@@ -44,33 +49,49 @@ public static class FileManager
         }
     }
 
-    /// <summary>The file's size in bytes, or -1 when it does not exist or cannot be inspected.</summary>
-    public static long SizeOf(string a_FileName)
+    /// <summary>
+    /// Reads a file of at most <paramref name="maxBytes"/> bytes without logging: Missing when nothing is
+    /// there, Failed with the reason for anything that is there and cannot be read (not a regular file,
+    /// too large, no permission, locked, an I/O error).
+    /// </summary>
+    public static ReadOutcome ReadBytes(string a_FileName, long maxBytes, out byte[] bytes, out string problem)
     {
-        try
-        {
-            var info = new FileInfo(Storage.PathOf(a_FileName));
-            return info.Exists ? info.Length : -1;
-        }
-        catch (Exception)
-        {
-            return -1;
-        }
-    }
-
-    /// <summary>Moves the file to <paramref name="a_NewName"/> in the same folder, replacing an older one there.</summary>
-    public static bool MoveAside(string a_FileName, string a_NewName)
-    {
+        bytes = Array.Empty<byte>();
+        problem = "";
         try
         {
             var storage = Storage;
-            File.Move(storage.PathOf(a_FileName), storage.PathOf(a_NewName), overwrite: true);
-            return true;
+            if (storage.KindOf(a_FileName) == FileKind.Missing) return ReadOutcome.Missing;
+            bytes = storage.ReadAllBytes(a_FileName, maxBytes);
+            return ReadOutcome.Read;
+        }
+        catch (FileNotFoundException) { return ReadOutcome.Missing; }
+        catch (Exception e)
+        {
+            // Whatever the reason, the file is there: it must never be taken for a missing one.
+            problem = e.Message;
+            return ReadOutcome.Failed;
+        }
+    }
+
+    /// <summary>The full path of a name in the data folder.</summary>
+    public static string PathOf(string a_FileName) => Storage.PathOf(a_FileName);
+
+    /// <summary>True when the data folder is open read-only: nothing may be written or moved.</summary>
+    public static bool IsReadOnly => Storage.IsReadOnly;
+
+    /// <summary>Keeps the file aside under a timestamped name (the last few such copies are kept); null and the reason when it cannot be moved.</summary>
+    public static string? KeepAside(string a_FileName, out string problem)
+    {
+        problem = "";
+        try
+        {
+            return Storage.KeepAside(a_FileName);
         }
         catch (Exception e)
         {
-            Log.Error($"Failed to move {a_FileName} to {a_NewName} with exception {e.Message}");
-            return false;
+            problem = e.Message;
+            return null;
         }
     }
 }

@@ -4,46 +4,114 @@ namespace TidyTown.Game.Core;
 public sealed partial class GameController
 {
     public const string SaveFileName = "GLData.dat";
-    /// <summary>Where a save that cannot be read is kept, so a fresh start never destroys the only copy.</summary>
-    public const string BadSaveFileName = SaveFileName + ".bad";
-    /// <summary>A real save is a few hundred bytes; anything this large is not one.</summary>
-    public const long MaxSaveFileBytes = 1024 * 1024;
+    /// <summary>A real save is a few hundred bytes; anything larger than this is not one and is never read whole.</summary>
+    public const long MaxSaveFileBytes = SaveData.MaxFileBytes;
+    /// <summary>Seconds of play between two saves, which bounds what a hard kill can lose.</summary>
+    public const float AutosaveSeconds = 30f;
 
-    /// <summary>Writes the whole progress to the save file; a failed write is logged and play goes on.</summary>
+    /// <summary>The notice the player sees while progress is not being kept ("Progress can't be saved: disk full"); null when all is well.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>True once a save that could not be read could not be moved aside either: nothing is written until the game restarts.</summary>
+    public bool IsSavingOff { get; private set; }
+
+    private float _sinceSave;
+    private bool _saveRequested;
+    private SaveData? _loaded;
+    private readonly List<IProgressKeeper> _keepers = new();
+    private readonly HashSet<Accesories> _resolvedAccesories = new();
+
+    /// <summary>Writes the whole progress to the save file; a failed write is logged, shown on screen, and play goes on.</summary>
     public void SaveJsonData()
     {
+        _saveRequested = false;
+        _sinceSave = 0f;
+        if (IsSavingOff || FileManager.IsReadOnly) return;
         var saveData = new SaveData();
         PopulateSaveData(saveData);
-        FileManager.WriteToFile(SaveFileName, saveData.ToJson());
+        SaveProblem = FileManager.WriteToFile(SaveFileName, saveData.ToJson(), out string? problem)
+            ? null
+            : "Progress can't be saved: " + problem;
     }
 
-    /// <summary>Restores the progress from the save file, if there is a readable one.</summary>
+    /// <summary>Saves at the start of the next frame; several requests in one frame make one save (a purchase raises two cash changes).</summary>
+    public void RequestSave() => _saveRequested = true;
+
+    // Every frame, first: the save asked for last frame, else the autosave once 30 s of play have passed.
+    private void SaveStep()
+    {
+        _sinceSave += Time.DeltaTime;
+        if (_saveRequested || _sinceSave >= AutosaveSeconds) SaveJsonData();
+    }
+
+    // The run ends (window closed, a signal, the end of a headless run): what was earned is kept.
+    private void OnQuitting() => SaveJsonData();
+
+    /// <summary>Restores the progress from the save file, if there is a readable one; a file that is there and
+    /// cannot be read or parsed is kept aside under a timestamped name and the game starts fresh.</summary>
     public void LoadJsonData()
     {
-        long size = FileManager.SizeOf(SaveFileName);
-        if (size > MaxSaveFileBytes)
+        var outcome = FileManager.ReadBytes(SaveFileName, MaxSaveFileBytes, out byte[] bytes, out string problem);
+        if (outcome == ReadOutcome.Missing)
         {
-            Log.Error($"Save file {SaveFileName} is {size} bytes, too large to be a save; kept as {BadSaveFileName}, starting fresh");
-            FileManager.MoveAside(SaveFileName, BadSaveFileName);
+            // A first launch: expected, so not an error.
+            Log.Info($"No save file at {FileManager.PathOf(SaveFileName)}: a new game starts");
             return;
         }
-        if (!FileManager.LoadFromFile(SaveFileName, out string json)) return;
-
-        var saveData = new SaveData();
-        try
+        if (outcome == ReadOutcome.Read && SaveData.TryParse(bytes, out var saveData, out problem))
         {
-            saveData.LoadFromJson(json);
-        }
-        catch (FormatException e)
-        {
-            Log.Error($"Save file {SaveFileName} cannot be parsed ({e.Message}); kept as {BadSaveFileName}, starting fresh");
-            FileManager.MoveAside(SaveFileName, BadSaveFileName);
+            _loaded = saveData;
+            LoadFromSaveData(saveData);
             return;
         }
-        LoadFromSaveData(saveData);
+        KeepUnreadableSave(problem);
     }
 
-    /// <summary>Copies the sixteen counters into <paramref name="saveData"/>, then lets every zone append its record.</summary>
+    // Never let the next save replace progress that could not be read: move it aside first, or stop saving.
+    private void KeepUnreadableSave(string problem)
+    {
+        if (FileManager.IsReadOnly)
+        {
+            Log.Warning($"Save file {SaveFileName} cannot be read ({problem}); left as it is, starting fresh");
+            return;
+        }
+        string? kept = FileManager.KeepAside(SaveFileName, out string moveProblem);
+        if (kept != null)
+        {
+            Log.Error($"Save file {SaveFileName} cannot be read ({problem}); kept as {kept}, starting fresh");
+            return;
+        }
+        IsSavingOff = true;
+        SaveProblem = "Progress can't be saved: the old save can't be read or moved (restart to try again)";
+        Log.Error($"Save file {SaveFileName} cannot be read ({problem}) and cannot be moved aside ({moveProblem}); saving is off until the game restarts");
+    }
+
+    /// <summary>Adds a component whose earned progress goes into every save; it stays until destroyed.</summary>
+    public void RegisterKeeper(IProgressKeeper keeper)
+    {
+        if (!_keepers.Contains(keeper)) _keepers.Add(keeper);
+    }
+
+    /// <summary>What the save file said about a bridge: the amount paid, or 0 when it has no record.</summary>
+    public float SavedAmountPaid(string bridgeName)
+    {
+        if (_loaded == null) return 0f;
+        foreach (var b in _loaded.bridgesData)
+            if (b.name == bridgeName) return b.amountPaid;
+        return 0f;
+    }
+
+    /// <summary>True when the offer of this accessory has been answered (taken or declined): its pickup is gone for good.</summary>
+    public bool IsAccesoryResolved(Accesories accesory) => _resolvedAccesories.Contains(accesory);
+
+    /// <summary>Records that the offer of this accessory has been answered, and saves.</summary>
+    public void ResolveAccesory(Accesories accesory)
+    {
+        if (_resolvedAccesories.Add(accesory)) RequestSave();
+    }
+
+    /// <summary>Copies the sixteen counters into <paramref name="saveData"/>, lets every zone append its record,
+    /// then adds the avatar's recycler balances, the answered accessories and what every keeper holds.</summary>
     public void PopulateSaveData(SaveData saveData)
     {
         saveData.coins = coins;
@@ -63,6 +131,19 @@ public sealed partial class GameController
         saveData.playerBag = playerBag;
         saveData.staticUnlockIDCount = staticUnlockIDCount;
         foreach (var zone in listUnlockeables) zone.PopulateSaveData(saveData);
+
+        var player = PlayerController.i;
+        if (player != null && player.IsAlive)
+        {
+            saveData.money = player.money;
+            saveData.trashPoints = player.trashPoints;
+        }
+        var resolved = new List<int>();
+        foreach (Accesories a in Enum.GetValues<Accesories>())
+            if (_resolvedAccesories.Contains(a)) resolved.Add((int)a);
+        saveData.accesoriesResolved = resolved;
+        _keepers.RemoveAll(static k => k is Component c && !c.IsAlive);
+        foreach (var keeper in _keepers) keeper.PopulateSaveData(saveData);
     }
 
     /// <summary>Applies a loaded record: the counters, brought into range, then every zone's record, then the labels.</summary>
@@ -87,7 +168,29 @@ public sealed partial class GameController
         BringIntoRange();
         foreach (var zone in listUnlockeables) zone.LoadFromSaveData(saveData);
         RevealZonesOfUnlockedZones(saveData);
+        LoadEarnedExtras(saveData);
         UpdateTexts();
+    }
+
+    // The avatar's balances (built before the controller) and the answered accessory offers.
+    private void LoadEarnedExtras(SaveData saveData)
+    {
+        var player = PlayerController.i;
+        if (player != null && player.IsAlive)
+        {
+            if (saveData.money is float m) player.money = m;
+            if (saveData.trashPoints is float t) player.trashPoints = Math.Max(0f, t);
+        }
+        _resolvedAccesories.Clear();
+        if (saveData.accesoriesResolved != null)
+        {
+            foreach (int a in saveData.accesoriesResolved) _resolvedAccesories.Add((Accesories)a);
+            return;
+        }
+        // A file from before the answered offers were saved: an accessory being worn was surely answered.
+        if (playerHat == 1) _resolvedAccesories.Add(Accesories.OrangeHat);
+        if (playerBag == 1) _resolvedAccesories.Add(Accesories.GreenBackpack);
+        if (playerBag == 2) _resolvedAccesories.Add(Accesories.TurtleBackpack);
     }
 
     // A save written before a zone joined the town has no record for it, and the zone keeps its authored

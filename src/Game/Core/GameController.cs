@@ -85,6 +85,7 @@ public sealed partial class GameController : Component
         }
         // Every zone has recorded its authored price by now: zones are built before the controller.
         LoadJsonData();
+        GameObject.Engine.Quitting += OnQuitting;
         Scene.DontDestroyOnLoad(GameObject);
     }
 
@@ -125,6 +126,7 @@ public sealed partial class GameController : Component
 
     protected override void OnUpdate()
     {
+        SaveStep();
         CountdownStep();
         if (tutorialStatus != -1) CheckTutorial();
     }
@@ -132,6 +134,11 @@ public sealed partial class GameController : Component
     protected override void OnFocusChanged(bool hasFocus)
     {
         if (!hasFocus) SaveJsonData();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) GameObject.Engine.Quitting -= OnQuitting;
     }
 
     private static GameObject? Grandparent(Text? label) => label?.Transform.Parent?.Parent?.GameObject;
@@ -198,6 +205,7 @@ public sealed partial class GameController : Component
         levelSpeed++;
         RegisterBuyOrder($"upgradeSpeedLvl{levelSpeed}");
         BroadcastCash(0);
+        RequestSave();
     }
 
     public void BuyUpgradeVacuum()
@@ -206,6 +214,7 @@ public sealed partial class GameController : Component
         levelVacuum++;
         RegisterBuyOrder($"upgradeVacuumLvl{levelVacuum}");
         BroadcastCash(0);
+        RequestSave();
     }
 
     public void BuyUpgradeBackpack()
@@ -215,6 +224,7 @@ public sealed partial class GameController : Component
         RegisterBuyOrder($"upgradeBackpackLvl{levelBackpack}");
         maxTrash = (int)upgradeDataBackpack[levelBackpack].value;
         BroadcastCash(0);
+        RequestSave();
     }
 
     public void BuyUpgradeMachine(int id)
@@ -223,6 +233,7 @@ public sealed partial class GameController : Component
         levelMachine[id]++;
         RegisterBuyOrder($"upgradeMachine{id}Lvl{levelMachine[id]}");
         BroadcastCash(0);
+        RequestSave();
     }
 
     // The first half of every purchase: refuse at the last level or when short of coins, else broadcast

@@ -29,6 +29,16 @@ public sealed class SaveData
     public int playerBag;
     public int staticUnlockIDCount;
     public List<UnlockeableData> unlockeablesData = new();
+    // Appended after the zones, so files written before these existed still load as before.
+    /// <summary>What has been paid on each bridge, by the bridge's object name.</summary>
+    public List<BridgeData> bridgesData = new();
+    /// <summary>The avatar's recycler money, or null when the file has none (the avatar keeps its own).</summary>
+    public float? money;
+    /// <summary>The avatar's recycler points, or null when the file has none.</summary>
+    public float? trashPoints;
+    /// <summary>The accessory pickups already answered (taken or declined), as <see cref="Accesories"/> values;
+    /// null when the file has no such key (written before it existed).</summary>
+    public List<int>? accesoriesResolved;
 
     /// <summary>The record as the file's one line of compact JSON.</summary>
     public string ToJson()
@@ -69,50 +79,171 @@ public sealed class SaveData
             Bool(sb, "isHidden", u.isHidden);
             sb.Append('}');
         }
+        sb.Append("],\"bridgesData\":[");
+        for (int i = 0; i < bridgesData.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            var b = bridgesData[i];
+            sb.Append("{\"name\":").Append(JsonSerializer.Serialize(b.name ?? ""));
+            sb.Append(',');
+            Float(sb, "amountPaid", b.amountPaid).Append('}');
+        }
+        sb.Append(']');
+        if (money is float m) Float(sb.Append(','), "money", m);
+        if (trashPoints is float t) Float(sb.Append(','), "trashPoints", t);
+        sb.Append(",\"accesoriesResolved\":[");
+        if (accesoriesResolved != null)
+        {
+            for (int i = 0; i < accesoriesResolved.Count; i++)
+            {
+                if (i > 0) sb.Append(',');
+                sb.Append(accesoriesResolved[i].ToString(CultureInfo.InvariantCulture));
+            }
+        }
         sb.Append("]}");
         return sb.ToString();
     }
+
+    /// <summary>Largest save file the game reads: a real one is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Reads a save file's bytes (UTF-8, with or without a byte-order mark) into a new record.</summary>
+    /// <returns>False, with the reason, when the bytes are not a save: not UTF-8, not JSON, not an object,
+    /// nested too deep, or a key that is not valid text. Never throws.</returns>
+    public static bool TryParse(ReadOnlySpan<byte> bytes, out SaveData data, out string problem)
+    {
+        data = new SaveData();
+        problem = "";
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) bytes = bytes[3..];
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            problem = "the file is not UTF-8 text";
+            return false;
+        }
+        try
+        {
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MaxDepth });
+            using var doc = JsonDocument.ParseValue(ref reader);
+            if (reader.Read()) throw new FormatException("text after the JSON value");
+            data.Load(doc.RootElement);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            data = new SaveData();
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    // A real save is nested three deep; anything much deeper is not one.
+    private const int MaxDepth = 64;
 
     /// <summary>Overwrites the fields found in <paramref name="json"/>, by key.</summary>
     /// <exception cref="FormatException">The text is not a JSON object; no field has been changed.</exception>
     public void LoadFromJson(string json)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth }); }
         catch (JsonException e) { throw new FormatException(e.Message, e); }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new FormatException($"expected a JSON object, found {root.ValueKind}");
+            // Read into a scratch record first: a key that is not valid text fails the whole file, leaving this one as it was.
+            var read = (SaveData)MemberwiseClone();
+            try { read.Load(doc.RootElement); }
+            catch (InvalidOperationException e) { throw new FormatException(e.Message, e); }
+            CopyFrom(read);
+        }
+    }
 
-            // Duplicate keys: the last one wins, as a reader walking the object would have it.
-            foreach (var p in root.EnumerateObject())
+    private void CopyFrom(SaveData o)
+    {
+        coins = o.coins; levelSpeed = o.levelSpeed; levelVacuum = o.levelVacuum; levelBackpack = o.levelBackpack;
+        levelMachine = o.levelMachine; levelBurnMachine = o.levelBurnMachine; trash = o.trash; metal = o.metal;
+        papel = o.papel; plastico = o.plastico; organico = o.organico; tutorialStatus = o.tutorialStatus;
+        incrementalGiftCoins = o.incrementalGiftCoins; playerHat = o.playerHat; playerBag = o.playerBag;
+        staticUnlockIDCount = o.staticUnlockIDCount; unlockeablesData = o.unlockeablesData;
+        bridgesData = o.bridgesData; money = o.money; trashPoints = o.trashPoints; accesoriesResolved = o.accesoriesResolved;
+    }
+
+    // Reads by key into this record; throws InvalidOperationException for a key that is not valid text.
+    private void Load(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new FormatException($"expected a JSON object, found {root.ValueKind}");
+
+        // Duplicate keys: the last one wins, as a reader walking the object would have it.
+        foreach (var p in root.EnumerateObject())
+        {
+            var v = p.Value;
+            switch (p.Name)
             {
-                var v = p.Value;
-                switch (p.Name)
-                {
-                    case "coins": ReadInt(v, ref coins); break;
-                    case "levelSpeed": ReadInt(v, ref levelSpeed); break;
-                    case "levelVacuum": ReadInt(v, ref levelVacuum); break;
-                    case "levelBackpack": ReadInt(v, ref levelBackpack); break;
-                    case "levelMachine": ReadIntArray(v, ref levelMachine); break;
-                    case "levelBurnMachine": ReadInt(v, ref levelBurnMachine); break;
-                    case "trash": ReadInt(v, ref trash); break;
-                    case "metal": ReadInt(v, ref metal); break;
-                    case "papel": ReadInt(v, ref papel); break;
-                    case "plastico": ReadInt(v, ref plastico); break;
-                    case "organico": ReadInt(v, ref organico); break;
-                    case "tutorialStatus": ReadInt(v, ref tutorialStatus); break;
-                    case "incrementalGiftCoins": ReadInt(v, ref incrementalGiftCoins); break;
-                    case "playerHat": ReadInt(v, ref playerHat); break;
-                    case "playerBag": ReadInt(v, ref playerBag); break;
-                    case "staticUnlockIDCount": ReadInt(v, ref staticUnlockIDCount); break;
-                    case "unlockeablesData": ReadZones(v); break;
-                }
+                case "coins": ReadInt(v, ref coins); break;
+                case "levelSpeed": ReadInt(v, ref levelSpeed); break;
+                case "levelVacuum": ReadInt(v, ref levelVacuum); break;
+                case "levelBackpack": ReadInt(v, ref levelBackpack); break;
+                case "levelMachine": ReadIntArray(v, ref levelMachine); break;
+                case "levelBurnMachine": ReadInt(v, ref levelBurnMachine); break;
+                case "trash": ReadInt(v, ref trash); break;
+                case "metal": ReadInt(v, ref metal); break;
+                case "papel": ReadInt(v, ref papel); break;
+                case "plastico": ReadInt(v, ref plastico); break;
+                case "organico": ReadInt(v, ref organico); break;
+                case "tutorialStatus": ReadInt(v, ref tutorialStatus); break;
+                case "incrementalGiftCoins": ReadInt(v, ref incrementalGiftCoins); break;
+                case "playerHat": ReadInt(v, ref playerHat); break;
+                case "playerBag": ReadInt(v, ref playerBag); break;
+                case "staticUnlockIDCount": ReadInt(v, ref staticUnlockIDCount); break;
+                case "unlockeablesData": ReadZones(v); break;
+                case "bridgesData": ReadBridges(v); break;
+                case "money": ReadFloat(v, ref money); break;
+                case "trashPoints": ReadFloat(v, ref trashPoints); break;
+                case "accesoriesResolved": ReadAccesories(v); break;
             }
         }
     }
+
+    private void ReadBridges(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Array) return;
+        var list = new List<BridgeData>();
+        foreach (var item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Object) continue;
+            string? name = null;
+            float? paid = null;
+            foreach (var p in item.EnumerateObject())
+            {
+                if (p.Name == "name" && p.Value.ValueKind == JsonValueKind.String) name = p.Value.GetString();
+                else if (p.Name == "amountPaid") ReadFloat(p.Value, ref paid);
+            }
+            if (name != null && paid is float f) list.Add(new BridgeData { name = name, amountPaid = f });
+        }
+        bridgesData = list;
+    }
+
+    private void ReadAccesories(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Array) return;
+        var list = new List<int>();
+        foreach (var item in v.EnumerateArray())
+        {
+            int x = -1;
+            if (ReadInt(item, ref x) && Enum.IsDefined((Accesories)x) && !list.Contains(x)) list.Add(x);
+        }
+        accesoriesResolved = list;
+    }
+
+    // Finite numbers only; a value that does not fit a float is ignored rather than made infinite.
+    private static void ReadFloat(JsonElement v, ref float? field)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d)) return;
+        if (!double.IsFinite(d) || Math.Abs(d) > float.MaxValue) return;
+        field = (float)d;
+    }
+
+    private static StringBuilder Float(StringBuilder sb, string key, float value) =>
+        sb.Append('"').Append(key).Append("\":").Append((float.IsFinite(value) ? value : 0f).ToString(CultureInfo.InvariantCulture));
 
     private void ReadZones(JsonElement v)
     {

@@ -7,9 +7,12 @@ namespace TidyTown.Game.Machines;
 /// </summary>
 /// <remarks>
 /// Works only on <c>PlayerController.i.trashPoints</c> and <c>money</c>, never on the coin balance.
-/// A run ends with the stock at 0, three seconds after its last pile began to shrink.
+/// It never takes more points than its piles can hold, and it pays for every point it took: each
+/// shredded pile pays a sack, and what is left under a whole pile at the end of a run is paid in
+/// proportion. Money owed for points taken and not yet paid is counted into the avatar's money when
+/// the game saves, so nothing taken is lost to a restart.
 /// </remarks>
-public sealed class RecyclerController : Component
+public sealed class RecyclerController : Component, IProgressKeeper
 {
     /// <summary>Points taken from the player per second of physics time.</summary>
     public const float PointsPerSecond = 20f;
@@ -36,6 +39,11 @@ public sealed class RecyclerController : Component
 
     // Completion actions made once, so the endless pulses allocate nothing.
     private Action _dealDown = null!, _tritureDown = null!, _beginLoop = null!;
+    // Piles a run has already taken off the stock; a run started over must not count them twice.
+    private readonly HashSet<GameObject> _shredding = new();
+
+    /// <summary>Money owed for points taken and not yet paid out.</summary>
+    public float MoneyOwed { get; private set; }
 
     protected override void OnCreated()
     {
@@ -44,7 +52,17 @@ public sealed class RecyclerController : Component
         _beginLoop = () => StartRoutine(nameof(Loop), Loop());
     }
 
-    protected override void OnStart() => maxCapacity = steps * trash.Transform.ChildCount;
+    protected override void OnStart()
+    {
+        maxCapacity = steps * trash.Transform.ChildCount;
+        GameController.Instance?.RegisterKeeper(this);
+    }
+
+    /// <summary>A save counts the money owed for the stock as paid: the points have left the player already.</summary>
+    public void PopulateSaveData(SaveData saveData)
+    {
+        if (MoneyOwed > 0f) saveData.money = (saveData.money ?? 0f) + MoneyOwed;
+    }
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -58,9 +76,17 @@ public sealed class RecyclerController : Component
             return;
         }
         float t = Time.DeltaTime;
-        value += PointsPerSecond * t;
-        _p = pts - PointsPerSecond * t;
+        // Never more than the player has, nor more than the piles can still hold.
+        float take = Math.Min(PointsPerSecond * t, Math.Min(pts, maxCapacity - value));
+        if (!(take > 0f))
+        {
+            deal = false;
+            return;
+        }
+        value += take;
+        _p = pts - take;
         player.trashPoints = _p;
+        MoneyOwed += take / steps * moneyPerSack;
         if (player.bag != null && player.bag.LocalScale.Length() > Vector3.One.Length())
             player.bag.LocalScale -= new Vector3(0.5f * t);
         if (!deal)
@@ -97,10 +123,9 @@ public sealed class RecyclerController : Component
         tritu2.Transform.Rotate(Vector3.UnitX, -100f * dt);
     }
 
-    /// <summary>Shows one stock pile per <see cref="steps"/> points of stock, while the player's points left are under the capacity.</summary>
+    /// <summary>Shows one stock pile per <see cref="steps"/> points of stock.</summary>
     public void SpawnTrash()
     {
-        if (!(_p < maxCapacity)) return;
         int piles = trash.Transform.ChildCount;
         int n = steps == 0 ? 0 : (int)value / steps;
         AnimSpawn(Math.Min(n, piles));
@@ -112,7 +137,7 @@ public sealed class RecyclerController : Component
         for (int i = 0; i < childs; i++)
         {
             var pile = trash.Transform.GetChild(i).GameObject;
-            if (pile.ActiveSelf) continue;
+            if (pile.ActiveSelf || _shredding.Contains(pile)) continue;
             pile.CancelTweens();
             pile.Transform.LocalScale = Vector3.Zero;
             pile.SetActive(true);
@@ -137,8 +162,7 @@ public sealed class RecyclerController : Component
     /// <summary>Called by a sack that reached the shredder.</summary>
     public void EarnMoney()
     {
-        var player = PlayerController.i;
-        if (player != null && player.IsAlive) player.money += moneyPerSack;
+        Pay(moneyPerSack);
         InstantiateMoneyPrefab();
     }
 
@@ -163,12 +187,14 @@ public sealed class RecyclerController : Component
         for (int k = piles.ChildCount - 1; k >= 0; k--)
         {
             var pile = piles.GetChild(k).GameObject;
-            if (!pile.ActiveSelf) continue;
+            if (!pile.ActiveSelf || _shredding.Contains(pile)) continue;
             value -= steps;
+            _shredding.Add(pile);
             pile.CancelTweens();
             pile.Transform.TweenScale(0f, 0.5f).SetEase(Ease.InExpo).OnComplete(() =>
             {
                 pile.SetActive(false);
+                _shredding.Remove(pile);
                 var sack = Scene.Instantiate(trashPrefabs[Rng.Range(0, trashPrefabs.Length)], spawnPoint.Position, Quaternion.Identity);
                 var carried = sack.GetComponent<TrashTransported>();
                 if (carried != null) carried.point = dropPoint;
@@ -176,10 +202,39 @@ public sealed class RecyclerController : Component
             yield return Wait.Seconds(1f);
         }
         _p = 0f;
-        value = 0f;
+        SettleStock();
         yield return Wait.Seconds(2f);
         triture = false;
         onWork = false;
+    }
+
+    // The end of a run: piles still standing (the player came back meanwhile) stay for the next run;
+    // points under a whole pile are paid in proportion once the player has stopped handing over.
+    private void SettleStock()
+    {
+        int standing = 0;
+        var piles = trash.Transform;
+        for (int k = 0; k < piles.ChildCount; k++)
+        {
+            var pile = piles.GetChild(k).GameObject;
+            if (pile.ActiveSelf && !_shredding.Contains(pile)) standing++;
+        }
+        float kept = standing * steps;
+        float rest = value - kept;
+        if (deal) return;
+        if (rest > 0f && steps > 0)
+        {
+            Pay(rest / steps * moneyPerSack);
+            InstantiateMoneyPrefab();
+        }
+        value = kept;
+    }
+
+    private void Pay(float amount)
+    {
+        var player = PlayerController.i;
+        if (player != null && player.IsAlive) player.money += amount;
+        MoneyOwed = Math.Max(0f, MoneyOwed - amount);
     }
 
     private IEnumerator<Wait> MoneyEarnAnim(GameObject m)

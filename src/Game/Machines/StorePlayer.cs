@@ -9,7 +9,7 @@ namespace TidyTown.Game.Machines;
 /// Every delivery keeps its own items and its own amount, so a second delivery during the
 /// first one's 3.5 s neither changes the first pay-out nor loses its items at the first one's 2.5 s mark.
 /// </remarks>
-public sealed class StorePlayer : Component
+public sealed class StorePlayer : Component, IProgressKeeper
 {
     public const int CoinsPerUnit = 3;
 
@@ -31,6 +31,7 @@ public sealed class StorePlayer : Component
     protected override void OnStart()
     {
         var gc = GameController.Instance!;
+        gc.RegisterKeeper(this);
         ItemPrefab = playerUI switch
         {
             GameUI.StoreMetal => gc.GetItemMetalPrefab(),
@@ -107,6 +108,7 @@ public sealed class StorePlayer : Component
         }
         PendingCoins += units * CoinsPerUnit;
         StartRoutine(nameof(InstantiateCoins), InstantiateCoins(delivery, units * CoinsPerUnit));
+        GameController.Instance!.RequestSave();
     }
 
     private IEnumerator<Wait> InstantiateCoins(List<GameObject> delivery, int payout)
@@ -124,6 +126,9 @@ public sealed class StorePlayer : Component
         PendingCoins -= payout;
         EventsManager.Instance!.OnCashChanged(payout);
     }
+
+    /// <summary>A save made while a pay-out is on its way counts it as paid: the materials are gone already.</summary>
+    public void PopulateSaveData(SaveData saveData) => saveData.coins += PendingCoins;
 
     private int UnitsCarried()
     {

@@ -7,8 +7,9 @@ namespace TidyTown.Game.Progression;
 /// When paid, the label goes, every collider on this object turns off, the bridge grows and the
 /// <see cref="actives"/> pop up one by one.
 /// </summary>
-/// <remarks>Leaving only pauses the payment; nothing of a bridge is saved.</remarks>
-public sealed class BridgeController : Component
+/// <remarks>Leaving only pauses the payment. What has been paid is saved under the bridge's object name,
+/// so a bridge paid in full stays open and a part payment stays made after a restart.</remarks>
+public sealed class BridgeController : Component, IProgressKeeper
 {
     /// <summary>Money paid per second of physics time while the player stands in the volume.</summary>
     public const float PayPerSecond = 20f;
@@ -24,12 +25,52 @@ public sealed class BridgeController : Component
     public bool once;
 
     private double _shownRounded = double.NaN;
+    private float _savedPaid;
 
     protected override void OnStart()
     {
         ShowPrice(price);
         total = price;
         foreach (var a in actives) a.SetActive(false);
+        var gc = GameController.Instance;
+        if (gc == null || !gc.IsAlive) return;
+        gc.RegisterKeeper(this);
+        RestorePaid(gc.SavedAmountPaid(GameObject.Name));
+    }
+
+    /// <summary>Appends this bridge's payment, when anything has been paid.</summary>
+    public void PopulateSaveData(SaveData saveData)
+    {
+        if (amountPaid <= 0f) return;
+        _savedPaid = amountPaid;
+        saveData.bridgesData.Add(new BridgeData { name = GameObject.Name, amountPaid = Math.Min(amountPaid, price) });
+    }
+
+    // A bridge paid before the restart stands open at once, without its opening show.
+    private void RestorePaid(float paid)
+    {
+        paid = Math.Clamp(paid, 0f, price);
+        if (!(paid > 0f)) return;
+        amountPaid = _savedPaid = paid;
+        total = price - paid;
+        ShowPrice(total);
+        if (total > 0f) return;
+        paidComplete = once = true;
+        UI?.SetActive(false);
+        foreach (var c in GameObject.Components)
+            if (c is Collider col) col.Enabled = false;
+        bridge.Transform.LocalScale = Vector3.One;
+        foreach (var a in actives)
+        {
+            a.SetActive(true);
+            a.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        // A part payment is kept as soon as the player steps off.
+        if (other.CompareTag("Player") && amountPaid != _savedPaid) GameController.Instance?.RequestSave();
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -52,6 +93,7 @@ public sealed class BridgeController : Component
     {
         if (!paidComplete || once) return;
         once = true;
+        GameController.Instance?.RequestSave();
         Invoke(nameof(AnimateBridge), AnimateBridge, 0.25f);
     }
 

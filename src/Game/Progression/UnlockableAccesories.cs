@@ -20,6 +20,13 @@ public sealed class UnlockableAccesories : Component
 
     private EventsManager? _hub;
 
+    protected override void OnStart()
+    {
+        // An offer answered in an earlier session (taken or declined) is gone for good.
+        var gc = GameController.Instance;
+        if (gc != null && gc.IsAlive && gc.IsAccesoryResolved(accesoryType)) Scene.Destroy(GameObject);
+    }
+
     protected override void OnUpdate()
     {
         itemToPick?.Transform.Rotate(Vector3.UnitY, SpinSpeed * Time.DeltaTime);
@@ -51,6 +58,7 @@ public sealed class UnlockableAccesories : Component
     public void OnAccesoryIsTaken(Accesories accesory, bool isTaken)
     {
         Unsubscribe();
+        GameController.Instance?.ResolveAccesory(accesoryType);
         Scene.Destroy(GameObject);
     }
 

@@ -95,7 +95,7 @@ public sealed partial class Engine
         Ui = new UiSystem(this);
         Input = new InputState(Options.ScreenWidth, Options.ScreenHeight);
         Steering = new Steering(Input);
-        Storage = new Storage(Options.DataFolder);
+        Storage = new Storage(Options.DataFolder, Options.ReadOnlyData);
         Ads = new AdsService(Options.AdsMode, Storage);
         Haptics = new HapticsService();
         Cameras = new CameraSystem(this);
@@ -424,6 +424,22 @@ public sealed partial class Engine
             catch (Exception e) { Log.Exception(e, c); }
         }
         if (!hasFocus) Input.ReleaseAll();
+    }
+
+    // ---- quitting --------------------------------------------------------------------------------
+
+    /// <summary>Raised once when the run of the game ends, however it ends (window closed, a signal, the end of a headless run).</summary>
+    public event Action? Quitting;
+
+    private bool _quitNotified;
+
+    /// <summary>Tells the game that the run ends now; a host calls it after the last frame. Only the first call counts.</summary>
+    public void NotifyQuit()
+    {
+        if (_quitNotified) return;
+        _quitNotified = true;
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "quit"); }
     }
 
     // ---- the frame -----------------------------------------------------------------------------

@@ -9,6 +9,8 @@ public sealed record EngineOptions
     public int Seed { get; init; } = 1;
     /// <summary>The persistent data folder; created when first written.</summary>
     public string DataFolder { get; init; } = Storage.DefaultDataFolder();
+    /// <summary>Open the data folder read-only: nothing is written, moved or appended (a listing that only looks).</summary>
+    public bool ReadOnlyData { get; init; }
     /// <summary>How the simulated ad service fills requests: real pacing, instant, or never.</summary>
     public AdsMode AdsMode { get; init; } = AdsMode.Normal;
     /// <summary>Screen size in pixels the canvas lays out against (the window host updates it).</summary>

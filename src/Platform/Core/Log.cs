@@ -1,9 +1,27 @@
+using System.Diagnostics;
+
 namespace TidyTown.Platform;
 
 /// <summary>The error and debug log: errors go to standard error and are counted for the state dump.</summary>
+/// <remarks>
+/// An exception that keeps coming from the same place (a component that throws every frame) is
+/// written in full the first time, then only counted: one line at most every second says how many
+/// more there were, so a broken component cannot fill the disk. Every one is counted as an error.
+/// </remarks>
 public static class Log
 {
+    /// <summary>Wall-clock seconds between two lines about the same repeated exception.</summary>
+    public const double RepeatLineSeconds = 1.0;
+
     private static readonly List<string> Recent = new();
+    private static readonly Dictionary<string, Repeat> Repeats = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    private sealed class Repeat
+    {
+        public long LastLineTicks;
+        public int Unreported;
+    }
 
     /// <summary>Errors logged since the engine started.</summary>
     public static int ErrorCount { get; private set; }
@@ -14,13 +32,13 @@ public static class Log
     /// <summary>Called for every line, for tests and the in-game console.</summary>
     public static event Action<string, bool>? LineWritten;
 
-    /// <summary>The last 200 lines written (errors, warnings and debug lines), oldest first.</summary>
+    /// <summary>The last 200 lines written (errors, warnings, information and debug lines), oldest first.</summary>
     public static IReadOnlyList<string> RecentLines => Recent;
 
     /// <summary>Logs an error to standard error and counts it in <see cref="ErrorCount"/>.</summary>
     public static void Error(string message)
     {
-        ErrorCount++;
+        lock (Gate) ErrorCount++;
         Write("error: " + message, isError: true);
         Console.Error.WriteLine("error: " + message);
     }
@@ -39,20 +57,58 @@ public static class Log
         Console.Error.WriteLine("warning: " + message);
     }
 
+    /// <summary>Keeps a line about something expected (a first launch without a save); not an error, not on standard error.</summary>
+    public static void Info(string message) => Write("info: " + message, isError: false);
+
     /// <summary>Logs a failure inside a component callback with its stack; the frame goes on.</summary>
-    public static void Exception(Exception e, object? source = null) =>
-        Error(source == null ? e.ToString() : $"{source}: {e}");
+    /// <remarks>The same exception from the same place is logged in full once, then counted (see the type's remarks).</remarks>
+    public static void Exception(Exception e, object? source = null)
+    {
+        string where = source == null ? "" : source + ": ";
+        string key = where + e.GetType().FullName + "|" + e.TargetSite;
+        long now = Stopwatch.GetTimestamp();
+        int repeats;
+        lock (Gate)
+        {
+            if (!Repeats.TryGetValue(key, out var r))
+            {
+                Repeats[key] = new Repeat { LastLineTicks = now };
+                repeats = -1;
+            }
+            else
+            {
+                r.Unreported++;
+                if (Stopwatch.GetElapsedTime(r.LastLineTicks, now).TotalSeconds < RepeatLineSeconds)
+                {
+                    ErrorCount++;
+                    return;
+                }
+                repeats = r.Unreported;
+                r.Unreported = 0;
+                r.LastLineTicks = now;
+            }
+        }
+        if (repeats < 0) Error(where + e);
+        else Error($"{where}{e.GetType().FullName}: {e.Message} (again, {repeats} times since the last line; the full trace was logged the first time)");
+    }
 
     internal static void Reset()
     {
-        ErrorCount = 0;
-        Recent.Clear();
+        lock (Gate)
+        {
+            ErrorCount = 0;
+            Recent.Clear();
+            Repeats.Clear();
+        }
     }
 
     private static void Write(string line, bool isError)
     {
-        if (Recent.Count >= 200) Recent.RemoveAt(0);
-        Recent.Add(line);
+        lock (Gate)
+        {
+            if (Recent.Count >= 200) Recent.RemoveAt(0);
+            Recent.Add(line);
+        }
         LineWritten?.Invoke(line, isError);
     }
 }

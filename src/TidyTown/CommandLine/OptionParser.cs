@@ -6,23 +6,28 @@ namespace TidyTown.CommandLine;
 /// <summary>Reads the command line into <see cref="RunOptions"/>; every mistake is an <see cref="OptionException"/>.</summary>
 public static class OptionParser
 {
+    /// <summary>Longest run the command line accepts: one simulated day.</summary>
+    public const double MaxSeconds = 24 * 60 * 60;
+    /// <summary>Frames in <see cref="MaxSeconds"/> at 60 frames a second.</summary>
+    public const long MaxFrames = (long)MaxSeconds * 60;
+
     public const string Usage =
         """
         Usage: TidyTown [options]
           --headless                 no window; frames of exactly 1/60 s
-          --frames N                 stop after N frames
-          --seconds S                stop after S game seconds
+          --frames N                 stop after N frames (at most 5184000, one simulated day)
+          --seconds S                stop after S game seconds (at most 86400)
                                      (without either: the window runs until closed; a headless run
                                      without a script runs 10 s)
           --seed N                   random seed (default: from the clock in the window, 1 headless)
           --data-dir DIR             persistent data folder (default: the user's local app-data
                                      folder, e.g. ~/.local/share/TidyTown on Linux)
-          --script FILE              scripted input; the run ends when the script ends
+          --script FILE              scripted input (a file under 1 MiB); the run ends when the script ends
           --dump-state FILE|-        write the state as JSON when the run ends ('-' = stdout)
           --screenshot FILE          window only: save a PNG of the last frame, then exit
           --ads normal|instant|never simulated ad service: real pacing, instant, or no fill
           --list-objects             print every named object of the game scene with its world
-                                     position and trigger size, then exit
+                                     position and trigger size, then exit (writes nothing)
           --autoplay                 the bot plays: in the window until you touch a key, the
                                      mouse or the screen; headless for the balance report
           --report DIR               with --autoplay: write milestones.json, timeline.csv and
@@ -62,6 +67,8 @@ public static class OptionParser
                 }
                 if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
                     throw new OptionException($"{name} needs a value");
+                // An empty word ("") is no value either: an empty --data-dir would mean the current folder.
+                if (string.IsNullOrWhiteSpace(args[i + 1])) throw new OptionException($"{name} needs a value, not an empty one");
                 return args[++i];
             }
 
@@ -111,6 +118,7 @@ public static class OptionParser
     {
         if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n))
             throw new OptionException($"{name} needs a whole number of frames (0 or more), not '{text}'");
+        if (n > MaxFrames) throw new OptionException($"{name} is at most {MaxFrames} (one simulated day), not {text}");
         return n;
     }
 
@@ -118,6 +126,7 @@ public static class OptionParser
     {
         if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
             throw new OptionException($"{name} needs a number of seconds (0 or more), not '{text}'");
+        if (s > MaxSeconds) throw new OptionException($"{name} is at most {MaxSeconds} (one simulated day), not {text}");
         return s;
     }
 

@@ -25,6 +25,9 @@ public sealed class RunSession
     private bool _scriptFailed;
     private bool _stopped;
 
+    /// <summary>Asked between frames whether the run must end now (a quit signal); null when nothing outside can end it.</summary>
+    public Func<bool>? QuitRequested { get; init; }
+
     public RunSession(Engine engine, IReadOnlyList<ScriptCommand>? script, long? frames, double? seconds,
         string? dumpPath, TextWriter stdout, TextWriter stderr)
     {
@@ -59,6 +62,7 @@ public sealed class RunSession
     public bool BeforeFrame()
     {
         if (_stopped) return false;
+        if (QuitRequested != null && QuitRequested()) return Stop();
         Report?.Observe();
         if (_frames is long n && Time.FrameCount >= n) return Stop();
         if (_seconds is double s && Time.Elapsed >= s - 1e-6) return Stop();
@@ -89,9 +93,10 @@ public sealed class RunSession
         return false;
     }
 
-    /// <summary>Writes the state dump if one was asked for; returns the exit status.</summary>
+    /// <summary>Ends the run for the game (it saves), then writes the state dump if one was asked for; returns the exit status.</summary>
     public int Finish()
     {
+        Engine.NotifyQuit();
         if (_scriptFailed) return ExitCodes.ScriptFailed;
         if (Report != null)
         {

@@ -11,7 +11,7 @@ namespace TidyTown.Hosting;
 public static class WindowLauncher
 {
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static int Run(RunOptions o, IReadOnlyList<ScriptCommand>? script, TextWriter stdout, TextWriter stderr)
+    public static int Run(RunOptions o, IReadOnlyList<ScriptCommand>? script, TextWriter stdout, TextWriter stderr, Func<bool>? quitRequested = null)
     {
         if (!WindowHost.HasDisplay(out var reason))
         {
@@ -23,7 +23,7 @@ public static class WindowLauncher
         engine.LoadSceneNow(GameScenes.Boot);
         // A screenshot with nothing else to wait for is taken of the first frame.
         long? frames = o.Frames ?? (o.ScreenshotPath != null && script == null && o.Seconds == null ? 1 : null);
-        var session = new RunSession(engine, script, frames, o.Seconds, o.DumpStatePath, stdout, stderr);
+        var session = new RunSession(engine, script, frames, o.Seconds, o.DumpStatePath, stdout, stderr) { QuitRequested = quitRequested };
 
         bool more = session.BeforeFrame();
         if (!more && o.ScreenshotPath == null) return session.Finish(); // the script failed on its first lines

@@ -13,8 +13,17 @@ public static class ScriptParser
 {
     public const float DefaultGotoSeconds = 30f;
 
-    public static List<ScriptCommand> ParseFile(string path) =>
-        Parse(File.ReadAllText(path), path);
+    /// <summary>Largest script file read, in bytes (a script is a few lines; a pipe or a device is refused).</summary>
+    public const long MaxFileBytes = 1024 * 1024 - 1;
+
+    /// <summary>Reads and parses a script file, which must be a regular file under 1 MiB.</summary>
+    /// <exception cref="IOException">Not there, not a regular file, too large, or unreadable.</exception>
+    public static List<ScriptCommand> ParseFile(string path)
+    {
+        var bytes = Platform.SafeFile.ReadCapped(path, MaxFileBytes);
+        int bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        return Parse(Encoding.UTF8.GetString(bytes, bom, bytes.Length - bom), path);
+    }
 
     public static List<ScriptCommand> Parse(string text, string fileName)
     {

@@ -39,6 +39,9 @@ public sealed class ProgressionScriptTests : IDisposable
 
     private static int Coins(JsonElement dump) => dump.GetProperty("game").GetProperty("coins").GetInt32();
 
+    // Coins a store still owes when the run ends count as paid in the save.
+    private static int Pending(JsonElement dump) => dump.GetProperty("stores").EnumerateArray().Sum(s => s.GetProperty("pending").GetInt32());
+
     [Fact]
     public void ZoneNorthBoughtByStandingInItStaysBoughtAfterARestart()
     {
@@ -64,7 +67,7 @@ public sealed class ProgressionScriptTests : IDisposable
         Assert.Equal(0, north.GetProperty("cost").GetInt32());
         Assert.False(Zone(second, TownZones.East).GetProperty("isHidden").GetBoolean());
         Assert.True(Zone(second, TownZones.WorkshopId).GetProperty("isHidden").GetBoolean());
-        Assert.Equal(15, Coins(second));
+        Assert.Equal(15 + Pending(first), Coins(second));
         Assert.True(second.GetProperty("player").GetProperty("z").GetDouble() > TownLayout.NorthGate.Z, "the avatar should stand in the park");
     }
 
@@ -72,19 +75,20 @@ public sealed class ProgressionScriptTests : IDisposable
     public void PartPaymentIsSavedOnLeavingAndOwedAfterARestart()
     {
         WriteSave(coins: 25);
-        Play("""
+        var first = Play("""
             wait 3
             goto Zone:North 20
             wait 2.5
             goto StoreMetal 20
             """);
-        Assert.Contains("\"coins\":0,", File.ReadAllText(SavePath));
+        Assert.Equal(0, Coins(first));
+        Assert.Contains($"\"coins\":{Pending(first)},", File.ReadAllText(SavePath));
 
         var second = Play("wait 3\n");
         var north = Zone(second, TownZones.North);
         Assert.False(north.GetProperty("isUnlocked").GetBoolean());
         Assert.Equal(TownZones.NorthCost - 25, north.GetProperty("cost").GetInt32());
-        Assert.Equal(0, Coins(second));
+        Assert.Equal(Pending(first), Coins(second));
         Assert.Contains((TownZones.NorthCost - 25).ToString(), second.GetProperty("hud").EnumerateArray().Select(t => t.GetString()));
     }
 

@@ -1,0 +1,28 @@
+using System.Globalization;
+using System.Text;
+
+namespace TidyTown.Platform;
+
+/// <summary>Holds a data folder for the one game running on it; released when disposed or when the process ends.</summary>
+/// <remarks>The lock is the open lock file itself (exclusive), so a crash releases it with the process.
+/// The file stays behind: removing it would let a second game lock a different file of the same name.</remarks>
+public sealed class DataFolderLock : IDisposable
+{
+    private readonly FileStream _file;
+
+    internal DataFolderLock(FileStream file)
+    {
+        _file = file;
+        try
+        {
+            // Who holds it, for a person looking at the folder.
+            var text = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
+            _file.SetLength(0);
+            _file.Write(text, 0, text.Length);
+            _file.Flush();
+        }
+        catch (IOException) { }
+    }
+
+    public void Dispose() => _file.Dispose();
+}

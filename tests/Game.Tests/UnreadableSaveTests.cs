@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace TidyTown.Game.Tests;
+
+/// <summary>A save that is there but cannot be read or parsed is kept aside, never overwritten, and the game starts fresh.</summary>
+public sealed class UnreadableSaveTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+    private FileStream? _holder;
+
+    public void Dispose()
+    {
+        _holder?.Dispose();
+        _f.Dispose();
+    }
+
+    private GameController Launch(Action<GameController>? configure = null)
+    {
+        var gc = _f.BuildGame(configure, () => GameFixture.BuildZone("Zone:Park", 7, 20, new Vector3(10, 0, 0)));
+        _f.RunFrames(1);
+        return gc;
+    }
+
+    private List<string> KeptCopies() => _f.Engine.Storage.KeptCopiesOf(GameController.SaveFileName);
+
+    // Runs on a worker so a read that hangs (a pipe with no writer) fails the test instead of stalling the run.
+    private static T Within<T>(Func<T> action, int seconds = 20)
+    {
+        var task = Task.Run(action);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(seconds)), "the launch hung");
+        return task.Result;
+    }
+
+    private static string Deep(int levels) => new string('[', levels) + new string(']', levels);
+
+    /// <summary>Puts the case under the save's name; returns the bytes it holds when it is a plain file.</summary>
+    private byte[]? Prepare(string kind)
+    {
+        var path = _f.SavePath;
+        byte[] Write(byte[] b) { File.WriteAllBytes(path, b); return b; }
+        byte[] Text(string t) => Write(Encoding.UTF8.GetBytes(t));
+        switch (kind)
+        {
+            case "not json": return Text("{not json");
+            case "cut short": return Text("{\"coins\":5");
+            case "empty": return Text("");
+            case "null": return Text("null");
+            case "an array": return Text("[{\"coins\":5}]");
+            case "two values": return Text("{\"coins\":5}{}");
+            case "not UTF-8": return Write(new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' });
+            case "lone surrogate key": return Text("{\"\\ud800\":1,\"coins\":5}");
+            case "over-deep nesting": return Text("{\"coins\":" + Deep(200) + "}");
+            case "over one mebibyte":
+                return Text("{\"coins\":500" + new string(' ', (int)GameController.MaxSaveFileBytes) + "}");
+            case "device symlink": File.CreateSymbolicLink(path, "/dev/zero"); return null;
+            case "fifo": Run("mkfifo", path); return null;
+            case "symlink loop": File.CreateSymbolicLink(path, path); return null;
+            case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); return null;
+            case "locked by another program":
+                var b = Text("{\"coins\":77}");
+                _holder = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                return b;
+            default: throw new ArgumentException(kind);
+        }
+    }
+
+    private static void Run(string tool, string arg)
+    {
+        using var p = Process.Start(tool, new[] { arg })!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("cut short")]
+    [InlineData("empty")]
+    [InlineData("null")]
+    [InlineData("an array")]
+    [InlineData("two values")]
+    [InlineData("not UTF-8")]
+    [InlineData("lone surrogate key")]
+    [InlineData("over-deep nesting")]
+    [InlineData("over one mebibyte")]
+    [InlineData("device symlink")]
+    [InlineData("fifo")]
+    [InlineData("symlink loop")]
+    [InlineData("folder")]
+    [InlineData("locked by another program")]
+    public void IsKeptAsideUnderATimestampAndTheGameStartsFresh(string kind)
+    {
+        File.WriteAllText(_f.SavePath + ".bad", "a copy kept by an older build");
+        var bytes = Prepare(kind);
+
+        var gc = Within(() => Launch(g => g.coins = 3));
+        _holder?.Dispose();
+
+        Assert.Equal(3, gc.coins);
+        Assert.False(File.Exists(_f.SavePath) || Directory.Exists(_f.SavePath), "the unreadable save should have been moved aside");
+        var kept = Assert.Single(KeptCopies());
+        Assert.Matches(@"^GLData\.dat\.bad-\d{8}T\d{6}Z$", kept);
+        if (bytes != null) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_f.DataFolder, kept)));
+        var error = Assert.Single(GameFixture.ErrorLines());
+        Assert.Contains("kept as " + kept + ", starting fresh", error);
+        Assert.DoesNotContain("   at ", error); // one line, no stack trace
+        Assert.Null(gc.SaveProblem);
+
+        // The next save starts a new file; the kept copy and the older build's copy stay as they are.
+        gc.SaveJsonData();
+        Assert.StartsWith("{\"coins\":3,", File.ReadAllText(_f.SavePath));
+        if (bytes != null) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_f.DataFolder, kept)));
+        Assert.Equal("a copy kept by an older build", File.ReadAllText(_f.SavePath + ".bad"));
+    }
+
+    [Fact]
+    public void EveryBadStartKeepsItsOwnCopyAndTheLastFiveStay()
+    {
+        for (int start = 1; start <= 7; start++)
+        {
+            File.WriteAllText(_f.SavePath, $"{{broken save number {start}");
+            if (start > 1) _f.Relaunch();
+            Launch();
+        }
+
+        var kept = KeptCopies();
+        Assert.True(Storage.KeptCopies == kept.Count, string.Join(", ", kept));
+        // Oldest first, and they are the five latest: several starts in one second get numbered names.
+        Assert.True(kept.Count == 5, string.Join(", ", kept));
+        Assert.True(new[] { 3, 4, 5, 6, 7 }.SequenceEqual(kept.Select(k => int.Parse(File.ReadAllText(Path.Combine(_f.DataFolder, k))["{broken save number ".Length..]))), string.Join(", ", kept));
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeMovedAsideIsNeverWrittenOverAndThePlayerIsTold()
+    {
+        // A folder so deep that the save's own path fits the system's path limit (4096) but its kept name does not:
+        // the move aside fails as it would on a locked or read-only folder.
+        var deep = _f.DataFolder;
+        int target = 4095 - 1 - GameController.SaveFileName.Length - 8;
+        while (deep.Length < target)
+            deep = Path.Combine(deep, new string('d', Math.Min(200, target - deep.Length - 1)));
+        Directory.CreateDirectory(deep);
+        var save = Path.Combine(deep, GameController.SaveFileName);
+        File.WriteAllText(save, "{\"coins\":12 oops");
+        Assert.True(save.Length < 4096 && (save + ".bad-20260101T000000Z").Length >= 4096);
+        var f = new GameFixture(dataFolder: deep);
+        try
+        {
+            var gc = f.BuildGame(g => g.coins = 3);
+            f.RunFrames(1);
+
+            Assert.True(gc.IsSavingOff);
+            Assert.Equal("Progress can't be saved: the old save can't be read or moved (restart to try again)", gc.SaveProblem);
+            Assert.Contains(GameFixture.ErrorLines(), l => l.Contains("saving is off until the game restarts"));
+
+            gc.SaveJsonData();
+            f.Engine.NotifyQuit();
+            f.RunSeconds(GameController.AutosaveSeconds + 1f);
+            Assert.Equal("{\"coins\":12 oops", File.ReadAllText(save));
+            Assert.NotNull(gc.SaveProblem);
+        }
+        finally { f.Dispose(); }
+    }
+
+    [Fact]
+    public void AReadOnlyLookLeavesAnUnreadableSaveWhereItIs()
+    {
+        File.WriteAllText(_f.SavePath, "{nope");
+        using var look = new GameFixture(dataFolder: _f.DataFolder, readOnly: true);
+        Assert.True(look.Engine.Storage.IsReadOnly);
+        var gc = look.BuildGame(g => g.coins = 2);
+        look.RunFrames(1);
+        gc.SaveJsonData();
+        look.Engine.NotifyQuit();
+
+        Assert.Equal("{nope", File.ReadAllText(_f.SavePath));
+        Assert.Empty(KeptCopies());
+        Assert.Equal(new[] { GameController.SaveFileName }, Directory.GetFileSystemEntries(_f.DataFolder).Select(Path.GetFileName));
+        Assert.Equal(0, Log.ErrorCount);
+    }
+}

@@ -1,3 +1,5 @@
+using TidyTown.Game.Garbage;
+using TidyTown.Platform.Rendering;
 using TidyTown.Hosting;
 using TidyTown.Scripting;
 
@@ -84,6 +86,37 @@ public sealed class TownSceneTests : IDisposable
             Assert.True(target.GetComponent<BoxCollider>()!.isTrigger);
         }
         Assert.Equal(3, GameController.Instance!.listUnlockeables.Count);
+    }
+
+    [Fact]
+    public void FirstStepArrowMovesOnToTheNearestGarbageOnceItsPileIsGoneWithOneBounce()
+    {
+        var engine = LoadTown();
+        var guide = engine.FindFirst<GuideArrow>()!;
+        var target = engine.Find("TutorialPoints")!.Transform.GetChild(0);
+        // The targets are drawn: a ring marks each on the ground.
+        Assert.NotNull(target.GameObject.GetComponentInChildren<MeshRenderer>());
+        Assert.Equal(1, engine.Tweens.CountFor(guide.arrow!));
+
+        // The first pile is bagged (taken away here) while the avatar stands by it.
+        var pile = TownLayout.Pile0;
+        PlayerController.i!.Transform.Position = pile + new Vector3(0f, 0f, -1f);
+        foreach (var item in engine.FindAll<TrashController>())
+            if (Vector2.Distance(new Vector2(item.Transform.Position.X, item.Transform.Position.Z), new Vector2(pile.X, pile.Z)) < 3f)
+                Scene.Destroy(item.GameObject);
+        for (int i = 0; i < 60; i++) engine.Frame(HeadlessHost.FrameSeconds);
+
+        var at = target.Position;
+        Assert.True(Vector3.Distance(at, pile) > 2.5f, "the target stayed at the empty pile");
+        Assert.Contains(engine.FindAll<TrashController>(), t => t.trashType == TrashType.Normal && !t.liquid
+            && Vector2.Distance(new Vector2(t.Transform.Position.X, t.Transform.Position.Z), new Vector2(at.X, at.Z)) < 0.01f);
+        Assert.InRange(at.X, TownLayout.StartArea.X, TownLayout.StartArea.Z);
+        Assert.InRange(at.Z, TownLayout.StartArea.Y, TownLayout.StartArea.W);
+        Assert.True(guide.arrow!.ActiveSelf);
+        Assert.Same(target, guide._target);
+        Assert.True(target.GameObject.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(1, engine.Tweens.CountFor(guide.arrow));
+        Assert.Equal(0, GameController.Instance!.tutorialStatus);
     }
 
     [Theory]

@@ -37,6 +37,8 @@ public static class GameScene
         gc.vCamAccesory = accessory;
         hud.WireInto(gc);
         gc.TutorialPoints = tutorial;
+        // Once the first pile is gone the first step's arrow moves on to the next garbage in the start square.
+        gc.tutorialGarbageArea = TownLayout.StartArea;
 
         BuildStations();
         PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
@@ -77,26 +79,10 @@ public static class GameScene
     }
 
     /// <summary>The three tutorial targets: the first garbage, coin machine 0 and the first zone.</summary>
-    private static GameObject BuildTutorialPoints()
-    {
-        var root = new GameObject("TutorialPoints");
-        Target(root.Transform, "Target0_Garbage", TownLayout.Pile0, new Vector3(2.5f, 2f, 2.5f));
-        Target(root.Transform, "Target1_CoinMachine0", TownLayout.CoinMachine0, new Vector3(3f, 2f, 3f));
-        Target(root.Transform, "Target2_ZoneNorth", TownLayout.NorthGate + new Vector3(0, 0, -1.6f), new Vector3(6f, 2f, 3.2f));
-        return root;
-    }
-
-    private static void Target(Transform parent, string name, Vector3 position, Vector3 size)
-    {
-        var go = new GameObject(name, parent);
-        go.Tag = "ArrowTarget";
-        go.Transform.Position = position;
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = size;
-        box.center = new Vector3(0, size.Y / 2f, 0);
-        go.SetActive(false);
-    }
+    private static GameObject BuildTutorialPoints() => TutorialContent.BuildTutorialPoints(
+        ("Target0_Garbage", TownLayout.Pile0, new Vector3(2.5f, 2f, 2.5f)),
+        ("Target1_CoinMachine0", TownLayout.CoinMachine0, new Vector3(3f, 2f, 3f)),
+        ("Target2_ZoneNorth", TownLayout.NorthGate + new Vector3(0, 0, -1.6f), new Vector3(6f, 2f, 3.2f)));
 
     private static void BuildStations()
     {
@@ -106,6 +92,7 @@ public static class GameScene
         StoreContent.Build(GameUI.StoreMetal, "StoreMetal", TownLayout.StoreMetal, -90f);
         GarbageContent.BuildPile("Pile0", TownLayout.Pile0, new[] { GarbageType.Metal });
         GarbageContent.BuildPile("Pile1", TownLayout.Pile1, new[] { GarbageType.Metal, GarbageType.Plastic });
+        GarbageContent.BuildPile("Pile11", TownLayout.Pile11, new[] { GarbageType.Metal });
         GarbageContent.BuildSpawner("Spawner0", TownLayout.Spawner0);
         GarbageContent.BuildSpawner("Spawner3", TownLayout.Spawner3, 15f);
         GarbageContent.BuildSpawner("Spawner4", TownLayout.Spawner4, 15f);

@@ -24,25 +24,35 @@ public static class TutorialContent
     }
 
     /// <summary>The object named "TutorialPoints" whose children 0, 1, 2 are the targets of the three steps.</summary>
-    public static GameObject BuildTutorialPoints(Vector3 firstGarbage, Vector3 coinMachine0, Vector3 firstZone)
+    public static GameObject BuildTutorialPoints(Vector3 firstGarbage, Vector3 coinMachine0, Vector3 firstZone) =>
+        BuildTutorialPoints(
+            ("Target0", firstGarbage, DefaultTargetSize),
+            ("Target1", coinMachine0, DefaultTargetSize),
+            ("Target2", firstZone, DefaultTargetSize));
+
+    /// <summary>The tutorial targets in step order, each a named box of the given size marked by a ring on the ground.</summary>
+    public static GameObject BuildTutorialPoints(params (string name, Vector3 position, Vector3 size)[] targets)
     {
         var root = new GameObject("TutorialPoints");
-        Target(root.Transform, "Target0", firstGarbage);
-        Target(root.Transform, "Target1", coinMachine0);
-        Target(root.Transform, "Target2", firstZone);
+        foreach (var (name, position, size) in targets) Target(root.Transform, name, position, size);
         return root;
     }
 
-    private static void Target(Transform parent, string name, Vector3 position)
+    private static readonly Vector3 DefaultTargetSize = new(2.2f, 2f, 2.2f);
+
+    private static void Target(Transform parent, string name, Vector3 position, Vector3 size)
     {
         var target = new GameObject(name, parent);
         target.Transform.Position = position;
         target.Tag = "ArrowTarget";
         var box = target.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(2.2f, 2f, 2.2f);
-        box.center = new Vector3(0, 1f, 0);
-        var ring = target.AddComponent<MeshRenderer>();
+        box.size = size;
+        box.center = new Vector3(0, size.Y / 2f, 0);
+        // The ring (radius 1.1) is drawn just inside the box, so walking onto it is reaching the target.
+        var look = new GameObject("Ring", target.Transform);
+        look.Transform.LocalScale = new Vector3(size.X / 2.4f, 1f, size.Z / 2.4f);
+        var ring = look.AddComponent<MeshRenderer>();
         ring.mesh = StoreMeshes.TargetRing();
         ring.material = new Material("TutorialTarget", Color.White, unlit: true);
         // Each target waits hidden until its step begins.

@@ -22,6 +22,8 @@ public sealed class GuideArrow : Component
         if (arrow != null)
         {
             arrow.SetActive(true);
+            // A new target replaces the bounce of the last one instead of stacking a second.
+            arrow.CancelTweens();
             arrow.Transform.LocalPosition = new Vector3(0.3072f, 0f, 1.2f);
             arrow.Transform.TweenLocalZ(0.9f, 0.7f).SetLoops(-1, LoopType.PingPong);
         }

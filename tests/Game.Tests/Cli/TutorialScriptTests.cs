@@ -79,6 +79,37 @@ public sealed class TutorialScriptTests : IDisposable
         }, events);
     }
 
+    [Fact]
+    public void FollowingTheArrowThroughTheStartSquareFinishesTheTutorialWithinTwoMinutes()
+    {
+        // Sweep wherever the first step's arrow points, four times over, then sell at coin machine 0.
+        string sweep = GarbageToCoinsScriptTests.Sweep();
+        var script = $"""
+            wait 3
+            goto Target0_Garbage 30
+            {sweep}
+            goto Target0_Garbage 30
+            {sweep}
+            goto Target0_Garbage 30
+            {sweep}
+            goto Target0_Garbage 30
+            {sweep}
+            goto CoinMachine0 40
+            wait 6
+            goto CoinMachine0Outlet 20
+            wait 15
+            """;
+        _cli.RunScript(script, "--ads", "instant", "--seed", "7");
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        Assert.DoesNotContain("warning", _cli.Stderr);
+
+        var end = _cli.Json;
+        Assert.True(end.GetProperty("time").GetDouble() <= 120.0, $"the run took {end.GetProperty("time").GetDouble()} s");
+        Assert.Equal(-1, end.GetProperty("game").GetProperty("tutorialStatus").GetInt32());
+        var steps = Analytics(end).Where(a => a.StartsWith("tutorialStep:")).ToList();
+        Assert.Equal(new[] { "tutorialStep:started:1", "tutorialStep:completed", "tutorialStep:started:2", "tutorialStep:completed", "tutorialStep:started:3" }, steps);
+    }
+
     private static JsonElement Load(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
 
     private static List<string> Texts(JsonElement dump, string key) =>

@@ -113,16 +113,17 @@ public sealed partial class WindowHost
         return -1;
     }
 
-    /// <summary>WASD, the arrows and the first gamepad's left stick set their steering intents; the engine makes the touch.</summary>
+    /// <summary>The steering keys (WASD unless rebound), the arrows and the first gamepad's left stick set their steering intents; the engine makes the touch.</summary>
     private void ReadSteering()
     {
         var steering = _engine.Steering;
+        var bound = _engine.Input.Steering;
         var keys = Vector2.Zero;
         bool anyKey = false;
-        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.W) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Up)) { keys.Y += 1f; anyKey = true; }
-        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.S) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Down)) { keys.Y -= 1f; anyKey = true; }
-        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.D) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Right)) { keys.X += 1f; anyKey = true; }
-        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.A) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Left)) { keys.X -= 1f; anyKey = true; }
+        if (IsBoundKeyDown(bound.Up) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Up)) { keys.Y += 1f; anyKey = true; }
+        if (IsBoundKeyDown(bound.Down) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Down)) { keys.Y -= 1f; anyKey = true; }
+        if (IsBoundKeyDown(bound.Right) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Right)) { keys.X += 1f; anyKey = true; }
+        if (IsBoundKeyDown(bound.Left) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Left)) { keys.X -= 1f; anyKey = true; }
         // Opposite keys held together still hold the joystick, standing still with the vacuum on.
         if (anyKey) steering.Set(SteeringSource.Keyboard, keys);
         else steering.Release(SteeringSource.Keyboard);

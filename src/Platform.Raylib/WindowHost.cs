@@ -26,6 +26,7 @@ public sealed partial class WindowHost : IDisposable
     private readonly CanvasRenderer _canvas;
     private readonly FontSet _fonts;
     private readonly Action<HapticKind> _onImpact;
+    private RaylibAudio? _audio;
     private bool _disposed;
     private double _frameSeconds;
     private long _timedFrames;
@@ -49,7 +50,12 @@ public sealed partial class WindowHost : IDisposable
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        // The size the player left the window at, unless this run asked for one of its own.
+        var display = _engine.Display;
+        bool defaultSize = _options.Width == 1280 && _options.Height == 720;
+        int width = defaultSize && display.WindowWidth >= 320 ? display.WindowWidth : _options.Width;
+        int height = defaultSize && display.WindowHeight >= 180 ? display.WindowHeight : _options.Height;
+        Raylib_cs.Raylib.InitWindow(width, height, _options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException("The game window could not be opened; run with --headless to play without a window.");
         _windowOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -76,6 +82,13 @@ public sealed partial class WindowHost : IDisposable
         }
         _onImpact = OnImpact;
         _engine.Haptics.Impact += _onImpact;
+        WindowIcon.Apply();
+        OpenDisplay();
+        if (_options.Audio)
+        {
+            _audio = RaylibAudio.TryOpen();
+            if (_audio != null) _engine.Audio.AttachBackend(_audio);
+        }
         SyncScreenSize();
     }
 
@@ -107,12 +120,15 @@ public sealed partial class WindowHost : IDisposable
             previous = now;
             first = false;
 
-            bool closing = Raylib_cs.Raylib.WindowShouldClose();
+            bool closing = Raylib_cs.Raylib.WindowShouldClose() || _engine.QuitRequested;
             if (!closing)
             {
                 SyncScreenSize();
                 ReadInput();
+                ReadKeys();
                 _engine.Frame(dt);
+                ApplyDisplay();
+                _audio?.Update();
             }
             bool last = closing || (shouldStop?.Invoke() ?? false);
 
@@ -141,6 +157,7 @@ public sealed partial class WindowHost : IDisposable
         Raylib_cs.Raylib.ClearBackground(SceneRenderer.ToRaylib(bg));
         _scene.Draw(_engine);
         _canvas.Draw(_engine.Ui, w, h);
+        DrawFps(w);
     }
 
     /// <summary>Reads back what has been drawn this frame and writes it as PNG.</summary>
@@ -172,7 +189,7 @@ public sealed partial class WindowHost : IDisposable
 
     private void OnImpact(HapticKind kind)
     {
-        if (!Raylib_cs.Raylib.IsGamepadAvailable(0)) return;
+        if (!_engine.Haptics.RumbleEnabled || !Raylib_cs.Raylib.IsGamepadAvailable(0)) return;
         if (kind == HapticKind.Light) Raylib_cs.Raylib.SetGamepadVibration(0, 0.25f, 0.25f, 0.06f);
         else Raylib_cs.Raylib.SetGamepadVibration(0, 0.6f, 0.6f, 0.14f);
     }
@@ -183,6 +200,12 @@ public sealed partial class WindowHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         _engine.Haptics.Impact -= _onImpact;
+        if (_audio != null)
+        {
+            _engine.Audio.DetachBackend();
+            _audio.Dispose();
+            _audio = null;
+        }
         _canvas.Dispose();
         _fonts.Dispose();
         _scene.Dispose();

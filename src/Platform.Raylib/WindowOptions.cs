@@ -21,6 +21,8 @@ public sealed record WindowOptions
     public int TargetFps { get; init; }
     /// <summary>Longest real frame time handed to the engine, in seconds; a stall never becomes one huge step.</summary>
     public float MaxDeltaTime { get; init; } = 0.1f;
+    /// <summary>Opens the audio device and plays the game's sounds (without a device the game runs silent).</summary>
+    public bool Audio { get; init; } = true;
     /// <summary>When above 0, every frame advances the game by exactly this many seconds instead of real time.</summary>
     public float FixedDeltaTime { get; init; }
 }

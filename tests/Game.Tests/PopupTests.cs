@@ -112,7 +112,7 @@ public sealed class PopupTests
         f.Build(gc => gc.tutorialStatus = 0, () => hint = TutorialContent.BuildSteerHint());
         f.Frames(1);
         Assert.False(hint.IsDestroyRequested);
-        Assert.Contains("TOUCH AND DRAG TO MOVE", f.Engine.Ui.VisibleTexts());
+        Assert.Contains("MOVE: WASD / ARROWS OR DRAG THE MOUSE", f.Engine.Ui.VisibleTexts());
         var centre = hint.Transform.GetChild(0).GameObject.Rect().ScreenRect.Center;
         Assert.Null(f.Engine.Ui.HitTest(centre)); // the touch goes through to whatever lies behind
 

@@ -9,6 +9,7 @@ public static class BootScene
     /// <summary>Builds the splash; called inside the engine's build of scene 0.</summary>
     public static void Build()
     {
+        DesktopContent.EnsureServices();
         var cameraGo = new GameObject("BootCamera");
         var camera = cameraGo.AddComponent<Camera>();
         camera.background = Background;

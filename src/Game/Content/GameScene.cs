@@ -14,6 +14,7 @@ public static class GameScene
 
     public static void Build()
     {
+        DesktopContent.EnsureServices();
         new GameObject("EventsManager").AddComponent<EventsManager>();
         TutorialContent.BuildGuideArrow();
 
@@ -42,6 +43,7 @@ public static class GameScene
 
         BuildStations();
         PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
+        DesktopContent.BuildTown(hud.ingame.Transform);
         new GameObject("Navigation").AddComponent<TownNavigation>();
         _ = zones;
     }

@@ -26,6 +26,7 @@ public static class GameStateReport
         w.WriteNumber("garbage", garbage);
         w.WriteNumber("coins", coinCount);
         w.WriteEndObject();
+        DesktopStateReport.Write(w);
     }
 
     /// <summary>The game core's sections: "game" (every saved counter of the controller, plus maxTrash,

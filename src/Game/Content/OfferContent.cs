@@ -6,6 +6,9 @@ public static class OfferContent
     public const string BringGarbageControl = "BringGarbage";
     public const string CollectControl = "Collect";
     public const string LoseItControl = "LoseIt";
+    public const string DeclineControl = "Decline";
+    public const string DeclineText = "NO THANKS";
+    private static readonly Color DeclineGray = new(150, 158, 182);
 
     /// <summary>The timed delivery offer: one control that plays an interstitial, then pays the delivery coins.</summary>
     public static readonly Prefab TimingPopup = new("UITimingRV", BuildTimingPopup);
@@ -38,6 +41,9 @@ public static class OfferContent
             OfferKit.Go, "BRING GARBAGE", 32f, popup.ClickBringGarbage, OfferIcons.Video);
         OfferKit.Label("Caption", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 30f),
             "A short ad plays before the truck arrives", 20f, OfferKit.InkSoft);
+        // Under the card, clear of the ad banner strip along the bottom edge.
+        OfferKit.Button(DeclineControl, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 12f), new Vector2(240f, 54f),
+            DeclineGray, DeclineText, 26f, popup.ClickDecline);
         return root;
     }
 
@@ -67,6 +73,9 @@ public static class OfferContent
             string.Format(UIAccesoryPopup.GiftFormat, 0), 42f, new Color(235, 150, 20), new Color(120, 70, 10, 90));
         OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(340f, 74f),
             OfferKit.Video, "COLLECT", 34f, popup.ClickCollect, OfferIcons.Video);
+        // Saying no needs no wait: a pill on the card's top right corner, beside the ribbon.
+        OfferKit.Button(DeclineControl, t, new Vector2(1f, 1f), new Vector2(-4f, 92f), new Vector2(170f, 44f),
+            DeclineGray, DeclineText, 22f, popup.ClickDecline);
 
         var loseGo = GameObject.CreateUi("LoseItGroup", root.Transform);
         ((RectTransform)loseGo.Transform).Stretch();

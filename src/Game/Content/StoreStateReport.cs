@@ -48,6 +48,8 @@ public static class StoreStateReport
                 w.WriteStringValue(RootOf(offer.Transform).GameObject.Name);
             foreach (var offer in engine.FindAll<UIAccesoryPopup>())
                 w.WriteStringValue(RootOf(offer.Transform).GameObject.Name);
+            foreach (var menu in engine.FindAll<PauseMenu>())
+                if (menu.IsOpen) w.WriteStringValue(menu.Name);
         }
         w.WriteEndArray();
     }

@@ -40,6 +40,14 @@ public sealed class RVTimerPopup : Component
         ads.ShowInterstitial();
     }
 
+    /// <summary>The "NO THANKS" control: the offer goes without an ad and without coins; the countdown starts over.</summary>
+    public void ClickDecline()
+    {
+        if (!IsAlive) return;
+        EventsManager.Instance?.OnRVTimerPopupCompleted();
+        Scene.Destroy(GameObject);
+    }
+
     public void OnInterstitialAdClosedEvent()
     {
         // A close that arrives after the popup has already completed this frame pays nothing more.

@@ -63,6 +63,13 @@ public sealed class UIAccesoryPopup : Component
         Scene.Destroy(GameObject);
     }
 
+    /// <summary>The "NO THANKS" control, there from the start: declined like lose-it, nothing paid, the pickup goes.</summary>
+    public void ClickDecline()
+    {
+        if (!IsAlive) return;
+        ClickLoseIt();
+    }
+
     public void OnRewardedVideoAdRewardedEvent(string videoAdReward)
     {
         if (_collecting) isRewarded = true;

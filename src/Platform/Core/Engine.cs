@@ -415,6 +415,7 @@ public sealed partial class Engine
     /// <summary>Tells every listening component that the app lost or regained focus.</summary>
     public void SetFocus(bool hasFocus)
     {
+        HasFocus = hasFocus;
         int n = _focusListeners.Count;
         for (int i = 0; i < n; i++)
         {
@@ -449,6 +450,12 @@ public sealed partial class Engine
     {
         _current = this;
         Time.FrameCount++;
+        if (IsPaused)
+        {
+            PausedFrame();
+            return;
+        }
+        Audio.Paused = false;
         Time.Elapsed += deltaTime;
         Time.DeltaTime = deltaTime;
         Time.FrameDeltaTime = deltaTime;
@@ -459,6 +466,7 @@ public sealed partial class Engine
         // 1. Input
         Steering.Synthesise(Input, Ui);
         Input.BeginFrame();
+        Input.DispatchKeys();
         Ui.ProcessPointerEvents(Input);
 
         // 2. Physics, fixed steps with a cap on catch-up.

@@ -12,6 +12,8 @@ public sealed class InputState
     private readonly List<PointerEvent> _queued = new(16);
     private readonly List<PointerEvent> _frame = new(16);
     private readonly Dictionary<int, Vector2> _held = new();
+    private readonly List<KeyPress> _queuedKeys = new(8);
+    private readonly List<KeyPress> _frameKeys = new(8);
 
     /// <summary>Starts with nothing held and the given screen size in pixels.</summary>
     public InputState(int width, int height) => SetScreenSize(width, height);
@@ -23,6 +25,18 @@ public sealed class InputState
 
     /// <summary>Events to handle this frame, in the order they happened.</summary>
     public IReadOnlyList<PointerEvent> Events => _frame;
+
+    /// <summary>Key presses to handle this frame, in the order they happened.</summary>
+    public IReadOnlyList<KeyPress> KeyPresses => _frameKeys;
+
+    /// <summary>Raised in the input phase of every frame, paused or not, once for each key press.</summary>
+    public event Action<KeyPress>? KeyPressed;
+
+    /// <summary>The keys that steer; the host reads them, the settings rebind them.</summary>
+    public SteeringKeys Steering { get; } = new();
+
+    /// <summary>A gamepad is connected (set by the host), so hints can name its stick.</summary>
+    public bool GamepadConnected { get; set; }
 
     /// <summary>True while any pointer (mouse button, touch or steering) is held down.</summary>
     public bool AnyPointerHeld => _held.Count > 0;
@@ -76,10 +90,33 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Queues a key press for the next frame.</summary>
+    public void QueueKey(KeyPress press)
+    {
+        if (press.Key != Key.None) _queuedKeys.Add(press);
+    }
+
+    /// <summary>True when a key press waits for the next frame.</summary>
+    public bool HasQueuedKeys => _queuedKeys.Count > 0;
+
     internal void BeginFrame()
     {
         _frame.Clear();
         _frame.AddRange(_queued);
         _queued.Clear();
+        _frameKeys.Clear();
+        _frameKeys.AddRange(_queuedKeys);
+        _queuedKeys.Clear();
+    }
+
+    internal void DispatchKeys()
+    {
+        var handler = KeyPressed;
+        if (handler == null) return;
+        for (int i = 0; i < _frameKeys.Count; i++)
+        {
+            try { handler(_frameKeys[i]); }
+            catch (Exception e) { Log.Exception(e, "key press"); }
+        }
     }
 }

@@ -8,6 +8,9 @@ public sealed class HapticsService
     /// <summary>Medium impacts asked for since the engine started (shown in the state dump).</summary>
     public int MediumCount { get; private set; }
 
+    /// <summary>Whether the host turns impacts into gamepad rumble (the player's setting); impacts are counted either way.</summary>
+    public bool RumbleEnabled { get; set; } = true;
+
     /// <summary>Raised for every impact, for the host's rumble.</summary>
     public event Action<HapticKind>? Impact;
 

@@ -18,6 +18,7 @@ public sealed class Button : Component
     public void Click()
     {
         if (!interactable || !IsActiveAndEnabled) return;
+        GameObject.Engine.Ui.NotifyClicked(this);
         onClick?.Invoke();
     }
 }

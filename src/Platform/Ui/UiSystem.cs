@@ -26,6 +26,34 @@ public sealed class UiSystem
     /// <summary>Created by the engine; canvases register themselves when enabled.</summary>
     public UiSystem(Engine engine) => _engine = engine;
 
+    /// <summary>Raised as a button is pressed, before its action runs (the game's click sound listens).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void NotifyClicked(Button button)
+    {
+        try { ButtonClicked?.Invoke(button); }
+        catch (Exception e) { Log.Exception(e, "button click listener"); }
+    }
+
+    /// <summary>Every active, interactable button laid out this frame (faded ones too: they take presses), by object name, back to front, each name once.</summary>
+    public List<string> ActiveControlNames()
+    {
+        var result = new List<string>();
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            var item = _drawList[i];
+            if (!item.Interactable) continue;
+            for (var t = item.Graphic.Transform; t != null; t = t.Parent)
+            {
+                var button = t.GameObject.GetComponent<Button>();
+                if (button == null) continue;
+                if (button.interactable && button.IsActiveAndEnabled && !result.Contains(t.GameObject.Name)) result.Add(t.GameObject.Name);
+                break;
+            }
+        }
+        return result;
+    }
+
     /// <summary>Everything the canvases draw this frame, back to front.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => _drawList;
 

@@ -63,6 +63,8 @@ public sealed class RunSession
     {
         if (_stopped) return false;
         if (QuitRequested != null && QuitRequested()) return Stop();
+        // The game's own Quit (the pause menu) ends the run like a quit signal.
+        if (Engine.QuitRequested) return Stop();
         Report?.Observe();
         if (_frames is long n && Time.FrameCount >= n) return Stop();
         if (_seconds is double s && Time.Elapsed >= s - 1e-6) return Stop();

@@ -1,3 +1,5 @@
+using TidyTown.Platform.Input;
+
 namespace TidyTown.Scripting;
 
 /// <summary>One parsed script line and where it came from.</summary>
@@ -6,6 +8,7 @@ namespace TidyTown.Scripting;
 /// click uses Name; dump uses Name as the file ('-' = stdout); wait-until uses Name and Seconds; click-if uses Name.
 /// A recording's lines: seed uses Pointer as the seed; screen uses X, Y as width and height; input uses
 /// Event (its position in platform pixels, bottom-left origin); frame uses Seconds as the time step.</remarks>
+/// click uses Name; dump uses Name as the file ('-' = stdout); key uses Key.</remarks>
 public sealed record ScriptCommand(string File, int LineNumber, string Text, ScriptOp Op)
 {
     public int Pointer { get; init; }
@@ -14,6 +17,8 @@ public sealed record ScriptCommand(string File, int LineNumber, string Text, Scr
     public float Seconds { get; init; }
     public string Name { get; init; } = "";
     public Platform.Input.PointerEvent Event { get; init; }
+    /// <summary>The key of a <c>key NAME</c> line.</summary>
+    public KeyPress Key { get; init; }
 
     /// <summary>"file:line: text", the way errors and warnings name the line.</summary>
     public string Location => $"{File}:{LineNumber}: {Text}";

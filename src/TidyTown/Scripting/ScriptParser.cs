@@ -99,8 +99,13 @@ public static class ScriptParser
             case "frame":
                 Expect(line, w, 1, 1, "frame DT");
                 return line with { Op = ScriptOp.Frame, Seconds = Seconds(line, w[1]) };
+            case "key":
+                Expect(line, w, 1, 1, "key NAME");
+                if (!KeyNames.TryParsePress(w[1], out var press))
+                    throw Fail(line, $"'{w[1]}' is not a key (a letter, a digit, Escape, Enter, Space, Tab, Backspace, Up, Down, Left, Right, F1, F11, ?, or Alt+ one of these)");
+                return line with { Op = ScriptOp.Key, Name = w[1], Key = press };
             default:
-                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, frame)");
+                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, key, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, frame)");
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class ScriptRunner
     public const float ScriptWidth = 1280f, ScriptHeight = 720f;
     /// <summary>Seconds between fresh paths while a goto walks.</summary>
     public const float ReplanSeconds = 0.5f;
+    /// <summary>Host frames a script's <c>wait</c> counts per second (the headless host's frame rate).</summary>
+    public const double FramesPerSecond = 60.0;
     /// <summary>A waypoint closer than this (units) counts as passed.</summary>
     public const float WaypointRadius = 0.3f;
 
@@ -70,7 +72,12 @@ public sealed class ScriptRunner
         switch (line.Op)
         {
             case ScriptOp.Wait:
-                return new WaitActivity(Time.Elapsed + line.Seconds);
+                // Host frames, not game time: a wait runs out while the game is paused too.
+                return new WaitActivity(Time.FrameCount + (long)Math.Round(line.Seconds * FramesPerSecond));
+            case ScriptOp.Key:
+                _engine.Input.QueueKey(line.Key);
+                HasPendingInput = true;
+                return null;
             case ScriptOp.Down:
                 Queue(new PointerEvent(PointerEventType.Down, line.Pointer, ToScreen(line.X, line.Y)));
                 return null;
@@ -228,9 +235,9 @@ public sealed class ScriptRunner
         }
     }
 
-    private sealed class WaitActivity(double until) : IActivity
+    private sealed class WaitActivity(long untilFrame) : IActivity
     {
-        public bool Continue() => Time.Elapsed < until - 1e-6;
+        public bool Continue() => Time.FrameCount < untilFrame;
     }
 
     // One press for the whole hold: a blocker that stops it ends the walk until the next steering line.

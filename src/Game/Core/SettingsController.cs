@@ -1,0 +1,149 @@
+using TidyTown.Platform.Input;
+
+namespace TidyTown.Game.Core;
+
+/// <summary>
+/// Loads the player's settings when the game starts, puts them to work (volumes, rumble, the window,
+/// the steering keys) and writes them back whenever they change. F11 and Alt+Enter toggle fullscreen.
+/// </summary>
+/// <remarks>
+/// The file is written like the save: whole, to a temporary file that is then moved into place. A
+/// file that cannot be read is moved aside to <see cref="BadFileName"/> and the defaults are used.
+/// </remarks>
+public sealed class SettingsController : Component
+{
+    public const string FileName = "settings.json";
+    public const string BadFileName = FileName + ".bad";
+    public const float VolumeStep = 0.1f;
+
+    public static SettingsController? Instance;
+
+    public GameSettings settings = new();
+
+    private Action<KeyPress>? _onKey;
+    private Engine? _engine;
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && Instance.IsAlive && Instance != this)
+        {
+            Scene.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        Scene.DontDestroyOnLoad(GameObject);
+        _engine = GameObject.Engine;
+        settings = Load(_engine.Storage);
+        Apply();
+        _onKey = OnKey;
+        _engine.Input.KeyPressed += _onKey;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_engine != null && _onKey != null) _engine.Input.KeyPressed -= _onKey;
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        // Leaving (closing the window counts) is when the window's place is worth keeping.
+        if (!hasFocus) SaveIfMoved();
+    }
+
+    // ---- what the menu changes -----------------------------------------------------------------
+
+    public void ChangeMusicVolume(int steps) { settings.musicVolume = Step(settings.musicVolume, steps); Changed(); }
+    public void ChangeEffectsVolume(int steps) { settings.effectsVolume = Step(settings.effectsVolume, steps); Changed(); }
+    public void ToggleRumble() { settings.rumble = !settings.rumble; Changed(); }
+    public void ToggleFullscreen() { settings.fullscreen = !settings.fullscreen; Changed(); }
+    public void ToggleVSync() { settings.vsync = !settings.vsync; Changed(); }
+    public void ToggleShowFps() { settings.showFps = !settings.showFps; Changed(); }
+
+    /// <summary>Binds a steering direction (0 up, 1 down, 2 left, 3 right); false for a key that cannot steer.</summary>
+    public bool Rebind(int direction, Key key)
+    {
+        if (!KeyNames.IsBindable(key)) return false;
+        settings.Rebind(direction, key);
+        Changed();
+        return true;
+    }
+
+    /// <summary>Writes the file now, with the window's current place.</summary>
+    public bool Save()
+    {
+        CaptureWindow();
+        return FileManager.WriteToFile(FileName, settings.ToJson());
+    }
+
+    // ---- loading and applying ----------------------------------------------------------------------
+
+    /// <summary>The settings in the data folder; defaults when there is no file, and when it is broken (it is then moved aside).</summary>
+    public static GameSettings Load(Storage storage)
+    {
+        var path = storage.PathOf(FileName);
+        if (!File.Exists(path)) return new GameSettings();
+        try
+        {
+            return GameSettings.FromJson(storage.ReadAllText(FileName));
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            try { File.Move(path, storage.PathOf(BadFileName), overwrite: true); }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { Log.Warning($"Could not move {path} aside: {m.Message}"); }
+            Log.Warning($"The settings in {path} could not be read ({e.Message}); they were kept as {BadFileName} and the defaults are used.");
+            return new GameSettings();
+        }
+    }
+
+    /// <summary>Puts the settings to work: sound, rumble, the window and the steering keys.</summary>
+    public void Apply()
+    {
+        var engine = _engine ?? GameObject.Engine;
+        engine.Audio.MusicVolume = settings.musicVolume;
+        engine.Audio.EffectsVolume = settings.effectsVolume;
+        engine.Haptics.RumbleEnabled = settings.rumble;
+        var d = engine.Display;
+        d.Fullscreen = settings.fullscreen;
+        d.VSync = settings.vsync;
+        d.ShowFps = settings.showFps;
+        if (settings.windowWidth > 0) { d.WindowWidth = settings.windowWidth; d.WindowHeight = settings.windowHeight; }
+        d.WindowX = settings.windowX;
+        d.WindowY = settings.windowY;
+        var keys = engine.Input.Steering;
+        keys.Up = settings.KeyOf(0);
+        keys.Down = settings.KeyOf(1);
+        keys.Left = settings.KeyOf(2);
+        keys.Right = settings.KeyOf(3);
+    }
+
+    private void OnKey(KeyPress press)
+    {
+        if (press.Key == Key.F11 || (press.Key == Key.Enter && press.Alt)) ToggleFullscreen();
+    }
+
+    private void Changed()
+    {
+        Apply();
+        Save();
+    }
+
+    private void SaveIfMoved()
+    {
+        var d = (_engine ?? GameObject.Engine).Display;
+        if (d.WindowWidth == settings.windowWidth && d.WindowHeight == settings.windowHeight && d.WindowX == settings.windowX && d.WindowY == settings.windowY) return;
+        Save();
+    }
+
+    private void CaptureWindow()
+    {
+        var d = (_engine ?? GameObject.Engine).Display;
+        if (d.WindowWidth <= 0) return; // headless: nothing to remember
+        settings.windowWidth = d.WindowWidth;
+        settings.windowHeight = d.WindowHeight;
+        settings.windowX = d.WindowX;
+        settings.windowY = d.WindowY;
+    }
+
+    private static float Step(float v, int steps) => MathF.Round(Math.Clamp(v + steps * VolumeStep, 0f, 1f) * 10f) / 10f;
+}

@@ -1,0 +1,31 @@
+using TidyTown.Platform.Input;
+
+namespace TidyTown.Game.Ui;
+
+/// <summary>The words the game uses for its controls, from the keys bound now and whether a gamepad is in.</summary>
+public static class ControlsText
+{
+    /// <summary>The steering keys as a player reads them: "WASD" (up, left, down, right), or "I J K L"-like when rebound to non-letters.</summary>
+    public static string SteeringKeys(SteeringKeys keys)
+    {
+        string up = KeyNames.Name(keys.Up), left = KeyNames.Name(keys.Left), down = KeyNames.Name(keys.Down), right = KeyNames.Name(keys.Right);
+        bool letters = up.Length == 1 && left.Length == 1 && down.Length == 1 && right.Length == 1;
+        return letters ? up + left + down + right : $"{up} {left} {down} {right}";
+    }
+
+    /// <summary>The first tutorial card's line: the keys and the mouse on a desktop, the stick with a gamepad.</summary>
+    public static string MoveHint(InputState input) =>
+        input.GamepadConnected ? "MOVE WITH THE LEFT STICK" : $"MOVE: {SteeringKeys(input.Steering)} / ARROWS OR DRAG THE MOUSE";
+
+    /// <summary>The lines of the pause menu's controls card.</summary>
+    public static string[] HelpLines(InputState input) => new[]
+    {
+        $"WALK: {SteeringKeys(input.Steering)} OR THE ARROW KEYS",
+        "OR PRESS AND DRAG WITH THE MOUSE",
+        "GAMEPAD: LEFT STICK TO WALK, START TO PAUSE",
+        "VACUUM: KEEP WALKING NEAR GARBAGE",
+        "MACHINES AND STORES: STAND IN THEM",
+        "BUTTONS: CLICK THEM",
+        "ESC: PAUSE    F11 OR ALT+ENTER: FULLSCREEN",
+    };
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace TidyTown.Platform.Raylib;
+
+// Fullscreen, vsync and the frame counter as the game asks for them, and the window's placement written back.
+public sealed partial class WindowHost
+{
+    private bool _fullscreenApplied;
+    private bool _vsyncApplied;
+    private int _fpsShown = -1;
+    private string _fpsText = "";
+
+    /// <summary>Puts the window where it was last time, then takes the game's wishes as they stand.</summary>
+    private void OpenDisplay()
+    {
+        var d = _engine.Display;
+        _vsyncApplied = _options.VSync;
+        if (d.WindowX is int x && d.WindowY is int y && !_options.Hidden)
+        {
+            // A window saved on a monitor that is gone would open out of sight; keep a corner on screen.
+            int mw = Math.Max(320, Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor()));
+            int mh = Math.Max(180, Raylib_cs.Raylib.GetMonitorHeight(Raylib_cs.Raylib.GetCurrentMonitor()));
+            Raylib_cs.Raylib.SetWindowPosition(Math.Clamp(x, 0, mw - 160), Math.Clamp(y, 0, mh - 90));
+        }
+        ApplyDisplay();
+    }
+
+    private void ApplyDisplay()
+    {
+        var d = _engine.Display;
+        if (d.Fullscreen != _fullscreenApplied)
+        {
+            // Borderless at the desktop's resolution: no mode switch, and the window's own size comes back after.
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            _fullscreenApplied = d.Fullscreen;
+        }
+        if (d.VSync != _vsyncApplied)
+        {
+            if (d.VSync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _vsyncApplied = d.VSync;
+        }
+        if (!_fullscreenApplied && !_options.Hidden)
+        {
+            var p = Raylib_cs.Raylib.GetWindowPosition();
+            d.WindowX = (int)p.X;
+            d.WindowY = (int)p.Y;
+            d.WindowWidth = Raylib_cs.Raylib.GetScreenWidth();
+            d.WindowHeight = Raylib_cs.Raylib.GetScreenHeight();
+        }
+        d.Fps = Raylib_cs.Raylib.GetFPS();
+    }
+
+    /// <summary>The frames-per-second counter in the top right corner, when the player asked for it.</summary>
+    private void DrawFps(int width)
+    {
+        if (!_engine.Display.ShowFps) return;
+        int fps = _engine.Display.Fps;
+        if (fps != _fpsShown)
+        {
+            _fpsShown = fps;
+            _fpsText = fps.ToString(CultureInfo.InvariantCulture) + " FPS";
+        }
+        const float size = 20f;
+        var font = _fonts.For(size);
+        var extent = Raylib_cs.Raylib.MeasureTextEx(font, _fpsText, size, 1f);
+        var at = new Vector2(width - extent.X - 12f, 8f);
+        Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(at.X - 8f, at.Y - 3f, extent.X + 16f, extent.Y + 6f), 0.4f, 6, new Raylib_cs.Color(0, 0, 0, 140));
+        Raylib_cs.Raylib.DrawTextEx(font, _fpsText, at, size, 1f, new Raylib_cs.Color(140, 255, 140, 255));
+    }
+}

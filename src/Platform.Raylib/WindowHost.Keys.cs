@@ -1,0 +1,65 @@
+using Raylib_cs;
+using TidyTown.Platform.Input;
+
+namespace TidyTown.Platform.Raylib;
+
+// Single key presses (menus, fullscreen, rebinding) go to the engine as key events; held keys steer.
+public sealed partial class WindowHost
+{
+    private void ReadKeys()
+    {
+        var input = _engine.Input;
+        input.GamepadConnected = Raylib_cs.Raylib.IsGamepadAvailable(0);
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        int raw;
+        while ((raw = Raylib_cs.Raylib.GetKeyPressed()) != 0)
+        {
+            var key = FromRaylib((KeyboardKey)raw);
+            if (key != Key.None) input.QueueKey(new KeyPress(key, alt));
+        }
+        // The gamepad's Start button opens and closes the pause menu as Escape does.
+        if (input.GamepadConnected && Raylib_cs.Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight))
+            input.QueueKey(new KeyPress(Key.Escape));
+    }
+
+    internal static Key FromRaylib(KeyboardKey k) => k switch
+    {
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (k - KeyboardKey.A),
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.D0 + (k - KeyboardKey.Zero),
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Backspace => Key.Backspace,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.F1 => Key.F1,
+        KeyboardKey.F11 => Key.F11,
+        KeyboardKey.Slash => Key.Slash,
+        _ => Key.None,
+    };
+
+    internal static KeyboardKey ToRaylib(Key k) => k switch
+    {
+        >= Key.A and <= Key.Z => KeyboardKey.A + (k - Key.A),
+        >= Key.D0 and <= Key.D9 => KeyboardKey.Zero + (k - Key.D0),
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Tab => KeyboardKey.Tab,
+        Key.Escape => KeyboardKey.Escape,
+        _ => KeyboardKey.Null,
+    };
+
+    /// <summary>A bound steering key is held (an unmapped binding never is).</summary>
+    private static bool IsBoundKeyDown(Key key)
+    {
+        var k = ToRaylib(key);
+        return k != KeyboardKey.Null && Raylib_cs.Raylib.IsKeyDown(k);
+    }
+}

@@ -1,0 +1,14 @@
+namespace TidyTown.Platform.Input;
+
+/// <summary>The keys the game reacts to one press at a time (menus, fullscreen, rebinding); steering reads held keys in the host.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    Escape, Enter, Space, Tab, Backspace,
+    Up, Down, Left, Right,
+    F1, F11,
+    /// <summary>The key that carries "/" and "?".</summary>
+    Slash,
+}

@@ -45,6 +45,8 @@ public sealed partial class Engine
         Time.DeltaTime = 0f;
         Time.FrameDeltaTime = 0f;
         Audio.Paused = true;
+        // Steering still meets what is on screen: a pause screen or a lost focus stops its touch.
+        Steering.Synthesise(Input, Ui);
         Input.BeginFrame();
         Input.DispatchKeys();
         Ui.ProcessPointerEvents(Input);

@@ -115,7 +115,8 @@ public sealed class SteeringGateTests : IDisposable
 
         Steering.Release(SteeringSource.Automation);
         Run(0.1f);
+        var panel = ((RectTransform)_engine.Find("UIPlayer")!.Transform.Find("Body")!).ScreenRect;
         Assert.True(PushEast(1f) > 2f);
-        Assert.True(Steering.PressPoint.Y > 300f, $"pressed at {Steering.PressPoint}, under the panel");
+        Assert.False(panel.Contains(Steering.PressPoint), $"pressed at {Steering.PressPoint}, on the panel at {panel}");
     }
 }

@@ -298,12 +298,11 @@ public sealed class UiSystem
     }
 
     // Fractions of the screen tried in turn when the origin is covered (a panel over the lower middle):
-    // up the middle first, then the sides, as a player's thumb would look for open ground.
+    // just above it, then the lower corners beside a panel, then higher up, as a thumb looks for open ground.
     private static readonly Vector2[] SpareSpots =
     {
-        new(0.5f, 0.45f), new(0.5f, 0.65f), new(0.5f, 0.85f),
-        new(0.2f, 0.5f), new(0.8f, 0.5f), new(0.2f, 0.8f), new(0.8f, 0.8f),
-        new(0.12f, 0.2f), new(0.88f, 0.2f),
+        new(0.5f, 0.45f), new(0.12f, 0.25f), new(0.88f, 0.25f), new(0.5f, 0.65f),
+        new(0.2f, 0.5f), new(0.8f, 0.5f), new(0.5f, 0.85f), new(0.2f, 0.8f), new(0.8f, 0.8f),
     };
 
     /// <summary>The object that takes a pointer going down at <paramref name="screen"/>: topmost button or handler.</summary>

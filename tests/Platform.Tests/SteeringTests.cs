@@ -139,7 +139,23 @@ public sealed class SteeringTests
         t.Steering.Set(SteeringSource.Keyboard, new Vector2(0, 1));
         t.W.RunFrames(1);
         Assert.False(t.Pad.held);
-        Assert.False(t.W.Engine.Ui.TryFindSteeringPress(out _, out _));
+        Assert.False(t.W.Engine.Ui.TryFindSteeringPress(out _, out _, out bool covered));
+        Assert.True(covered);
+    }
+
+    [Fact]
+    public void AKeyHeldBeforeTheJoystickShowsSteersAsSoonAsItDoes()
+    {
+        using var t = new World();
+        t.Pad.GameObject.SetActive(false); // as while the boot splash is up
+        t.W.RunFrames(1);
+        t.Steering.Set(SteeringSource.Keyboard, new Vector2(0, 1));
+        t.W.RunFrames(3);
+        Assert.Empty(t.Pad.log);
+        t.Pad.GameObject.SetActive(true);
+        t.W.RunFrames(2);
+        Assert.True(t.Pad.held);
+        Assert.Equal(SteeringState.Steering, t.Steering.State);
     }
 
     [Fact]

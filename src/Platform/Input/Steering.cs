@@ -130,9 +130,11 @@ public sealed class Steering
         _blocked = false;
         if (!_pressed)
         {
-            if (input.IsHeld(id) || !ui.TryFindSteeringPress(out _pressPoint, out _reach))
+            if (input.IsHeld(id)) { _blocked = true; State = SteeringState.Blocked; return; }
+            if (!ui.TryFindSteeringPress(out _pressPoint, out _reach, out bool covered))
             {
-                _blocked = true;
+                // No joystick on screen yet (a scene still loading): tried again next frame, not held against the press.
+                _blocked = covered;
                 State = SteeringState.Blocked;
                 return;
             }

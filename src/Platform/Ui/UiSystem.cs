@@ -260,14 +260,18 @@ public sealed class UiSystem
             if (comps[i] is IPointerUpHandler h && comps[i].IsActiveAndEnabled) h.OnPointerUp(data);
     }
 
-    private ISteeringReceiver? FindSteeringReceiver()
+    private ISteeringReceiver? FindSteeringReceiver() => FindDrawnSteeringReceiver() ??
+        (_engine.FindFirst<ISteeringReceiver>() is Component comp && comp.IsActiveAndEnabled ? (ISteeringReceiver)comp : null);
+
+    // The receiver as laid out this frame; null before the first layout or while it is hidden.
+    private ISteeringReceiver? FindDrawnSteeringReceiver()
     {
         foreach (var item in _drawList)
         {
             var r = item.Graphic.GameObject.GetComponentInParent<ISteeringReceiver>();
             if (r is Component c && c.IsActiveAndEnabled) return r;
         }
-        return _engine.FindFirst<ISteeringReceiver>() is Component comp && comp.IsActiveAndEnabled ? (ISteeringReceiver)comp : null;
+        return null;
     }
 
     /// <summary>True when there is an active steering receiver (the joystick) to steer.</summary>
@@ -276,23 +280,26 @@ public sealed class UiSystem
     /// <summary>
     /// Where a steering touch would go down now: the receiver's origin when a finger pressing there
     /// reaches the receiver, else the first free spot of a fixed set over the screen; false when
-    /// nothing reaches it (no receiver, or something covers the whole screen).
+    /// nothing reaches it.
     /// </summary>
     /// <param name="point">The press point, screen pixels with the origin bottom-left.</param>
     /// <param name="reach">Pixels from the press point that a full push drags the touch.</param>
-    public bool TryFindSteeringPress(out Vector2 point, out float reach)
+    /// <param name="covered">On false: the receiver is on screen but something covers every spot
+    /// (a dimmer, a blocker, an ad), rather than not being laid out or shown at all.</param>
+    public bool TryFindSteeringPress(out Vector2 point, out float reach, out bool covered)
     {
         point = default;
         reach = 0f;
-        var receiver = FindSteeringReceiver();
+        var receiver = FindDrawnSteeringReceiver();
+        covered = receiver != null;
         if (receiver is not Component c) return false;
         reach = receiver.SteeringReach;
         var origin = receiver.SteeringOrigin;
-        if (HitTest(origin) == c.GameObject) { point = origin; return true; }
+        if (HitTest(origin) == c.GameObject) { point = origin; covered = false; return true; }
         for (int i = 0; i < SpareSpots.Length; i++)
         {
             var p = SpareSpots[i] * new Vector2(_lastWidth, _lastHeight);
-            if (HitTest(p) == c.GameObject) { point = p; return true; }
+            if (HitTest(p) == c.GameObject) { point = p; covered = false; return true; }
         }
         return false;
     }

@@ -44,6 +44,7 @@ public static class GameScene
         BuildStations();
         PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
         DesktopContent.BuildTown(hud.ingame.Transform);
+        SaveNoticeContent.Build();
         new GameObject("Navigation").AddComponent<TownNavigation>();
         _ = zones;
     }

@@ -101,6 +101,60 @@ public sealed class RecyclerTests
         Assert.True(f.Player.money >= atLeast, $"paid {f.Player.money} for {points - f.Player.trashPoints} points handed over");
     }
 
+    // Whatever the player carries and however long they stand, the recycler takes no more than its piles hold
+    // and pays for every point taken; coming back during a run neither double-counts a pile nor loses stock.
+    [Theory]
+    [InlineData(289f, 4f, false)]  // more than the stock holds, standing long enough to fill it
+    [InlineData(289f, 30f, false)] // standing on with a full stock takes nothing more
+    [InlineData(47f, 10f, false)]  // not a whole number of piles
+    [InlineData(5f, 1f, false)]    // less than one pile
+    [InlineData(289f, 4f, true)]   // back in the volume while the first run shreds
+    public void TakesNoMoreThanItsStockHoldsAndPaysForAllItTook(float points, float standSeconds, bool comeBack)
+    {
+        var (f, rc) = Build();
+        using var _ = f;
+        f.Player.trashPoints = points;
+        f.MoveAvatar(Site);
+        f.Run(standSeconds);
+        float taken = points - f.Player.trashPoints;
+        Assert.InRange(taken, 0f, rc.maxCapacity + 0.001f);
+        Assert.True(f.Player.trashPoints >= 0f);
+        // Piles follow the stock.
+        Assert.Equal((int)(rc.value / rc.steps), Shown(rc).Count(x => x));
+        f.MoveAvatarAway();
+        if (comeBack)
+        {
+            f.Run(1.2f);
+            f.MoveAvatar(Site);
+            f.Run(2f);
+            taken = points - f.Player.trashPoints;
+            f.MoveAvatarAway();
+        }
+        f.Run(30f);
+
+        Assert.False(rc.onWork);
+        Assert.Equal(0f, rc.value, 0.001f);
+        Assert.Equal(taken / rc.steps * rc.moneyPerSack, f.Player.money, 0.01f);
+        Assert.Equal(0f, rc.MoneyOwed, 0.01f);
+    }
+
+    [Fact]
+    public void ASaveDuringARunCountsTheMoneyOwedForTheStock()
+    {
+        var (f, rc) = Build();
+        using var _ = f;
+        f.Player.trashPoints = 3 * rc.steps;
+        f.MoveAvatar(Site);
+        f.Run(3 * rc.steps / RecyclerController.PointsPerSecond + 0.5f);
+        f.MoveAvatarAway();
+        f.Run(1.6f); // the run has begun: some of the stock is paid, some is on its way
+        Assert.True(rc.MoneyOwed > 0f);
+        var record = new SaveData();
+        GameController.Instance!.PopulateSaveData(record);
+        Assert.Equal(3f * rc.moneyPerSack, record.money!.Value, 0.01f);
+        Assert.True(f.Player.money < record.money.Value);
+    }
+
     [Fact]
     public void BagShrinksOnlyWhileLargerThanUnitSize()
     {

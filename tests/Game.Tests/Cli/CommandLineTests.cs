@@ -25,6 +25,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames", "3", "--seconds", "1")]
     [InlineData("--frames", "3", "--frames", "4")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--frames", "5184001")]
+    [InlineData("--headless", "--seconds", "86400.5")]
+    [InlineData("--headless", "--seconds", "1e9")]
+    [InlineData("--headless", "--script", "")]
     public void OptionErrorsExitTwoWithOneLine(params string[] args)
     {
         _cli.Run(args);

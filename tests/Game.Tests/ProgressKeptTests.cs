@@ -1,0 +1,161 @@
+using TidyTown.Game.Machines;
+using TidyTown.Hosting;
+using TidyTown.Scripting;
+
+namespace TidyTown.Game.Tests;
+
+/// <summary>What the player earned on the real town stays earned across a restart: bridges, recycler money and
+/// points, answered accessory offers, and coins a store still owed.</summary>
+public sealed class ProgressKeptTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidytown-kept-" + Guid.NewGuid().ToString("N"));
+
+    public ProgressKeptTests()
+    {
+        Directory.CreateDirectory(_folder);
+        // Past the tutorial, so its popups stay out of the way.
+        File.WriteAllText(SavePath, new SaveData { tutorialStatus = -1 }.ToJson());
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    private string SavePath => Path.Combine(_folder, GameController.SaveFileName);
+
+    /// <summary>A launch of the game on the town, past its first frame.</summary>
+    private Engine Launch()
+    {
+        var engine = new Engine(new EngineOptions { DataFolder = _folder, AdsMode = AdsMode.Instant });
+        engine.RegisterScene(1, "game", GameScene.Build);
+        engine.LoadSceneNow(1);
+        engine.Frame(HeadlessHost.FrameSeconds);
+        return engine;
+    }
+
+    /// <summary>Plays a script, then ends the run as a host does (which saves).</summary>
+    private static void Play(Engine engine, string script)
+    {
+        var session = new RunSession(engine, ScriptParser.Parse(script, "kept.script"), null, null, null, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(ExitCodes.Ok, HeadlessHost.Run(session));
+    }
+
+    private static BridgeController Bridge(Engine e) => e.FindAll<BridgeController>()[0];
+    private static UnlockableAccesories? Pickup(Engine e, Accesories a) =>
+        e.FindAll<UnlockableAccesories>().Find(p => p.accesoryType == a);
+
+    [Fact]
+    public void APaidBridgeRecyclerBalancesAndAnsweredPickupsSurviveARestart()
+    {
+        var first = Launch();
+        PlayerController.i!.money = 190f;
+        PlayerController.i.trashPoints = 33f;
+        // Pay the bridge in full (150 at 20 a second), cross it and turn down the hat.
+        Play(first, $"""
+            goto Bridge0 20
+            wait {TownLayout.BridgePrice / BridgeController.PayPerSecond + 1f}
+            goto Accessory:OrangeHat 30
+            wait 6
+            click {OfferContent.LoseItControl}
+            wait 1
+            """);
+        Assert.True(Bridge(first).paidComplete);
+        Assert.Null(Pickup(first, Accesories.OrangeHat));
+        float money = PlayerController.i.money;
+        Assert.InRange(money, 39f, 41f);
+
+        var second = Launch();
+        var bridge = Bridge(second);
+        Assert.True(bridge.paidComplete);
+        Assert.Equal(TownLayout.BridgePrice, bridge.amountPaid);
+        Assert.All(bridge.GameObject.Components.OfType<Collider>(), c => Assert.False(c.Enabled)); // open at once
+        Assert.Equal(Vector3.One, bridge.bridge.Transform.LocalScale);
+        Assert.Equal(money, PlayerController.i!.money);
+        Assert.Equal(33f, PlayerController.i.trashPoints);
+        second.Frame(HeadlessHost.FrameSeconds);
+        Assert.Null(Pickup(second, Accesories.OrangeHat)); // not offered again
+        Assert.NotNull(Pickup(second, Accesories.GreenBackpack));
+        Assert.Contains("\"accesoriesResolved\":[0]", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void APartPaymentOnABridgeIsKeptAndTheRestIsStillOwed()
+    {
+        var first = Launch();
+        PlayerController.i!.money = 50f;
+        Play(first, "goto Bridge0 20\nwait 4\nhold 1 0 1\n");
+        Assert.Equal(0f, PlayerController.i.money, 0.5f);
+        Assert.InRange(Bridge(first).amountPaid, 49.5f, 50.5f);
+
+        var second = Launch();
+        var bridge = Bridge(second);
+        Assert.False(bridge.paidComplete);
+        Assert.Equal(Bridge(first).amountPaid, bridge.amountPaid);
+        Assert.Equal(TownLayout.BridgePrice - bridge.amountPaid, bridge.total);
+        Assert.True(bridge.GameObject.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal("100", bridge.priceText!.text);
+    }
+
+    [Fact]
+    public void ASaveWithoutTheNewKeysLoadsAsBefore()
+    {
+        // An older build's line: nothing after the zones.
+        File.WriteAllText(SavePath, "{\"coins\":40,\"tutorialStatus\":-1,\"playerHat\":1,\"unlockeablesData\":[]}");
+
+        var engine = Launch();
+
+        Assert.Equal(40, GameController.Instance!.coins);
+        Assert.Equal(0f, PlayerController.i!.money); // the avatar keeps its authored balances
+        Assert.Equal(0f, PlayerController.i.trashPoints);
+        Assert.Equal(0f, Bridge(engine).amountPaid);
+        engine.Frame(HeadlessHost.FrameSeconds);
+        // The hat being worn was surely answered: it is not offered again. The other pickups are all there.
+        Assert.Null(Pickup(engine, Accesories.OrangeHat));
+        Assert.Equal(3, engine.FindAll<UnlockableAccesories>().Count);
+        Assert.Empty(GameFixture.ErrorLines());
+    }
+
+    [Fact]
+    public void ASaleInFlightIsSavedAsPaidAndNotPaidTwice()
+    {
+        File.WriteAllText(SavePath, new SaveData { tutorialStatus = -1, metal = 7 }.ToJson());
+        var first = Launch();
+        // Deliver and end the run at once, well before the 3.5 s pay-out.
+        Play(first, "goto StoreMetal 20\nwait 0.5\n");
+        var store = first.FindAll<StorePlayer>().Find(s => s.playerUI == GameUI.StoreMetal)!;
+        Assert.Equal(21, store.PendingCoins);
+        Assert.Equal(0, GameController.Instance!.coins);
+        Assert.Contains("\"coins\":21,", File.ReadAllText(SavePath));
+        Assert.Contains("\"metal\":0,", File.ReadAllText(SavePath));
+
+        // Had the game gone on, the pay-out would have come and the save would say the same.
+        first.Frame(HeadlessHost.FrameSeconds);
+        for (int i = 0; i < 60 * 4; i++) first.Frame(HeadlessHost.FrameSeconds);
+        Assert.Equal(21, GameController.Instance.coins);
+        GameController.Instance.SaveJsonData();
+        Assert.Contains("\"coins\":21,", File.ReadAllText(SavePath));
+
+        Launch();
+        Assert.Equal(21, GameController.Instance!.coins);
+    }
+
+    [Fact]
+    public void PlaySavesEveryThirtySecondsAndAfterAPurchase()
+    {
+        File.WriteAllText(SavePath, new SaveData { tutorialStatus = -1, coins = 1000 }.ToJson());
+        var engine = Launch();
+        var gc = GameController.Instance!;
+        File.Delete(SavePath);
+
+        gc.coins = 999;
+        for (int i = 0; i < 60 * 29; i++) engine.Frame(HeadlessHost.FrameSeconds);
+        Assert.False(File.Exists(SavePath));
+        for (int i = 0; i < 60 * 2; i++) engine.Frame(HeadlessHost.FrameSeconds);
+        Assert.Contains("\"coins\":999,", File.ReadAllText(SavePath));
+
+        gc.BuyUpgradeSpeed();
+        engine.Frame(HeadlessHost.FrameSeconds);
+        Assert.Contains($"\"coins\":{gc.coins},\"levelSpeed\":1,", File.ReadAllText(SavePath));
+    }
+}

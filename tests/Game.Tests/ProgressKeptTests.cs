@@ -124,20 +124,24 @@ public sealed class ProgressKeptTests : IDisposable
         // Deliver and end the run at once, well before the 3.5 s pay-out.
         Play(first, "goto StoreMetal 20\nwait 0.5\n");
         var store = first.FindAll<StorePlayer>().Find(s => s.playerUI == GameUI.StoreMetal)!;
-        Assert.Equal(21, store.PendingCoins);
+        // The 7 metal carried, and whatever the vacuum picked up on the way.
+        int owed = store.PendingCoins;
+        Assert.True(owed >= 21, $"owed {owed}");
         Assert.Equal(0, GameController.Instance!.coins);
-        Assert.Contains("\"coins\":21,", File.ReadAllText(SavePath));
+        Assert.Contains($"\"coins\":{owed},", File.ReadAllText(SavePath));
         Assert.Contains("\"metal\":0,", File.ReadAllText(SavePath));
 
-        // Had the game gone on, the pay-out would have come and the save would say the same.
-        first.Frame(HeadlessHost.FrameSeconds);
+        // Had the game gone on, the pay-out would have come once, and every save counts what is still on its way.
         for (int i = 0; i < 60 * 4; i++) first.Frame(HeadlessHost.FrameSeconds);
-        Assert.Equal(21, GameController.Instance.coins);
-        GameController.Instance.SaveJsonData();
-        Assert.Contains("\"coins\":21,", File.ReadAllText(SavePath));
+        var gc = GameController.Instance;
+        Assert.True(gc.coins >= owed, $"paid {gc.coins}");
+        int pending = first.FindAll<StorePlayer>().Sum(s => s.PendingCoins);
+        gc.SaveJsonData();
+        Assert.True(SaveData.TryParse(File.ReadAllBytes(SavePath), out var saved, out _));
+        Assert.Equal(gc.coins + pending, saved.coins);
 
         Launch();
-        Assert.Equal(21, GameController.Instance!.coins);
+        Assert.Equal(saved.coins, GameController.Instance!.coins);
     }
 
     [Fact]

@@ -172,4 +172,24 @@ public sealed class AccessoryTests
         Assert.False(pickup.IsAlive);
         Assert.Equal(0, f.Count<UIAccesoryPopup>());
     }
+
+    [Fact]
+    public void NoThanksDeclinesAtOnceWithNothingPaidAndTheViewBack()
+    {
+        var (f, pickup) = Build(Accesories.GreenBackpack);
+        using var _ = f;
+        f.Controller.coins = 3;
+        Touch(f, At);
+        f.Click(OfferContent.DeclineControl); // before anything has faded in
+        f.Step();
+        Assert.Equal(new[] { (Accesories.GreenBackpack, false) }, f.TakenEvents);
+        Assert.Equal(0, f.Count<UIAccesoryPopup>());
+        Assert.False(pickup.IsAlive);
+        Assert.Equal(3, f.Controller.coins);
+        Assert.Equal(0, f.Controller.playerBag);
+        Assert.Equal(50, f.Controller.incrementalGiftCoins);
+        Assert.Equal(0, f.AccessoryCamera.priority);
+        Assert.Equal(1f, f.Ingame.alpha);
+        Assert.True(f.Controller.isRvTimerActive);
+    }
 }

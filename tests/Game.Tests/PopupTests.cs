@@ -113,6 +113,9 @@ public sealed class PopupTests
         f.Frames(1);
         Assert.False(hint.IsDestroyRequested);
         Assert.Contains("MOVE: WASD / ARROWS OR DRAG THE MOUSE", f.Engine.Ui.VisibleTexts());
+        f.Engine.Input.GamepadConnected = true; // with a gamepad in, the card names its stick
+        f.Frames(1);
+        Assert.Contains("MOVE WITH THE LEFT STICK", f.Engine.Ui.VisibleTexts());
         var centre = hint.Transform.GetChild(0).GameObject.Rect().ScreenRect.Center;
         Assert.Null(f.Engine.Ui.HitTest(centre)); // the touch goes through to whatever lies behind
 

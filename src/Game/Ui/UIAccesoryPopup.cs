@@ -63,7 +63,7 @@ public sealed class UIAccesoryPopup : Component
         Scene.Destroy(GameObject);
     }
 
-    /// <summary>The "NO THANKS" control, there from the start: declined like lose-it, nothing paid, the pickup goes.</summary>
+    /// <summary>The "NO THANKS" control on the offer's card, no wait for it: declined like lose-it, nothing paid, the pickup goes.</summary>
     public void ClickDecline()
     {
         if (!IsAlive) return;

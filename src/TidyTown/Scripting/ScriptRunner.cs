@@ -75,9 +75,11 @@ public sealed class ScriptRunner
                 // Host frames, not game time: a wait runs out while the game is paused too.
                 return new WaitActivity(Time.FrameCount + (long)Math.Round(line.Seconds * FramesPerSecond));
             case ScriptOp.Key:
+                // The press is handled in the next frame; the script goes on after it, so a
+                // `click` on the menu the key opened finds it there.
                 _engine.Input.QueueKey(line.Key);
                 HasPendingInput = true;
-                return null;
+                return new WaitActivity(Time.FrameCount + 1);
             case ScriptOp.Down:
                 Queue(new PointerEvent(PointerEventType.Down, line.Pointer, ToScreen(line.X, line.Y)));
                 return null;
@@ -235,6 +237,7 @@ public sealed class ScriptRunner
         }
     }
 
+    // Counts host frames: it runs out while the game is paused too.
     private sealed class WaitActivity(long untilFrame) : IActivity
     {
         public bool Continue() => Time.FrameCount < untilFrame;

@@ -1,0 +1,197 @@
+using System.Text.Json;
+using TidyTown.Hosting;
+
+namespace TidyTown.Game.Tests.Cli;
+
+/// <summary>The pause menu, the settings file and declining the timed offer, through the command line on the real town.</summary>
+public sealed class DesktopScriptTests : IDisposable
+{
+    private readonly CliRun _cli = new();
+    private readonly string _data;
+
+    public DesktopScriptTests()
+    {
+        Program.RegisterScenes = GameScenes.Register;
+        _data = Path.Combine(_cli.Folder, "data");
+        Directory.CreateDirectory(_data);
+    }
+
+    public void Dispose() => _cli.Dispose();
+
+    private string SettingsPath => Path.Combine(_data, SettingsController.FileName);
+
+    private JsonElement Play(string script, params string[] extra)
+    {
+        var path = _cli.WriteScript(script);
+        var args = new List<string> { "--headless", "--script", path, "--dump-state", "-", "--data-dir", _data };
+        args.AddRange(extra);
+        _cli.Run(args.ToArray(), withDataDir: false);
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        return _cli.Json;
+    }
+
+    private JsonElement DumpFile(string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(_cli.Folder, name))).RootElement;
+
+    private static List<string> Strings(JsonElement dump, string key) =>
+        dump.GetProperty(key).EnumerateArray().Select(e => e.GetString()!).ToList();
+
+    [Fact]
+    public void EscapePausesTheGameClockWhileScriptWaitsGoOnAndASecondEscapeResumes()
+    {
+        var before = Path.Combine(_cli.Folder, "before.json");
+        var paused = Path.Combine(_cli.Folder, "paused.json");
+        var end = Play($"""
+            wait 3
+            dump {before}
+            key Escape
+            wait 2
+            dump {paused}
+            key Escape
+            wait 1
+            """);
+        var b = DumpFile("before.json");
+        var p = DumpFile("paused.json");
+        Assert.False(b.GetProperty("paused").GetBoolean());
+        Assert.True(p.GetProperty("paused").GetBoolean());
+        // The frame that handled the key still ran; the two seconds after it stood still.
+        Assert.InRange(p.GetProperty("time").GetDouble(), 3.0, 3.02);
+        Assert.Equal(b.GetProperty("frame").GetInt64() + 121, p.GetProperty("frame").GetInt64());
+        Assert.Equal(b.GetProperty("game").GetProperty("remainingRVTime").GetDouble(), p.GetProperty("game").GetProperty("remainingRVTime").GetDouble(), 1);
+        Assert.Equal(new[] { "Resume", "Settings", "Quit", "Help" }, Strings(p, "controls"));
+        Assert.Contains("PauseMenu", Strings(p, "panels"));
+        Assert.Contains("PAUSED", Strings(p, "hud"));
+
+        Assert.False(end.GetProperty("paused").GetBoolean());
+        Assert.DoesNotContain("PauseMenu", Strings(end, "panels"));
+        Assert.InRange(end.GetProperty("time").GetDouble(), 4.0, 4.04);
+    }
+
+    [Fact]
+    public void FocusLossPausesWithoutTheMenuAndFocusBringsPlayBack()
+    {
+        var back = Play($"""
+            wait 2
+            focus-lost
+            wait 3
+            dump {Path.Combine(_cli.Folder, "lost.json")}
+            focus-gained
+            wait 1
+            """);
+        var lost = DumpFile("lost.json");
+        Assert.True(lost.GetProperty("paused").GetBoolean());
+        Assert.InRange(lost.GetProperty("time").GetDouble(), 2.0, 2.02);
+        Assert.DoesNotContain("PauseMenu", Strings(lost, "panels"));
+        Assert.False(back.GetProperty("paused").GetBoolean());
+        Assert.InRange(back.GetProperty("time").GetDouble(), 3.0, 3.04);
+    }
+
+    [Fact]
+    public void SettingsChangedInTheMenuSurviveARestartAndABrokenFileGivesDefaultsKeptAside()
+    {
+        var first = Play("""
+            wait 3
+            key Escape
+            click Settings
+            wait 0.05
+            click MusicDown
+            click MusicDown
+            click EffectsUp
+            click Rumble
+            click ShowFps
+            click KeyUp
+            key I
+            click KeyLeft
+            key D
+            key F11
+            key Escape
+            key Escape
+            wait 0.1
+            """);
+        var s = first.GetProperty("settings");
+        Assert.Equal(0.3, s.GetProperty("musicVolume").GetDouble(), 3);
+        Assert.Equal(0.9, s.GetProperty("effectsVolume").GetDouble(), 3);
+        Assert.False(s.GetProperty("rumble").GetBoolean());
+        Assert.True(s.GetProperty("showFps").GetBoolean());
+        Assert.True(s.GetProperty("fullscreen").GetBoolean());
+        Assert.Equal("I", s.GetProperty("keyUp").GetString());
+        // D was right's key: right takes left's old A, so no key steers two ways.
+        Assert.Equal("D", s.GetProperty("keyLeft").GetString());
+        Assert.Equal("A", s.GetProperty("keyRight").GetString());
+        Assert.Contains("MOVE: IDSA / ARROWS OR DRAG THE MOUSE", Strings(first, "hud"));
+
+        var second = Play("wait 1\n");
+        Assert.Equal(s.ToString(), second.GetProperty("settings").ToString());
+        Assert.DoesNotContain(_cli.StderrLines, l => l.Contains("settings"));
+
+        File.WriteAllText(SettingsPath, "{\"musicVolume\": 0.2, \"rumble\": ");
+        var third = Play("wait 1\n");
+        var d = third.GetProperty("settings");
+        Assert.Equal(GameSettings.DefaultMusicVolume, d.GetProperty("musicVolume").GetDouble(), 3);
+        Assert.True(d.GetProperty("rumble").GetBoolean());
+        Assert.Equal("W", d.GetProperty("keyUp").GetString());
+        Assert.Equal("{\"musicVolume\": 0.2, \"rumble\": ", File.ReadAllText(Path.Combine(_data, SettingsController.BadFileName)));
+        Assert.Single(Log.RecentLines, l => l.StartsWith("warning:") && l.Contains(SettingsController.BadFileName));
+        Assert.False(File.Exists(SettingsPath)); // nothing changed, nothing written yet
+    }
+
+    [Theory]
+    [InlineData("key F11", true)]
+    [InlineData("key Alt+Enter", true)]
+    [InlineData("key Enter", false)]
+    public void FullscreenTogglesWithF11OrAltEnter(string line, bool fullscreen)
+    {
+        var dump = Play($"wait 1\n{line}\n");
+        Assert.Equal(fullscreen, dump.GetProperty("settings").GetProperty("fullscreen").GetBoolean());
+        Assert.Equal(fullscreen, File.Exists(SettingsPath));
+    }
+
+    [Fact]
+    public void QuitInThePauseMenuSavesAndEndsTheRun()
+    {
+        var dump = Play("""
+            wait 3
+            key Escape
+            click Quit
+            wait 5
+            """);
+        Assert.InRange(dump.GetProperty("frame").GetInt64(), 180, 184);
+        Assert.True(File.Exists(Path.Combine(_data, GameController.SaveFileName)));
+        Assert.True(File.Exists(SettingsPath));
+    }
+
+    [Fact]
+    public void DecliningTheTimedOfferClosesItWithNoCoinsAndTheCountdownBackNear120()
+    {
+        File.WriteAllText(Path.Combine(_data, GameController.SaveFileName), new SaveData { coins = 5, tutorialStatus = -1 }.ToJson());
+        var offer = Path.Combine(_cli.Folder, "offer.json");
+        var end = Play($"""
+            wait 124
+            dump {offer}
+            click Decline
+            wait 1
+            """, "--ads", "instant");
+        var o = DumpFile("offer.json");
+        Assert.Contains("UITimingRV", Strings(o, "panels"));
+        Assert.Contains("NO THANKS", Strings(o, "hud"));
+        Assert.DoesNotContain("0/50", Strings(o, "hud")); // the HUD steps aside for the offer
+
+        Assert.DoesNotContain("UITimingRV", Strings(end, "panels"));
+        Assert.Equal(5, end.GetProperty("game").GetProperty("coins").GetInt32());
+        Assert.InRange(end.GetProperty("game").GetProperty("remainingRVTime").GetDouble(), 118.9, 119.1);
+        Assert.True(end.GetProperty("game").GetProperty("isRvTimerActive").GetBoolean());
+        Assert.Contains("0/50", Strings(end, "hud"));
+        Assert.DoesNotContain(end.GetProperty("analytics").EnumerateArray(), r => r.GetProperty("kind").GetString() == "adEvent");
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("key Escape F11")]
+    [InlineData("key Shift")]
+    [InlineData("key Alt+")]
+    public void AKeyLineThatNamesNoKeyExitsThree(string bad)
+    {
+        _cli.RunScript($"wait 1\n{bad}\n");
+        Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
+        Assert.Contains($"test.script:2: {bad}", Assert.Single(_cli.StderrLines));
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using TidyTown.Platform.Input;
+using TidyTown.Platform.Routines;
+
+namespace TidyTown.Platform.Tests;
+
+public sealed class PauseTests : IDisposable
+{
+    private readonly TestWorld _w = new();
+    public void Dispose() => _w.Dispose();
+
+    private static IEnumerator<Wait> Tick(List<string> log)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(0.1f);
+            log.Add("tick");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]   // the game's pause menu
+    [InlineData(false)]  // the window out of focus
+    public void PausedFramesCountButTimeUpdatesRoutinesAndAdsStandStill(bool byMenu)
+    {
+        var r = _w.SpawnRecorder("a");
+        r.onStart = c => c.StartRoutine("Tick", Tick(_w.Log));
+        _w.Engine.Ads.ShowInterstitial();
+        _w.RunFrames(12);
+        float adLeft = _w.Engine.Ads.ShowingSecondsLeft;
+        double time = Time.Elapsed;
+        int logged = _w.Log.Count;
+
+        if (byMenu) _w.Engine.Paused = true; else _w.Engine.SetFocus(false);
+        Assert.True(_w.Engine.IsPaused);
+        _w.RunFrames(60);
+        Assert.Equal(72, Time.FrameCount);
+        Assert.Equal(time, Time.Elapsed);
+        Assert.Equal(logged, _w.Log.Count);
+        Assert.Equal(adLeft, _w.Engine.Ads.ShowingSecondsLeft);
+        Assert.True(_w.Engine.Audio.Paused);
+
+        if (byMenu) _w.Engine.Paused = false; else _w.Engine.SetFocus(true);
+        _w.RunFrames(6);
+        Assert.Equal(time + 6 * TestWorld.Dt, Time.Elapsed, 5);
+        Assert.Contains("a.update", _w.Log.Skip(logged));
+        Assert.False(_w.Engine.Audio.Paused);
+    }
+
+    [Fact]
+    public void KeyPressesReachTheirListenersInPausedFramesToo()
+    {
+        var seen = new List<string>();
+        _w.Engine.Input.KeyPressed += k => seen.Add($"{k.Key}{(k.Alt ? "+alt" : "")} {Time.FrameCount}");
+        _w.Engine.Input.QueueKey(new KeyPress(Key.Escape));
+        _w.RunFrames(1);
+        _w.Engine.Paused = true;
+        _w.Engine.Input.QueueKey(new KeyPress(Key.Enter, Alt: true));
+        _w.Engine.Input.QueueKey(new KeyPress(Key.None));
+        _w.RunFrames(2);
+        Assert.Equal(new[] { "Escape 1", "Enter+alt 2" }, seen);
+    }
+
+    [Fact]
+    public void ButtonsStillTakeClicksWhilePaused()
+    {
+        int clicks = 0;
+        var canvas = _w.Spawn("Canvas", go => go.AddComponent<Ui.Canvas>(), ui: true);
+        _w.Spawn("Button", go =>
+        {
+            ((Ui.RectTransform)go.Transform).SizeDelta = new Vector2(200, 100);
+            go.AddComponent<Ui.Image>();
+            go.AddComponent<Ui.Button>().onClick = () => clicks++;
+        }, canvas.Transform, ui: true);
+        _w.RunFrames(1);
+        _w.Engine.Paused = true;
+        _w.RunFrames(1);
+        _w.Engine.Input.Queue(new PointerEvent(PointerEventType.Down, 0, new Vector2(640, 360)));
+        _w.RunFrames(1);
+        _w.Engine.Input.Queue(new PointerEvent(PointerEventType.Up, 0, new Vector2(640, 360)));
+        _w.RunFrames(1);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData("w", Key.W, false)]
+    [InlineData("Escape", Key.Escape, false)]
+    [InlineData("esc", Key.Escape, false)]
+    [InlineData("F11", Key.F11, false)]
+    [InlineData("alt+enter", Key.Enter, true)]
+    [InlineData("7", Key.D7, false)]
+    [InlineData("?", Key.Slash, false)]
+    public void KeyNamesReadAsScriptsWriteThem(string name, Key key, bool alt)
+    {
+        Assert.True(KeyNames.TryParsePress(name, out var press));
+        Assert.Equal(new KeyPress(key, alt), press);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Shift")]
+    [InlineData("D7")]
+    [InlineData("12")]
+    [InlineData("None")]
+    [InlineData("Alt+")]
+    public void NamesOfNoKeyAreRefused(string name) => Assert.False(KeyNames.TryParsePress(name, out _));
+}

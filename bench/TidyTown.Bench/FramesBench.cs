@@ -93,7 +93,8 @@ public static class FramesBench
         run.BootIntoTown(1.0, session);
         int frames = (int)(TownSeconds * 60);
         run.BeginMeasure(frames);
-        while (run.TimedFrame(session)) { }
+        // The garbage delivery stops the walk until it is taken, so the round takes it as a player would.
+        while (run.TimedFrame(session)) run.Engine.Ui.FindButton(OfferContent.BringGarbageControl)?.Click();
         var stats = run.EndMeasure();
         var gc = GameController.Instance;
         int warned = warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;

@@ -5,8 +5,8 @@ namespace TidyTown.Bench;
 /// <summary>
 /// Benchmarks. <c>platform</c>: the engine loop's allocations per frame with 1,000 colliders and routines;
 /// <c>frames</c>: the whole game headless (the scripted town, a stress, collider scaling), one JSON line each
-/// (<c>frames-one town|stress|scaling N</c> runs one); <c>render</c>: the town in the window against a bare
-/// Raylib-cs loop (<c>--msaa</c> with 4x multisampling; the game's window has none); <c>startup</c>: process start to the first boot
+/// (<c>frames-one town|stress|scaling N</c> runs one); <c>render [--size WxH] [--msaa|--no-msaa]</c>: the town in the window against
+/// a bare Raylib-cs loop replaying its captured frame; <c>startup</c>: process start to the first boot
 /// frame (<c>--headless</c> without the window); <c>micro</c>: BenchmarkDotNet micro-benchmarks.
 /// </summary>
 public static class Program
@@ -28,7 +28,7 @@ public static class Program
             case "frames-one":
                 return FramesBench.RunOne(args[1..]);
             case "render":
-                return RenderBench.Run(msaa: args.Length > 1 && args[1] == "--msaa");
+                return RenderBench.Run(args[1..]);
             case "startup":
                 return RenderBench.Startup(window: !(args.Length > 1 && args[1] == "--headless"));
             case "micro":

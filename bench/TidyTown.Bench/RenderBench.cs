@@ -9,113 +9,98 @@ using TidyTown.Platform.Raylib;
 namespace TidyTown.Bench;
 
 /// <summary>
-/// Drawing under the window host: the authored town at 1280x720, uncapped, then a bare Raylib-cs loop
-/// making the same number of draw calls with no game behind it (the floor). One JSON line.
+/// Drawing under the window host: the authored town, uncapped, with the game's own window settings
+/// (anti-aliasing included), against its floor: the town's last frame, captured call by call (meshes,
+/// materials, transforms, uniforms, canvas shapes and texts), replayed by a bare Raylib-cs loop in the
+/// same window. The ratio is what the game adds over the raylib calls it makes. One JSON line.
 /// </summary>
 public static class RenderBench
 {
     public const int Width = 1280, Height = 720;
 
-    public static int Run(bool msaa = false, int frames = 600)
+    public static int Run(string[] args, int frames = 600)
     {
+        int width = Width, height = Height;
+        bool? antialias = null;
+        string? shots = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out width, out height): i++; break;
+                case "--msaa": antialias = true; break;
+                case "--no-msaa": antialias = false; break;
+                case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
+                default:
+                    Console.Error.WriteLine($"render: unknown option '{args[i]}' (try: --size WxH, --msaa, --no-msaa, --frames N, --shots DIR)");
+                    return 2;
+            }
+        }
         if (!WindowHost.HasDisplay(out var reason))
         {
-            Console.Error.WriteLine(reason + " (the render bench needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" ...)");
+            Console.Error.WriteLine(reason + " (the render bench needs a display: xvfb-run -a -s \"-screen 0 1920x1080x24\" ...)");
             return 2;
         }
 
-        // The town, with the avatar walking circles so the camera, the vacuum and its particles are all busy.
-        double townMs;
-        double drawCalls;
-        double peakMB;
-        string renderer;
-        using (var run = new GameRun(seed: 1))
+        using var run = new GameRun(seed: 1);
+        // The avatar walks circles at the start, so the camera, the vacuum and its particles are all busy.
+        var text = string.Concat(Enumerable.Repeat("hold 1 0 0.5\nhold 0 1 0.5\nhold -1 0 0.5\nhold 0 -1 0.5\n", 200));
+        var session = new Hosting.RunSession(run.Engine, Scripting.ScriptParser.Parse(text, "render.script"), null, null, null, TextWriter.Null, TextWriter.Null);
+        run.BootIntoTown(1.0, session);
+        var options = new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = -1, Resizable = false, FixedDeltaTime = GameRun.FrameSeconds };
+        if (antialias is bool aa) options = options with { Msaa = aa };
+        using var host = new WindowHost(run.Engine, options);
+        string renderer = Rlgl.GetVersion().ToString();
+        // Warm-up: shaders compiled, meshes uploaded, code optimised.
+        int warm = 0;
+        host.Run(() => !session.BeforeFrame() || ++warm >= 120);
+        int n = 0;
+        long calls = 0;
+        host.Run(() =>
         {
-            var text = string.Concat(Enumerable.Repeat("hold 1 0 0.5\nhold 0 1 0.5\nhold -1 0 0.5\nhold 0 -1 0.5\n", 200));
-            var session = new Hosting.RunSession(run.Engine, Scripting.ScriptParser.Parse(text, "render.script"), null, null, null, TextWriter.Null, TextWriter.Null);
-            run.BootIntoTown(1.0, session);
-            using var host = new WindowHost(run.Engine, new WindowOptions
-            {
-                Width = Width, Height = Height, VSync = false, TargetFps = -1, Resizable = false,
-                FixedDeltaTime = GameRun.FrameSeconds, Msaa = msaa,
-            });
-            renderer = Rlgl.GetVersion().ToString();
-            // Warm-up: shaders compiled, meshes uploaded, code optimised.
-            int warm = 0;
-            host.Run(() => !session.BeforeFrame() || ++warm >= 120);
-            int n = 0;
-            long calls = 0;
-            host.Run(() =>
-            {
-                calls += host.LastDrawCalls;
-                return !session.BeforeFrame() || ++n >= frames;
-            });
-            townMs = host.MeanFrameMilliseconds;
-            drawCalls = n == 0 ? 0 : calls / (double)n;
-            using var self = Process.GetCurrentProcess();
-            peakMB = self.PeakWorkingSet64 / (1024.0 * 1024.0);
-        }
+            calls += host.LastDrawCalls;
+            return !session.BeforeFrame() || ++n >= frames;
+        });
+        double townMs = host.MeanFrameMilliseconds;
+        double drawCalls = n == 0 ? 0 : calls / (double)n;
 
-        double floorMs = Floor((int)Math.Round(drawCalls), frames, msaa);
+        var capture = host.CaptureNextFrame();
+        host.Run(() => true, shots == null ? null : Path.Combine(shots, "town.png"));
+        double floorMs = Replay(capture, frames, shots == null ? null : Path.Combine(shots, "floor.png"));
+
+        using var self = Process.GetCurrentProcess();
+        double peakMB = self.PeakWorkingSet64 / (1024.0 * 1024.0);
         double fps = 1000.0 / townMs, floorFps = 1000.0 / floorMs;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"width\":{Width},\"height\":{Height},\"msaa\":{(msaa ? "true" : "false")},\"frames\":{frames},\"drawCalls\":{drawCalls:0.#},\"fps\":{fps:0.#},\"floorFps\":{floorFps:0.#},\"ratio\":{townMs / floorMs:0.###},\"meanFrameMs\":{townMs:0.###},\"floorFrameMs\":{floorMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
+            $"{{\"scenario\":\"render\",\"floor\":\"replay\",\"width\":{width},\"height\":{height},\"antialias\":\"{(options.Msaa ? "msaa4x" : "none")}\",\"frames\":{frames},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{capture.DrawCalls - SceneCalls(capture)},\"triangles\":{capture.Triangles},\"fps\":{fps:0.#},\"floorFps\":{floorFps:0.#},\"ratio\":{townMs / floorMs:0.###},\"meanFrameMs\":{townMs:0.###},\"floorFrameMs\":{floorMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
         return 0;
     }
 
-    private const string FloorVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    private static bool TryParseSize(string s, out int width, out int height)
+    {
+        width = height = 0;
+        int x = s.IndexOf('x');
+        return x > 0
+            && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= 320 && height >= 180;
+    }
 
-    private const string FloorFragment = """
-        #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            float light = 0.45 + 0.55 * max(dot(normalize(fragNormal), normalize(vec3(-0.45, 1.0, 0.6))), 0.0);
-            finalColor = vec4(colDiffuse.rgb * light, 1.0);
-        }
-        """;
+    private static int SceneCalls(FrameCapture capture)
+    {
+        int n = 0;
+        foreach (var op in capture.Ops) if (op.Kind is DrawOpKind.Mesh or DrawOpKind.MeshInstanced) n++;
+        return n;
+    }
 
     /// <summary>
-    /// The bare loop: the same window (size, multisampling, no vsync), a clear, and <paramref name="drawCalls"/>
-    /// DrawMesh calls of a lit cube: one flattened into a ground that fills the view, the rest small cubes in a
-    /// grid in front of the camera. Mean frame time in ms.
+    /// The floor: the captured frame's raylib calls, made again <paramref name="frames"/> times (after 120
+    /// untimed ones) by a loop with no game, scene or canvas behind it. Mean frame time in ms.
     /// </summary>
-    public static double Floor(int drawCalls, int frames, bool msaa)
+    public static unsafe double Replay(FrameCapture capture, int frames, string? screenshot = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(Width, Height, "Tidy Town floor");
-        Raylib.SetTargetFPS(0);
-        var shader = Raylib.LoadShaderFromMemory(FloorVertex, FloorFragment);
-        var mesh = Raylib.GenMeshCube(1f, 1f, 1f);
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        var camera = new Camera3D(new Vector3(0, 14, 9), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
-        int side = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(Math.Max(1, drawCalls))));
-        var models = new Matrix4x4[Math.Max(1, drawCalls)];
-        // The first call is the ground: like every frame of the game, the floor's frame covers the screen.
-        models[0] = Matrix4x4.Transpose(Matrix4x4.CreateScale(200f, 0.1f, 200f) * Matrix4x4.CreateTranslation(0f, -0.05f, 0f));
-        for (int i = 1; i < models.Length; i++)
-        {
-            float x = (i % side - side / 2f) * (24f / side), z = (i / side - side / 2f) * (16f / side);
-            // raylib's matrices are the transpose of System.Numerics'.
-            models[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(0.6f) * Matrix4x4.CreateTranslation(x, 0.3f, z));
-        }
-
+        var ops = capture.Ops;
         double total = 0;
         int timed = 0;
         var clock = Stopwatch.StartNew();
@@ -123,18 +108,65 @@ public static class RenderBench
         for (int f = 0; f < frames + 120; f++)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(150, 210, 245, 255));
-            Raylib.BeginMode3D(camera);
-            for (int i = 0; i < drawCalls; i++) Raylib.DrawMesh(mesh, material, models[i]);
-            Raylib.EndMode3D();
+            for (int i = 0; i < ops.Count; i++)
+            {
+                var op = ops[i];
+                var a = new Vector2(op.A.X, op.A.Y);
+                switch (op.Kind)
+                {
+                    case DrawOpKind.Clear: Raylib.ClearBackground(op.Color); break;
+                    case DrawOpKind.ClipPlanes: Rlgl.SetClipPlanes(op.B.X, op.B.Y); break;
+                    case DrawOpKind.Begin3D: Raylib.BeginMode3D(op.Camera); break;
+                    case DrawOpKind.End3D: Raylib.EndMode3D(); break;
+                    case DrawOpKind.CullFace: Rlgl.SetCullFace(op.Count); break;
+                    case DrawOpKind.DepthMask: if (op.Count == 1) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask(); break;
+                    case DrawOpKind.Uniform:
+                    {
+                        float f1 = op.F;
+                        var v3 = op.A;
+                        if (op.Count == 1) Raylib.SetShaderValue(op.Shader, op.Location, &f1, ShaderUniformDataType.Float);
+                        else Raylib.SetShaderValue(op.Shader, op.Location, &v3, ShaderUniformDataType.Vec3);
+                        break;
+                    }
+                    case DrawOpKind.Mesh:
+                        op.Material.Maps[(int)MaterialMapIndex.Albedo].Color = op.Color;
+                        Raylib.DrawMesh(op.Mesh, op.Material, op.Transform);
+                        break;
+                    case DrawOpKind.MeshInstanced:
+                        op.Material.Maps[(int)MaterialMapIndex.Albedo].Color = op.Color;
+                        Raylib.DrawMeshInstanced(op.Mesh, op.Material, op.Transforms!, op.Count);
+                        break;
+                    case DrawOpKind.UpdateBuffer:
+                        fixed (byte* data = op.Data) Raylib.UpdateMeshBuffer(op.Mesh, op.Count, data, op.Bytes, 0);
+                        break;
+                    case DrawOpKind.Rect: Raylib.DrawRectangleRec(op.Rect, op.Color); break;
+                    case DrawOpKind.RectRounded: Raylib.DrawRectangleRounded(op.Rect, op.F, op.Count, op.Color); break;
+                    case DrawOpKind.RectLines: Raylib.DrawRectangleLinesEx(op.Rect, op.F, op.Color); break;
+                    case DrawOpKind.RectRoundedLines: Raylib.DrawRectangleRoundedLinesEx(op.Rect, op.F, op.Count, op.G, op.Color); break;
+                    case DrawOpKind.CircleSector: Raylib.DrawCircleSector(a, op.F, op.B.X, op.B.Y, op.Count, op.Color); break;
+                    case DrawOpKind.Circle: Raylib.DrawCircleV(a, op.F, op.Color); break;
+                    case DrawOpKind.Ring: Raylib.DrawRing(a, op.F, op.G, op.B.X, op.B.Y, op.Count, op.Color); break;
+                    case DrawOpKind.Triangle: Raylib.DrawTriangle(a, op.B, op.C, op.Color); break;
+                    case DrawOpKind.Line: Raylib.DrawLineEx(a, op.B, op.F, op.Color); break;
+                    case DrawOpKind.Text:
+                        fixed (byte* utf8 = op.Text) Raylib.DrawTextEx(op.Font, (sbyte*)utf8, a, op.F, op.G, op.Color);
+                        break;
+                    case DrawOpKind.ScissorBegin: Raylib.BeginScissorMode((int)op.Rect.X, (int)op.Rect.Y, (int)op.Rect.Width, (int)op.Rect.Height); break;
+                    case DrawOpKind.ScissorEnd: Raylib.EndScissorMode(); break;
+                }
+            }
+            if (screenshot != null && f == frames + 119)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, screenshot);
+                Raylib.UnloadImage(image);
+            }
             Raylib.EndDrawing();
             double now = clock.Elapsed.TotalSeconds;
             if (f >= 120) { total += now - previous; timed++; }
             previous = now;
         }
-        Raylib.UnloadShader(shader);
-        Raylib.UnloadMesh(mesh);
-        Raylib.CloseWindow();
         return timed == 0 ? 0 : total * 1000.0 / timed;
     }
 

@@ -69,7 +69,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         if (image.sprite == null) DrawPanel(image, r, color, alpha, unit, radialFill);
         else DrawSprite(image.sprite, image.preserveAspect ? FitSquare(r) : r, color, radialFill);
 
-        if (clipped) Raylib_cs.Raylib.EndScissorMode();
+        if (clipped) Gl.ScissorEnd();
     }
 
     private void DrawPanel(Image image, Rectangle r, RColor color, float alpha, float unit, float radialFill)
@@ -80,24 +80,24 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             Clip(r);
             var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
             float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2f + 1f;
-            Raylib_cs.Raylib.DrawCircleSector(c, radius, -90f, -90f + 360f * radialFill, 48, color);
-            Raylib_cs.Raylib.EndScissorMode();
+            Gl.CircleSector(c, radius, -90f, -90f + 360f * radialFill, 48, color);
+            Gl.ScissorEnd();
             return;
         }
         float radiusPx = image.cornerRadius * unit;
         float roundness = Math.Clamp(2f * radiusPx / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
         if (color.A > 0)
         {
-            if (roundness > 0f) Raylib_cs.Raylib.DrawRectangleRounded(r, roundness, CornerSegments, color);
-            else Raylib_cs.Raylib.DrawRectangleRec(r, color);
+            if (roundness > 0f) Gl.RectRounded(r, roundness, CornerSegments, color);
+            else Gl.Rect(r, color);
         }
         if (image.outline > 0f)
         {
             var oc = Fade(image.outlineColor, alpha);
             if (oc.A == 0) return;
             float thick = MathF.Max(1f, image.outline * unit);
-            if (roundness > 0f) Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, roundness, CornerSegments, thick, oc);
-            else Raylib_cs.Raylib.DrawRectangleLinesEx(r, thick, oc);
+            if (roundness > 0f) Gl.RectRoundedLines(r, roundness, CornerSegments, thick, oc);
+            else Gl.RectLines(r, thick, oc);
         }
     }
 
@@ -116,20 +116,20 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             switch (s.Kind)
             {
                 case ShapeKind.Rect:
-                    Raylib_cs.Raylib.DrawRectangleRec(ShapeRect(r, s.A, s.B), col);
+                    Gl.Rect(ShapeRect(r, s.A, s.B), col);
                     break;
                 case ShapeKind.RoundedRect:
                 {
                     var rr = ShapeRect(r, s.A, s.B);
-                    Raylib_cs.Raylib.DrawRectangleRounded(rr, Math.Clamp(s.C.X, 0f, 1f), CornerSegments, col);
+                    Gl.RectRounded(rr, Math.Clamp(s.C.X, 0f, 1f), CornerSegments, col);
                     break;
                 }
                 case ShapeKind.Circle:
                 {
                     var c = Map(r, s.A);
                     float radius = s.B.X * unit;
-                    if (radialFill < 1f) Raylib_cs.Raylib.DrawCircleSector(c, radius, -90f, sweepEnd, 48, col);
-                    else Raylib_cs.Raylib.DrawCircleV(c, radius, col);
+                    if (radialFill < 1f) Gl.CircleSector(c, radius, -90f, sweepEnd, 48, col);
+                    else Gl.Circle(c, radius, col);
                     break;
                 }
                 case ShapeKind.Ring:
@@ -137,14 +137,14 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                     var c = Map(r, s.A);
                     float outer = s.B.X * unit, inner = s.B.Y * unit;
                     if (inner > outer) (inner, outer) = (outer, inner);
-                    Raylib_cs.Raylib.DrawRing(c, inner, outer, radialFill < 1f ? -90f : 0f, radialFill < 1f ? sweepEnd : 360f, 48, col);
+                    Gl.Ring(c, inner, outer, radialFill < 1f ? -90f : 0f, radialFill < 1f ? sweepEnd : 360f, 48, col);
                     break;
                 }
                 case ShapeKind.Triangle:
                     Triangle(Map(r, s.A), Map(r, s.B), Map(r, s.C), col);
                     break;
                 case ShapeKind.Line:
-                    Raylib_cs.Raylib.DrawLineEx(Map(r, s.A), Map(r, s.B), MathF.Max(1f, s.C.X * unit), col);
+                    Gl.Line(Map(r, s.A), Map(r, s.B), MathF.Max(1f, s.C.X * unit), col);
                     break;
                 case ShapeKind.Star:
                 {
@@ -167,8 +167,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor col)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0f) Raylib_cs.Raylib.DrawTriangle(a, c, b, col);
-        else Raylib_cs.Raylib.DrawTriangle(a, b, c, col);
+        if (cross > 0f) Gl.Triangle(a, c, b, col);
+        else Gl.Triangle(a, b, c, col);
     }
 
     private static Vector2 Map(Rectangle r, Vector2 unitPoint) => new(r.X + unitPoint.X * r.Width, r.Y + (1f - unitPoint.Y) * r.Height);
@@ -234,10 +234,10 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                     for (int k = 0; k < 4; k++)
                     {
                         var dir = new Vector2(k < 2 ? -1f : 1f, k % 2 == 0 ? -1f : 1f) * 0.8f;
-                        Raylib_cs.Raylib.DrawTextEx(font, line, pos + dir * offset, size, spacing, outline);
+                        Gl.Text(font, line, pos + dir * offset, size, spacing, outline);
                     }
                 }
-                Raylib_cs.Raylib.DrawTextEx(font, line, pos, size, spacing, color);
+                Gl.Text(font, line, pos, size, spacing, color);
                 y += lineHeight;
             }
         }
@@ -294,7 +294,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         new(centre.X + (r.X - centre.X) * s, centre.Y + (r.Y - centre.Y) * s, r.Width * s, r.Height * s);
 
     private static void Clip(Rectangle r) =>
-        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+        Gl.ScissorBegin((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
 
     private static RColor Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(MathF.Round(c.A * alpha), 0f, 255f));
 

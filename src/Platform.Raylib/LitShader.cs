@@ -39,7 +39,7 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_lightColor, lightColor);
         Set(_sky, sky);
         Set(_ground, ground);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _fogDensity, &fogDensity, ShaderUniformDataType.Float);
+        Gl.Uniform(_shader, _fogDensity, fogDensity);
     }
 
     /// <summary>Sets the tint and the lit/unlit switch for the next draws.</summary>
@@ -49,10 +49,10 @@ internal sealed unsafe class LitShader : IDisposable
         float u = unlit ? 1f : 0f;
         if (u == _lastUnlit) return;
         _lastUnlit = u;
-        Raylib_cs.Raylib.SetShaderValue(_shader, _unlit, &u, ShaderUniformDataType.Float);
+        Gl.Uniform(_shader, _unlit, u);
     }
 
-    private void Set(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
+    private void Set(int loc, Vector3 v) => Gl.Uniform(_shader, loc, v);
 
     public void Dispose()
     {

@@ -74,11 +74,11 @@ internal sealed unsafe class ParticleBuffer : IDisposable
     {
         if (Count == 0) return;
         int verts = Count * _vertsPer;
-        Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, RMesh.VboIdIndexVertices, _mesh.Vertices, verts * 12, 0);
-        Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, RMesh.VboIdIndexColors, _mesh.Colors, verts * 4, 0);
+        Gl.UpdateBuffer(_mesh, RMesh.VboIdIndexVertices, _mesh.Vertices, verts * 12);
+        Gl.UpdateBuffer(_mesh, RMesh.VboIdIndexColors, _mesh.Colors, verts * 4);
         var m = _mesh;
         m.TriangleCount = Count * _trianglesPer;
-        Raylib_cs.Raylib.DrawMesh(m, material, Matrix4x4.Identity);
+        Gl.Mesh(m, material, Matrix4x4.Identity);
     }
 
     public void Dispose()

@@ -78,23 +78,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _view.Set(cam, engine.Input.ScreenWidth / (float)engine.Input.ScreenHeight);
         Collect(engine);
 
-        Rlgl.SetClipPlanes(Math.Max(0.01, cam.nearClip), Math.Max(cam.nearClip + 1, cam.farClip));
-        Raylib_cs.Raylib.BeginMode3D(camera);
-        Rlgl.SetCullFace(0);
+        Gl.ClipPlanes(Math.Max(0.01, cam.nearClip), Math.Max(cam.nearClip + 1, cam.farClip));
+        Gl.Begin3D(camera);
+        Gl.CullFace(0);
 
         DrawBatches(transparent: false);
         DrawSkinned(transparent: false);
 
-        Rlgl.DisableDepthMask();
+        Gl.DepthMask(false);
         DrawShadows();
         DrawBatches(transparent: true);
         DrawSkinned(transparent: true);
-        Rlgl.EnableDepthMask();
+        Gl.DepthMask(true);
 
         DrawParticles(engine);
 
-        Raylib_cs.Raylib.EndMode3D();
-        Rlgl.SetCullFace(1);
+        Gl.End3D();
+        Gl.CullFace(1);
 
         if (_frame % SweepInterval == 0) Sweep();
     }
@@ -186,13 +186,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Count >= InstancingThreshold)
             {
                 _instanced.Use(mat.color, mat.unlit);
-                Raylib_cs.Raylib.DrawMeshInstanced(batch.Gpu!.Mesh, _instanced.Material, batch.Matrices, batch.Count);
+                Gl.MeshInstanced(batch.Gpu!.Mesh, _instanced.Material, batch.Matrices, batch.Count);
                 DrawCalls++;
             }
             else
             {
                 _plain.Use(mat.color, mat.unlit);
-                for (int i = 0; i < batch.Count; i++) Raylib_cs.Raylib.DrawMesh(batch.Gpu!.Mesh, _plain.Material, batch.Matrices[i]);
+                for (int i = 0; i < batch.Count; i++) Gl.Mesh(batch.Gpu!.Mesh, _plain.Material, batch.Matrices[i]);
                 DrawCalls += batch.Count;
             }
             Instances += batch.Count;
@@ -208,7 +208,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if ((mat.color.A < 255) != transparent) continue;
             var entry = UpdateSkinned(r);
             _plain.Use(mat.color, mat.unlit);
-            Raylib_cs.Raylib.DrawMesh(entry.Gpu.Mesh, _plain.Material, model);
+            Gl.Mesh(entry.Gpu.Mesh, _plain.Material, model);
             DrawCalls++;
             Instances++;
         }
@@ -242,7 +242,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int n = Math.Min(deltas.Length, baseVertices.Length);
             for (int i = 0; i < n; i++) v[i] += deltas[i] * w;
         }
-        Raylib_cs.Raylib.UpdateMeshBuffer(entry.Gpu.Mesh, Raylib_cs.Mesh.VboIdIndexVertices, v, baseVertices.Length * sizeof(Vector3), 0);
+        Gl.UpdateBuffer(entry.Gpu.Mesh, Raylib_cs.Mesh.VboIdIndexVertices, v, baseVertices.Length * sizeof(Vector3));
         return entry;
     }
 
@@ -250,7 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_shadowCount == 0) return;
         _instanced.Use(Platform.Color.White, unlit: true);
-        Raylib_cs.Raylib.DrawMeshInstanced(_shadowDisc.Mesh, _instanced.Material, _shadowMatrices, _shadowCount);
+        Gl.MeshInstanced(_shadowDisc.Mesh, _instanced.Material, _shadowMatrices, _shadowCount);
         DrawCalls++;
     }
 

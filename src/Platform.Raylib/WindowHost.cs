@@ -30,6 +30,7 @@ public sealed partial class WindowHost : IDisposable
     private bool _disposed;
     private double _frameSeconds;
     private long _timedFrames;
+    private FrameCapture? _capture;
 
     /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> is one line naming --headless.</summary>
     public static bool HasDisplay(out string reason) => DisplayProbe.HasDisplay(out reason);
@@ -98,6 +99,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Draw calls of the last frame (instanced batches count once).</summary>
     public int LastDrawCalls => _scene.DrawCalls;
 
+    /// <summary>Records every draw call of the next frame drawn (the render benchmark replays them); read it after that frame.</summary>
+    public FrameCapture CaptureNextFrame() => _capture = new FrameCapture();
+
     /// <summary>Runs frames until the window closes or <paramref name="shouldStop"/> (asked after each frame) returns true.</summary>
     /// <param name="shouldStop">Asked after each frame; returning true ends the run.</param>
     /// <param name="screenshotPath">When given, the last frame is saved there as PNG (folders are created).</param>
@@ -133,7 +137,10 @@ public sealed partial class WindowHost : IDisposable
             bool last = closing || (shouldStop?.Invoke() ?? false);
 
             Raylib_cs.Raylib.BeginDrawing();
+            Gl.Capture = _capture;
             DrawFrame();
+            Gl.Capture = null;
+            _capture = null;
             if (last && screenshotPath != null && !SaveScreenshot(screenshotPath)) status = 1;
             Raylib_cs.Raylib.EndDrawing();
             if (last) break;
@@ -154,7 +161,7 @@ public sealed partial class WindowHost : IDisposable
             _engine.Ui.Layout(w, h);
         }
         var bg = _engine.Cameras.Main?.background ?? new Color(135, 206, 235);
-        Raylib_cs.Raylib.ClearBackground(SceneRenderer.ToRaylib(bg));
+        Gl.Clear(SceneRenderer.ToRaylib(bg));
         _scene.Draw(_engine);
         _canvas.Draw(_engine.Ui, w, h);
         DrawFps(w);

@@ -16,7 +16,7 @@ public static class AccessoryContent
 
         Part(t, "Pedestal", AccessoryModels.Pedestal, Vector3.Zero, castShadow: true);
         var glow = Part(t, "Glow", AccessoryModels.Glow, new Vector3(0f, 0.39f, 0f));
-        glow.GetComponent<MeshRenderer>()!.material = new Material("accessory glow", Color.White, unlit: true);
+        glow.GetComponent<MeshRenderer>()!.material = Material.Shared("accessory glow", Color.White, unlit: true);
 
         var item = new GameObject("Item", t);
         item.Transform.LocalPosition = new Vector3(0f, ItemHeight, 0f);
@@ -51,7 +51,7 @@ public static class AccessoryContent
         go.Transform.LocalPosition = localPosition;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        r.material = new Material(name, Color.White);
+        r.material = Material.Shared(name, Color.White);
         r.castShadow = castShadow;
         return go;
     }

@@ -174,7 +174,7 @@ public static class BurnMachineContent
         go.Transform.LocalPosition = localPosition;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        r.material = new Material(name, Color.White);
+        r.material = Material.Shared(name, Color.White);
         r.castShadow = castShadow;
         return go;
     }

@@ -30,7 +30,7 @@ internal static class GarbageShapes
         if (euler is Vector3 e) go.Transform.LocalRotation = Quat.Euler(e.X, e.Y, e.Z);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        r.material = new Material(name, color);
+        r.material = Material.Shared(name, color);
         r.castShadow = shadow;
         return go;
     }

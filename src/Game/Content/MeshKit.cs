@@ -162,5 +162,5 @@ public sealed class MeshKit
     }
 
     /// <summary>Vertex colours carry the look; every mesh shares one white lit material.</summary>
-    public static readonly Material SharedMaterial = new("toy", Color.White);
+    public static readonly Material SharedMaterial = Material.Shared("toy", Color.White);
 }

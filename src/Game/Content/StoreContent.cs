@@ -11,7 +11,7 @@ public static class StoreContent
         var model = new GameObject("Model", root.Transform);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.mesh = StoreMeshes.Stand(kind);
-        renderer.material = new Material("Store", Color.White);
+        renderer.material = Material.Shared("Store", Color.White);
         renderer.castShadow = true;
         renderer.shadowRadius = 1.8f;
 

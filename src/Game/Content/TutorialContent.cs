@@ -16,7 +16,7 @@ public static class TutorialContent
         arrow.Transform.LocalPosition = new Vector3(0.3072f, 0f, 1.2f);
         var renderer = arrow.AddComponent<MeshRenderer>();
         renderer.mesh = StoreMeshes.Arrow();
-        renderer.material = new Material("GuideArrow", Color.White, unlit: true);
+        renderer.material = Material.Shared("GuideArrow", Color.White, unlit: true);
 
         var component = guide.AddComponent<GuideArrow>();
         component.arrow = arrow;
@@ -54,7 +54,7 @@ public static class TutorialContent
         look.Transform.LocalScale = new Vector3(size.X / 2.4f, 1f, size.Z / 2.4f);
         var ring = look.AddComponent<MeshRenderer>();
         ring.mesh = StoreMeshes.TargetRing();
-        ring.material = new Material("TutorialTarget", Color.White, unlit: true);
+        ring.material = Material.Shared("TutorialTarget", Color.White, unlit: true);
         // Each target waits hidden until its step begins.
         target.SetActive(false);
     }

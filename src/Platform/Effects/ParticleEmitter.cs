@@ -45,7 +45,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Seconds of emission when not looping.</summary>
     public float duration = 1f;
     /// <summary>Material the particles are drawn with (unlit by default).</summary>
-    public Material material = new("particle", Color.White, unlit: true);
+    public Material material = Material.Shared("particle", Color.White, unlit: true);
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+
+namespace TidyTown.Platform.Raylib;
+
+/// <summary>
+/// The raylib draw calls the window's renderers make, each passed straight on; while a capture is
+/// armed each is also recorded with its arguments (the render benchmark replays them in a bare loop).
+/// </summary>
+internal static unsafe class Gl
+{
+    /// <summary>Set for one frame to record it; null the rest of the time (then nothing is recorded).</summary>
+    public static FrameCapture? Capture;
+
+    public static void Clear(RColor color)
+    {
+        Raylib_cs.Raylib.ClearBackground(color);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Clear, Color = color });
+    }
+
+    public static void ClipPlanes(double near, double far)
+    {
+        Rlgl.SetClipPlanes(near, far);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.ClipPlanes, B = new Vector2((float)near, (float)far) });
+    }
+
+    public static void Begin3D(Camera3D camera)
+    {
+        Raylib_cs.Raylib.BeginMode3D(camera);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Begin3D, Camera = camera });
+    }
+
+    public static void End3D()
+    {
+        Raylib_cs.Raylib.EndMode3D();
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.End3D });
+    }
+
+    public static void CullFace(int face)
+    {
+        Rlgl.SetCullFace(face);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.CullFace, Count = face });
+    }
+
+    public static void DepthMask(bool on)
+    {
+        if (on) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.DepthMask, Count = on ? 1 : 0 });
+    }
+
+    public static void Uniform(Shader shader, int location, float value)
+    {
+        Raylib_cs.Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Uniform, Shader = shader, Location = location, F = value, Count = 1 });
+    }
+
+    public static void Uniform(Shader shader, int location, Vector3 value)
+    {
+        Raylib_cs.Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Uniform, Shader = shader, Location = location, A = value, Count = 3 });
+    }
+
+    public static void Mesh(RMesh mesh, RMaterial material, Matrix4x4 transform)
+    {
+        Raylib_cs.Raylib.DrawMesh(mesh, material, transform);
+        Capture?.Add(new DrawOp
+        {
+            Kind = DrawOpKind.Mesh, Mesh = mesh, Material = material, Color = material.Maps[(int)MaterialMapIndex.Albedo].Color,
+            Transform = transform, Triangles = mesh.TriangleCount,
+        });
+    }
+
+    public static void MeshInstanced(RMesh mesh, RMaterial material, Matrix4x4[] transforms, int count)
+    {
+        Raylib_cs.Raylib.DrawMeshInstanced(mesh, material, transforms, count);
+        Capture?.Add(new DrawOp
+        {
+            Kind = DrawOpKind.MeshInstanced, Mesh = mesh, Material = material, Color = material.Maps[(int)MaterialMapIndex.Albedo].Color,
+            Transforms = transforms.AsSpan(0, count).ToArray(), Count = count, Triangles = (long)mesh.TriangleCount * count,
+        });
+    }
+
+    public static void UpdateBuffer(RMesh mesh, int index, void* data, int bytes)
+    {
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, index, data, bytes, 0);
+        if (Capture == null) return;
+        // A copy of the bytes: the live buffer is rewritten by the next frame.
+        var copy = new ReadOnlySpan<byte>(data, bytes).ToArray();
+        Capture.Add(new DrawOp { Kind = DrawOpKind.UpdateBuffer, Mesh = mesh, Count = index, Data = copy, Bytes = bytes });
+    }
+
+    public static void Rect(Rectangle r, RColor c)
+    {
+        Raylib_cs.Raylib.DrawRectangleRec(r, c);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Rect, Rect = r, Color = c });
+    }
+
+    public static void RectRounded(Rectangle r, float roundness, int segments, RColor c)
+    {
+        Raylib_cs.Raylib.DrawRectangleRounded(r, roundness, segments, c);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.RectRounded, Rect = r, F = roundness, Count = segments, Color = c });
+    }
+
+    public static void RectLines(Rectangle r, float thick, RColor c)
+    {
+        Raylib_cs.Raylib.DrawRectangleLinesEx(r, thick, c);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.RectLines, Rect = r, F = thick, Color = c });
+    }
+
+    public static void RectRoundedLines(Rectangle r, float roundness, int segments, float thick, RColor c)
+    {
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, thick, c);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.RectRoundedLines, Rect = r, F = roundness, G = thick, Count = segments, Color = c });
+    }
+
+    public static void CircleSector(Vector2 centre, float radius, float from, float to, int segments, RColor c)
+    {
+        Raylib_cs.Raylib.DrawCircleSector(centre, radius, from, to, segments, c);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.CircleSector, A = new Vector3(centre, 0f), F = radius, B = new Vector2(from, to), Count = segments, Color = c });
+    }
+
+    public static void Circle(Vector2 centre, float radius, RColor c)
+    {
+        Raylib_cs.Raylib.DrawCircleV(centre, radius, c);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Circle, A = new Vector3(centre, 0f), F = radius, Color = c });
+    }
+
+    public static void Ring(Vector2 centre, float inner, float outer, float from, float to, int segments, RColor c)
+    {
+        Raylib_cs.Raylib.DrawRing(centre, inner, outer, from, to, segments, c);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Ring, A = new Vector3(centre, 0f), F = inner, G = outer, B = new Vector2(from, to), Count = segments, Color = c });
+    }
+
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor col)
+    {
+        Raylib_cs.Raylib.DrawTriangle(a, b, c, col);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Triangle, A = new Vector3(a, 0f), B = b, C = c, Color = col });
+    }
+
+    public static void Line(Vector2 a, Vector2 b, float thick, RColor c)
+    {
+        Raylib_cs.Raylib.DrawLineEx(a, b, thick, c);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Line, A = new Vector3(a, 0f), B = b, F = thick, Color = c });
+    }
+
+    public static void Text(Font font, sbyte* utf8, Vector2 position, float size, float spacing, RColor c)
+    {
+        Raylib_cs.Raylib.DrawTextEx(font, utf8, position, size, spacing, c);
+        if (Capture == null) return;
+        int n = 0;
+        while (utf8[n] != 0) n++;
+        var copy = new byte[n + 1];
+        new ReadOnlySpan<byte>(utf8, n).CopyTo(copy);
+        Capture.Add(new DrawOp { Kind = DrawOpKind.Text, Font = font, Text = copy, A = new Vector3(position, 0f), F = size, G = spacing, Color = c });
+    }
+
+    public static void ScissorBegin(int x, int y, int w, int h)
+    {
+        Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.ScissorBegin, Rect = new Rectangle(x, y, w, h) });
+    }
+
+    public static void ScissorEnd()
+    {
+        Raylib_cs.Raylib.EndScissorMode();
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.ScissorEnd });
+    }
+}

@@ -28,6 +28,7 @@ public sealed class BridgeTests
         Assert.True(f.RunUntil(() => b.paidComplete, seconds + 0.5f));
         Assert.Equal(seconds, f.Now - start, 0.05f);
         Assert.True(b.total <= 0f && b.total > -0.4f);
+        Assert.Equal("0", b.priceText!.text); // an overshoot below zero never reads "-0"
         Assert.Equal(money - b.amountPaid, f.Player.money, 0.02f); // float sums of 0.4 drift a little
     }
 

@@ -47,7 +47,7 @@ public sealed class PopupTests
         var body = GuiFixture.Find<UIPopupStore>(panel);
         Assert.Equal(body.iniY, body._rectTransform!.AnchoredY);
         f.Seconds(0.5f);
-        Assert.Equal(150f, body._rectTransform.AnchoredY, 2);
+        Assert.Equal(body.targetY, body._rectTransform.AnchoredY, 2);
 
         var close = f.Engine.Ui.FindButton(ControlNames.Close)!;
         close.Click();

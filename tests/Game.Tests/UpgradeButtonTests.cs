@@ -39,6 +39,8 @@ public sealed class UpgradeButtonTests
     [InlineData(AdsMode.Instant, 50, "Video", "50 COINS TO GO")]
     [InlineData(AdsMode.Never, 50, "Progress", "50 COINS TO UPGRADE")]    // half, but no video to watch
     [InlineData(AdsMode.Never, 0, "Progress", "100 COINS TO UPGRADE")]
+    [InlineData(AdsMode.Instant, 99, "Video", "1 COIN TO GO")]            // one coin is singular
+    [InlineData(AdsMode.Never, 99, "Progress", "1 COIN TO UPGRADE")]
     public void ButtonShowsOneControlByBalanceAndVideo(AdsMode ads, int coins, string expected, string line)
     {
         var (f, b, _) = PlayerPanel(ads, coins, 0, 100, 200);

@@ -23,7 +23,7 @@ public static class GameScene
         var player = AvatarContent.Build(TownLayout.Start);
         // Every generic unit bagged also counts as a recycler point (the bridges' money comes from those).
         player.GameObject.AddComponent<TrashPointsCounter>();
-        var (camera, rv, accessory) = BuildCameras(player.Transform);
+        var (camera, follow, rv, accessory) = BuildCameras(player.Transform);
         var hud = HudContent.Build(player.Transform);
         var tutorial = BuildTutorialPoints();
 
@@ -42,6 +42,11 @@ public static class GameScene
         gc.tutorialGarbageArea = TownLayout.StartArea;
 
         BuildStations();
+        // Station panels slide the view aside so the avatar and the station stay in sight next to them.
+        var framing = follow.GameObject.AddComponent<PanelFraming>();
+        framing.rig = follow;
+        framing.upgradeStation = Scene.Find("UpgradeStation")?.Transform;
+        framing.coinMachineOutlets = new[] { Scene.Find("CoinMachine0Outlet")?.Transform, Scene.Find("CoinMachine1Outlet")?.Transform };
         PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
         DesktopContent.BuildTown(hud.ingame.Transform);
         SaveNoticeContent.Build();
@@ -49,7 +54,7 @@ public static class GameScene
         _ = zones;
     }
 
-    private static (Camera main, VirtualCamera rv, VirtualCamera accessory) BuildCameras(Transform player)
+    private static (Camera main, VirtualCamera follow, VirtualCamera rv, VirtualCamera accessory) BuildCameras(Transform player)
     {
         var camGo = new GameObject("MainCamera");
         camGo.Transform.Position = player.Position + FollowLookAhead + FollowOffset;
@@ -78,12 +83,12 @@ public static class GameScene
         accessory.follow = player;
         accessory.followOffset = new Vector3(0f, 6f, -5.5f);
         accessory.fieldOfView = 40f;
-        return (camera, rv, accessory);
+        return (camera, follow, rv, accessory);
     }
 
     /// <summary>The three tutorial targets: the first garbage, coin machine 0 and the first zone.</summary>
     private static GameObject BuildTutorialPoints() => TutorialContent.BuildTutorialPoints(
-        ("Target0_Garbage", TownLayout.Pile0, new Vector3(2.5f, 2f, 2.5f)),
+        ("Target0_Garbage", TownLayout.Pile0, new Vector3(4f, 2f, 4f)), // the ring goes round the whole pile
         ("Target1_CoinMachine0", TownLayout.CoinMachine0, new Vector3(3f, 2f, 3f)),
         ("Target2_ZoneNorth", TownLayout.NorthGate + new Vector3(0, 0, -1.6f), new Vector3(6f, 2f, 3.2f)));
 

@@ -13,24 +13,37 @@ public static class PanelContent
     // Centre of a low info card: above the tutorial message's pill, below the avatar.
     private const float LowCardY = 226f;
 
+    /// <summary>Horizontal anchors of a station panel: a bottom corner, or the bottom middle.</summary>
+    public const float LeftSide = 0f, RightSide = 1f, Middle = 0.5f;
+    /// <summary>Gap between a corner panel and the window's side, room for the close control that juts out.</summary>
+    public const float SideMargin = 44f;
+    /// <summary>Height of a shown panel's bottom edge: clear of the ad banner strip.</summary>
+    public const float PanelBottom = 50f;
+    /// <summary>Height of the coin machine panel's body (one upgrade card).</summary>
+    public static readonly float MachinePanelHeight = HeaderHeight + CardHeight + Padding;
+    private const float InfoWidth = 620f, InfoHeight = 112f;
+
     /// <summary>Gives the controller its panel templates: UIPlayer, UICoinMachine0, UICoinMachine1, UIMessage.</summary>
     public static void ConfigureController(GameController gc)
     {
+        // Station panels stand in a bottom corner so the camera can frame the avatar and the station beside
+        // them: the upgrade station's on the right, the coin machines' on the left (their outlets face east).
         gc.UIPlayer = new Prefab("UIPlayer", () => BuildUpgradePanel("UIPlayer", "UPGRADES",
-            new[] { UpdateType.PlayerVacuum, UpdateType.PlayerSpeed, UpdateType.PlayerBackpack }, 0));
-        gc.UICoinMachine0 = new Prefab("UICoinMachine0", () => BuildUpgradePanel("UICoinMachine0", "COIN MACHINE 1", new[] { UpdateType.PlayerMachine }, 0));
-        gc.UICoinMachine1 = new Prefab("UICoinMachine1", () => BuildUpgradePanel("UICoinMachine1", "COIN MACHINE 2", new[] { UpdateType.PlayerMachine }, 1));
+            new[] { UpdateType.PlayerVacuum, UpdateType.PlayerSpeed, UpdateType.PlayerBackpack }, 0, RightSide));
+        gc.UICoinMachine0 = new Prefab("UICoinMachine0", () => BuildUpgradePanel("UICoinMachine0", "COIN MACHINE 1", new[] { UpdateType.PlayerMachine }, 0, LeftSide));
+        gc.UICoinMachine1 = new Prefab("UICoinMachine1", () => BuildUpgradePanel("UICoinMachine1", "COIN MACHINE 2", new[] { UpdateType.PlayerMachine }, 1, LeftSide));
         gc.UIMessage = new Prefab("UIMessage", BuildMessage);
     }
 
     /// <summary>An upgrade panel: its own canvas, and a sliding body with a title, one card per track and the close control.</summary>
-    public static GameObject BuildUpgradePanel(string name, string title, UpdateType[] kinds, int machineId)
+    public static GameObject BuildUpgradePanel(string name, string title, UpdateType[] kinds, int machineId, float side = Middle)
     {
         var root = PanelKit.Canvas(name, PanelKit.PanelOrder);
         float height = HeaderHeight + kinds.Length * CardHeight + (kinds.Length - 1) * Gap + Padding;
         var size = new Vector2(CardWidth + 2 * Padding, height);
 
-        var body = PanelKit.Node("Body", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, size);
+        float x = side == Middle ? 0f : side < Middle ? SideMargin : -SideMargin;
+        var body = PanelKit.Node("Body", root.Transform, new Vector2(side, 0f), new Vector2(x, 0f), size);
         PanelKit.Shadow(body.Transform, new Vector2(0.5f), Vector2.Zero, size, 32f);
         var face = PanelKit.Node("Face", body.Transform, new Vector2(0.5f), Vector2.Zero, size);
         PanelKit.Card(face, PanelKit.BodyFace, 32f, 3f, new Color(255, 255, 255));
@@ -45,6 +58,7 @@ public static class PanelContent
         var popup = body.AddComponent<UIPopupStore>();
         popup._rectTransform = body.Rect();
         popup.iniY = -(height + 40f);
+        popup.targetY = PanelBottom;
         PanelKit.CloseButton(face.Transform, popup.ClickClose);
         return root;
     }
@@ -149,7 +163,11 @@ public static class PanelContent
     {
         // The coin machine's upgrade panel takes the bottom, so its note sits at the top; the stores and
         // the burn machine stand north of the avatar, so their cards go low where they hide nothing.
-        InfoPanel(hudCanvas, GameUI.MachineCoinsDesc, -190, "COIN MACHINE", "Empty your bag of garbage here to make coins", PanelIcons.Machine);
+        // The coin machine's note stands right above its panel, in the same corner, so it covers neither the
+        // panel nor the machine the camera frames beside them.
+        var noteCentre = new Vector2(SideMargin + CardWidth / 2f + Padding, PanelBottom + MachinePanelHeight + Gap + InfoHeight / 2f);
+        InfoPanelAt(hudCanvas, GameUI.MachineCoinsDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
+            "COIN MACHINE", "Empty your bag of garbage here to make coins", PanelIcons.Machine);
         InfoPanel(hudCanvas, GameUI.StoreMetal, LowCardY, "METAL STORE", "Bring metal: 3 coins for each piece", Swatch("Metal", Palette.Metal), fromBottom: true);
         InfoPanel(hudCanvas, GameUI.StorePlastic, LowCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Swatch("Plastic", Palette.Plastic), fromBottom: true);
         InfoPanel(hudCanvas, GameUI.StoreOrganic, LowCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Swatch("Organic", Palette.Organic), fromBottom: true);
@@ -160,10 +178,14 @@ public static class PanelContent
     }
 
     /// <summary>One info card that pops up for its panel kind.</summary>
-    public static DialogInfo InfoPanel(Transform hudCanvas, GameUI kind, float y, string title, string line, Sprite icon, bool fromBottom = false)
+    public static DialogInfo InfoPanel(Transform hudCanvas, GameUI kind, float y, string title, string line, Sprite icon, bool fromBottom = false) =>
+        InfoPanelAt(hudCanvas, kind, new Vector2(0.5f, fromBottom ? 0f : 1f), new Vector2(0, y), new Vector2(0.5f), title, line, icon);
+
+    /// <summary>One info card for its panel kind, anchored and pivoted where given.</summary>
+    public static DialogInfo InfoPanelAt(Transform hudCanvas, GameUI kind, Vector2 anchor, Vector2 position, Vector2 pivot, string title, string line, Sprite icon)
     {
-        var size = new Vector2(620, 112);
-        var panel = PanelKit.Node("Info:" + kind, hudCanvas, new Vector2(0.5f, fromBottom ? 0f : 1f), new Vector2(0, y), size, new Vector2(0.5f));
+        var size = new Vector2(InfoWidth, InfoHeight);
+        var panel = PanelKit.Node("Info:" + kind, hudCanvas, anchor, position, size, pivot);
         PanelKit.Shadow(panel.Transform, new Vector2(0.5f), Vector2.Zero, size, 28f);
         var face = PanelKit.Node("Face", panel.Transform, new Vector2(0.5f), Vector2.Zero, size);
         PanelKit.Card(face, new Color(255, 255, 255, 246), 28f, 3f, new Color(255, 214, 90), raycast: false);

@@ -124,9 +124,11 @@ public sealed class BridgeController : Component, IProgressKeeper
     private void ShowPrice(float amount)
     {
         if (priceText == null) return;
+        // What is left to pay is never below nothing, and a remainder that rounds to zero reads "0", not "-0".
         double rounded = Math.Round((double)amount, MidpointRounding.AwayFromZero);
+        if (rounded <= 0d) rounded = 0d;
         if (rounded == _shownRounded) return;
         _shownRounded = rounded;
-        priceText.text = amount.ToString("N0", CultureInfo.InvariantCulture);
+        priceText.text = rounded.ToString("N0", CultureInfo.InvariantCulture);
     }
 }

@@ -174,7 +174,7 @@ public sealed class UIButtonUpdate : Component
             btBuy?.SetActive(false);
             btStatus?.SetActive(false);
             if (coinIcon != null) coinIcon.sprite = spriteCoinOn;
-            if (watchVideoTextUp != null) watchVideoTextUp.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} COINS TO GO", missing);
+            if (watchVideoTextUp != null) watchVideoTextUp.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, missing == 1 ? "{0} COIN TO GO" : "{0} COINS TO GO", missing);
             if (watchVideoTextDown != null) watchVideoTextDown.text = "COMPLETE & UPGRADE NOW!";
             return;
         }
@@ -183,7 +183,7 @@ public sealed class UIButtonUpdate : Component
         btBuy?.SetActive(false);
         btStatus?.SetActive(true);
         if (coinIcon != null) coinIcon.sprite = spriteCoinOff;
-        if (statusText != null) statusText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} COINS TO UPGRADE", missing);
+        if (statusText != null) statusText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, missing == 1 ? "{0} COIN TO UPGRADE" : "{0} COINS TO UPGRADE", missing);
         if (statusBar != null) statusBar.LocalScale = new Vector3(percent / 100f, 1f, 1f);
     }
 

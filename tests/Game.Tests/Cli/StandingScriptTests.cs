@@ -47,13 +47,16 @@ public sealed class StandingScriptTests : IDisposable
     [Fact]
     public void GarbageVacuumedWhileStandingInCoinMachineZeroIsLoaded()
     {
-        // Into the machine from the east with an empty bag, a few steps west, then vacuum the pile beside it.
+        // Into the machine from the east with an empty bag; its panel stops the walk, so a fresh press
+        // takes a few steps west, then the vacuum runs on the pile beside the machine.
         var script = $"""
             wait 3
             goto CoinMachine0Outlet
             goto CoinMachine0
+            hold -1 0.5 0.2
+            wait 0.8
             dump {D("entered")}
-            hold -1 0.5 0.7
+            hold -1 0.5 0.55
             hold 0 0 5
             dump {D("stood")}
             """;

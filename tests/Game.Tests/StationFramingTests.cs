@@ -1,0 +1,71 @@
+using TidyTown.Game.Ui;
+using TidyTown.Hosting;
+using TidyTown.Platform.Ui;
+using TidyTown.Scripting;
+
+namespace TidyTown.Game.Tests;
+
+/// <summary>A station's panel leaves the avatar and the station in sight, at every window shape, on the shipped town.</summary>
+public sealed class StationFramingTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidytown-framing-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    public static readonly TheoryData<string, string, int, int> Cases = Build();
+
+    private static TheoryData<string, string, int, int> Build()
+    {
+        var data = new TheoryData<string, string, int, int>();
+        foreach (var (station, focus) in new[] { ("CoinMachine0", "CoinMachine0Outlet"), ("UpgradeStation", "UpgradeStation") })
+            foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080), (720, 1280), (2560, 1080), (1024, 768) })
+                data.Add(station, focus, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AvatarAndStationStayInViewBesideTheOpenPanel(string station, string focus, int width, int height)
+    {
+        Directory.CreateDirectory(_folder);
+        var engine = new Engine(new EngineOptions { DataFolder = _folder, AdsMode = AdsMode.Never });
+        engine.RegisterScene(1, "game", GameScene.Build);
+        engine.Input.SetScreenSize(width, height);
+        engine.LoadSceneNow(1);
+        engine.Frame(HeadlessHost.FrameSeconds);
+        var session = new RunSession(engine, ScriptParser.Parse($"goto {station} 30\nwait 2.5\n", "framing.script"), null, null, null, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(ExitCodes.Ok, HeadlessHost.Run(session));
+
+        var panel = GameController.Instance!.currentOpenUI;
+        Assert.NotNull(panel);
+        var body = panel!.GetComponentInChildren<UIPopupStore>()!._rectTransform!.ScreenRect;
+        var covers = new List<(string name, Rect rect)> { ("panel", body) };
+        foreach (var card in engine.FindAll<DialogInfo>())
+            if (card.IsShown) covers.Add((card.GameObject.Name, card.rectTransform!.ScreenRect));
+        // A shown info card never lies over the panel.
+        foreach (var (name, rect) in covers)
+            if (name != "panel") Assert.False(Overlap(rect, body), $"{name} {rect} lies over the panel {body}");
+
+        var camera = engine.Cameras.Main!;
+        float unit = height / 720f * (width * 720 >= height * 1280 ? 1f : width * 720f / (height * 1280f));
+        float hudBottom = height - PanelFraming.HudTop * unit;
+        var points = new[]
+        {
+            ("avatar", PlayerController.i!.Transform.Position + new Vector3(0f, 1f, 0f)),
+            (focus, engine.Find(focus)!.Transform.Position),
+        };
+        foreach (var (what, world) in points)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            var p = new Vector2(s.X, s.Y);
+            Assert.True(p.X > 0f && p.X < width && p.Y > PanelFraming.BannerHeight * unit && p.Y < hudBottom, $"{what} at {p} is off the free screen");
+            foreach (var (name, rect) in covers)
+                Assert.False(rect.Contains(p), $"{what} at {p} is under {name} {rect}");
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}

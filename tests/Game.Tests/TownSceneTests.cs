@@ -100,7 +100,7 @@ public sealed class TownSceneTests : IDisposable
 
         // The first pile is bagged (taken away here) while the avatar stands by it.
         var pile = TownLayout.Pile0;
-        PlayerController.i!.Transform.Position = pile + new Vector3(0f, 0f, -1f);
+        PlayerController.i!.Transform.Position = pile + new Vector3(-3f, 0f, 0f);
         foreach (var item in engine.FindAll<TrashController>())
             if (Vector2.Distance(new Vector2(item.Transform.Position.X, item.Transform.Position.Z), new Vector2(pile.X, pile.Z)) < 3f)
                 Scene.Destroy(item.GameObject);

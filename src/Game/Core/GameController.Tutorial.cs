@@ -7,6 +7,8 @@ public sealed partial class GameController
     public const int TutorialCoinsGoal = 5;
     /// <summary>Garbage within this distance of the first step's target still counts as the pile it points at.</summary>
     public const float TutorialPileRadius = 2.5f;
+    /// <summary>Garbage this close to the avatar means the player is at a pile already: the arrow waits.</summary>
+    public const float TutorialNearAvatar = 3.5f;
     /// <summary>Seconds between looks for garbage left at the first step's target.</summary>
     public const float TutorialRetargetSeconds = 0.5f;
 
@@ -88,7 +90,7 @@ public sealed partial class GameController
             // Pieces in the vacuum are as good as bagged; garbage outside the area is out of reach for now.
             if (item.onVacuum || p.X < tutorialGarbageArea.X || p.Z < tutorialGarbageArea.Y || p.X > tutorialGarbageArea.Z || p.Z > tutorialGarbageArea.W) continue;
             float d = FlatDistance(p, from);
-            if (d <= TutorialPileRadius) return; // the avatar is at garbage already
+            if (d <= TutorialNearAvatar) return; // the avatar is at garbage already
             if (d < best) { best = d; nearest = go.Transform; }
         }
         if (nearest == null) return;

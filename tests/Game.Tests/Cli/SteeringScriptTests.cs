@@ -54,6 +54,31 @@ public sealed class SteeringScriptTests : IDisposable
     }
 
     [Fact]
+    public void HoldDuringAnAccessoryOfferMovesNothing()
+    {
+        // A player who has paid the bridge to the island where the accessories lie. The walk there
+        // ends at the pickup: its offer stops the goto before the avatar stands inside the volume.
+        var save = new SaveData { tutorialStatus = -1 };
+        save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = TownLayout.BridgePrice });
+        Play($"""
+            wait 3
+            goto Accessory:OrangeHat 25
+            wait 1.5
+            dump {D("offer")}
+            hold 1 0 2
+            hold 0 -1 1
+            hold 0 0 1
+            dump {D("held")}
+            """, save, "--ads", "normal");
+        var offer = Load(D("offer"));
+        var held = Load(D("held"));
+        Assert.Contains("UIAccesory", Panels(offer));
+        Assert.Contains("UIAccesory", Panels(held));
+        Assert.Equal(At(offer), At(held));
+        Assert.False(held.GetProperty("player").GetProperty("isMoving").GetBoolean());
+    }
+
+    [Fact]
     public void ATouchFivePixelsFromTheLeftEdgePushedRightWalksEast()
     {
         Play($"""

@@ -128,9 +128,11 @@ public sealed partial class WindowHost : IDisposable
             if (!closing)
             {
                 SyncScreenSize();
+                LookForPlayer();
                 ReadInput();
                 ReadKeys();
                 _engine.Frame(dt);
+                AfterFrame(dt);
                 ApplyDisplay();
                 _audio?.Update();
             }

@@ -115,6 +115,16 @@ public static class StateDump
                 w.WritePropertyName(p.Name);
                 WriteNormalised(w, p.Value);
             }
+
+            // Then the details of the town that checks look for (see DumpDetails).
+            using (var details = ReadDetails(engine))
+                foreach (var p in details.RootElement.EnumerateObject())
+                {
+                    // A section the game reports itself is not written twice.
+                    if (root.TryGetProperty(p.Name, out _) || IsFixedKey(p.Name)) continue;
+                    w.WritePropertyName(p.Name);
+                    WriteNormalised(w, p.Value);
+                }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
@@ -144,6 +154,26 @@ public static class StateDump
         {
             // A broken report must not cost the rest of the dump; the error count shows it.
             Log.Exception(e, "state report");
+            return JsonDocument.Parse("{}");
+        }
+    }
+
+    private static JsonDocument ReadDetails(Engine engine)
+    {
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        try
+        {
+            using (var w = new Utf8JsonWriter(buffer))
+            {
+                w.WriteStartObject();
+                DumpDetails.Write(w, engine);
+                w.WriteEndObject();
+            }
+            return JsonDocument.Parse(buffer.WrittenMemory);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "state details");
             return JsonDocument.Parse("{}");
         }
     }

@@ -23,7 +23,23 @@ public static class WindowLauncher
         engine.LoadSceneNow(GameScenes.Boot);
         // A screenshot with nothing else to wait for is taken of the first frame.
         long? frames = o.Frames ?? (o.ScreenshotPath != null && script == null && o.Seconds == null ? 1 : null);
-        var session = new RunSession(engine, script, frames, o.Seconds, o.DumpStatePath, stdout, stderr) { QuitRequested = quitRequested };
+        var session = new RunSession(engine, script, frames, o.Seconds, o.DumpStatePath, stdout, stderr)
+        {
+            QuitRequested = quitRequested,
+            Report = o.ReportDir != null ? new Report.BalanceReport(engine, o.ReportDir) : null,
+        };
+        if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine);
+        Recording.InputRecorder? recorder = null;
+        if (o.RecordPath != null)
+        {
+            try { recorder = new Recording.InputRecorder(engine, o.RecordPath, seed); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"TidyTown: --record: cannot write '{o.RecordPath}': {e.Message}");
+                return ExitCodes.BadOptions;
+            }
+        }
+        using var recording = recorder;
 
         bool more = session.BeforeFrame();
         if (!more && o.ScreenshotPath == null) return session.Finish(); // the script failed on its first lines
@@ -38,6 +54,14 @@ public static class WindowLauncher
         int shot;
         using (host)
         {
+            if (recorder != null) host.FrameRan = recorder.FrameDone;
+            // Attract mode: the first touch of a key, the mouse or the screen hands the game to the player.
+            if (session.Bot != null)
+                host.PlayerTouched = () =>
+                {
+                    session.StopBot();
+                    host.PlayerTouched = null;
+                };
             // The host asks after each frame; the session prepares the next one (its scripted input) as it answers.
             shot = host.Run(shouldStop: more ? () => !session.BeforeFrame() : static () => true, screenshotPath: o.ScreenshotPath);
         }

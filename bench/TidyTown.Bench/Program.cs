@@ -7,7 +7,8 @@ namespace TidyTown.Bench;
 /// <c>frames</c>: the whole game headless (the scripted town, a stress, collider scaling), one JSON line each
 /// (<c>frames-one town|stress|scaling N</c> runs one); <c>render [--size WxH] [--msaa|--no-msaa]</c>: the town in the window against
 /// a bare Raylib-cs loop replaying its captured frame; <c>startup</c>: process start to the first boot
-/// frame (<c>--headless</c> without the window); <c>micro</c>: BenchmarkDotNet micro-benchmarks.
+/// frame (<c>--headless</c> without the window); <c>soak [S]</c>: an hour (or S game seconds) of autoplay, objects,
+/// colliders, coins and heap watched; <c>micro</c>: BenchmarkDotNet micro-benchmarks.
 /// </summary>
 public static class Program
 {
@@ -31,13 +32,15 @@ public static class Program
                 return RenderBench.Run(args[1..]);
             case "startup":
                 return RenderBench.Startup(window: !(args.Length > 1 && args[1] == "--headless"));
+            case "soak":
+                return SoakBench.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 3600.0);
             case "micro":
                 // BenchmarkDotNet: time and allocated bytes per operation.
                 // e.g. `-- micro --filter *EventHub*` or `-- micro --filter * --job short`
                 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown benchmark '{mode}' (try: platform, frames, render, startup, micro)");
+                Console.Error.WriteLine($"unknown benchmark '{mode}' (try: platform, frames, render, startup, soak, micro)");
                 return 2;
         }
     }

@@ -102,7 +102,7 @@ public sealed class RunSession
         if (_scriptFailed) return ExitCodes.ScriptFailed;
         if (Report != null)
         {
-            try { Report.Write(_stdout); }
+            try { Report.Write(_stderr); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 _stderr.WriteLine($"TidyTown: cannot write the report: {e.Message}");

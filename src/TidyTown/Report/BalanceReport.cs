@@ -150,8 +150,8 @@ public sealed class BalanceReport
         if (at == null) _milestones[key] = Math.Round(now, 2);
     }
 
-    /// <summary>Writes the three files into the report folder (made if missing) and a summary to <paramref name="stdout"/>.</summary>
-    public void Write(TextWriter stdout)
+    /// <summary>Writes the three files into the report folder (made if missing) and a one-line summary to <paramref name="log"/> (the run's standard error).</summary>
+    public void Write(TextWriter log)
     {
         Observe();
         if (_hub != null) _hub.ActionAccesoryIsTaken -= OnAccessoryTaken;
@@ -161,7 +161,7 @@ public sealed class BalanceReport
         File.WriteAllText(Path.Combine(dir, "milestones.json"), MilestonesJson(), new UTF8Encoding(false));
         File.WriteAllText(Path.Combine(dir, "timeline.csv"), TimelineRow.Csv(_rows), new UTF8Encoding(false));
         ProgressPlot.Save(Path.Combine(dir, "progress.png"), _rows, _order, _milestones);
-        stdout.WriteLine(string.Format(CultureInfo.InvariantCulture,
+        log.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "report: {0} milestones of {1} reached; longest stretch without earning {2:0.#} s (ending at {3:0.#} s); written to {4}",
             CountReached(), _order.Count, LongestStretchWithoutEarning, LongestStretchEnd, dir));
     }

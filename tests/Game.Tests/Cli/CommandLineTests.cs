@@ -29,6 +29,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--seconds", "86400.5")]
     [InlineData("--headless", "--seconds", "1e9")]
     [InlineData("--headless", "--script", "")]
+    [InlineData("--headless", "--autoplay", "--script", "x.script")]
+    [InlineData("--headless", "--report", "out")]
+    [InlineData("--headless", "--record", "run.script")]
+    [InlineData("--autoplay=yes")]
     public void OptionErrorsExitTwoWithOneLine(params string[] args)
     {
         _cli.Run(args);

@@ -45,6 +45,15 @@ public sealed class ScriptTests : IDisposable
     [InlineData("dump")]
     [InlineData("click Nothing")]
     [InlineData("goto Nowhere")]
+    [InlineData("wait-until")]
+    [InlineData("wait-until RedBox soon")]
+    [InlineData("click-if")]
+    [InlineData("frame")]
+    [InlineData("frame -0.1")]
+    [InlineData("screen 0 720")]
+    [InlineData("input tap 0 1 1")]
+    [InlineData("input down 0 1 1 real")]
+    [InlineData("seed 1.5")]
     public void LineThatCannotBeCarriedOutExitsThree(string bad)
     {
         _cli.RunScript($"wait 1.5\n{bad}   # second line\nwait 1\n");

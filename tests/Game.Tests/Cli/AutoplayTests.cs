@@ -1,0 +1,93 @@
+using System.Text.Json;
+using TidyTown.Autoplay;
+
+namespace TidyTown.Game.Tests.Cli;
+
+/// <summary>The bot playing the shipped town headless, the balance report it drives, and a short soak.</summary>
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly CliRun _cli = new();
+
+    public AutoplayTests() => Program.RegisterScenes = GameScenes.Register;
+
+    public void Dispose() => _cli.Dispose();
+
+    private string Data(string name) => Path.Combine(_cli.Folder, name);
+
+    [Fact]
+    public void FromAFreshSaveTheBotEarnsBuysAndOpensTheParkAndTheReportSaysWhen()
+    {
+        var report = Data("report");
+        _cli.Run(new[] { "--headless", "--autoplay", "--seconds", "240", "--report", report, "--dump-state", "-" });
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var dump = _cli.Json;
+        Assert.Equal(1, dump.GetProperty("errors").GetInt32()); // only the first launch's missing save
+        Assert.Equal(-1, dump.GetProperty("game").GetProperty("tutorialStatus").GetInt32());
+
+        using var milestones = JsonDocument.Parse(File.ReadAllText(Path.Combine(report, "milestones.json")));
+        var m = milestones.RootElement;
+        // Every milestone is named, reached or not; the first ones come in the order a player meets them.
+        foreach (var key in new[] { "firstUpgrade", "zone:North", "zone:East", "zone:Workshop", "bridge:Bridge0",
+                     "accessory:OrangeHat", "accessory:PinkTrashBag", "upgrade:run:1", "upgrade:coinMachine1:5", "allMaxed" })
+            Assert.True(m.TryGetProperty(key, out _), key);
+        double first = m.GetProperty("firstUpgrade").GetDouble();
+        double park = m.GetProperty("zone:North").GetDouble();
+        Assert.InRange(first, 1, 120);
+        Assert.InRange(park, first, 240);
+        Assert.Equal(JsonValueKind.Null, m.GetProperty("accessory:OrangeHat").ValueKind);
+
+        var rows = File.ReadAllLines(Path.Combine(report, "timeline.csv"));
+        Assert.StartsWith("time,coins,bag,metal,plastic,organic,paper,money,trashPoints,levelRun", rows[0]);
+        Assert.Equal("10,", rows[1][..3]); // a row at every tenth game second once the town is up
+        Assert.Equal(1 + 24, rows.Length); // header, 10 .. 240 s (the run's last second included)
+
+        var png = File.ReadAllBytes(Path.Combine(report, "progress.png"));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.Contains("report: ", _cli.Stderr);
+    }
+
+    [Fact]
+    public void TheBotAnswersTheDeliveryOfferByTappingItsControl()
+    {
+        var data = Data("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, GameController.SaveFileName), new SaveData { tutorialStatus = -1 }.ToJson());
+
+        // The countdown to the offer runs 120 s from launch; the instant ad closes the moment it shows.
+        _cli.Run(new[] { "--headless", "--autoplay", "--seconds", "140", "--ads", "instant", "--data-dir", data, "--dump-state", "-" }, withDataDir: false);
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var analytics = _cli.Json.GetProperty("analytics").EnumerateArray().ToList();
+        var shown = analytics.Single(r => r.GetProperty("kind").GetString() == "adEvent" && r.TryGetProperty("detail", out var d) && d.GetString()!.EndsWith("|IS"));
+        Assert.InRange(shown.GetProperty("time").GetDouble(), 120.0, 125.0);
+        Assert.DoesNotContain("UITimingRV", _cli.Json.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+        Assert.True(_cli.Json.GetProperty("game").GetProperty("remainingRVTime").GetDouble() > 100, "the countdown starts again once the delivery is paid");
+    }
+
+    [Fact]
+    public void ShortSoakKeepsObjectsCollidersCoinsAndHeapFlatWithNoErrors()
+    {
+        var samples = AutoplaySoak.Run(Data("soak"), seconds: 600, sampleSeconds: 60);
+
+        Assert.Equal(10, samples.Count);
+        Assert.All(samples, s => Assert.Equal(1, s.Errors));
+        // The town fills up in the first minutes; after that nothing may pile up.
+        int objects = 0, colliders = 0, coins = 0;
+        long heap = 0;
+        for (int i = 2; i < 6; i++)
+        {
+            objects = Math.Max(objects, samples[i].Objects);
+            colliders = Math.Max(colliders, samples[i].Colliders);
+            coins = Math.Max(coins, samples[i].LooseCoins);
+            heap = Math.Max(heap, samples[i].HeapBytes);
+        }
+        for (int i = 6; i < samples.Count; i++)
+        {
+            Assert.True(samples[i].Objects <= objects * 1.15, $"objects grew: {samples[i].Objects} after {objects}");
+            Assert.True(samples[i].Colliders <= colliders * 1.15, $"colliders grew: {samples[i].Colliders} after {colliders}");
+            Assert.True(samples[i].LooseCoins <= Math.Max(40, coins * 2), $"coins piled up: {samples[i].LooseCoins}");
+            Assert.True(samples[i].HeapBytes <= heap * 1.2, $"heap grew: {samples[i].HeapBytes} after {heap}");
+        }
+    }
+}

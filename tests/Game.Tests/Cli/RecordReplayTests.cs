@@ -1,0 +1,130 @@
+using System.Text.Json;
+using TidyTown.CommandLine;
+using TidyTown.Game.Ui;
+using TidyTown.Hosting;
+using TidyTown.Recording;
+using TidyTown.Scripting;
+
+namespace TidyTown.Game.Tests.Cli;
+
+/// <summary>Recorded runs replayed headless, scripts that react to the screen, and the dump's detail sections, on the shipped town.</summary>
+public sealed class RecordReplayTests : IDisposable
+{
+    private readonly CliRun _cli = new();
+
+    public RecordReplayTests() => Program.RegisterScenes = GameScenes.Register;
+
+    public void Dispose() => _cli.Dispose();
+
+    private string WriteSave(string name, SaveData save)
+    {
+        var dir = Path.Combine(_cli.Folder, name);
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, GameController.SaveFileName), save.ToJson());
+        return dir;
+    }
+
+    /// <summary>
+    /// Plays a script the way the window would, on uneven frame steps, with the recorder watching each
+    /// frame; the recording replayed headless must end in the same state. (A script's <c>click</c> presses
+    /// a control without a pointer, so it has no place in a recording: the window only ever taps.)
+    /// </summary>
+    [Fact]
+    public void ARecordedRunWithUnevenFramesReplaysToTheSameState()
+    {
+        var data = WriteSave("played", new SaveData { coins = 40, tutorialStatus = -1 });
+        var replayData = WriteSave("replayed", new SaveData { coins = 40, tutorialStatus = -1 });
+        var recording = Path.Combine(_cli.Folder, "run.script");
+        var input = ScriptParser.Parse("""
+            wait 2.5
+            hold 1 0.4 1.2
+            down 0 900 300
+            drag 0 980 200
+            wait 0.7
+            up 0
+            goto UpgradeStation 10
+            hold -1 -1 1
+            """, "played.script");
+
+        var engine = Program.CreateEngine(new RunOptions { Headless = true, DataDir = data }, seed: 7);
+        engine.LoadSceneNow(GameScenes.Boot);
+        var session = new RunSession(engine, input, null, null, null, TextWriter.Null, TextWriter.Null);
+        string played;
+        using (var recorder = new InputRecorder(engine, recording, seed: 7))
+        {
+            int n = 0;
+            while (session.BeforeFrame())
+            {
+                // Real frames wander: 1/60, a slow one, a long stall now and then.
+                float dt = n % 7 == 3 ? 1f / 24f : n % 50 == 49 ? 0.2f : 1f / 60f;
+                engine.Frame(dt);
+                recorder.FrameDone(dt, focused: true);
+                n++;
+            }
+            played = StateDump.ToJson(engine);
+        }
+
+        _cli.Run(new[] { "--headless", "--script", recording, "--data-dir", replayData, "--dump-state", "-" }, withDataDir: false);
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        using var a = JsonDocument.Parse(played);
+        var b = _cli.Json;
+        foreach (var key in new[] { "frame", "time", "seed", "game", "player", "panels", "joystick" })
+            Assert.Equal(a.RootElement.GetProperty(key).GetRawText(), b.GetProperty(key).GetRawText());
+        Assert.NotEqual(0.0, b.GetProperty("player").GetProperty("x").GetDouble());
+    }
+
+    [Fact]
+    public void WaitUntilWaitsForTheOfferAndClickIfPassesOverWhatIsNotThere()
+    {
+        var data = WriteSave("data", new SaveData { tutorialStatus = -1 });
+        var script = _cli.WriteScript("""
+            click-if BringGarbage
+            wait-until Nothing 1
+            wait-until BringGarbage 130
+            wait 1
+            click BringGarbage
+            wait 0.5
+            click-if BringGarbage
+            """);
+
+        _cli.Run(new[] { "--headless", "--script", script, "--ads", "instant", "--data-dir", data, "--dump-state", "-" }, withDataDir: false);
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var warning = Assert.Single(_cli.StderrLines);
+        Assert.Contains("test.script:2: wait-until Nothing 1: warning: 'Nothing' did not come up in 1 s", warning);
+        var dump = _cli.Json;
+        // The offer came up after the 120 s countdown and was paid once.
+        Assert.InRange(dump.GetProperty("time").GetDouble(), 121.0, 124.0);
+        Assert.Equal(RVTimerPopup.DeliveryCoins, dump.GetProperty("game").GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void DumpShowsSlotsJoystickAndGuideAfterTheGameSections()
+    {
+        _cli.RunScript("""
+            wait 3
+            goto Pile0 10
+            down 0 900 300
+            drag 0 1000 300
+            wait 0.5
+            """);
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var dump = _cli.Json;
+        var keys = dump.EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Equal(new[] { "piles", "spawners", "magnet", "workerPaths", "guide", "bridgePayments", "recyclerStock", "burner", "popups", "joystick" },
+            keys.SkipWhile(k => k != "workers").Skip(1));
+
+        var pile0 = dump.GetProperty("piles").EnumerateArray().Single(p => p.GetProperty("name").GetString() == "Pile0");
+        Assert.False(pile0.GetProperty("isFilled").GetBoolean()); // walked into with room in the bag
+        var stick = dump.GetProperty("joystick");
+        Assert.True(stick.GetProperty("held").GetBoolean());
+        Assert.Equal(0, stick.GetProperty("tapId").GetInt32());
+        Assert.True(stick.GetProperty("moveX").GetDouble() > 0.99);
+        var guide = dump.GetProperty("guide");
+        Assert.Equal("Target0_Garbage", guide.GetProperty("target").GetProperty("name").GetString());
+        Assert.Equal(3, guide.GetProperty("tutorialTargets").GetArrayLength());
+        Assert.Equal(0.0, dump.GetProperty("bridgePayments")[0].GetProperty("amountPaid").GetDouble());
+    }
+}

@@ -8,7 +8,7 @@ namespace TidyTown.Recording;
 
 /// <summary>
 /// Writes the input of a window run as a script that replays it headless: the seed, the screen size,
-/// every pointer event the engine handled (mouse, touches, and the joystick touch that keys, gamepad or
+/// key presses, whether a gamepad is plugged in, every pointer event the engine handled (mouse, touches, and the joystick touch that keys, gamepad or
 /// the bot made), focus changes, and each frame's time step.
 /// </summary>
 /// <remarks>
@@ -25,6 +25,7 @@ public sealed class InputRecorder : IDisposable
     private readonly StringBuilder _line = new(64);
     private int _width, _height;
     private bool _focused = true;
+    private bool _gamepad;
 
     /// <exception cref="IOException">The file cannot be made.</exception>
     public InputRecorder(Engine engine, string path, int seed)
@@ -58,6 +59,14 @@ public sealed class InputRecorder : IDisposable
             _focused = focused;
             _out.WriteLine(focused ? "focus-gained" : "focus-lost");
         }
+        if (input.GamepadConnected != _gamepad)
+        {
+            _gamepad = input.GamepadConnected;
+            _out.WriteLine(_gamepad ? "gamepad on" : "gamepad off");
+        }
+        var keys = input.KeyPresses;
+        for (int i = 0; i < keys.Count; i++)
+            _out.WriteLine("key " + (keys[i].Alt ? "Alt+" : "") + KeyNames.Name(keys[i].Key));
         var events = input.Events;
         for (int i = 0; i < events.Count; i++) WriteEvent(events[i]);
         _line.Clear().Append("frame ").Append(seconds.ToString("R", CultureInfo.InvariantCulture));

@@ -7,7 +7,8 @@ namespace TidyTown.Scripting;
 /// pixels, top-left origin); hold uses X as world dx, Y as world dz and Seconds; goto uses Name and Seconds;
 /// click uses Name; dump uses Name as the file ('-' = stdout); wait-until uses Name and Seconds; click-if uses Name.
 /// A recording's lines: seed uses Pointer as the seed; screen uses X, Y as width and height; input uses
-/// Event (its position in platform pixels, bottom-left origin); frame uses Seconds as the time step.</remarks>
+/// Event (its position in platform pixels, bottom-left origin); gamepad uses Pointer (1 plugged in); frame uses
+/// Seconds as the time step.</remarks>
 /// click uses Name; dump uses Name as the file ('-' = stdout); key uses Key.</remarks>
 public sealed record ScriptCommand(string File, int LineNumber, string Text, ScriptOp Op)
 {

@@ -96,6 +96,10 @@ public static class ScriptParser
                 return line with { Op = ScriptOp.Screen, X = Pixels(line, w[1]), Y = Pixels(line, w[2]) };
             case "input":
                 return ParseInput(line, w);
+            case "gamepad":
+                Expect(line, w, 1, 1, "gamepad on|off");
+                if (w[1] is not ("on" or "off")) throw Fail(line, $"expected 'on' or 'off', not '{w[1]}'");
+                return line with { Op = ScriptOp.Gamepad, Pointer = w[1] == "on" ? 1 : 0 };
             case "frame":
                 Expect(line, w, 1, 1, "frame DT");
                 return line with { Op = ScriptOp.Frame, Seconds = Seconds(line, w[1]) };
@@ -105,7 +109,7 @@ public static class ScriptParser
                     throw Fail(line, $"'{w[1]}' is not a key (a letter, a digit, Escape, Enter, Space, Tab, Backspace, Up, Down, Left, Right, F1, F11, ?, or Alt+ one of these)");
                 return line with { Op = ScriptOp.Key, Name = w[1], Key = press };
             default:
-                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, key, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, frame)");
+                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, key, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, gamepad, frame)");
         }
     }
 

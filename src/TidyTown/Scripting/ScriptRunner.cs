@@ -140,6 +140,9 @@ public sealed class ScriptRunner
             case ScriptOp.Input:
                 Queue(line.Event);
                 return null;
+            case ScriptOp.Gamepad:
+                _engine.Input.GamepadConnected = line.Pointer != 0;
+                return null;
             case ScriptOp.Frame:
                 return new FrameActivity(this, line.Seconds);
             case ScriptOp.Dump:

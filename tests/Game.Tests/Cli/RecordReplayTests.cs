@@ -42,6 +42,9 @@ public sealed class RecordReplayTests : IDisposable
             drag 0 980 200
             wait 0.7
             up 0
+            key Escape
+            wait 0.5
+            key Escape
             goto UpgradeStation 10
             hold -1 -1 1
             """, "played.script");
@@ -57,6 +60,8 @@ public sealed class RecordReplayTests : IDisposable
             {
                 // Real frames wander: 1/60, a slow one, a long stall now and then.
                 float dt = n % 7 == 3 ? 1f / 24f : n % 50 == 49 ? 0.2f : 1f / 60f;
+                // A gamepad is plugged in half way (the controls hint changes with it).
+                engine.Input.GamepadConnected = n > 150;
                 engine.Frame(dt);
                 recorder.FrameDone(dt, focused: true);
                 n++;
@@ -69,7 +74,7 @@ public sealed class RecordReplayTests : IDisposable
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         using var a = JsonDocument.Parse(played);
         var b = _cli.Json;
-        foreach (var key in new[] { "frame", "time", "seed", "game", "player", "panels", "joystick" })
+        foreach (var key in new[] { "frame", "time", "seed", "game", "player", "panels", "hud", "joystick" })
             Assert.Equal(a.RootElement.GetProperty(key).GetRawText(), b.GetProperty(key).GetRawText());
         Assert.NotEqual(0.0, b.GetProperty("player").GetProperty("x").GetDouble());
     }
@@ -100,7 +105,7 @@ public sealed class RecordReplayTests : IDisposable
     }
 
     [Fact]
-    public void DumpShowsSlotsJoystickAndGuideAfterTheGameSections()
+    public void DumpEndsWithSlotsJoystickAndGuide()
     {
         _cli.RunScript("""
             wait 3
@@ -114,7 +119,7 @@ public sealed class RecordReplayTests : IDisposable
         var dump = _cli.Json;
         var keys = dump.EnumerateObject().Select(p => p.Name).ToList();
         Assert.Equal(new[] { "piles", "spawners", "magnet", "workerPaths", "guide", "bridgePayments", "recyclerStock", "burner", "popups", "joystick" },
-            keys.SkipWhile(k => k != "workers").Skip(1));
+            keys.Skip(keys.Count - 10));
 
         var pile0 = dump.GetProperty("piles").EnumerateArray().Single(p => p.GetProperty("name").GetString() == "Pile0");
         Assert.False(pile0.GetProperty("isFilled").GetBoolean()); // walked into with room in the bag

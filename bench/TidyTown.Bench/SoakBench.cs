@@ -6,8 +6,8 @@ namespace TidyTown.Bench;
 /// <summary>
 /// One simulated hour of autoplay from a fresh save: a JSON line per game minute (objects, colliders,
 /// loose coins, coin balance, managed heap after a full collection, errors), then a summary comparing
-/// the second half hour with the first. Fails (exit 1) on an error logged beyond the first launch's
-/// "no save file" or on growth of more than a tenth in objects, colliders or heap.
+/// the second half hour with the first. Fails (exit 1) on any error logged or
+/// on growth of more than a tenth in objects, colliders or heap.
 /// </summary>
 public static class SoakBench
 {
@@ -33,7 +33,7 @@ public static class SoakBench
             && lastHeap <= firstHeap * (1 + GrowthAllowed);
         Console.WriteLine(string.Create(c,
             $"{{\"scenario\":\"soak\",\"gameSeconds\":{seconds:0},\"wallSeconds\":{wall:0.0},\"errors\":{errors},\"peakObjects\":[{firstObjects},{lastObjects}],\"peakColliders\":[{firstColliders},{lastColliders}],\"peakHeapMB\":[{firstHeap / 1048576.0:0.00},{lastHeap / 1048576.0:0.00}],\"flat\":{(flat ? "true" : "false")}}}"));
-        return errors <= 1 && flat ? 0 : 1;
+        return errors == 0 && flat ? 0 : 1;
     }
 
     // Peaks over samples [from, to): the second quarter against the second half, so the town has filled up first.

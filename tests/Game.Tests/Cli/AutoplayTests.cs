@@ -22,7 +22,7 @@ public sealed class AutoplayTests : IDisposable
 
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         var dump = _cli.Json;
-        Assert.Equal(1, dump.GetProperty("errors").GetInt32()); // only the first launch's missing save
+        Assert.Equal(0, dump.GetProperty("errors").GetInt32());
         Assert.Equal(-1, dump.GetProperty("game").GetProperty("tutorialStatus").GetInt32());
 
         using var milestones = JsonDocument.Parse(File.ReadAllText(Path.Combine(report, "milestones.json")));
@@ -71,7 +71,7 @@ public sealed class AutoplayTests : IDisposable
         var samples = AutoplaySoak.Run(Data("soak"), seconds: 600, sampleSeconds: 60);
 
         Assert.Equal(10, samples.Count);
-        Assert.All(samples, s => Assert.Equal(1, s.Errors));
+        Assert.All(samples, s => Assert.Equal(0, s.Errors));
         // The town fills up in the first minutes; after that nothing may pile up.
         int objects = 0, colliders = 0, coins = 0;
         long heap = 0;

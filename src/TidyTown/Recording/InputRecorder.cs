@@ -66,7 +66,7 @@ public sealed class InputRecorder : IDisposable
         }
         var keys = input.KeyPresses;
         for (int i = 0; i < keys.Count; i++)
-            _out.WriteLine("key " + (keys[i].Alt ? "Alt+" : "") + KeyNames.Name(keys[i].Key));
+            _out.WriteLine("input key " + (keys[i].Alt ? "Alt+" : "") + KeyNames.Name(keys[i].Key));
         var events = input.Events;
         for (int i = 0; i < events.Count; i++) WriteEvent(events[i]);
         _line.Clear().Append("frame ").Append(seconds.ToString("R", CultureInfo.InvariantCulture));

@@ -7,5 +7,5 @@ public enum ScriptOp
     // Reacting to what is on screen.
     WaitUntil, ClickIf,
     // What a recording of the window writes: the seed, the screen size, raw input events, whether a gamepad is plugged in, and each frame's time step.
-    Seed, Screen, Input, Gamepad, Frame,
+    Seed, Screen, Input, InputKey, Gamepad, Frame,
 }

@@ -114,9 +114,16 @@ public static class ScriptParser
     }
 
     // "input down|drag|up ID X Y [virtual]": a raw event as the window recorded it, in platform pixels.
+    // "input key NAME": a key press as the window recorded it, handled by the next frame line.
     private static ScriptCommand ParseInput(ScriptCommand line, List<string> w)
     {
-        Expect(line, w, 4, 5, "input down|drag|up ID X Y [virtual]");
+        if (w.Count > 1 && w[1] == "key")
+        {
+            Expect(line, w, 2, 2, "input key NAME");
+            if (!KeyNames.TryParsePress(w[2], out var press)) throw Fail(line, $"'{w[2]}' is not a key");
+            return line with { Op = ScriptOp.InputKey, Name = w[2], Key = press };
+        }
+        Expect(line, w, 4, 5, "input down|drag|up ID X Y [virtual] | input key NAME");
         var type = w[1] switch
         {
             "down" => PointerEventType.Down,

@@ -140,6 +140,10 @@ public sealed class ScriptRunner
             case ScriptOp.Input:
                 Queue(line.Event);
                 return null;
+            case ScriptOp.InputKey:
+                _engine.Input.QueueKey(line.Key);
+                HasPendingInput = true;
+                return null;
             case ScriptOp.Gamepad:
                 _engine.Input.GamepadConnected = line.Pointer != 0;
                 return null;

@@ -53,6 +53,7 @@ public sealed class ScriptTests : IDisposable
     [InlineData("screen 0 720")]
     [InlineData("input tap 0 1 1")]
     [InlineData("input down 0 1 1 real")]
+    [InlineData("input key Nokey")]
     [InlineData("seed 1.5")]
     public void LineThatCannotBeCarriedOutExitsThree(string bad)
     {

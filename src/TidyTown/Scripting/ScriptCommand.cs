@@ -8,8 +8,7 @@ namespace TidyTown.Scripting;
 /// click uses Name; dump uses Name as the file ('-' = stdout); wait-until uses Name and Seconds; click-if uses Name.
 /// A recording's lines: seed uses Pointer as the seed; screen uses X, Y as width and height; input uses
 /// Event (its position in platform pixels, bottom-left origin); gamepad uses Pointer (1 plugged in); frame uses
-/// Seconds as the time step.</remarks>
-/// click uses Name; dump uses Name as the file ('-' = stdout); key and input key use Key.</remarks>
+/// Seconds as the time step; key and input key use Key.</remarks>
 public sealed record ScriptCommand(string File, int LineNumber, string Text, ScriptOp Op)
 {
     public int Pointer { get; init; }

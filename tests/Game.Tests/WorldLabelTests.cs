@@ -1,3 +1,5 @@
+using TidyTown.Game.Machines;
+
 namespace TidyTown.Game.Tests;
 
 /// <summary>Labels that hang over the world keep out from under the HUD's top cards.</summary>
@@ -39,5 +41,70 @@ public sealed class WorldLabelTests
         station.Position = new Vector3(0f, 0f, z + 30f);
         t.Frames(2);
         Assert.Equal(0f, panel.GameObject.GetComponent<CanvasGroup>()!.alpha);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void OnTheShippedTownNoLabelSlidesUnderACounterCard(int width, int height)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tidytown-labels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var engine = new Engine(new EngineOptions { DataFolder = folder, AdsMode = AdsMode.Never });
+            engine.RegisterScene(1, "game", GameScene.Build);
+            engine.Input.SetScreenSize(width, height);
+            engine.LoadSceneNow(1);
+            engine.Frame(1f / 60f);
+            // Every counter shows: coins, bag, all four materials down the left, the recycler's two on the right.
+            var gc = GameController.Instance!;
+            (gc.metal, gc.papel, gc.organico, gc.plastico) = (3, 4, 5, 6);
+            gc.UpdateTexts();
+            PlayerController.i!.trashPoints = 20f;
+            PlayerController.i.money = 10f;
+
+            var cards = new List<Image>();
+            gc.UIIngame!.GameObject.GetComponentsInChildren(cards);
+            var labels = new List<RectTransform>();
+            foreach (var l in engine.FindAll<StationLabel>()) labels.Add(l.panel!);
+            foreach (var l in engine.FindAll<TownWorldLabel>()) labels.Add((RectTransform)l.Transform);
+
+            // Walk the avatar over the start square so labels pass the top corners and the top middle.
+            for (float x = -14f; x <= 14f; x += 4f)
+                for (float z = -12f; z <= 12f; z += 4f)
+                {
+                    PlayerController.i.Transform.Position = new Vector3(x, 0f, z);
+                    for (int k = 0; k < 40; k++) engine.Frame(1f / 60f);
+                    foreach (var label in labels)
+                    {
+                        if (!label.GameObject.ActiveInHierarchy || Alpha(label) <= 0.01f) continue;
+                        var r = label.ScreenRect;
+                        foreach (var card in cards)
+                        {
+                            if (!card.GameObject.ActiveInHierarchy) continue;
+                            var c = card.Rect.ScreenRect;
+                            bool overlap = r.X < c.X + c.Width && c.X < r.X + r.Width && r.Y < c.Y + c.Height && c.Y < r.Y + r.Height;
+                            Assert.False(overlap, $"at ({x}, {z}) {label.GameObject.Name} {r} slides under {card.GameObject.Name} {c}");
+                        }
+                    }
+                }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static float Alpha(Transform t)
+    {
+        float a = 1f;
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var g = p.GameObject.GetComponent<CanvasGroup>();
+            if (g != null) a *= g.alpha;
+        }
+        return a;
     }
 }

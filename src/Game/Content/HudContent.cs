@@ -49,6 +49,7 @@ public static class HudContent
         var ingame = GameObject.CreateUi("UIIngame", canvas.Transform);
         ((RectTransform)ingame.Transform).Stretch();
         refs.ingame = ingame.AddComponent<CanvasGroup>();
+        ingame.AddComponent<HudCounterArea>();
         // The HUD shows and counts; it never takes the pointer away from the joystick behind it.
         refs.ingame.blocksRaycasts = false;
 

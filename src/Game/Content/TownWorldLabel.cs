@@ -12,6 +12,7 @@ public sealed class TownWorldLabel : Component
 
     private float _restScale = 1f;
     private Canvas? _canvas;
+    private HudCounterArea? _counters;
 
     protected override void OnCreated()
     {
@@ -39,7 +40,16 @@ public sealed class TownWorldLabel : Component
                 float halfHeight = rect != null ? rect.SizeDelta.Y * (1f - rect.Pivot.Y) * s : 0f;
                 float canvasHeight = canvas != null ? canvas.Rect.SizeDelta.Y : GameObject.Engine.Input.ScreenHeight / unit;
                 var (shift, fade) = HudContent.UnderTopCards(canvasHeight, screen.Y / unit + halfHeight);
-                Transform.Position = new Vector3(screen.X, screen.Y + shift * unit, 0f);
+                float y = screen.Y + shift * unit;
+                // Nor under the counters further down the sides (materials, recycler).
+                var counters = _counters ??= HudCounterArea.Find();
+                if (counters != null && rect != null)
+                {
+                    var size = rect.SizeDelta * s * unit;
+                    var label = new Rect(screen.X - size.X * rect.Pivot.X, y - size.Y * rect.Pivot.Y, size.X, size.Y);
+                    y += counters.PushBelow(label, unit);
+                }
+                Transform.Position = new Vector3(screen.X, y, 0f);
                 alpha = fade;
             }
         }

@@ -10,6 +10,7 @@ public sealed class StationLabel : Component
 
     private Canvas? _canvas;
     private CanvasGroup? _group;
+    private HudCounterArea? _counters;
 
     protected override void OnStart()
     {
@@ -30,7 +31,16 @@ public sealed class StationLabel : Component
         // Near the top of the screen the panel stays under the HUD's top cards instead of sliding behind them.
         float y = screen.Y / scale;
         var (shift, alpha) = HudContent.UnderTopCards(_canvas.Rect.SizeDelta.Y, y + panel.SizeDelta.Y);
-        panel.AnchoredPosition = new Vector2(screen.X / scale, y + shift);
+        var at = new Vector2(screen.X / scale, y + shift);
+        // Nor under the counters further down the sides (materials, recycler).
+        var counters = _counters ??= HudCounterArea.Find();
+        if (counters != null)
+        {
+            var size = panel.SizeDelta * scale;
+            var label = new Rect(at.X * scale - size.X * panel.Pivot.X, at.Y * scale - size.Y * panel.Pivot.Y, size.X, size.Y);
+            at.Y += counters.PushBelow(label, scale) / scale;
+        }
+        panel.AnchoredPosition = at;
         if (_group != null) _group.alpha = alpha;
     }
 }

@@ -99,7 +99,7 @@ public sealed class SteeringGateTests : IDisposable
     }
 
     [Fact]
-    public void AStationPanelStopsTheWalkInItAndAFreshPressWalksOutAboveThePanel()
+    public void AStationPanelStopsTheWalkInItAndAFreshPressWalksOutBesideThePanel()
     {
         LoadTown();
         var station = _engine.Find("UpgradeStation")!.Transform.Position;

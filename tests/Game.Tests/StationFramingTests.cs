@@ -20,7 +20,7 @@ public sealed class StationFramingTests : IDisposable
     private static TheoryData<string, string, int, int> Build()
     {
         var data = new TheoryData<string, string, int, int>();
-        foreach (var (station, focus) in new[] { ("CoinMachine0", "CoinMachine0Outlet"), ("UpgradeStation", "UpgradeStation") })
+        foreach (var (station, focus) in new[] { ("CoinMachine0", "CoinMachine0Outlet"), ("UpgradeStation", "UpgradeStation"), ("StoreMetal", "StoreMetal") })
             foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080), (720, 1280), (2560, 1080), (1024, 768) })
                 data.Add(station, focus, w, h);
         return data;
@@ -39,15 +39,16 @@ public sealed class StationFramingTests : IDisposable
         var session = new RunSession(engine, ScriptParser.Parse($"goto {station} 30\nwait 2.5\n", "framing.script"), null, null, null, TextWriter.Null, TextWriter.Null);
         Assert.Equal(ExitCodes.Ok, HeadlessHost.Run(session));
 
+        // Stations with an upgrade panel open it; a store shows at most its info card (none when it has something to buy).
+        var covers = new List<(string name, Rect rect)>();
         var panel = GameController.Instance!.currentOpenUI;
-        Assert.NotNull(panel);
-        var body = panel!.GetComponentInChildren<UIPopupStore>()!._rectTransform!.ScreenRect;
-        var covers = new List<(string name, Rect rect)> { ("panel", body) };
+        Assert.Equal(station != "StoreMetal", panel != null);
+        if (panel != null) covers.Add(("panel", panel.GetComponentInChildren<UIPopupStore>()!._rectTransform!.ScreenRect));
         foreach (var card in engine.FindAll<DialogInfo>())
             if (card.IsShown) covers.Add((card.GameObject.Name, card.rectTransform!.ScreenRect));
         // A shown info card never lies over the panel.
         foreach (var (name, rect) in covers)
-            if (name != "panel") Assert.False(Overlap(rect, body), $"{name} {rect} lies over the panel {body}");
+            if (name != "panel" && panel != null) Assert.False(Overlap(rect, covers[0].rect), $"{name} {rect} lies over the panel {covers[0].rect}");
 
         var camera = engine.Cameras.Main!;
         float unit = height / 720f * (width * 720 >= height * 1280 ? 1f : width * 720f / (height * 1280f));

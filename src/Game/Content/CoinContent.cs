@@ -7,7 +7,7 @@ public static class CoinContent
     public const int CoinLayer = 9;
 
     /// <summary>Coins in one coin machine group; each is worth one coin.</summary>
-    public const int CoinsPerGroup = 5;
+    public const int CoinsPerGroup = Balance.CoinsPerGroup;
 
     public static readonly Prefab Coin = new("Coin", () => BuildCoin("Coin", autoDestroy: false));
 

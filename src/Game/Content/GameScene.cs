@@ -102,8 +102,8 @@ public static class GameScene
         GarbageContent.BuildPile("Pile1", TownLayout.Pile1, new[] { GarbageType.Metal, GarbageType.Plastic });
         GarbageContent.BuildPile("Pile11", TownLayout.Pile11, new[] { GarbageType.Metal });
         GarbageContent.BuildSpawner("Spawner0", TownLayout.Spawner0);
-        GarbageContent.BuildSpawner("Spawner3", TownLayout.Spawner3, 15f);
-        GarbageContent.BuildSpawner("Spawner4", TownLayout.Spawner4, 15f);
+        GarbageContent.BuildSpawner("Spawner3", TownLayout.Spawner3, Balance.StartSpawnerRegrowSeconds);
+        GarbageContent.BuildSpawner("Spawner4", TownLayout.Spawner4, Balance.StartSpawnerRegrowSeconds);
 
         // The park.
         CoinMachineContent.Build(1, TownLayout.CoinMachine1, 0f);

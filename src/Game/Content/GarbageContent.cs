@@ -57,7 +57,7 @@ public static class GarbageContent
     }
 
     /// <summary>A spawner named <paramref name="name"/> that keeps one group of garbage out and regrows it.</summary>
-    public static GameObject BuildSpawner(string name, Vector3 position, float secondsToSpawn = 20f)
+    public static GameObject BuildSpawner(string name, Vector3 position, float secondsToSpawn = Balance.SpawnerRegrowSeconds)
     {
         var spawner = new GameObject(name);
         spawner.Transform.Position = position;
@@ -165,8 +165,8 @@ public static class GarbageContent
         };
         return new[]
         {
-            Pile("Pile" + kind + "A", materials, generic: 22, material: 3, puddles: 1),
-            Pile("Pile" + kind + "B", materials, generic: 24, material: 2, puddles: 0),
+            Pile("Pile" + kind + "A", materials, Balance.PileAGeneric, Balance.PileAMaterial, Balance.PileAPuddles),
+            Pile("Pile" + kind + "B", materials, Balance.PileBGeneric, Balance.PileBMaterial, Balance.PileBPuddles),
         };
     }
 
@@ -211,16 +211,16 @@ public static class GarbageContent
         return new Prefab(name, () =>
         {
             var root = new GameObject(name);
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < Balance.HeapsPerGroup; i++)
             {
-                float a = MathF.PI / 4f + i * MathF.PI / 2f;
+                float a = MathF.PI / 4f + i * MathF.Tau / Balance.HeapsPerGroup;
                 var heap = new GameObject("Heap" + i, root.Transform);
                 heap.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.9f, 0f, MathF.Sin(a) * 0.9f);
                 var look = MeshKit.Spawn("HeapModel", HeapMesh(withBoxes, i), heap.Transform, Vector3.Zero, i * 97f, shadow: true, shadowRadius: 0.8f);
                 look.Transform.LocalScale = new Vector3(1.35f);
                 var cluster = heap.AddComponent<TrashCluster>();
                 cluster.pieces = pieces;
-                cluster.pieceCount = 3;
+                cluster.pieceCount = Balance.PiecesPerHeap;
             }
             return root;
         });

@@ -10,16 +10,16 @@ namespace TidyTown.Game.Content;
 public static class RecyclerContent
 {
     /// <summary>Stock piles shown beside the intake.</summary>
-    public const int Piles = 5;
+    public const int Piles = Balance.RecyclerPiles;
     /// <summary>
     /// Points per pile. The piles only show (and so only pay) while the points the player still carries
     /// are under <see cref="Piles"/> × this, and whatever stock is not shown when the player leaves is
     /// lost; a capacity of 150 lets a player who has bagged a few bags' worth be paid from the first
     /// second, and one full run pays for the bridge.
     /// </summary>
-    public const int Steps = 30;
+    public const int Steps = Balance.RecyclerPointsPerPile;
     /// <summary>Money per sack: one money per point handed over.</summary>
-    public const float MoneyPerSack = 30f;
+    public const float MoneyPerSack = Balance.RecyclerMoneyPerSack;
 
     /// <summary>Rest scale of the intake and the shredder models.</summary>
     private const float ModelScale = 50f;

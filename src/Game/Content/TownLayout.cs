@@ -66,7 +66,7 @@ public static class TownLayout
     public static readonly Vector3 Pile10 = new(34, 0, 25);
 
     /// <summary>Money (from the recycler) the bridge to the island costs: one full recycler run.</summary>
-    public const float BridgePrice = 150f;
+    public const float BridgePrice = Balance.BridgePrice;
 
     // The island.
     public static readonly Vector3 OrangeHat = new(-30, 0, 6);

@@ -9,7 +9,7 @@ namespace TidyTown.Game.Content;
 public static class TownZones
 {
     public const string North = "North", East = "East", WorkshopId = "Workshop";
-    public const int NorthCost = 60, EastCost = 150, WorkshopCost = 300;
+    public const int NorthCost = Balance.ZoneNorth, EastCost = Balance.ZoneEast, WorkshopCost = Balance.ZoneWorkshop;
 
     public static readonly Color GateRed = new(230, 70, 60);
     public static readonly Color Hedge = new(60, 150, 70);

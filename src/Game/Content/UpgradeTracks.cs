@@ -1,11 +1,12 @@
+using System.Globalization;
+
 namespace TidyTown.Game.Content;
 
 /// <summary>The five upgrade tracks: run speed, vacuum, backpack, coin machine, burn machine.</summary>
 /// <remarks>
-/// Paced for a coin machine that pays about 5 coins per 10-unit sack, so the starting 50-unit bag
-/// is worth about 25 coins: the first level of each track is one or two bags away, and every
-/// further level a little further. Element 0's cost is never charged. The backpack starts at 50
-/// because the tutorial's first step asks for 50 units.
+/// The numbers (prices, values) come from <see cref="Balance"/>; this adds each level's name,
+/// description and icon. Capacities are written into the descriptions from the table, so a tuned
+/// capacity reads right on the panel. Element 0's cost is never charged.
 /// </remarks>
 public static class UpgradeTracks
 {
@@ -19,60 +20,41 @@ public static class UpgradeTracks
     }
 
     /// <summary>value: the avatar's speed in units per second.</summary>
-    public static Upgrades[] Run() => new[]
-    {
-        Level("RUN SPEED", "RUN FASTER", Icons.Run, 0, 5.0f, 0f),
-        Level("RUN SPEED", "+10% SPEED", Icons.Run, 30, 5.5f, 0f),
-        Level("RUN SPEED", "+10% SPEED", Icons.Run, 60, 6.0f, 0f),
-        Level("RUN SPEED", "+10% SPEED", Icons.Run, 100, 6.5f, 0f),
-        Level("RUN SPEED", "+10% SPEED", Icons.Run, 160, 7.0f, 0f),
-        Level("RUN SPEED", "+10% SPEED", Icons.Run, 240, 7.6f, 0f),
-    };
+    public static Upgrades[] Run() =>
+        Track(Balance.Run, "RUN SPEED", Icons.Run, i => i == 0 ? "RUN FASTER" : "+10% SPEED");
 
     /// <summary>alternativeValue: the uniform scale of the vacuum's reach volume.</summary>
-    public static Upgrades[] Vacuum() => new[]
-    {
-        Level("VACUUM", "WIDER REACH", Icons.Vacuum, 0, 1.00f, 1.00f),
-        Level("VACUUM", "+15% REACH", Icons.Vacuum, 25, 1.15f, 1.15f),
-        Level("VACUUM", "+15% REACH", Icons.Vacuum, 55, 1.30f, 1.30f),
-        Level("VACUUM", "+15% REACH", Icons.Vacuum, 95, 1.45f, 1.45f),
-        Level("VACUUM", "+15% REACH", Icons.Vacuum, 150, 1.60f, 1.60f),
-        Level("VACUUM", "+20% REACH", Icons.Vacuum, 230, 1.80f, 1.80f),
-    };
+    public static Upgrades[] Vacuum() =>
+        Track(Balance.Vacuum, "VACUUM", Icons.Vacuum, i => i == 0 ? "WIDER REACH" : i == Balance.Vacuum.Length - 1 ? "+20% REACH" : "+15% REACH");
 
     /// <summary>value: the bag's capacity in units.</summary>
-    public static Upgrades[] Backpack() => new[]
-    {
-        Level("BACKPACK", "HOLDS 50", Icons.Backpack, 0, 50f, 0f),
-        Level("BACKPACK", "HOLDS 70", Icons.Backpack, 35, 70f, 0f),
-        Level("BACKPACK", "HOLDS 95", Icons.Backpack, 70, 95f, 0f),
-        Level("BACKPACK", "HOLDS 125", Icons.Backpack, 120, 125f, 0f),
-        Level("BACKPACK", "HOLDS 160", Icons.Backpack, 180, 160f, 0f),
-        Level("BACKPACK", "HOLDS 200", Icons.Backpack, 260, 200f, 0f),
-        Level("BACKPACK", "HOLDS 250", Icons.Backpack, 360, 250f, 0f),
-    };
+    public static Upgrades[] Backpack() =>
+        Track(Balance.Backpack, "BACKPACK", Icons.Backpack, i => "HOLDS " + Units(Balance.Backpack[i].Value));
 
     /// <summary>value: the machine's capacity in units; alternativeValue: seconds a sack rides the conveyor.</summary>
-    public static Upgrades[] CoinMachine() => new[]
-    {
-        Level("COIN MACHINE", "HOLDS 110", Icons.CoinMachine, 0, 110f, 4.0f),
-        Level("COIN MACHINE", "HOLDS 150, FASTER BELT", Icons.CoinMachine, 40, 150f, 3.6f),
-        Level("COIN MACHINE", "HOLDS 200, FASTER BELT", Icons.CoinMachine, 80, 200f, 3.2f),
-        Level("COIN MACHINE", "HOLDS 260, FASTER BELT", Icons.CoinMachine, 140, 260f, 2.8f),
-        Level("COIN MACHINE", "HOLDS 330, FASTER BELT", Icons.CoinMachine, 220, 330f, 2.4f),
-        Level("COIN MACHINE", "HOLDS 420, FASTER BELT", Icons.CoinMachine, 320, 420f, 2.0f),
-    };
+    public static Upgrades[] CoinMachine() =>
+        Track(Balance.CoinMachine, "COIN MACHINE", Icons.CoinMachine,
+            i => "HOLDS " + Units(Balance.CoinMachine[i].Value) + (i == 0 ? "" : ", FASTER BELT"));
 
     /// <summary>value: the burner's capacity in units; alternativeValue: seconds a sack rides its conveyor.</summary>
-    public static Upgrades[] BurnMachine() => new[]
-    {
-        Level("BURN MACHINE", "HOLDS 110", Icons.BurnMachine, 0, 110f, 4.0f),
-        Level("BURN MACHINE", "HOLDS 150, HOTTER FIRE", Icons.BurnMachine, 60, 150f, 3.5f),
-        Level("BURN MACHINE", "HOLDS 200, HOTTER FIRE", Icons.BurnMachine, 120, 200f, 3.0f),
-        Level("BURN MACHINE", "HOLDS 260, HOTTER FIRE", Icons.BurnMachine, 200, 260f, 2.5f),
-        Level("BURN MACHINE", "HOLDS 330, HOTTER FIRE", Icons.BurnMachine, 300, 330f, 2.0f),
-    };
+    public static Upgrades[] BurnMachine() =>
+        Track(Balance.BurnMachine, "BURN MACHINE", Icons.BurnMachine,
+            i => "HOLDS " + Units(Balance.BurnMachine[i].Value) + (i == 0 ? "" : ", HOTTER FIRE"));
 
-    private static Upgrades Level(string name, string description, Sprite icon, int cost, float value, float alternativeValue) =>
-        new() { name = name, description = description, icon = icon, cost = cost, value = value, alternativeValue = alternativeValue };
+    private static Upgrades[] Track(Balance.Level[] levels, string name, Sprite icon, Func<int, string> description)
+    {
+        var track = new Upgrades[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var l = levels[i];
+            track[i] = new Upgrades
+            {
+                name = name, description = description(i), icon = icon,
+                cost = l.Cost, value = l.Value, alternativeValue = l.AlternativeValue,
+            };
+        }
+        return track;
+    }
+
+    private static string Units(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
 }

@@ -53,8 +53,8 @@ public sealed partial class WindowHost
         d.Fps = Raylib_cs.Raylib.GetFPS();
     }
 
-    /// <summary>The frames-per-second counter in the top right corner, when the player asked for it.</summary>
-    private void DrawFps(int width)
+    /// <summary>The frames-per-second counter in the bottom right corner, over the ad banner's strip, when the player asked for it.</summary>
+    private void DrawFps(int width, int height)
     {
         if (!_engine.Display.ShowFps) return;
         int fps = _engine.Display.Fps;
@@ -66,7 +66,9 @@ public sealed partial class WindowHost
         const float size = 20f;
         var font = _fonts.For(size);
         var extent = Raylib_cs.Raylib.MeasureTextEx(font, _fpsText, size, 1f);
-        var at = new Vector2(width - extent.X - 12f, 8f);
+        // Clear of the HUD's counters along the top and of the banner along the bottom.
+        float banner = Services.AdsService.BannerHeight * height / 720f;
+        var at = new Vector2(width - extent.X - 12f, height - banner - extent.Y - 10f);
         Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(at.X - 8f, at.Y - 3f, extent.X + 16f, extent.Y + 6f), 0.4f, 6, new Raylib_cs.Color(0, 0, 0, 140));
         Raylib_cs.Raylib.DrawTextEx(font, _fpsText, at, size, 1f, new Raylib_cs.Color(140, 255, 140, 255));
     }

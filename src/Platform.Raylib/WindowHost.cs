@@ -166,7 +166,7 @@ public sealed partial class WindowHost : IDisposable
         Gl.Clear(SceneRenderer.ToRaylib(bg));
         _scene.Draw(_engine);
         _canvas.Draw(_engine.Ui, w, h);
-        DrawFps(w);
+        DrawFps(w, h);
     }
 
     /// <summary>Reads back what has been drawn this frame and writes it as PNG.</summary>

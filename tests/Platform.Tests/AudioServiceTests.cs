@@ -90,10 +90,15 @@ public sealed class AudioServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheRecordStopsGrowingAtItsCapAndCountsWhatItDropped()
+    public void ALongRunKeepsTheMostRecentEntriesOldestFirstAndCountsThemAll()
     {
+        var other = _audio.Register(new SoundClip("Other", new float[10]));
         for (int i = 0; i < AudioService.MaxEvents + 5; i++) _audio.Play(_pop);
+        _audio.Play(other);
         Assert.Equal(AudioService.MaxEvents, _audio.Events.Count);
-        Assert.Equal(5, _audio.DroppedEvents);
+        Assert.Equal(AudioService.MaxEvents + 6, _audio.TotalEvents);
+        Assert.Equal("Other", _audio.Events[^1].Name);
+        Assert.Equal("Pop", _audio.Events[0].Name);
+        Assert.Equal(AudioService.MaxEvents - 1, _audio.Events.Count(e => e.Name == "Pop"));
     }
 }

@@ -12,6 +12,9 @@ public sealed class RecyclerCounters : Component
 
     private long _money = -1, _points = -1;
 
+    // The recycler moves these by twenty a second: the texts of the numbers seen are made once.
+    private static readonly string?[] Numbers = new string?[10000];
+
     protected override void OnStart() => Refresh();
 
     protected override void OnUpdate() => Refresh();
@@ -30,6 +33,8 @@ public sealed class RecyclerCounters : Component
         if (whole == shown) return;
         shown = whole;
         counter?.SetActive(whole > 0);
-        if (label != null && whole > 0) label.text = whole.ToString(CultureInfo.InvariantCulture);
+        if (label == null || whole <= 0) return;
+        if (whole < Numbers.Length) label.text = Numbers[whole] ??= whole.ToString(CultureInfo.InvariantCulture);
+        else label.text = whole.ToString(CultureInfo.InvariantCulture);
     }
 }

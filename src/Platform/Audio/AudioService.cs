@@ -12,14 +12,14 @@ namespace TidyTown.Platform.Audio;
 /// </remarks>
 public sealed class AudioService
 {
-    /// <summary>Entries kept in <see cref="Events"/>; later ones are only counted, so a long run cannot grow without end.</summary>
-    public const int MaxEvents = 20000;
+    /// <summary>Entries kept in <see cref="Events"/>: the most recent ones, in a ring made once, so a long run costs no more.</summary>
+    public const int MaxEvents = 4096;
     private const float Silent = 0.0005f;
 
     private readonly List<SoundClip> _clips = new();
     private readonly Dictionary<string, SoundClip> _byName = new();
     private readonly Dictionary<SoundClip, LoopState> _loops = new();
-    private readonly List<SoundEvent> _events = new(256);
+    private readonly EventRing _events = new();
     private IAudioBackend? _backend;
     private float _musicVolume = 0.5f, _effectsVolume = 0.8f;
     private bool _paused;
@@ -56,10 +56,10 @@ public sealed class AudioService
         }
     }
 
-    /// <summary>Everything heard so far, oldest first (at most <see cref="MaxEvents"/>).</summary>
+    /// <summary>What was heard, oldest first: everything, or the last <see cref="MaxEvents"/> entries of a long run.</summary>
     public IReadOnlyList<SoundEvent> Events => _events;
-    /// <summary>Entries heard after <see cref="Events"/> was full.</summary>
-    public long DroppedEvents { get; private set; }
+    /// <summary>Entries heard so far, those that no longer fit in <see cref="Events"/> included.</summary>
+    public long TotalEvents => _events.Total;
     /// <summary>The registered clips, in registration order.</summary>
     public IReadOnlyList<SoundClip> Clips => _clips;
     /// <summary>True once a backend that plays sound is attached.</summary>
@@ -138,9 +138,41 @@ public sealed class AudioService
     private float Final(SoundClip clip, float volume) =>
         Math.Clamp(volume, 0f, 1f) * (clip.Bus == AudioBus.Music ? _musicVolume : _effectsVolume);
 
-    private void Record(string name, SoundEventKind kind, float volume, float pitch)
-    {
-        if (_events.Count >= MaxEvents) { DroppedEvents++; return; }
+    private void Record(string name, SoundEventKind kind, float volume, float pitch) =>
         _events.Add(new SoundEvent(Time.FrameCount, Time.Elapsed, name, kind, volume, pitch));
+
+    /// <summary>The last <see cref="MaxEvents"/> entries, oldest first; the ring is made at the first entry.</summary>
+    private sealed class EventRing : IReadOnlyList<SoundEvent>
+    {
+        private SoundEvent[]? _items;
+        private int _start;
+
+        public long Total { get; private set; }
+        public int Count { get; private set; }
+
+        public SoundEvent this[int index]
+        {
+            get
+            {
+                if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+                return _items![(_start + index) % MaxEvents];
+            }
+        }
+
+        public void Add(SoundEvent e)
+        {
+            _items ??= new SoundEvent[MaxEvents];
+            Total++;
+            if (Count < MaxEvents) { _items[(_start + Count) % MaxEvents] = e; Count++; return; }
+            _items[_start] = e;
+            _start = (_start + 1) % MaxEvents;
+        }
+
+        public IEnumerator<SoundEvent> GetEnumerator()
+        {
+            for (int i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace TidyTown.Game.Tests.Cli;
+
+/// <summary>The built game run as a process of its own, headless, so it can be signalled and killed.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _stderr = new();
+
+    public GameProcess(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TidyTown.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        _process = Process.Start(start)!;
+        _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };
+        _process.OutputDataReceived += (_, _) => { };
+        _process.BeginErrorReadLine();
+        _process.BeginOutputReadLine();
+    }
+
+    public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
+
+    public string Stderr
+    {
+        get { lock (_stderr) return _stderr.ToString(); }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    public const int SigHup = 1, SigInt = 2, SigKill = 9, SigTerm = 15;
+
+    public void Signal(int signal) => Assert.Equal(0, Kill(_process.Id, signal));
+
+    /// <summary>Waits for the exit; the exit status.</summary>
+    public async Task<int> ExitAsync(int seconds = 60)
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        await _process.WaitForExitAsync(timeout.Token);
+        return _process.ExitCode;
+    }
+
+    /// <summary>Waits until <paramref name="done"/> holds, the process having not ended meanwhile.</summary>
+    public async Task Until(Func<bool> done, int seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.False(_process.HasExited, "the game ended early: " + Stderr);
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the game");
+            await Task.Delay(10);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            try { _process.Kill(); _process.WaitForExit(10_000); } catch (InvalidOperationException) { }
+        }
+        _process.Dispose();
+    }
+}

@@ -26,4 +26,92 @@ public sealed class StorageTests : IDisposable
         Assert.False(File.Exists(storage.PathOf("GLData.dat.tmp")));
         Assert.True(Directory.Exists(storage.PathOf("GLData.dat")));
     }
+
+    [Fact]
+    public async Task TwoWritersOnOneFileNeverLeaveItEmptyOrTorn()
+    {
+        // Two writers that do not hold the folder's lock (as two games once could): each write has a
+        // temporary of its own, so a reader only ever sees one whole text or the other.
+        var a = new Storage(_dir);
+        var b = new Storage(_dir);
+        string textA = "{\"coins\":1" + new string(' ', 3000) + "}";
+        string textB = "{\"coins\":2" + new string(' ', 5000) + "}";
+        a.WriteAllTextAtomic("GLData.dat", textA);
+        int reads = 0, torn = 0;
+        using var stop = new CancellationTokenSource();
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                var seen = File.ReadAllText(a.PathOf("GLData.dat"));
+                reads++;
+                if (seen != textA && seen != textB) torn++;
+            }
+        });
+        Parallel.Invoke(
+            () => { for (int i = 0; i < 300; i++) a.WriteAllTextAtomic("GLData.dat", textA); },
+            () => { for (int i = 0; i < 300; i++) b.WriteAllTextAtomic("GLData.dat", textB); });
+        stop.Cancel();
+        await reader;
+
+        Assert.True(reads > 0);
+        Assert.Equal(0, torn);
+        Assert.Equal(new[] { "GLData.dat" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void TheFolderLockIsHeldByOneAtATimeAndFreedWhenReleased()
+    {
+        var storage = new Storage(_dir);
+        using (var first = storage.TryLock())
+        {
+            Assert.NotNull(first);
+            Assert.Null(new Storage(_dir).TryLock());
+        }
+        using var again = new Storage(_dir).TryLock();
+        Assert.NotNull(again);
+    }
+
+    [Theory]
+    [InlineData("regular", FileKind.Regular)]
+    [InlineData("missing", FileKind.Missing)]
+    [InlineData("dangling link", FileKind.Missing)]
+    [InlineData("folder", FileKind.Directory)]
+    [InlineData("device link", FileKind.Special)]
+    public void KindsOfWhatANameHolds(string what, FileKind expected)
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "x");
+        switch (what)
+        {
+            case "regular": File.WriteAllText(path, "x"); break;
+            case "dangling link": File.CreateSymbolicLink(path, Path.Combine(_dir, "nowhere")); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "device link": File.CreateSymbolicLink(path, "/dev/null"); break;
+        }
+        Assert.Equal(expected, SafeFile.KindOf(path));
+    }
+
+    [Fact]
+    public void ACappedReadStopsOneBytePastTheCapWhateverTheFileClaims()
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "big");
+        File.WriteAllBytes(path, new byte[101]);
+        Assert.Equal(101, SafeFile.ReadCapped(path, 101).Length);
+        Assert.Throws<IOException>(() => SafeFile.ReadCapped(path, 100));
+        Assert.Throws<IOException>(() => SafeFile.ReadCapped("/dev/zero", 100));
+        Assert.Throws<FileNotFoundException>(() => SafeFile.ReadCapped(Path.Combine(_dir, "none"), 100));
+    }
+
+    [Theory]
+    [InlineData(28, "disk full")]
+    [InlineData(30, "the disk is read-only")]
+    [InlineData(122, "disk quota exceeded")]
+    [InlineData(5, "the disk reports an error")]
+    public void AFailedWriteIsDescribedInAFewWords(int errno, string words)
+    {
+        Assert.Equal(words, Storage.Describe(new IOException("x", errno)));
+        Assert.Equal("no permission to write the data folder", Storage.Describe(new UnauthorizedAccessException()));
+    }
 }

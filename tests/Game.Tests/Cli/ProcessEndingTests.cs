@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 using System.Text.Json;
 
 namespace TidyTown.Game.Tests.Cli;
@@ -8,8 +9,13 @@ namespace TidyTown.Game.Tests.Cli;
 public sealed class ProcessEndingTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidytown-proc-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _output;
 
-    public ProcessEndingTests() => Directory.CreateDirectory(_folder);
+    public ProcessEndingTests(ITestOutputHelper output)
+    {
+        _output = output;
+        Directory.CreateDirectory(_folder);
+    }
 
     public void Dispose()
     {
@@ -67,7 +73,7 @@ public sealed class ProcessEndingTests : IDisposable
         // TIDYTOWN_KILL_ROUNDS makes a longer run (the README quotes one).
         int rounds = int.TryParse(Environment.GetEnvironmentVariable("TIDYTOWN_KILL_ROUNDS"), out int r) && r > 0 ? r : 6;
         var rng = new Random(11);
-        int loaded = 0;
+        int loaded = 0, midWrite = 0;
         for (int round = 0; round < rounds; round++)
         {
             using var game = StartLong();
@@ -76,10 +82,13 @@ public sealed class ProcessEndingTests : IDisposable
             await Task.Delay(rng.Next(300, 1500));
             game.Signal(GameProcess.SigKill);
             Assert.Equal(137, await game.ExitAsync());
+            // A temporary left behind means the kill came between starting a write and its rename.
+            if (Directory.GetFiles(Data, "*.tmp-*").Length > 0) midWrite++;
             ReadSave();
             loaded++;
         }
         Assert.Equal(rounds, loaded);
+        _output.WriteLine($"{rounds} kills, {midWrite} in the middle of a write, {loaded} loadable saves");
         // Temporaries cut short by a kill are cleared by the next game to hold the folder.
         using (var last = new GameProcess("--headless", "--frames", "1", "--data-dir", Data))
             Assert.Equal(0, await last.ExitAsync());

@@ -15,8 +15,10 @@ public sealed class LayoutTests
         using var t = new TownFixture();
         t.Engine.Build(() =>
         {
+            // Both corner panels as the stations place them (never open together in play; here each must fit).
             PanelContent.BuildUpgradePanel("UIPlayer", "UPGRADES",
-                new[] { UpdateType.PlayerVacuum, UpdateType.PlayerSpeed, UpdateType.PlayerBackpack }, 0);
+                new[] { UpdateType.PlayerVacuum, UpdateType.PlayerSpeed, UpdateType.PlayerBackpack }, 0, PanelContent.RightSide);
+            PanelContent.BuildUpgradePanel("UICoinMachine0", "COIN MACHINE 1", new[] { UpdateType.PlayerMachine }, 0, PanelContent.LeftSide);
             PanelContent.BuildInfoPanels(t.Hud.hudCanvas.Transform);
         });
         t.Engine.Input.SetScreenSize(width, height);

@@ -12,7 +12,8 @@ public sealed class UIPopupStore : Component
 
     protected override void OnCreated()
     {
-        if (_rectTransform != null) _rectTransform.AnchoredPosition = new Vector2(0f, iniY);
+        // Only the height slides; a panel placed in a corner keeps its side.
+        if (_rectTransform != null) _rectTransform.AnchoredPosition = new Vector2(_rectTransform.AnchoredPosition.X, iniY);
     }
 
     protected override void OnStart()

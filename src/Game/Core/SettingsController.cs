@@ -8,12 +8,12 @@ namespace TidyTown.Game.Core;
 /// </summary>
 /// <remarks>
 /// The file is written like the save: whole, to a temporary file that is then moved into place. A
-/// file that cannot be read is moved aside to <see cref="BadFileName"/> and the defaults are used.
+/// file that cannot be read is kept aside like a broken save ("settings.json.bad-" and the time) and the
+/// defaults are used. A data folder opened read-only is never written.
 /// </remarks>
 public sealed class SettingsController : Component
 {
     public const string FileName = "settings.json";
-    public const string BadFileName = FileName + ".bad";
     public const float VolumeStep = 0.1f;
 
     public static SettingsController? Instance;
@@ -73,12 +73,13 @@ public sealed class SettingsController : Component
     public bool Save()
     {
         CaptureWindow();
+        if (GameObject.Engine.Storage.IsReadOnly) return false;
         return FileManager.WriteToFile(FileName, settings.ToJson());
     }
 
     // ---- loading and applying ----------------------------------------------------------------------
 
-    /// <summary>The settings in the data folder; defaults when there is no file, and when it is broken (it is then moved aside).</summary>
+    /// <summary>The settings in the data folder; defaults when there is no file, and when it is broken (it is then kept aside).</summary>
     public static GameSettings Load(Storage storage)
     {
         var path = storage.PathOf(FileName);
@@ -89,9 +90,14 @@ public sealed class SettingsController : Component
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            try { File.Move(path, storage.PathOf(BadFileName), overwrite: true); }
-            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { Log.Warning($"Could not move {path} aside: {m.Message}"); }
-            Log.Warning($"The settings in {path} could not be read ({e.Message}); they were kept as {BadFileName} and the defaults are used.");
+            string kept;
+            if (storage.IsReadOnly) kept = "left where it is (the data folder is read-only)";
+            else
+            {
+                try { kept = "kept as " + storage.KeepAside(FileName); }
+                catch (Exception m) when (m is IOException or UnauthorizedAccessException or InvalidOperationException) { kept = "could not be moved aside: " + m.Message; }
+            }
+            Log.Warning($"The settings in {path} could not be read ({e.Message}); the file was {kept}, and the defaults are used.");
             return new GameSettings();
         }
     }

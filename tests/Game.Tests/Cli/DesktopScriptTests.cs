@@ -129,8 +129,9 @@ public sealed class DesktopScriptTests : IDisposable
         Assert.Equal(GameSettings.DefaultMusicVolume, d.GetProperty("musicVolume").GetDouble(), 3);
         Assert.True(d.GetProperty("rumble").GetBoolean());
         Assert.Equal("W", d.GetProperty("keyUp").GetString());
-        Assert.Equal("{\"musicVolume\": 0.2, \"rumble\": ", File.ReadAllText(Path.Combine(_data, SettingsController.BadFileName)));
-        Assert.Single(Log.RecentLines, l => l.StartsWith("warning:") && l.Contains(SettingsController.BadFileName));
+        var kept = Assert.Single(Directory.GetFiles(_data, SettingsController.FileName + ".bad-*"));
+        Assert.Equal("{\"musicVolume\": 0.2, \"rumble\": ", File.ReadAllText(kept));
+        Assert.Single(Log.RecentLines, l => l.StartsWith("warning:") && l.Contains(Path.GetFileName(kept)));
         Assert.False(File.Exists(SettingsPath)); // nothing changed, nothing written yet
     }
 

@@ -119,8 +119,20 @@ public sealed partial class AutoPlayer
         return MathF.Max(recycler.steps, MathF.Min(capacity, wanted));
     }
 
+    /// <summary>Seconds a station is left alone after a visit that ended (so the bot walks out: the recycler shreds only then).</summary>
+    public const float StationRestSeconds = 10f;
+
     /// <summary>Whether the goal still stands; finished or hopeless goals make way for a fresh decision.</summary>
     private bool GoalValid(GameController gc, Vector3 p)
+    {
+        bool valid = StillWanted(gc, p);
+        if (!valid && _goal.Target != null && _goal.Kind is not (GoalKind.Vacuum or GoalKind.Coins or GoalKind.Idle)
+            && !double.IsNaN(_goal.InsideSince))
+            Block(_goal.Target, StationRestSeconds);
+        return valid;
+    }
+
+    private bool StillWanted(GameController gc, Vector3 p)
     {
         var g = _goal;
         if (g.Kind == GoalKind.Idle || g.Target == null || !g.Target.IsAlive || g.Target.IsDestroyRequested) return false;

@@ -33,6 +33,8 @@ public sealed partial class AutoPlayer
     public const float StuckSeconds = 4f;
     /// <summary>Seconds a target given up is left alone.</summary>
     public const float BlockedSeconds = 30f;
+    /// <summary>Taps on an offer's take control before the bot declines it (the ad did not come).</summary>
+    public const int OfferTries = 2;
     /// <summary>The ad overlay's close control.</summary>
     public const string AdCloseControl = "AdClose";
 
@@ -49,6 +51,7 @@ public sealed partial class AutoPlayer
     private double _stuckSince;
     private double _nextTap;
     private GameObject? _seenPopup;
+    private int _popupTaps;
     private double _popupSince;
 
     public AutoPlayer(Engine engine)
@@ -77,10 +80,10 @@ public sealed partial class AutoPlayer
 
         double now = Time.Elapsed;
         var p = avatar.Transform.Position;
-        if (now >= _nextDecision || !GoalValid(gc, p))
+        if (!GoalValid(gc, p) && now >= _nextDecision)
         {
             _nextDecision = now + DecideSeconds;
-            if (!GoalValid(gc, p)) Decide(gc, p);
+            Decide(gc, p);
         }
         Act(gc, p);
     }
@@ -115,19 +118,20 @@ public sealed partial class AutoPlayer
         {
             _seenPopup = popup;
             _popupSince = Time.Elapsed;
+            _popupTaps = 0;
         }
         _hands.Release();
         double now = Time.Elapsed;
         if (now - _popupSince < ReactSeconds || now < _nextTap || _hands.IsTapping) return true;
         switch (kind)
         {
+            // Offers are taken; one whose ad never comes after two tries is declined, as a player gives up.
             case PopupKind.Delivery:
-                Tap(OfferContent.BringGarbageControl, 1.5f);
+                if (_popupTaps < OfferTries || !TapOffer(OfferContent.DeclineControl, 1f)) TapOffer(OfferContent.BringGarbageControl, 1.5f);
                 break;
             case PopupKind.Accessory:
-                // Watch the video for it; when none comes (no fill), let it go once that control shows.
-                if (now - _popupSince < ReactSeconds + 4f || !Tap(OfferContent.LoseItControl, 1f))
-                    Tap(OfferContent.CollectControl, 3f);
+                if (_popupTaps < OfferTries || !(TapOffer(OfferContent.DeclineControl, 1f) || TapOffer(OfferContent.LoseItControl, 1f)))
+                    TapOffer(OfferContent.CollectControl, 2f);
                 break;
             case PopupKind.Upgrades:
                 if (!BuyFromPanel(gc)) Tap(ControlNames.Close, 0.6f);
@@ -152,6 +156,13 @@ public sealed partial class AutoPlayer
             if (store == null || !store.isClosing) return panel;
         }
         return null;
+    }
+
+    private bool TapOffer(string control, float pause)
+    {
+        if (!Tap(control, pause)) return false;
+        _popupTaps++;
+        return true;
     }
 
     private bool Tap(string control, float pause)

@@ -71,11 +71,11 @@ public static class OfferContent
         OfferKit.Icon("Gift", t, new Vector2(0.5f, 1f), new Vector2(-220f, -40f), 60f, OfferIcons.Gift);
         popup.textGiftCoins = OfferKit.Label("GiftCoins", t, new Vector2(0.5f, 1f), new Vector2(36f, -42f), new Vector2(430f, 54f),
             string.Format(UIAccesoryPopup.GiftFormat, 0), 42f, new Color(235, 150, 20), new Color(120, 70, 10, 90));
-        OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(340f, 74f),
+        // Collect and saying no side by side: no wait for the no.
+        OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(-95f, 12f), new Vector2(330f, 74f),
             OfferKit.Video, "COLLECT", 34f, popup.ClickCollect, OfferIcons.Video);
-        // Saying no needs no wait: a pill on the card's top right corner, beside the ribbon.
-        OfferKit.Button(DeclineControl, t, new Vector2(1f, 1f), new Vector2(-4f, 92f), new Vector2(170f, 44f),
-            DeclineGray, DeclineText, 22f, popup.ClickDecline);
+        OfferKit.Button(DeclineControl, t, new Vector2(0.5f, 0f), new Vector2(180f, 12f), new Vector2(190f, 74f),
+            DeclineGray, DeclineText, 26f, popup.ClickDecline);
 
         var loseGo = GameObject.CreateUi("LoseItGroup", root.Transform);
         ((RectTransform)loseGo.Transform).Stretch();

@@ -135,6 +135,38 @@ public sealed class DesktopScriptTests : IDisposable
         Assert.False(File.Exists(SettingsPath)); // nothing changed, nothing written yet
     }
 
+    [Fact]
+    public void EscapeStepsBackOutOfTheMenuOneCardAtATime()
+    {
+        string D(string n) => Path.Combine(_cli.Folder, n + ".json");
+        Play($"""
+            wait 3
+            key Escape
+            click Help
+            wait 0.05
+            dump {D("help")}
+            key Escape
+            click Settings
+            wait 0.05
+            click KeyUp
+            key Escape
+            dump {D("cancelled")}
+            key Escape
+            dump {D("main")}
+            key Escape
+            dump {D("resumed")}
+            """);
+        var help = DumpFile("help.json");
+        Assert.Contains("ESC: PAUSE    F11 OR ALT+ENTER: FULLSCREEN", Strings(help, "hud"));
+        Assert.Contains("WALK: WASD OR THE ARROW KEYS", Strings(help, "hud"));
+        // Escape while a key is awaited only stops the wait: the key stays and the settings stay open.
+        var cancelled = DumpFile("cancelled.json");
+        Assert.Equal("W", cancelled.GetProperty("settings").GetProperty("keyUp").GetString());
+        Assert.Contains("MusicDown", Strings(cancelled, "controls"));
+        Assert.Equal(new[] { "Resume", "Settings", "Quit", "Help" }, Strings(DumpFile("main.json"), "controls"));
+        Assert.False(DumpFile("resumed.json").GetProperty("paused").GetBoolean());
+    }
+
     [Theory]
     [InlineData("key F11", true)]
     [InlineData("key Alt+Enter", true)]

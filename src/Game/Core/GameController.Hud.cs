@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace TidyTown.Game.Core;
 
 // The HUD: counters, bag size and colours, material counters, and the upgrade panels opened by the show and hide events.
@@ -15,7 +13,7 @@ public sealed partial class GameController
     public void UpdateTexts()
     {
         SetLabel(textCoins, coins);
-        if (textTrash != null) textTrash.text = trash.ToString(CultureInfo.InvariantCulture) + "/" + maxTrash.ToString(CultureInfo.InvariantCulture);
+        textTrash?.SetFraction(trash, maxTrash);
         SetLabel(textPapel, papel);
         SetLabel(textPlastico, plastico);
         SetLabel(textOrganico, organico);
@@ -105,6 +103,6 @@ public sealed partial class GameController
 
     private static void SetLabel(Text? label, int value)
     {
-        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
+        label?.SetNumber(value);
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace TidyTown.Platform.Ui;
 
 /// <summary>A text label drawn with the game's font.</summary>
@@ -14,6 +16,28 @@ public sealed class Text : Graphic
     /// <summary>Colour of a soft outline behind the glyphs (alpha 0 for none).</summary>
     public Color outlineColor = Color.Clear;
 
+    // The numbers the text was last built from, so a counter set every frame makes its string only when it changes.
+    private long _shownA = long.MinValue, _shownB = long.MinValue;
+    private string? _shownText;
+
     /// <summary>A text does not catch pointers unless <see cref="Graphic.raycastTarget"/> is turned on.</summary>
     public Text() => raycastTarget = false;
+
+    /// <summary>Shows a whole number; the string is built only when the number (or the text set meanwhile) changed.</summary>
+    public void SetNumber(long value)
+    {
+        if (ReferenceEquals(text, _shownText) && _shownA == value && _shownB == long.MinValue) return;
+        _shownA = value;
+        _shownB = long.MinValue;
+        text = _shownText = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows "count/limit"; the string is built only when either number (or the text set meanwhile) changed.</summary>
+    public void SetFraction(long count, long limit)
+    {
+        if (ReferenceEquals(text, _shownText) && _shownA == count && _shownB == limit) return;
+        _shownA = count;
+        _shownB = limit;
+        text = _shownText = string.Create(CultureInfo.InvariantCulture, $"{count}/{limit}");
+    }
 }

@@ -21,19 +21,18 @@ public static class RenderBench
     public static int Run(string[] args, int frames = 600)
     {
         int width = Width, height = Height;
-        bool? antialias = null;
+        Antialias? antialias = null;
         string? shots = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out width, out height): i++; break;
-                case "--msaa": antialias = true; break;
-                case "--no-msaa": antialias = false; break;
+                case "--aa" when i + 1 < args.Length && Enum.TryParse<Antialias>(args[i + 1], ignoreCase: true, out var aa): antialias = aa; i++; break;
                 case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
                 default:
-                    Console.Error.WriteLine($"render: unknown option '{args[i]}' (try: --size WxH, --msaa, --no-msaa, --frames N, --shots DIR)");
+                    Console.Error.WriteLine($"render: unknown option '{args[i]}' (try: --size WxH, --aa none|msaa4x|fxaa, --frames N, --shots DIR)");
                     return 2;
             }
         }
@@ -49,7 +48,7 @@ public static class RenderBench
         var session = new Hosting.RunSession(run.Engine, Scripting.ScriptParser.Parse(text, "render.script"), null, null, null, TextWriter.Null, TextWriter.Null);
         run.BootIntoTown(1.0, session);
         var options = new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = -1, Resizable = false, FixedDeltaTime = GameRun.FrameSeconds };
-        if (antialias is bool aa) options = options with { Msaa = aa };
+        if (antialias is Antialias chosen) options = options with { Antialias = chosen };
         using var host = new WindowHost(run.Engine, options);
         string renderer = Rlgl.GetVersion().ToString();
         // Warm-up: shaders compiled, meshes uploaded, code optimised.
@@ -57,23 +56,29 @@ public static class RenderBench
         host.Run(() => !session.BeforeFrame() || ++warm >= 120);
         int n = 0;
         long calls = 0;
+        // Processor time of the whole process (llvmpipe's rasteriser threads included): steadier than the
+        // wall clock on a machine other work shares, so changes to the pixel cost show in it.
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         host.Run(() =>
         {
             calls += host.LastDrawCalls;
             return !session.BeforeFrame() || ++n >= frames;
         });
         double townMs = host.MeanFrameMilliseconds;
+        double townCpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, n);
         double drawCalls = n == 0 ? 0 : calls / (double)n;
 
         var capture = host.CaptureNextFrame();
         host.Run(() => true, shots == null ? null : Path.Combine(shots, "town.png"));
+        var cpu1 = Process.GetCurrentProcess().TotalProcessorTime;
         double floorMs = Replay(capture, frames, shots == null ? null : Path.Combine(shots, "floor.png"));
+        double floorCpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu1).TotalMilliseconds / (frames + 120);
 
         using var self = Process.GetCurrentProcess();
         double peakMB = self.PeakWorkingSet64 / (1024.0 * 1024.0);
         double fps = 1000.0 / townMs, floorFps = 1000.0 / floorMs;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"floor\":\"replay\",\"width\":{width},\"height\":{height},\"antialias\":\"{(options.Msaa ? "msaa4x" : "none")}\",\"frames\":{frames},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{capture.DrawCalls - SceneCalls(capture)},\"triangles\":{capture.Triangles},\"fps\":{fps:0.#},\"floorFps\":{floorFps:0.#},\"ratio\":{townMs / floorMs:0.###},\"meanFrameMs\":{townMs:0.###},\"floorFrameMs\":{floorMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
+            $"{{\"scenario\":\"render\",\"floor\":\"replay\",\"width\":{width},\"height\":{height},\"antialias\":\"{options.Antialias.ToString().ToLowerInvariant()}\",\"frames\":{frames},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{capture.DrawCalls - SceneCalls(capture)},\"triangles\":{capture.Triangles},\"fps\":{fps:0.#},\"floorFps\":{floorFps:0.#},\"ratio\":{townMs / floorMs:0.###},\"meanFrameMs\":{townMs:0.###},\"floorFrameMs\":{floorMs:0.###},\"cpuMsPerFrame\":{townCpuMs:0.#},\"floorCpuMsPerFrame\":{floorCpuMs:0.#},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
         return 0;
     }
 
@@ -150,6 +155,13 @@ public static class RenderBench
                     case DrawOpKind.Line: Raylib.DrawLineEx(a, op.B, op.F, op.Color); break;
                     case DrawOpKind.Text:
                         fixed (byte* utf8 = op.Text) Raylib.DrawTextEx(op.Font, (sbyte*)utf8, a, op.F, op.G, op.Color);
+                        break;
+                    case DrawOpKind.TargetBegin: Raylib.BeginTextureMode(op.Target); break;
+                    case DrawOpKind.TargetEnd: Raylib.EndTextureMode(); break;
+                    case DrawOpKind.Blit:
+                        Raylib.BeginShaderMode(op.Shader);
+                        Raylib.DrawTextureRec(op.Target.Texture, new Rectangle(0, 0, op.Target.Texture.Width, -op.Target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+                        Raylib.EndShaderMode();
                         break;
                     case DrawOpKind.ScissorBegin: Raylib.BeginScissorMode((int)op.Rect.X, (int)op.Rect.Y, (int)op.Rect.Width, (int)op.Rect.Height); break;
                     case DrawOpKind.ScissorEnd: Raylib.EndScissorMode(); break;

@@ -20,6 +20,7 @@ public struct DrawOp
     public Raylib_cs.Material Material;
     public Matrix4x4 Transform;
     public Matrix4x4[]? Transforms;
+    public RenderTexture2D Target;
     public Font Font;
     public byte[]? Text;
     public byte[]? Data;

@@ -43,6 +43,12 @@ public enum DrawOpKind
     Line,
     /// <summary>One line of text (<see cref="DrawOp.Text"/>, zero-ended UTF-8) at A, size F, spacing G.</summary>
     Text,
+    /// <summary>Draw into <see cref="DrawOp.Target"/> instead of the screen.</summary>
+    TargetBegin,
+    /// <summary>Back to the screen.</summary>
+    TargetEnd,
+    /// <summary>Copy <see cref="DrawOp.Target"/>'s texture to the screen through <see cref="DrawOp.Shader"/>.</summary>
+    Blit,
     /// <summary>Clip to <see cref="DrawOp.Rect"/>.</summary>
     ScissorBegin,
     /// <summary>Stop clipping.</summary>

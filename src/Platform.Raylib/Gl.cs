@@ -158,6 +158,27 @@ internal static unsafe class Gl
         Capture.Add(new DrawOp { Kind = DrawOpKind.Text, Font = font, Text = copy, A = new Vector3(position, 0f), F = size, G = spacing, Color = c });
     }
 
+    public static void TargetBegin(RenderTexture2D target)
+    {
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.TargetBegin, Target = target });
+    }
+
+    public static void TargetEnd()
+    {
+        Raylib_cs.Raylib.EndTextureMode();
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.TargetEnd });
+    }
+
+    /// <summary>Draws a render texture over the whole screen through a shader (render textures are stored upside down).</summary>
+    public static void Blit(Texture2D texture, Shader shader)
+    {
+        Raylib_cs.Raylib.BeginShaderMode(shader);
+        Raylib_cs.Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, RColor.White);
+        Raylib_cs.Raylib.EndShaderMode();
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Blit, Target = new RenderTexture2D { Texture = texture }, Shader = shader });
+    }
+
     public static void ScissorBegin(int x, int y, int w, int h)
     {
         Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);

@@ -23,6 +23,7 @@ public sealed partial class WindowHost : IDisposable
     private readonly Engine _engine;
     private readonly WindowOptions _options;
     private readonly SceneRenderer _scene;
+    private readonly EdgeSmoothing? _smoothing;
     private readonly CanvasRenderer _canvas;
     private readonly FontSet _fonts;
     private readonly Action<HapticKind> _onImpact;
@@ -47,7 +48,7 @@ public sealed partial class WindowHost : IDisposable
         var flags = (ConfigFlags)0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.Antialias == Antialias.Msaa4x) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(flags);
@@ -74,6 +75,7 @@ public sealed partial class WindowHost : IDisposable
             _scene = new SceneRenderer();
             _fonts = new FontSet();
             _canvas = new CanvasRenderer(_fonts);
+            if (_options.Antialias == Antialias.Fxaa) _smoothing = TrySmoothing();
         }
         catch
         {
@@ -163,10 +165,23 @@ public sealed partial class WindowHost : IDisposable
             _engine.Ui.Layout(w, h);
         }
         var bg = _engine.Cameras.Main?.background ?? new Color(135, 206, 235);
+        _smoothing?.Begin(w, h);
         Gl.Clear(SceneRenderer.ToRaylib(bg));
         _scene.Draw(_engine);
+        _smoothing?.End();
         _canvas.Draw(_engine.Ui, w, h);
         DrawFps(w, h);
+    }
+
+    /// <summary>The edge-smoothing pass, or null (edges drawn as they are) when the driver cannot compile it.</summary>
+    private static EdgeSmoothing? TrySmoothing()
+    {
+        try { return new EdgeSmoothing(); }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning(e.Message + " Edges are drawn without smoothing.");
+            return null;
+        }
     }
 
     /// <summary>Reads back what has been drawn this frame and writes it as PNG.</summary>
@@ -218,6 +233,7 @@ public sealed partial class WindowHost : IDisposable
         _canvas.Dispose();
         _fonts.Dispose();
         _scene.Dispose();
+        _smoothing?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         _windowOpen = false;
     }

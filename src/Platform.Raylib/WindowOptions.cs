@@ -13,8 +13,8 @@ public sealed record WindowOptions
     public bool Resizable { get; init; } = true;
     /// <summary>Asks the driver to wait for the monitor's refresh before presenting each frame.</summary>
     public bool VSync { get; init; } = true;
-    /// <summary>4x multisampling. Off by default: under a software renderer (llvmpipe) it more than doubles the frame time.</summary>
-    public bool Msaa { get; init; }
+    /// <summary>How the edges of the scene are smoothed.</summary>
+    public Antialias Antialias { get; init; } = Antialias.Fxaa;
     /// <summary>Opens the window hidden (it can still be drawn and read back).</summary>
     public bool Hidden { get; init; }
     /// <summary>Frame cap: 0 = the monitor's refresh rate (60 when unknown), negative = uncapped.</summary>

@@ -51,6 +51,11 @@ public sealed class WorldLabelTests
     {
         var folder = Path.Combine(Path.GetTempPath(), "tidytown-labels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        // The park and the market open, so the market's stations and the workshop's price label are out.
+        var save = new SaveData { tutorialStatus = -1 };
+        save.unlockeablesData.Add(new UnlockeableData { uuid = 1, cost = 0, isUnlocked = true });
+        save.unlockeablesData.Add(new UnlockeableData { uuid = 2, cost = 0, isUnlocked = true });
+        File.WriteAllText(Path.Combine(folder, "GLData.dat"), save.ToJson());
         try
         {
             var engine = new Engine(new EngineOptions { DataFolder = folder, AdsMode = AdsMode.Never });
@@ -71,8 +76,8 @@ public sealed class WorldLabelTests
             foreach (var l in engine.FindAll<StationLabel>()) labels.Add(l.panel!);
             foreach (var l in engine.FindAll<TownWorldLabel>()) labels.Add((RectTransform)l.Transform);
 
-            // Walk the avatar over the start square so labels pass the top corners and the top middle.
-            for (float x = -14f; x <= 14f; x += 4f)
+            // Walk the avatar over the start square and the market so labels pass the top corners and the top middle.
+            for (float x = -14f; x <= 38f; x += 4f)
                 for (float z = -12f; z <= 12f; z += 4f)
                 {
                     PlayerController.i.Transform.Position = new Vector3(x, 0f, z);
@@ -81,6 +86,14 @@ public sealed class WorldLabelTests
                     {
                         if (!label.GameObject.ActiveInHierarchy || Alpha(label) <= 0.01f) continue;
                         var r = label.ScreenRect;
+                        // Nor does a label lie over another one.
+                        foreach (var other in labels)
+                        {
+                            if (other == label || !other.GameObject.ActiveInHierarchy || Alpha(other) <= 0.01f) continue;
+                            var o = other.ScreenRect;
+                            bool over = r.X < o.X + o.Width && o.X < r.X + r.Width && r.Y < o.Y + o.Height && o.Y < r.Y + r.Height;
+                            Assert.False(over, $"at ({x}, {z}) {label.GameObject.Name} {r} lies over {other.GameObject.Name} {o}");
+                        }
                         foreach (var card in cards)
                         {
                             if (!card.GameObject.ActiveInHierarchy) continue;

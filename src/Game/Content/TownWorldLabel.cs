@@ -13,6 +13,7 @@ public sealed class TownWorldLabel : Component
     private float _restScale = 1f;
     private Canvas? _canvas;
     private HudCounterArea? _counters;
+    private List<StationLabel>? _stations;
 
     protected override void OnCreated()
     {
@@ -51,8 +52,27 @@ public sealed class TownWorldLabel : Component
                 }
                 Transform.Position = new Vector3(screen.X, y, 0f);
                 alpha = fade;
+                // Where it meets a station's label (often because it is held away from its point under the
+                // top cards) the price gives way until they part.
+                if (rect != null && OverStationLabel(rect, screen.X, y, s * unit)) alpha = 0f;
             }
         }
         if (group != null) group.alpha = show ? alpha : 0f;
+    }
+
+    private bool OverStationLabel(RectTransform rect, float x, float y, float scale)
+    {
+        // The stations' labels are built with the town, before the first frame.
+        _stations ??= GameObject.Engine.FindAll<StationLabel>();
+        var size = rect.SizeDelta * scale;
+        float left = x - size.X * rect.Pivot.X, bottom = y - size.Y * rect.Pivot.Y;
+        for (int i = 0; i < _stations.Count; i++)
+        {
+            var panel = _stations[i].panel;
+            if (panel == null || !panel.GameObject.ActiveInHierarchy) continue;
+            var r = panel.ScreenRect;
+            if (left < r.X + r.Width && r.X < left + size.X && bottom < r.Y + r.Height && r.Y < bottom + size.Y) return true;
+        }
+        return false;
     }
 }

@@ -125,6 +125,7 @@ public sealed class ProcessEndingTests : IDisposable
         stop.Cancel();
         await reader;
 
+        _output.WriteLine($"{reads} reads of the save while a second game tried to start, {bad} empty, missing or torn");
         Assert.True(reads > 100, $"only {reads} reads");
         Assert.Equal(0, bad);
         first.Signal(GameProcess.SigTerm);

@@ -117,3 +117,25 @@ public sealed class DesktopTownTests : IDisposable
         return list;
     }
 }
+
+public sealed class SoundContentTests
+{
+    [Fact]
+    public void EverySoundIsAudibleUnclippedAndAsShortAsItsUseAndTheLoopsCloseWithoutAClick()
+    {
+        foreach (var clip in SoundContent.Sounds.All())
+        {
+            var s = clip.Samples;
+            float peak = s.Max(MathF.Abs);
+            Assert.True(peak is > 0.3f and <= 1f, $"{clip.Name} peaks at {peak}");
+            Assert.DoesNotContain(s, float.IsNaN);
+            Assert.True(clip.Loop || clip.Seconds <= 2f, $"{clip.Name} lasts {clip.Seconds} s");
+            // A loop's last sample runs into its first: a step there bigger than any inside it would tick on every repeat.
+            if (!clip.Loop) continue;
+            float inside = 0f;
+            for (int i = 1; i < s.Length; i++) inside = MathF.Max(inside, MathF.Abs(s[i] - s[i - 1]));
+            Assert.True(MathF.Abs(s[^1] - s[0]) <= inside + 1e-4f, $"{clip.Name} steps {s[^1]} -> {s[0]} at its seam, at most {inside} inside");
+        }
+        Assert.Equal(5, SoundContent.Sounds.pops.Length); // one per garbage kind
+    }
+}

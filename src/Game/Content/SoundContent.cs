@@ -4,12 +4,13 @@ using static TidyTown.Platform.Audio.Synth;
 namespace TidyTown.Game.Content;
 
 /// <summary>The game's sounds, synthesised once per process: short bright effects and a gentle music loop.</summary>
+/// <remarks>Each sound is made when a device first loads it (the window's start): a headless run only names them.</remarks>
 public static class SoundContent
 {
     private static SoundSet? _made;
     private static readonly object Gate = new();
 
-    /// <summary>The sounds, made on first use (a few milliseconds) and shared by every engine after that.</summary>
+    /// <summary>The sounds, shared by every engine; their samples are made on first use.</summary>
     public static SoundSet Sounds
     {
         get
@@ -28,22 +29,22 @@ public static class SoundContent
 
     private static SoundSet Make() => new()
     {
-        vacuumHum = new SoundClip("VacuumHum", VacuumHum(), loop: true),
-        machineRumble = new SoundClip("MachineRumble", Rumble(), loop: true),
-        music = new SoundClip("Music", Music(), AudioBus.Music, loop: true),
+        vacuumHum = new SoundClip("VacuumHum", VacuumHum, loop: true),
+        machineRumble = new SoundClip("MachineRumble", Rumble, loop: true),
+        music = new SoundClip("Music", Music, AudioBus.Music, loop: true),
         pops = new[]
         {
-            new SoundClip("PopNormal", PopNormal()),
-            new SoundClip("PopMetal", PopMetal()),
-            new SoundClip("PopPlastic", PopPlastic()),
-            new SoundClip("PopOrganic", PopOrganic()),
-            new SoundClip("PopPaper", PopPaper()),
+            new SoundClip("PopNormal", PopNormal),
+            new SoundClip("PopMetal", PopMetal),
+            new SoundClip("PopPlastic", PopPlastic),
+            new SoundClip("PopOrganic", PopOrganic),
+            new SoundClip("PopPaper", PopPaper),
         },
-        coin = new SoundClip("Coin", Coin()),
-        purchase = new SoundClip("Purchase", Fanfare(new[] { -9, -5, -2, 3 }, 0.09f, 0.5f)),
-        unlock = new SoundClip("Unlock", Fanfare(new[] { -9, -2, 3, 7, 10, 15 }, 0.1f, 0.9f)),
-        click = new SoundClip("Click", Click()),
-        ad = new SoundClip("AdJingle", AdJingle()),
+        coin = new SoundClip("Coin", Coin),
+        purchase = new SoundClip("Purchase", () => Fanfare(new[] { -9, -5, -2, 3 }, 0.09f, 0.5f)),
+        unlock = new SoundClip("Unlock", () => Fanfare(new[] { -9, -2, 3, 7, 10, 15 }, 0.1f, 0.9f)),
+        click = new SoundClip("Click", Click),
+        ad = new SoundClip("AdJingle", AdJingle),
     };
 
     // ---- loops ---------------------------------------------------------------------------------

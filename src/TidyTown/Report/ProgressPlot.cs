@@ -10,6 +10,8 @@ public static class ProgressPlot
 {
     public const int Width = 1400, Height = 700;
     private const string FontName = "DejaVu Sans Bold";
+    /// <summary>Milestones less than this many minutes after a labelled one join its label.</summary>
+    private const double LabelGroupMinutes = 1.2;
 
     public static void Save(string path, IReadOnlyList<TimelineRow> rows, IReadOnlyList<string> order, IReadOnlyDictionary<string, double?> milestones)
     {
@@ -46,28 +48,54 @@ public static class ProgressPlot
             levelLine.Axes.YAxis = plot.Axes.Right;
         }
 
+        double top = 10;
+        foreach (var c in coins) top = Math.Max(top, c);
+        top *= 1.08;
+        double lastLabelled = double.NegativeInfinity;
+        ScottPlot.Plottables.Text? label = null;
         foreach (var key in order)
         {
             if (milestones[key] is not double t || key.StartsWith("upgrade:", StringComparison.Ordinal)) continue;
-            var line = plot.Add.VerticalLine(t / 60.0);
+            double minute = t / 60.0;
+            var line = plot.Add.VerticalLine(minute);
             line.LineWidth = 1;
             line.LinePattern = LinePattern.Dashed;
             line.Color = ColorFor(key);
-            line.Text = key;
-            line.LabelFontSize = 11;
-            line.LabelRotation = -90;
-            line.LabelAlignment = Alignment.UpperRight;
-            line.LabelBackgroundColor = Colors.White.WithAlpha(0.8);
-            line.LabelFontColor = ColorFor(key);
+            // Milestones close together share one label, written down from the top of their first line.
+            if (label != null && minute - lastLabelled < LabelGroupMinutes)
+            {
+                label.LabelText += " + " + Short(key);
+                continue;
+            }
+            lastLabelled = minute;
+            label = plot.Add.Text(Short(key), minute, top);
+            label.LabelRotation = 90;
+            label.LabelAlignment = Alignment.UpperLeft;
+            label.LabelFontSize = 12;
+            label.LabelBold = true;
+            label.LabelFontColor = ColorFor(key);
+            label.LabelBackgroundColor = Colors.White.WithAlpha(0.85);
+            label.OffsetX = 2;
         }
 
         plot.Title("Tidy Town: the bot's play from a fresh save");
         plot.XLabel("game minutes");
         plot.YLabel("coins");
         plot.Axes.Right.Label.Text = "upgrade levels";
-        plot.Axes.Margins(bottom: 0);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.Axes.SetLimitsY(0, top, plot.Axes.Left);
+        double maxLevels = 1;
+        foreach (var l in levels) maxLevels = Math.Max(maxLevels, l);
+        plot.Axes.SetLimitsY(0, maxLevels * 1.08, plot.Axes.Right);
+        plot.ShowLegend(Alignment.LowerRight);
         plot.SavePng(path, Width, Height);
+    }
+
+    /// <summary>The label of a milestone on the plot: "North", "OrangeHat", "first upgrade".</summary>
+    private static string Short(string key)
+    {
+        int colon = key.IndexOf(':');
+        if (colon >= 0) return key[(colon + 1)..];
+        return key switch { "firstUpgrade" => "first upgrade", "allMaxed" => "all maxed", _ => key };
     }
 
     private static Color ColorFor(string key) =>

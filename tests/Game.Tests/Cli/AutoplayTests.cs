@@ -66,6 +66,31 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void WithNoAdsToWatchTheBotDeclinesEveryAccessoryOnTheIslandAndPlaysOn()
+    {
+        var data = Data("island");
+        Directory.CreateDirectory(data);
+        var save = new SaveData { tutorialStatus = -1, coins = 5 };
+        for (int uuid = 1; uuid <= 3; uuid++) save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
+        save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = TownLayout.BridgePrice });
+        File.WriteAllText(Path.Combine(data, GameController.SaveFileName), save.ToJson());
+
+        _cli.Run(new[] { "--headless", "--autoplay", "--seconds", "150", "--ads", "never", "--data-dir", data, "--dump-state", "-" }, withDataDir: false);
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var dump = _cli.Json;
+        Assert.Empty(dump.GetProperty("panels").EnumerateArray());
+        var game = dump.GetProperty("game");
+        Assert.Equal(0, game.GetProperty("playerHat").GetInt32()); // nothing taken without a video
+        Assert.Equal(0, game.GetProperty("playerBag").GetInt32());
+        var pickups = dump.GetProperty("analytics").EnumerateArray()
+            .Count(r => r.GetProperty("name").GetString()!.StartsWith("rv", StringComparison.Ordinal)
+                && Enum.TryParse<Accesories>(r.GetProperty("name").GetString()![2..], out _));
+        Assert.Equal(4, pickups); // each accessory was walked to and offered
+        Assert.True(game.GetProperty("coins").GetInt32() > 5, "the bot went back to earning");
+    }
+
+    [Fact]
     public void ShortSoakKeepsObjectsCollidersCoinsAndHeapFlatWithNoErrors()
     {
         var samples = AutoplaySoak.Run(Data("soak"), seconds: 600, sampleSeconds: 60);

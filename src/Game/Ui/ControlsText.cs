@@ -5,13 +5,9 @@ namespace TidyTown.Game.Ui;
 /// <summary>The words the game uses for its controls, from the keys bound now and whether a gamepad is in.</summary>
 public static class ControlsText
 {
-    /// <summary>The steering keys as a player reads them: "WASD" (up, left, down, right), or "I J K L"-like when rebound to non-letters.</summary>
-    public static string SteeringKeys(SteeringKeys keys)
-    {
-        string up = KeyNames.Name(keys.Up), left = KeyNames.Name(keys.Left), down = KeyNames.Name(keys.Down), right = KeyNames.Name(keys.Right);
-        bool letters = up.Length == 1 && left.Length == 1 && down.Length == 1 && right.Length == 1;
-        return letters ? up + left + down + right : $"{up} {left} {down} {right}";
-    }
+    /// <summary>The steering keys as a player reads them, up, left, down, right: "WASD".</summary>
+    public static string SteeringKeys(SteeringKeys keys) =>
+        KeyNames.Name(keys.Up) + KeyNames.Name(keys.Left) + KeyNames.Name(keys.Down) + KeyNames.Name(keys.Right);
 
     /// <summary>The first tutorial card's line: the keys and the mouse on a desktop, the stick with a gamepad.</summary>
     public static string MoveHint(InputState input) =>

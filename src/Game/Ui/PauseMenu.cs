@@ -118,7 +118,7 @@ public sealed class PauseMenu : Component
         for (int d = 0; d < 4 && d < keyValues.Length; d++)
             SetText(keyValues[d], capturing == d ? "..." : KeyNames.Name(s.KeyOf(d)));
         SetText(keyHint, capturing >= 0
-            ? $"PRESS THE NEW KEY FOR {Directions[capturing]} (ESC CANCELS)"
+            ? $"PRESS A LETTER OR DIGIT FOR {Directions[capturing]} (ESC CANCELS)"
             : "CLICK A DIRECTION, THEN PRESS ITS NEW KEY");
     }
 
@@ -130,7 +130,7 @@ public sealed class PauseMenu : Component
         {
             if (press.Key != Key.Escape)
             {
-                // Keys that cannot steer (F11, Enter...) leave the wait running.
+                // Keys that cannot be bound (the arrows, F11, Enter...) leave the wait running.
                 var settings = SettingsController.Instance;
                 if (settings == null || !settings.Rebind(capturing, press.Key)) return;
             }

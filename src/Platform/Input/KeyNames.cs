@@ -54,8 +54,8 @@ public static class KeyNames
         _ => key.ToString(),
     };
 
-    /// <summary>A key the steering can be bound to: letters, digits and the arrows.</summary>
-    public static bool IsBindable(Key key) => key is (>= Key.A and <= Key.Z) or (>= Key.D0 and <= Key.D9) or Key.Up or Key.Down or Key.Left or Key.Right;
+    /// <summary>A key the steering can be bound to: a letter or a digit (the arrows always steer their own way).</summary>
+    public static bool IsBindable(Key key) => key is (>= Key.A and <= Key.Z) or (>= Key.D0 and <= Key.D9);
 
     /// <summary>Like <see cref="TryParse"/>, for callers that already checked.</summary>
     public static Key Parse(string text) => TryParse(text, out var k) ? k : throw new FormatException($"'{text}' is not a key name");

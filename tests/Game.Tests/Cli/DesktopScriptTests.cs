@@ -99,6 +99,7 @@ public sealed class DesktopScriptTests : IDisposable
             click Rumble
             click ShowFps
             click KeyUp
+            key Up
             key I
             click KeyLeft
             key D
@@ -113,7 +114,7 @@ public sealed class DesktopScriptTests : IDisposable
         Assert.False(s.GetProperty("rumble").GetBoolean());
         Assert.True(s.GetProperty("showFps").GetBoolean());
         Assert.True(s.GetProperty("fullscreen").GetBoolean());
-        Assert.Equal("I", s.GetProperty("keyUp").GetString());
+        Assert.Equal("I", s.GetProperty("keyUp").GetString()); // the arrow, which cannot be bound, was passed over
         // D was right's key: right takes left's old A, so no key steers two ways.
         Assert.Equal("D", s.GetProperty("keyLeft").GetString());
         Assert.Equal("A", s.GetProperty("keyRight").GetString());

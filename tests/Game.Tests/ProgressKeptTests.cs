@@ -1,4 +1,5 @@
 using TidyTown.Game.Machines;
+using TidyTown.Game.Ui;
 using TidyTown.Hosting;
 using TidyTown.Scripting;
 
@@ -161,5 +162,26 @@ public sealed class ProgressKeptTests : IDisposable
         gc.BuyUpgradeSpeed();
         engine.Frame(HeadlessHost.FrameSeconds);
         Assert.Contains($"\"coins\":{gc.coins},\"levelSpeed\":1,", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void AFailedSaveIsShownOnScreenUntilASaveSucceeds()
+    {
+        var engine = Launch();
+        var notice = engine.FindAll<SaveNotice>()[0];
+        Assert.False(notice.card!.ActiveSelf);
+        File.Delete(SavePath);
+        Directory.CreateDirectory(Path.Combine(SavePath, "in-the-way"));
+
+        GameController.Instance!.SaveJsonData();
+        engine.Frame(HeadlessHost.FrameSeconds);
+
+        Assert.True(notice.card.ActiveInHierarchy);
+        Assert.StartsWith("Progress can't be saved: ", notice.label!.text);
+
+        Directory.Delete(SavePath, recursive: true);
+        GameController.Instance.SaveJsonData();
+        engine.Frame(HeadlessHost.FrameSeconds);
+        Assert.False(notice.card.ActiveSelf);
     }
 }

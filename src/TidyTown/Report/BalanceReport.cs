@@ -29,6 +29,10 @@ public sealed class BalanceReport
     private readonly Dictionary<string, double?> _milestones = new();
     private readonly List<string> _order = new();
     private readonly List<TimelineRow> _rows = new();
+    // Looked at after every frame: the keys are made once, when the town first shows.
+    private readonly List<(Unlockeable zone, string key)> _zones = new();
+    private readonly List<(BridgeController bridge, string key)> _bridges = new();
+    private readonly List<string[]> _upgradeKeys = new();
     private EventsManager? _hub;
     private bool _started;
     private double _nextRow;
@@ -80,10 +84,10 @@ public sealed class BalanceReport
         _lastMoney = money;
 
         CheckUpgrades(gc, now);
-        foreach (var zone in _engine.FindAll<Unlockeable>(includeInactive: true))
-            if (zone.isUnlocked) Reach("zone:" + zone.identifier, now);
-        foreach (var bridge in _engine.FindAll<BridgeController>(includeInactive: true))
-            if (bridge.paidComplete) Reach("bridge:" + bridge.Name, now);
+        foreach (var (zone, key) in _zones)
+            if (zone.IsAlive && zone.isUnlocked) Reach(key, now);
+        foreach (var (bridge, key) in _bridges)
+            if (bridge.IsAlive && bridge.paidComplete) Reach(key, now);
         if (BotPolicy.AllMaxed(gc)) Reach("allMaxed", now);
 
         while (now >= _nextRow - 1e-6)
@@ -96,11 +100,23 @@ public sealed class BalanceReport
     private void StartBook(GameController gc)
     {
         Add("firstUpgrade");
-        foreach (var zone in _engine.FindAll<Unlockeable>(includeInactive: true)) Add("zone:" + zone.identifier);
-        foreach (var bridge in _engine.FindAll<BridgeController>(includeInactive: true)) Add("bridge:" + bridge.Name);
+        foreach (var zone in _engine.FindAll<Unlockeable>(includeInactive: true))
+        {
+            _zones.Add((zone, "zone:" + zone.identifier));
+            Add(_zones[^1].key);
+        }
+        foreach (var bridge in _engine.FindAll<BridgeController>(includeInactive: true))
+        {
+            _bridges.Add((bridge, "bridge:" + bridge.Name));
+            Add(_bridges[^1].key);
+        }
         foreach (var accessory in Enum.GetValues<Accesories>()) Add("accessory:" + accessory);
-        foreach (var (kind, track, _) in Tracks(gc))
-            for (int level = 1; level < track.Length; level++) Add(UpgradeKey(kind, level));
+        foreach (var (kind, track) in Tracks(gc))
+        {
+            var keys = new string[track.Length];
+            for (int level = 1; level < track.Length; level++) Add(keys[level] = "upgrade:" + kind + ":" + level.ToString(CultureInfo.InvariantCulture));
+            _upgradeKeys.Add(keys);
+        }
         Add("allMaxed");
 
         _hub = EventsManager.Instance;
@@ -118,24 +134,33 @@ public sealed class BalanceReport
 
     private void CheckUpgrades(GameController gc, double now)
     {
-        foreach (var (kind, track, level) in Tracks(gc))
+        for (int t = 0; t < _upgradeKeys.Count; t++)
         {
+            int level = LevelOf(gc, t);
             if (level > 0) Reach("firstUpgrade", now);
-            for (int l = 1; l <= level && l < track.Length; l++) Reach(UpgradeKey(kind, l), now);
+            var keys = _upgradeKeys[t];
+            for (int l = 1; l <= level && l < keys.Length; l++) Reach(keys[l], now);
         }
     }
 
-    /// <summary>The tracks a player buys, with their current level: run, vacuum, backpack, then each coin machine.</summary>
-    private static IEnumerable<(string kind, Upgrades[] track, int level)> Tracks(GameController gc)
+    /// <summary>The current level of track <paramref name="t"/>, in the order of <see cref="Tracks"/>.</summary>
+    private static int LevelOf(GameController gc, int t) => t switch
     {
-        yield return ("run", gc.upgradeDataRun, gc.levelSpeed);
-        yield return ("vacuum", gc.upgradeDataVacuum, gc.levelVacuum);
-        yield return ("backpack", gc.upgradeDataBackpack, gc.levelBackpack);
-        for (int id = 0; id < gc.levelMachine.Length; id++)
-            yield return ("coinMachine" + id.ToString(CultureInfo.InvariantCulture), gc.upgradeDataCoinMachine, gc.levelMachine[id]);
-    }
+        0 => gc.levelSpeed,
+        1 => gc.levelVacuum,
+        2 => gc.levelBackpack,
+        _ => t - 3 < gc.levelMachine.Length ? gc.levelMachine[t - 3] : 0,
+    };
 
-    private static string UpgradeKey(string kind, int level) => "upgrade:" + kind + ":" + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The tracks a player buys: run, vacuum, backpack, then each coin machine.</summary>
+    private static IEnumerable<(string kind, Upgrades[] track)> Tracks(GameController gc)
+    {
+        yield return ("run", gc.upgradeDataRun);
+        yield return ("vacuum", gc.upgradeDataVacuum);
+        yield return ("backpack", gc.upgradeDataBackpack);
+        for (int id = 0; id < gc.levelMachine.Length; id++)
+            yield return ("coinMachine" + id.ToString(CultureInfo.InvariantCulture), gc.upgradeDataCoinMachine);
+    }
 
     private void Add(string key)
     {

@@ -32,13 +32,7 @@ public static class DumpDetails
         WriteJoystick(w, engine);
     }
 
-    private static void Identity(Utf8JsonWriter w, GameObject go)
-    {
-        var p = go.Transform.Position;
-        w.WriteString("name", go.Name);
-        w.WriteNumber("x", p.X);
-        w.WriteNumber("z", p.Z);
-    }
+    private static void Identity(Utf8JsonWriter w, GameObject go) => Game.Content.GameStateReport.WriteIdentity(w, go);
 
     private static void WritePiles(Utf8JsonWriter w, Engine engine)
     {

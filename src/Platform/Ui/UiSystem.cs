@@ -341,12 +341,14 @@ public sealed class UiSystem
     // ---- queries for scripts and the state dump ------------------------------------------------
 
     /// <summary>The topmost active, interactable button whose object has this name.</summary>
-    public Button? FindButton(string name)
+    /// <param name="name">The button object's name.</param>
+    /// <param name="minAlpha">Least opacity a drawn part must have to count: above 0 asks for a button a player can see.</param>
+    public Button? FindButton(string name, float minAlpha = 0f)
     {
         for (int i = _drawList.Count - 1; i >= 0; i--)
         {
             var item = _drawList[i];
-            if (!item.Interactable) continue;
+            if (!item.Interactable || item.Alpha < minAlpha) continue;
             for (var t = item.Graphic.Transform; t != null; t = t.Parent)
             {
                 var button = t.GameObject.GetComponent<Button>();

@@ -12,19 +12,8 @@ public static class BotSight
     /// <summary>The topmost control of this name that a player could see and press, or null.</summary>
     public static Button? VisibleButton(Engine engine, string name)
     {
-        var items = engine.Ui.DrawList;
-        for (int i = items.Count - 1; i >= 0; i--)
-        {
-            var item = items[i];
-            if (!item.Interactable || item.Alpha < SeenAlpha || item.ScreenRect.Width < 1f) continue;
-            for (var t = item.Graphic.Transform; t != null; t = t.Parent)
-            {
-                var button = t.GameObject.GetComponent<Button>();
-                if (button == null) continue;
-                if (t.GameObject.Name == name && button.interactable && button.IsActiveAndEnabled) return button;
-                break;
-            }
-        }
-        return null;
+        var button = engine.Ui.FindButton(name, SeenAlpha);
+        // A control shrunk to nothing (a panel still popping up) is not there to be tapped yet.
+        return button != null && button.Transform is RectTransform rt && rt.ScreenRect.Width >= 1f ? button : null;
     }
 }

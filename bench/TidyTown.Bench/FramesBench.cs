@@ -21,7 +21,7 @@ public static class FramesBench
     /// <summary>Runs every scenario, each in a child process, and echoes their lines.</summary>
     public static int RunAll()
     {
-        var runs = new List<string[]> { new[] { "town" }, new[] { "stress" } };
+        var runs = new List<string[]> { new[] { "town" }, new[] { "idle" }, new[] { "stress" } };
         foreach (var n in ScalingColliders) runs.Add(new[] { "scaling", n.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         int status = 0;
         foreach (var r in runs)
@@ -45,9 +45,10 @@ public static class FramesBench
         string line = which switch
         {
             "town" => Town(),
+            "idle" => Idle(),
             "stress" => Stress(),
             "scaling" => Scaling(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000),
-            _ => throw new ArgumentException($"unknown frames scenario '{which}' (town, stress, scaling N)"),
+            _ => throw new ArgumentException($"unknown frames scenario '{which}' (town, idle, stress, scaling N)"),
         };
         Console.WriteLine(line);
         return 0;
@@ -100,6 +101,18 @@ public static class FramesBench
         int warned = warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
         Console.Error.WriteLine($"town: coins {gc?.coins}, {warned} goto warnings, {run.Engine.Physics.ColliderCount} colliders");
         return stats.ToJsonLine("town", ("colliders", run.Engine.Physics.ColliderCount));
+    }
+
+    /// <summary>The town left to itself: nobody touches the screen; the spawners, machines and workers run on.</summary>
+    public static string Idle()
+    {
+        using var run = new GameRun(seed: 1);
+        run.BootIntoTown(5.0);
+        int frames = (int)(TownSeconds * 60);
+        run.BeginMeasure(frames);
+        while (run.TimedFrame(null)) { }
+        var stats = run.EndMeasure();
+        return stats.ToJsonLine("idle", ("colliders", run.Engine.Physics.ColliderCount));
     }
 
     // ---- (b) stress: 5,000 garbage items around the vacuum, 1,000 coins in the air ------------

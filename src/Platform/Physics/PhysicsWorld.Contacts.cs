@@ -19,7 +19,18 @@ public sealed partial class PhysicsWorld
     private static long PairKey(Collider a, Collider b) =>
         a.Serial < b.Serial ? ((long)a.Serial << 32) | (uint)b.Serial : ((long)b.Serial << 32) | (uint)a.Serial;
 
-    private void FindContacts() => ForEachCandidatePair();
+    private void FindContacts()
+    {
+        // An unchanged grid gives the same candidate pairs in the same order: test the list kept from last time.
+        if (_pairsValid)
+        {
+            for (int k = 0; k < _pairCount; k++) TestPair(_colliders[_pairA[k]], _colliders[_pairB[k]]);
+            return;
+        }
+        _pairCount = 0;
+        ForEachCandidatePair();
+        _pairsValid = true;
+    }
 
     private void TestPair(Collider a, Collider b)
     {

@@ -24,6 +24,15 @@ public sealed partial class PhysicsWorld
     private uint _presentLayers;
     private int _entryCount;
     private readonly List<int> _large = new(16);
+    // What the grid was last built from: the collider list's version and each collider's cells and layer.
+    // Most steps nothing crosses a cell edge, and then the same grid is kept instead of sorted again.
+    private int _colliderListVersion;
+    private int _gridListVersion = -1;
+    private int[] _gridCells = new int[256 * 6];
+    // The candidate pairs the grid gave, in the order they were tested (collider slots).
+    private int[] _pairA = new int[256], _pairB = new int[256];
+    private int _pairCount;
+    private bool _pairsValid;
     private int[] _queryStamp = new int[256];
     private int _queryMark;
 
@@ -67,11 +76,22 @@ public sealed partial class PhysicsWorld
         _large.Clear();
         _presentLayers = 0;
         if (_colliderLayer.Length < n) _colliderLayer = new int[Math.Max(n, _colliderLayer.Length * 2)];
+        if (_gridCells.Length < n * 6) _gridCells = new int[Math.Max(n * 6, _gridCells.Length * 2)];
+        bool unchanged = _gridListVersion == _colliderListVersion;
         int entries = 0;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
             ComputeCells(c);
+            int layerBits = c.GameObject.Layer & 31, trigger = c.isTrigger ? 1 : 0;
+            int k = i * 6;
+            if (_gridCells[k] != c.CellX0 || _gridCells[k + 1] != c.CellX1 || _gridCells[k + 2] != c.CellZ0 || _gridCells[k + 3] != c.CellZ1
+                || _gridCells[k + 4] != layerBits || _gridCells[k + 5] != trigger)
+            {
+                unchanged = false;
+                _gridCells[k] = c.CellX0; _gridCells[k + 1] = c.CellX1; _gridCells[k + 2] = c.CellZ0; _gridCells[k + 3] = c.CellZ1;
+                _gridCells[k + 4] = layerBits; _gridCells[k + 5] = trigger;
+            }
             long cells = CellCount(c);
             if (cells <= 0) continue;
             if (cells > MaxCellsPerCollider) _large.Add(i);
@@ -83,6 +103,12 @@ public sealed partial class PhysicsWorld
                 _presentLayers |= 1u << layer;
             }
         }
+
+        // Same colliders in the same cells, on the same layers, as triggers or solids as before: the grid
+        // built last time holds exactly these entries.
+        if (unchanged) return;
+        _gridListVersion = _colliderListVersion;
+        _pairsValid = false;
 
         int buckets = 64;
         while (buckets < entries * 2) buckets <<= 1;
@@ -181,6 +207,7 @@ public sealed partial class PhysicsWorld
                 if (CellCount(c) > MaxCellsPerCollider && j < _large[k]) continue;
                 if (!a.isTrigger && !c.isTrigger) continue;
                 if ((meet & (1u << (c.GameObject.Layer & 31))) == 0) continue;
+                KeepPair(a, c);
                 TestPair(a, c);
             }
         }
@@ -191,7 +218,20 @@ public sealed partial class PhysicsWorld
         if (!a.isTrigger && !c.isTrigger) return;
         // A pair sharing several cells is tested only in the first cell of their common range.
         if (x != Math.Max(a.CellX0, c.CellX0) || z != Math.Max(a.CellZ0, c.CellZ0)) return;
+        KeepPair(a, c);
         TestPair(a, c);
+    }
+
+    private void KeepPair(Collider a, Collider c)
+    {
+        if (_pairCount == _pairA.Length)
+        {
+            Array.Resize(ref _pairA, _pairCount * 2);
+            Array.Resize(ref _pairB, _pairCount * 2);
+        }
+        _pairA[_pairCount] = a.PhysicsId;
+        _pairB[_pairCount] = c.PhysicsId;
+        _pairCount++;
     }
 
     /// <summary>Calls back for each live solid collider whose cells meet the rectangle, once each.</summary>

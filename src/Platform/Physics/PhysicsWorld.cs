@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
         CheckLayer(a); CheckLayer(b);
         if (collide) { _layerMasks[a] |= 1u << b; _layerMasks[b] |= 1u << a; }
         else { _layerMasks[a] &= ~(1u << b); _layerMasks[b] &= ~(1u << a); }
+        _gridListVersion = -1; // the grid's pairs were found with the old rule
     }
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet; throws for a layer outside 0..31.</summary>
@@ -75,11 +76,14 @@ public sealed partial class PhysicsWorld
         if (c.Serial < 0) c.Serial = _nextSerial++;
         c.Generation++;
         AddSlot(_colliders, c);
+        _colliderListVersion++;
     }
 
     internal void Remove(Collider c)
     {
-        if (RemoveSlot(_colliders, c)) c.Generation++; // its contacts end silently
+        if (!RemoveSlot(_colliders, c)) return;
+        c.Generation++; // its contacts end silently
+        _colliderListVersion++;
     }
 
     internal void Add(Rigidbody b) => AddSlot(_bodies, b);

@@ -43,6 +43,34 @@ public sealed class PhysicsTriggerTests
         Assert.Empty(log.events);
     }
 
+    [Fact]
+    public void ChangesThatMoveNoCellStillChangeWhatMeets()
+    {
+        // Nothing here crosses a grid cell, so the broad phase keeps its grid between steps:
+        // a solid turned trigger, a layer rule changed and a move inside the cell must still count.
+        using var w = new TestWorld();
+        var a = TestWorld.Box("A", new Vector3(0.5f, 0, 0.5f), new Vector3(0.5f, 1, 0.5f), trigger: false);
+        var log = a.AddComponent<ContactLog>();
+        var b = TestWorld.Box("B", new Vector3(0.8f, 0, 0.5f), new Vector3(0.5f, 1, 0.5f), trigger: false);
+        w.RunFrames(5);
+        Assert.Empty(log.events);
+
+        b.GetComponent<Collider>()!.isTrigger = true;
+        w.RunFrames(3);
+        Assert.Equal(1, log.Count("enter:B"));
+
+        a.Layer = 3;
+        w.Engine.Physics.SetLayerCollision(3, b.Layer, false);
+        w.RunFrames(3);
+        w.Engine.Physics.SetLayerCollision(3, b.Layer, true);
+        w.RunFrames(3);
+        Assert.Equal(2, log.Count("enter:B"));
+
+        b.Transform.Position = new Vector3(1.6f, 0, 0.5f);
+        w.RunFrames(3);
+        Assert.Equal("exit:B", log.events[^1]);
+    }
+
     [Theory]
     [InlineData("disable")]
     [InlineData("deactivate")]

@@ -6,14 +6,16 @@ namespace TidyTown.Platform.Tests;
 /// <summary>The sound files the device is handed, read back by raylib's own loader (no window or device needed).</summary>
 public sealed class RaylibAudioTests
 {
-    [Fact]
+    [SkippableFact]
     public void TheWavImageOfASoundReadsBackAsTheSameMonoSamples()
     {
         var samples = new float[1000];
         for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * 0.05f) * 0.8f;
         samples[10] = 3f; // out of range: clipped, not wrapped round
 
-        var wave = RL.LoadWaveFromMemory(".wav", RaylibAudio.WavImage(samples));
+        Raylib_cs.Wave wave;
+        try { wave = RL.LoadWaveFromMemory(".wav", RaylibAudio.WavImage(samples)); }
+        catch (DllNotFoundException e) { throw new SkipException("raylib's native library cannot be loaded here: " + e.Message); }
         try
         {
             Assert.Equal((uint)samples.Length, wave.SampleCount);

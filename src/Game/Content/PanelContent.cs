@@ -132,13 +132,7 @@ public static class PanelContent
     {
         var gc = GameController.Instance;
         if (gc == null) return 6;
-        return kind switch
-        {
-            UpdateType.PlayerVacuum => gc.upgradeDataVacuum.Length,
-            UpdateType.PlayerSpeed => gc.upgradeDataRun.Length,
-            UpdateType.PlayerBackpack => gc.upgradeDataBackpack.Length,
-            _ => gc.upgradeDataCoinMachine.Length,
-        };
+        return gc.Track(kind).Levels.Length;
     }
 
     /// <summary>The tutorial's floating message: a bright pill that slides up from the bottom edge.</summary>

@@ -151,24 +151,22 @@ public sealed partial class GameController : Component
     public int GetLevelMachine(int id) => levelMachine[id];
 
     /// <summary>The number of levels of the run-speed track (one more than the highest level index).</summary>
-    public int GetMaxLevelSpeed() => upgradeDataRun.Length;
-    public int GetMaxLevelVacuum() => upgradeDataVacuum.Length;
-    public int GetMaxLevelBackpack() => upgradeDataBackpack.Length;
-    public int GetMaxLevelMachine() => upgradeDataCoinMachine.Length;
+    public int GetMaxLevelSpeed() => Track(UpdateType.PlayerSpeed).Levels.Length;
+    public int GetMaxLevelVacuum() => Track(UpdateType.PlayerVacuum).Levels.Length;
+    public int GetMaxLevelBackpack() => Track(UpdateType.PlayerBackpack).Levels.Length;
+    public int GetMaxLevelMachine() => Track(UpdateType.PlayerMachine).Levels.Length;
 
-    public Upgrades GetCurrentUpgradeRun() => upgradeDataRun[levelSpeed];
-    public Upgrades GetCurrentUpgradeVacuum() => upgradeDataVacuum[levelVacuum];
-    public Upgrades GetCurrentUpgradeBackpack() => upgradeDataBackpack[levelBackpack];
-    public Upgrades GetCurrentUpgradeMachine(int id) => upgradeDataCoinMachine[levelMachine[id]];
+    public Upgrades GetCurrentUpgradeRun() => Track(UpdateType.PlayerSpeed).Current;
+    public Upgrades GetCurrentUpgradeVacuum() => Track(UpdateType.PlayerVacuum).Current;
+    public Upgrades GetCurrentUpgradeBackpack() => Track(UpdateType.PlayerBackpack).Current;
+    public Upgrades GetCurrentUpgradeMachine(int id) => Track(UpdateType.PlayerMachine, id).Current;
     public Upgrades GetCurrentUpgradeBurnMachine() => upgradeDataBurnMachine[levelBurnMachine];
 
     /// <summary>The next level's record, or the last record when the track is at its last level.</summary>
-    public Upgrades GetNextUpgradeSpeed() => NextOf(upgradeDataRun, levelSpeed);
-    public Upgrades GetNextUpgradeVacuum() => NextOf(upgradeDataVacuum, levelVacuum);
-    public Upgrades GetNextUpgradeBackpack() => NextOf(upgradeDataBackpack, levelBackpack);
-    public Upgrades GetNextUpgradeMachine(int id) => NextOf(upgradeDataCoinMachine, levelMachine[id]);
-
-    private static Upgrades NextOf(Upgrades[] track, int level) => level < track.Length - 1 ? track[level + 1] : track[^1];
+    public Upgrades GetNextUpgradeSpeed() => Track(UpdateType.PlayerSpeed).Next;
+    public Upgrades GetNextUpgradeVacuum() => Track(UpdateType.PlayerVacuum).Next;
+    public Upgrades GetNextUpgradeBackpack() => Track(UpdateType.PlayerBackpack).Next;
+    public Upgrades GetNextUpgradeMachine(int id) => Track(UpdateType.PlayerMachine, id).Next;
 
     /// <summary>True exactly when the bag holds its capacity (an equality test).</summary>
     public bool IsBagFull() => trash == maxTrash;
@@ -199,42 +197,10 @@ public sealed partial class GameController : Component
 
     // ---- purchases ------------------------------------------------------------------------------------
 
-    public void BuyUpgradeSpeed()
-    {
-        if (!TryPay(upgradeDataRun, levelSpeed)) return;
-        levelSpeed++;
-        RegisterBuyOrder($"upgradeSpeedLvl{levelSpeed}");
-        BroadcastCash(0);
-        RequestSave();
-    }
-
-    public void BuyUpgradeVacuum()
-    {
-        if (!TryPay(upgradeDataVacuum, levelVacuum)) return;
-        levelVacuum++;
-        RegisterBuyOrder($"upgradeVacuumLvl{levelVacuum}");
-        BroadcastCash(0);
-        RequestSave();
-    }
-
-    public void BuyUpgradeBackpack()
-    {
-        if (!TryPay(upgradeDataBackpack, levelBackpack)) return;
-        levelBackpack++;
-        RegisterBuyOrder($"upgradeBackpackLvl{levelBackpack}");
-        maxTrash = (int)upgradeDataBackpack[levelBackpack].value;
-        BroadcastCash(0);
-        RequestSave();
-    }
-
-    public void BuyUpgradeMachine(int id)
-    {
-        if (!TryPay(upgradeDataCoinMachine, levelMachine[id])) return;
-        levelMachine[id]++;
-        RegisterBuyOrder($"upgradeMachine{id}Lvl{levelMachine[id]}");
-        BroadcastCash(0);
-        RequestSave();
-    }
+    public void BuyUpgradeSpeed() => BuyUpgrade(UpdateType.PlayerSpeed);
+    public void BuyUpgradeVacuum() => BuyUpgrade(UpdateType.PlayerVacuum);
+    public void BuyUpgradeBackpack() => BuyUpgrade(UpdateType.PlayerBackpack);
+    public void BuyUpgradeMachine(int id) => BuyUpgrade(UpdateType.PlayerMachine, id);
 
     // The first half of every purchase: refuse at the last level or when short of coins, else broadcast
     // minus the price; this controller's own handler takes it off the balance.

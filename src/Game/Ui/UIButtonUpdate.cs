@@ -64,40 +64,11 @@ public sealed class UIButtonUpdate : Component
     {
         var gc = GameController.Instance;
         if (gc == null) return;
-        int level, levels;
-        switch (updateType)
-        {
-            case UpdateType.PlayerVacuum:
-                idRewardedName = "rvUpgradeVacuum";
-                currentLevel = gc.GetCurrentUpgradeVacuum();
-                nextLevel = gc.GetNextUpgradeVacuum();
-                levels = gc.GetMaxLevelVacuum();
-                level = gc.levelVacuum;
-                break;
-            case UpdateType.PlayerSpeed:
-                idRewardedName = "rvUpgradeRun";
-                currentLevel = gc.GetCurrentUpgradeRun();
-                nextLevel = gc.GetNextUpgradeSpeed();
-                levels = gc.GetMaxLevelSpeed();
-                level = gc.levelSpeed;
-                break;
-            case UpdateType.PlayerBackpack:
-                idRewardedName = "rvUpgradeBackpack";
-                currentLevel = gc.GetCurrentUpgradeBackpack();
-                nextLevel = gc.GetNextUpgradeBackpack();
-                levels = gc.GetMaxLevelBackpack();
-                level = gc.levelBackpack;
-                break;
-            case UpdateType.PlayerMachine:
-                idRewardedName = "rvUpgradeCoinMachine" + id;
-                currentLevel = gc.GetCurrentUpgradeMachine(id);
-                nextLevel = gc.GetNextUpgradeMachine(id);
-                levels = gc.GetMaxLevelMachine();
-                level = gc.levelMachine[id];
-                break;
-            default:
-                return;
-        }
+        var track = gc.Track(updateType, id);
+        idRewardedName = track.RewardedId;
+        currentLevel = track.Current;
+        nextLevel = track.Next;
+        int level = track.Level, levels = track.Levels.Length;
         isMaxUpgrade = level == levels - 1;
         currentLevelNumber = level;
         UpdateUI();
@@ -190,27 +161,12 @@ public sealed class UIButtonUpdate : Component
     /// <summary>The record of the level a purchase of this kind would buy next; null at the last level.</summary>
     public static Upgrades? NextLevelOf(GameController gc, UpdateType type, int machineId)
     {
-        switch (type)
-        {
-            case UpdateType.PlayerVacuum: return gc.levelVacuum < gc.GetMaxLevelVacuum() - 1 ? gc.GetNextUpgradeVacuum() : null;
-            case UpdateType.PlayerSpeed: return gc.levelSpeed < gc.GetMaxLevelSpeed() - 1 ? gc.GetNextUpgradeSpeed() : null;
-            case UpdateType.PlayerBackpack: return gc.levelBackpack < gc.GetMaxLevelBackpack() - 1 ? gc.GetNextUpgradeBackpack() : null;
-            case UpdateType.PlayerMachine: return gc.levelMachine[machineId] < gc.GetMaxLevelMachine() - 1 ? gc.GetNextUpgradeMachine(machineId) : null;
-            default: return null;
-        }
+        var track = gc.Track(type, machineId);
+        return track.IsMax ? null : track.Next;
     }
 
     /// <summary>Buys the next level of <paramref name="type"/> (for a coin machine, machine <paramref name="machineId"/>).</summary>
-    public static void Buy(GameController gc, UpdateType type, int machineId)
-    {
-        switch (type)
-        {
-            case UpdateType.PlayerVacuum: gc.BuyUpgradeVacuum(); break;
-            case UpdateType.PlayerSpeed: gc.BuyUpgradeSpeed(); break;
-            case UpdateType.PlayerBackpack: gc.BuyUpgradeBackpack(); break;
-            case UpdateType.PlayerMachine: gc.BuyUpgradeMachine(machineId); break;
-        }
-    }
+    public static void Buy(GameController gc, UpdateType type, int machineId) => gc.BuyUpgrade(type, machineId);
 
     private IEnumerator<Wait> ResetWatchingRV()
     {

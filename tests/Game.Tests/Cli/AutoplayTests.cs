@@ -90,6 +90,41 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(game.GetProperty("coins").GetInt32() > 5, "the bot went back to earning");
     }
 
+    /// <summary>
+    /// A sheet the bot knows nothing about covers the screen: its steering press and its taps land on
+    /// the sheet, so the avatar stands still; once the sheet goes, the bot walks again.
+    /// </summary>
+    [Fact]
+    public void ABlockerItDoesNotKnowHoldsTheBotLikeAFinger()
+    {
+        var engine = Program.CreateEngine(new CommandLine.RunOptions { Headless = true, DataDir = Data("blocked") }, seed: 3);
+        engine.LoadSceneNow(GameScenes.Boot);
+        var bot = new AutoPlayer(engine);
+        void Play(double seconds)
+        {
+            double until = Time.Elapsed + seconds;
+            while (Time.Elapsed < until) { bot.BeforeFrame(); engine.Frame(Hosting.HeadlessHost.FrameSeconds); }
+        }
+        Play(4);
+        var avatar = engine.FindWithTag("Player")!;
+
+        var sheet = PanelKit.Canvas("Sheet", PanelKit.MessageOrder + 10);
+        var cover = GameObject.CreateUi("Cover", sheet.Transform);
+        ((RectTransform)cover.Transform).Stretch();
+        cover.AddComponent<Image>().color = new Color(0, 0, 0, 120);
+        Play(0.5);
+        var held = avatar.Transform.Position;
+        int coins = GameController.Instance!.coins, trash = GameController.Instance.trash;
+        Play(5);
+        Assert.Equal(held, avatar.Transform.Position);
+        Assert.Equal((coins, trash), (GameController.Instance.coins, GameController.Instance.trash));
+
+        engine.Destroy(sheet);
+        Play(2);
+        var moved = avatar.Transform.Position - held;
+        Assert.True(moved.Length() > 1f, $"the bot should walk again once the screen is clear (moved {moved.Length()})");
+    }
+
     [Fact]
     public void ShortSoakKeepsObjectsCollidersCoinsAndHeapFlatWithNoErrors()
     {

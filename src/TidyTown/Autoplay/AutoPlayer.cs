@@ -61,6 +61,11 @@ public sealed partial class AutoPlayer
         _town = new BotTown(engine);
     }
 
+    /// <summary>Shows the attract line over the town while it plays (the window sets it; headless runs show nothing).</summary>
+    public bool ShowsHint { get; init; }
+
+    private GameObject? _hint;
+
     /// <summary>What the bot is doing now, for the report and the state of a run ("idle" before the town is up).</summary>
     public string Doing => _goal.Kind.ToString();
 
@@ -76,6 +81,7 @@ public sealed partial class AutoPlayer
             _hands.Release();
             return;
         }
+        if (ShowsHint && (_hint == null || !_hint.IsAlive)) _hint = AttractHint.Show();
         if (AnswerPopups(gc)) return;
 
         double now = Time.Elapsed;
@@ -93,6 +99,8 @@ public sealed partial class AutoPlayer
     {
         _hands.LetGo();
         _goal = default;
+        if (_hint != null && _hint.IsAlive) _engine.Destroy(_hint);
+        _hint = null;
     }
 
     // ---- popups and offers ------------------------------------------------------------------------

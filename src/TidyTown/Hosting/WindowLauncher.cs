@@ -28,7 +28,7 @@ public static class WindowLauncher
             QuitRequested = quitRequested,
             Report = o.ReportDir != null ? new Report.BalanceReport(engine, o.ReportDir) : null,
         };
-        if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine);
+        if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine) { ShowsHint = true };
         Recording.InputRecorder? recorder = null;
         if (o.RecordPath != null)
         {

@@ -9,10 +9,10 @@ public sealed class HudTests
     [InlineData(95, 80, 1)]
     public void BagCounterTurnsToItsFullColoursAtCapacity(int trash, int max, int status)
     {
-        using var t = new TownFixture();
-        t.Gc.trash = trash;
-        t.Gc.maxTrash = max;
-        t.Gc.UpdateTexts();
+        using var t = TestWorld.Built(WorldParts.Street);
+        t.Controller.trash = trash;
+        t.Controller.maxTrash = max;
+        t.Controller.UpdateTexts();
         Assert.Equal($"{trash}/{max}", t.Hud.trash.text);
         Assert.Equal(HudContent.TrashImageColors[status], t.Hud.trashBg.color);
         Assert.Equal(HudContent.TrashTextColors[status], t.Hud.trash.color);
@@ -27,10 +27,10 @@ public sealed class HudTests
     [InlineData(10, 0, 1.1667f, 0f)]
     public void BagGrowsWithItsContentAndBulges(int trash, int max, float scale, float bulge)
     {
-        using var t = new TownFixture();
-        t.Gc.trash = trash;
-        t.Gc.maxTrash = max;
-        t.Gc.UpdateBagSize();
+        using var t = TestWorld.Built(WorldParts.Street);
+        t.Controller.trash = trash;
+        t.Controller.maxTrash = max;
+        t.Controller.UpdateBagSize();
         Assert.Equal(scale, t.Player.bag!.LocalScale.X, 1e-3f);
         Assert.Equal(scale, t.Player.bag!.LocalScale.Z, 1e-3f);
         Assert.Equal(bulge, t.Player.bagSpecial!.GetBlendShapeWeight(0));
@@ -39,71 +39,71 @@ public sealed class HudTests
     [Fact]
     public void MaterialCounterContainersAreTheLabelsGrandparents()
     {
-        using var t = new TownFixture();
-        Assert.Equal("MetalCounter", t.Gc.uiMetalCont!.Name);
-        Assert.Equal("PaperCounter", t.Gc.uiPapelCont!.Name);
-        Assert.Equal("PlasticCounter", t.Gc.uiPlasticoCont!.Name);
-        Assert.Equal("OrganicCounter", t.Gc.uiOrganicoCont!.Name);
-        Assert.False(t.Gc.uiMetalCont.ActiveSelf, "nothing carried: hidden");
-        Assert.NotNull(t.Gc.textCoins!.Transform.Parent!.GameObject.Engine.FindWithTag("CoinIconUI"));
+        using var t = TestWorld.Built(WorldParts.Street);
+        Assert.Equal("MetalCounter", t.Controller.uiMetalCont!.Name);
+        Assert.Equal("PaperCounter", t.Controller.uiPapelCont!.Name);
+        Assert.Equal("PlasticCounter", t.Controller.uiPlasticoCont!.Name);
+        Assert.Equal("OrganicCounter", t.Controller.uiOrganicoCont!.Name);
+        Assert.False(t.Controller.uiMetalCont.ActiveSelf, "nothing carried: hidden");
+        Assert.NotNull(t.Controller.textCoins!.Transform.Parent!.GameObject.Engine.FindWithTag("CoinIconUI"));
     }
 
     [Fact]
     public void HandedInMaterialCountsDownThenDisappears()
     {
-        using var t = new TownFixture();
-        t.Gc.metal = 1;
-        t.Gc.UpdateTexts();
-        Assert.True(t.Gc.uiMetalCont!.ActiveSelf, "shown at once when the first one is carried");
+        using var t = TestWorld.Built(WorldParts.Street);
+        t.Controller.metal = 1;
+        t.Controller.UpdateTexts();
+        Assert.True(t.Controller.uiMetalCont!.ActiveSelf, "shown at once when the first one is carried");
         Assert.Equal("1", t.Hud.metal.text);
-        t.Gc.metal = 3;
-        t.Gc.UpdateTexts();
+        t.Controller.metal = 3;
+        t.Controller.UpdateTexts();
 
         int haptics = t.Engine.Haptics.LightCount;
-        t.Gc.metal = 0;
-        t.Gc.UpdateTexts();
+        t.Controller.metal = 0;
+        t.Controller.UpdateTexts();
         var seen = new List<string>();
         for (int k = 0; k < 45; k++) // 0.75 s
         {
             int before = t.Engine.Haptics.LightCount;
-            t.Frame();
+            t.RunFrames(1);
             if (seen.Count == 0 || seen[^1] != t.Hud.metal.text) seen.Add(t.Hud.metal.text);
             if (k < 40 && t.Engine.Haptics.LightCount == before) Assert.Fail("every step of the count-down gives a light haptic");
-            if (k == 30) Assert.True(t.Gc.uiMetalCont.ActiveSelf, "still counting down at 0.5 s");
+            if (k == 30) Assert.True(t.Controller.uiMetalCont.ActiveSelf, "still counting down at 0.5 s");
         }
         Assert.Equal(new[] { "2", "1", "0" }, seen);
-        Assert.False(t.Gc.uiMetalCont.ActiveSelf);
+        Assert.False(t.Controller.uiMetalCont.ActiveSelf);
         Assert.True(t.Engine.Haptics.LightCount - haptics >= 40);
     }
 
     [Fact]
     public void CollectingAgainDuringTheCountDownCancelsIt()
     {
-        using var t = new TownFixture();
-        t.Gc.plastico = 4;
-        t.Gc.UpdateTexts();
-        t.Gc.plastico = 0;
-        t.Gc.UpdateTexts();
-        t.Seconds(0.3f);
+        using var t = TestWorld.Built(WorldParts.Street);
+        t.Controller.plastico = 4;
+        t.Controller.UpdateTexts();
+        t.Controller.plastico = 0;
+        t.Controller.UpdateTexts();
+        t.RunSeconds(0.3f);
         Assert.NotEqual("4", t.Hud.plastico.text);
 
-        t.Gc.plastico = 1;
-        t.Gc.UpdateTexts();
+        t.Controller.plastico = 1;
+        t.Controller.UpdateTexts();
         int haptics = t.Engine.Haptics.LightCount;
-        t.Seconds(1f);
+        t.RunSeconds(1f);
         Assert.Equal("1", t.Hud.plastico.text);
-        Assert.True(t.Gc.uiPlasticoCont!.ActiveSelf);
+        Assert.True(t.Controller.uiPlasticoCont!.ActiveSelf);
         Assert.Equal(haptics, t.Engine.Haptics.LightCount);
     }
 
     [Fact]
     public void MaterialAtZeroFromTheStartIsHiddenWithoutACountDown()
     {
-        using var t = new TownFixture(gc => gc.papel = 0);
+        using var t = TestWorld.Built(WorldParts.Street, gc => gc.papel = 0);
         int haptics = t.Engine.Haptics.LightCount;
-        t.Gc.UpdateTexts();
-        t.Seconds(1f);
-        Assert.False(t.Gc.uiPapelCont!.ActiveSelf);
+        t.Controller.UpdateTexts();
+        t.RunSeconds(1f);
+        Assert.False(t.Controller.uiPapelCont!.ActiveSelf);
         Assert.Equal("0", t.Hud.papel.text);
         Assert.Equal(haptics, t.Engine.Haptics.LightCount);
     }
@@ -119,7 +119,7 @@ public sealed class HudTests
     [InlineData(GameUI.MachineCoinsDesc, 0, null)]
     public void ShowingAPanelKindSpawnsItsUpgradePanelAndItsHideClosesIt(GameUI ui, int id, string? panel)
     {
-        using var t = new TownFixture(gc =>
+        using var t = TestWorld.Built(WorldParts.Street, gc =>
         {
             gc.UIPlayer = Panel("PanelPlayer");
             gc.UICoinMachine0 = Panel("PanelMachine0");
@@ -128,34 +128,34 @@ public sealed class HudTests
         EventsManager.Instance!.OnShowUI(ui, id);
         if (panel == null)
         {
-            Assert.Null(t.Gc.currentOpenUI);
+            Assert.Null(t.Controller.currentOpenUI);
             return;
         }
-        var open = t.Gc.currentOpenUI;
+        var open = t.Controller.currentOpenUI;
         Assert.NotNull(open);
         Assert.Equal(panel, open!.Name);
 
         // A description card going leaves the panel open; the panel's own hide closes it, and a second finds none.
         EventsManager.Instance.OnHideUI(GameUI.MachineCoinsDesc, id);
-        t.Frame();
+        t.RunFrames(1);
         Assert.True(open.IsAlive);
         EventsManager.Instance.OnHideUI(ui, id);
         EventsManager.Instance.OnHideUI(ui, id);
-        t.Frame();
+        t.RunFrames(1);
         Assert.False(open.IsAlive);
-        Assert.Null(t.Gc.currentOpenUI);
+        Assert.Null(t.Controller.currentOpenUI);
     }
 
     [Fact]
     public void ANewerPanelIsTheOneAHideCloses()
     {
-        using var t = new TownFixture(gc => { gc.UIPlayer = Panel("A"); gc.UICoinMachine0 = Panel("B"); });
-        t.Gc.OnShowUI(GameUI.PlayerUI, 0);
-        var first = t.Gc.currentOpenUI!;
-        t.Gc.OnShowUI(GameUI.MachineCoins, 0);
-        var second = t.Gc.currentOpenUI!;
-        t.Gc.OnHideUI(GameUI.PlayerUI, 0);
-        t.Frame();
+        using var t = TestWorld.Built(WorldParts.Street, gc => { gc.UIPlayer = Panel("A"); gc.UICoinMachine0 = Panel("B"); });
+        t.Controller.OnShowUI(GameUI.PlayerUI, 0);
+        var first = t.Controller.currentOpenUI!;
+        t.Controller.OnShowUI(GameUI.MachineCoins, 0);
+        var second = t.Controller.currentOpenUI!;
+        t.Controller.OnHideUI(GameUI.PlayerUI, 0);
+        t.RunFrames(1);
         Assert.True(first.IsAlive);
         Assert.False(second.IsAlive);
     }

@@ -1,4 +1,5 @@
 using TidyTown.Platform.Input;
+using TidyTown.Platform.Effects;
 
 namespace TidyTown.Game.Tests;
 
@@ -9,75 +10,75 @@ public sealed class JoystickTests
     [Fact]
     public void SecondPointerIsIgnoredButItsDragsSteer()
     {
-        using var t = new TownFixture();
+        using var t = TestWorld.Built(WorldParts.Street);
         t.Pointer(PointerEventType.Down, 0, 640, 300);
-        Assert.Equal(0, t.Joystick.tapId);
-        Assert.Equal(new Vector3(640, 300, 0), t.BasePixel);
+        Assert.Equal(0, t.Hud.joystick.tapId);
+        Assert.Equal(new Vector3(640, 300, 0), t.Hud.joystick.joystick.Position);
 
         t.Pointer(PointerEventType.Down, 1, 900, 500);
-        Assert.Equal(0, t.Joystick.tapId);
-        Assert.Equal(new Vector3(640, 300, 0), t.BasePixel);
+        Assert.Equal(0, t.Hud.joystick.tapId);
+        Assert.Equal(new Vector3(640, 300, 0), t.Hud.joystick.joystick.Position);
 
         t.Pointer(PointerEventType.Drag, 1, 900, 300);
-        Assert.Equal(Vector3.UnitX, t.Joystick.move);
+        Assert.Equal(Vector3.UnitX, t.Hud.joystick.move);
 
         t.Pointer(PointerEventType.Up, 1, 900, 300);
-        Assert.Equal(0, t.Joystick.tapId);
-        Assert.True(t.Animator.GetBool("walk"));
+        Assert.Equal(0, t.Hud.joystick.tapId);
+        Assert.True(t.Player.GetComponent<Animator>()!.GetBool("walk"));
         float x = t.Player.Transform.Position.X;
-        t.Frames(10);
+        t.RunFrames(10);
         Assert.True(t.Player.Transform.Position.X > x, "the owner still holds: the avatar keeps walking");
 
         t.Pointer(PointerEventType.Up, 0, 640, 300);
-        Assert.Equal(-1, t.Joystick.tapId);
-        Assert.Equal(Vector3.Zero, t.Joystick.move);
-        Assert.Equal(Vector3.Zero, t.Joystick.pad.LocalPosition);
-        Assert.False(t.Animator.GetBool("walk"));
+        Assert.Equal(-1, t.Hud.joystick.tapId);
+        Assert.Equal(Vector3.Zero, t.Hud.joystick.move);
+        Assert.Equal(Vector3.Zero, t.Hud.joystick.pad.LocalPosition);
+        Assert.False(t.Player.GetComponent<Animator>()!.GetBool("walk"));
     }
 
     [Fact]
     public void ReleaseBeforeAQuarterSecondNeverStartsTheVacuum()
     {
-        using var t = new TownFixture();
+        using var t = TestWorld.Built(WorldParts.Street);
         t.Pointer(PointerEventType.Down, 0, 640, 300);
         t.Pointer(PointerEventType.Drag, 0, 700, 300);
         for (int k = 0; k < 12; k++) // 0.2 s
         {
             Assert.False(t.Player.isMoving);
-            t.Frame();
+            t.RunFrames(1);
         }
         t.Pointer(PointerEventType.Up, 0, 700, 300);
         for (int k = 0; k < 30; k++)
         {
             Assert.False(t.Player.isMoving);
             Assert.False(t.Player.particle!.ActiveSelf);
-            t.Frame();
+            t.RunFrames(1);
         }
-        Assert.Equal(0f, t.Joystick.vacuumDelay);
+        Assert.Equal(0f, t.Hud.joystick.vacuumDelay);
     }
 
     [Fact]
     public void HoldingStillWalksInPlaceAndStartsTheVacuum()
     {
-        using var t = new TownFixture();
+        using var t = TestWorld.Built(WorldParts.Street);
         var start = t.Player.Transform.Position;
         var turn = t.Player.Transform.Rotation;
         t.Pointer(PointerEventType.Down, 0, 640, 300);
-        t.Seconds(0.2f);
-        Assert.True(t.Animator.GetBool("walk"));
+        t.RunSeconds(0.2f);
+        Assert.True(t.Player.GetComponent<Animator>()!.GetBool("walk"));
         Assert.False(t.Player.isMoving);
         Assert.False(t.Player.particle!.ActiveSelf);
 
-        t.Seconds(0.1f);
+        t.RunSeconds(0.1f);
         Assert.True(t.Player.isMoving);
-        t.Frame();
+        t.RunFrames(1);
         Assert.True(t.Player.particle!.ActiveSelf, "the vacuum's particles show while it runs");
         Assert.Equal(start, t.Player.Transform.Position);
         Assert.Equal(turn, t.Player.Transform.Rotation);
 
         t.Pointer(PointerEventType.Up, 0, 640, 300);
         Assert.False(t.Player.isMoving);
-        t.Frame();
+        t.RunFrames(1);
         Assert.False(t.Player.particle!.ActiveSelf);
     }
 
@@ -87,90 +88,90 @@ public sealed class JoystickTests
     [InlineData(0f, -50f, 0f, -50f)]          // inside the rim: followed exactly
     public void KnobStaysWithinThreeQuartersOfTheBaseWidth(float dx, float dy, float knobX, float knobY)
     {
-        using var t = new TownFixture();
+        using var t = TestWorld.Built(WorldParts.Street);
         t.Pointer(PointerEventType.Down, 0, 640, 300);
         t.Pointer(PointerEventType.Drag, 0, 640 + dx, 300 + dy);
-        var knob = t.Joystick.pad.LocalPosition;
+        var knob = t.Hud.joystick.pad.LocalPosition;
         Assert.Equal(knobX, knob.X, 0.05f);
         Assert.Equal(knobY, knob.Y, 0.05f);
         var expected = Vector3.Normalize(new Vector3(knobX, 0, knobY));
-        Assert.Equal(expected.X, t.Joystick.move.X, 1e-4f);
-        Assert.Equal(expected.Z, t.Joystick.move.Z, 1e-4f);
+        Assert.Equal(expected.X, t.Hud.joystick.move.X, 1e-4f);
+        Assert.Equal(expected.Z, t.Hud.joystick.move.Z, 1e-4f);
     }
 
     [Fact]
     public void SpeedIsReadWhenTheFingerGoesDownAndDoesNotDependOnTheKnobDistance()
     {
-        using var t = new TownFixture(gc => gc.upgradeDataRun = new[] { Run(3f), Run(6f) });
+        using var t = TestWorld.Built(WorldParts.Street, gc => gc.upgradeDataRun = new[] { Run(3f), Run(6f) });
         t.Pointer(PointerEventType.Down, 0, 640, 300);
         t.Pointer(PointerEventType.Drag, 0, 650, 300); // a small nudge walks at full speed
         float x0 = t.Player.Transform.Position.X;
-        t.Seconds(1f);
+        t.RunSeconds(1f);
         Assert.Equal(3f, t.Player.Transform.Position.X - x0, 0.1f);
 
-        t.Gc.levelSpeed = 1; // bought while holding: takes effect at the next touch
+        t.Controller.levelSpeed = 1; // bought while holding: takes effect at the next touch
         x0 = t.Player.Transform.Position.X;
-        t.Seconds(1f);
+        t.RunSeconds(1f);
         Assert.Equal(3f, t.Player.Transform.Position.X - x0, 0.1f);
 
         t.Pointer(PointerEventType.Up, 0, 650, 300);
         t.Pointer(PointerEventType.Down, 0, 640, 300);
         t.Pointer(PointerEventType.Drag, 0, 1200, 300);
         x0 = t.Player.Transform.Position.X;
-        t.Seconds(1f);
+        t.RunSeconds(1f);
         Assert.Equal(6f, t.Player.Transform.Position.X - x0, 0.15f);
     }
 
     [Fact]
     public void ReversingTurnsSmoothlyOverSeveralFrames()
     {
-        using var t = new TownFixture();
+        using var t = TestWorld.Built(WorldParts.Street);
         t.Pointer(PointerEventType.Down, 0, 640, 300);
         t.Pointer(PointerEventType.Drag, 0, 640, 400); // screen up: world +Z, the way it already faces
         t.Pointer(PointerEventType.Drag, 0, 640, 200); // now back towards the camera
         float a1 = Quat.Angle(t.Player.Transform.Rotation, Quaternion.Identity);
         Assert.InRange(a1, 1f, 90f);
-        t.Seconds(1f);
+        t.RunSeconds(1f);
         Assert.Equal(180f, Quat.Angle(t.Player.Transform.Rotation, Quaternion.Identity), 1f);
     }
 
     [Fact]
     public void LosingFocusWhileSteeringLetsGo()
     {
-        using var t = new TownFixture();
+        using var t = TestWorld.Built(WorldParts.Street);
         t.Pointer(PointerEventType.Down, 0, 640, 300);
         t.Pointer(PointerEventType.Drag, 0, 700, 300);
-        t.Seconds(0.5f);
+        t.RunSeconds(0.5f);
         Assert.True(t.Player.isMoving);
 
         t.Engine.SetFocus(false);
-        t.Frame();
-        Assert.Equal(-1, t.Joystick.tapId);
+        t.RunFrames(1);
+        Assert.Equal(-1, t.Hud.joystick.tapId);
         Assert.False(t.Player.isMoving);
-        Assert.False(t.Animator.GetBool("walk"));
+        Assert.False(t.Player.GetComponent<Animator>()!.GetBool("walk"));
         var p = t.Player.Transform.Position;
-        t.Seconds(0.5f);
+        t.RunSeconds(0.5f);
         Assert.Equal(p, t.Player.Transform.Position);
 
         // The touch starts afresh once the window is back.
         t.Engine.SetFocus(true);
         t.Pointer(PointerEventType.Down, 0, 640, 300);
-        Assert.Equal(0, t.Joystick.tapId);
+        Assert.Equal(0, t.Hud.joystick.tapId);
     }
 
     [Fact]
     public void BaseStaysInsideTheScreenAtTheEdgeAndAfterAResize()
     {
-        using var t = new TownFixture();
+        using var t = TestWorld.Built(WorldParts.Street);
         t.Pointer(PointerEventType.Down, 0, 5, 700);
-        Assert.Equal(new Vector3(95, 720 - 95, 0), t.BasePixel);
+        Assert.Equal(new Vector3(95, 720 - 95, 0), t.Hud.joystick.joystick.Position);
         t.Pointer(PointerEventType.Up, 0, 5, 700);
 
         t.Pointer(PointerEventType.Down, 0, 1200, 600);
         t.Pointer(PointerEventType.Up, 0, 1200, 600);
         t.Engine.Input.SetScreenSize(640, 360);
-        t.Frames(2);
-        var rect = t.Joystick.joystick.ScreenRect;
+        t.RunFrames(2);
+        var rect = t.Hud.joystick.joystick.ScreenRect;
         Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.X + rect.Width <= 640.5f && rect.Y + rect.Height <= 360.5f, $"base at {rect}");
     }
 
@@ -181,18 +182,18 @@ public sealed class JoystickTests
     [InlineData(4f, 716f, 40f, 716f, 1f, 0f)]       // top-left corner pushed right, level: east, not south-east
     public void AnEdgeTouchSteersTheWayItIsPushed(float x, float y, float toX, float toY, float moveX, float moveZ)
     {
-        using var t = new TownFixture();
+        using var t = TestWorld.Built(WorldParts.Street);
         var start = t.Player.Transform.Position;
         t.Pointer(PointerEventType.Down, 0, x, y);
         t.Pointer(PointerEventType.Drag, 0, toX, toY);
-        Assert.Equal(moveX, t.Joystick.move.X, 1e-4f);
-        Assert.Equal(moveZ, t.Joystick.move.Z, 1e-4f);
-        t.Seconds(0.5f);
+        Assert.Equal(moveX, t.Hud.joystick.move.X, 1e-4f);
+        Assert.Equal(moveZ, t.Hud.joystick.move.Z, 1e-4f);
+        t.RunSeconds(0.5f);
         var walked = t.Player.Transform.Position - start;
         Assert.True(Vector3.Dot(walked, new Vector3(moveX, 0, moveZ)) > 1f, $"walked {walked}");
         // The drawn base sits inside the screen; the knob shows the push from there.
-        var rect = t.Joystick.joystick.ScreenRect;
+        var rect = t.Hud.joystick.joystick.ScreenRect;
         Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.X + rect.Width <= 1280.5f && rect.Y + rect.Height <= 720.5f, $"base at {rect}");
-        Assert.True(Vector2.Dot(new Vector2(t.Joystick.pad.LocalPosition.X, t.Joystick.pad.LocalPosition.Y), new Vector2(moveX, moveZ)) > 0f);
+        Assert.True(Vector2.Dot(new Vector2(t.Hud.joystick.pad.LocalPosition.X, t.Hud.joystick.pad.LocalPosition.Y), new Vector2(moveX, moveZ)) > 0f);
     }
 }

@@ -12,7 +12,7 @@ public sealed class LayoutTests
     [MemberData(nameof(Sizes))]
     public void HudAndPanelsStayInsideTheWindow(int width, int height)
     {
-        using var t = new TownFixture();
+        using var t = TestWorld.Built(WorldParts.Street);
         t.Engine.Build(() =>
         {
             // Both corner panels as the stations place them (never open together in play; here each must fit).
@@ -22,11 +22,11 @@ public sealed class LayoutTests
             PanelContent.BuildInfoPanels(t.Hud.hudCanvas.Transform);
         });
         t.Engine.Input.SetScreenSize(width, height);
-        t.Seconds(1.2f); // the upgrade panel has slid in
+        t.RunSeconds(1.2f); // the upgrade panel has slid in
         t.Hud.coins.text = "99999";
         EventsManager.Instance!.OnShowUI(GameUI.BurnMachine, 0);
         EventsManager.Instance!.OnShowUI(GameUI.BurnMachineDesc, 0);
-        t.Seconds(1.2f);
+        t.RunSeconds(1.2f);
 
         int checkedItems = 0;
         foreach (var item in t.Engine.Ui.DrawList)

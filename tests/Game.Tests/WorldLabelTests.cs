@@ -11,7 +11,7 @@ public sealed class WorldLabelTests
     [InlineData(2560, 1080)]
     public void AMachineLabelNearTheTopStaysUnderTheCardsAndFadesOnceFarOver(int width, int height)
     {
-        using var t = new TownFixture();
+        using var t = TestWorld.Built(WorldParts.Street);
         t.Engine.Input.SetScreenSize(width, height);
         Transform station = null!;
         RectTransform panel = null!;
@@ -26,7 +26,7 @@ public sealed class WorldLabelTests
         float z = 0f;
         while (cam.WorldToScreenPoint(new Vector3(0f, 0f, z)).Y < height - 10f) z += 0.1f;
         station.Position = new Vector3(0f, 0f, z);
-        t.Frames(2);
+        t.RunFrames(2);
         var label = panel.ScreenRect;
         foreach (var card in new[] { t.Hud.coins.Transform.Parent!, t.Hud.trashBg.Transform })
         {
@@ -39,7 +39,7 @@ public sealed class WorldLabelTests
 
         // Far over the top it lets go and fades instead of hanging on at the edge.
         station.Position = new Vector3(0f, 0f, z + 30f);
-        t.Frames(2);
+        t.RunFrames(2);
         Assert.Equal(0f, panel.GameObject.GetComponent<CanvasGroup>()!.alpha);
     }
 
@@ -49,20 +49,13 @@ public sealed class WorldLabelTests
     [InlineData(2560, 1080)]
     public void OnTheShippedTownNoLabelSlidesUnderACounterCard(int width, int height)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tidytown-labels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         // The park and the market open, so the market's stations and the workshop's price label are out.
         var save = new SaveData { tutorialStatus = -1 };
         save.unlockeablesData.Add(new UnlockeableData { uuid = 1, cost = 0, isUnlocked = true });
         save.unlockeablesData.Add(new UnlockeableData { uuid = 2, cost = 0, isUnlocked = true });
-        File.WriteAllText(Path.Combine(folder, "GLData.dat"), save.ToJson());
-        try
+        using (var world = TestWorld.Town(save, AdsMode.Never, width, height))
         {
-            var engine = new Engine(new EngineOptions { DataFolder = folder, AdsMode = AdsMode.Never });
-            engine.RegisterScene(1, "game", GameScene.Build);
-            engine.Input.SetScreenSize(width, height);
-            engine.LoadSceneNow(1);
-            engine.Frame(1f / 60f);
+            var engine = world.Engine;
             // Every counter shows: coins, bag, all four materials down the left, the recycler's two on the right.
             var gc = GameController.Instance!;
             (gc.metal, gc.papel, gc.organico, gc.plastico) = (3, 4, 5, 6);
@@ -81,7 +74,7 @@ public sealed class WorldLabelTests
                 for (float z = -12f; z <= 12f; z += 4f)
                 {
                     PlayerController.i.Transform.Position = new Vector3(x, 0f, z);
-                    for (int k = 0; k < 40; k++) engine.Frame(1f / 60f);
+                    world.RunFrames(40);
                     foreach (var label in labels)
                     {
                         if (!label.GameObject.ActiveInHierarchy || Alpha(label) <= 0.01f) continue;
@@ -103,10 +96,6 @@ public sealed class WorldLabelTests
                         }
                     }
                 }
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
 

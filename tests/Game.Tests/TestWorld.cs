@@ -1,0 +1,310 @@
+using TidyTown.Game.Garbage;
+using TidyTown.Hosting;
+using TidyTown.Platform.Input;
+
+namespace TidyTown.Game.Tests;
+
+/// <summary>
+/// The game for a test: a fresh engine on a data folder of its own, built from the game's own scene
+/// code (the whole town, or the avatar, HUD and controller with the stations a test adds), stepped
+/// in the headless host's frames.
+/// </summary>
+/// <remarks>
+/// Each new engine replaces the last one's singletons: an older engine's objects are "not alive",
+/// so the controller, hub and avatar below are always this world's.
+/// </remarks>
+public sealed class TestWorld : IDisposable
+{
+    /// <summary>One frame of game time, the same the headless host steps.</summary>
+    public const float FrameSeconds = HeadlessHost.FrameSeconds;
+
+    /// <summary>Where the avatar stands in a world built from parts: the origin, facing north (+Z).</summary>
+    public static readonly Vector3 AvatarStart = Vector3.Zero;
+
+    private readonly bool _ownsFolder;
+
+    public Engine Engine { get; private set; }
+    public string DataFolder { get; }
+    public AdsMode AdsMode { get; }
+    public bool ReadOnly { get; }
+
+    private HudRefs? _hud;
+
+    /// <summary>The HUD the world was built with.</summary>
+    public HudRefs Hud => _hud ?? throw new InvalidOperationException("this world has no HUD");
+
+    /// <summary>Every cash change the hub raised since the world was built, in order.</summary>
+    public List<int> CashEvents { get; } = new();
+
+    /// <param name="dataFolder">The game's data folder; a temporary one (deleted afterwards) when none is given.</param>
+    /// <param name="readOnly">Open the data folder read-only, as a listing that only looks does.</param>
+    public TestWorld(AdsMode ads = AdsMode.Instant, string? dataFolder = null, bool readOnly = false)
+    {
+        AdsMode = ads;
+        ReadOnly = readOnly;
+        _ownsFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tidytown-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Engine = NewEngine(DataFolder, ads, readOnly);
+    }
+
+    /// <summary>A new engine on <paramref name="dataFolder"/>, as a launch of the game would make.</summary>
+    public static Engine NewEngine(string dataFolder, AdsMode ads = AdsMode.Instant, bool readOnly = false) =>
+        new(new EngineOptions { DataFolder = dataFolder, AdsMode = ads, ReadOnlyData = readOnly });
+
+    /// <summary>Starts over on a new engine with the same data folder, as quitting and relaunching the game does.</summary>
+    public Engine Relaunch()
+    {
+        Engine = NewEngine(DataFolder, AdsMode, ReadOnly);
+        _hud = null;
+        CashEvents.Clear();
+        return Engine;
+    }
+
+    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("no game controller in this world");
+    public EventsManager Hub => EventsManager.Instance ?? throw new InvalidOperationException("no event hub in this world");
+    public PlayerController Player => PlayerController.i ?? throw new InvalidOperationException("no avatar in this world");
+    public AdsService Ads => Engine.Ads;
+    public string SavePath => Path.Combine(DataFolder, GameController.SaveFileName);
+    public float Now => (float)Time.Elapsed;
+
+    // ---- Building ----
+
+    /// <summary>The whole town as the game loads it, from <paramref name="save"/> when one is given, after its first frame.</summary>
+    public static TestWorld Town(SaveData? save = null, AdsMode ads = AdsMode.Instant, int width = 0, int height = 0)
+    {
+        var world = new TestWorld(ads);
+        world.LoadTown(save, width, height);
+        return world;
+    }
+
+    /// <summary>Writes <paramref name="save"/> (if any), loads the game scene at the given screen size (if any) and runs its first frame.</summary>
+    public void LoadTown(SaveData? save = null, int width = 0, int height = 0)
+    {
+        if (save != null) File.WriteAllText(SavePath, save.ToJson());
+        GameScenes.Register(Engine);
+        if (width > 0 && height > 0) Engine.Input.SetScreenSize(width, height);
+        Engine.LoadSceneNow(GameScenes.Game);
+        RunFrames(1);
+        Listen();
+    }
+
+    /// <summary>A world of <paramref name="parts"/> (see <see cref="BuildGame"/>) after its first frame, which lays the canvases out.</summary>
+    public static TestWorld Built(WorldParts parts, Action<GameController>? configure = null, AdsMode ads = AdsMode.Instant, Action? beforeController = null)
+    {
+        var world = new TestWorld(ads);
+        world.BuildGame(parts, configure, beforeController);
+        world.RunFrames(1);
+        return world;
+    }
+
+    /// <summary>
+    /// Builds a piece of the game from its own builders: the hub, whatever <paramref name="beforeController"/>
+    /// adds (zones and stations come before the controller, as in the town), the <paramref name="parts"/> asked
+    /// for, then the controller with the authored tracks and templates, configured by <paramref name="configure"/>.
+    /// The tutorial is off unless <paramref name="configure"/> turns it on. Nothing has run a frame yet.
+    /// </summary>
+    public GameController BuildGame(WorldParts parts = WorldParts.None, Action<GameController>? configure = null, Action? beforeController = null)
+    {
+        GameController gc = null!;
+        Engine.Build(() =>
+        {
+            if ((parts & WorldParts.NoHub) == 0) new GameObject("EventsManager").AddComponent<EventsManager>();
+            beforeController?.Invoke();
+            PlayerController? player = null;
+            if ((parts & WorldParts.Avatar) != 0) player = AvatarContent.Build(AvatarStart);
+            if ((parts & WorldParts.Camera) != 0) BuildCamera(player?.Transform.Position ?? AvatarStart);
+            if ((parts & WorldParts.Hud) != 0)
+                _hud = HudContent.Build(player?.Transform ?? throw new InvalidOperationException("the HUD's joystick steers the avatar: build it too"));
+            gc = new GameObject("GameController").AddComponent<GameController>();
+            UpgradeTracks.ConfigureController(gc);
+            GarbageContent.ConfigureController(gc);
+            if ((parts & WorldParts.Panels) != 0) PanelContent.ConfigureController(gc);
+            if ((parts & WorldParts.Offers) != 0) OfferContent.ConfigureController(gc);
+            _hud?.WireInto(gc);
+            gc.tutorialStatus = -1;
+            configure?.Invoke(gc);
+        });
+        Listen();
+        return gc;
+    }
+
+    /// <summary>The main camera where the game puts it over the avatar at <paramref name="avatar"/>.</summary>
+    private static void BuildCamera(Vector3 avatar)
+    {
+        var cam = new GameObject("MainCamera");
+        cam.Transform.Position = avatar + GameScene.FollowLookAhead + GameScene.FollowOffset;
+        cam.Transform.LookAt(avatar + GameScene.FollowLookAhead);
+        cam.AddComponent<Camera>();
+    }
+
+    /// <summary>Builds more of the scene; "when created" runs at the end, as in a loaded scene.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        T result = default!;
+        Engine.Build(() => result = build());
+        return result;
+    }
+
+    public void Build(Action build) => Engine.Build(build);
+
+    private void Listen()
+    {
+        var hub = EventsManager.Instance;
+        if (hub != null) hub.ActionCashChanged += CashEvents.Add;
+    }
+
+    // ---- Running ----
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(FrameSeconds);
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunSeconds(float seconds) => RunFrames(FramesIn(seconds));
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, for at most <paramref name="maxSeconds"/>; says whether it held.</summary>
+    public bool RunUntil(Func<bool> done, float maxSeconds)
+    {
+        int frames = FramesIn(maxSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            Engine.Frame(FrameSeconds);
+        }
+        return done();
+    }
+
+    /// <summary>The whole frames that make up <paramref name="seconds"/>, a rounding error short of one more counted as none.</summary>
+    public static int FramesIn(float seconds) => (int)MathF.Ceiling(seconds / FrameSeconds - 1e-3f);
+
+    // ---- The avatar and its bag ----
+
+    /// <summary>Puts the avatar at <paramref name="position"/>; its body, vacuum and mouth go with it. Contacts follow at the next physics step.</summary>
+    public void PlaceAvatar(Vector3 position) => Player.Transform.Position = position;
+
+    /// <summary>Puts the avatar far from everything a test builds near the origin.</summary>
+    public void PlaceAvatarAway() => PlaceAvatar(new Vector3(-200f, 0f, -200f));
+
+    /// <summary>The avatar's vacuum reach.</summary>
+    public GameObject Vacuum => Player.Transform.Find("Vacuum")!.GameObject;
+
+    /// <summary>The vacuum's mouth on the avatar's nozzle.</summary>
+    public Transform Mouth => Scene.FindWithTag("VacuumPoint")!.Transform;
+
+    /// <summary>Fills the bag to capacity.</summary>
+    public void FillBag() => Controller.trash = Controller.maxTrash;
+
+    // ---- Spawning garbage ----
+
+    public static Prefab Generic => GarbageContent.GenericItems[0].Prefab;
+    public static Prefab Liquid => GarbageContent.LiquidItems[0].Prefab;
+    public static Prefab Metal => GarbageContent.MetalItems[0].Prefab;
+
+    public T Spawn<T>(Prefab prefab, Vector3 position) where T : Component =>
+        Scene.Instantiate(prefab, position, Quaternion.Identity).GetComponent<T>()!;
+
+    public TrashController SpawnItem(Prefab prefab, Vector3 position) => Spawn<TrashController>(prefab, position);
+
+    public GameObject Spawn(Prefab? prefab) => Scene.Instantiate(prefab ?? throw new InvalidOperationException("template missing"));
+
+    // ---- Finding ----
+
+    /// <summary>The live object of this name.</summary>
+    public GameObject Find(string name) => Engine.Find(name) ?? throw new InvalidOperationException($"no object named {name}");
+
+    public T? Find<T>() where T : class => Engine.FindFirst<T>();
+
+    /// <summary>Live objects carrying a <typeparamref name="T"/>.</summary>
+    public int Count<T>() where T : Component
+    {
+        int n = 0;
+        foreach (var go in Engine.Objects)
+            if (!go.IsDestroyRequested && go.GetComponent<T>() != null) n++;
+        return n;
+    }
+
+    /// <summary>The <typeparamref name="T"/> under <paramref name="root"/>, active or not.</summary>
+    public static T FindIn<T>(GameObject root) where T : class =>
+        root.GetComponentInChildren<T>(includeInactive: true) ?? throw new InvalidOperationException(typeof(T).Name + " missing");
+
+    /// <summary>The button of this name under <paramref name="panel"/>, active or not.</summary>
+    public static Button FindControl(GameObject panel, string name)
+    {
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons, includeInactive: true);
+        Button? found = null;
+        foreach (var b in buttons)
+        {
+            if (b.Name != name) continue;
+            if (found != null) throw new InvalidOperationException($"two controls named {name}");
+            found = b;
+        }
+        return found ?? throw new InvalidOperationException($"no control named {name}");
+    }
+
+    // ---- Input ----
+
+    /// <summary>Presses the live, active control of that name, as a tap would.</summary>
+    public void Click(string name)
+    {
+        foreach (var go in Engine.Objects)
+        {
+            if (go.Name != name || !go.IsAlive || !go.ActiveInHierarchy) continue;
+            var button = go.GetComponent<Button>();
+            if (button == null) continue;
+            button.Click();
+            return;
+        }
+        throw new InvalidOperationException($"no control named {name}");
+    }
+
+    /// <summary>Queues a pointer event (screen pixels, origin bottom-left) and runs the frame that handles it.</summary>
+    public void Pointer(PointerEventType type, int id, float x, float y)
+    {
+        Engine.Input.Queue(new PointerEvent(type, id, new Vector2(x, y)));
+        RunFrames(1);
+    }
+
+    /// <summary>Queues a press in the middle of the screen; the next frame handles it.</summary>
+    public void TouchDown(int id = 0) => Engine.Input.Queue(new PointerEvent(PointerEventType.Down, id, new Vector2(640, 360)));
+    public void TouchUp(int id = 0) => Engine.Input.Queue(new PointerEvent(PointerEventType.Up, id, new Vector2(640, 360)));
+
+    // ---- What the game reported ----
+
+    /// <summary>Ad-service reports of one kind, as (name, detail).</summary>
+    public List<(string name, string? detail)> Reports(string kind)
+    {
+        var list = new List<(string, string?)>();
+        foreach (var r in Engine.Ads.Records)
+            if (r.Kind == kind) list.Add((r.Name, r.Detail));
+        return list;
+    }
+
+    /// <summary>Design events sent so far, as (name, value).</summary>
+    public List<(string name, float? value)> DesignEvents()
+    {
+        var list = new List<(string, float?)>();
+        foreach (var r in Engine.Ads.Records)
+            if (r.Kind == "design") list.Add((r.Name, r.Value));
+        return list;
+    }
+
+    /// <summary>Error lines logged since the engine started.</summary>
+    public static List<string> ErrorLines()
+    {
+        var list = new List<string>();
+        foreach (var line in Log.RecentLines)
+            if (line.StartsWith("error: ", StringComparison.Ordinal)) list.Add(line);
+        return list;
+    }
+
+    public void Dispose()
+    {
+        if (!_ownsFolder) return;
+        try { Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -221,11 +221,11 @@ public sealed partial class AutoPlayer
             }
             return;
         }
-        if (!WalkTowards(p, Goal(target))) return;
+        WalkTowards(p, Goal(target));
     }
 
-    /// <summary>Steers along a planned path; false (and the target given up for a while) when the walk is stuck.</summary>
-    private bool WalkTowards(Vector3 p, Vector3 goal)
+    /// <summary>Steers along a planned path; a walk that is stuck gives its target up for a while.</summary>
+    private void WalkTowards(Vector3 p, Vector3 goal)
     {
         double now = Time.Elapsed;
         var moved = p - _stuckFrom;
@@ -239,7 +239,7 @@ public sealed partial class AutoPlayer
             if (_goal.Target != null) Block(_goal.Target, BlockedSeconds);
             _goal = default;
             _hands.Release();
-            return false;
+            return;
         }
         if (now - _planned >= ScriptRunner.ReplanSeconds || _waypoint >= _path.Count)
         {
@@ -256,7 +256,6 @@ public sealed partial class AutoPlayer
             _waypoint++;
         }
         _hands.Steer(dir.X, dir.Y);
-        return true;
     }
 
     // ---- looking around --------------------------------------------------------------------------

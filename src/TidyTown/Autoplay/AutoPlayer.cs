@@ -66,9 +66,6 @@ public sealed partial class AutoPlayer
 
     private GameObject? _hint;
 
-    /// <summary>What the bot is doing now, for the report and the state of a run ("idle" before the town is up).</summary>
-    public string Doing => _goal.Kind.ToString();
-
     /// <summary>Queues this frame's input; call before every frame.</summary>
     public void BeforeFrame()
     {

@@ -24,9 +24,6 @@ public sealed class BotHands
 
     public BotHands(Engine engine) => _engine = engine;
 
-    /// <summary>True while the bot holds its steering intent.</summary>
-    public bool IsSteering => _engine.Steering.IsHeld(SteeringSource.Automation);
-
     /// <summary>True while a tap has gone down and waits for the next frame to come up.</summary>
     public bool IsTapping => _tapDown;
 

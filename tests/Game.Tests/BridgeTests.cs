@@ -7,12 +7,12 @@ public sealed class BridgeTests
     private static readonly Vector3 Bank = new(0f, 0f, 40f);
     private static readonly Vector3 PayingSpot = Bank + new Vector3(0f, 0f, -1.5f);
 
-    private static (World2Fixture f, BridgeController b) Build(float price, float money)
+    private static (TestWorld f, BridgeController b) Build(float price, float money)
     {
-        var f = new World2Fixture();
+        var f = TestWorld.Street();
         var b = f.Build(() => BridgeContent.Build("Bridge0", Bank, 0f, 8f, price)).GetComponent<BridgeController>()!;
         f.Player.money = money;
-        f.Step();
+        f.RunFrames(1);
         return (f, b);
     }
 
@@ -23,7 +23,7 @@ public sealed class BridgeTests
     {
         var (f, b) = Build(price, money);
         using var _ = f;
-        f.MoveAvatar(PayingSpot);
+        f.PlaceAvatar(PayingSpot);
         float start = f.Now;
         Assert.True(f.RunUntil(() => b.paidComplete, seconds + 0.5f));
         Assert.Equal(seconds, f.Now - start, 0.05f);
@@ -38,8 +38,8 @@ public sealed class BridgeTests
         var (f, b) = Build(1500f, 0f);
         using var _ = f;
         Assert.Equal("1,500", b.priceText!.text);
-        f.MoveAvatar(PayingSpot);
-        f.Run(2f);
+        f.PlaceAvatar(PayingSpot);
+        f.RunSeconds(2f);
         Assert.Equal(0f, b.amountPaid);
         Assert.Equal(1500f, b.total);
         Assert.Equal("1,500", b.priceText.text);
@@ -51,13 +51,13 @@ public sealed class BridgeTests
     {
         var (f, b) = Build(100f, 1000f);
         using var _ = f;
-        f.MoveAvatar(PayingSpot);
-        f.Run(2f);
-        f.MoveAvatarAway();
-        f.Run(3f);
+        f.PlaceAvatar(PayingSpot);
+        f.RunSeconds(2f);
+        f.PlaceAvatarAway();
+        f.RunSeconds(3f);
         Assert.Equal(60f, b.total, 0.5f);
         Assert.Equal("60", b.priceText!.text);
-        f.MoveAvatar(PayingSpot);
+        f.PlaceAvatar(PayingSpot);
         float back = f.Now;
         Assert.True(f.RunUntil(() => b.paidComplete, 4f));
         Assert.Equal(3f, f.Now - back, 0.1f);
@@ -70,14 +70,14 @@ public sealed class BridgeTests
         using var _ = f;
         Assert.All(b.actives, a => Assert.False(a.ActiveSelf));
         Assert.True(b.bridge.Transform.LocalScale.Z < 0.5f);
-        f.MoveAvatar(PayingSpot);
+        f.PlaceAvatar(PayingSpot);
         Assert.True(f.RunUntil(() => b.paidComplete, 2f));
         float paid = f.Now;
         float? grown = null;
         var shown = new float?[b.actives.Length];
         for (int frame = 0; frame < 60 * 6; frame++)
         {
-            f.Step();
+            f.RunFrames(1);
             if (grown == null && b.bridge.Transform.LocalScale == Vector3.One) grown = f.Now;
             for (int i = 0; i < shown.Length; i++)
                 if (shown[i] == null && b.actives[i].ActiveSelf) shown[i] = f.Now;
@@ -102,7 +102,7 @@ public sealed class BridgeTests
             var slots = WorkerContent.BuildSlots(new[] { "PileW" }, new[] { new Vector3(44f, 0f, 0f) }, new[] { GarbageType.Metal });
             return WorkerContent.Build("Worker0", new Vector3(40f, 0f, 0f), zone.Transform, slots);
         });
-        f.Step();
+        f.RunFrames(1);
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms))
         {

@@ -8,7 +8,7 @@ public sealed class CoinMachineTests
 
     private sealed class Station : IDisposable
     {
-        public required GarbageFixture F;
+        public required TestWorld F;
         public required MachineA Machine;
         public List<string> Panels { get; } = new();
         public void Dispose() => F.Dispose();
@@ -16,19 +16,19 @@ public sealed class CoinMachineTests
 
     private static Station Build(int bag = 0, float capacity = 110f, float conveyor = 2f)
     {
-        var f = new GarbageFixture(bagCapacity: 200, machineCapacity: capacity, conveyorSeconds: conveyor);
+        var f = TestWorld.Street(bagCapacity: 200, machineCapacity: capacity, conveyorSeconds: conveyor);
         f.Controller.trash = bag;
         MachineA machine = null!;
         f.Engine.Build(() => machine = CoinMachineContent.Build(0, At, 0f).GetComponent<MachineA>()!);
         var s = new Station { F = f, Machine = machine };
         f.Hub.ActionShowUI += (ui, id) => s.Panels.Add($"show {ui} {id}");
         f.Hub.ActionHideUI += (ui, id) => s.Panels.Add($"hide {ui} {id}");
-        f.Step();
+        f.RunFrames(1);
         return s;
     }
 
-    private static void Enter(Station s) { s.F.MoveAvatar(At); s.F.Step(2); }
-    private static void Leave(Station s) { s.F.MoveAvatar(At - new Vector3(0f, 0f, 6f)); s.F.Step(2); }
+    private static void Enter(Station s) { s.F.PlaceAvatar(At); s.F.RunFrames(2); }
+    private static void Leave(Station s) { s.F.PlaceAvatar(At - new Vector3(0f, 0f, 6f)); s.F.RunFrames(2); }
 
     [Theory]
     [InlineData(30, 110, 0, 30, true)]    // the bag runs dry: the description asks for more
@@ -39,10 +39,10 @@ public sealed class CoinMachineTests
         s.Machine.isFirstTime = false; // keep the load in the machine while we count
         s.Machine.unloadDelayTime = 100f;
         Enter(s);
-        s.F.Run(1f);
-        s.F.Step(5);
+        s.F.RunSeconds(1f);
+        s.F.RunFrames(5);
         Assert.InRange(s.Machine.trashCount, 4, 8);
-        s.F.Run(2f);
+        s.F.RunSeconds(2f);
         Assert.Equal(bagLeft, s.F.Controller.trash);
         Assert.Equal(loaded, s.Machine.trashCount + 10 * s.Machine.listTrash.Count);
         var expected = described ? new[] { "show MachineCoins 0", "show MachineCoinsDesc 0" } : new[] { "show MachineCoins 0" };
@@ -66,10 +66,10 @@ public sealed class CoinMachineTests
         s.Machine.isFirstTime = false;
         s.Machine.unloadDelayTime = 100f;
         Enter(s);
-        s.F.Run(2f);
+        s.F.RunSeconds(2f);
         Assert.Equal(0, s.Machine.trashCount);
         s.F.Controller.trash = 15;
-        s.F.Run(0.5f);
+        s.F.RunSeconds(0.5f);
         Assert.Equal(0, s.F.Controller.trash);
         Assert.Equal(15, s.Machine.trashCount);
         // The description said the bag was empty; it goes once there is garbage, and comes back when it is gone.
@@ -85,10 +85,10 @@ public sealed class CoinMachineTests
         s.Machine.isFirstTime = false;
         s.Machine.unloadDelay = 3f;
         Enter(s);
-        s.F.Run(2f);
+        s.F.RunSeconds(2f);
         Assert.Equal(20, s.F.Controller.trash);
         Assert.DoesNotContain("show MachineCoinsDesc 0", s.Panels);
-        s.F.Run(1.5f); // a sack leaves with ten units
+        s.F.RunSeconds(1.5f); // a sack leaves with ten units
         Assert.Equal(10, s.F.Controller.trash);
         Assert.Equal(30, s.Machine.trashCount);
     }
@@ -108,9 +108,9 @@ public sealed class CoinMachineTests
             c.radius = 0.3f;
         });
         Enter(s);
-        s.F.Run(1f);
+        s.F.RunSeconds(1f);
         int before = s.Machine.trashCount;
-        s.F.Step(10);
+        s.F.RunFrames(10);
         Assert.Equal(10, s.Machine.trashCount - before);
         Assert.Single(s.Panels, p => p == "show MachineCoins 0");
     }
@@ -120,9 +120,9 @@ public sealed class CoinMachineTests
     {
         using var s = Build(bag: 40);
         Enter(s);
-        s.F.Run(0.9f);
+        s.F.RunSeconds(0.9f);
         Leave(s);
-        s.F.Run(2f);
+        s.F.RunSeconds(2f);
         Assert.Equal(40, s.F.Controller.trash);
         Assert.Equal(0, s.Machine.trashCount);
     }
@@ -136,16 +136,16 @@ public sealed class CoinMachineTests
         Assert.True(s.F.RunUntil(() => s.Machine.listTrash.Count == 1, 5f));
         Assert.Equal(0, s.Machine.trashCount);
         Assert.Equal(0, s.F.Controller.trash);
-        s.F.Step(2);
+        s.F.RunFrames(2);
         Assert.False(s.Machine.isMachineWorking);
 
         Assert.True(s.F.RunUntil(() => s.Machine.listTrash.Count == 0, 2.5f));
-        s.F.Step(2);
+        s.F.RunFrames(2);
         var coins = s.F.Engine.FindAll<Coins>();
         Assert.Equal(CoinContent.CoinsPerGroup, coins.Count);
         var outlet = s.Machine.coinSpawnPos!.Position;
         Assert.All(coins, c => Assert.True(Vector3.Distance(c.Transform.Position, outlet) < 1.5f));
-        s.F.Run(5f);
+        s.F.RunSeconds(5f);
         Assert.Empty(s.F.Engine.FindAll<CoinGroup>(includeInactive: true));
         Assert.Empty(s.Machine.listTrash);
     }
@@ -155,14 +155,14 @@ public sealed class CoinMachineTests
     {
         using var s = Build();
         s.Machine.trashCount = 5;
-        s.F.Step(2);
+        s.F.RunFrames(2);
         Assert.Single(s.Machine.listTrash);
         Assert.Equal(0, s.Machine.trashCount);
-        s.F.Run(4f);
+        s.F.RunSeconds(4f);
         Assert.False(s.Machine.isMachineWorking);
 
         s.Machine.trashCount = 15;
-        s.F.Step(2);
+        s.F.RunFrames(2);
         Assert.True(s.Machine.isMachineWorking);
         double started = Time.Elapsed;
         Assert.True(s.F.RunUntil(() => s.Machine.trashCount < 15, 5f));
@@ -213,13 +213,13 @@ public sealed class CoinMachineTests
         var m = s.Machine;
         m.trashCount = 100;
         var speeds = new List<float>();
-        for (int i = 0; i < 60 * 12; i++) { s.F.Step(); speeds.Add(m.speedTrituradora); }
+        for (int i = 0; i < 60 * 12; i++) { s.F.RunFrames(1); speeds.Add(m.speedTrituradora); }
         Assert.Equal(360f, speeds.Max());
         m.trashCount = 0;
         m.isMachineWorking = false;
         foreach (var sack in m.listTrash) Scene.Destroy(sack);
         m.listTrash.Clear();
-        for (int i = 0; i < 60 * 8; i++) { s.F.Step(); speeds.Add(m.speedTrituradora); }
+        for (int i = 0; i < 60 * 8; i++) { s.F.RunFrames(1); speeds.Add(m.speedTrituradora); }
         Assert.Equal(0f, speeds[^1]);
         Assert.All(speeds, v => Assert.InRange(v, 0f, 360f));
     }
@@ -230,16 +230,16 @@ public sealed class MachineStateReportTests
     [Fact]
     public void ReportListsEveryMachineAndCountsGarbageAndCoins()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         f.Engine.Build(() =>
         {
             CoinMachineContent.Build(0, new Vector3(0f, 0f, 20f), 0f);
             CoinMachineContent.Build(1, new Vector3(10f, 0f, 20f), 90f);
         });
-        f.SpawnItem(GarbageFixture.Generic, new Vector3(30f, 0f, 0f));
-        f.SpawnItem(GarbageFixture.Metal, new Vector3(32f, 0f, 0f));
+        f.SpawnItem(TestWorld.Generic, new Vector3(30f, 0f, 0f));
+        f.SpawnItem(TestWorld.Metal, new Vector3(32f, 0f, 0f));
         Scene.Instantiate(CoinContent.Coin, new Vector3(-30f, 0f, 0f), Quaternion.Identity);
-        f.Step(2);
+        f.RunFrames(2);
 
         var buffer = new MemoryStream();
         using (var w = new System.Text.Json.Utf8JsonWriter(buffer))

@@ -7,7 +7,7 @@ public sealed class CoinTests
     [Fact]
     public void TenCoinsCreditOneCoinEachAsEachReachesTheIcon()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var coins = new List<Coins>();
         for (int i = 0; i < 10; i++)
             coins.Add(f.Spawn<Coins>(CoinContent.Coin, new Vector3(-1.2f + 0.25f * i, 0f, 1.2f + 0.15f * i)));
@@ -15,7 +15,7 @@ public sealed class CoinTests
         f.Hub.ActionCashChanged += _ =>
         {
             // At the moment of the credit, the arriving coin is within 0.5 of the icon.
-            var icon = f.CoinIcon.Transform.Position;
+            var icon = f.Hud.coinIcon.GameObject.Transform.Position;
             creditedFar.Add(coins.Where(c => c.IsAlive && !c.GameObject.IsDestroyRequested).Min(c => Vector3.Distance(c.Transform.Position, icon)));
         };
 
@@ -28,9 +28,9 @@ public sealed class CoinTests
     [Fact]
     public void CoinTouchedByTheBodyFliesStraightToTheIcon()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var coin = f.Spawn<Coins>(CoinContent.Coin, new Vector3(0f, 0f, -0.4f));
-        f.Step(2);
+        f.RunFrames(2);
         Assert.True(coin.isDissapearing);
         Assert.False(coin.isMagnet);
         Assert.True(coin.rb!.isKinematic);
@@ -39,24 +39,24 @@ public sealed class CoinTests
     [Fact]
     public void CaughtCoinFollowsAMovingPlayerThenFliesWithShrinkingScale()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var coin = f.Spawn<Coins>(CoinContent.Coin, new Vector3(1f, 0f, 2.8f));
-        f.Step(2);
+        f.RunFrames(2);
         Assert.True(coin.isMagnet);
         // The player walks away; the coin keeps after it.
         for (int i = 0; i < 20 && coin.isMagnet; i++)
         {
-            f.MoveAvatar(f.Player.Transform.Position + new Vector3(-0.05f, 0f, 0f));
-            f.Step();
+            f.PlaceAvatar(f.Player.Transform.Position + new Vector3(-0.05f, 0f, 0f));
+            f.RunFrames(1);
         }
         Assert.True(f.RunUntil(() => coin.isDissapearing, 3f));
         Assert.False(coin.isMagnet);
 
-        var icon = f.CoinIcon.Transform.Position;
+        var icon = f.Hud.coinIcon.GameObject.Transform.Position;
         while (coin.IsAlive)
         {
             float d = Vector3.Distance(coin.Transform.Position, icon);
-            f.Step();
+            f.RunFrames(1);
             if (!coin.IsAlive || coin.GameObject.IsDestroyRequested) break;
             Assert.Equal(MathF.Max(d / coin.iniDistance, 0.7f), coin.Transform.LocalScale.X, 3);
         }
@@ -66,11 +66,11 @@ public sealed class CoinTests
     [Fact]
     public void DecorativeCoinIgnoresThePlayerFliesAfterASecondAndCreditsNothing()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var coin = f.Spawn<Coins>(CoinContent.DecorativeCoin, new Vector3(0f, 0f, 0.5f));
-        f.Run(0.9f);
+        f.RunSeconds(0.9f);
         Assert.False(coin.isMagnet || coin.isDissapearing);
-        f.Run(0.2f);
+        f.RunSeconds(0.2f);
         Assert.True(coin.isDissapearing);
         Assert.InRange(coin.upSpeed, 1f, 4.5f);
         Assert.True(f.RunUntil(() => !coin.IsAlive, 6f));
@@ -81,19 +81,19 @@ public sealed class CoinTests
     [Fact]
     public void GroupReleasesItsCoinsWhichBurstOutAndLandWhileTheGroupVanishes()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var at = new Vector3(10f, 1f, 10f);
         var group = Scene.Instantiate(CoinContent.Group, at, Quaternion.Identity);
         var coins = group.GetComponent<CoinGroup>()!.coins.Select(c => c.GetComponent<Coins>()!).ToList();
         Assert.Equal(CoinContent.CoinsPerGroup, coins.Count);
-        f.Step();
+        f.RunFrames(1);
         Assert.All(coins, c => Assert.Null(c.Transform.Parent));
         Assert.All(coins, c => Assert.True(c.rb!.velocity.Y > 0f));
-        f.Run(0.45f);
+        f.RunSeconds(0.45f);
         Assert.True(group.IsAlive);
-        f.Run(0.1f);
+        f.RunSeconds(0.1f);
         Assert.False(group.IsAlive);
-        f.Run(2f);
+        f.RunSeconds(2f);
         Assert.All(coins, c => Assert.True(c.IsAlive && c.Transform.Position.Y < 0.1f, $"coin at {c.Transform.Position}"));
         Assert.All(coins, c => Assert.True(Vector3.Distance(c.Transform.Position with { Y = 0 }, at with { Y = 0 }) < 3f));
     }

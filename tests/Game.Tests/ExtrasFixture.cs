@@ -34,7 +34,7 @@ public sealed class ExtrasFixture : IDisposable
         Engine.Build(() =>
         {
             Hub = new GameObject("EventsManager").AddComponent<EventsManager>();
-            Player = GarbageFixture.BuildAvatar(out _);
+            Player = AvatarContent.Build(TestWorld.AvatarStart);
             var coinIcon = new GameObject("CoinIcon") { Tag = "CoinIconUI" };
             coinIcon.Transform.Position = new Vector3(-4f, 9f, 2f);
             var hud = GameObject.CreateUi("Hud");

@@ -7,14 +7,14 @@ public sealed class MagnetMachineTests
 {
     private static readonly Vector3 Site = new(60f, 0f, 0f);
 
-    private static (World2Fixture f, MachineIman m) Build(int slots)
+    private static (TestWorld f, MachineIman m) Build(int slots)
     {
-        var f = new World2Fixture();
+        var f = TestWorld.Street();
         var positions = new Vector3[slots];
         var names = new string[slots];
         for (int i = 0; i < slots; i++) (positions[i], names[i]) = (Site + new Vector3(-4f + 4f * i, 0f, -5f), "Pile" + (6 + i));
         var root = f.Build(() => MagnetMachineContent.Build(Site, 0f, positions, new[] { GarbageType.Metal }, names));
-        f.Step();
+        f.RunFrames(1);
         return (f, root.GetComponent<MachineIman>()!);
     }
 
@@ -41,7 +41,7 @@ public sealed class MagnetMachineTests
         var animator = m.GetComponent<Animator>()!;
         slots[0].isFilled = false;
         slots[1].isFilled = false;
-        f.Run(6f);
+        f.RunSeconds(6f);
         Assert.False(slots[0].isFilled);
         Assert.Equal(0, animator.GetInteger("state"));
         Assert.All(m.listGarbage, p => Assert.True(p.ActiveSelf));
@@ -55,7 +55,7 @@ public sealed class MagnetMachineTests
         bool emptiedAgain = false;
         for (int frame = 0; frame < 60 * 20; frame++)
         {
-            f.Step();
+            f.RunFrames(1);
             if (loadingAt == null && animator.GetInteger("state") == 1) loadingAt = f.Now;
             for (int i = 0; i < 3; i++)
             {
@@ -88,7 +88,7 @@ public sealed class MagnetMachineTests
     {
         var (f, m) = Build(0);
         using var _ = f;
-        f.Run(5f);
+        f.RunSeconds(5f);
         Assert.Equal(0, m.GetComponent<Animator>()!.GetInteger("state"));
         Assert.All(m.listGarbage, p => Assert.True(p.ActiveSelf));
     }

@@ -10,11 +10,11 @@ public sealed class PileSpawnerTests
     [Fact]
     public void SlotFillsWithItsOnlyKindAndTheEmptyPileRootGoes()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var at = new Vector3(20f, 0f, 0f);
         GarbageParent slot = null!;
         f.Engine.Build(() => slot = GarbageContent.BuildPile("Pile0", at, new[] { GarbageType.Metal }).GetComponent<GarbageParent>()!);
-        f.Step(3);
+        f.RunFrames(3);
 
         Assert.True(slot.isFilled);
         var items = ItemsNear(at, 2f);
@@ -32,33 +32,33 @@ public sealed class PileSpawnerTests
     [InlineData(true, true)]
     public void WalkingIntoAFilledSlotEmptiesItOnlyWithRoomInTheBag(bool bagFull, bool staysFilled)
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var at = new Vector3(-20f, 0f, 0f);
         GarbageParent slot = null!;
         f.Engine.Build(() => slot = GarbageContent.BuildPile("Pile1", at, new[] { GarbageType.Paper, GarbageType.Organic }).GetComponent<GarbageParent>()!);
-        f.Step(2);
+        f.RunFrames(2);
         if (bagFull) f.FillBag();
-        f.MoveAvatar(at + new Vector3(0f, 0f, 1f));
-        f.Step(3);
+        f.PlaceAvatar(at + new Vector3(0f, 0f, 1f));
+        f.RunFrames(3);
         Assert.Equal(staysFilled, slot.isFilled);
     }
 
     [Fact]
     public void SlotWithoutInitialGarbageStartsEmptyAndARefillAddsAnotherPile()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var at = new Vector3(0f, 0f, -30f);
         GarbageParent slot = null!;
         f.Engine.Build(() => slot = GarbageContent.BuildPile("Pile2", at, new[] { GarbageType.Plastic }, initWithGarbage: false).GetComponent<GarbageParent>()!);
-        f.Step(3);
+        f.RunFrames(3);
         Assert.False(slot.GetIsFilled());
         Assert.Empty(ItemsNear(at, 3f));
 
         slot.SpawnGarbage();
-        f.Step(2);
+        f.RunFrames(2);
         int first = ItemsNear(at, 3f).Count;
         slot.SpawnGarbage();
-        f.Step(2);
+        f.RunFrames(2);
         Assert.True(slot.isFilled);
         Assert.True(ItemsNear(at, 3f).Count > first);
     }
@@ -66,7 +66,7 @@ public sealed class PileSpawnerTests
     [Fact]
     public void GroupOfTwoChildrenIsUsedUpAtOnceAndReplacedEverySecondsToSpawn()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var pair = new Prefab("Pair", () =>
         {
             var root = new GameObject("Pair");
@@ -81,7 +81,7 @@ public sealed class PileSpawnerTests
             spawner.trash = new[] { pair };
             spawner.secondsToSpawn = 2f;
         });
-        f.Step(1);
+        f.RunFrames(1);
         var first = spawner.t!;
         Assert.False(first.IsAlive);
         Assert.True(spawner.available);
@@ -93,27 +93,27 @@ public sealed class PileSpawnerTests
     [Fact]
     public void GroupGrowsFromNothingToFullSizeInOneSecond()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         GameObject spawnerGo = null!;
         f.Engine.Build(() => spawnerGo = GarbageContent.BuildSpawner("Spawner0", new Vector3(0f, 0f, 30f), 5f));
-        f.Step(1);
+        f.RunFrames(1);
         var group = spawnerGo.GetComponent<TrashSpawner>()!.t!;
         Assert.InRange(group.Transform.LocalScale.X, 0f, 0.05f);
-        f.Run(0.5f);
+        f.RunSeconds(0.5f);
         float middle = group.Transform.LocalScale.X;
         Assert.InRange(middle, 0.01f, 0.99f);
-        f.Run(0.55f);
+        f.RunSeconds(0.55f);
         Assert.Equal(1f, group.Transform.LocalScale.X, 3);
     }
 
     [Fact]
     public void SpawnerGroupIsUsedUpWhenTwoHeapsAreClearedAndRegrows()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var at = new Vector3(0f, 0f, 30f);
         TrashSpawner spawner = null!;
         f.Engine.Build(() => spawner = GarbageContent.BuildSpawner("Spawner0", at, 3f).GetComponent<TrashSpawner>()!);
-        f.Run(1.5f);
+        f.RunSeconds(1.5f);
         var group = spawner.t!;
         var heaps = group.Transform.Children.Select(c => c.GameObject.GetComponent<TrashCluster>()!).ToList();
         Assert.Equal(4, heaps.Count);
@@ -122,12 +122,12 @@ public sealed class PileSpawnerTests
 
         // The player clears one heap: the group stays out.
         foreach (var piece in heaps[0].spawned) Scene.Destroy(piece);
-        f.Step(3);
+        f.RunFrames(3);
         Assert.True(group.IsAlive);
         Assert.Equal(3, group.Transform.ChildCount);
 
         foreach (var piece in heaps[1].spawned) Scene.Destroy(piece);
-        f.Step(3);
+        f.RunFrames(3);
         Assert.False(group.IsAlive);
         Assert.True(spawner.available);
         // What the player left behind stays collectable.

@@ -6,11 +6,11 @@ public sealed class RecyclerTests
 {
     private static readonly Vector3 Site = new(0f, 0f, -40f);
 
-    private static (World2Fixture f, RecyclerController rc) Build()
+    private static (TestWorld f, RecyclerController rc) Build()
     {
-        var f = new World2Fixture();
+        var f = TestWorld.Street();
         var rc = f.Build(() => RecyclerContent.Build(Site, 0f)).GetComponent<RecyclerController>()!;
-        f.Step();
+        f.RunFrames(1);
         return (f, rc);
     }
 
@@ -23,8 +23,8 @@ public sealed class RecyclerTests
         var (f, rc) = Build();
         using var _ = f;
         rc.deal = true;
-        f.MoveAvatar(Site);
-        f.Run(1f);
+        f.PlaceAvatar(Site);
+        f.RunSeconds(1f);
         Assert.False(rc.deal);
         Assert.Equal(0f, rc.value);
         Assert.Equal(0f, f.Player.trashPoints);
@@ -41,18 +41,18 @@ public sealed class RecyclerTests
         rc.maxCapacity = rc.steps * rc.trash.Transform.ChildCount;
         Assert.Equal(50f, rc.maxCapacity);
         f.Player.trashPoints = 35f;
-        f.MoveAvatar(Site);
+        f.PlaceAvatar(Site);
         float start = f.Now;
         Assert.True(f.RunUntil(() => f.Player.trashPoints <= 0f, 2.5f));
         Assert.Equal(1.75f, f.Now - start, 0.05f); // 20 points a second
-        f.Run(0.6f);
+        f.RunSeconds(0.6f);
         Assert.False(rc.deal); // out of points: the hand-over stops
         Assert.Equal(35f, rc.value); // never more than the player had
         Assert.Equal(0f, f.Player.trashPoints);
         Assert.Equal(Vector3.One, f.Player.bag!.LocalScale); // a bag at unit size does not shrink
         Assert.Equal(new[] { true, true, true, false, false }, Shown(rc));
 
-        f.MoveAvatarAway();
+        f.PlaceAvatarAway();
         var sacksAt = new List<float>();
         var seen = new HashSet<TrashTransported>();
         var moneyAt = new List<float>();
@@ -60,7 +60,7 @@ public sealed class RecyclerTests
         float? runStart = null, runEnd = null;
         for (int frame = 0; frame < 60 * 12; frame++)
         {
-            f.Step();
+            f.RunFrames(1);
             if (runStart == null && rc.onWork) runStart = f.Now;
             if (runStart != null && runEnd == null && !rc.onWork) runEnd = f.Now;
             foreach (var s in f.Engine.FindAll<TrashTransported>())
@@ -93,10 +93,10 @@ public sealed class RecyclerTests
         var (f, rc) = Build();
         using var _ = f;
         f.Player.trashPoints = points;
-        f.MoveAvatar(Site);
-        f.Run(standSeconds);
-        f.MoveAvatarAway();
-        f.Run(12f);
+        f.PlaceAvatar(Site);
+        f.RunSeconds(standSeconds);
+        f.PlaceAvatarAway();
+        f.RunSeconds(12f);
         Assert.False(rc.onWork);
         Assert.True(f.Player.money >= atLeast, $"paid {f.Player.money} for {points - f.Player.trashPoints} points handed over");
     }
@@ -114,23 +114,23 @@ public sealed class RecyclerTests
         var (f, rc) = Build();
         using var _ = f;
         f.Player.trashPoints = points;
-        f.MoveAvatar(Site);
-        f.Run(standSeconds);
+        f.PlaceAvatar(Site);
+        f.RunSeconds(standSeconds);
         float taken = points - f.Player.trashPoints;
         Assert.InRange(taken, 0f, rc.maxCapacity + 0.001f);
         Assert.True(f.Player.trashPoints >= 0f);
         // Piles follow the stock.
         Assert.Equal((int)(rc.value / rc.steps), Shown(rc).Count(x => x));
-        f.MoveAvatarAway();
+        f.PlaceAvatarAway();
         if (comeBack)
         {
-            f.Run(1.2f);
-            f.MoveAvatar(Site);
-            f.Run(2f);
+            f.RunSeconds(1.2f);
+            f.PlaceAvatar(Site);
+            f.RunSeconds(2f);
             taken = points - f.Player.trashPoints;
-            f.MoveAvatarAway();
+            f.PlaceAvatarAway();
         }
-        f.Run(30f);
+        f.RunSeconds(30f);
 
         Assert.False(rc.onWork);
         Assert.Equal(0f, rc.value, 0.001f);
@@ -144,10 +144,10 @@ public sealed class RecyclerTests
         var (f, rc) = Build();
         using var _ = f;
         f.Player.trashPoints = 3 * rc.steps;
-        f.MoveAvatar(Site);
-        f.Run(3 * rc.steps / RecyclerController.PointsPerSecond + 0.5f);
-        f.MoveAvatarAway();
-        f.Run(1.6f); // the run has begun: some of the stock is paid, some is on its way
+        f.PlaceAvatar(Site);
+        f.RunSeconds(3 * rc.steps / RecyclerController.PointsPerSecond + 0.5f);
+        f.PlaceAvatarAway();
+        f.RunSeconds(1.6f); // the run has begun: some of the stock is paid, some is on its way
         Assert.True(rc.MoneyOwed > 0f);
         var record = new SaveData();
         GameController.Instance!.PopulateSaveData(record);
@@ -162,8 +162,8 @@ public sealed class RecyclerTests
         using var _ = f;
         f.Player.trashPoints = 100f;
         f.Player.bag!.LocalScale = new Vector3(1.2f);
-        f.MoveAvatar(Site);
-        f.Run(1f);
+        f.PlaceAvatar(Site);
+        f.RunSeconds(1f);
         var s = f.Player.bag.LocalScale;
         Assert.True(s.Length() <= Vector3.One.Length());
         Assert.True(s.X > 0.98f);
@@ -172,12 +172,12 @@ public sealed class RecyclerTests
     [Fact]
     public void GenericGarbageEarnsOnePointEach()
     {
-        using var f = new World2Fixture();
+        using var f = TestWorld.Street();
         f.Build(() => f.Player.GameObject.AddComponent<TrashPointsCounter>());
-        f.Step();
-        f.G.Hub.OnTrashCollected(TrashType.Normal);
-        f.G.Hub.OnTrashCollected(TrashType.Metal);
-        f.G.Hub.OnTrashCollected(TrashType.Normal);
+        f.RunFrames(1);
+        f.Hub.OnTrashCollected(TrashType.Normal);
+        f.Hub.OnTrashCollected(TrashType.Metal);
+        f.Hub.OnTrashCollected(TrashType.Normal);
         Assert.Equal(2f, f.Player.trashPoints);
     }
 }

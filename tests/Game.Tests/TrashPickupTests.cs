@@ -7,10 +7,10 @@ public sealed class TrashPickupTests
     [Fact]
     public void WalkingIntoGenericItemBagsItWithoutTheVacuum()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         // Behind the avatar, out of the vacuum's reach, touching its body.
-        var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0f, 0f, -0.5f));
-        f.Step(3);
+        var item = f.SpawnItem(TestWorld.Generic, new Vector3(0f, 0f, -0.5f));
+        f.RunFrames(3);
         Assert.Equal(1, f.Controller.trash);
         Assert.False(item.IsAlive);
     }
@@ -18,18 +18,18 @@ public sealed class TrashPickupTests
     [Fact]
     public void RunningVacuumDragsItemToTheMouthShrinkingItAndBagsItThere()
     {
-        using var f = new GarbageFixture();
-        var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0.5f, 0f, 2.8f));
-        f.Step(5);
+        using var f = TestWorld.Street();
+        var item = f.SpawnItem(TestWorld.Generic, new Vector3(0.5f, 0f, 2.8f));
+        f.RunFrames(5);
         Assert.True(item.onVacuum);
         var rest = item.Transform.Position;
 
         // Vacuum off: the item is in reach but stays put.
-        f.Step(30);
+        f.RunFrames(30);
         Assert.Equal(rest, item.Transform.Position);
 
         f.Player.isMoving = true;
-        f.Step(10);
+        f.RunFrames(10);
         Assert.Equal(0.25f, item.Transform.Position.Y, 3);
         Assert.True(item.Transform.Position.Z < rest.Z);
         Assert.True(f.RunUntil(() => item.Transform.LocalScale.X < item.iniScale.X * 0.9f, 3f));
@@ -50,9 +50,9 @@ public sealed class TrashPickupTests
     [Fact]
     public void StandingStillWithTheVacuumOnEmptiesThePileInReach()
     {
-        using var f = new GarbageFixture();
+        using var f = TestWorld.Street();
         var pile = Scene.Instantiate(f.Controller.garbageMetalPrefabs[1], new Vector3(0f, 0f, 2.2f), Quaternion.Identity);
-        f.Step(3);
+        f.RunFrames(3);
         var inReach = new List<TrashController>();
         foreach (var t in Engine.Current!.FindAll<TrashController>())
             if (t.onVacuum && !t.liquid && t.trashType == TrashType.Normal) inReach.Add(t);
@@ -68,19 +68,19 @@ public sealed class TrashPickupTests
     [Fact]
     public void ItemHeldAtTheMouthByAFullBagIsBaggedOnceThereIsRoom()
     {
-        using var f = new GarbageFixture(bagCapacity: 5);
-        var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(-0.6f, 0f, 2.6f));
+        using var f = TestWorld.Street(bagCapacity: 5);
+        var item = f.SpawnItem(TestWorld.Generic, new Vector3(-0.6f, 0f, 2.6f));
         f.Player.isMoving = true;
-        f.Step(3);
+        f.RunFrames(3);
         Assert.True(item.onVacuum);
         f.FillBag();
-        f.Run(2f);
+        f.RunSeconds(2f);
         Assert.True(item.IsAlive);
         Assert.True(Flat(item.Transform.Position, f.Mouth.Position) <= 0.1f + 1e-3f);
         Assert.Equal(5, f.Controller.trash);
 
         f.Controller.UnloadTrash(TrashType.Normal, -1);
-        f.Step(2);
+        f.RunFrames(2);
         Assert.False(item.IsAlive);
         Assert.Equal(5, f.Controller.trash);
     }
@@ -90,14 +90,14 @@ public sealed class TrashPickupTests
     [Fact]
     public void StoppingMidPullSpringsBackToFullSizeInPlace()
     {
-        using var f = new GarbageFixture();
-        var item = f.SpawnItem(GarbageFixture.Generic, new Vector3(0f, 0f, 2.6f));
+        using var f = TestWorld.Street();
+        var item = f.SpawnItem(TestWorld.Generic, new Vector3(0f, 0f, 2.6f));
         f.Player.isMoving = true;
         Assert.True(f.RunUntil(() => item.Transform.LocalScale.X < item.iniScale.X * 0.95f, 3f));
         f.Player.isMoving = false;
-        f.Step();
+        f.RunFrames(1);
         var stopped = item.Transform.Position;
-        f.Run(1f);
+        f.RunSeconds(1f);
         Assert.Equal(stopped, item.Transform.Position);
         Assert.Equal(item.iniScale.X, item.Transform.LocalScale.X, 3);
         Assert.False(item.isMagnet);
@@ -106,15 +106,15 @@ public sealed class TrashPickupTests
     [Fact]
     public void WithTheBagFullNothingReactsButItemsInFlightFinish()
     {
-        using var f = new GarbageFixture(bagCapacity: 5);
-        var flying = f.SpawnItem(GarbageFixture.Metal, new Vector3(1f, 0f, 2.8f));
-        f.Step(3);
+        using var f = TestWorld.Street(bagCapacity: 5);
+        var flying = f.SpawnItem(TestWorld.Metal, new Vector3(1f, 0f, 2.8f));
+        f.RunFrames(3);
         Assert.True(flying.isMagnet);
 
         f.FillBag();
-        var generic = f.SpawnItem(GarbageFixture.Generic, new Vector3(-1f, 0f, 2.5f));
-        var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0f, 0f, 3f));
-        var touching = f.SpawnItem(GarbageFixture.Generic, new Vector3(0f, 0f, -0.5f));
+        var generic = f.SpawnItem(TestWorld.Generic, new Vector3(-1f, 0f, 2.5f));
+        var metal = f.SpawnItem(TestWorld.Metal, new Vector3(0f, 0f, 3f));
+        var touching = f.SpawnItem(TestWorld.Generic, new Vector3(0f, 0f, -0.5f));
         f.Player.isMoving = true;
         Assert.True(f.RunUntil(() => !flying.IsAlive, 6f));
 
@@ -129,10 +129,10 @@ public sealed class TrashPickupTests
     [Fact]
     public void LiquidCountsNothingAndIsGoneAboutASecondAndAHalfLater()
     {
-        using var f = new GarbageFixture();
-        var puddle = f.SpawnItem(GarbageFixture.Liquid, new Vector3(0f, 0f, 2f));
+        using var f = TestWorld.Street();
+        var puddle = f.SpawnItem(TestWorld.Liquid, new Vector3(0f, 0f, 2f));
         f.Player.isMoving = true;
-        f.Step(2);
+        f.RunFrames(2);
         Assert.True(puddle.ending);
         var start = Time.Elapsed;
         Assert.True(f.RunUntil(() => !puddle.IsAlive, 3f));
@@ -144,16 +144,16 @@ public sealed class TrashPickupTests
     [Fact]
     public void MaterialIsTakenWithoutTheVacuumRunningAndFliesIntoItsCounter()
     {
-        using var f = new GarbageFixture();
-        var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0.5f, 0f, 2.8f));
+        using var f = TestWorld.Street();
+        var metal = f.SpawnItem(TestWorld.Metal, new Vector3(0.5f, 0f, 2.8f));
         Assert.False(f.Player.isMoving);
-        f.Step(3);
+        f.RunFrames(3);
         Assert.True(metal.isMagnet);
         Assert.False(metal.collider!.Enabled);
 
         Assert.True(f.RunUntil(() => metal.isDissapearing, 3f));
         float lowest = float.MaxValue;
-        var target = f.MetalCounter.Transform.Position + metal.offset;
+        var target = f.Controller.uiMetalCont!.Transform.Position + metal.offset;
         Assert.True(f.RunUntil(() =>
         {
             if (!metal.IsAlive) return true;
@@ -169,9 +169,9 @@ public sealed class TrashPickupTests
     [Fact]
     public void MaterialTouchedByTheBodySkipsTheFlightToTheAvatar()
     {
-        using var f = new GarbageFixture();
-        var metal = f.SpawnItem(GarbageFixture.Metal, new Vector3(0f, 0f, -0.5f));
-        f.Step(3);
+        using var f = TestWorld.Street();
+        var metal = f.SpawnItem(TestWorld.Metal, new Vector3(0f, 0f, -0.5f));
+        f.RunFrames(3);
         Assert.True(metal.isDissapearing);
         Assert.False(metal.isMagnet);
         Assert.True(f.RunUntil(() => !metal.IsAlive, 5f));

@@ -8,9 +8,9 @@ public sealed class WorkerTests
     private static readonly Vector3 Zone = new(40f, 0f, 40f);
 
     /// <summary>A rest area, a worker in it and two slots: "Far" first in order, "Near" second.</summary>
-    private static (World2Fixture f, Workman w, Transform slots) Build()
+    private static (TestWorld f, Workman w, Transform slots) Build()
     {
-        var f = new World2Fixture();
+        var f = TestWorld.Street();
         Workman w = null!;
         Transform slots = null!;
         f.Build(() =>
@@ -21,7 +21,7 @@ public sealed class WorkerTests
             w = WorkerContent.Build("Worker0", Zone, zone.Transform, slots).GetComponent<Workman>()!;
             return 0;
         });
-        f.Step();
+        f.RunFrames(1);
         return (f, w, slots);
     }
 
@@ -30,16 +30,16 @@ public sealed class WorkerTests
     {
         var (f, w, slots) = Build();
         using var _ = f;
-        var far = World2Fixture.Slot(slots, 0);
-        var near = World2Fixture.Slot(slots, 1);
+        var far = Slot(slots, 0);
+        var near = Slot(slots, 1);
         var animator = w.GetComponent<Animator>()!;
-        f.Run(2f);
+        f.RunSeconds(2f);
         Assert.Equal(0, w.state);
         Assert.False(w.garbageHands!.ActiveSelf);
 
         near.isFilled = false;
         far.isFilled = false;
-        f.Run(1.05f);
+        f.RunSeconds(1.05f);
         Assert.Same(far, w.currentGarbageParent);
         Assert.Equal(3, w.state);
         Assert.Equal(3, animator.GetInteger("state"));
@@ -71,18 +71,20 @@ public sealed class WorkerTests
     {
         var (f, w, slots) = Build();
         using var _ = f;
-        var far = World2Fixture.Slot(slots, 0);
+        var far = Slot(slots, 0);
         far.isFilled = false;
         Assert.True(f.RunUntil(() => w.state == 2, 3f));
         far.SpawnGarbage(); // the magnet machine got there first
-        f.Step(2);
+        f.RunFrames(2);
         int items = ItemsAt(f, far);
         Assert.True(f.RunUntil(() => w.state == 1, 15f));
-        f.Step(2);
+        f.RunFrames(2);
         Assert.True(ItemsAt(f, far) > items, "the worker leaves a second pile on top of the first");
     }
 
-    private static int ItemsAt(World2Fixture f, GarbageParent slot) =>
+    private static GarbageParent Slot(Transform container, int index) => container.GetChild(index).GameObject.GetComponent<GarbageParent>()!;
+
+    private static int ItemsAt(TestWorld f, GarbageParent slot) =>
         f.Engine.Objects.Count(o => !o.IsDestroyRequested && o.GetComponent<TrashController>() != null
             && Vector3.Distance(o.Transform.Position, slot.Transform.Position) < 2.5f);
 
@@ -91,7 +93,7 @@ public sealed class WorkerTests
     {
         var (f, w, _) = Build();
         using var _ = f;
-        f.Run(5f);
+        f.RunSeconds(5f);
         Assert.Equal(0, w.state);
         Assert.False(w.hasDestination);
         Assert.Equal(Zone, w.Transform.Position);

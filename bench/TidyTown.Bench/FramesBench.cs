@@ -27,6 +27,8 @@ public static class FramesBench
         foreach (var r in runs)
         {
             var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+            // Started as `dotnet TidyTown.Bench.dll`, the process is the dotnet host: it needs the assembly again.
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") psi.ArgumentList.Add(typeof(FramesBench).Assembly.Location);
             psi.ArgumentList.Add("frames-one");
             foreach (var a in r) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
@@ -57,6 +59,13 @@ public static class FramesBench
     // ---- (a) the town as authored, a scripted round ------------------------------------------
 
     public const double TownSeconds = 600;
+
+    /// <summary>
+    /// Untimed seconds of the same play before each measurement: the runtime compiles hot code twice
+    /// (quickly first, optimised once it proves hot), and frames run while that settles are not the
+    /// game's steady cost.
+    /// </summary>
+    public const int WarmUpSeconds = 20;
 
     /// <summary>One round of play: vacuum both starting piles and the spawner, load the coin machine, pick up its coins.</summary>
     public const string Round = """
@@ -91,7 +100,7 @@ public static class FramesBench
         var script = ScriptParser.Parse(text, "town.script");
         var warnings = new StringWriter();
         var session = new RunSession(run.Engine, script, null, null, null, TextWriter.Null, warnings);
-        run.BootIntoTown(1.0, session);
+        run.BootIntoTown(WarmUpSeconds, session);
         int frames = (int)(TownSeconds * 60);
         run.BeginMeasure(frames);
         // The garbage delivery stops the walk until it is taken, so the round takes it as a player would.
@@ -107,7 +116,7 @@ public static class FramesBench
     public static string Idle()
     {
         using var run = new GameRun(seed: 1);
-        run.BootIntoTown(5.0);
+        run.BootIntoTown(WarmUpSeconds);
         int frames = (int)(TownSeconds * 60);
         run.BeginMeasure(frames);
         while (run.TimedFrame(null)) { }
@@ -185,8 +194,8 @@ public static class FramesBench
             fountain.center = center;
             fountain.count = StressCoins;
         });
-        // Two seconds for the crowd to settle and the code to reach its optimised tier.
-        for (int i = 0; i < 120; i++) run.Step(session);
+        // For the crowd to settle and the code to reach its optimised tier.
+        for (int i = 0; i < WarmUpSeconds * 60; i++) run.Step(session);
         int colliders = run.Engine.Physics.ColliderCount;
         run.BeginMeasure((int)(StressSeconds * 60));
         while (run.TimedFrame(session)) { }

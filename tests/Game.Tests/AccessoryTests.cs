@@ -6,19 +6,19 @@ public sealed class AccessoryTests
 {
     private static readonly Vector3 At = new(0f, 0f, 8f);
 
-    private static (ExtrasFixture f, UnlockableAccesories pickup) Build(Accesories kind = Accesories.OrangeHat, AdsMode ads = AdsMode.Instant)
+    private static (TestWorld f, UnlockableAccesories pickup) Build(Accesories kind = Accesories.OrangeHat, AdsMode ads = AdsMode.Instant)
     {
-        var f = new ExtrasFixture(ads);
+        var f = TestWorld.Built(WorldParts.StreetWithOffers, ads: ads);
         UnlockableAccesories pickup = null!;
         f.Engine.Build(() => pickup = AccessoryContent.Build(kind, At).GetComponent<UnlockableAccesories>()!);
-        f.Step();
+        f.RunFrames(1);
         return (f, pickup);
     }
 
-    private static UIAccesoryPopup Touch(ExtrasFixture f, Vector3 at)
+    private static UIAccesoryPopup Touch(TestWorld f, Vector3 at)
     {
-        f.MoveAvatar(at);
-        f.Step(2);
+        f.PlaceAvatar(at);
+        f.RunFrames(2);
         return f.Find<UIAccesoryPopup>() ?? throw new InvalidOperationException("no offer popup");
     }
 
@@ -42,8 +42,8 @@ public sealed class AccessoryTests
         Assert.False(f.Controller.isRvTimerActive);
 
         // The model rises after half a second; walking through again offers nothing more.
-        f.MoveAvatar(Vector3.Zero);
-        f.Run(1.4f);
+        f.PlaceAvatar(Vector3.Zero);
+        f.RunSeconds(1.4f);
         Assert.Equal(5f, pickup.itemToPick.Transform.LocalPosition.Y, 2);
         Touch(f, At);
         Assert.Single(f.OfferedEvents);
@@ -58,14 +58,14 @@ public sealed class AccessoryTests
         var popup = Touch(f, At);
         Assert.Equal(0f, popup.container!.alpha);
         Assert.Equal(0f, popup.btLoseIt!.alpha);
-        f.Run(0.9f);
+        f.RunSeconds(0.9f);
         Assert.Equal(0f, popup.container.alpha);
-        f.Run(0.2f);
+        f.RunSeconds(0.2f);
         Assert.Equal(1f, popup.container.alpha);
         Assert.Equal(0f, popup.btLoseIt.alpha);
-        f.Run(3.8f);
+        f.RunSeconds(3.8f);
         Assert.Equal(0f, popup.btLoseIt.alpha);
-        f.Run(0.2f);
+        f.RunSeconds(0.2f);
         Assert.Equal(1f, popup.btLoseIt.alpha);
     }
 
@@ -78,7 +78,7 @@ public sealed class AccessoryTests
         Touch(f, At);
         f.Click(OfferContent.CollectControl);
         Assert.Single(f.Reports("suggestedRewardedAdTriggered"));
-        f.Step(3);
+        f.RunFrames(3);
 
         Assert.Equal(new[] { (Accesories.OrangeHat, true) }, f.TakenEvents);
         Assert.Equal(55, f.Controller.coins);
@@ -107,15 +107,15 @@ public sealed class AccessoryTests
             untouched = AccessoryContent.Build(Accesories.OrangeHat, new Vector3(-8f, 0f, 0f)).GetComponent<UnlockableAccesories>()!;
         });
         Touch(f, At);
-        f.MoveAvatar(new Vector3(8f, 0f, 0f));
-        f.Step(3);
+        f.PlaceAvatar(new Vector3(8f, 0f, 0f));
+        f.RunFrames(3);
         Assert.Equal(1, f.Count<UIAccesoryPopup>()); // the second pickup waits while the first offer is up
         Assert.Equal(new[] { Accesories.GreenBackpack }, f.OfferedEvents);
         Assert.True(second.collider!.Enabled);
 
         // Pressed before it has faded in: it takes the press all the same.
         f.Click(OfferContent.LoseItControl);
-        f.Step();
+        f.RunFrames(1);
         Assert.Equal(new[] { (Accesories.GreenBackpack, false) }, f.TakenEvents);
         Assert.Equal(0, f.Controller.coins);
         Assert.Equal(50, f.Controller.incrementalGiftCoins);
@@ -124,7 +124,7 @@ public sealed class AccessoryTests
         Assert.True(untouched.IsAlive);
 
         // Still standing on the second pickup: it is offered as soon as the first offer is answered.
-        f.Step(2);
+        f.RunFrames(2);
         Assert.True(second.IsAlive);
         Assert.Equal(new[] { Accesories.GreenBackpack, Accesories.PinkTrashBag }, f.OfferedEvents);
         Assert.Equal(Accesories.PinkTrashBag, f.Find<UIAccesoryPopup>()!.accesory);
@@ -140,14 +140,14 @@ public sealed class AccessoryTests
 
         // Some other caller's video plays to the end and closes: the offer stays open and unpaid.
         f.Engine.Ads.ShowRewardedVideo();
-        f.Step(2);
+        f.RunFrames(2);
         Assert.Empty(f.TakenEvents);
         Assert.True(popup.IsAlive);
         Assert.False(popup.isRewarded);
         Assert.True(pickup.IsAlive);
 
         f.Click(OfferContent.CollectControl);
-        f.Step(2);
+        f.RunFrames(2);
         Assert.Equal(new[] { (Accesories.TurtleBackpack, true) }, f.TakenEvents);
         Assert.Equal(50, f.Controller.coins);
         Assert.Equal(2, f.Controller.playerBag);
@@ -159,14 +159,14 @@ public sealed class AccessoryTests
     {
         var (f, pickup) = Build(Accesories.GreenBackpack, AdsMode.Normal);
         using var _ = f;
-        f.Run(3.5f); // the service initialises and loads its first video
+        f.RunSeconds(3.5f); // the service initialises and loads its first video
         Touch(f, At);
         f.Click(OfferContent.CollectControl);
         Assert.Equal(AdKind.Rewarded, f.Engine.Ads.Showing);
         Assert.False(f.Controller.isRvTimerActive);
-        f.Run(1f);
+        f.RunSeconds(1f);
         f.Engine.Ads.CloseShowing();
-        f.Step(2);
+        f.RunFrames(2);
         Assert.Equal(new[] { (Accesories.GreenBackpack, false) }, f.TakenEvents);
         Assert.Equal(0, f.Controller.playerBag);
         Assert.False(pickup.IsAlive);
@@ -181,7 +181,7 @@ public sealed class AccessoryTests
         f.Controller.coins = 3;
         Touch(f, At);
         f.Click(OfferContent.DeclineControl); // before anything has faded in
-        f.Step();
+        f.RunFrames(1);
         Assert.Equal(new[] { (Accesories.GreenBackpack, false) }, f.TakenEvents);
         Assert.Equal(0, f.Count<UIAccesoryPopup>());
         Assert.False(pickup.IsAlive);
@@ -189,7 +189,7 @@ public sealed class AccessoryTests
         Assert.Equal(0, f.Controller.playerBag);
         Assert.Equal(50, f.Controller.incrementalGiftCoins);
         Assert.Equal(0, f.AccessoryCamera.priority);
-        Assert.Equal(1f, f.Ingame.alpha);
+        Assert.Equal(1f, f.Hud.ingame.alpha);
         Assert.True(f.Controller.isRvTimerActive);
     }
 }

@@ -8,7 +8,7 @@ public sealed class BurnMachineTests
 
     private sealed class Station : IDisposable
     {
-        public required ExtrasFixture F;
+        public required TestWorld F;
         public required MachineBurn Machine;
         public required BurnerCtrl Burner;
         public List<string> Panels { get; } = new();
@@ -21,14 +21,14 @@ public sealed class BurnMachineTests
             for (int i = 0; i < frames; i++)
             {
                 int before = F.Engine.Objects.Count(o => o.Name == "Drop" && !o.IsDestroyRequested);
-                F.Step();
-                Clock += ExtrasFixture.Frame;
+                F.RunFrames(1);
+                Clock += TestWorld.FrameSeconds;
                 int after = F.Engine.Objects.Count(o => o.Name == "Drop" && !o.IsDestroyRequested);
                 for (int d = before; d < after; d++) Drops.Add(Clock);
             }
         }
 
-        public void Run(float seconds) => Step((int)MathF.Round(seconds / ExtrasFixture.Frame));
+        public void Run(float seconds) => Step(TestWorld.FramesIn(seconds));
 
         public void Dispose() => F.Dispose();
     }
@@ -36,7 +36,7 @@ public sealed class BurnMachineTests
     /// <summary>A burn machine at <see cref="At"/>; with <paramref name="markers"/> its burner drops plain markers instead of coins.</summary>
     private static Station Build(bool markers = true)
     {
-        var f = new ExtrasFixture();
+        var f = TestWorld.Built(WorldParts.StreetWithOffers);
         MachineBurn machine = null!;
         f.Engine.Build(() =>
         {
@@ -65,7 +65,7 @@ public sealed class BurnMachineTests
         using var s = Build();
         FeedSack(s);
         s.Step();
-        Assert.InRange(s.Burner.workingTimer, 5f - 2f * ExtrasFixture.Frame, 5f); // its first frame of burning has run
+        Assert.InRange(s.Burner.workingTimer, 5f - 2f * TestWorld.FrameSeconds, 5f); // its first frame of burning has run
         Assert.True(Burning(s));
         s.Clock = 0f;
         s.Run(4.9f);
@@ -98,7 +98,7 @@ public sealed class BurnMachineTests
         Assert.True(s.Drops.Count >= 3);
         // The drop timer restarts from zero at each drop, so each period may run up to one frame long.
         for (int i = 0; i < s.Drops.Count; i++)
-            Assert.InRange(s.Drops[i], 2.5f * (i + 1) - 0.03f, 2.5f * (i + 1) + (i + 1) * ExtrasFixture.Frame + 0.01f);
+            Assert.InRange(s.Drops[i], 2.5f * (i + 1) - 0.03f, 2.5f * (i + 1) + (i + 1) * TestWorld.FrameSeconds + 0.01f);
     }
 
     [Fact]
@@ -138,8 +138,8 @@ public sealed class BurnMachineTests
             }
         }
         Assert.Equal(4, sends.Count);
-        Assert.Equal(2f * ExtrasFixture.Frame, sends[0], 3); // the first start since launch: one frame after it starts working
-        for (int i = 1; i < sends.Count; i++) Assert.InRange(sends[i] - sends[i - 1], 2.5f - ExtrasFixture.Frame, 3f + ExtrasFixture.Frame);
+        Assert.Equal(2f * TestWorld.FrameSeconds, sends[0], 3); // the first start since launch: one frame after it starts working
+        for (int i = 1; i < sends.Count; i++) Assert.InRange(sends[i] - sends[i - 1], 2.5f - TestWorld.FrameSeconds, 3f + TestWorld.FrameSeconds);
         Assert.All(scales, v =>
         {
             Assert.Equal(v.X, v.Y);
@@ -156,7 +156,7 @@ public sealed class BurnMachineTests
         int frames = 0;
         while (s.Machine.trashCount == 12 && frames++ < 400) s.Step();
         Assert.Equal(3f, s.Clock - start, 1);
-        Assert.InRange(s.Clock - start, 3f - 1e-3f, 3f + ExtrasFixture.Frame + 1e-3f);
+        Assert.InRange(s.Clock - start, 3f - 1e-3f, 3f + TestWorld.FrameSeconds + 1e-3f);
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public sealed class BurnMachineTests
         s.F.Controller.trash = 25;
         s.Machine.unloadDelayTime = 100f;
         s.Machine.isFirstTime = false;
-        s.F.MoveAvatar(At + BurnMachineContent.TriggerCenter with { Y = 0f });
+        s.F.PlaceAvatar(At + BurnMachineContent.TriggerCenter with { Y = 0f });
         s.Run(2f);
         Assert.Equal(0, s.F.Controller.trash);
         Assert.Equal(25, s.Machine.trashCount);
@@ -187,9 +187,9 @@ public sealed class BurnMachineTests
         // Once the bag is empty the description says so, and never before.
         Assert.Equal(new[] { "show BurnMachine 0", "show BurnMachineDesc 0" }, s.Panels);
 
-        s.F.MoveAvatar(Vector3.Zero);
+        s.F.PlaceAvatar(Vector3.Zero);
         s.Step(2);
-        s.F.MoveAvatar(At + BurnMachineContent.TriggerCenter with { Y = 0f });
+        s.F.PlaceAvatar(At + BurnMachineContent.TriggerCenter with { Y = 0f });
         s.Step(2);
         Assert.Equal(new[] { "show BurnMachine 0", "show BurnMachineDesc 0", "hide BurnMachineDesc 0", "hide BurnMachine 0", "show BurnMachine 0", "show BurnMachineDesc 0" }, s.Panels);
     }

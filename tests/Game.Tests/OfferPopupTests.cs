@@ -7,14 +7,14 @@ public sealed class OfferPopupTests
     [Fact]
     public void TimedOfferStaysInvisibleForEightTenthsOfASecond()
     {
-        using var f = new ExtrasFixture();
+        using var f = TestWorld.Built(WorldParts.StreetWithOffers);
         var popup = f.RaiseTimedOffer();
         Assert.Equal(15, f.RvCamera.priority);
-        Assert.Equal(0f, f.Ingame.alpha);
+        Assert.Equal(0f, f.Hud.ingame.alpha);
         Assert.Equal(0f, popup._canvasGroup!.alpha);
-        f.Run(0.75f);
+        f.RunSeconds(0.75f);
         Assert.Equal(0f, popup._canvasGroup.alpha);
-        f.Run(0.1f);
+        f.RunSeconds(0.1f);
         Assert.Equal(1f, popup._canvasGroup.alpha);
         Assert.Equal(1, f.Count<RVTimerPopup>()); // the countdown spawns it once while the offer is up
     }
@@ -22,7 +22,7 @@ public sealed class OfferPopupTests
     [Fact]
     public void PressingPlaysAnInterstitialWhoseClosePaysTenCoinsAndEndsTheOffer()
     {
-        using var f = new ExtrasFixture();
+        using var f = TestWorld.Built(WorldParts.StreetWithOffers);
         f.Controller.coins = 7;
         f.RaiseTimedOffer();
         // Still invisible: the control takes the press all the same.
@@ -30,18 +30,18 @@ public sealed class OfferPopupTests
         Assert.Equal(new[] { ("show", (string?)"interstitial||IS") }, f.Reports("adEvent"));
         Assert.Contains(("show", (string?)"interstitial:"), f.Reports("ad"));
 
-        f.Step(2);
+        f.RunFrames(2);
         Assert.Equal(1, f.TimerCompletions);
         Assert.Equal(17, f.Controller.coins);
         Assert.Empty(f.CashEvents); // paid directly, not broadcast
         Assert.Equal(0, f.Count<RVTimerPopup>());
         Assert.Equal(0, f.RvCamera.priority);
-        Assert.Equal(1f, f.Ingame.alpha);
+        Assert.Equal(1f, f.Hud.ingame.alpha);
         Assert.InRange(f.Controller.remainingRVTime, 119.9f, 120f); // back to 120 s, counting again
 
         // A later interstitial close pays nothing: the popup is gone and unsubscribed.
         f.Engine.Ads.ShowInterstitial();
-        f.Step(2);
+        f.RunFrames(2);
         Assert.Equal(17, f.Controller.coins);
         Assert.Equal(1, f.TimerCompletions);
     }
@@ -49,13 +49,13 @@ public sealed class OfferPopupTests
     [Fact]
     public void WithoutAnInterstitialThePopupStaysAndEveryPressTriesAgain()
     {
-        using var f = new ExtrasFixture(AdsMode.Never);
+        using var f = TestWorld.Built(WorldParts.StreetWithOffers, ads: AdsMode.Never);
         f.Engine.Build(() => Scene.Instantiate(OfferContent.TimingPopup));
-        f.Step();
+        f.RunFrames(1);
         f.Click(OfferContent.BringGarbageControl);
-        f.Run(2f);
+        f.RunSeconds(2f);
         f.Click(OfferContent.BringGarbageControl);
-        f.Run(2f);
+        f.RunSeconds(2f);
         Assert.Equal(2, f.Reports("adEvent").Count);
         Assert.Equal(1, f.Count<RVTimerPopup>());
         Assert.Equal(0, f.TimerCompletions);

@@ -1,4 +1,5 @@
 using TidyTown.Game.Garbage;
+using TidyTown.Game.Ui;
 using TidyTown.Hosting;
 using TidyTown.Platform.Input;
 
@@ -35,6 +36,11 @@ public sealed class TestWorld : IDisposable
 
     /// <summary>Every cash change the hub raised since the world was built, in order.</summary>
     public List<int> CashEvents { get; } = new();
+    /// <summary>Every accessory offered, and every offer's end (taken or not), in order.</summary>
+    public List<Accesories> OfferedEvents { get; } = new();
+    public List<(Accesories kind, bool taken)> TakenEvents { get; } = new();
+    /// <summary>Timed offers that ran their course.</summary>
+    public int TimerCompletions { get; private set; }
 
     /// <param name="dataFolder">The game's data folder; a temporary one (deleted afterwards) when none is given.</param>
     /// <param name="readOnly">Open the data folder read-only, as a listing that only looks does.</param>
@@ -58,6 +64,9 @@ public sealed class TestWorld : IDisposable
         Engine = NewEngine(DataFolder, AdsMode, ReadOnly);
         _hud = null;
         CashEvents.Clear();
+        OfferedEvents.Clear();
+        TakenEvents.Clear();
+        TimerCompletions = 0;
         return Engine;
     }
 
@@ -145,6 +154,11 @@ public sealed class TestWorld : IDisposable
             GarbageContent.ConfigureController(gc);
             if ((parts & WorldParts.Panels) != 0) PanelContent.ConfigureController(gc);
             if ((parts & WorldParts.Offers) != 0) OfferContent.ConfigureController(gc);
+            if ((parts & WorldParts.OfferRigs) != 0)
+            {
+                gc.vCamRV = new GameObject("vCamRV").AddComponent<VirtualCamera>();
+                gc.vCamAccesory = new GameObject("vCamAccesory").AddComponent<VirtualCamera>();
+            }
             _hud?.WireInto(gc);
             gc.tutorialStatus = -1;
             configure?.Invoke(gc);
@@ -175,7 +189,11 @@ public sealed class TestWorld : IDisposable
     private void Listen()
     {
         var hub = EventsManager.Instance;
-        if (hub != null) hub.ActionCashChanged += CashEvents.Add;
+        if (hub == null) return;
+        hub.ActionCashChanged += CashEvents.Add;
+        hub.ActionAccesoryOffered += (kind, _) => OfferedEvents.Add(kind);
+        hub.ActionAccesoryIsTaken += (kind, taken) => TakenEvents.Add((kind, taken));
+        hub.ActionRVTimerPopupCompleted += () => TimerCompletions++;
     }
 
     // ---- Running ----
@@ -294,6 +312,20 @@ public sealed class TestWorld : IDisposable
     /// <summary>Queues a press in the middle of the screen; the next frame handles it.</summary>
     public void TouchDown(int id = 0) => Engine.Input.Queue(new PointerEvent(PointerEventType.Down, id, new Vector2(640, 360)));
     public void TouchUp(int id = 0) => Engine.Input.Queue(new PointerEvent(PointerEventType.Up, id, new Vector2(640, 360)));
+
+    // ---- Offers ----
+
+    public VirtualCamera RvCamera => Controller.vCamRV ?? throw new InvalidOperationException("this world has no offer rigs");
+    public VirtualCamera AccessoryCamera => Controller.vCamAccesory ?? throw new InvalidOperationException("this world has no offer rigs");
+
+    /// <summary>Puts the timed offer up the way the countdown does: time runs out with a video available.</summary>
+    public RVTimerPopup RaiseTimedOffer()
+    {
+        Controller.isRvTimerActive = true;
+        Controller.remainingRVTime = 0.001f;
+        RunFrames(1);
+        return Find<RVTimerPopup>() ?? throw new InvalidOperationException("the timed offer did not come up");
+    }
 
     // ---- What the game reported ----
 

@@ -15,8 +15,12 @@ public enum WorldParts
     Panels = 8,
     /// <summary>The offers' templates.</summary>
     Offers = 16,
+    /// <summary>The two rigs the offers move the view to: one over the town, one close on an accessory.</summary>
+    OfferRigs = 64,
     /// <summary>Leave the event hub out, as a scene that forgot it would.</summary>
     NoHub = 32,
     /// <summary>The avatar, its camera and its HUD.</summary>
     Street = Avatar | Camera | Hud,
+    /// <summary>The street with the offers' templates and rigs.</summary>
+    StreetWithOffers = Street | Offers | OfferRigs,
 }

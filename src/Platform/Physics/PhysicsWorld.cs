@@ -170,7 +170,7 @@ public sealed partial class PhysicsWorld
 
             // Rest on the ground: lift the body so its collider's bottom sits at y = 0.
             float bottomOffset = 0f;
-            var col = b.GameObject.GetComponent<Collider>();
+            var col = b.OwnCollider();
             if (col != null)
             {
                 col.RefreshShape();

@@ -21,6 +21,23 @@ public sealed class Rigidbody : Component, IPhysicsSlot
     /// <summary>True when the body lay on the ground at the end of the last physics step.</summary>
     public bool IsGrounded { get; internal set; }
 
+    // Components are only ever added to an object, never taken off, so the first collider found stays the
+    // first; the lookup is made again only when the object has gained components since.
+    private Collider? _ownCollider;
+    private int _componentsSeen = -1;
+
+    /// <summary>The first collider on the body's own object, or null.</summary>
+    internal Collider? OwnCollider()
+    {
+        var comps = GameObject.ComponentList;
+        if (_componentsSeen != comps.Count)
+        {
+            _componentsSeen = comps.Count;
+            _ownCollider = GameObject.GetComponent<Collider>();
+        }
+        return _ownCollider;
+    }
+
     /// <summary>Adds a change of velocity at once (units per second).</summary>
     public void AddImpulse(Vector3 deltaVelocity) => velocity += deltaVelocity;
 

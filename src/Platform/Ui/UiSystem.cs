@@ -130,9 +130,18 @@ public sealed class UiSystem
             var ls = rt.LocalScale;
             scale *= new Vector2(ls.X, ls.Y);
         }
-        var button = go.GetComponent<Button>();
+        // The first button and the first group of the node, as GetComponent would find them, in one walk
+        // (this runs for every node every frame).
+        var comps = go.ComponentList;
+        Button? button = null;
+        CanvasGroup? group = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (button == null && c is Button bt) button = bt;
+            else if (group == null && c is CanvasGroup cg) group = cg;
+        }
         if (button != null && button.IsPressed && button.interactable) { pressed = button; }
-        var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled)
         {
             alpha *= Math.Clamp(group.alpha, 0f, 1f);
@@ -148,7 +157,6 @@ public sealed class UiSystem
         rt.ScreenPivot = origin;
         rt.ScreenScale = scale;
 
-        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic g && g.Enabled)
                 _drawList.Add(new UiDrawItem(g, rect, alpha, interactable, blocks, pressed));

@@ -10,63 +10,67 @@ using TidyTown.Platform.Ui;
 [Collection(EngineCollection.Name)]
 public sealed class PopupTests
 {
+    /// <summary>The avatar and the panels' templates; the avatar waits south of everything a test builds.</summary>
+    private const WorldParts Parts = WorldParts.Avatar | WorldParts.Panels;
+    private static readonly Vector3 AvatarAt = new(0, 0, -20);
+
     [Fact]
     public void MessageLeavesAfterItsLifeOfTouchingNotOfWaiting()
     {
-        using var f = new GuiFixture();
-        f.Build();
+        using var f = new TestWorld();
+        f.BuildGame(Parts, AvatarAt);
         var root = f.Spawn(f.Controller.UIMessage);
-        var message = GuiFixture.Find<UIPopupMessage>(root);
+        var message = TestWorld.FindIn<UIPopupMessage>(root);
         message.SetMessage("HELLO");
         message.SetTimerLife(2.5f);
-        f.Seconds(5f);
+        f.RunSeconds(5f);
         Assert.False(message.destroyPopup);
         Assert.Equal(150f, message.rectTransform!.AnchoredY, 2);
         Assert.Contains("HELLO", f.Engine.Ui.VisibleTexts());
 
         f.TouchDown();
-        f.Seconds(1.5f);
+        f.RunSeconds(1.5f);
         f.TouchUp();
-        f.Seconds(3f);            // untouched time counts for nothing
+        f.RunSeconds(3f);            // untouched time counts for nothing
         f.TouchDown();
-        f.Seconds(0.9f);
+        f.RunSeconds(0.9f);
         Assert.False(message.destroyPopup);
-        f.Seconds(0.15f);
+        f.RunSeconds(0.15f);
         Assert.True(message.destroyPopup);
         f.TouchUp();
-        f.Seconds(0.45f);
+        f.RunSeconds(0.45f);
         Assert.True(root.IsDestroyed);
     }
 
     [Fact]
     public void PanelBodySlidesInAndOneCloseSlideRemovesTheWholePanel()
     {
-        using var f = new GuiFixture();
-        f.Build();
+        using var f = new TestWorld();
+        f.BuildGame(Parts, AvatarAt);
         var panel = f.Spawn(f.Controller.UIPlayer);
-        var body = GuiFixture.Find<UIPopupStore>(panel);
+        var body = TestWorld.FindIn<UIPopupStore>(panel);
         Assert.Equal(body.iniY, body._rectTransform!.AnchoredY);
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.Equal(body.targetY, body._rectTransform.AnchoredY, 2);
 
         var close = f.Engine.Ui.FindButton(ControlNames.Close)!;
         close.Click();
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         close.Click();            // a second press starts no second slide
-        f.Seconds(0.22f);
+        f.RunSeconds(0.22f);
         Assert.True(panel.IsDestroyed);
     }
 
     [Fact]
     public void TheOpenPanelsCloseControlIsTheOnePressed()
     {
-        using var f = new GuiFixture();
-        f.Build();
+        using var f = new TestWorld();
+        f.BuildGame(Parts, AvatarAt);
         var first = f.Spawn(f.Controller.UIPlayer);
         var second = f.Spawn(f.Controller.UICoinMachine0);
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         f.Engine.Ui.FindButton(ControlNames.Close)!.Click();
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.True(second.IsDestroyed);
         Assert.False(first.IsDestroyed);
     }
@@ -74,32 +78,32 @@ public sealed class PopupTests
     [Fact]
     public void InfoDialogsOfOneKindAllPopWhateverTheMachineId()
     {
-        using var f = new GuiFixture();
+        using var f = new TestWorld();
         DialogInfo a = null!, b = null!, other = null!;
-        f.Build(scene: () =>
+        f.BuildGame(Parts, AvatarAt, beforeController: () =>
         {
             var hud = PanelKit.Canvas("Hud", 10);
             a = PanelContent.InfoPanel(hud.Transform, GameUI.MachineCoinsDesc, -190, "A", "a", PanelIcons.Machine);
             b = PanelContent.InfoPanel(hud.Transform, GameUI.MachineCoinsDesc, -320, "B", "b", PanelIcons.Machine);
             other = PanelContent.InfoPanel(hud.Transform, GameUI.StoreMetal, -190, "C", "c", PanelIcons.Machine);
         });
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Equal(Vector3.Zero, a.Transform.LocalScale);
 
         f.Hub.OnHideUI(GameUI.MachineCoinsDesc, 0); // hiding a hidden dialog keeps it at zero
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.Equal(Vector3.Zero, a.Transform.LocalScale);
 
         f.Hub.OnShowUI(GameUI.MachineCoinsDesc, 1);
-        f.Seconds(1.05f);
+        f.RunSeconds(1.05f);
         Assert.Equal(1f, a.Transform.LocalScale.X, 3);
         Assert.Equal(1f, b.Transform.LocalScale.X, 3);
         Assert.Equal(Vector3.Zero, other.Transform.LocalScale);
 
         f.Hub.OnShowUI(GameUI.MachineCoinsDesc, 0);
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         f.Hub.OnHideUI(GameUI.MachineCoinsDesc, 0); // the last event wins
-        f.Seconds(0.45f);
+        f.RunSeconds(0.45f);
         Assert.Equal(Vector3.Zero, a.Transform.LocalScale);
         Assert.False(a.IsShown);
     }
@@ -107,45 +111,45 @@ public sealed class PopupTests
     [Fact]
     public void SteeringHintTakesNoTouchAndFadesAtTheFirstOne()
     {
-        using var f = new GuiFixture();
+        using var f = new TestWorld();
         GameObject hint = null!;
-        f.Build(gc => gc.tutorialStatus = 0, () => hint = TutorialContent.BuildSteerHint());
-        f.Frames(1);
+        f.BuildGame(Parts, AvatarAt, gc => gc.tutorialStatus = 0, () => hint = TutorialContent.BuildSteerHint());
+        f.RunFrames(1);
         Assert.False(hint.IsDestroyRequested);
         Assert.Contains("MOVE: WASD / ARROWS OR DRAG THE MOUSE", f.Engine.Ui.VisibleTexts());
         f.Engine.Input.GamepadConnected = true; // with a gamepad in, the card names its stick
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Contains("MOVE WITH THE LEFT STICK", f.Engine.Ui.VisibleTexts());
         var centre = hint.Transform.GetChild(0).GameObject.Rect().ScreenRect.Center;
         Assert.Null(f.Engine.Ui.HitTest(centre)); // the touch goes through to whatever lies behind
 
         f.TouchDown();
-        f.Frames(1);
-        Assert.True(GuiFixture.Find<DestroyOnTap>(hint).shouldDestroy);
-        f.Seconds(1.05f);
+        f.RunFrames(1);
+        Assert.True(TestWorld.FindIn<DestroyOnTap>(hint).shouldDestroy);
+        f.RunSeconds(1.05f);
         Assert.True(hint.IsDestroyed);
     }
 
     [Fact]
     public void SteeringHintIsNotShownPastTheFirstStep()
     {
-        using var f = new GuiFixture();
+        using var f = new TestWorld();
         GameObject hint = null!;
-        f.Build(gc => gc.tutorialStatus = -1, () => hint = TutorialContent.BuildSteerHint());
-        f.Frames(1);
+        f.BuildGame(Parts, AvatarAt, gc => gc.tutorialStatus = -1, () => hint = TutorialContent.BuildSteerHint());
+        f.RunFrames(1);
         Assert.True(hint.IsDestroyed);
     }
 
     [Fact]
     public void HintCreatedUnderAHeldTouchFadesInItsFirstFrame()
     {
-        using var f = new GuiFixture();
-        f.Build(gc => gc.tutorialStatus = 0);
+        using var f = new TestWorld();
+        f.BuildGame(Parts, AvatarAt, gc => gc.tutorialStatus = 0);
         f.TouchDown();
-        f.Frames(1);
+        f.RunFrames(1);
         var hint = Engine.Current!.Instantiate(new Prefab("Hint", TutorialContent.BuildSteerHint));
-        f.Frames(1);
-        Assert.True(GuiFixture.Find<DestroyOnTap>(hint).shouldDestroy);
+        f.RunFrames(1);
+        Assert.True(TestWorld.FindIn<DestroyOnTap>(hint).shouldDestroy);
     }
 
     [Theory]
@@ -155,11 +159,11 @@ public sealed class PopupTests
     [InlineData(2560, 1080)]
     public void UpgradePanelFitsTheWindowWithEveryControlInsideItsCard(int width, int height)
     {
-        using var f = new GuiFixture();
+        using var f = new TestWorld();
         f.Engine.Input.SetScreenSize(width, height);
-        f.Build(gc => gc.coins = 1000);
+        f.BuildGame(Parts, AvatarAt, gc => gc.coins = 1000);
         var panel = f.Spawn(f.Controller.UIPlayer);
-        f.Seconds(0.6f);
+        f.RunSeconds(0.6f);
         var screen = new Rect(0, 0, width, height);
         var body = panel.Transform.GetChild(0).GameObject.Rect().ScreenRect;
         Assert.True(Inside(screen, body), $"body {body} outside {screen}");

@@ -9,12 +9,16 @@ using TidyTown.Platform;
 [Collection(EngineCollection.Name)]
 public sealed class StoreTests
 {
+    /// <summary>The avatar and the panels' templates; the avatar waits south of everything a test builds.</summary>
+    private const WorldParts Parts = WorldParts.Avatar | WorldParts.Panels;
+    private static readonly Vector3 AvatarAt = new(0, 0, -20);
+
     private static readonly Vector3 StorePos = new(10, 0, 0);
     private static readonly Vector3 Outside = new(0, 0, -20);
 
     private sealed class Scene : IDisposable
     {
-        public GuiFixture F = null!;
+        public TestWorld F = null!;
         public StorePlayer Store = null!;
         public readonly List<(double time, int value)> Cash = new();
         public readonly List<GameUI> Shown = new(), Hidden = new();
@@ -24,15 +28,15 @@ public sealed class StoreTests
 
     private static Scene Build(GameUI kind, Action<GameController> configure, bool withCoin = true)
     {
-        var s = new Scene { F = new GuiFixture() };
-        s.F.Build(gc =>
+        var s = new Scene { F = new TestWorld() };
+        s.F.BuildGame(Parts, AvatarAt, gc =>
         {
             gc.itemMetalPrefab = new Prefab("ItemMetal", () => new GameObject("ItemMetal"));
             gc.itemPlasticoPrefab = new Prefab("ItemPlastic", () => new GameObject("ItemPlastic"));
             if (withCoin) gc.itemCoinPrefab = new Prefab("ItemCoin", () => { s.CoinsSpawned++; return new GameObject("ItemCoin"); });
             configure(gc);
         }, () => s.Store = StoreContent.Build(kind, "Store" + kind, StorePos, 0).GetComponent<StorePlayer>()!);
-        s.F.Frames(1);
+        s.F.RunFrames(1);
         s.F.Hub.ActionCashChanged += v => s.Cash.Add((Time.Elapsed, v));
         s.F.Hub.ActionShowUI += (ui, _) => s.Shown.Add(ui);
         s.F.Hub.ActionHideUI += (ui, _) => s.Hidden.Add(ui);
@@ -46,7 +50,7 @@ public sealed class StoreTests
     {
         using var s = Build(GameUI.StoreMetal, gc => { gc.metal = 7; gc.plastico = 4; gc.trash = 12; gc.coins = 2; });
         using var _ = s.F;
-        s.F.MovePlayer(StorePos);
+        s.F.MoveAvatar(StorePos);
         double entered = Time.Elapsed;
         Assert.Equal(0, s.F.Controller.metal);
         Assert.Equal((4, 12), (s.F.Controller.plastico, s.F.Controller.trash)); // other counters untouched
@@ -54,14 +58,14 @@ public sealed class StoreTests
         Assert.Equal(7, Items("ItemMetal"));
         Assert.Empty(s.Shown);
 
-        s.F.Seconds(2.4f);
+        s.F.RunSeconds(2.4f);
         Assert.Equal(7, Items("ItemMetal"));
-        s.F.Seconds(0.2f);
+        s.F.RunSeconds(0.2f);
         Assert.Equal(0, Items("ItemMetal"));
         Assert.Equal(1, s.CoinsSpawned);
         Assert.Empty(s.Cash);
 
-        s.F.Seconds(1.0f);
+        s.F.RunSeconds(1.0f);
         var paid = Assert.Single(s.Cash);
         Assert.Equal(21, paid.value);
         Assert.InRange(paid.time - entered, 3.45, 3.6);
@@ -73,11 +77,11 @@ public sealed class StoreTests
     {
         using var s = Build(GameUI.StoreMetal, gc => gc.metal = 2);
         using var _ = s.F;
-        s.F.MovePlayer(StorePos);
+        s.F.MoveAvatar(StorePos);
         var items = Engine.Current!.Objects.Where(o => o.Name == "ItemMetal").ToList();
         Assert.All(items, i => Assert.Equal(Vector3.Zero, i.Transform.LocalScale));
         Assert.Equal(4.5f, items[0].Transform.Position.Y, 3);
-        s.F.Seconds(2.0f);
+        s.F.RunSeconds(2.0f);
         var spots = s.Store.listPos.Take(2).Select(p => p.Position).ToList();
         Assert.Contains(items, i => Vector3.Distance(i.Transform.Position, spots[0]) < 0.01f);
         Assert.Contains(items, i => Vector3.Distance(i.Transform.Position, spots[1]) < 0.01f);
@@ -88,11 +92,11 @@ public sealed class StoreTests
     {
         using var s = Build(GameUI.StoreMetal, gc => gc.metal = 3);
         using var _ = s.F;
-        s.F.MovePlayer(StorePos);
-        s.F.Seconds(1f);
-        s.F.MovePlayer(Outside);
+        s.F.MoveAvatar(StorePos);
+        s.F.RunSeconds(1f);
+        s.F.MoveAvatar(Outside);
         Assert.Equal(new[] { GameUI.StoreMetal }, s.Hidden);
-        s.F.Seconds(3f);
+        s.F.RunSeconds(3f);
         Assert.Equal(9, Assert.Single(s.Cash).value);
     }
 
@@ -101,12 +105,12 @@ public sealed class StoreTests
     {
         using var s = Build(GameUI.StorePlastic, gc => { gc.metal = 5; gc.coins = 3; });
         using var _ = s.F;
-        s.F.MovePlayer(StorePos);
+        s.F.MoveAvatar(StorePos);
         Assert.Equal(new[] { GameUI.StorePlastic }, s.Shown);
-        s.F.Seconds(4f);
+        s.F.RunSeconds(4f);
         Assert.Empty(s.Cash);
         Assert.Equal((5, 3), (s.F.Controller.metal, s.F.Controller.coins));
-        s.F.MovePlayer(Outside);
+        s.F.MoveAvatar(Outside);
         Assert.Equal(new[] { GameUI.StorePlastic }, s.Hidden);
     }
 
@@ -115,24 +119,24 @@ public sealed class StoreTests
     {
         using var s = Build(GameUI.StoreMetal, gc => gc.metal = 0);
         using var _ = s.F;
-        s.F.MovePlayer(StorePos);
-        s.F.Seconds(1f);
+        s.F.MoveAvatar(StorePos);
+        s.F.RunSeconds(1f);
         Assert.Equal(new[] { GameUI.StoreMetal }, s.Shown);
 
         // Two pieces land in the counter while the player waits, a frame apart: one delivery.
         s.F.Controller.UnloadTrash(TrashType.Metal, 1);
-        s.F.Frames(1);
+        s.F.RunFrames(1);
         s.F.Controller.UnloadTrash(TrashType.Metal, 1);
-        s.F.Seconds(StorePlayer.RecheckSeconds + 0.1f);
+        s.F.RunSeconds(StorePlayer.RecheckSeconds + 0.1f);
         Assert.Equal(0, s.F.Controller.metal);
         Assert.Equal(2, Items("ItemMetal"));
-        s.F.Seconds(3.6f);
+        s.F.RunSeconds(3.6f);
         Assert.Equal(6, Assert.Single(s.Cash).value);
 
         // Gone from the store, nothing more is taken.
-        s.F.MovePlayer(Outside);
+        s.F.MoveAvatar(Outside);
         s.F.Controller.UnloadTrash(TrashType.Metal, 3);
-        s.F.Seconds(1f);
+        s.F.RunSeconds(1f);
         Assert.Equal(3, s.F.Controller.metal);
     }
 
@@ -142,9 +146,9 @@ public sealed class StoreTests
         using var s = Build(GameUI.StoreMetal, gc => gc.metal = 15, withCoin: false);
         using var _ = s.F;
         Assert.Equal(10, s.Store.listPos.Count);
-        s.F.MovePlayer(StorePos);
+        s.F.MoveAvatar(StorePos);
         Assert.Equal(10, Items("ItemMetal"));
-        s.F.Seconds(3.6f);
+        s.F.RunSeconds(3.6f);
         Assert.Equal(45, Assert.Single(s.Cash).value); // no coin template: the pay-out still comes
     }
 
@@ -153,23 +157,23 @@ public sealed class StoreTests
     {
         using var s = Build(GameUI.StoreMetal, gc => gc.metal = 4);
         using var _ = s.F;
-        s.F.MovePlayer(StorePos);
+        s.F.MoveAvatar(StorePos);
         double first = Time.Elapsed;
-        s.F.MovePlayer(Outside);
-        s.F.Seconds(1f);
+        s.F.MoveAvatar(Outside);
+        s.F.RunSeconds(1f);
         s.F.Controller.metal = 6;
-        s.F.MovePlayer(StorePos);
+        s.F.MoveAvatar(StorePos);
         double second = Time.Elapsed;
         Assert.Equal(10, Items("ItemMetal"));
         Assert.Equal(30, s.Store.PendingCoins);
 
-        s.F.Seconds((float)(first + 2.55 - Time.Elapsed));
+        s.F.RunSeconds((float)(first + 2.55 - Time.Elapsed));
         Assert.Equal(6, Items("ItemMetal")); // only the first delivery's items are gone
-        s.F.Seconds((float)(first + 3.55 - Time.Elapsed));
+        s.F.RunSeconds((float)(first + 3.55 - Time.Elapsed));
         Assert.Equal(12, Assert.Single(s.Cash).value);
-        s.F.Seconds((float)(second + 2.55 - Time.Elapsed));
+        s.F.RunSeconds((float)(second + 2.55 - Time.Elapsed));
         Assert.Equal(0, Items("ItemMetal"));
-        s.F.Seconds((float)(second + 3.55 - Time.Elapsed));
+        s.F.RunSeconds((float)(second + 3.55 - Time.Elapsed));
         Assert.Equal(new[] { 12, 18 }, s.Cash.Select(c => c.value));
         Assert.Equal(0, s.Store.PendingCoins);
     }
@@ -180,10 +184,10 @@ public sealed class StoreTests
         using var s = Build(GameUI.PlayerUI, gc => gc.metal = 5);
         using var _ = s.F;
         Assert.Empty(s.Store.listPos);
-        s.F.MovePlayer(StorePos);
+        s.F.MoveAvatar(StorePos);
         Assert.Equal(new[] { GameUI.PlayerUI }, s.Shown);
         Assert.Equal(5, s.F.Controller.metal);
-        s.F.MovePlayer(Outside);
+        s.F.MoveAvatar(Outside);
         Assert.Equal(new[] { GameUI.PlayerUI }, s.Hidden);
     }
 }

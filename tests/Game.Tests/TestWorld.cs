@@ -137,7 +137,11 @@ public sealed class TestWorld : IDisposable
     /// for, then the controller with the authored tracks and templates, configured by <paramref name="configure"/>.
     /// The tutorial is off unless <paramref name="configure"/> turns it on. Nothing has run a frame yet.
     /// </summary>
-    public GameController BuildGame(WorldParts parts = WorldParts.None, Action<GameController>? configure = null, Action? beforeController = null)
+    public GameController BuildGame(WorldParts parts = WorldParts.None, Action<GameController>? configure = null, Action? beforeController = null) =>
+        BuildGame(parts, AvatarStart, configure, beforeController);
+
+    /// <summary>As <see cref="BuildGame(WorldParts, Action{GameController}?, Action?)"/>, with the avatar standing at <paramref name="avatarAt"/>.</summary>
+    public GameController BuildGame(WorldParts parts, Vector3 avatarAt, Action<GameController>? configure = null, Action? beforeController = null)
     {
         GameController gc = null!;
         Engine.Build(() =>
@@ -145,8 +149,8 @@ public sealed class TestWorld : IDisposable
             if ((parts & WorldParts.NoHub) == 0) new GameObject("EventsManager").AddComponent<EventsManager>();
             beforeController?.Invoke();
             PlayerController? player = null;
-            if ((parts & WorldParts.Avatar) != 0) player = AvatarContent.Build(AvatarStart);
-            if ((parts & WorldParts.Camera) != 0) BuildCamera(player?.Transform.Position ?? AvatarStart);
+            if ((parts & WorldParts.Avatar) != 0) player = AvatarContent.Build(avatarAt);
+            if ((parts & WorldParts.Camera) != 0) BuildCamera(avatarAt);
             if ((parts & WorldParts.Hud) != 0)
                 _hud = HudContent.Build(player?.Transform ?? throw new InvalidOperationException("the HUD's joystick steers the avatar: build it too"));
             gc = new GameObject("GameController").AddComponent<GameController>();
@@ -196,6 +200,15 @@ public sealed class TestWorld : IDisposable
         hub.ActionRVTimerPopupCompleted += () => TimerCompletions++;
     }
 
+    /// <summary>A track of <paramref name="costs"/>.Length levels; level i costs costs[i] and has value 10 × (i + 1).</summary>
+    public static Upgrades[] Track(params int[] costs)
+    {
+        var track = new Upgrades[costs.Length];
+        for (int i = 0; i < costs.Length; i++)
+            track[i] = new Upgrades { name = $"L{i}", description = $"level {i}", cost = costs[i], value = 10 * (i + 1), alternativeValue = 1 + i };
+        return track;
+    }
+
     // ---- Running ----
 
     public void RunFrames(int frames)
@@ -225,6 +238,13 @@ public sealed class TestWorld : IDisposable
 
     /// <summary>Puts the avatar at <paramref name="position"/>; its body, vacuum and mouth go with it. Contacts follow at the next physics step.</summary>
     public void PlaceAvatar(Vector3 position) => Player.Transform.Position = position;
+
+    /// <summary>Puts the avatar at <paramref name="position"/> and runs two frames, so the physics steps have found its contacts.</summary>
+    public void MoveAvatar(Vector3 position)
+    {
+        PlaceAvatar(position);
+        RunFrames(2);
+    }
 
     /// <summary>Puts the avatar far from everything a test builds near the origin.</summary>
     public void PlaceAvatarAway() => PlaceAvatar(new Vector3(-200f, 0f, -200f));

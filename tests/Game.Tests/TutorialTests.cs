@@ -10,20 +10,24 @@ using TidyTown.Platform.Physics;
 [Collection(EngineCollection.Name)]
 public sealed class TutorialTests
 {
+    /// <summary>The avatar and the panels' templates; the avatar waits south of everything a test builds.</summary>
+    private const WorldParts Parts = WorldParts.Avatar | WorldParts.Panels;
+    private static readonly Vector3 AvatarAt = new(0, 0, -20);
+
     private static readonly Vector3 Garbage = new(6, 0, 6), Machine = new(-8, 0, 4), Zone = new(0, 0, 30);
 
     private sealed class Tutorial
     {
-        public GuiFixture F = null!;
+        public TestWorld F = null!;
         public GuideArrow Guide = null!;
         public GameObject Points = null!;
     }
 
     /// <summary>A scene as the game builds it: hub first, then the guide, the targets, the controller and the avatar.</summary>
-    private static Tutorial Build(Action<GameController>? configure = null, GuiFixture? fixture = null)
+    private static Tutorial Build(Action<GameController>? configure = null, TestWorld? fixture = null)
     {
-        var t = new Tutorial { F = fixture ?? new GuiFixture() };
-        t.F.Build(gc =>
+        var t = new Tutorial { F = fixture ?? new TestWorld() };
+        t.F.BuildGame(Parts, AvatarAt, gc =>
         {
             gc.tutorialStatus = 0;
             gc.TutorialPoints = t.Points;
@@ -33,13 +37,13 @@ public sealed class TutorialTests
             t.Guide = TutorialContent.BuildGuideArrow().GetComponent<GuideArrow>()!;
             t.Points = TutorialContent.BuildTutorialPoints(Garbage, Machine, Zone);
         });
-        t.F.Frames(1);
+        t.F.RunFrames(1);
         return t;
     }
 
     private static List<UIPopupMessage> Messages() => Engine.Current!.FindAll<UIPopupMessage>();
 
-    private static List<(string name, float? value)> Steps(GuiFixture f) =>
+    private static List<(string name, float? value)> Steps(TestWorld f) =>
         f.Ads.Records.Where(r => r.Kind == "tutorialStep").Select(r => (r.Name, r.Value)).ToList();
 
     [Fact]
@@ -58,13 +62,13 @@ public sealed class TutorialTests
         Assert.False(t.Points.Transform.GetChild(1).GameObject.ActiveSelf);
         Assert.True(t.Guide.arrow!.ActiveSelf);
         Assert.Same(target0.Transform, t.Guide._target);
-        t.F.Frames(1); // the guide has moved onto the avatar and turns from there
+        t.F.RunFrames(1); // the guide has moved onto the avatar and turns from there
         Assert.Equal(t.F.Player.Transform.Position, t.Guide.Transform.Position);
         var toTarget = Vector3.Normalize(Garbage - t.Guide.Transform.Position);
         Assert.True(Vector3.Dot(t.Guide.Transform.Forward, toTarget) > 0.999f);
         Assert.Contains("onArrowTarget", Log.RecentLines);
 
-        t.F.Seconds(3f);
+        t.F.RunSeconds(3f);
         Assert.False(t.F.Controller.isRvTimerActive);
         Assert.Equal(120f, t.F.Controller.remainingRVTime);
     }
@@ -77,10 +81,10 @@ public sealed class TutorialTests
         var gc = t.F.Controller;
 
         gc.trash = 49;
-        t.F.Frames(3);
+        t.F.RunFrames(3);
         Assert.Equal(0, gc.tutorialStatus);
         gc.trash = 50;
-        t.F.Frames(1);
+        t.F.RunFrames(1);
         Assert.Equal(1, gc.tutorialStatus);
         var second = Messages().Single(m => m.textMessage!.text == "MAKE MONEY!");
         Assert.Equal(2.5f, second.timerLife);
@@ -88,20 +92,20 @@ public sealed class TutorialTests
         Assert.Same(t.Points.Transform.GetChild(1), t.Guide._target);
 
         gc.coins = 4;
-        t.F.Seconds(2f);
+        t.F.RunSeconds(2f);
         Assert.Equal(1, gc.tutorialStatus);
         Assert.False(gc.isRvTimerActive);
         Assert.Equal(120f, gc.remainingRVTime);
 
         gc.coins = 5;
-        t.F.Frames(1);
+        t.F.RunFrames(1);
         Assert.Equal(-1, gc.tutorialStatus);
         Assert.True(gc.isRvTimerActive);
         Assert.Contains(Messages(), m => m.textMessage!.text == "EXPLORE!");
         Assert.True(t.Points.Transform.GetChild(2).GameObject.ActiveSelf);
         Assert.Equal(new[] { ("started", (float?)1f), ("completed", null), ("started", 2f), ("completed", null), ("started", 3f) }, Steps(t.F));
 
-        t.F.Seconds(1f);
+        t.F.RunSeconds(1f);
         Assert.InRange(gc.remainingRVTime, 118.9f, 119.1f);
     }
 
@@ -111,7 +115,7 @@ public sealed class TutorialTests
         var t = Build(gc => gc.coins = 8);
         using var _ = t.F;
         t.F.Controller.trash = 50;
-        t.F.Frames(2);
+        t.F.RunFrames(2);
         Assert.Equal(-1, t.F.Controller.tutorialStatus);
     }
 
@@ -120,24 +124,24 @@ public sealed class TutorialTests
     {
         var t = Build();
         t.F.Controller.trash = 50;
-        t.F.Frames(1);
+        t.F.RunFrames(1);
         Assert.Equal(1, t.F.Controller.tutorialStatus);
         t.F.Engine.SetFocus(false); // the game saves when it loses focus
 
         t.F.Relaunch();
         var again = new Tutorial { F = t.F };
         using var _ = t.F;
-        t.F.Build(gc => gc.TutorialPoints = again.Points, () => again.Points = TutorialContent.BuildTutorialPoints(Garbage, Machine, Zone));
+        t.F.BuildGame(Parts, AvatarAt, gc => gc.TutorialPoints = again.Points, () => again.Points = TutorialContent.BuildTutorialPoints(Garbage, Machine, Zone));
         // The save loaded when the controller was created decides the step, not the fixture's default of -1.
         Assert.Equal(1, t.F.Controller.tutorialStatus);
-        t.F.Seconds(1f);
+        t.F.RunSeconds(1f);
         Assert.Empty(Messages());
         Assert.Empty(Steps(t.F));
         Assert.True(t.F.Controller.isRvTimerActive);
         Assert.True(t.F.Controller.remainingRVTime < 120f);
 
         t.F.Controller.coins = 5;
-        t.F.Frames(1);
+        t.F.RunFrames(1);
         Assert.Equal(-1, t.F.Controller.tutorialStatus);
         Assert.Equal(new[] { ("completed", (float?)null), ("started", 3f) }, Steps(t.F));
     }
@@ -150,11 +154,11 @@ public sealed class TutorialTests
         var stranger = new GameObject("Stranger");
         stranger.AddComponent<BoxCollider>().isTrigger = true;
         stranger.Transform.Position = new Vector3(0, 0, -20);
-        t.F.Frames(3);
+        t.F.RunFrames(3);
         Assert.True(t.Guide.arrow!.ActiveSelf);  // a collider without the tag changes nothing
 
-        t.F.MovePlayer(Garbage);
-        t.F.Frames(1);
+        t.F.MoveAvatar(Garbage);
+        t.F.RunFrames(1);
         Assert.False(t.Guide.arrow.ActiveSelf);
         Assert.False(t.Guide._lookTarget);
         Assert.False(t.Points.Transform.GetChild(0).GameObject.GetComponent<BoxCollider>()!.Enabled);
@@ -162,7 +166,7 @@ public sealed class TutorialTests
         Assert.Equal(t.F.Player.Transform.Position, t.Guide.Transform.Position);
 
         t.F.Controller.trash = 50;
-        t.F.Frames(1);
+        t.F.RunFrames(1);
         Assert.True(t.Guide.arrow.ActiveSelf); // the next step shows it again
     }
 }

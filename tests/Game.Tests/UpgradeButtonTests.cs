@@ -10,6 +10,10 @@ using TidyTown.Platform.Ui;
 [Collection(EngineCollection.Name)]
 public sealed class UpgradeButtonTests
 {
+    /// <summary>The avatar and the panels' templates; the avatar waits south of everything a test builds.</summary>
+    private const WorldParts Parts = WorldParts.Avatar | WorldParts.Panels;
+    private static readonly Vector3 AvatarAt = new(0, 0, -20);
+
     private enum Shown { Max, Buy, Video, Progress }
 
     private static Shown StateOf(UIButtonUpdate b)
@@ -21,13 +25,13 @@ public sealed class UpgradeButtonTests
     }
 
     /// <summary>The player's panel with the vacuum track set to <paramref name="costs"/>, after the ad service is up.</summary>
-    private static (GuiFixture f, UIButtonUpdate vacuum, GameObject panel) PlayerPanel(AdsMode ads, int coins, params int[] costs)
+    private static (TestWorld f, UIButtonUpdate vacuum, GameObject panel) PlayerPanel(AdsMode ads, int coins, params int[] costs)
     {
-        var f = new GuiFixture(ads);
-        f.Build(gc => { gc.upgradeDataVacuum = GuiFixture.Track(costs); gc.coins = coins; });
-        f.Frames(1);
+        var f = new TestWorld(ads);
+        f.BuildGame(Parts, AvatarAt, gc => { gc.upgradeDataVacuum = TestWorld.Track(costs); gc.coins = coins; });
+        f.RunFrames(1);
         var panel = f.Spawn(f.Controller.UIPlayer);
-        f.Frames(1);
+        f.RunFrames(1);
         var vacuum = panel.GetComponentsInChildrenList<UIButtonUpdate>().Single(b => b.updateType == UpdateType.PlayerVacuum);
         return (f, vacuum, panel);
     }
@@ -48,7 +52,7 @@ public sealed class UpgradeButtonTests
         Assert.Equal(Enum.Parse<Shown>(expected), StateOf(b));
         Assert.Equal("100", b.cost!.text);
         Assert.True(b.coinIcon!.GameObject.ActiveSelf);
-        Assert.Equal("next 1", b.description!.text);
+        Assert.Equal("level 1", b.description!.text);
         Assert.Equal("L0", b.nameUpdate!.text);
         switch (Enum.Parse<Shown>(expected))
         {
@@ -85,11 +89,11 @@ public sealed class UpgradeButtonTests
     [InlineData(2, "LEVEL 4", 2)]
     public void LevelNumberAndGreenBarsFollowTheLevel(int level, string buyLine, int green)
     {
-        using var f = new GuiFixture();
-        f.Build(gc => { gc.upgradeDataVacuum = GuiFixture.Track(0, 10, 20, 30, 40); gc.levelVacuum = level; gc.coins = 1000; });
-        f.Frames(1);
+        using var f = new TestWorld();
+        f.BuildGame(Parts, AvatarAt, gc => { gc.upgradeDataVacuum = TestWorld.Track(0, 10, 20, 30, 40); gc.levelVacuum = level; gc.coins = 1000; });
+        f.RunFrames(1);
         var b = f.Spawn(f.Controller.UIPlayer).GetComponentsInChildrenList<UIButtonUpdate>().First();
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Equal(buyLine, b.buyTextDown!.text);
         Assert.Equal(4, b.levelBars.Count); // one bar per level above the first
         for (int i = 0; i < b.levelBars.Count; i++)
@@ -99,11 +103,11 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void PressingBuyRaisesTheLevelAndEveryBarTurnsGreenAtTheTop()
     {
-        using var f = new GuiFixture();
-        f.Build(gc => { gc.upgradeDataVacuum = GuiFixture.Track(0, 10, 20); gc.coins = 35; });
-        f.Frames(1);
+        using var f = new TestWorld();
+        f.BuildGame(Parts, AvatarAt, gc => { gc.upgradeDataVacuum = TestWorld.Track(0, 10, 20); gc.coins = 35; });
+        f.RunFrames(1);
         var panel = f.Spawn(f.Controller.UIPlayer);
-        f.Frames(1);
+        f.RunFrames(1);
         var b = panel.GetComponentsInChildrenList<UIButtonUpdate>().First();
 
         f.Engine.Ui.FindButton(ControlNames.Buy(UpdateType.PlayerVacuum))!.Click();
@@ -111,7 +115,7 @@ public sealed class UpgradeButtonTests
         Assert.Equal(Shown.Buy, StateOf(b));
         Assert.Equal("LEVEL 3", b.buyTextDown!.text);
 
-        f.Frames(1);
+        f.RunFrames(1);
         f.Engine.Ui.FindButton(ControlNames.Buy(UpdateType.PlayerVacuum))!.Click();
         Assert.Equal((2, 5), (f.Controller.levelVacuum, f.Controller.coins));
         Assert.Equal(Shown.Max, StateOf(b));
@@ -121,20 +125,20 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void OneRewardCompletesOnlyTheMachineButtonThatAskedForIt()
     {
-        using var f = new GuiFixture(AdsMode.Instant);
-        f.Build(gc => { gc.upgradeDataCoinMachine = GuiFixture.Track(0, 100, 200); gc.coins = 60; });
-        f.Frames(1);
+        using var f = new TestWorld(AdsMode.Instant);
+        f.BuildGame(Parts, AvatarAt, gc => { gc.upgradeDataCoinMachine = TestWorld.Track(0, 100, 200); gc.coins = 60; });
+        f.RunFrames(1);
         var panel0 = f.Spawn(f.Controller.UICoinMachine0);
         var panel1 = f.Spawn(f.Controller.UICoinMachine1);
-        f.Frames(1);
+        f.RunFrames(1);
         var b1 = panel1.GetComponentsInChildrenList<UIButtonUpdate>().Single();
         Assert.Equal(1, b1.id);
         Assert.Equal(Shown.Video, StateOf(b1));
         float before = f.Controller.remainingRVTime;
 
-        GuiFixture.FindControl(panel1, ControlNames.Watch(UpdateType.PlayerMachine)).Click();
+        TestWorld.FindControl(panel1, ControlNames.Watch(UpdateType.PlayerMachine)).Click();
         Assert.False(f.Controller.isRvTimerActive);     // paused while the video plays
-        f.Frames(1);                                     // the instant video rewards in this frame
+        f.RunFrames(1);                                     // the instant video rewards in this frame
 
         Assert.Equal(new[] { 0, 1 }, f.Controller.levelMachine);
         Assert.Equal(0, f.Controller.coins);             // the video made up the 40 missing, the 60 were spent
@@ -143,7 +147,7 @@ public sealed class UpgradeButtonTests
         Assert.Contains(f.Ads.Records, r => r.Kind == "suggestedRewardedAd" && r.Name == "rvUpgradeCoinMachine1");
         Assert.Contains(f.Ads.Records, r => r.Kind == "design" && r.Name == "upgradeMachine1Lvl1");
         Assert.True(b1.isWatchingRV);
-        f.Seconds(0.55f);
+        f.RunSeconds(0.55f);
         Assert.False(b1.isWatchingRV);
         Assert.NotNull(panel0);
     }
@@ -151,20 +155,20 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void CoinsThatArriveDuringTheVideoAreKeptBeyondThePrice()
     {
-        using var f = new GuiFixture(AdsMode.Normal);
-        f.Build(gc => { gc.upgradeDataVacuum = GuiFixture.Track(0, 100, 200); gc.coins = 60; });
-        f.Seconds(2.5f); // the service initialises and loads its first video
+        using var f = new TestWorld(AdsMode.Normal);
+        f.BuildGame(Parts, AvatarAt, gc => { gc.upgradeDataVacuum = TestWorld.Track(0, 100, 200); gc.coins = 60; });
+        f.RunSeconds(2.5f); // the service initialises and loads its first video
         var panel = f.Spawn(f.Controller.UIPlayer);
-        f.Frames(1);
+        f.RunFrames(1);
         var b = panel.GetComponentsInChildrenList<UIButtonUpdate>().First();
         Assert.Equal(Shown.Video, StateOf(b));
 
-        GuiFixture.FindControl(panel, ControlNames.Watch(UpdateType.PlayerVacuum)).Click();
+        TestWorld.FindControl(panel, ControlNames.Watch(UpdateType.PlayerVacuum)).Click();
         Assert.Equal(AdKind.Rewarded, f.Ads.Showing);
         f.Hub.OnCashChanged(70); // coins land while the video plays: 130
-        f.Seconds(AdsService.RewardedSeconds + 0.1f);
+        f.RunSeconds(AdsService.RewardedSeconds + 0.1f);
         f.Ads.CloseShowing();
-        f.Frames(1);
+        f.RunFrames(1);
 
         Assert.Equal(1, f.Controller.levelVacuum);
         Assert.Equal(30, f.Controller.coins);
@@ -174,28 +178,28 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void VideoClosedWithoutRewardEndsTheWatchAndALaterRewardBuysNothing()
     {
-        using var f = new GuiFixture(AdsMode.Normal);
-        f.Build(gc => { gc.upgradeDataVacuum = GuiFixture.Track(0, 100, 200); gc.coins = 60; });
-        f.Seconds(2.5f);
+        using var f = new TestWorld(AdsMode.Normal);
+        f.BuildGame(Parts, AvatarAt, gc => { gc.upgradeDataVacuum = TestWorld.Track(0, 100, 200); gc.coins = 60; });
+        f.RunSeconds(2.5f);
         var panel = f.Spawn(f.Controller.UIPlayer);
-        f.Frames(1);
+        f.RunFrames(1);
         var b = panel.GetComponentsInChildrenList<UIButtonUpdate>().First();
 
-        GuiFixture.FindControl(panel, ControlNames.Watch(UpdateType.PlayerVacuum)).Click();
+        TestWorld.FindControl(panel, ControlNames.Watch(UpdateType.PlayerVacuum)).Click();
         Assert.False(f.Controller.isRvTimerActive);
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         f.Engine.Ui.FindButton("AdClose")!.Click(); // skipped early: no reward
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.False(b.isWatchingRV);
         Assert.True(f.Controller.isRvTimerActive);
         Assert.Equal((0, 60), (f.Controller.levelVacuum, f.Controller.coins));
 
         // A video watched to the end for something else later on.
-        f.Seconds(AdsService.ReloadSeconds + 0.1f);
+        f.RunSeconds(AdsService.ReloadSeconds + 0.1f);
         f.Ads.ShowRewardedVideo();
-        f.Seconds(AdsService.RewardedSeconds + 0.1f);
+        f.RunSeconds(AdsService.RewardedSeconds + 0.1f);
         f.Ads.CloseShowing();
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Equal((0, 60), (f.Controller.levelVacuum, f.Controller.coins));
     }
 
@@ -204,31 +208,31 @@ public sealed class UpgradeButtonTests
     [InlineData(false)]
     public void AVideoThatEndsAfterItsPanelClosedStillPaysAndTheCountdownRunsAgain(bool watchedToTheEnd)
     {
-        using var f = new GuiFixture(AdsMode.Normal);
-        f.Build(gc => { gc.upgradeDataRun = GuiFixture.Track(0, 30, 60); gc.coins = 20; });
-        f.Seconds(2.5f);
+        using var f = new TestWorld(AdsMode.Normal);
+        f.BuildGame(Parts, AvatarAt, gc => { gc.upgradeDataRun = TestWorld.Track(0, 30, 60); gc.coins = 20; });
+        f.RunSeconds(2.5f);
         var panel = f.Spawn(f.Controller.UIPlayer);
-        f.Frames(1);
+        f.RunFrames(1);
         float before = f.Controller.remainingRVTime;
 
-        GuiFixture.FindControl(panel, ControlNames.Watch(UpdateType.PlayerSpeed)).Click();
+        TestWorld.FindControl(panel, ControlNames.Watch(UpdateType.PlayerSpeed)).Click();
         Assert.False(f.Controller.isRvTimerActive);
         f.Engine.Ui.FindButton(ControlNames.Close)!.Click();
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.True(panel.IsDestroyed);
-        if (watchedToTheEnd) f.Seconds(AdsService.RewardedSeconds);
+        if (watchedToTheEnd) f.RunSeconds(AdsService.RewardedSeconds);
         f.Ads.CloseShowing();
-        f.Frames(1);
+        f.RunFrames(1);
 
         Assert.True(f.Controller.isRvTimerActive);
         Assert.Equal(watchedToTheEnd ? (1, 0) : (0, 20), (f.Controller.levelSpeed, f.Controller.coins));
         Assert.Equal(before + (watchedToTheEnd ? 60f : 0f), f.Controller.remainingRVTime, 1);
         // The watch is over: a later video buys nothing more.
-        f.Seconds(AdsService.ReloadSeconds + 0.1f);
+        f.RunSeconds(AdsService.ReloadSeconds + 0.1f);
         f.Ads.ShowRewardedVideo();
-        f.Seconds(AdsService.RewardedSeconds + 0.1f);
+        f.RunSeconds(AdsService.RewardedSeconds + 0.1f);
         f.Ads.CloseShowing();
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Equal(watchedToTheEnd ? 1 : 0, f.Controller.levelSpeed);
         Assert.DoesNotContain(Log.RecentLines, l => l.Contains(nameof(UIButtonUpdate)) || l.Contains(nameof(RewardedUpgradeWatch)));
     }
@@ -236,11 +240,11 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void WatchWithNoVideoToShowDoesNotLeaveTheCountdownPaused()
     {
-        using var f = new GuiFixture(AdsMode.Never);
-        f.Build(gc => { gc.upgradeDataVacuum = GuiFixture.Track(0, 100); gc.coins = 60; });
-        f.Frames(1);
+        using var f = new TestWorld(AdsMode.Never);
+        f.BuildGame(Parts, AvatarAt, gc => { gc.upgradeDataVacuum = TestWorld.Track(0, 100); gc.coins = 60; });
+        f.RunFrames(1);
         var b = f.Spawn(f.Controller.UIPlayer).GetComponentsInChildrenList<UIButtonUpdate>().First();
-        f.Frames(1);
+        f.RunFrames(1);
         b.ClickWatchVideo();
         Assert.False(b.isWatchingRV);
         Assert.True(f.Controller.isRvTimerActive);
@@ -249,13 +253,13 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void ClosingThePanelUnsubscribesItsButtons()
     {
-        using var f = new GuiFixture();
-        f.Build(gc => { gc.upgradeDataVacuum = GuiFixture.Track(0, 100); gc.coins = 10; });
-        f.Frames(1);
+        using var f = new TestWorld();
+        f.BuildGame(Parts, AvatarAt, gc => { gc.upgradeDataVacuum = TestWorld.Track(0, 100); gc.coins = 10; });
+        f.RunFrames(1);
         var panel = f.Spawn(f.Controller.UIPlayer);
-        f.Frames(1);
+        f.RunFrames(1);
         f.Engine.Ui.FindButton(ControlNames.Close)!.Click();
-        f.Seconds(0.6f);
+        f.RunSeconds(0.6f);
         Assert.True(panel.IsDestroyed);
         // A destroyed button that still listened would redraw into a dead panel and throw here.
         f.Hub.OnCashChanged(200);

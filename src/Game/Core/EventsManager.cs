@@ -26,11 +26,11 @@ public sealed class EventsManager : Component
     {
         if (Instance != null && Instance.IsAlive && Instance != this)
         {
-            Scene.Destroy(GameObject);
+            Engine.Destroy(GameObject);
             return;
         }
         Instance = this;
-        Scene.DontDestroyOnLoad(GameObject);
+        Engine.DontDestroyOnLoad(GameObject);
     }
 
     public void OnTrashCollected(TrashType trashType) => ActionTrashCollected?.Invoke(trashType);

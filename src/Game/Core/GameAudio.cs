@@ -37,15 +37,15 @@ public sealed class GameAudio : Component
     {
         if (Instance != null && Instance.IsAlive && Instance != this)
         {
-            Scene.Destroy(GameObject);
+            Engine.Destroy(GameObject);
             return;
         }
         Instance = this;
-        Scene.DontDestroyOnLoad(GameObject);
-        _audio = GameObject.Engine.Audio;
+        Engine.DontDestroyOnLoad(GameObject);
+        _audio = Engine.Audio;
         sounds = SoundContent.Register(_audio);
         _onClick = OnButtonClicked;
-        GameObject.Engine.Ui.ButtonClicked += _onClick;
+        Engine.Ui.ButtonClicked += _onClick;
         _onTrash = OnTrashCollected;
         _onCash = OnCashChanged;
         _audio.SetLoop(sounds.music, MusicLevel);
@@ -53,7 +53,7 @@ public sealed class GameAudio : Component
 
     protected override void OnDestroyed()
     {
-        if (_onClick != null) GameObject.Engine.Ui.ButtonClicked -= _onClick;
+        if (_onClick != null) Engine.Ui.ButtonClicked -= _onClick;
         Unsubscribe();
         if (Instance == this)
         {
@@ -66,7 +66,7 @@ public sealed class GameAudio : Component
 
     protected override void OnUpdate()
     {
-        var engine = GameObject.Engine;
+        var engine = Engine;
         if (engine.SceneIndex != _sceneSeen)
         {
             // A new scene: its machines and its event hub.

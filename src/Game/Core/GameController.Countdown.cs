@@ -24,12 +24,12 @@ public sealed partial class GameController
         if (remainingRVTime > 0f) return;
         remainingRVTime = 0f;
         // Without a video to offer the offer waits, asking again next frame.
-        if (!Ads.Service.IsRewardedVideoAvailable()) return;
+        if (!Engine.Ads.IsRewardedVideoAvailable()) return;
         if (vCamRV != null && vCamRV.priority == OfferPriority) return;
         if (vCamRV != null) vCamRV.priority = OfferPriority;
         if (UIIngame != null) UIIngame.alpha = 0f;
-        if (currentOpenUI != null && currentOpenUI.IsAlive) Scene.Destroy(currentOpenUI);
-        if (UITimingRV != null) Scene.Instantiate(UITimingRV);
+        if (currentOpenUI != null && currentOpenUI.IsAlive) Engine.Destroy(currentOpenUI);
+        if (UITimingRV != null) Engine.Instantiate(UITimingRV);
     }
 
     private void OnRVIsShowingState(bool isShowing) => isRvTimerActive = !isShowing;
@@ -44,7 +44,7 @@ public sealed partial class GameController
     private void OnAccesoryOffered(Accesories accesory, Transform target)
     {
         if (IsAccessoryOfferOpen) return;
-        Ads.Service.SuggestedRewardedAd("rv" + accesory);
+        Engine.Ads.SuggestedRewardedAd("rv" + accesory);
         if (UIIngame != null) UIIngame.alpha = 0f;
         isRvTimerActive = false;
         if (vCamAccesory != null)
@@ -53,7 +53,7 @@ public sealed partial class GameController
             vCamAccesory.priority = OfferPriority;
         }
         if (UIAccesory == null) return;
-        _accessoryOffer = Scene.Instantiate(UIAccesory);
+        _accessoryOffer = Engine.Instantiate(UIAccesory);
         var popup = _accessoryOffer.GetComponent<UIAccesoryPopup>();
         if (popup != null) popup.accesory = accesory;
     }

@@ -59,7 +59,7 @@ public sealed partial class GameController
             _ => null,
         };
         // An open panel is not closed first: the newest one is the one a hide closes.
-        if (panel != null) currentOpenUI = Scene.Instantiate(panel);
+        if (panel != null) currentOpenUI = Engine.Instantiate(panel);
     }
 
     public void OnHideUI(GameUI ui, int idUI)
@@ -67,7 +67,7 @@ public sealed partial class GameController
         // Only the kinds that open a panel close it: a machine hides its description while the
         // player stays, and that must not take the upgrade panel away.
         if (ui != GameUI.PlayerUI && ui != GameUI.MachineCoins) return;
-        if (currentOpenUI != null && currentOpenUI.IsAlive) Scene.Destroy(currentOpenUI);
+        if (currentOpenUI != null && currentOpenUI.IsAlive) Engine.Destroy(currentOpenUI);
         currentOpenUI = null;
     }
 
@@ -91,7 +91,7 @@ public sealed partial class GameController
         var fade = GameObject.TweenValue(last, 0f, CounterFadeSeconds, v =>
         {
             SetLabel(label, (int)v);
-            Haptics.Light();
+            Engine.Haptics.Light();
         });
         fade.OnComplete(() =>
         {

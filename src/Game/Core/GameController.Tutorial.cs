@@ -22,7 +22,7 @@ public sealed partial class GameController
     {
         if (UIMessage != null)
         {
-            var go = Scene.Instantiate(UIMessage);
+            var go = Engine.Instantiate(UIMessage);
             var popup = go.GetComponentInChildren<UIPopupMessage>(includeInactive: true);
             if (popup != null)
             {
@@ -30,7 +30,7 @@ public sealed partial class GameController
                 popup.timerLife = timeLife;
             }
         }
-        Ads.Service.TutorialStepStarted(tutorialStatus + 1);
+        Engine.Ads.TutorialStepStarted(tutorialStatus + 1);
         if (TutorialPoints == null || tutorialStatus < 0 || tutorialStatus >= TutorialPoints.Transform.ChildCount) return;
         var target = TutorialPoints.Transform.GetChild(tutorialStatus);
         target.GameObject.SetActive(true);
@@ -43,14 +43,14 @@ public sealed partial class GameController
         if (tutorialStatus == 0 && trash >= TutorialTrashGoal)
         {
             tutorialStatus = 1;
-            Ads.Service.TutorialStepCompleted();
+            Engine.Ads.TutorialStepCompleted();
             TutorialNextStep("MAKE MONEY!", 2.5f);
         }
         else if (tutorialStatus == 1 && coins >= TutorialCoinsGoal)
         {
             tutorialStatus = 2;
             isRvTimerActive = true;
-            Ads.Service.TutorialStepCompleted();
+            Engine.Ads.TutorialStepCompleted();
             TutorialNextStep("EXPLORE!", 2.5f);
             tutorialStatus = -1;
         }
@@ -78,7 +78,7 @@ public sealed partial class GameController
         var from = player.Transform.Position;
         Transform? nearest = null;
         float best = float.MaxValue;
-        var objects = GameObject.Engine.Objects;
+        var objects = Engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];

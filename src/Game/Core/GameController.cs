@@ -68,12 +68,12 @@ public sealed partial class GameController : Component
     {
         if (Instance != null && Instance.IsAlive && Instance != this)
         {
-            Scene.Destroy(GameObject);
+            Engine.Destroy(GameObject);
             return;
         }
         Instance = this;
-        mainCamera = GameObject.Engine.Cameras.Main;
-        unlockableGO = Scene.FindAllWithTag("Unlockable").ToArray();
+        mainCamera = Engine.Cameras.Main;
+        unlockableGO = Engine.FindAllWithTag("Unlockable").ToArray();
         uiMetalCont = Grandparent(textMetal);
         uiPapelCont = Grandparent(textPapel);
         uiPlasticoCont = Grandparent(textPlastico);
@@ -85,8 +85,8 @@ public sealed partial class GameController : Component
         }
         // Every zone has recorded its authored price by now: zones are built before the controller.
         LoadJsonData();
-        GameObject.Engine.Quitting += OnQuitting;
-        Scene.DontDestroyOnLoad(GameObject);
+        Engine.Quitting += OnQuitting;
+        Engine.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnStart()
@@ -103,8 +103,8 @@ public sealed partial class GameController : Component
             hub.ActionAccesoryOffered += OnAccesoryOffered;
             hub.ActionAccesoryIsTaken += OnAccesoryIsTaken;
         }
-        Ads.Service.GameplayStarted();
-        mainCamera = GameObject.Engine.Cameras.Main;
+        Engine.Ads.GameplayStarted();
+        mainCamera = Engine.Cameras.Main;
         if (upgradeDataBackpack.Length > 0) maxTrash = (int)upgradeDataBackpack[levelBackpack].value;
         UpdateTexts();
         UpdateBagSize();
@@ -121,7 +121,7 @@ public sealed partial class GameController : Component
             isRvTimerActive = false;
             TutorialNextStep("VACUUM GARBAGE!", 1.5f);
         }
-        Ads.Service.ShowBanner();
+        Engine.Ads.ShowBanner();
     }
 
     protected override void OnUpdate()
@@ -138,7 +138,7 @@ public sealed partial class GameController : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) GameObject.Engine.Quitting -= OnQuitting;
+        if (Instance == this) Engine.Quitting -= OnQuitting;
     }
 
     private static GameObject? Grandparent(Text? label) => label?.Transform.Parent?.Parent?.GameObject;
@@ -224,7 +224,7 @@ public sealed partial class GameController : Component
     /// <summary>Sends the design event with the running purchase count as its value, then counts this purchase.</summary>
     public void RegisterBuyOrder(string identifier)
     {
-        Ads.Service.DesignEvent(identifier, staticUnlockIDCount);
+        Engine.Ads.DesignEvent(identifier, staticUnlockIDCount);
         staticUnlockIDCount++;
     }
 
@@ -234,14 +234,14 @@ public sealed partial class GameController : Component
     public void OnCashChanged(int value)
     {
         coins += value;
-        Haptics.Light();
+        Engine.Haptics.Light();
         UpdateTexts();
     }
 
     /// <summary>Adds <paramref name="value"/> (negative to take out) to the counter of a kind; no clamping.</summary>
     public void UnloadTrash(TrashType trashType, int value)
     {
-        if (AddToCounter(trashType, value)) Haptics.Light();
+        if (AddToCounter(trashType, value)) Engine.Haptics.Light();
         UpdateBagSize();
         UpdateTexts();
     }
@@ -249,7 +249,7 @@ public sealed partial class GameController : Component
     private void OnTrashCollected(TrashType trashType)
     {
         // Materials buzz; generic garbage fills the bag silently.
-        if (AddToCounter(trashType, 1) && trashType != TrashType.Normal) Haptics.Light();
+        if (AddToCounter(trashType, 1) && trashType != TrashType.Normal) Engine.Haptics.Light();
         UpdateBagSize();
         UpdateTexts();
     }

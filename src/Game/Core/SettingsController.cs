@@ -27,12 +27,12 @@ public sealed class SettingsController : Component
     {
         if (Instance != null && Instance.IsAlive && Instance != this)
         {
-            Scene.Destroy(GameObject);
+            Engine.Destroy(GameObject);
             return;
         }
         Instance = this;
-        Scene.DontDestroyOnLoad(GameObject);
-        _engine = GameObject.Engine;
+        Engine.DontDestroyOnLoad(GameObject);
+        _engine = Engine;
         settings = Load(_engine.Storage);
         Apply();
         _onKey = OnKey;
@@ -73,7 +73,7 @@ public sealed class SettingsController : Component
     public bool Save()
     {
         CaptureWindow();
-        if (GameObject.Engine.Storage.IsReadOnly) return false;
+        if (Engine.Storage.IsReadOnly) return false;
         return FileManager.WriteToFile(FileName, settings.ToJson());
     }
 
@@ -105,7 +105,7 @@ public sealed class SettingsController : Component
     /// <summary>Puts the settings to work: sound, rumble, the window and the steering keys.</summary>
     public void Apply()
     {
-        var engine = _engine ?? GameObject.Engine;
+        var engine = _engine ?? Engine;
         engine.Audio.MusicVolume = settings.musicVolume;
         engine.Audio.EffectsVolume = settings.effectsVolume;
         engine.Haptics.RumbleEnabled = settings.rumble;
@@ -136,14 +136,14 @@ public sealed class SettingsController : Component
 
     private void SaveIfMoved()
     {
-        var d = (_engine ?? GameObject.Engine).Display;
+        var d = (_engine ?? Engine).Display;
         if (d.WindowWidth == settings.windowWidth && d.WindowHeight == settings.windowHeight && d.WindowX == settings.windowX && d.WindowY == settings.windowY) return;
         Save();
     }
 
     private void CaptureWindow()
     {
-        var d = (_engine ?? GameObject.Engine).Display;
+        var d = (_engine ?? Engine).Display;
         if (d.WindowWidth <= 0) return; // headless: nothing to remember
         settings.windowWidth = d.WindowWidth;
         settings.windowHeight = d.WindowHeight;

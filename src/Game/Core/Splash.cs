@@ -10,7 +10,7 @@ public sealed class Splash : Component
 
     protected override void OnStart()
     {
-        var service = Ads.Service;
+        var service = Engine.Ads;
         if (service.IsInitialized)
         {
             BeginGame();
@@ -39,8 +39,8 @@ public sealed class Splash : Component
 
     private IEnumerator<Wait> StartGame()
     {
-        Ads.Service.DesignEvent("GameLaunched");
+        Engine.Ads.DesignEvent("GameLaunched");
         yield return Wait.Seconds(1f);
-        Scene.Load(GameSceneIndex);
+        Engine.LoadScene(GameSceneIndex);
     }
 }

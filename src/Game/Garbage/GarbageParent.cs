@@ -31,7 +31,7 @@ public sealed class GarbageParent : Component
             GarbageType.Organic => gc.GetOrganicPrefab(),
             _ => gc.GetPaperPrefab(),
         };
-        Scene.Instantiate(template, Transform.Position, Quaternion.Identity);
+        Engine.Instantiate(template, Transform.Position, Quaternion.Identity);
         isFilled = true;
     }
 

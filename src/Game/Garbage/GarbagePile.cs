@@ -5,6 +5,6 @@ public sealed class GarbagePile : Component
 {
     protected override void OnUpdate()
     {
-        if (Transform.ChildCount == 0) Scene.Destroy(GameObject);
+        if (Transform.ChildCount == 0) Engine.Destroy(GameObject);
     }
 }

@@ -27,7 +27,7 @@ public sealed class TrashCluster : Component
         if (!dropped) return;
         foreach (var piece in spawned)
             if (piece.IsAlive) return;
-        Scene.Destroy(GameObject);
+        Engine.Destroy(GameObject);
     }
 
     private IEnumerator<Wait> DropPieces()
@@ -38,7 +38,7 @@ public sealed class TrashCluster : Component
         {
             var at = origin + new Vector3(Rng.Range(-spread, spread), dropHeight + 0.25f * i, Rng.Range(-spread, spread));
             var yaw = Quat.Euler(0f, Rng.Range(0f, 360f), 0f);
-            spawned.Add(Scene.Instantiate(pieces[Rng.Range(0, pieces.Length)], at, yaw));
+            spawned.Add(Engine.Instantiate(pieces[Rng.Range(0, pieces.Length)], at, yaw));
         }
         dropped = true;
     }

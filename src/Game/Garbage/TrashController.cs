@@ -44,8 +44,8 @@ public sealed class TrashController : Component
     {
         // Items are spawned inside piles and carriers; from now on each one lives on its own.
         Transform.SetParent(null, true);
-        point = Scene.FindWithTag("VacuumPoint")?.Transform;
-        pointPlayer = Scene.FindWithTag("Player")?.Transform;
+        point = Engine.FindWithTag("VacuumPoint")?.Transform;
+        pointPlayer = Engine.FindWithTag("Player")?.Transform;
 
         var gc = GameController.Instance!;
         switch (trashType)
@@ -90,7 +90,7 @@ public sealed class TrashController : Component
         {
             // Walking into generic garbage bags it, vacuum or not.
             EventsManager.Instance!.OnTrashCollected(TrashType.Normal);
-            Scene.Destroy(GameObject);
+            Engine.Destroy(GameObject);
         }
     }
 
@@ -128,7 +128,7 @@ public sealed class TrashController : Component
             {
                 // Swallowed at the mouth; with the bag full it waits there for room.
                 EventsManager.Instance!.OnTrashCollected(TrashType.Normal);
-                Scene.Destroy(GameObject);
+                Engine.Destroy(GameObject);
                 return;
             }
             if (d > 0.1f)
@@ -181,7 +181,7 @@ public sealed class TrashController : Component
             else
             {
                 EventsManager.Instance!.OnTrashCollected(trashType);
-                Scene.Destroy(GameObject);
+                Engine.Destroy(GameObject);
             }
         }
     }
@@ -210,6 +210,6 @@ public sealed class TrashController : Component
     public void AnimateAbsortion()
     {
         Transform.TweenScale(Vector3.Zero, 0.3f).SetEase(Ease.InBack)
-            .OnComplete(() => Scene.Destroy(GameObject, 1f));
+            .OnComplete(() => Engine.Destroy(GameObject, 1f));
     }
 }

@@ -14,7 +14,7 @@ public sealed class TrashSpawner : Component
     {
         // Used up once no more than two of the group's direct children remain.
         if (t == null || !t.IsAlive || t.Transform.ChildCount > 2 || available) return;
-        Scene.Destroy(t);
+        Engine.Destroy(t);
         available = true;
         Invoke(nameof(InstantiateTrash), InstantiateTrash, secondsToSpawn);
     }
@@ -23,7 +23,7 @@ public sealed class TrashSpawner : Component
     public void InstantiateTrash()
     {
         if (available)
-            t = Scene.Instantiate(trash[Rng.Range(0, trash.Length)], Transform.Position, Quaternion.Identity, Transform);
+            t = Engine.Instantiate(trash[Rng.Range(0, trash.Length)], Transform.Position, Quaternion.Identity, Transform);
         available = false;
         if (t == null) return;
         t.Transform.LocalScale = Vector3.Zero;

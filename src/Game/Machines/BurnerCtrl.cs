@@ -60,7 +60,7 @@ public sealed class BurnerCtrl : Component
     {
         if (coinsPrefab == null || listSpawnCoins.Count == 0) return;
         var spot = listSpawnCoins[coinPos % listSpawnCoins.Count];
-        var coins = Scene.Instantiate(coinsPrefab, spot.Position, Quaternion.Identity);
+        var coins = Engine.Instantiate(coinsPrefab, spot.Position, Quaternion.Identity);
         coins.Transform.LocalRotation = Quat.Euler(0f, Rng.Range(0, 360), 0f);
         coinPos = (coinPos + 1) % listSpawnCoins.Count;
     }

@@ -23,6 +23,6 @@ public sealed class CoinGroup : Component
             outward = outward.LengthSquared() > 1e-6f ? Vector3.Normalize(outward) : Vector3.UnitX;
             rb.velocity = outward * Rng.Range(0.3f, 1f) * burstSpeed + Vector3.UnitY * Rng.Range(burstUpMin, burstUpMax);
         }
-        Scene.Destroy(GameObject, 0.5f);
+        Engine.Destroy(GameObject, 0.5f);
     }
 }

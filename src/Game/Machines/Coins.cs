@@ -19,8 +19,8 @@ public sealed class Coins : Component
 
     protected override void OnStart()
     {
-        point = Scene.FindWithTag("Player")?.Transform;
-        coinUI = Scene.FindWithTag("CoinIconUI");
+        point = Engine.FindWithTag("Player")?.Transform;
+        coinUI = Engine.FindWithTag("CoinIconUI");
         speed = 6f;
         if (autoDestroy) StartRoutine(nameof(CollectCoin), CollectCoin());
     }
@@ -61,7 +61,7 @@ public sealed class Coins : Component
             if (d <= 0.5f)
             {
                 if (!autoDestroy) EventsManager.Instance!.OnCashChanged(1);
-                Scene.Destroy(GameObject);
+                Engine.Destroy(GameObject);
                 return;
             }
             upSpeed += 10f * dt;

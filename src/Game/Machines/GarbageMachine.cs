@@ -167,7 +167,7 @@ public abstract class GarbageMachine : Component
     public virtual void OnEndReached(double last)
     {
         if (listTrash.Count == 0) return;
-        Scene.Destroy(listTrash[0]);
+        Engine.Destroy(listTrash[0]);
         listTrash.RemoveAt(0);
     }
 
@@ -183,7 +183,7 @@ public abstract class GarbageMachine : Component
     private void SendSack()
     {
         if (trashPrefab == null) return;
-        var sack = Scene.Instantiate(trashPrefab, OutOfSight, Quaternion.Identity);
+        var sack = Engine.Instantiate(trashPrefab, OutOfSight, Quaternion.Identity);
         OnSackSpawned(sack);
         var follower = sack.GetComponent<SplineFollower>();
         if (follower != null)
@@ -203,7 +203,7 @@ public abstract class GarbageMachine : Component
     /// </summary>
     private IEnumerator<Wait> StartLoading()
     {
-        Haptics.Medium();
+        Engine.Haptics.Medium();
         yield return Wait.Seconds(1f);
         var gc = GameController.Instance!;
         bool pouring = false;

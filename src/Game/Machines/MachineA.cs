@@ -43,7 +43,7 @@ public sealed class MachineA : GarbageMachine
     {
         base.OnEndReached(last);
         if (coinGroup == null || coinSpawnPos == null) return;
-        var group = Scene.Instantiate(coinGroup, coinSpawnPos.Position, Quaternion.Identity);
+        var group = Engine.Instantiate(coinGroup, coinSpawnPos.Position, Quaternion.Identity);
         group.Transform.LocalRotation = Quat.Euler(0f, Rng.Range(0, 360), 0f);
     }
 }

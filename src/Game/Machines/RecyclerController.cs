@@ -168,7 +168,7 @@ public sealed class RecyclerController : Component, IProgressKeeper
 
     public void InstantiateMoneyPrefab()
     {
-        var m = Scene.Instantiate(moneyPrefab, moneySpawnPoint.Position, Quaternion.Identity);
+        var m = Engine.Instantiate(moneyPrefab, moneySpawnPoint.Position, Quaternion.Identity);
         m.Transform.TweenPosition(pointUp.Position, 0.25f).SetEase(Ease.InSine)
             .OnComplete(() => StartRoutine(nameof(MoneyEarnAnim), MoneyEarnAnim(m)));
     }
@@ -195,7 +195,7 @@ public sealed class RecyclerController : Component, IProgressKeeper
             {
                 pile.SetActive(false);
                 _shredding.Remove(pile);
-                var sack = Scene.Instantiate(trashPrefabs[Rng.Range(0, trashPrefabs.Length)], spawnPoint.Position, Quaternion.Identity);
+                var sack = Engine.Instantiate(trashPrefabs[Rng.Range(0, trashPrefabs.Length)], spawnPoint.Position, Quaternion.Identity);
                 var carried = sack.GetComponent<TrashTransported>();
                 if (carried != null) carried.point = dropPoint;
             });
@@ -240,6 +240,6 @@ public sealed class RecyclerController : Component, IProgressKeeper
     private IEnumerator<Wait> MoneyEarnAnim(GameObject m)
     {
         yield return Wait.Seconds(0.25f);
-        m.Transform.TweenScale(0f, 0.25f).SetEase(Ease.InSine).OnComplete(() => Scene.Destroy(m));
+        m.Transform.TweenScale(0f, 0.25f).SetEase(Ease.InSine).OnComplete(() => Engine.Destroy(m));
     }
 }

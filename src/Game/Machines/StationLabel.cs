@@ -21,7 +21,7 @@ public sealed class StationLabel : Component
     protected override void OnLateUpdate()
     {
         if (anchor == null || panel == null || _canvas == null) return;
-        var cam = GameObject.Engine.Cameras.Main;
+        var cam = Engine.Cameras.Main;
         if (cam == null) return;
         var screen = cam.WorldToScreenPoint(anchor.Position);
         bool inFront = screen.Z > cam.nearClip;

@@ -96,7 +96,7 @@ public sealed class StorePlayer : Component, IProgressKeeper
             float d = 0.5f + 0.15f * i;
             var spot = listPos[i];
             var p = spot.Position;
-            var item = Scene.Instantiate(ItemPrefab, new Vector3(p.X + 0.9f, 4.5f, p.Z + 0.8f), Quaternion.Identity);
+            var item = Engine.Instantiate(ItemPrefab, new Vector3(p.X + 0.9f, 4.5f, p.Z + 0.8f), Quaternion.Identity);
             delivery.Add(item);
             listObjects.Add(item);
             var t = item.Transform;
@@ -117,11 +117,11 @@ public sealed class StorePlayer : Component, IProgressKeeper
         foreach (var item in delivery)
         {
             listObjects.Remove(item);
-            Scene.Destroy(item);
+            Engine.Destroy(item);
         }
         delivery.Clear();
         var coin = GameController.Instance?.GetItemCoinPrefab();
-        if (coin != null) Scene.Instantiate(coin, Transform.Position, Quaternion.Identity);
+        if (coin != null) Engine.Instantiate(coin, Transform.Position, Quaternion.Identity);
         yield return Wait.Seconds(1f);
         PendingCoins -= payout;
         EventsManager.Instance!.OnCashChanged(payout);

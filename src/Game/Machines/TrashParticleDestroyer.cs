@@ -11,6 +11,6 @@ public sealed class TrashParticleDestroyer : Component
         if (ending || !other.CompareTag("Vacuum")) return;
         ending = true;
         particleSystem?.Stop();
-        Scene.Destroy(GameObject, 1f);
+        Engine.Destroy(GameObject, 1f);
     }
 }

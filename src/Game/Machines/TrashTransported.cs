@@ -34,9 +34,9 @@ public sealed class TrashTransported : Component
         other.GetComponentInParent<RecyclerController>()?.EarnMoney();
         if (particles.Length > 0)
         {
-            var burst = Scene.Instantiate(particles[Rng.Range(0, particles.Length)], Transform.Position, Quat.Euler(-90f, 0f, 0f));
-            Scene.Destroy(burst, 2f);
+            var burst = Engine.Instantiate(particles[Rng.Range(0, particles.Length)], Transform.Position, Quat.Euler(-90f, 0f, 0f));
+            Engine.Destroy(burst, 2f);
         }
-        Scene.Destroy(GameObject, 2f);
+        Engine.Destroy(GameObject, 2f);
     }
 }

@@ -8,7 +8,7 @@ public sealed class BillboardFX : Component
 
     protected override void OnStart()
     {
-        camTransform = GameObject.Engine.Cameras.Main?.Transform;
+        camTransform = Engine.Cameras.Main?.Transform;
     }
 
     protected override void OnUpdate()

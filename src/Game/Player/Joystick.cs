@@ -39,7 +39,7 @@ public sealed class Joystick : Component, ISteeringReceiver
     {
         get
         {
-            var input = GameObject.Engine.Input;
+            var input = Engine.Input;
             return new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.25f);
         }
     }
@@ -55,7 +55,7 @@ public sealed class Joystick : Component, ISteeringReceiver
     protected override void OnUpdate()
     {
         // A resized window must not leave the idle base outside the screen.
-        var input = GameObject.Engine.Input;
+        var input = Engine.Input;
         if (input.ScreenWidth == _screenW && input.ScreenHeight == _screenH) return;
         // The first frame only records the size: the canvas has not been laid out yet.
         bool laidOut = _screenW != 0;
@@ -123,7 +123,7 @@ public sealed class Joystick : Component, ISteeringReceiver
     /// <summary>Keeps the whole base on screen (a touch at the very edge still shows all of it).</summary>
     private Vector3 ClampInsideScreen(Vector3 pixel)
     {
-        var input = GameObject.Engine.Input;
+        var input = Engine.Input;
         float half = joystick.Width * MathF.Abs(joystick.LossyScale.X) * 0.5f;
         float maxX = input.ScreenWidth - half, maxY = input.ScreenHeight - half;
         if (maxX < half || maxY < half) return pixel with { X = input.ScreenWidth * 0.5f, Y = input.ScreenHeight * 0.5f };

@@ -100,7 +100,7 @@ public sealed class PanelFraming : Component
     private bool TryFrame(Vector3 avatar, out Vector3 framed)
     {
         framed = Vector3.Zero;
-        var input = GameObject.Engine.Input;
+        var input = Engine.Input;
         float w = input.ScreenWidth, h = input.ScreenHeight;
         if (w <= 0f || h <= 0f || _panel == null || _focus == null) return false;
         var canvas = _panel.GameObject.GetComponentInParent<Canvas>();

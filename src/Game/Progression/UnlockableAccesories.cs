@@ -24,7 +24,7 @@ public sealed class UnlockableAccesories : Component
     {
         // An offer answered in an earlier session (taken or declined) is gone for good.
         var gc = GameController.Instance;
-        if (gc != null && gc.IsAlive && gc.IsAccesoryResolved(accesoryType)) Scene.Destroy(GameObject);
+        if (gc != null && gc.IsAlive && gc.IsAccesoryResolved(accesoryType)) Engine.Destroy(GameObject);
     }
 
     protected override void OnUpdate()
@@ -59,7 +59,7 @@ public sealed class UnlockableAccesories : Component
     {
         Unsubscribe();
         GameController.Instance?.ResolveAccesory(accesoryType);
-        Scene.Destroy(GameObject);
+        Engine.Destroy(GameObject);
     }
 
     private void Unsubscribe()

@@ -80,7 +80,7 @@ public sealed class Unlockeable : Component
 
     private IEnumerator<Wait> StartUnlocking()
     {
-        Haptics.Medium();
+        Engine.Haptics.Medium();
         yield return Wait.Seconds(1f);
         while (true)
         {

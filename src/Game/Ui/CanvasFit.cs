@@ -19,7 +19,7 @@ public sealed class CanvasFit : Component
     private void Apply()
     {
         if (canvas == null) return;
-        var input = GameObject.Engine.Input;
+        var input = Engine.Input;
         canvas.matchWidthOrHeight = MatchFor(input.ScreenWidth, input.ScreenHeight, canvas.referenceWidth, canvas.referenceHeight);
     }
 

@@ -38,11 +38,11 @@ public sealed class Celebration : Component
         _onCash = OnCashChanged;
         if (_hub != null && _hub.IsAlive) _hub.ActionCashChanged += _onCash;
         _onClick = OnClicked;
-        GameObject.Engine.Ui.ButtonClicked += _onClick;
-        _zones = GameObject.Engine.FindAll<Unlockeable>(includeInactive: true);
+        Engine.Ui.ButtonClicked += _onClick;
+        _zones = Engine.FindAll<Unlockeable>(includeInactive: true);
         _zoneOpen = new bool[_zones.Count];
         for (int i = 0; i < _zones.Count; i++) _zoneOpen[i] = _zones[i].isUnlocked;
-        _bridges = GameObject.Engine.FindAll<BridgeController>(includeInactive: true);
+        _bridges = Engine.FindAll<BridgeController>(includeInactive: true);
         _bridgePaid = new bool[_bridges.Count];
         for (int i = 0; i < _bridges.Count; i++) _bridgePaid[i] = _bridges[i].paidComplete;
     }
@@ -50,7 +50,7 @@ public sealed class Celebration : Component
     protected override void OnDestroyed()
     {
         if (_hub != null && _onCash != null) _hub.ActionCashChanged -= _onCash;
-        if (_onClick != null) GameObject.Engine.Ui.ButtonClicked -= _onClick;
+        if (_onClick != null) Engine.Ui.ButtonClicked -= _onClick;
     }
 
     protected override void OnUpdate()
@@ -95,7 +95,7 @@ public sealed class Celebration : Component
 
     private void Unlocked(Vector3 world)
     {
-        var cam = GameObject.Engine.Cameras.Main;
+        var cam = Engine.Cameras.Main;
         Vector2 at = new(canvas.Rect.SizeDelta.X / 2f, canvas.Rect.SizeDelta.Y * 0.6f);
         if (cam != null)
         {
@@ -108,7 +108,7 @@ public sealed class Celebration : Component
 
     private Vector2 AvatarPoint()
     {
-        var cam = GameObject.Engine.Cameras.Main;
+        var cam = Engine.Cameras.Main;
         var p = PlayerController.i;
         if (cam != null && p != null && p.IsAlive)
         {
@@ -163,7 +163,7 @@ public sealed class Celebration : Component
         label.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
         lrt.TweenAnchoredY(110f, Seconds).SetEase(Ease.OutCubic);
         rt.TweenGraphicsAlpha(0f, 0.5f).SetDelay(Seconds - 0.5f);
-        Scene.Destroy(root, Seconds);
+        Engine.Destroy(root, Seconds);
         live.Add(root);
     }
 }

@@ -13,7 +13,7 @@ public sealed class ControlsHint : Component
 
     protected override void OnUpdate()
     {
-        var input = GameObject.Engine.Input;
+        var input = Engine.Input;
         var k = input.Steering;
         if (_shown && input.GamepadConnected == _gamepad && k.Up == _up && k.Down == _down && k.Left == _left && k.Right == _right) return;
         Refresh();
@@ -21,7 +21,7 @@ public sealed class ControlsHint : Component
 
     private void Refresh()
     {
-        var input = GameObject.Engine.Input;
+        var input = Engine.Input;
         _gamepad = input.GamepadConnected;
         var k = input.Steering;
         (_up, _down, _left, _right) = (k.Up, k.Down, k.Left, k.Right);

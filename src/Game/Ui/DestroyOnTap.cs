@@ -14,15 +14,15 @@ public sealed class DestroyOnTap : Component
         if (onlyForNewPlayer && gc != null && gc.tutorialStatus != 0)
         {
             shouldDestroy = true;
-            Scene.Destroy(GameObject);
+            Engine.Destroy(GameObject);
         }
     }
 
     protected override void OnUpdate()
     {
-        if (shouldDestroy || !GameObject.Engine.Input.AnyPointerHeld) return;
+        if (shouldDestroy || !Engine.Input.AnyPointerHeld) return;
         shouldDestroy = true;
-        if (_canvasGroup == null) { Scene.Destroy(GameObject); return; }
-        _canvasGroup.TweenGraphicsAlpha(0f, 1f).OnComplete(() => Scene.Destroy(GameObject));
+        if (_canvasGroup == null) { Engine.Destroy(GameObject); return; }
+        _canvasGroup.TweenGraphicsAlpha(0f, 1f).OnComplete(() => Engine.Destroy(GameObject));
     }
 }

@@ -32,7 +32,7 @@ public sealed class PauseMenu : Component
 
     protected override void OnCreated()
     {
-        _engine = GameObject.Engine;
+        _engine = Engine;
         _onKey = OnKey;
         _engine.Input.KeyPressed += _onKey;
         screen.SetActive(false);
@@ -52,14 +52,14 @@ public sealed class PauseMenu : Component
         if (IsOpen) return;
         screen.SetActive(true);
         ShowCard(mainCard);
-        GameObject.Engine.Paused = true;
+        Engine.Paused = true;
     }
 
     public void ClickResume()
     {
         capturing = -1;
         screen.SetActive(false);
-        GameObject.Engine.Paused = false;
+        Engine.Paused = false;
     }
 
     public void ClickSettings()
@@ -70,7 +70,7 @@ public sealed class PauseMenu : Component
 
     public void ClickHelp()
     {
-        var lines = ControlsText.HelpLines(GameObject.Engine.Input);
+        var lines = ControlsText.HelpLines(Engine.Input);
         for (int i = 0; i < helpLines.Length; i++) helpLines[i].text = i < lines.Length ? lines[i] : "";
         ShowCard(helpCard);
     }
@@ -86,7 +86,7 @@ public sealed class PauseMenu : Component
     {
         GameController.Instance?.SaveJsonData();
         SettingsController.Instance?.Save();
-        GameObject.Engine.RequestQuit();
+        Engine.RequestQuit();
     }
 
     // ---- the settings card -------------------------------------------------------------------------

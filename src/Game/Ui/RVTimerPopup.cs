@@ -21,7 +21,7 @@ public sealed class RVTimerPopup : Component
 
     protected override void OnStart()
     {
-        _ads = Ads.Service;
+        _ads = Engine.Ads;
         _ads.InterstitialClosed += OnInterstitialAdClosedEvent;
         StartRoutine(nameof(ShowMessage), ShowMessage());
     }
@@ -35,7 +35,7 @@ public sealed class RVTimerPopup : Component
     /// <summary>The offer's control: records the ad event and asks for an interstitial; every press tries again.</summary>
     public void ClickBringGarbage()
     {
-        var ads = Ads.Service;
+        var ads = Engine.Ads;
         ads.AdEvent("show", "interstitial", "", "IS");
         ads.ShowInterstitial();
     }
@@ -45,7 +45,7 @@ public sealed class RVTimerPopup : Component
     {
         if (!IsAlive) return;
         EventsManager.Instance?.OnRVTimerPopupCompleted();
-        Scene.Destroy(GameObject);
+        Engine.Destroy(GameObject);
     }
 
     public void OnInterstitialAdClosedEvent()
@@ -65,7 +65,7 @@ public sealed class RVTimerPopup : Component
             gc.coins += DeliveryCoins;
             gc.UpdateTexts();
         }
-        Scene.Destroy(GameObject);
+        Engine.Destroy(GameObject);
     }
 
     // The popup stays invisible for a moment so the camera can swing to the delivery first.

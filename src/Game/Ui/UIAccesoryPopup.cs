@@ -30,7 +30,7 @@ public sealed class UIAccesoryPopup : Component
 
     protected override void OnStart()
     {
-        _ads = Ads.Service;
+        _ads = Engine.Ads;
         _ads.RewardedVideoRewarded += OnRewardedVideoAdRewardedEvent;
         _ads.RewardedVideoClosed += OnRewardedVideoAdClosed;
         StartRoutine(nameof(ShowOptions), ShowOptions());
@@ -50,7 +50,7 @@ public sealed class UIAccesoryPopup : Component
     public void ClickCollect()
     {
         EventsManager.Instance?.OnRVIsShowingState(true);
-        var ads = Ads.Service;
+        var ads = Engine.Ads;
         ads.SuggestedRewardedAdTriggered();
         ads.ShowRewardedVideo();
         if (ads.Showing == AdKind.Rewarded) _collecting = true;
@@ -60,7 +60,7 @@ public sealed class UIAccesoryPopup : Component
     public void ClickLoseIt()
     {
         EventsManager.Instance?.OnAccesoryIsTaken(accesory, false);
-        Scene.Destroy(GameObject);
+        Engine.Destroy(GameObject);
     }
 
     /// <summary>The "NO THANKS" control on the offer's card, no wait for it: declined like lose-it, nothing paid, the pickup goes.</summary>
@@ -80,7 +80,7 @@ public sealed class UIAccesoryPopup : Component
         // Already resolved this frame (lose-it pressed, or an earlier close), or another caller's video.
         if (!IsAlive || !_collecting) return;
         EventsManager.Instance?.OnAccesoryIsTaken(accesory, isRewarded);
-        Scene.Destroy(GameObject);
+        Engine.Destroy(GameObject);
     }
 
     private IEnumerator<Wait> ShowOptions()

@@ -84,7 +84,7 @@ public sealed class UIButtonUpdate : Component
         isWatchingRV = true;
         StopRoutine(nameof(ResetWatchingRV));
         EventsManager.Instance!.OnRVIsShowingState(true);
-        var ads = Ads.Service;
+        var ads = Engine.Ads;
         ads.SuggestedRewardedAd(idRewardedName);
         ads.SuggestedRewardedAdTriggered();
         ads.ShowRewardedVideo();
@@ -139,7 +139,7 @@ public sealed class UIButtonUpdate : Component
         }
 
         int percent = price > 0 ? coins * 100 / price : 0;
-        if (percent >= 50 && Ads.Service.IsRewardedVideoAvailable())
+        if (percent >= 50 && Engine.Ads.IsRewardedVideoAvailable())
         {
             btWatchVideo?.SetActive(true);
             btBuy?.SetActive(false);

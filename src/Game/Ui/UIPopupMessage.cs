@@ -17,12 +17,12 @@ public sealed class UIPopupMessage : Component
     protected override void OnUpdate()
     {
         if (destroyPopup) return;
-        if (!GameObject.Engine.Input.AnyPointerHeld) return;
+        if (!Engine.Input.AnyPointerHeld) return;
         timerLife -= Time.DeltaTime;
         if (timerLife > 0f) return;
         destroyPopup = true;
-        if (rectTransform == null) { Scene.Destroy(RootObject()); return; }
-        rectTransform.TweenAnchoredY(-150f, 0.4f).SetEase(Ease.InBack).OnComplete(() => Scene.Destroy(RootObject()));
+        if (rectTransform == null) { Engine.Destroy(RootObject()); return; }
+        rectTransform.TweenAnchoredY(-150f, 0.4f).SetEase(Ease.InBack).OnComplete(() => Engine.Destroy(RootObject()));
     }
 
     public void SetMessage(string message)

@@ -29,8 +29,8 @@ public sealed class UIPopupStore : Component
         if (isClosing) return;
         isClosing = true;
         var panel = Transform.Parent?.GameObject ?? GameObject;
-        if (_rectTransform == null) { Scene.Destroy(panel); return; }
+        if (_rectTransform == null) { Engine.Destroy(panel); return; }
         _rectTransform.CancelTweens();
-        _rectTransform.TweenAnchoredY(iniY, 0.4f).SetEase(Ease.OutBack).OnComplete(() => Scene.Destroy(panel));
+        _rectTransform.TweenAnchoredY(iniY, 0.4f).SetEase(Ease.OutBack).OnComplete(() => Engine.Destroy(panel));
     }
 }

@@ -16,6 +16,9 @@ public abstract class Component
 
     /// <summary>The scene object this component sits on; null until it is added with <see cref="GameObject.AddComponent{T}()"/>.</summary>
     public GameObject GameObject { get; private set; } = null!;
+
+    /// <summary>The engine this component's object lives in: the one way a component reaches scenes, services and systems.</summary>
+    protected Engine Engine => GameObject.Engine;
     /// <summary>The owning object's transform.</summary>
     public Transform Transform { get; private set; } = null!;
 

@@ -4,7 +4,7 @@ namespace TidyTown.Game.Tests;
 
 public sealed class CountdownTests : IDisposable
 {
-    private GameFixture _f = null!;
+    private TestWorld _f = null!;
     private int _offers;
     private int _accessoryPopups;
     private VirtualCamera _vCamRV = null!, _vCamAccesory = null!;
@@ -15,8 +15,8 @@ public sealed class CountdownTests : IDisposable
 
     private GameController Start(AdsMode ads = AdsMode.Instant, Action<GameController>? configure = null, bool templates = true)
     {
-        _f = new GameFixture(ads);
-        var gc = _f.BuildGame(g =>
+        _f = new TestWorld(ads);
+        var gc = _f.BuildGame(WorldParts.None, g =>
         {
             _vCamRV = new GameObject("VCamRV").AddComponent<VirtualCamera>();
             _vCamAccesory = new GameObject("VCamAccesory").AddComponent<VirtualCamera>();
@@ -85,7 +85,7 @@ public sealed class CountdownTests : IDisposable
 
         Assert.Equal(GameController.OfferPriority, _vCamRV.priority);
         Assert.Equal(GameController.OfferPriority, _vCamAccesory.priority);
-        Assert.Empty(GameFixture.ErrorLines().FindAll(l => !l.Contains("Failed to read")));
+        Assert.Empty(TestWorld.ErrorLines().FindAll(l => !l.Contains("Failed to read")));
         Assert.True(gc.IsAlive);
     }
 

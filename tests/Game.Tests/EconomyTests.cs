@@ -2,19 +2,19 @@ namespace TidyTown.Game.Tests;
 
 public sealed class EconomyTests : IDisposable
 {
-    private readonly GameFixture _f = new();
+    private readonly TestWorld _f = new();
     private readonly List<int> _cash = new();
 
     public void Dispose() => _f.Dispose();
 
     private GameController Start(Action<GameController>? configure = null)
     {
-        var gc = _f.BuildGame(g =>
+        var gc = _f.BuildGame(WorldParts.None, g =>
         {
-            g.upgradeDataRun = GameFixture.Track(0, 30, 60);
-            g.upgradeDataVacuum = GameFixture.Track(0, 25, 55);
-            g.upgradeDataBackpack = GameFixture.Track(0, 35, 70);
-            g.upgradeDataCoinMachine = GameFixture.Track(0, 40, 80);
+            g.upgradeDataRun = TestWorld.Track(0, 30, 60);
+            g.upgradeDataVacuum = TestWorld.Track(0, 25, 55);
+            g.upgradeDataBackpack = TestWorld.Track(0, 35, 70);
+            g.upgradeDataCoinMachine = TestWorld.Track(0, 40, 80);
             configure?.Invoke(g);
         });
         _f.RunFrames(1);

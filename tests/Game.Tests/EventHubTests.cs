@@ -2,7 +2,7 @@ namespace TidyTown.Game.Tests;
 
 public sealed class EventHubTests : IDisposable
 {
-    private readonly GameFixture _f = new();
+    private readonly TestWorld _f = new();
     private readonly EventsManager _hub;
     private readonly List<string> _calls = new();
 
@@ -135,7 +135,7 @@ public sealed class EventHubTests : IDisposable
     [Fact]
     public void AHubOfAnOlderEngineIsReplacedByTheNewScenesHub()
     {
-        var fresh = new GameFixture();
+        var fresh = new TestWorld();
         try
         {
             EventsManager newer = null!;

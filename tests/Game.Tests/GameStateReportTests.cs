@@ -4,15 +4,15 @@ namespace TidyTown.Game.Tests;
 
 public sealed class GameStateReportTests : IDisposable
 {
-    private readonly GameFixture _f = new();
+    private readonly TestWorld _f = new();
 
     public void Dispose() => _f.Dispose();
 
     [Fact]
     public void TheReportCarriesEverySavedCounterAndEveryZone()
     {
-        var gc = _f.BuildGame(g => { g.coins = 42; g.tutorialStatus = -1; }, () =>
-            GameFixture.BuildZone("Zone:Park", 7, 20, new Vector3(10, 0, -4)));
+        var gc = _f.BuildGame(WorldParts.None, g => { g.coins = 42; g.tutorialStatus = -1; }, () =>
+            BareZone.Build("Zone:Park", 7, 20, new Vector3(10, 0, -4)));
         _f.RunFrames(1);
         gc.remainingRVTime = 12.34567f;
 

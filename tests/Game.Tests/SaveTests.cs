@@ -2,7 +2,7 @@ namespace TidyTown.Game.Tests;
 
 public sealed class SaveTests : IDisposable
 {
-    private readonly GameFixture _f = new();
+    private readonly TestWorld _f = new();
 
     public void Dispose() => _f.Dispose();
 
@@ -15,10 +15,10 @@ public sealed class SaveTests : IDisposable
 
     private GameController Launch(Action<GameController>? configure = null)
     {
-        var gc = _f.BuildGame(configure, () =>
+        var gc = _f.BuildGame(WorldParts.None, configure, () =>
         {
-            GameFixture.BuildZone("Zone:Park", 7, 20, new Vector3(10, 0, 0));
-            GameFixture.BuildZone("Zone:Beach", 3, 40, new Vector3(-10, 0, 0));
+            BareZone.Build("Zone:Park", 7, 20, new Vector3(10, 0, 0));
+            BareZone.Build("Zone:Beach", 3, 40, new Vector3(-10, 0, 0));
         });
         _f.RunFrames(1);
         return gc;
@@ -95,7 +95,7 @@ public sealed class SaveTests : IDisposable
     {
         var gc = Launch(g => g.coins = 4);
 
-        Assert.Empty(GameFixture.ErrorLines());
+        Assert.Empty(TestWorld.ErrorLines());
         Assert.Contains("info: No save file at " + _f.SavePath + ": a new game starts", Log.RecentLines);
         Assert.Equal(4, gc.coins);
         Assert.Empty(Directory.GetFiles(_f.DataFolder, "GLData*"));
@@ -112,7 +112,7 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(50, gc.incrementalGiftCoins);
         Assert.Equal(0, gc.levelVacuum);
         Assert.Equal(new[] { 0, 0 }, gc.levelMachine);
-        Assert.Empty(GameFixture.ErrorLines());
+        Assert.Empty(TestWorld.ErrorLines());
     }
 
     [Fact]
@@ -133,10 +133,10 @@ public sealed class SaveTests : IDisposable
     {
         WriteSave("{\"unlockeablesData\":[{\"uuid\":99,\"cost\":1,\"isUnlocked\":true,\"isHidden\":false}," +
                   "{\"uuid\":5,\"cost\":6,\"isUnlocked\":false,\"isHidden\":false},{\"uuid\":5,\"cost\":2,\"isUnlocked\":false,\"isHidden\":false}]}");
-        var gc = _f.BuildGame(null, () =>
+        var gc = _f.BuildGame(WorldParts.None, null, () =>
         {
-            GameFixture.BuildZone("Zone:A", 5, 10, new Vector3(10, 0, 0));
-            GameFixture.BuildZone("Zone:B", 5, 10, new Vector3(-10, 0, 0));
+            BareZone.Build("Zone:A", 5, 10, new Vector3(10, 0, 0));
+            BareZone.Build("Zone:B", 5, 10, new Vector3(-10, 0, 0));
         });
         _f.RunFrames(1);
 
@@ -171,7 +171,7 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(0, gc.staticUnlockIDCount);
         // A locked zone always has a coin left to pay, and never more than its full price.
         Assert.Equal(new[] { 1, 40 }, new[] { gc.listUnlockeables[0].cost, gc.listUnlockeables[1].cost });
-        Assert.Empty(GameFixture.ErrorLines().FindAll(l => !l.Contains("Failed to read")));
+        Assert.Empty(TestWorld.ErrorLines().FindAll(l => !l.Contains("Failed to read")));
     }
 
     [Theory]
@@ -190,7 +190,7 @@ public sealed class SaveTests : IDisposable
     {
         WriteSave("{\"playerHat\":1,\"playerBag\":3}");
         PlayerController player = null!;
-        _f.BuildGame(null, () => { });
+        _f.BuildGame(WorldParts.None, null, () => { });
         _f.Engine.Build(() =>
         {
             player = new GameObject("Player").AddComponent<PlayerController>();
@@ -226,7 +226,7 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(20, gc.listUnlockeables[0].cost);
         Assert.False(gc.listUnlockeables[0].isUnlocked);
         Assert.True(File.Exists(_f.SavePath)); // parsed: not moved aside
-        Assert.Empty(GameFixture.ErrorLines());
+        Assert.Empty(TestWorld.ErrorLines());
     }
 
     [Fact]
@@ -241,7 +241,7 @@ public sealed class SaveTests : IDisposable
 
         gc.SaveJsonData();
 
-        Assert.Contains(GameFixture.ErrorLines(), l => l.StartsWith("error: Failed to write to " + _f.SavePath + " with exception "));
+        Assert.Contains(TestWorld.ErrorLines(), l => l.StartsWith("error: Failed to write to " + _f.SavePath + " with exception "));
         Assert.StartsWith("Progress can't be saved: ", gc.SaveProblem);
         Assert.Equal(new[] { GameController.SaveFileName }, Directory.GetFileSystemEntries(_f.DataFolder, "GLData*").Select(Path.GetFileName)); // no temporary left
         Assert.True(gc.IsAlive);

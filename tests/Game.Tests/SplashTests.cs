@@ -2,14 +2,14 @@ namespace TidyTown.Game.Tests;
 
 public sealed class SplashTests : IDisposable
 {
-    private GameFixture _f = null!;
+    private TestWorld _f = null!;
     private int _gameBuilds;
 
     public void Dispose() => _f.Dispose();
 
     private void Boot(AdsMode ads, bool open = true)
     {
-        _f = new GameFixture(ads);
+        _f = new TestWorld(ads);
         _f.Engine.RegisterScene(0, "boot", BootScene.Build);
         _f.Engine.RegisterScene(1, "game", () => { _gameBuilds++; new GameObject("GameMarker"); });
         if (open) _f.Engine.LoadSceneNow(0);

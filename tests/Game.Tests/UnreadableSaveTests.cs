@@ -6,7 +6,7 @@ namespace TidyTown.Game.Tests;
 /// <summary>A save that is there but cannot be read or parsed is kept aside, never overwritten, and the game starts fresh.</summary>
 public sealed class UnreadableSaveTests : IDisposable
 {
-    private readonly GameFixture _f = new();
+    private readonly TestWorld _f = new();
     private FileStream? _holder;
 
     public void Dispose()
@@ -17,7 +17,7 @@ public sealed class UnreadableSaveTests : IDisposable
 
     private GameController Launch(Action<GameController>? configure = null)
     {
-        var gc = _f.BuildGame(configure, () => GameFixture.BuildZone("Zone:Park", 7, 20, new Vector3(10, 0, 0)));
+        var gc = _f.BuildGame(WorldParts.None, configure, () => BareZone.Build("Zone:Park", 7, 20, new Vector3(10, 0, 0)));
         _f.RunFrames(1);
         return gc;
     }
@@ -101,7 +101,7 @@ public sealed class UnreadableSaveTests : IDisposable
         var kept = Assert.Single(KeptCopies());
         Assert.Matches(@"^GLData\.dat\.bad-\d{8}T\d{6}Z$", kept);
         if (bytes != null) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_f.DataFolder, kept)));
-        var error = Assert.Single(GameFixture.ErrorLines());
+        var error = Assert.Single(TestWorld.ErrorLines());
         Assert.Contains("kept as " + kept + ", starting fresh", error);
         Assert.DoesNotContain("   at ", error); // one line, no stack trace
         Assert.Null(gc.SaveProblem);
@@ -143,15 +143,15 @@ public sealed class UnreadableSaveTests : IDisposable
         var save = Path.Combine(deep, GameController.SaveFileName);
         File.WriteAllText(save, "{\"coins\":12 oops");
         Assert.True(save.Length < 4096 && (save + ".bad-20260101T000000Z").Length >= 4096);
-        var f = new GameFixture(dataFolder: deep);
+        var f = new TestWorld(dataFolder: deep);
         try
         {
-            var gc = f.BuildGame(g => g.coins = 3);
+            var gc = f.BuildGame(WorldParts.None, g => g.coins = 3);
             f.RunFrames(1);
 
             Assert.True(gc.IsSavingOff);
             Assert.Equal("Progress can't be saved: the old save can't be read or moved (restart to try again)", gc.SaveProblem);
-            Assert.Contains(GameFixture.ErrorLines(), l => l.Contains("saving is off until the game restarts"));
+            Assert.Contains(TestWorld.ErrorLines(), l => l.Contains("saving is off until the game restarts"));
 
             gc.SaveJsonData();
             f.Engine.NotifyQuit();
@@ -166,9 +166,9 @@ public sealed class UnreadableSaveTests : IDisposable
     public void AReadOnlyLookLeavesAnUnreadableSaveWhereItIs()
     {
         File.WriteAllText(_f.SavePath, "{nope");
-        using var look = new GameFixture(dataFolder: _f.DataFolder, readOnly: true);
+        using var look = new TestWorld(dataFolder: _f.DataFolder, readOnly: true);
         Assert.True(look.Engine.Storage.IsReadOnly);
-        var gc = look.BuildGame(g => g.coins = 2);
+        var gc = look.BuildGame(WorldParts.None, g => g.coins = 2);
         look.RunFrames(1);
         gc.SaveJsonData();
         look.Engine.NotifyQuit();

@@ -2,8 +2,7 @@ namespace TidyTown.Game.Tests;
 
 public sealed class ZoneTests : IDisposable
 {
-    private readonly GameFixture _f = new();
-    private GameObject _player = null!;
+    private readonly TestWorld _f = new();
 
     public void Dispose() => _f.Dispose();
 
@@ -13,18 +12,17 @@ public sealed class ZoneTests : IDisposable
     private (GameController gc, Unlockeable zone) Build(int cost, int coins, Action<Unlockeable>? authored = null)
     {
         Unlockeable zone = null!;
-        var gc = _f.BuildGame(g => g.coins = coins, () =>
+        var gc = _f.BuildGame(WorldParts.Avatar, Away, g => g.coins = coins, () =>
         {
-            zone = GameFixture.BuildZone("Zone:Park", 7, cost, ParkSpot);
+            zone = BareZone.Build("Zone:Park", 7, cost, ParkSpot);
             authored?.Invoke(zone);
-            _player = GameFixture.BuildPlayerBody(Away);
         });
         _f.RunFrames(1);
         return (gc, zone);
     }
 
-    private void Enter() { _player.Transform.Position = ParkSpot; _f.RunFrames(1); }
-    private void Leave() { _player.Transform.Position = Away; _f.RunFrames(1); }
+    private void Enter() { _f.PlaceAvatar(ParkSpot); _f.RunFrames(1); }
+    private void Leave() { _f.PlaceAvatar(Away); _f.RunFrames(1); }
 
     [Fact]
     public void AZoneWithPriceOneUnlocksOneSecondAfterThePlayerEnters()
@@ -120,7 +118,7 @@ public sealed class ZoneTests : IDisposable
         Unlockeable hidden = null!;
         var (_, zone) = Build(cost: 1, coins: 1, z =>
         {
-            hidden = GameFixture.BuildZone("Zone:Beach", 8, 45, new Vector3(-30, 0, 0), isHidden: true);
+            hidden = BareZone.Build("Zone:Beach", 8, 45, new Vector3(-30, 0, 0), isHidden: true);
             z.listUnlockables = new[] { hidden };
         });
         Assert.False(hidden.whenLocked!.ActiveSelf);
@@ -175,7 +173,7 @@ public sealed class ZoneTests : IDisposable
         {
             holder = new GameObject("Island");
             holder.SetActive(false);
-            var island = GameFixture.BuildZone("Zone:Island", 9, 5, new Vector3(40, 0, 0));
+            var island = BareZone.Build("Zone:Island", 9, 5, new Vector3(40, 0, 0));
             island.Transform.SetParent(holder.Transform, false);
         });
 

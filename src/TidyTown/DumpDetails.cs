@@ -32,7 +32,7 @@ public static class DumpDetails
         WriteJoystick(w, engine);
     }
 
-    private static void Identity(Utf8JsonWriter w, GameObject go) => Game.Content.GameStateReport.WriteIdentity(w, go);
+    private static void Identity(Utf8JsonWriter w, GameObject go) => Reports.GameStateReport.WriteIdentity(w, go);
 
     private static void WritePiles(Utf8JsonWriter w, Engine engine)
     {

@@ -1,0 +1,93 @@
+namespace TidyTown.Game.Content.Data;
+
+/// <summary>
+/// The balance table: every number that sets the game's pace, in one place. The upgrade tracks, the
+/// zone and bridge prices, what garbage pays, how fast garbage comes back and how much a pile holds.
+/// </summary>
+/// <remarks>
+/// Tuned on the balance report of the bot playing from a fresh save (<c>--autoplay --headless
+/// --seconds 3600 --report DIR</c>); the README's design section explains the curve. The content
+/// builders read these; the rates the game's rules fix (3 coins a material unit at a store, 10 coins
+/// for a delivery, 20 a second at the bridge and the recycler) are listed at the end for the overview
+/// and belong to their components.
+/// </remarks>
+public static class Balance
+{
+    /// <summary>One level of a track: its price (level 0's is never charged), its value and second value.</summary>
+    public readonly record struct Level(int Cost, float Value, float AlternativeValue = 0f);
+
+    // ---- upgrade tracks ---------------------------------------------------------------------
+
+    /// <summary>Run speed, units a second. Cheap first steps: walking is half of every round trip.</summary>
+    public static readonly Level[] Run =
+    {
+        new(0, 5.0f), new(30, 5.5f), new(60, 6.0f), new(100, 6.5f), new(160, 7.0f), new(240, 7.6f),
+    };
+
+    /// <summary>Vacuum reach, the scale of the reach volume (value and second value alike).</summary>
+    public static readonly Level[] Vacuum =
+    {
+        new(0, 1.00f, 1.00f), new(25, 1.15f, 1.15f), new(55, 1.30f, 1.30f), new(95, 1.45f, 1.45f),
+        new(150, 1.60f, 1.60f), new(230, 1.80f, 1.80f),
+    };
+
+    /// <summary>Bag capacity in units. It starts at 50 because the tutorial's first step asks for 50.</summary>
+    public static readonly Level[] Backpack =
+    {
+        new(0, 50f), new(35, 70f), new(70, 95f), new(120, 125f), new(180, 160f), new(260, 200f), new(360, 250f),
+    };
+
+    /// <summary>Coin machine: capacity in units, and seconds a sack rides the conveyor.</summary>
+    public static readonly Level[] CoinMachine =
+    {
+        new(0, 110f, 4.0f), new(40, 150f, 3.6f), new(80, 200f, 3.2f), new(140, 260f, 2.8f),
+        new(220, 330f, 2.4f), new(320, 420f, 2.0f),
+    };
+
+    /// <summary>Burn machine: capacity in units, and seconds a sack rides its conveyor.</summary>
+    public static readonly Level[] BurnMachine =
+    {
+        new(0, 110f, 4.0f), new(60, 150f, 3.5f), new(120, 200f, 3.0f), new(200, 260f, 2.5f), new(300, 330f, 2.0f),
+    };
+
+    // ---- prices -----------------------------------------------------------------------------
+
+    /// <summary>Coins for the park, the market and the workshop: each about twice the one before.</summary>
+    public const int ZoneNorth = 60, ZoneEast = 150, ZoneWorkshop = 300;
+
+    /// <summary>Recycler money the bridge to the island costs: one full recycler run.</summary>
+    public const float BridgePrice = 150f;
+
+    // ---- pay rates --------------------------------------------------------------------------
+
+    /// <summary>Coins a coin machine's sack (ten units) releases, and a burner drop.</summary>
+    public const int CoinsPerGroup = 5;
+
+    /// <summary>The recycler's stock piles, the trash points each pile stands for, and the money its sack pays.</summary>
+    public const int RecyclerPiles = 5, RecyclerPointsPerPile = 30;
+    public const float RecyclerMoneyPerSack = 30f;
+
+    // ---- spawn rates ------------------------------------------------------------------------
+
+    /// <summary>Seconds before a spawner grows a new group once the last one is used up.</summary>
+    public const float SpawnerRegrowSeconds = 20f;
+
+    /// <summary>The two spawners of the start square regrow sooner: they carry the first bags.</summary>
+    public const float StartSpawnerRegrowSeconds = 15f;
+
+    // ---- pile sizes -------------------------------------------------------------------------
+
+    /// <summary>A pile's two layouts: bag garbage, pieces of its material, puddles.</summary>
+    public const int PileAGeneric = 22, PileAMaterial = 3, PileAPuddles = 1;
+    public const int PileBGeneric = 24, PileBMaterial = 2, PileBPuddles = 0;
+
+    /// <summary>A spawner's group: heaps, and pieces each heap drops.</summary>
+    public const int HeapsPerGroup = 4, PiecesPerHeap = 3;
+
+    // ---- rates the game's rules fix (for the overview) ------------------------------------
+
+    public const int StoreCoinsPerUnit = StorePlayer.CoinsPerUnit;
+    public const int DeliveryCoins = RVTimerPopup.DeliveryCoins;
+    public const float BridgePaidPerSecond = BridgeController.PayPerSecond;
+    public const float RecyclerPointsPerSecond = RecyclerController.PointsPerSecond;
+}

@@ -1,0 +1,58 @@
+namespace TidyTown.Game.Content.Models;
+
+/// <summary>Builds an accessory pickup: the root "Accessory:{kind}" with its touch volume, pedestal, spinning model and sparkles.</summary>
+public static class AccessoryContent
+{
+    /// <summary>Size of the box trigger the player touches; the root sits on the ground at its centre.</summary>
+    public static readonly Vector3 TriggerSize = new(2.6f, 2f, 2.6f);
+
+    /// <summary>Height of the spinning model over the ground before it is touched.</summary>
+    public const float ItemHeight = 1.15f;
+
+    public static GameObject Build(Accesories kind, Vector3 position)
+    {
+        var root = StationShell.Build("Accessory:" + kind, position, 0f, TriggerSize);
+        var t = root.Transform;
+
+        Part(t, "Pedestal", AccessoryModels.Pedestal, Vector3.Zero, castShadow: true);
+        var glow = Part(t, "Glow", AccessoryModels.Glow, new Vector3(0f, 0.39f, 0f));
+        glow.GetComponent<MeshRenderer>()!.material = Material.Shared("accessory glow", Color.White, unlit: true);
+
+        var item = new GameObject("Item", t);
+        item.Transform.LocalPosition = new Vector3(0f, ItemHeight, 0f);
+        Part(item.Transform, "Model", AccessoryModels.For(kind), Vector3.Zero, castShadow: true);
+
+        var sparklesGo = new GameObject("Sparkles", t);
+        sparklesGo.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var sparkles = sparklesGo.AddComponent<ParticleEmitter>();
+        sparkles.shape = EmitterShape.Sphere;
+        sparkles.shapeRadius = 0.75f;
+        sparkles.rate = 14f;
+        sparkles.speed = 0.35f;
+        sparkles.gravity = -0.8f; // drifts upwards
+        sparkles.lifetime = 1.4f;
+        sparkles.size = 0.09f;
+        sparkles.endSizeFactor = 0.1f;
+        sparkles.startColor = new Color(255, 240, 150);
+        sparkles.endColor = new Color(255, 255, 255, 0);
+        sparkles.playOnStart = true;
+
+        var pickup = root.AddComponent<UnlockableAccesories>();
+        pickup.itemToPick = item;
+        pickup.particleSystem = sparkles;
+        pickup.collider = root.GetComponent<BoxCollider>();
+        pickup.accesoryType = kind;
+        return root;
+    }
+
+    private static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, bool castShadow = false)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = Material.Shared(name, Color.White);
+        r.castShadow = castShadow;
+        return go;
+    }
+}

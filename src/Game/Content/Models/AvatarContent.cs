@@ -1,0 +1,194 @@
+namespace TidyTown.Game.Content.Models;
+
+/// <summary>The avatar: a little cleaner in overalls with a vacuum nozzle, a hat and a bag on the back.</summary>
+/// <remarks>
+/// Tree: Player (tag "Player": controller, animator, collider, character body, kinematic body)
+/// → Model (walk cycle) → Body, legs, arms, hats, Bag (scaled by the bag content) → bags;
+/// Nozzle → VacuumPoint (tag "VacuumPoint"); Vacuum (tag "Vacuum", reach trigger, scaler);
+/// VacuumParticles (emitter drawn into the mouth, shown while the vacuum runs).
+/// </remarks>
+public static class AvatarContent
+{
+    public static readonly Color Skin = new(255, 205, 160);
+    public static readonly Color Overalls = new(60, 110, 230);
+    public static readonly Color Shirt = new(255, 230, 80);
+    public static readonly Color Boots = new(90, 60, 40);
+    public static readonly Color CapBlue = new(40, 80, 200);
+    public static readonly Color HatOrange = new(255, 130, 30);
+    public static readonly Color BagPink = new(255, 120, 190);
+    public static readonly Color PackGreen = new(80, 190, 90);
+    public static readonly Color TurtleShell = new(60, 150, 70);
+    public static readonly Color TurtleRim = new(200, 170, 90);
+    public static readonly Color Nozzle = new(230, 60, 60);
+
+    /// <summary>Radius of the vacuum's reach volume at scale 1.</summary>
+    public const float VacuumReach = 1.7f;
+    public const float ModelScale = 1.3f;
+
+    public static PlayerController Build(Vector3 position)
+    {
+        var root = new GameObject("Player");
+        root.Tag = "Player";
+        root.Layer = LayerRules.PlayerLayer;
+        root.Transform.Position = position;
+        var animator = root.AddComponent<Animator>();
+        var body = root.AddComponent<SphereCollider>();
+        body.isTrigger = true;
+        body.radius = 0.55f;
+        body.center = new Vector3(0, 0.8f, 0);
+        root.AddComponent<CharacterBody>().radius = 0.45f;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
+
+        var model = new GameObject("Model", root.Transform);
+        // Drawn a little larger than life so the avatar reads well from the high camera.
+        model.Transform.LocalScale = new Vector3(ModelScale);
+        var walk = model.AddComponent<AvatarWalk>();
+        walk.animator = animator;
+
+        // Legs and arms pivot at hip and shoulder so the walk cycle swings them.
+        walk.leftLeg = Limb("LeftLeg", model.Transform, new Vector3(-0.17f, 0.55f, 0), Leg());
+        walk.rightLeg = Limb("RightLeg", model.Transform, new Vector3(0.17f, 0.55f, 0), Leg());
+
+        var torso = new GameObject("Body", model.Transform);
+        torso.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
+        walk.body = torso.Transform;
+        var torsoMesh = new MeshKit()
+            .Box(new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.6f, 0.42f), Overalls)
+            .Box(new Vector3(0, 0.52f, 0), new Vector3(0.64f, 0.18f, 0.44f), Shirt)
+            .Box(new Vector3(0, 0.3f, 0.215f), new Vector3(0.3f, 0.22f, 0.02f), Overalls.Scaled(0.8f))
+            .Sphere(new Vector3(0, 0.9f, 0), 0.3f, Skin, 5, 8)
+            .Box(new Vector3(-0.1f, 0.95f, 0.27f), new Vector3(0.07f, 0.09f, 0.04f), new Color(30, 30, 40))
+            .Box(new Vector3(0.1f, 0.95f, 0.27f), new Vector3(0.07f, 0.09f, 0.04f), new Color(30, 30, 40))
+            .Box(new Vector3(0, 0.82f, 0.28f), new Vector3(0.14f, 0.04f, 0.03f), new Color(200, 80, 80))
+            .Build("avatar body");
+        var torsoRenderer = torso.AddComponent<MeshRenderer>();
+        torsoRenderer.mesh = torsoMesh;
+        torsoRenderer.material = MeshKit.SharedMaterial;
+        torsoRenderer.castShadow = true;
+        torsoRenderer.shadowRadius = 0.6f;
+
+        walk.leftArm = Limb("LeftArm", torso.Transform, new Vector3(-0.38f, 0.55f, 0), Arm());
+        walk.rightArm = Limb("RightArm", torso.Transform, new Vector3(0.38f, 0.55f, 0), Arm());
+
+        // The vacuum nozzle held in front; its mouth is where garbage and particles go.
+        var nozzleMesh = new MeshKit()
+            .Box(new Vector3(0, 0, 0.25f), new Vector3(0.14f, 0.14f, 0.5f), new Color(70, 70, 80))
+            .Box(new Vector3(0, -0.05f, 0.58f), new Vector3(0.36f, 0.22f, 0.2f), Nozzle)
+            .Build("nozzle");
+        var nozzle = MeshKit.Spawn("Nozzle", nozzleMesh, torso.Transform, new Vector3(0, 0.32f, 0.2f));
+        var mouth = new GameObject("VacuumPoint", nozzle.Transform);
+        mouth.Tag = "VacuumPoint";
+        mouth.Transform.LocalPosition = new Vector3(0, -0.05f, 0.7f);
+
+        // Hats sit on the head: index 0 is the everyday cap, 1 the orange hat.
+        var capMesh = new MeshKit()
+            .Cylinder(Vector3.Zero, 0.3f, 0.16f, CapBlue, 10)
+            .Box(new Vector3(0, 0.02f, 0.3f), new Vector3(0.36f, 0.04f, 0.24f), CapBlue.Scaled(0.85f))
+            .Build("cap");
+        var orangeMesh = new MeshKit()
+            .Cylinder(Vector3.Zero, 0.46f, 0.05f, HatOrange, 12)
+            .Cylinder(new Vector3(0, 0.05f, 0), 0.28f, 0.3f, HatOrange, 12, 0.24f)
+            .Cylinder(new Vector3(0, 0.08f, 0), 0.285f, 0.07f, new Color(250, 240, 230), 12)
+            .Build("orange hat");
+        var hat0 = MeshKit.Spawn("Hat0_Cap", capMesh, torso.Transform, new Vector3(0, 1.08f, 0));
+        var hat1 = MeshKit.Spawn("Hat1_OrangeHat", orangeMesh, torso.Transform, new Vector3(0, 1.1f, 0));
+
+        // The bag hangs at the shoulders on the back and grows from there.
+        var bag = new GameObject("Bag", torso.Transform);
+        bag.Transform.LocalPosition = new Vector3(0, 0.45f, -0.22f);
+        var pinkMesh = new MeshKit()
+            .Sphere(new Vector3(0, -0.15f, -0.25f), new Vector3(0.3f, 0.34f, 0.26f), BagPink, 5, 9)
+            .Cone(new Vector3(0, 0.12f, -0.25f), 0.1f, 0.16f, BagPink.Scaled(0.9f), 6)
+            .BuildWithBulge("pink trash bag", new Vector3(0, -0.15f, -0.25f), 0.14f);
+        var pink = new GameObject("Bag0_PinkTrashBag", bag.Transform);
+        var pinkRenderer = pink.AddComponent<SkinnedMeshRenderer>();
+        pinkRenderer.mesh = pinkMesh;
+        pinkRenderer.material = MeshKit.SharedMaterial;
+        var greenMesh = new MeshKit()
+            .Box(new Vector3(0, -0.12f, -0.15f), new Vector3(0.5f, 0.56f, 0.28f), PackGreen)
+            .Box(new Vector3(0, -0.25f, -0.31f), new Vector3(0.38f, 0.24f, 0.06f), PackGreen.Scaled(0.8f))
+            .Box(new Vector3(0, 0.15f, -0.15f), new Vector3(0.52f, 0.08f, 0.3f), PackGreen.Scaled(1.15f))
+            .Build("green backpack");
+        var green = MeshKit.Spawn("Bag1_GreenBackpack", greenMesh, bag.Transform, Vector3.Zero);
+        // The turtle rides on the back: a domed shell with plates facing the camera behind the avatar,
+        // its rim standing upright against the back, a head peeking over the shoulder and four flippers.
+        var shellLight = TurtleShell.Scaled(1.3f);
+        var turtleSkin = new Color(150, 210, 110);
+        var turtleMesh = new MeshKit()
+            .Sphere(new Vector3(0, -0.12f, -0.08f), new Vector3(0.42f, 0.46f, 0.08f), TurtleRim, 4, 10)
+            .Sphere(new Vector3(0, -0.12f, -0.14f), new Vector3(0.36f, 0.4f, 0.24f), TurtleShell, 5, 10)
+            .Box(new Vector3(0, -0.08f, -0.37f), new Vector3(0.18f, 0.2f, 0.04f), shellLight)
+            .Box(new Vector3(-0.17f, 0.06f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
+            .Box(new Vector3(0.17f, 0.06f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
+            .Box(new Vector3(-0.17f, -0.27f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
+            .Box(new Vector3(0.17f, -0.27f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
+            .Sphere(new Vector3(0, 0.37f, -0.14f), 0.12f, turtleSkin, 4, 8)
+            .Box(new Vector3(-0.05f, 0.41f, -0.25f), new Vector3(0.04f, 0.05f, 0.02f), new Color(30, 30, 40))
+            .Box(new Vector3(0.05f, 0.41f, -0.25f), new Vector3(0.04f, 0.05f, 0.02f), new Color(30, 30, 40))
+            .Sphere(new Vector3(-0.4f, 0.12f, -0.12f), new Vector3(0.1f, 0.07f, 0.06f), turtleSkin, 3, 6)
+            .Sphere(new Vector3(0.4f, 0.12f, -0.12f), new Vector3(0.1f, 0.07f, 0.06f), turtleSkin, 3, 6)
+            .Sphere(new Vector3(-0.36f, -0.44f, -0.12f), new Vector3(0.09f, 0.07f, 0.06f), turtleSkin, 3, 6)
+            .Sphere(new Vector3(0.36f, -0.44f, -0.12f), new Vector3(0.09f, 0.07f, 0.06f), turtleSkin, 3, 6)
+            .Build("turtle backpack");
+        var turtle = MeshKit.Spawn("Bag2_TurtleBackpack", turtleMesh, bag.Transform, Vector3.Zero);
+
+        // The reach volume sits in front of the avatar; its scale follows the vacuum upgrade.
+        var vacuum = new GameObject("Vacuum", root.Transform);
+        vacuum.Tag = "Vacuum";
+        vacuum.Layer = LayerRules.PlayerLayer;
+        vacuum.Transform.LocalPosition = new Vector3(0, 0.5f, 1.5f);
+        var reach = vacuum.AddComponent<SphereCollider>();
+        reach.isTrigger = true;
+        reach.radius = VacuumReach;
+        vacuum.AddComponent<VacuumScaler>();
+
+        var fx = new GameObject("VacuumParticles", root.Transform);
+        fx.Transform.LocalPosition = new Vector3(0, 0.4f, 1.6f);
+        var emitter = fx.AddComponent<ParticleEmitter>();
+        emitter.shape = EmitterShape.Sphere;
+        emitter.shapeRadius = 1.1f;
+        emitter.speed = 0.2f;
+        emitter.rate = 40f;
+        emitter.lifetime = 0.6f;
+        emitter.size = 0.09f;
+        emitter.endSizeFactor = 0.4f;
+        emitter.maxParticles = 120;
+        emitter.startColor = new Color(220, 245, 255);
+        emitter.endColor = new Color(140, 210, 255);
+        var pull = fx.AddComponent<VacuumFX>();
+        pull.Target = mouth.Transform;
+        pull.system = emitter;
+        fx.SetActive(false);
+
+        var player = root.AddComponent<PlayerController>();
+        player.bag = bag.Transform;
+        player.bagSpecial = pinkRenderer;
+        player.particle = fx;
+        player.hatList = new[] { hat0, hat1 };
+        player.bagList = new[] { pink, green, turtle };
+        hat1.SetActive(false);
+        green.SetActive(false);
+        turtle.SetActive(false);
+        return player;
+    }
+
+    private static Mesh? _leg, _arm;
+
+    private static Mesh Leg() => _leg ??= new MeshKit()
+        .Box(new Vector3(0, -0.25f, 0), new Vector3(0.2f, 0.5f, 0.22f), Overalls.Scaled(0.9f))
+        .Box(new Vector3(0, -0.5f, 0.04f), new Vector3(0.22f, 0.1f, 0.3f), Boots)
+        .Build("leg");
+
+    private static Mesh Arm() => _arm ??= new MeshKit()
+        .Box(new Vector3(0, -0.2f, 0), new Vector3(0.14f, 0.36f, 0.14f), Shirt)
+        .Sphere(new Vector3(0, -0.42f, 0), 0.09f, Skin, 3, 6)
+        .Build("arm");
+
+    private static Transform Limb(string name, Transform parent, Vector3 pivot, Mesh mesh)
+    {
+        var go = MeshKit.Spawn(name, mesh, parent, pivot);
+        return go.Transform;
+    }
+}

@@ -1,0 +1,87 @@
+namespace TidyTown.Game.Content.Models;
+
+/// <summary>Toy models of garbage pieces, each built under an item's root with its base on the ground.</summary>
+internal static class GarbageModels
+{
+    private static Mesh Box => GarbageShapes.Box;
+    private static Mesh Cyl => GarbageShapes.Cylinder;
+
+    public static Action<Transform> Can(Color color) => t =>
+    {
+        // Lying on its side, as dropped cans do.
+        GarbageShapes.Part(t, "Can", Cyl, color, new Vector3(0, 0.12f, 0), new Vector3(0.24f, 0.4f, 0.24f), new Vector3(0, 0, 90), shadow: true);
+        GarbageShapes.Part(t, "Rim", Cyl, Palette.Metal, new Vector3(0.21f, 0.12f, 0), new Vector3(0.22f, 0.03f, 0.22f), new Vector3(0, 0, 90));
+    };
+
+    public static Action<Transform> Bottle(Color color) => t =>
+    {
+        GarbageShapes.Part(t, "Bottle", Cyl, color, new Vector3(0, 0.12f, 0), new Vector3(0.24f, 0.45f, 0.24f), new Vector3(90, 0, 0), shadow: true);
+        GarbageShapes.Part(t, "Neck", Cyl, color, new Vector3(0, 0.12f, 0.3f), new Vector3(0.11f, 0.18f, 0.11f), new Vector3(90, 0, 0));
+        GarbageShapes.Part(t, "Cap", Cyl, Color.White, new Vector3(0, 0.12f, 0.4f), new Vector3(0.12f, 0.04f, 0.12f), new Vector3(90, 0, 0));
+    };
+
+    public static Action<Transform> CardBox(Color color) => t =>
+    {
+        GarbageShapes.Part(t, "Box", Box, color, new Vector3(0, 0.17f, 0), new Vector3(0.38f, 0.34f, 0.32f), shadow: true);
+        GarbageShapes.Part(t, "Tape", Box, new Color(240, 220, 170), new Vector3(0, 0.345f, 0), new Vector3(0.39f, 0.01f, 0.07f));
+    };
+
+    public static Action<Transform> FlatBox(Color color) => t =>
+    {
+        GarbageShapes.Part(t, "Flat", Box, color, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.08f, 0.42f), new Vector3(0, 12, 0), shadow: true);
+        GarbageShapes.Part(t, "Print", Box, new Color(90, 90, 100), new Vector3(0, 0.085f, 0), new Vector3(0.3f, 0.01f, 0.1f), new Vector3(0, 12, 0));
+    };
+
+    public static Action<Transform> Crumple(Color color) => t =>
+        GarbageShapes.Part(t, "Crumple", GarbageShapes.Lump, color, new Vector3(0, 0.15f, 0), new Vector3(0.32f, 0.28f, 0.3f), shadow: true);
+
+    public static Action<Transform> BananaPeel() => t =>
+    {
+        var yellow = new Color(250, 215, 60);
+        GarbageShapes.Part(t, "Body", GarbageShapes.Lump, yellow, new Vector3(0, 0.08f, 0), new Vector3(0.16f, 0.16f, 0.2f), shadow: true);
+        for (int i = 0; i < 3; i++)
+            GarbageShapes.Part(t, "Flap" + i, Box, yellow, new Vector3(0, 0.03f, 0), new Vector3(0.07f, 0.03f, 0.38f), new Vector3(0, i * 120f, 0))
+                .Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0.03f, 0.16f), Quat.Euler(0, i * 120f, 0));
+        GarbageShapes.Part(t, "Stem", Box, new Color(110, 80, 40), new Vector3(0, 0.2f, 0), new Vector3(0.04f, 0.08f, 0.04f));
+    };
+
+    public static Action<Transform> Cup(Color body, Color band) => t =>
+    {
+        GarbageShapes.Part(t, "Cup", Cyl, body, new Vector3(0, 0.11f, 0), new Vector3(0.22f, 0.32f, 0.22f), new Vector3(0, 0, 80), shadow: true);
+        GarbageShapes.Part(t, "Band", Cyl, band, new Vector3(0.02f, 0.11f, 0), new Vector3(0.23f, 0.08f, 0.23f), new Vector3(0, 0, 80));
+    };
+
+    public static Action<Transform> Wrapper(Color color) => t =>
+    {
+        GarbageShapes.Part(t, "Wrapper", GarbageShapes.Lump, color, new Vector3(0, 0.06f, 0), new Vector3(0.36f, 0.1f, 0.18f), shadow: true);
+        GarbageShapes.Part(t, "EndA", Box, color, new Vector3(0.22f, 0.06f, 0), new Vector3(0.08f, 0.04f, 0.14f), new Vector3(0, 0, 20));
+        GarbageShapes.Part(t, "EndB", Box, color, new Vector3(-0.22f, 0.06f, 0), new Vector3(0.08f, 0.04f, 0.14f), new Vector3(0, 0, -20));
+    };
+
+    public static Action<Transform> Puddle(Color color) => t =>
+    {
+        GarbageShapes.Part(t, "Puddle", Cyl, color, new Vector3(0, 0.01f, 0), new Vector3(0.7f, 0.02f, 0.55f));
+        GarbageShapes.Part(t, "Drop", Cyl, color, new Vector3(0.35f, 0.01f, 0.2f), new Vector3(0.22f, 0.02f, 0.2f));
+    };
+
+    public static Action<Transform> ScrapPlate(Color color) => t =>
+    {
+        GarbageShapes.Part(t, "Plate", Box, color, new Vector3(0, 0.05f, 0), new Vector3(0.42f, 0.06f, 0.3f), new Vector3(8, 25, 6), shadow: true);
+        GarbageShapes.Part(t, "Bolt", Cyl, new Color(120, 125, 135), new Vector3(0.12f, 0.1f, 0.05f), new Vector3(0.07f, 0.08f, 0.07f));
+    };
+
+    public static Action<Transform> CrushedTin(Color color) => t =>
+    {
+        GarbageShapes.Part(t, "Tin", GarbageShapes.Lump, color, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.22f, 0.26f), shadow: true);
+        GarbageShapes.Part(t, "Lid", Cyl, new Color(200, 205, 215), new Vector3(0, 0.23f, 0), new Vector3(0.2f, 0.02f, 0.2f), new Vector3(15, 0, 0));
+    };
+
+    public static Action<Transform> AppleCore() => t =>
+    {
+        GarbageShapes.Part(t, "Core", GarbageShapes.Sphere, new Color(245, 230, 180), new Vector3(0, 0.14f, 0), new Vector3(0.14f, 0.22f, 0.14f), shadow: true);
+        GarbageShapes.Part(t, "Top", GarbageShapes.Sphere, new Color(210, 40, 40), new Vector3(0, 0.25f, 0), new Vector3(0.22f, 0.08f, 0.22f));
+        GarbageShapes.Part(t, "Bottom", GarbageShapes.Sphere, new Color(210, 40, 40), new Vector3(0, 0.04f, 0), new Vector3(0.22f, 0.08f, 0.22f));
+        GarbageShapes.Part(t, "Leaf", Box, Palette.Organic, new Vector3(0.05f, 0.31f, 0), new Vector3(0.1f, 0.02f, 0.05f), new Vector3(0, 0, 30));
+    };
+
+}

@@ -1,0 +1,27 @@
+namespace TidyTown.Game.Content.Screens;
+
+/// <summary>What makes the game at home on a desktop: the settings and the sound (made once, kept across
+/// scenes), and in the town the pause menu, the celebrations and the recycler's counters.</summary>
+public static class DesktopContent
+{
+    /// <summary>Celebrations sit above the panels (50) and the tutorial's messages (60), below the offers (70).</summary>
+    public const int CelebrationOrder = 65;
+
+    /// <summary>The settings and the sound, unless an earlier scene made them already.</summary>
+    public static void EnsureServices()
+    {
+        if (SettingsController.Instance is { IsAlive: true } && GameAudio.Instance is { IsAlive: true }) return;
+        var go = new GameObject("Settings");
+        go.AddComponent<SettingsController>();
+        go.AddComponent<GameAudio>();
+    }
+
+    /// <summary>The town's desktop parts; <paramref name="ingame"/> is the HUD group the counters hide with.</summary>
+    public static void BuildTown(Transform ingame)
+    {
+        RecyclerHudContent.Build(ingame);
+        var root = PanelKit.Canvas("Celebrations", CelebrationOrder);
+        root.AddComponent<Celebration>().canvas = root.GetComponent<Canvas>()!;
+        PauseMenuContent.Build();
+    }
+}

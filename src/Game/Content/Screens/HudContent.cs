@@ -1,0 +1,187 @@
+namespace TidyTown.Game.Content.Screens;
+
+/// <summary>
+/// The in-game HUD on a camera canvas (so its icons have world positions that coins fly into),
+/// the joystick on an overlay canvas behind it, and an overlay canvas for labels that follow the world.
+/// </summary>
+public static class HudContent
+{
+    public const int JoystickOrder = 0;
+    public const int WorldLabelOrder = 5;
+    public const int HudOrder = 10;
+
+    /// <summary>The lower edge of the top cards (coins, bag), in canvas units down from the top of the screen.</summary>
+    public const float TopCardsBottom = 86f;
+    /// <summary>Space kept between the top cards and a world label pushed under them.</summary>
+    public const float TopCardsGap = 8f;
+    /// <summary>How far a world label is pushed down under the top cards before it lets go of its place and fades.</summary>
+    public const float TopBandHold = 150f;
+    public const float TopBandFade = 60f;
+
+    /// <summary>
+    /// Keeps a world label out from under the top cards: for a label whose top edge is at <paramref name="top"/>
+    /// (canvas units up from the bottom of a canvas <paramref name="canvasHeight"/> tall), how far to move it
+    /// down (zero or less) and how visible it stays. A label whose point has left far over the top fades out
+    /// rather than hang on at the edge.
+    /// </summary>
+    public static (float shift, float alpha) UnderTopCards(float canvasHeight, float top)
+    {
+        float push = top - (canvasHeight - TopCardsBottom - TopCardsGap);
+        if (push <= 0f) return (0f, 1f);
+        float alpha = 1f - Math.Clamp((push - TopBandHold) / TopBandFade, 0f, 1f);
+        return (-push, alpha);
+    }
+
+    public static readonly Color[] TrashImageColors = { new(30, 36, 60, 210), new(235, 70, 70, 235) };
+    public static readonly Color[] TrashTextColors = { Color.White, new(255, 236, 110) };
+    private static readonly Color Outline = new(20, 24, 40, 220);
+
+    public static HudRefs Build(Transform player)
+    {
+        var refs = new HudRefs();
+        BuildJoystick(refs, player);
+        refs.labelCanvas = NewCanvas("WorldLabels", CanvasMode.Overlay, WorldLabelOrder);
+
+        var canvas = NewCanvas("HUD", CanvasMode.Camera, HudOrder);
+        canvas.planeDistance = 5f;
+        refs.hudCanvas = canvas;
+
+        var ingame = GameObject.CreateUi("UIIngame", canvas.Transform);
+        ((RectTransform)ingame.Transform).Stretch();
+        refs.ingame = ingame.AddComponent<CanvasGroup>();
+        ingame.AddComponent<HudCounterArea>();
+        // The HUD shows and counts; it never takes the pointer away from the joystick behind it.
+        refs.ingame.blocksRaycasts = false;
+
+        // Coins: top left.
+        var coinPanel = Panel("CoinPanel", ingame.Transform, new Vector2(0, 1), new Vector2(24, -20), new Vector2(220, 66), Palette.HudPanel);
+        refs.coinIcon = Icon("CoinIcon", coinPanel.Transform, HudIcons.Coin, new Vector2(38, 0), 56);
+        refs.coinIcon.GameObject.Tag = "CoinIconUI";
+        // The number keeps clear of the icon; long balances shrink to fit rather than run under it.
+        refs.coins = Label("CoinsText", coinPanel.Transform, new Vector2(146, 0), new Vector2(136, 56), 40f);
+
+        // The bag: top centre, its background turns red when full.
+        var bagPanel = Panel("BagPanel", ingame.Transform, new Vector2(0.5f, 1), new Vector2(-120, -20), new Vector2(240, 66), TrashImageColors[0]);
+        refs.trashBg = bagPanel;
+        Icon("BagIcon", bagPanel.Transform, HudIcons.Bag, new Vector2(38, 0), 56);
+        refs.trash = Label("TrashText", bagPanel.Transform, new Vector2(150, 0), new Vector2(164, 56), 38f);
+
+        // Material counters: a column under the coins, each shown only while carried, stacked without gaps.
+        var column = GameObject.CreateUi("MaterialCounters", ingame.Transform);
+        ((RectTransform)column.Transform).Stretch();
+        var stack = column.AddComponent<CounterStack>();
+        refs.metal = MaterialCounter("MetalCounter", stack, 0, HudIcons.Metal);
+        refs.papel = MaterialCounter("PaperCounter", stack, 1, HudIcons.Paper);
+        refs.organico = MaterialCounter("OrganicCounter", stack, 2, HudIcons.Organic);
+        refs.plastico = MaterialCounter("PlasticCounter", stack, 3, HudIcons.Plastic);
+        return refs;
+    }
+
+    public static Canvas NewCanvas(string name, CanvasMode mode, int order)
+    {
+        var go = GameObject.CreateUi(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = mode;
+        canvas.sortingOrder = order;
+        go.AddComponent<CanvasFit>().canvas = canvas;
+        return canvas;
+    }
+
+    private static void BuildJoystick(HudRefs refs, Transform player)
+    {
+        var canvas = NewCanvas("JoystickCanvas", CanvasMode.Overlay, JoystickOrder);
+        var panel = GameObject.CreateUi("JoystickPanel", canvas.Transform);
+        ((RectTransform)panel.Transform).Stretch();
+        var hit = panel.AddComponent<Image>();
+        hit.color = Color.Clear;
+        hit.raycastTarget = true;
+
+        var baseGo = GameObject.CreateUi("JoystickBase", panel.Transform);
+        var baseRect = (RectTransform)baseGo.Transform;
+        baseRect.SetAnchor(new Vector2(0.5f, 0.25f));
+        baseRect.SizeDelta = new Vector2(190, 190);
+        var baseImage = baseGo.AddComponent<Image>();
+        baseImage.sprite = HudIcons.JoystickBase;
+        baseImage.raycastTarget = false;
+
+        var knobGo = GameObject.CreateUi("JoystickKnob", baseGo.Transform);
+        var knobRect = (RectTransform)knobGo.Transform;
+        knobRect.SizeDelta = new Vector2(84, 84);
+        var knobImage = knobGo.AddComponent<Image>();
+        knobImage.sprite = HudIcons.JoystickKnob;
+        knobImage.raycastTarget = false;
+
+        var joystick = panel.AddComponent<Joystick>();
+        joystick.joystick = baseRect;
+        joystick.pad = knobRect;
+        joystick.player = player;
+        refs.joystick = joystick;
+
+        var look = panel.AddComponent<JoystickLook>();
+        look.joystick = joystick;
+        look.group = baseGo.AddComponent<CanvasGroup>();
+        look.group.alpha = look.restAlpha;
+    }
+
+    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var go = GameObject.CreateUi(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.SetAnchor(anchor);
+        rect.Pivot = new Vector2(0, 1);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        var image = go.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = 18f;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static Image Icon(string name, Transform parent, Sprite sprite, Vector2 leftCentre, float size)
+    {
+        var go = GameObject.CreateUi(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.SetAnchor(new Vector2(0, 0.5f));
+        rect.AnchoredPosition = leftCentre;
+        rect.SizeDelta = new Vector2(size, size);
+        var image = go.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(string name, Transform parent, Vector2 leftCentre, Vector2 size, float fontSize)
+    {
+        var go = GameObject.CreateUi(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.SetAnchor(new Vector2(0, 0.5f));
+        rect.AnchoredPosition = leftCentre;
+        rect.SizeDelta = size;
+        var text = go.AddComponent<Text>();
+        text.text = "0";
+        text.fontSize = fontSize;
+        text.alignment = TextAlign.Center;
+        text.color = Palette.HudText;
+        text.outlineColor = Outline;
+        text.raycastTarget = false;
+        return text;
+    }
+
+    /// <summary>Container → background → label, so the label's grandparent is the container the controller shows and hides.</summary>
+    private static Text MaterialCounter(string name, CounterStack stack, int row, Sprite icon)
+    {
+        var container = GameObject.CreateUi(name, stack.Transform);
+        var rect = (RectTransform)container.Transform;
+        rect.SetAnchor(new Vector2(0, 1));
+        rect.Pivot = new Vector2(0, 1);
+        rect.AnchoredPosition = new Vector2(stack.first.X, stack.first.Y - row * stack.step);
+        stack.items.Add(rect);
+        rect.SizeDelta = new Vector2(160, 56);
+        var bg = Panel("Bg", container.Transform, new Vector2(0, 1), Vector2.Zero, new Vector2(160, 56), Palette.HudPanel);
+        Icon("Icon", bg.Transform, icon, new Vector2(30, 0), 46);
+        var label = Label("Count", bg.Transform, new Vector2(104, 0), new Vector2(90, 48), 34f);
+        container.SetActive(false);
+        return label;
+    }
+}

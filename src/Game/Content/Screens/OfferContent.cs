@@ -1,0 +1,106 @@
+namespace TidyTown.Game.Content.Screens;
+
+/// <summary>The two offer popups the controller spawns: the timed garbage delivery and the accessory offer.</summary>
+public static class OfferContent
+{
+    public const string BringGarbageControl = "BringGarbage";
+    public const string CollectControl = "Collect";
+    public const string LoseItControl = "LoseIt";
+    public const string DeclineControl = "Decline";
+    public const string DeclineText = "NO THANKS";
+    private static readonly Color DeclineGray = new(150, 158, 182);
+
+    /// <summary>The timed delivery offer: one control that plays an interstitial, then pays the delivery coins.</summary>
+    public static readonly Prefab TimingPopup = new("UITimingRV", BuildTimingPopup);
+
+    /// <summary>The accessory offer: gift coins, collect for a rewarded video, and a lose-it control that shows later.</summary>
+    public static readonly Prefab AccessoryPopup = new("UIAccesory", BuildAccessoryPopup);
+
+    public static void ConfigureController(GameController gc)
+    {
+        gc.UITimingRV = TimingPopup;
+        gc.UIAccesory = AccessoryPopup;
+    }
+
+    private static GameObject BuildTimingPopup()
+    {
+        var root = OfferKit.Canvas("UITimingRV");
+        var group = root.AddComponent<CanvasGroup>();
+        var popup = root.AddComponent<RVTimerPopup>();
+        popup._canvasGroup = group;
+        OfferKit.Dimmer(root.Transform);
+
+        var card = OfferKit.CardPanel("Card", root.Transform, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(600f, 470f));
+        var t = card.Transform;
+        Ribbon(t, "GARBAGE DELIVERY!", 560f);
+        OfferKit.Icon("Truck", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 160f, OfferIcons.Truck);
+        OfferKit.Icon("Coin", t, new Vector2(0.5f, 1f), new Vector2(-240f, -242f), 50f, Icons.Coin);
+        OfferKit.Label("Reward", t, new Vector2(0.5f, 1f), new Vector2(28f, -245f), new Vector2(470f, 44f),
+            "GET 10 COINS WITH THE DELIVERY!", 30f, OfferKit.Ink);
+        OfferKit.Button(BringGarbageControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f),
+            OfferKit.Go, "BRING GARBAGE", 32f, popup.ClickBringGarbage, OfferIcons.Video);
+        OfferKit.Label("Caption", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 30f),
+            "A short ad plays before the truck arrives", 20f, OfferKit.InkSoft);
+        // Under the card, clear of the ad banner strip along the bottom edge.
+        OfferKit.Button(DeclineControl, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 12f), new Vector2(240f, 54f),
+            DeclineGray, DeclineText, 26f, popup.ClickDecline);
+        return root;
+    }
+
+    private static GameObject BuildAccessoryPopup()
+    {
+        var root = OfferKit.Canvas("UIAccesory");
+        var popup = root.AddComponent<UIAccesoryPopup>();
+
+        // Invisible, but keeps touches off the joystick while the camera frames the accessory.
+        var blocker = GameObject.CreateUi("TouchBlocker", root.Transform);
+        ((RectTransform)blocker.Transform).Stretch();
+        OfferKit.Rounded(blocker, Color.Clear, 0f);
+
+        var containerGo = GameObject.CreateUi("Container", root.Transform);
+        ((RectTransform)containerGo.Transform).Stretch();
+        var container = containerGo.AddComponent<CanvasGroup>();
+        container.alpha = 0f;
+        popup.container = container;
+
+        // Kept low and compact: the camera frames the accessory in the middle of the screen above it,
+        // and the lose-it control stays clear of the ad banner strip along the bottom edge.
+        var card = OfferKit.CardPanel("Card", containerGo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 70f), new Vector2(600f, 180f));
+        var t = card.Transform;
+        Ribbon(t, "NEW ACCESSORY!", 500f);
+        OfferKit.Icon("Gift", t, new Vector2(0.5f, 1f), new Vector2(-220f, -40f), 60f, OfferIcons.Gift);
+        popup.textGiftCoins = OfferKit.Label("GiftCoins", t, new Vector2(0.5f, 1f), new Vector2(36f, -42f), new Vector2(430f, 54f),
+            string.Format(UIAccesoryPopup.GiftFormat, 0), 42f, new Color(235, 150, 20), new Color(120, 70, 10, 90));
+        // Collect and saying no side by side: no wait for the no.
+        OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(-95f, 12f), new Vector2(330f, 74f),
+            OfferKit.Video, "COLLECT", 34f, popup.ClickCollect, OfferIcons.Video);
+        OfferKit.Button(DeclineControl, t, new Vector2(0.5f, 0f), new Vector2(180f, 12f), new Vector2(190f, 74f),
+            DeclineGray, DeclineText, 26f, popup.ClickDecline);
+
+        var loseGo = GameObject.CreateUi("LoseItGroup", root.Transform);
+        ((RectTransform)loseGo.Transform).Stretch();
+        var loseGroup = loseGo.AddComponent<CanvasGroup>();
+        loseGroup.alpha = 0f;
+        popup.btLoseIt = loseGroup;
+        OfferKit.Button(LoseItControl, loseGo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 6f), new Vector2(220f, 54f),
+            new Color(150, 158, 182), "LOSE IT", 26f, popup.ClickLoseIt);
+        return root;
+    }
+
+    /// <summary>The orange title ribbon that sits across the top edge of a card.</summary>
+    private static void Ribbon(Transform card, string title, float width)
+    {
+        var ribbon = OfferKit.Node("Ribbon", card, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 76f), new Vector2(0.5f, 0.5f));
+        OfferKit.Rounded(ribbon, OfferKit.Ribbon.Scaled(0.8f), 24f, raycast: false);
+        var face = GameObject.CreateUi("Face", ribbon.Transform);
+        ((RectTransform)face.Transform).Stretch(0f, 6f, 0f, 0f);
+        OfferKit.Rounded(face, OfferKit.Ribbon, 24f, raycast: false);
+        var label = GameObject.CreateUi("Title", face.Transform);
+        ((RectTransform)label.Transform).Stretch(16f, 0f, 16f, 0f);
+        var text = label.AddComponent<Text>();
+        text.text = title;
+        text.fontSize = 42f;
+        text.color = Color.White;
+        text.outlineColor = new Color(150, 70, 20, 160);
+    }
+}

@@ -1,0 +1,76 @@
+namespace TidyTown.Game.Content.Screens;
+
+/// <summary>Screen building blocks of the two offer popups: canvas, cards, labels, raised buttons and their icons.</summary>
+internal static class OfferKit
+{
+    /// <summary>Offers sit above the HUD (10), the panels (50) and the tutorial's messages (60), below the ad overlay.</summary>
+    public const int OfferOrder = 70;
+
+    public static readonly Color Ink = new(38, 44, 72);
+    public static readonly Color InkSoft = new(98, 108, 140);
+    public static readonly Color Card = new(255, 255, 255);
+    public static readonly Color CardEdge = new(214, 222, 238);
+    public static readonly Color Shade = new(16, 22, 48, 150);
+    public static readonly Color Ribbon = new(255, 140, 50);
+    public static readonly Color Go = new(52, 199, 105);
+    public static readonly Color Video = new(140, 70, 220);
+    public static readonly Color Soft = new(236, 240, 250);
+
+    /// <summary>A root with an overlay canvas that keeps the 720-unit height at any window size.</summary>
+    public static GameObject Canvas(string name) => PanelKit.Canvas(name, OfferOrder);
+
+    public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        PanelKit.Node(name, parent, anchor, position, size, pivot);
+
+    /// <summary>A full-screen dimmer that also keeps touches from reaching the joystick behind the offer.</summary>
+    public static void Dimmer(Transform parent)
+    {
+        var go = GameObject.CreateUi("Shade", parent);
+        ((RectTransform)go.Transform).Stretch();
+        var img = go.AddComponent<Image>();
+        img.color = Shade;
+    }
+
+    /// <summary>A rounded card with a soft drop shadow under it.</summary>
+    public static GameObject CardPanel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float radius = 28f)
+    {
+        var shadow = Node(name + "Shadow", parent, anchor, position + new Vector2(0f, -8f), size);
+        Rounded(shadow, new Color(10, 16, 40, 80), radius, raycast: false);
+        var card = Node(name, parent, anchor, position, size);
+        PanelKit.Card(card, Card, radius, outline: 3f, outlineColor: CardEdge);
+        return card;
+    }
+
+    public static Image Rounded(GameObject go, Color color, float radius, bool raycast = true) =>
+        PanelKit.Card(go, color, radius, raycast: raycast);
+
+    /// <summary>A centred label, with a rim when <paramref name="outline"/> is given.</summary>
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, Color? outline = null)
+    {
+        var t = PanelKit.Label(name, parent, anchor, position, size, text, fontSize, color, TextAlign.Center, anchor);
+        if (outline is Color o) t.outlineColor = o;
+        return t;
+    }
+
+    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Sprite sprite) =>
+        PanelKit.Icon(name, parent, anchor, position, size, sprite);
+
+    /// <summary>A raised, rounded button named for scripts, with its label (and an icon before it) on the face.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, string label, float fontSize, Action onClick, Sprite? icon = null)
+    {
+        var button = PanelKit.Button(name, parent, anchor, position, size, face, onClick);
+        var faceT = button.Transform.GetChild(0);
+
+        float textLeft = 0f;
+        if (icon != null)
+        {
+            float s = size.Y - 26f;
+            PanelKit.Icon("Icon", faceT, new Vector2(0f, 0.5f), new Vector2(18f, 0f), s, icon, new Vector2(0f, 0.5f));
+            textLeft = s + 12f;
+        }
+        var t = PanelKit.FillLabel("Label", faceT, label, fontSize, Color.White);
+        t.Rect.Stretch(12f + textLeft, 0f, 12f, 0f);
+        t.outlineColor = face.Scaled(0.6f);
+        return button;
+    }
+}

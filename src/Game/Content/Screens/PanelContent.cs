@@ -1,0 +1,203 @@
+namespace TidyTown.Game.Content.Screens;
+
+/// <summary>Panel templates of the controller (upgrade panels, message popup) and the scene's info panels.</summary>
+public static class PanelContent
+{
+    public const float CardWidth = 780f;
+    public const float CardHeight = 112f;
+    private const float HeaderHeight = 70f;
+    private const float Gap = 10f;
+    private const float Padding = 20f;
+    // Name, description and level bars stop short of the price column (coin icon at 372 from the card's left).
+    private const float TextWidth = 244f;
+    // Centre of a low info card: above the tutorial message's pill, below the avatar.
+    private const float LowCardY = 226f;
+
+    /// <summary>Horizontal anchors of a station panel: a bottom corner, or the bottom middle.</summary>
+    public const float LeftSide = 0f, RightSide = 1f, Middle = 0.5f;
+    /// <summary>Gap between a corner panel and the window's side, room for the close control that juts out.</summary>
+    public const float SideMargin = 44f;
+    /// <summary>Height of a shown panel's bottom edge: clear of the ad banner strip.</summary>
+    public const float PanelBottom = 50f;
+    /// <summary>Height of the coin machine panel's body (one upgrade card).</summary>
+    public static readonly float MachinePanelHeight = HeaderHeight + CardHeight + Padding;
+    private const float InfoWidth = 620f, InfoHeight = 112f;
+
+    /// <summary>Gives the controller its panel templates: UIPlayer, UICoinMachine0, UICoinMachine1, UIMessage.</summary>
+    public static void ConfigureController(GameController gc)
+    {
+        // Station panels stand in a bottom corner so the camera can frame the avatar and the station beside
+        // them: the upgrade station's on the right, the coin machines' on the left (their outlets face east).
+        gc.UIPlayer = new Prefab("UIPlayer", () => BuildUpgradePanel("UIPlayer", "UPGRADES",
+            new[] { UpdateType.PlayerVacuum, UpdateType.PlayerSpeed, UpdateType.PlayerBackpack }, 0, RightSide));
+        gc.UICoinMachine0 = new Prefab("UICoinMachine0", () => BuildUpgradePanel("UICoinMachine0", "COIN MACHINE 1", new[] { UpdateType.PlayerMachine }, 0, LeftSide));
+        gc.UICoinMachine1 = new Prefab("UICoinMachine1", () => BuildUpgradePanel("UICoinMachine1", "COIN MACHINE 2", new[] { UpdateType.PlayerMachine }, 1, LeftSide));
+        gc.UIMessage = new Prefab("UIMessage", BuildMessage);
+    }
+
+    /// <summary>An upgrade panel: its own canvas, and a sliding body with a title, one card per track and the close control.</summary>
+    public static GameObject BuildUpgradePanel(string name, string title, UpdateType[] kinds, int machineId, float side = Middle)
+    {
+        var root = PanelKit.Canvas(name, PanelKit.PanelOrder);
+        float height = HeaderHeight + kinds.Length * CardHeight + (kinds.Length - 1) * Gap + Padding;
+        var size = new Vector2(CardWidth + 2 * Padding, height);
+
+        float x = side == Middle ? 0f : side < Middle ? SideMargin : -SideMargin;
+        var body = PanelKit.Node("Body", root.Transform, new Vector2(side, 0f), new Vector2(x, 0f), size);
+        PanelKit.Shadow(body.Transform, new Vector2(0.5f), Vector2.Zero, size, 32f);
+        var face = PanelKit.Node("Face", body.Transform, new Vector2(0.5f), Vector2.Zero, size);
+        PanelKit.Card(face, PanelKit.BodyFace, 32f, 3f, new Color(255, 255, 255));
+        PanelKit.Label("Title", face.Transform, new Vector2(0, 1), new Vector2(Padding + 6, -12), new Vector2(500, 50), title, 38, PanelKit.Ink, TextAlign.Left, new Vector2(0, 1));
+
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            float y = -(HeaderHeight + k * (CardHeight + Gap));
+            BuildUpgradeCard(face.Transform, kinds[k], machineId, new Vector2(0, y));
+        }
+
+        var popup = body.AddComponent<UIPopupStore>();
+        popup._rectTransform = body.Rect();
+        popup.iniY = -(height + 40f);
+        popup.targetY = PanelBottom;
+        PanelKit.CloseButton(face.Transform, popup.ClickClose);
+        return root;
+    }
+
+    /// <summary>One track's card: icon, name, next level's description, level bars, price and the three controls.</summary>
+    public static UIButtonUpdate BuildUpgradeCard(Transform parent, UpdateType kind, int machineId, Vector2 topCentre)
+    {
+        var card = PanelKit.Node("Upgrade:" + kind, parent, new Vector2(0.5f, 1f), topCentre, new Vector2(CardWidth, CardHeight));
+        PanelKit.Card(card, PanelKit.CardFace, 22f, 2f, PanelKit.CardEdge, raycast: false);
+        var ct = card.Transform;
+        var button = card.AddComponent<UIButtonUpdate>();
+        button.updateType = kind;
+        button.id = machineId;
+        button.spriteCoinOn = Icons.Coin;
+        button.spriteCoinOff = PanelIcons.CoinOff;
+
+        var iconBack = PanelKit.Node("IconBack", ct, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(88, 88), new Vector2(0, 0.5f));
+        PanelKit.Card(iconBack, new Color(232, 240, 255), 44f, raycast: false);
+        button.icon = PanelKit.Icon("Icon", iconBack.Transform, new Vector2(0.5f), Vector2.Zero, 76, PanelIcons.For(kind));
+
+        button.nameUpdate = PanelKit.Label("Name", ct, new Vector2(0, 0.5f), new Vector2(116, 28), new Vector2(TextWidth, 38), "", 30, PanelKit.Ink, TextAlign.Left, new Vector2(0, 0.5f));
+        button.description = PanelKit.Label("Description", ct, new Vector2(0, 0.5f), new Vector2(116, -4), new Vector2(TextWidth, 28), "", 21, PanelKit.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
+
+        var bars = PanelKit.Node("Levels", ct, new Vector2(0, 0.5f), new Vector2(116, -36), new Vector2(TextWidth, 14), new Vector2(0, 0.5f));
+        int barCount = Math.Max(1, LevelCount(kind) - 1);
+        float barWidth = MathF.Min(40f, (TextWidth - 4f * (barCount - 1)) / barCount);
+        for (int i = 0; i < barCount; i++)
+        {
+            var bar = PanelKit.Node("Bar" + i, bars.Transform, new Vector2(0, 0.5f), new Vector2(i * (barWidth + 4f), 0), new Vector2(barWidth, 12), new Vector2(0, 0.5f));
+            PanelKit.Card(bar, button.grayColor, 6f, raycast: false);
+        }
+        button.levelStatusParent = bars.Transform;
+
+        button.coinIcon = PanelKit.Icon("CoinIcon", ct, new Vector2(1, 0.5f), new Vector2(-356, 0), 36, Icons.Coin, new Vector2(1, 0.5f));
+        button.cost = PanelKit.Label("Cost", ct, new Vector2(1, 0.5f), new Vector2(-272, 0), new Vector2(80, 40), "", 30, PanelKit.Ink, TextAlign.Left, new Vector2(1, 0.5f));
+
+        var controlAnchor = new Vector2(1, 0.5f);
+        var controlPos = new Vector2(-14, 2);
+        var controlSize = new Vector2(260, 86);
+
+        var buy = PanelKit.Button(ControlNames.Buy(kind), ct, controlAnchor, controlPos, controlSize, PanelKit.BuyGreen, button.ClickBuy, controlAnchor);
+        var buyFace = buy.Transform.GetChild(0);
+        button.buyTextUp = PanelKit.Label("Up", buyFace, new Vector2(0.5f), new Vector2(0, 14), new Vector2(230, 36), "UPGRADE", 30, Color.White);
+        button.buyTextUp.outlineColor = new Color(20, 110, 50, 160);
+        button.buyTextDown = PanelKit.Label("Down", buyFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(230, 26), "", 20, new Color(225, 255, 232));
+        button.btBuy = buy.GameObject;
+
+        var watch = PanelKit.Button(ControlNames.Watch(kind), ct, controlAnchor, controlPos, controlSize, PanelKit.VideoPurple, button.ClickWatchVideo, controlAnchor);
+        var watchFace = watch.Transform.GetChild(0);
+        // The video icon and what is missing on top; the offer runs the button's full width under them, so it reads.
+        PanelKit.Icon("Video", watchFace, new Vector2(0, 0.5f), new Vector2(8, 16), 36, PanelIcons.Video, new Vector2(0, 0.5f));
+        button.watchVideoTextUp = PanelKit.Label("Up", watchFace, new Vector2(0, 0.5f), new Vector2(52, 16), new Vector2(200, 32), "", 24, Color.White, TextAlign.Left, new Vector2(0, 0.5f));
+        button.watchVideoTextUp.outlineColor = new Color(70, 30, 130, 160);
+        button.watchVideoTextDown = PanelKit.Label("Down", watchFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(248, 28), "", 19, new Color(255, 236, 150));
+        button.btWatchVideo = watch.GameObject;
+
+        var status = PanelKit.Node("Status", ct, controlAnchor, controlPos, controlSize, controlAnchor);
+        PanelKit.Card(status, new Color(244, 247, 252), 22f, 2f, PanelKit.CardEdge, raycast: false);
+        button.statusText = PanelKit.Label("Text", status.Transform, new Vector2(0.5f), new Vector2(0, 16), new Vector2(240, 30), "", 20, PanelKit.Ink);
+        var track = PanelKit.Node("Track", status.Transform, new Vector2(0.5f), new Vector2(0, -18), new Vector2(232, 20));
+        PanelKit.Card(track, PanelKit.TrackGray, 10f, raycast: false);
+        var fill = PanelKit.Node("Fill", track.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(232, 20), new Vector2(0, 0.5f));
+        PanelKit.Card(fill, PanelKit.BarOrange, 10f, raycast: false);
+        button.statusBar = fill.Rect();
+        button.btStatus = status;
+        return button;
+    }
+
+    // The bars show every level above the first; the controller is there whenever a panel is spawned.
+    private static int LevelCount(UpdateType kind)
+    {
+        var gc = GameController.Instance;
+        if (gc == null) return 6;
+        return gc.Track(kind).Levels.Length;
+    }
+
+    /// <summary>The tutorial's floating message: a bright pill that slides up from the bottom edge.</summary>
+    public static GameObject BuildMessage()
+    {
+        var root = PanelKit.Canvas("UIMessage", PanelKit.MessageOrder);
+        var size = new Vector2(620, 96);
+        var body = PanelKit.Node("Body", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, -150), size, new Vector2(0.5f, 1f));
+        PanelKit.Shadow(body.Transform, new Vector2(0.5f), Vector2.Zero, size, 48f);
+        var face = PanelKit.Node("Face", body.Transform, new Vector2(0.5f), Vector2.Zero, size);
+        PanelKit.Card(face, Palette.Accent, 48f, 4f, Color.White, raycast: false);
+        var text = PanelKit.FillLabel("Text", face.Transform, "", 50, Color.White, 30);
+        text.outlineColor = new Color(150, 60, 20, 180);
+        var popup = root.AddComponent<UIPopupMessage>();
+        popup.rectTransform = body.Rect();
+        popup.textMessage = text;
+        return root;
+    }
+
+    /// <summary>Builds the info panels (one per station kind) under the HUD canvas, and the first-launch steering hint.</summary>
+    public static void BuildInfoPanels(Transform hudCanvas)
+    {
+        // The coin machine's upgrade panel takes the bottom, so its note sits at the top; the stores and
+        // the burn machine stand north of the avatar, so their cards go low where they hide nothing.
+        // The coin machine's note stands right above its panel, in the same corner, so it covers neither the
+        // panel nor the machine the camera frames beside them.
+        var noteCentre = new Vector2(SideMargin + CardWidth / 2f + Padding, PanelBottom + MachinePanelHeight + Gap + InfoHeight / 2f);
+        InfoPanelAt(hudCanvas, GameUI.MachineCoinsDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
+            "COIN MACHINE", "Empty your bag of garbage here to make coins", PanelIcons.Machine);
+        InfoPanel(hudCanvas, GameUI.StoreMetal, LowCardY, "METAL STORE", "Bring metal: 3 coins for each piece", Swatch("Metal", Palette.Metal), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StorePlastic, LowCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Swatch("Plastic", Palette.Plastic), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StoreOrganic, LowCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Swatch("Organic", Palette.Organic), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StorePaper, LowCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Swatch("Paper", new Color(240, 200, 120)), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.BurnMachine, LowCardY, "BURN MACHINE", "It burns your garbage and drops coins", Swatch("Burn", new Color(255, 110, 50)), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "NOTHING TO BURN", "Come back with garbage in your bag", Swatch("Burn", new Color(255, 110, 50)), fromBottom: true);
+        TutorialContent.BuildSteerHint();
+    }
+
+    /// <summary>One info card that pops up for its panel kind.</summary>
+    public static DialogInfo InfoPanel(Transform hudCanvas, GameUI kind, float y, string title, string line, Sprite icon, bool fromBottom = false) =>
+        InfoPanelAt(hudCanvas, kind, new Vector2(0.5f, fromBottom ? 0f : 1f), new Vector2(0, y), new Vector2(0.5f), title, line, icon);
+
+    /// <summary>One info card for its panel kind, anchored and pivoted where given.</summary>
+    public static DialogInfo InfoPanelAt(Transform hudCanvas, GameUI kind, Vector2 anchor, Vector2 position, Vector2 pivot, string title, string line, Sprite icon)
+    {
+        var size = new Vector2(InfoWidth, InfoHeight);
+        var panel = PanelKit.Node("Info:" + kind, hudCanvas, anchor, position, size, pivot);
+        PanelKit.Shadow(panel.Transform, new Vector2(0.5f), Vector2.Zero, size, 28f);
+        var face = PanelKit.Node("Face", panel.Transform, new Vector2(0.5f), Vector2.Zero, size);
+        PanelKit.Card(face, new Color(255, 255, 255, 246), 28f, 3f, new Color(255, 214, 90), raycast: false);
+        var back = PanelKit.Node("IconBack", face.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
+        PanelKit.Card(back, new Color(240, 244, 252), 42f, raycast: false);
+        PanelKit.Icon("Icon", back.Transform, new Vector2(0.5f), Vector2.Zero, 70, icon);
+        PanelKit.Label("Title", face.Transform, new Vector2(0, 0.5f), new Vector2(112, 20), new Vector2(480, 40), title, 32, PanelKit.Ink, TextAlign.Left, new Vector2(0, 0.5f));
+        PanelKit.Label("Line", face.Transform, new Vector2(0, 0.5f), new Vector2(112, -20), new Vector2(480, 30), line, 22, PanelKit.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
+        var dialog = panel.AddComponent<DialogInfo>();
+        dialog.gameUI = kind;
+        return dialog;
+    }
+
+    // A round token in a material's colour with a coin on it.
+    private static Sprite Swatch(string name, Color color) => new(name, new[]
+    {
+        new Shape(ShapeKind.Circle, new Vector2(0.5f), new Vector2(0.48f, 0), default, color),
+        new Shape(ShapeKind.Circle, new Vector2(0.5f), new Vector2(0.3f, 0), default, color.Scaled(0.8f)),
+        new Shape(ShapeKind.Circle, new Vector2(0.5f), new Vector2(0.2f, 0), default, new Color(255, 204, 51)),
+    });
+}

@@ -1,0 +1,238 @@
+using TidyTown.Platform.Splines;
+
+namespace TidyTown.Game.Content.Stations;
+
+/// <summary>Builds the burn machine: the root "BurnMachine" with its loading volume, furnace, conveyor, burner and coin spots.</summary>
+/// <remarks>
+/// Local layout (the root's yaw turns it all): the furnace stands at the root, its front facing -Z;
+/// the player loads it from the pad in front (the volume centred 2.6 units out). A short conveyor runs
+/// from the hopper on the front left into the furnace's mouth, where the burner's volume catches the
+/// sacks; coins drop down the chute on the front right, beside the pad.
+/// </remarks>
+public static class BurnMachineContent
+{
+    /// <summary>How many status sacks the furnace shows (one more per 10 units held).</summary>
+    public const int StatusIcons = 8;
+
+    public static readonly Vector3 TriggerSize = new(4f, 2f, 3f);
+    public static readonly Vector3 TriggerCenter = new(0f, 1f, -2.6f);
+
+    /// <summary>What the burner drops at a coin spot every 2.5 s of burning: a group of collectable coins.</summary>
+    /// <remarks>Settable so a scene can swap the drop; the builder reads it each time it runs.</remarks>
+    public static Prefab CoinPrefab { get; set; } = CoinContent.Group;
+
+    private static readonly Color Brick = new(200, 90, 70);
+    private static readonly Color BrickDark = new(150, 60, 50);
+    private static readonly Color Steel = new(90, 94, 110);
+    private static readonly Color SteelLight = new(150, 156, 175);
+    private static readonly Color Belt = new(55, 58, 70);
+    private static readonly Color Glow = new(255, 170, 40);
+    private static readonly Color Pad = new(250, 220, 90);
+    private static readonly Color SackColor = new(60, 62, 75);
+
+    private static Mesh? _furnace, _conveyor, _chute, _padMesh, _sackMesh, _iconMesh;
+
+    /// <summary>The sack that rides into the fire; the machine gives its follower the path and travel time.</summary>
+    public static readonly Prefab Sack = new("BurnSack", () =>
+    {
+        var go = new GameObject("BurnSack") { Tag = "TrashMachine" };
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(0.5f);
+        box.center = new Vector3(0f, 0.25f, 0f);
+        var follower = go.AddComponent<SplineFollower>();
+        follower.wrapMode = SplineWrapMode.Default;
+        Model(go.Transform, "Model", SackMesh, Vector3.Zero, castShadow: true);
+        return go;
+    });
+
+    public static GameObject Build(Vector3 position, float yawDegrees)
+    {
+        var root = StationShell.Build("BurnMachine", position, yawDegrees, TriggerSize);
+        root.GetComponent<BoxCollider>()!.center = TriggerCenter;
+        var t = root.Transform;
+
+        Model(t, "Pad", PadMesh, new Vector3(0f, 0f, TriggerCenter.Z));
+        Model(t, "Furnace", FurnaceMesh, Vector3.Zero, castShadow: true);
+        Model(t, "Conveyor", ConveyorMesh, Vector3.Zero);
+        Model(t, "Chute", ChuteMesh, Vector3.Zero);
+        var solid = new GameObject("FurnaceSolid", t);
+        var block = solid.AddComponent<BoxCollider>();
+        block.size = new Vector3(3.2f, 2.4f, 2.4f);
+        block.center = new Vector3(0f, 1.2f, 1f);
+
+        // The conveyor, from the hopper into the mouth and on into the fire.
+        var pathGo = new GameObject("ConveyorPath", t);
+        var path = pathGo.AddComponent<SplinePath>();
+        path.points = new List<Vector3>
+        {
+            new(-1.45f, 1.02f, -0.65f),
+            new(-0.7f, 1.02f, -0.65f),
+            new(-0.15f, 1.02f, -0.6f),
+            new(0f, 1.02f, -0.25f),
+            new(0f, 1.02f, 0.55f),
+        };
+
+        var trashParticle = MachineParts.LoadingStream(t, new Vector3(-1.45f, 1.7f, -0.65f), 0.5f);
+
+        var burner = BuildBurner(t);
+
+        // Status sacks in a row over the mouth, one more lit for every 10 units held.
+        var status = new GameObject("StatusTrashBags", t);
+        status.Transform.LocalPosition = new Vector3(0f, 2.0f, -0.24f);
+        for (int i = 0; i < StatusIcons; i++)
+        {
+            var icon = new GameObject("Bag" + i, status.Transform);
+            icon.Transform.LocalPosition = new Vector3(-1.23f + i * 0.35f, 0f, 0f);
+            Model(icon.Transform, "Sack", IconMesh, Vector3.Zero);
+        }
+
+        var (textPercent, percentImage) = StationLabelContent.Load(t, "BurnMachine", new Vector3(0f, 3.1f, 0.2f), Palette.Accent);
+
+        var machine = root.AddComponent<MachineBurn>();
+        machine.statusTrashBags = status.Transform;
+        machine.trashParticle = trashParticle;
+        machine.textPercent = textPercent;
+        machine.percentImage = percentImage;
+        machine.trashPrefab = Sack;
+        machine.splineComputer = path;
+        burner.coinsPrefab = CoinPrefab;
+        return root;
+    }
+
+    /// <summary>The burner in the furnace's mouth: its volume catches sacks at the conveyor's end; fire, embers and smoke.</summary>
+    private static BurnerCtrl BuildBurner(Transform machine)
+    {
+        var go = new GameObject("Burner", machine);
+        go.Transform.LocalPosition = new Vector3(0f, 1.02f, 0.3f);
+        var volume = go.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(0.9f, 0.9f, 0.9f);
+        volume.center = new Vector3(0f, 0.3f, 0f);
+
+        var fire = Emitter(go.Transform, "Fire", new Vector3(0f, 0.05f, -0.5f), Quaternion.Identity);
+        fire.shape = EmitterShape.Box;
+        fire.boxSize = new Vector3(0.8f, 0.05f, 0.2f);
+        fire.rate = 60f;
+        fire.speed = 1.4f;
+        fire.gravity = -1.5f;
+        fire.lifetime = 0.6f;
+        fire.size = 0.22f;
+        fire.startColor = new Color(255, 220, 80);
+        fire.endColor = new Color(230, 60, 20, 0);
+
+        var embers = Emitter(go.Transform, "Embers", new Vector3(0f, 0.3f, -0.5f), Quat.Euler(-90f, 0f, 0f));
+        embers.shape = EmitterShape.Cone;
+        embers.coneAngle = 35f;
+        embers.rate = 18f;
+        embers.speed = 2.2f;
+        embers.gravity = 1.5f;
+        embers.lifetime = 0.9f;
+        embers.size = 0.06f;
+        embers.startColor = new Color(255, 240, 150);
+        embers.endColor = new Color(255, 90, 30);
+
+        // Out of the chimney top.
+        var smoke = Emitter(go.Transform, "Smoke", new Vector3(1f, 2.55f, 1.1f), Quat.Euler(-90f, 0f, 0f));
+        smoke.shape = EmitterShape.Cone;
+        smoke.coneAngle = 15f;
+        smoke.rate = 10f;
+        smoke.speed = 1.0f;
+        smoke.gravity = -0.4f;
+        smoke.lifetime = 2.2f;
+        smoke.size = 0.3f;
+        smoke.endSizeFactor = 2.5f;
+        smoke.startColor = new Color(120, 120, 130, 200);
+        smoke.endColor = new Color(200, 200, 210, 0);
+
+        // Coin spots at the foot of the chute; drops cycle through them in this order.
+        var spots = new GameObject("SpawnCoinPos", machine);
+        Vector3[] at = { new(2.15f, 0.7f, -0.75f), new(2.55f, 0.7f, -1.25f), new(1.95f, 0.7f, -1.55f) };
+        for (int i = 0; i < at.Length; i++)
+        {
+            var spot = new GameObject("CoinSpot" + i, spots.Transform);
+            spot.Transform.LocalPosition = at[i];
+        }
+
+        var burner = go.AddComponent<BurnerCtrl>();
+        burner.particles = new[] { fire, embers, smoke };
+        burner.spawnCoinPos = spots.Transform;
+        return burner;
+    }
+
+    private static ParticleEmitter Emitter(Transform parent, string name, Vector3 localPosition, Quaternion localRotation)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalRotation = localRotation;
+        return go.AddComponent<ParticleEmitter>();
+    }
+
+    private static GameObject Model(Transform parent, string name, Mesh mesh, Vector3 localPosition, bool castShadow = false)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = Material.Shared(name, Color.White);
+        r.castShadow = castShadow;
+        return go;
+    }
+
+    // ---- meshes, built once and shared -------------------------------------------------------------
+
+    private static Mesh FurnaceMesh => _furnace ??= BuildFurnace();
+
+    private static Mesh BuildFurnace()
+    {
+        var c = new MeshCombiner()
+            .Add(MeshBuilder.RoundedBox(new Vector3(3.2f, 2.2f, 2.4f), 0.3f, Brick), new Vector3(0f, 1.1f, 1f))
+            .Add(MeshBuilder.RoundedBox(new Vector3(3.4f, 0.2f, 2.6f), 0.3f, BrickDark), new Vector3(0f, 2.3f, 1f))
+            .Add(MeshBuilder.Box(new Vector3(3.3f, 0.16f, 2.5f), Steel), new Vector3(0f, 0.08f, 1f))
+            // The mouth: a dark frame around a glowing opening.
+            .Add(MeshBuilder.Box(new Vector3(1.3f, 1.0f, 0.08f), Steel), new Vector3(0f, 1.15f, -0.22f))
+            .Add(MeshBuilder.Box(new Vector3(1.0f, 0.7f, 0.06f), Glow), new Vector3(0f, 1.2f, -0.25f))
+            .Add(MeshBuilder.Box(new Vector3(1.0f, 0.12f, 0.1f), new Color(255, 230, 120)), new Vector3(0f, 0.9f, -0.28f))
+            // Chimney with a cap.
+            .Add(MeshBuilder.Cylinder(0.35f, 1.0f, 10, Steel), new Vector3(1f, 2.4f, 1.4f))
+            .Add(MeshBuilder.Cylinder(0.45f, 0.15f, 10, SteelLight), new Vector3(1f, 3.4f, 1.4f))
+            // Brick courses on the front, so it reads as a furnace.
+            .Add(MeshBuilder.Box(new Vector3(3.05f, 0.05f, 0.04f), BrickDark), new Vector3(0f, 0.55f, -0.21f))
+            .Add(MeshBuilder.Box(new Vector3(3.05f, 0.05f, 0.04f), BrickDark), new Vector3(0f, 1.75f, -0.21f));
+        return c.Build("burn machine furnace");
+    }
+
+    private static Mesh ConveyorMesh => _conveyor ??= new MeshCombiner()
+        // The hopper the player's garbage drops into.
+        .Add(MeshBuilder.Cone(0.55f, 0.6f, 8, SteelLight), new Vector3(-1.45f, 1.75f, -0.65f), Quat.Euler(180f, 0f, 0f))
+        .Add(MeshBuilder.Cylinder(0.56f, 0.12f, 8, Steel), new Vector3(-1.45f, 1.73f, -0.65f))
+        // The belt and its legs.
+        .Add(MeshBuilder.Box(new Vector3(1.55f, 0.1f, 0.62f), Belt), new Vector3(-0.75f, 0.97f, -0.65f))
+        .Add(MeshBuilder.Box(new Vector3(1.6f, 0.06f, 0.7f), Steel), new Vector3(-0.75f, 0.9f, -0.65f))
+        .Add(MeshBuilder.Box(new Vector3(0.1f, 0.9f, 0.1f), Steel), new Vector3(-1.45f, 0.45f, -0.9f))
+        .Add(MeshBuilder.Box(new Vector3(0.1f, 0.9f, 0.1f), Steel), new Vector3(-1.45f, 0.45f, -0.4f))
+        .Add(MeshBuilder.Box(new Vector3(0.1f, 0.9f, 0.1f), Steel), new Vector3(-0.1f, 0.45f, -0.9f))
+        .Build("burn machine conveyor");
+
+    private static Mesh ChuteMesh => _chute ??= new MeshCombiner()
+        .Add(MeshBuilder.Box(new Vector3(0.7f, 0.08f, 1.0f), SteelLight), new Vector3(1.9f, 1.0f, -0.4f), Quat.Euler(-25f, 0f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.25f, 1.0f), Steel), new Vector3(1.57f, 1.1f, -0.4f), Quat.Euler(-25f, 0f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.25f, 1.0f), Steel), new Vector3(2.23f, 1.1f, -0.4f), Quat.Euler(-25f, 0f, 0f))
+        .Build("burn machine coin chute");
+
+    private static Mesh PadMesh => _padMesh ??= new MeshCombiner()
+        .Add(MeshBuilder.Box(new Vector3(3.6f, 0.03f, 2.6f), Pad), new Vector3(0f, 0.015f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(3.2f, 0.035f, 2.2f), Pad.Scaled(1.08f)), new Vector3(0f, 0.02f, 0f))
+        .Build("burn machine pad");
+
+    private static Mesh SackMesh => _sackMesh ??= new MeshCombiner()
+        .Add(MeshBuilder.Sphere(0.26f, 5, 10, SackColor), new Vector3(0f, 0.24f, 0f), scale: new Vector3(1f, 0.95f, 0.9f))
+        .Add(MeshBuilder.Cone(0.08f, 0.12f, 6, SackColor.Scaled(0.8f)), new Vector3(0f, 0.56f, 0f), Quat.Euler(180f, 0f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.05f), new Color(255, 214, 90)), new Vector3(0f, 0.47f, 0f))
+        .Build("burn sack");
+
+    private static Mesh IconMesh => _iconMesh ??= new MeshCombiner()
+        .Add(MeshBuilder.Sphere(0.13f, 4, 8, SackColor), Vector3.Zero, scale: new Vector3(1f, 1.1f, 0.6f))
+        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.06f), new Color(255, 214, 90)), new Vector3(0f, 0.15f, 0f))
+        .Build("burn status sack");
+}

@@ -1,0 +1,221 @@
+namespace TidyTown.Game.Content.Stations;
+
+/// <summary>Builds the recycler: the intake the player hands garbage to, its stock piles, a belt to the shredder and the shredder's rollers.</summary>
+/// <remarks>
+/// Local layout (the root's yaw turns it all): the player stands in the volume at the origin; the
+/// intake stands behind it (+Z) with the stock piles on its left (−X); sacks leave the intake to the
+/// right along a short belt and drop into the shredder, whose volume tagged "Triturer" reaches down to
+/// the ground. The intake and the shredder models sit at scale 50 so that their pulse to 51 is a gentle bump.
+/// </remarks>
+public static class RecyclerContent
+{
+    /// <summary>Stock piles shown beside the intake.</summary>
+    public const int Piles = Balance.RecyclerPiles;
+    /// <summary>
+    /// Points per pile. The piles only show (and so only pay) while the points the player still carries
+    /// are under <see cref="Piles"/> × this, and whatever stock is not shown when the player leaves is
+    /// lost; a capacity of 150 lets a player who has bagged a few bags' worth be paid from the first
+    /// second, and one full run pays for the bridge.
+    /// </summary>
+    public const int Steps = Balance.RecyclerPointsPerPile;
+    /// <summary>Money per sack: one money per point handed over.</summary>
+    public const float MoneyPerSack = Balance.RecyclerMoneyPerSack;
+
+    /// <summary>Rest scale of the intake and the shredder models.</summary>
+    private const float ModelScale = 50f;
+
+    private static readonly Color Body = new(60, 170, 90);
+    private static readonly Color BodyDark = new(40, 120, 65);
+    private static readonly Color Shredder = new(90, 95, 110);
+    private static readonly Color Roller = new(200, 205, 215);
+    private static readonly Color Belt = new(60, 60, 70);
+    private static readonly Color Money = new(90, 200, 110);
+
+    /// <summary>The burst of shredded bits left where a sack hits the shredder; the vacuum clears it.</summary>
+    public static readonly Prefab ShredBurst = new("ShredBurst", () =>
+    {
+        var go = new GameObject("ShredBurst");
+        var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.playOnStart = true;
+        emitter.loop = false;
+        emitter.duration = 0.4f;
+        emitter.burst = 20;
+        emitter.rate = 40f;
+        emitter.speed = 2.5f;
+        emitter.gravity = 5f;
+        emitter.lifetime = 0.8f;
+        emitter.shape = EmitterShape.Cone;
+        emitter.coneAngle = 35f;
+        emitter.startColor = new Color(120, 170, 90);
+        emitter.endColor = new Color(200, 200, 190);
+        var reach = go.AddComponent<SphereCollider>();
+        reach.isTrigger = true;
+        reach.radius = 0.8f;
+        var destroyer = go.AddComponent<TrashParticleDestroyer>();
+        destroyer.particleSystem = emitter;
+        return go;
+    });
+
+    public static readonly Prefab[] Sacks =
+    {
+        Sack("RecyclerSackGreen", new Color(60, 110, 60)),
+        Sack("RecyclerSackBlack", new Color(45, 45, 55)),
+        Sack("RecyclerSackBlue", new Color(60, 90, 160)),
+    };
+
+    /// <summary>The money token that rises from the shredder on each payment.</summary>
+    public static readonly Prefab MoneyToken = new("MoneyToken", () =>
+    {
+        var go = new GameObject("MoneyToken");
+        // Big enough to read from the follow camera; it faces the camera's side (−Z).
+        GarbageShapes.Part(go.Transform, "Bill", GarbageShapes.Box, Money, Vector3.Zero, new Vector3(1.2f, 0.62f, 0.06f));
+        GarbageShapes.Part(go.Transform, "Edge", GarbageShapes.Box, new Color(50, 140, 70), new Vector3(0, 0, 0.01f), new Vector3(1.3f, 0.72f, 0.05f));
+        GarbageShapes.Part(go.Transform, "Band", GarbageShapes.Box, new Color(230, 245, 230), new Vector3(0, 0, -0.035f), new Vector3(0.34f, 0.63f, 0.01f));
+        GarbageShapes.Part(go.Transform, "Coin", GarbageShapes.Disc, Palette.Coin, new Vector3(0, 0, -0.05f), new Vector3(0.36f));
+        return go;
+    });
+
+    public static GameObject Build(Vector3 position, float yawDegrees)
+    {
+        var root = StationShell.Build("Recycler", position, yawDegrees, new Vector3(3f, 2f, 3f));
+        var t = root.Transform;
+        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, new Color(150, 230, 160), new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
+
+        // The intake: a hopper with a mouth facing the player.
+        var intake = ScaledModel(t, "Intake", new Vector3(0f, 0f, 2.8f));
+        GarbageShapes.Part(intake, "Body", GarbageShapes.Box, Body, new Vector3(0, 0.8f, 0), new Vector3(2.2f, 1.6f, 1.6f), shadow: true);
+        GarbageShapes.Part(intake, "Hopper", GarbageShapes.Box, BodyDark, new Vector3(0, 1.75f, 0), new Vector3(2.4f, 0.3f, 1.8f));
+        GarbageShapes.Part(intake, "Mouth", GarbageShapes.Box, new Color(30, 35, 40), new Vector3(0, 0.9f, -0.81f), new Vector3(1.2f, 0.6f, 0.02f));
+        GarbageShapes.Part(intake, "Arrow", GarbageShapes.Box, Palette.RoadLine, new Vector3(0, 1.45f, -0.81f), new Vector3(0.5f, 0.12f, 0.02f));
+        Solid(t, "IntakeSolid", new Vector3(0f, 0f, 2.8f), new Vector3(2.2f, 2f, 1.6f));
+
+        // Stock piles: one pops up per ten points handed over; shredded last one first. They stand in a
+        // loose heap beside the intake where the camera sees them, not hidden behind it.
+        var piles = new GameObject("Trash", t);
+        piles.Transform.LocalPosition = new Vector3(-2.4f, 0f, 2.2f);
+        Vector2[] spots = { new(0.35f, 1.1f), new(-0.65f, 0.75f), new(0.3f, 0.05f), new(-0.7f, -0.3f), new(0.05f, -0.85f) };
+        for (int i = 0; i < Piles; i++)
+        {
+            var pile = new GameObject("TrashPile" + i, piles.Transform);
+            var spot = spots[i % spots.Length];
+            pile.Transform.LocalPosition = new Vector3(spot.X, 0f, spot.Y);
+            pile.Transform.LocalRotation = Quat.Euler(0f, i * 73f, 0f);
+            StockPile(pile.Transform, i);
+            pile.SetActive(false);
+        }
+
+        // Belt from the intake to the shredder, on two legs, with a raised lip on each side.
+        GarbageShapes.Part(t, "Belt", GarbageShapes.Box, Belt, new Vector3(2.05f, 1.55f, 2.8f), new Vector3(2.1f, 0.08f, 0.7f));
+        GarbageShapes.Part(t, "BeltLipFront", GarbageShapes.Box, BodyDark, new Vector3(2.05f, 1.6f, 2.43f), new Vector3(2.1f, 0.14f, 0.05f));
+        GarbageShapes.Part(t, "BeltLipBack", GarbageShapes.Box, BodyDark, new Vector3(2.05f, 1.6f, 3.17f), new Vector3(2.1f, 0.14f, 0.05f));
+        for (int i = 0; i < 2; i++)
+            GarbageShapes.Part(t, "BeltLeg" + i, GarbageShapes.Box, Belt, new Vector3(1.55f + i * 0.95f, 0.76f, 2.8f), new Vector3(0.12f, 1.52f, 0.5f));
+        var spawn = Point(t, "SackSpawnPoint", new Vector3(1.25f, 1.65f, 2.8f));
+        var drop = Point(t, "SackDropPoint", new Vector3(3.4f, 1.9f, 2.8f));
+
+        // The shredder: an open box with two rollers across its top.
+        var shredder = ScaledModel(t, "Shredder", new Vector3(3.4f, 0f, 2.8f));
+        GarbageShapes.Part(shredder, "Body", GarbageShapes.Box, Shredder, new Vector3(0, 0.6f, 0), new Vector3(1.6f, 1.2f, 1.6f), shadow: true);
+        GarbageShapes.Part(shredder, "Rim", GarbageShapes.Box, new Color(250, 190, 40), new Vector3(0, 1.22f, 0), new Vector3(1.7f, 0.06f, 1.7f));
+        Solid(t, "ShredderSolid", new Vector3(3.4f, 0f, 2.8f), new Vector3(1.6f, 2f, 1.6f));
+        var roller1 = Roller3D(t, "Tritu1", new Vector3(3.4f, 1.3f, 2.6f));
+        var roller2 = Roller3D(t, "Tritu2", new Vector3(3.4f, 1.3f, 3.0f));
+
+        var mouth = new GameObject("Trituradora", t) { Tag = "Triturer" };
+        mouth.Transform.LocalPosition = new Vector3(3.4f, 0f, 2.8f);
+        var mouthVolume = mouth.AddComponent<BoxCollider>();
+        mouthVolume.isTrigger = true;
+        mouthVolume.size = new Vector3(1.4f, 1.5f, 1.4f);
+        mouthVolume.center = new Vector3(0f, 0.75f, 0f);
+
+        var moneySpawn = Point(t, "MoneySpawnPoint", new Vector3(3.4f, 2.0f, 2.8f));
+        var up = Point(t, "MoneyPointUp", new Vector3(3.4f, 3.4f, 2.8f));
+
+        var rc = root.AddComponent<RecyclerController>();
+        rc.moneyPerSack = MoneyPerSack;
+        rc.steps = Steps;
+        rc.moneyPrefab = MoneyToken;
+        rc.pointUp = up;
+        rc.spawnPoint = spawn;
+        rc.dropPoint = drop;
+        rc.moneySpawnPoint = moneySpawn;
+        rc.trash = piles;
+        rc.tritu1 = roller1;
+        rc.tritu2 = roller2;
+        rc.triturator = shredder.Parent!.GameObject;
+        rc.recycler = intake.Parent!.GameObject;
+        rc.trashPrefabs = Sacks;
+        return root;
+    }
+
+    private static readonly Color[] PileBits =
+    {
+        new(220, 60, 60), new(70, 140, 220), new(80, 180, 90), new(240, 200, 80), new(230, 230, 235),
+    };
+
+    /// <summary>One stock pile: a heap of dirt-brown garbage with a sack and a few bright bits poking out.</summary>
+    private static void StockPile(Transform pile, int index)
+    {
+        GarbageShapes.Part(pile, "Heap", GarbageShapes.Lump, new Color(125, 105, 85), new Vector3(0, 0.16f, 0), new Vector3(0.85f, 0.38f, 0.75f), shadow: true);
+        GarbageShapes.Part(pile, "Bag", GarbageShapes.Lump, new Color(60, 110, 60), new Vector3(0.12f, 0.4f, 0.05f), new Vector3(0.4f, 0.36f, 0.36f), new Vector3(0, index * 61f, 0));
+        GarbageShapes.Part(pile, "Bottle", GarbageShapes.Cylinder, PileBits[index % PileBits.Length], new Vector3(-0.22f, 0.36f, -0.12f), new Vector3(0.12f, 0.32f, 0.12f), new Vector3(0, 0, 55));
+        GarbageShapes.Part(pile, "Can", GarbageShapes.Cylinder, PileBits[(index + 2) % PileBits.Length], new Vector3(0.05f, 0.3f, -0.3f), new Vector3(0.14f, 0.2f, 0.14f), new Vector3(70, 0, 0));
+        GarbageShapes.Part(pile, "Box", GarbageShapes.Box, new Color(200, 160, 110), new Vector3(-0.15f, 0.34f, 0.22f), new Vector3(0.26f, 0.2f, 0.22f), new Vector3(10, 30, 0));
+    }
+
+    private static Prefab Sack(string name, Color color) => new(name, () =>
+    {
+        var go = new GameObject(name);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(0.5f);
+        box.center = new Vector3(0f, 0.25f, 0f);
+        GarbageShapes.Part(go.Transform, "Bag", GarbageShapes.Lump, color, new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.6f, 0.55f), shadow: true);
+        GarbageShapes.Part(go.Transform, "Neck", GarbageShapes.Box, color.Scaled(0.8f), new Vector3(0, 0.64f, 0), new Vector3(0.14f, 0.14f, 0.14f), new Vector3(0, 45, 0));
+        GarbageShapes.Part(go.Transform, "Tie", GarbageShapes.Box, new Color(250, 190, 40), new Vector3(0, 0.72f, 0), new Vector3(0.24f, 0.05f, 0.06f), new Vector3(0, 45, 0));
+        var carried = go.AddComponent<TrashTransported>();
+        carried.particles = new[] { ShredBurst };
+        return go;
+    });
+
+    /// <summary>A model root at the rest scale with an inner node that undoes it; returns the inner node to build on.</summary>
+    private static Transform ScaledModel(Transform parent, string name, Vector3 localPosition)
+    {
+        var outer = new GameObject(name, parent);
+        outer.Transform.LocalPosition = localPosition;
+        outer.Transform.LocalScale = new Vector3(ModelScale);
+        var inner = new GameObject(name + "Model", outer.Transform);
+        inner.Transform.LocalScale = new Vector3(1f / ModelScale);
+        return inner.Transform;
+    }
+
+    private static void Solid(Transform parent, string name, Vector3 localPosition, Vector3 size)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = new Vector3(0f, size.Y / 2f, 0f);
+    }
+
+    private static Transform Point(Transform parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        return go.Transform;
+    }
+
+    /// <summary>A roller lying along X with teeth, so its spin shows.</summary>
+    private static GameObject Roller3D(Transform parent, string name, Vector3 localPosition)
+    {
+        var roller = new GameObject(name, parent);
+        roller.Transform.LocalPosition = localPosition;
+        GarbageShapes.Part(roller.Transform, "Core", GarbageShapes.Cylinder, Roller, Vector3.Zero, new Vector3(0.3f, 1.4f, 0.3f), new Vector3(0, 0, 90));
+        for (int i = 0; i < 3; i++)
+            GarbageShapes.Part(roller.Transform, "Teeth" + i, GarbageShapes.Box, new Color(90, 95, 105), Vector3.Zero,
+                new Vector3(1.3f, 0.42f, 0.07f), new Vector3(i * 60f, 0, 0));
+        return roller;
+    }
+}

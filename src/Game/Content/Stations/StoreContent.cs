@@ -1,0 +1,29 @@
+namespace TidyTown.Game.Content.Stations;
+
+/// <summary>Builds a material store (StoreMetal, StorePlastic, StoreOrganic, StorePaper) or the upgrade station (PlayerUI).</summary>
+public static class StoreContent
+{
+    /// <summary>The root (trigger volume and store), child 0 the stand model, children 1.. the display spots.</summary>
+    public static GameObject Build(GameUI kind, string name, Vector3 position, float yawDegrees)
+    {
+        var root = StationShell.Build(name, position, yawDegrees, new Vector3(3f, 2f, 3f));
+
+        var model = new GameObject("Model", root.Transform);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.mesh = StoreMeshes.Stand(kind);
+        renderer.material = Material.Shared("Store", Color.White);
+        renderer.castShadow = true;
+        renderer.shadowRadius = 1.8f;
+
+        var spots = StoreMeshes.DisplaySpots(kind);
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var spot = new GameObject("Spot" + i, root.Transform);
+            spot.Transform.LocalPosition = spots[i];
+        }
+
+        var store = root.AddComponent<StorePlayer>();
+        store.playerUI = kind;
+        return root;
+    }
+}

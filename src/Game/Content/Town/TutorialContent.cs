@@ -1,0 +1,93 @@
+namespace TidyTown.Game.Content.Town;
+
+/// <summary>The tutorial's scene objects: the guide arrow, the three targets and the first-launch steering hint.</summary>
+public static class TutorialContent
+{
+    /// <summary>The guide that follows the avatar and points at the current target; build it after the event hub.</summary>
+    public static GameObject BuildGuideArrow()
+    {
+        var guide = new GameObject("GuideArrow");
+        var trigger = guide.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.6f;
+        trigger.center = new Vector3(0, 0.5f, 0);
+
+        var arrow = new GameObject("Arrow", guide.Transform);
+        arrow.Transform.LocalPosition = new Vector3(0.3072f, 0f, 1.2f);
+        var renderer = arrow.AddComponent<MeshRenderer>();
+        renderer.mesh = StoreMeshes.Arrow();
+        renderer.material = Material.Shared("GuideArrow", Color.White, unlit: true);
+
+        var component = guide.AddComponent<GuideArrow>();
+        component.arrow = arrow;
+        return guide;
+    }
+
+    /// <summary>The object named "TutorialPoints" whose children 0, 1, 2 are the targets of the three steps.</summary>
+    public static GameObject BuildTutorialPoints(Vector3 firstGarbage, Vector3 coinMachine0, Vector3 firstZone) =>
+        BuildTutorialPoints(
+            ("Target0", firstGarbage, DefaultTargetSize),
+            ("Target1", coinMachine0, DefaultTargetSize),
+            ("Target2", firstZone, DefaultTargetSize));
+
+    /// <summary>The tutorial targets in step order, each a named box of the given size marked by a ring on the ground.</summary>
+    public static GameObject BuildTutorialPoints(params (string name, Vector3 position, Vector3 size)[] targets)
+    {
+        var root = new GameObject("TutorialPoints");
+        foreach (var (name, position, size) in targets) Target(root.Transform, name, position, size);
+        return root;
+    }
+
+    private static readonly Vector3 DefaultTargetSize = new(2.2f, 2f, 2.2f);
+
+    private static void Target(Transform parent, string name, Vector3 position, Vector3 size)
+    {
+        var target = new GameObject(name, parent);
+        target.Transform.Position = position;
+        target.Tag = "ArrowTarget";
+        var box = target.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = new Vector3(0, size.Y / 2f, 0);
+        // The ring (radius 1.1) is drawn just inside the box, so walking onto it is reaching the target.
+        var look = new GameObject("Ring", target.Transform);
+        look.Transform.LocalScale = new Vector3(size.X / 2.4f, 1f, size.Z / 2.4f);
+        var ring = look.AddComponent<MeshRenderer>();
+        ring.mesh = StoreMeshes.TargetRing();
+        ring.material = Material.Shared("TutorialTarget", Color.White, unlit: true);
+        // Each target waits hidden until its step begins.
+        target.SetActive(false);
+    }
+
+    /// <summary>
+    /// A first-launch overlay showing how to steer. It takes no touches (the joystick gets the first one),
+    /// fades at the first touch, and is removed at once for a player past the first step.
+    /// </summary>
+    public static GameObject BuildSteerHint()
+    {
+        var root = PanelKit.Canvas("SteerHint", PanelKit.HintOrder);
+        var panel = PanelKit.Node("Hint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(520, 210), new Vector2(0.5f, 0f));
+        var face = PanelKit.Node("Face", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520, 210));
+        PanelKit.Card(face, new Color(30, 36, 60, 170), 40f, raycast: false);
+        var pad = PanelKit.Node("Pad", face.Transform, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(120, 120), new Vector2(0.5f, 1f));
+        PanelKit.Card(pad, new Color(255, 255, 255, 70), 60f, 4f, new Color(255, 255, 255, 200), raycast: false);
+        var knob = PanelKit.Node("Knob", pad.Transform, new Vector2(0.5f), new Vector2(22, 10), new Vector2(54, 54));
+        PanelKit.Card(knob, new Color(255, 255, 255, 220), 27f, raycast: false);
+        PanelKit.Icon("Hand", pad.Transform, new Vector2(0.5f), new Vector2(40, -26), 70, PanelIcons.Hand);
+        var line = PanelKit.Label("Text", face.Transform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(480, 48), "TOUCH AND DRAG TO MOVE", 34, Color.White, pivot: new Vector2(0.5f, 0f));
+        // On the desktop the card names the keys and the mouse, with a gamepad its stick.
+        line.GameObject.AddComponent<ControlsHint>().label = line;
+        foreach (var t in new List<Graphic>(Graphics(root))) t.raycastTarget = false;
+        var tap = root.AddComponent<DestroyOnTap>();
+        tap._canvasGroup = panel.Rect();
+        tap.onlyForNewPlayer = true;
+        return root;
+    }
+
+    private static List<Graphic> Graphics(GameObject root)
+    {
+        var list = new List<Graphic>();
+        root.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Text.Json;
+using TidyTown.Platform;
+using TidyTown.Game.Core;
+
+namespace TidyTown.Reports;
+
+/// <summary>The desktop part of the state dump: whether play is paused, the active controls and the player's settings.</summary>
+public static class DesktopStateReport
+{
+    public static void Write(Utf8JsonWriter w)
+    {
+        var engine = Engine.Current;
+        w.WriteBoolean("paused", engine?.IsPaused ?? false);
+        w.WriteStartArray("controls");
+        if (engine != null)
+            foreach (var name in engine.Ui.ActiveControlNames()) w.WriteStringValue(name);
+        w.WriteEndArray();
+        w.WriteStartObject("settings");
+        var s = SettingsController.Instance is { IsAlive: true } sc ? sc.settings : new GameSettings();
+        w.WriteNumber("musicVolume", s.musicVolume);
+        w.WriteNumber("effectsVolume", s.effectsVolume);
+        w.WriteBoolean("rumble", s.rumble);
+        w.WriteBoolean("fullscreen", s.fullscreen);
+        w.WriteBoolean("vsync", s.vsync);
+        w.WriteBoolean("showFps", s.showFps);
+        w.WriteString("keyUp", s.keyUp);
+        w.WriteString("keyDown", s.keyDown);
+        w.WriteString("keyLeft", s.keyLeft);
+        w.WriteString("keyRight", s.keyRight);
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,126 @@
+using System.Text.Json;
+using TidyTown.Platform;
+using TidyTown.Game.Core;
+using TidyTown.Game.Progression;
+using TidyTown.Game.Player;
+
+namespace TidyTown.Reports;
+
+/// <summary>The game's part of the state dump (<c>--dump-state</c>, script <c>dump</c>).</summary>
+/// <remarks>
+/// <see cref="Write"/> writes properties into the dump's open root object. The dump keeps the
+/// sections "game", "player", "machines", "stores", "zones", "bridges", "panels" in that order
+/// (an empty one stands in for any not written), merges a "counts" object into its own counts,
+/// puts any other property after them, and rounds every fractional number to 4 decimals.
+/// Entries of the lists carry the scene object's <c>name</c> and world <c>x</c>, <c>z</c> first.
+/// </remarks>
+public static class GameStateReport
+{
+    public static void Write(Utf8JsonWriter w)
+    {
+        WriteGameState(w);
+        WritePlayer(w);
+        MachineStateReport.WriteMachines(w);
+        StoreStateReport.WriteStores(w);
+        WorldStateReport.WriteBridges(w);
+        StoreStateReport.WritePanels(w);
+        WorldStateReport.WriteWorld(w);
+        MachineStateReport.CountGarbageAndCoins(out int garbage, out int coinCount);
+        w.WriteStartObject("counts");
+        w.WriteNumber("garbage", garbage);
+        w.WriteNumber("coins", coinCount);
+        w.WriteEndObject();
+        DesktopStateReport.Write(w);
+    }
+
+    /// <summary>The game core's sections: "game" (every saved counter of the controller, plus maxTrash,
+    /// remainingRVTime and isRvTimerActive) and "zones" (every unlockable zone).</summary>
+    public static void WriteGameState(Utf8JsonWriter w)
+    {
+        WriteGame(w);
+        WriteZones(w);
+    }
+
+    private static void WriteGame(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("game");
+        var gc = GameController.Instance;
+        if (gc != null && gc.IsAlive)
+        {
+            // The save file's order, then the values that are not saved.
+            w.WriteNumber("coins", gc.coins);
+            w.WriteNumber("levelSpeed", gc.levelSpeed);
+            w.WriteNumber("levelVacuum", gc.levelVacuum);
+            w.WriteNumber("levelBackpack", gc.levelBackpack);
+            w.WriteStartArray("levelMachine");
+            foreach (var level in gc.levelMachine) w.WriteNumberValue(level);
+            w.WriteEndArray();
+            w.WriteNumber("levelBurnMachine", gc.levelBurnMachine);
+            w.WriteNumber("trash", gc.trash);
+            w.WriteNumber("metal", gc.metal);
+            w.WriteNumber("papel", gc.papel);
+            w.WriteNumber("plastico", gc.plastico);
+            w.WriteNumber("organico", gc.organico);
+            w.WriteNumber("tutorialStatus", gc.tutorialStatus);
+            w.WriteNumber("incrementalGiftCoins", gc.incrementalGiftCoins);
+            w.WriteNumber("playerHat", gc.playerHat);
+            w.WriteNumber("playerBag", gc.playerBag);
+            w.WriteNumber("staticUnlockIDCount", gc.staticUnlockIDCount);
+            w.WriteNumber("maxTrash", gc.maxTrash);
+            w.WriteNumber("remainingRVTime", Math.Round((double)gc.remainingRVTime, 3));
+            w.WriteBoolean("isRvTimerActive", gc.isRvTimerActive);
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WritePlayer(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("player");
+        var avatar = Scene.FindWithTag("Player");
+        if (avatar != null)
+        {
+            var p = avatar.Transform.Position;
+            w.WriteString("name", avatar.Name);
+            w.WriteNumber("x", p.X);
+            w.WriteNumber("z", p.Z);
+            var pc = avatar.GetComponent<PlayerController>();
+            if (pc != null)
+            {
+                w.WriteBoolean("isMoving", pc.isMoving);
+                w.WriteNumber("money", pc.money);
+                w.WriteNumber("trashPoints", pc.trashPoints);
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteZones(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("zones");
+        var engine = Engine.Current;
+        if (engine != null)
+        {
+            foreach (var zone in engine.FindAll<Unlockeable>(includeInactive: true))
+            {
+                w.WriteStartObject();
+                WriteIdentity(w, zone.GameObject);
+                w.WriteString("identifier", zone.identifier);
+                w.WriteNumber("uuid", zone.uuid);
+                w.WriteNumber("cost", zone.cost);
+                w.WriteBoolean("isUnlocked", zone.isUnlocked);
+                w.WriteBoolean("isHidden", zone.isHidden);
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
+    }
+
+    /// <summary>The scene object's name and world x, z: the first fields of every list entry.</summary>
+    public static void WriteIdentity(Utf8JsonWriter w, GameObject go)
+    {
+        var p = go.Transform.Position;
+        w.WriteString("name", go.Name);
+        w.WriteNumber("x", p.X);
+        w.WriteNumber("z", p.Z);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Text.Json;
+using TidyTown.Platform;
+using TidyTown.Game.Machines;
+using TidyTown.Game.Garbage;
+
+namespace TidyTown.Reports;
+
+/// <summary>The machines' part of the state dump (coin machines, then the burn machine), and the live garbage and coin counts.</summary>
+public static class MachineStateReport
+{
+    /// <summary>Writes the property "machines": one entry per coin machine, then per burn machine, in creation order.</summary>
+    public static void WriteMachines(Utf8JsonWriter w)
+    {
+        w.WritePropertyName("machines");
+        w.WriteStartArray();
+        var engine = Engine.Current;
+        if (engine != null)
+        {
+            foreach (var m in engine.FindAll<MachineA>(includeInactive: true))
+                WriteMachine(w, m, m.trashCount, m.maxTrash, m.isMachineWorking, m.listTrash.Count);
+            foreach (var m in engine.FindAll<MachineBurn>(includeInactive: true))
+                WriteMachine(w, m, m.trashCount, m.maxTrash, m.isMachineWorking, m.listTrash.Count);
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WriteMachine(Utf8JsonWriter w, Component m, int trashCount, int maxTrash, bool working, int sacks)
+    {
+        var p = m.Transform.Position;
+        w.WriteStartObject();
+        w.WriteString("name", m.Name);
+        w.WriteNumber("x", Math.Round(p.X, 3));
+        w.WriteNumber("z", Math.Round(p.Z, 3));
+        w.WriteNumber("trashCount", trashCount);
+        w.WriteNumber("maxTrash", maxTrash);
+        w.WriteBoolean("isMachineWorking", working);
+        w.WriteNumber("sacks", sacks);
+        w.WriteEndObject();
+    }
+
+    /// <summary>Garbage items and coins alive in the scene, decorative coins included.</summary>
+    public static void CountGarbageAndCoins(out int garbage, out int coins)
+    {
+        garbage = 0;
+        coins = 0;
+        var engine = Engine.Current;
+        if (engine == null) return;
+        foreach (var go in engine.Objects)
+        {
+            if (go.IsDestroyRequested) continue;
+            if (go.GetComponent<TrashController>() != null) garbage++;
+            else if (go.GetComponent<Coins>() != null) coins++;
+        }
+    }
+}

@@ -1,19 +1,14 @@
 using TidyTown.Game.Ui;
-using TidyTown.Hosting;
 using TidyTown.Platform.Ui;
-using TidyTown.Scripting;
 
 namespace TidyTown.Game.Tests;
 
 /// <summary>A station's panel leaves the avatar and the station in sight, at every window shape, on the shipped town.</summary>
 public sealed class StationFramingTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidytown-framing-" + Guid.NewGuid().ToString("N"));
+    private TestWorld? _world;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _world?.Dispose();
 
     public static readonly TheoryData<string, string, int, int> Cases = Build();
 
@@ -30,14 +25,9 @@ public sealed class StationFramingTests : IDisposable
     [MemberData(nameof(Cases))]
     public void AvatarAndStationStayInViewBesideTheOpenPanel(string station, string focus, int width, int height)
     {
-        Directory.CreateDirectory(_folder);
-        var engine = new Engine(new EngineOptions { DataFolder = _folder, AdsMode = AdsMode.Never });
-        engine.RegisterScene(1, "game", GameScene.Build);
-        engine.Input.SetScreenSize(width, height);
-        engine.LoadSceneNow(1);
-        engine.Frame(HeadlessHost.FrameSeconds);
-        var session = new RunSession(engine, ScriptParser.Parse($"goto {station} 30\nwait 2.5\n", "framing.script"), null, null, null, TextWriter.Null, TextWriter.Null);
-        Assert.Equal(ExitCodes.Ok, HeadlessHost.Run(session));
+        _world = TestWorld.Town(ads: AdsMode.Never, width: width, height: height);
+        var engine = _world.Engine;
+        _world.RunScript($"goto {station} 30\nwait 2.5\n");
 
         // Stations with an upgrade panel open it; a store shows at most its info card (none when it has something to buy).
         var covers = new List<(string name, Rect rect)>();

@@ -1,5 +1,4 @@
 using TidyTown.Game.Ui;
-using TidyTown.Hosting;
 using TidyTown.Platform.Input;
 
 namespace TidyTown.Game.Tests;
@@ -7,33 +6,22 @@ namespace TidyTown.Game.Tests;
 /// <summary>What stops the steering path on the shipped town: the timed offer, an accessory offer, a station's panel.</summary>
 public sealed class SteeringGateTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidytown-gate-" + Guid.NewGuid().ToString("N"));
-    private Engine _engine = null!;
+    private TestWorld _world = null!;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _world?.Dispose();
 
     /// <summary>The game scene for a player past the tutorial, with videos always at hand.</summary>
     private GameController LoadTown()
     {
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, GameController.SaveFileName), new SaveData { tutorialStatus = -1 }.ToJson());
-        _engine = new Engine(new EngineOptions { DataFolder = _folder, AdsMode = AdsMode.Instant });
-        _engine.RegisterScene(1, "game", GameScene.Build);
-        _engine.LoadSceneNow(1);
+        _world = TestWorld.Town(new SaveData { tutorialStatus = -1 });
         Run(0.1f);
-        return GameController.Instance!;
+        return _world.Controller;
     }
 
-    private void Run(float seconds)
-    {
-        for (int i = 0, n = (int)MathF.Round(seconds * 60f); i < n; i++) _engine.Frame(HeadlessHost.FrameSeconds);
-    }
+    private void Run(float seconds) => _world.RunSeconds(seconds);
 
     private static Vector3 AvatarAt => PlayerController.i!.Transform.Position;
-    private Steering Steering => _engine.Steering;
+    private Steering Steering => _world.Engine.Steering;
 
     /// <summary>Pushes east for a moment and says how far the avatar went.</summary>
     private float PushEast(float seconds)
@@ -54,7 +42,7 @@ public sealed class SteeringGateTests : IDisposable
         Run(0.2f);
         var stopped = AvatarAt;
         Run(2f);
-        Assert.NotNull(_engine.FindFirst<RVTimerPopup>());
+        Assert.NotNull(_world.Engine.FindFirst<RVTimerPopup>());
         Assert.Equal(stopped, AvatarAt);
         Assert.False(PlayerController.i!.isMoving);
         Assert.True(Steering.IsBlocked);
@@ -62,16 +50,16 @@ public sealed class SteeringGateTests : IDisposable
         // A fresh press, and a mouse press anywhere on the dimmer, move nothing either.
         Steering.Release(SteeringSource.Automation);
         Assert.Equal(0f, PushEast(1f));
-        _engine.Input.Queue(new PointerEvent(PointerEventType.Down, 0, new Vector2(100, 600)));
-        _engine.Input.Queue(new PointerEvent(PointerEventType.Drag, 0, new Vector2(300, 600)));
+        _world.Engine.Input.Queue(new PointerEvent(PointerEventType.Down, 0, new Vector2(100, 600)));
+        _world.Engine.Input.Queue(new PointerEvent(PointerEventType.Drag, 0, new Vector2(300, 600)));
         Run(1f);
         Assert.Equal(stopped, AvatarAt);
-        _engine.Input.Queue(new PointerEvent(PointerEventType.Up, 0, new Vector2(300, 600)));
+        _world.Engine.Input.Queue(new PointerEvent(PointerEventType.Up, 0, new Vector2(300, 600)));
 
         // The delivery taken, the push still held does nothing until it is pressed again.
-        _engine.Ui.FindButton(OfferContent.BringGarbageControl)!.Click();
+        _world.Engine.Ui.FindButton(OfferContent.BringGarbageControl)!.Click();
         Run(0.5f);
-        Assert.Null(_engine.FindFirst<RVTimerPopup>());
+        Assert.Null(_world.Engine.FindFirst<RVTimerPopup>());
         Assert.Equal(0f, PushEast(0.5f));
         Steering.Release(SteeringSource.Automation);
         Assert.True(PushEast(0.5f) > 1f);
@@ -81,10 +69,10 @@ public sealed class SteeringGateTests : IDisposable
     public void SteeringDuringAnAccessoryOfferMovesNothing()
     {
         LoadTown();
-        var pickup = _engine.Find("Accessory:OrangeHat")!;
+        var pickup = _world.Engine.Find("Accessory:OrangeHat")!;
         PlayerController.i!.Transform.Position = pickup.Transform.Position + new Vector3(0f, 0f, -0.5f);
         Run(0.5f);
-        Assert.NotNull(_engine.FindFirst<UIAccesoryPopup>());
+        Assert.NotNull(_world.Engine.FindFirst<UIAccesoryPopup>());
 
         var at = AvatarAt;
         foreach (var direction in new[] { Vector2.UnitX, -Vector2.UnitY, Vector2.Zero })
@@ -102,20 +90,20 @@ public sealed class SteeringGateTests : IDisposable
     public void AStationPanelStopsTheWalkInItAndAFreshPressWalksOutBesideThePanel()
     {
         LoadTown();
-        var station = _engine.Find("UpgradeStation")!.Transform.Position;
+        var station = _world.Engine.Find("UpgradeStation")!.Transform.Position;
         // From just east of the station, pushed west into it.
         PlayerController.i!.Transform.Position = station + new Vector3(3.5f, 0f, 0f);
         Run(0.1f);
         Steering.Set(SteeringSource.Automation, -Vector2.UnitX);
         Run(2f);
-        Assert.NotNull(_engine.Find("UIPlayer"));
+        Assert.NotNull(_world.Engine.Find("UIPlayer"));
         Assert.True(Steering.IsBlocked);
         float stoppedX = AvatarAt.X;
         Assert.InRange(stoppedX, station.X - 2f, station.X + 2f); // stopped at the station, not walked through it
 
         Steering.Release(SteeringSource.Automation);
         Run(0.1f);
-        var panel = ((RectTransform)_engine.Find("UIPlayer")!.Transform.Find("Body")!).ScreenRect;
+        var panel = ((RectTransform)_world.Engine.Find("UIPlayer")!.Transform.Find("Body")!).ScreenRect;
         Assert.True(PushEast(1f) > 2f);
         Assert.False(panel.Contains(Steering.PressPoint), $"pressed at {Steering.PressPoint}, on the panel at {panel}");
     }

@@ -1,6 +1,7 @@
 using TidyTown.Game.Garbage;
 using TidyTown.Game.Ui;
 using TidyTown.Hosting;
+using TidyTown.Scripting;
 using TidyTown.Platform.Input;
 
 namespace TidyTown.Game.Tests;
@@ -229,6 +230,13 @@ public sealed class TestWorld : IDisposable
             Engine.Frame(FrameSeconds);
         }
         return done();
+    }
+
+    /// <summary>Runs <paramref name="script"/> as the command line's --script does, to its end, which must be a clean one.</summary>
+    public void RunScript(string script)
+    {
+        var session = new RunSession(Engine, ScriptParser.Parse(script, "test.script"), null, null, null, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(ExitCodes.Ok, HeadlessHost.Run(session));
     }
 
     /// <summary>The whole frames that make up <paramref name="seconds"/>, a rounding error short of one more counted as none.</summary>

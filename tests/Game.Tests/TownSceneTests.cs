@@ -1,34 +1,19 @@
 using TidyTown.Game.Garbage;
 using TidyTown.Platform.Rendering;
-using TidyTown.Hosting;
-using TidyTown.Scripting;
 
 namespace TidyTown.Game.Tests;
 
 /// <summary>The authored game scene driven by scripts, as the command line runs it.</summary>
 public sealed class TownSceneTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidytown-scene-" + Guid.NewGuid().ToString("N"));
+    private TestWorld _world = null!;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _world?.Dispose();
 
     private Engine LoadTown()
     {
-        Directory.CreateDirectory(_folder);
-        var engine = new Engine(new EngineOptions { DataFolder = _folder, AdsMode = AdsMode.Never });
-        engine.RegisterScene(1, "game", GameScene.Build);
-        engine.LoadSceneNow(1);
-        engine.Frame(HeadlessHost.FrameSeconds);
-        return engine;
-    }
-
-    private static void RunScript(Engine engine, string script)
-    {
-        var session = new RunSession(engine, ScriptParser.Parse(script, "town.script"), null, null, null, TextWriter.Null, TextWriter.Null);
-        Assert.Equal(ExitCodes.Ok, HeadlessHost.Run(session));
+        _world = TestWorld.Town(ads: AdsMode.Never);
+        return _world.Engine;
     }
 
     [Theory]
@@ -40,7 +25,7 @@ public sealed class TownSceneTests : IDisposable
         var player = PlayerController.i!;
         float speed = GameController.Instance!.GetCurrentUpgradeRun().value;
         var start = player.Transform.Position;
-        RunScript(engine, $"hold {dx} {dz} 2\n");
+        _world.RunScript($"hold {dx} {dz} 2\n");
         var moved = player.Transform.Position - start;
         Assert.Equal(speed * 2f, moved.Length(), speed * 2f * 0.02f);
         Assert.Equal(dx, moved.X / moved.Length(), 0.01f);
@@ -51,7 +36,7 @@ public sealed class TownSceneTests : IDisposable
     public void GotoCoinMachine0FromTheStartArrivesInItsVolume()
     {
         var engine = LoadTown();
-        RunScript(engine, "goto CoinMachine0 20\n");
+        _world.RunScript("goto CoinMachine0 20\n");
         var p = PlayerController.i!.Transform.Position;
         var volume = engine.Find("CoinMachine0")!.GetComponent<BoxCollider>()!;
         var (min, max) = volume.WorldBounds;
@@ -104,7 +89,7 @@ public sealed class TownSceneTests : IDisposable
         foreach (var item in engine.FindAll<TrashController>())
             if (Vector2.Distance(new Vector2(item.Transform.Position.X, item.Transform.Position.Z), new Vector2(pile.X, pile.Z)) < 3f)
                 Scene.Destroy(item.GameObject);
-        for (int i = 0; i < 60; i++) engine.Frame(HeadlessHost.FrameSeconds);
+        _world.RunFrames(60);
 
         var at = target.Position;
         Assert.True(Vector3.Distance(at, pile) > 2.5f, "the target stayed at the empty pile");
@@ -125,7 +110,7 @@ public sealed class TownSceneTests : IDisposable
     public void LockedGatesHoldThePlayerBack(float dx, float dz)
     {
         var engine = LoadTown();
-        RunScript(engine, $"hold {dx} {dz} 6\n");
+        _world.RunScript($"hold {dx} {dz} 6\n");
         var p = PlayerController.i!.Transform.Position;
         if (dz > 0) Assert.InRange(p.Z, 10f, TownLayout.NorthGate.Z);
         else Assert.InRange(p.X, 12f, TownLayout.EastGate.X);

@@ -36,11 +36,11 @@ public static class OfferContent
         OfferKit.Icon("Truck", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 160f, OfferIcons.Truck);
         OfferKit.Icon("Coin", t, new Vector2(0.5f, 1f), new Vector2(-240f, -242f), 50f, Icons.Coin);
         OfferKit.Label("Reward", t, new Vector2(0.5f, 1f), new Vector2(28f, -245f), new Vector2(470f, 44f),
-            "GET 10 COINS WITH THE DELIVERY!", 30f, OfferKit.Ink);
+            "GET 10 COINS WITH THE DELIVERY!", 30f, UiPalette.Ink);
         OfferKit.Button(BringGarbageControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f),
-            OfferKit.Go, "BRING GARBAGE", 32f, popup.ClickBringGarbage, OfferIcons.Video);
+            UiPalette.Go, "BRING GARBAGE", 32f, popup.ClickBringGarbage, OfferIcons.Video);
         OfferKit.Label("Caption", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 30f),
-            "A short ad plays before the truck arrives", 20f, OfferKit.InkSoft);
+            "A short ad plays before the truck arrives", 20f, UiPalette.InkSoft);
         // Under the card, clear of the ad banner strip along the bottom edge.
         OfferKit.Button(DeclineControl, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 12f), new Vector2(240f, 54f),
             DeclineGray, DeclineText, 26f, popup.ClickDecline);
@@ -73,7 +73,7 @@ public static class OfferContent
             string.Format(UIAccesoryPopup.GiftFormat, 0), 42f, new Color(235, 150, 20), new Color(120, 70, 10, 90));
         // Collect and saying no side by side: no wait for the no.
         OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(-95f, 12f), new Vector2(330f, 74f),
-            OfferKit.Video, "COLLECT", 34f, popup.ClickCollect, OfferIcons.Video);
+            UiPalette.Video, "COLLECT", 34f, popup.ClickCollect, OfferIcons.Video);
         OfferKit.Button(DeclineControl, t, new Vector2(0.5f, 0f), new Vector2(180f, 12f), new Vector2(190f, 74f),
             DeclineGray, DeclineText, 26f, popup.ClickDecline);
 
@@ -91,10 +91,10 @@ public static class OfferContent
     private static void Ribbon(Transform card, string title, float width)
     {
         var ribbon = OfferKit.Node("Ribbon", card, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 76f), new Vector2(0.5f, 0.5f));
-        OfferKit.Rounded(ribbon, OfferKit.Ribbon.Scaled(0.8f), 24f, raycast: false);
+        OfferKit.Rounded(ribbon, UiPalette.Ribbon.Scaled(0.8f), 24f, raycast: false);
         var face = GameObject.CreateUi("Face", ribbon.Transform);
         ((RectTransform)face.Transform).Stretch(0f, 6f, 0f, 0f);
-        OfferKit.Rounded(face, OfferKit.Ribbon, 24f, raycast: false);
+        OfferKit.Rounded(face, UiPalette.Ribbon, 24f, raycast: false);
         var label = GameObject.CreateUi("Title", face.Transform);
         ((RectTransform)label.Transform).Stretch(16f, 0f, 16f, 0f);
         var text = label.AddComponent<Text>();

@@ -6,16 +6,6 @@ internal static class OfferKit
     /// <summary>Offers sit above the HUD (10), the panels (50) and the tutorial's messages (60), below the ad overlay.</summary>
     public const int OfferOrder = 70;
 
-    public static readonly Color Ink = new(38, 44, 72);
-    public static readonly Color InkSoft = new(98, 108, 140);
-    public static readonly Color Card = new(255, 255, 255);
-    public static readonly Color CardEdge = new(214, 222, 238);
-    public static readonly Color Shade = new(16, 22, 48, 150);
-    public static readonly Color Ribbon = new(255, 140, 50);
-    public static readonly Color Go = new(52, 199, 105);
-    public static readonly Color Video = new(140, 70, 220);
-    public static readonly Color Soft = new(236, 240, 250);
-
     /// <summary>A root with an overlay canvas that keeps the 720-unit height at any window size.</summary>
     public static GameObject Canvas(string name) => PanelKit.Canvas(name, OfferOrder);
 
@@ -28,7 +18,7 @@ internal static class OfferKit
         var go = GameObject.CreateUi("Shade", parent);
         ((RectTransform)go.Transform).Stretch();
         var img = go.AddComponent<Image>();
-        img.color = Shade;
+        img.color = UiPalette.Shade;
     }
 
     /// <summary>A rounded card with a soft drop shadow under it.</summary>
@@ -37,7 +27,7 @@ internal static class OfferKit
         var shadow = Node(name + "Shadow", parent, anchor, position + new Vector2(0f, -8f), size);
         Rounded(shadow, new Color(10, 16, 40, 80), radius, raycast: false);
         var card = Node(name, parent, anchor, position, size);
-        PanelKit.Card(card, Card, radius, outline: 3f, outlineColor: CardEdge);
+        PanelKit.Card(card, UiPalette.Card, radius, outline: 3f, outlineColor: UiPalette.CardEdge);
         return card;
     }
 

@@ -46,8 +46,8 @@ public static class PanelContent
         var body = PanelKit.Node("Body", root.Transform, new Vector2(side, 0f), new Vector2(x, 0f), size);
         PanelKit.Shadow(body.Transform, new Vector2(0.5f), Vector2.Zero, size, 32f);
         var face = PanelKit.Node("Face", body.Transform, new Vector2(0.5f), Vector2.Zero, size);
-        PanelKit.Card(face, PanelKit.BodyFace, 32f, 3f, new Color(255, 255, 255));
-        PanelKit.Label("Title", face.Transform, new Vector2(0, 1), new Vector2(Padding + 6, -12), new Vector2(500, 50), title, 38, PanelKit.Ink, TextAlign.Left, new Vector2(0, 1));
+        PanelKit.Card(face, UiPalette.Body, 32f, 3f, new Color(255, 255, 255));
+        PanelKit.Label("Title", face.Transform, new Vector2(0, 1), new Vector2(Padding + 6, -12), new Vector2(500, 50), title, 38, UiPalette.Ink, TextAlign.Left, new Vector2(0, 1));
 
         for (int k = 0; k < kinds.Length; k++)
         {
@@ -67,7 +67,7 @@ public static class PanelContent
     public static UIButtonUpdate BuildUpgradeCard(Transform parent, UpdateType kind, int machineId, Vector2 topCentre)
     {
         var card = PanelKit.Node("Upgrade:" + kind, parent, new Vector2(0.5f, 1f), topCentre, new Vector2(CardWidth, CardHeight));
-        PanelKit.Card(card, PanelKit.CardFace, 22f, 2f, PanelKit.CardEdge, raycast: false);
+        PanelKit.Card(card, UiPalette.Card, 22f, 2f, UiPalette.CardEdge, raycast: false);
         var ct = card.Transform;
         var button = card.AddComponent<UIButtonUpdate>();
         button.updateType = kind;
@@ -79,8 +79,8 @@ public static class PanelContent
         PanelKit.Card(iconBack, new Color(232, 240, 255), 44f, raycast: false);
         button.icon = PanelKit.Icon("Icon", iconBack.Transform, new Vector2(0.5f), Vector2.Zero, 76, PanelIcons.For(kind));
 
-        button.nameUpdate = PanelKit.Label("Name", ct, new Vector2(0, 0.5f), new Vector2(116, 28), new Vector2(TextWidth, 38), "", 30, PanelKit.Ink, TextAlign.Left, new Vector2(0, 0.5f));
-        button.description = PanelKit.Label("Description", ct, new Vector2(0, 0.5f), new Vector2(116, -4), new Vector2(TextWidth, 28), "", 21, PanelKit.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
+        button.nameUpdate = PanelKit.Label("Name", ct, new Vector2(0, 0.5f), new Vector2(116, 28), new Vector2(TextWidth, 38), "", 30, UiPalette.Ink, TextAlign.Left, new Vector2(0, 0.5f));
+        button.description = PanelKit.Label("Description", ct, new Vector2(0, 0.5f), new Vector2(116, -4), new Vector2(TextWidth, 28), "", 21, UiPalette.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
 
         var bars = PanelKit.Node("Levels", ct, new Vector2(0, 0.5f), new Vector2(116, -36), new Vector2(TextWidth, 14), new Vector2(0, 0.5f));
         int barCount = Math.Max(1, LevelCount(kind) - 1);
@@ -93,20 +93,20 @@ public static class PanelContent
         button.levelStatusParent = bars.Transform;
 
         button.coinIcon = PanelKit.Icon("CoinIcon", ct, new Vector2(1, 0.5f), new Vector2(-356, 0), 36, Icons.Coin, new Vector2(1, 0.5f));
-        button.cost = PanelKit.Label("Cost", ct, new Vector2(1, 0.5f), new Vector2(-272, 0), new Vector2(80, 40), "", 30, PanelKit.Ink, TextAlign.Left, new Vector2(1, 0.5f));
+        button.cost = PanelKit.Label("Cost", ct, new Vector2(1, 0.5f), new Vector2(-272, 0), new Vector2(80, 40), "", 30, UiPalette.Ink, TextAlign.Left, new Vector2(1, 0.5f));
 
         var controlAnchor = new Vector2(1, 0.5f);
         var controlPos = new Vector2(-14, 2);
         var controlSize = new Vector2(260, 86);
 
-        var buy = PanelKit.Button(ControlNames.Buy(kind), ct, controlAnchor, controlPos, controlSize, PanelKit.BuyGreen, button.ClickBuy, controlAnchor);
+        var buy = PanelKit.Button(ControlNames.Buy(kind), ct, controlAnchor, controlPos, controlSize, UiPalette.Go, button.ClickBuy, controlAnchor);
         var buyFace = buy.Transform.GetChild(0);
         button.buyTextUp = PanelKit.Label("Up", buyFace, new Vector2(0.5f), new Vector2(0, 14), new Vector2(230, 36), "UPGRADE", 30, Color.White);
         button.buyTextUp.outlineColor = new Color(20, 110, 50, 160);
         button.buyTextDown = PanelKit.Label("Down", buyFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(230, 26), "", 20, new Color(225, 255, 232));
         button.btBuy = buy.GameObject;
 
-        var watch = PanelKit.Button(ControlNames.Watch(kind), ct, controlAnchor, controlPos, controlSize, PanelKit.VideoPurple, button.ClickWatchVideo, controlAnchor);
+        var watch = PanelKit.Button(ControlNames.Watch(kind), ct, controlAnchor, controlPos, controlSize, UiPalette.Video, button.ClickWatchVideo, controlAnchor);
         var watchFace = watch.Transform.GetChild(0);
         // The video icon and what is missing on top; the offer runs the button's full width under them, so it reads.
         PanelKit.Icon("Video", watchFace, new Vector2(0, 0.5f), new Vector2(8, 16), 36, PanelIcons.Video, new Vector2(0, 0.5f));
@@ -116,12 +116,12 @@ public static class PanelContent
         button.btWatchVideo = watch.GameObject;
 
         var status = PanelKit.Node("Status", ct, controlAnchor, controlPos, controlSize, controlAnchor);
-        PanelKit.Card(status, new Color(244, 247, 252), 22f, 2f, PanelKit.CardEdge, raycast: false);
-        button.statusText = PanelKit.Label("Text", status.Transform, new Vector2(0.5f), new Vector2(0, 16), new Vector2(240, 30), "", 20, PanelKit.Ink);
+        PanelKit.Card(status, new Color(244, 247, 252), 22f, 2f, UiPalette.CardEdge, raycast: false);
+        button.statusText = PanelKit.Label("Text", status.Transform, new Vector2(0.5f), new Vector2(0, 16), new Vector2(240, 30), "", 20, UiPalette.Ink);
         var track = PanelKit.Node("Track", status.Transform, new Vector2(0.5f), new Vector2(0, -18), new Vector2(232, 20));
-        PanelKit.Card(track, PanelKit.TrackGray, 10f, raycast: false);
+        PanelKit.Card(track, UiPalette.Track, 10f, raycast: false);
         var fill = PanelKit.Node("Fill", track.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(232, 20), new Vector2(0, 0.5f));
-        PanelKit.Card(fill, PanelKit.BarOrange, 10f, raycast: false);
+        PanelKit.Card(fill, UiPalette.Bar, 10f, raycast: false);
         button.statusBar = fill.Rect();
         button.btStatus = status;
         return button;
@@ -186,8 +186,8 @@ public static class PanelContent
         var back = PanelKit.Node("IconBack", face.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
         PanelKit.Card(back, new Color(240, 244, 252), 42f, raycast: false);
         PanelKit.Icon("Icon", back.Transform, new Vector2(0.5f), Vector2.Zero, 70, icon);
-        PanelKit.Label("Title", face.Transform, new Vector2(0, 0.5f), new Vector2(112, 20), new Vector2(480, 40), title, 32, PanelKit.Ink, TextAlign.Left, new Vector2(0, 0.5f));
-        PanelKit.Label("Line", face.Transform, new Vector2(0, 0.5f), new Vector2(112, -20), new Vector2(480, 30), line, 22, PanelKit.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
+        PanelKit.Label("Title", face.Transform, new Vector2(0, 0.5f), new Vector2(112, 20), new Vector2(480, 40), title, 32, UiPalette.Ink, TextAlign.Left, new Vector2(0, 0.5f));
+        PanelKit.Label("Line", face.Transform, new Vector2(0, 0.5f), new Vector2(112, -20), new Vector2(480, 30), line, 22, UiPalette.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
         var dialog = panel.AddComponent<DialogInfo>();
         dialog.gameUI = kind;
         return dialog;

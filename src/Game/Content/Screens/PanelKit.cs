@@ -3,17 +3,6 @@ namespace TidyTown.Game.Content.Screens;
 /// <summary>Building blocks of the game's screen panels: canvases, rounded cards, labels and pressable buttons.</summary>
 public static class PanelKit
 {
-    public static readonly Color Ink = new(38, 44, 72);
-    public static readonly Color InkSoft = new(98, 108, 140);
-    public static readonly Color CardFace = new(255, 255, 255);
-    public static readonly Color CardEdge = new(214, 222, 238);
-    public static readonly Color BodyFace = new(236, 242, 252, 250);
-    public static readonly Color BuyGreen = new(52, 199, 105);
-    public static readonly Color VideoPurple = new(140, 70, 220);
-    public static readonly Color TrackGray = new(222, 228, 238);
-    public static readonly Color BarOrange = new(255, 170, 40);
-    public static readonly Color CloseRed = new(240, 84, 84);
-
     /// <summary>Canvas orders: the HUD sits below 40, panels above it, the tutorial's message above the panels.</summary>
     public const int PanelOrder = 50;
     public const int MessageOrder = 60;
@@ -52,7 +41,7 @@ public static class PanelKit
         img.color = face;
         img.cornerRadius = radius;
         img.outline = outline;
-        img.outlineColor = outlineColor ?? CardEdge;
+        img.outlineColor = outlineColor ?? UiPalette.CardEdge;
         img.raycastTarget = raycast;
         return img;
     }
@@ -116,7 +105,7 @@ public static class PanelKit
     /// <summary>The round close control of a panel, named "Close" so scripts can press it.</summary>
     public static Button CloseButton(Transform parent, Action onClick)
     {
-        var b = Button(ControlNames.Close, parent, new Vector2(1, 1), new Vector2(14, 14), new Vector2(64, 64), CloseRed, onClick, new Vector2(1, 1));
+        var b = Button(ControlNames.Close, parent, new Vector2(1, 1), new Vector2(14, 14), new Vector2(64, 64), UiPalette.Close, onClick, new Vector2(1, 1));
         var img = b.GameObject.GetComponent<Image>()!;
         img.cornerRadius = 32f;
         b.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>()!.cornerRadius = 32f;

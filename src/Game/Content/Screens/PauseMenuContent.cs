@@ -30,9 +30,9 @@ public static class PauseMenuContent
     {
         var card = Card("Main", parent, new Vector2(440, 430), "PAUSED");
         var t = card.Transform;
-        Wide(PauseMenu.ResumeControl, t, -140, PanelKit.BuyGreen, "RESUME", menu.ClickResume);
+        Wide(PauseMenu.ResumeControl, t, -140, UiPalette.Go, "RESUME", menu.ClickResume);
         Wide(PauseMenu.SettingsControl, t, -240, Blue, "SETTINGS", menu.ClickSettings);
-        Wide(PauseMenu.QuitControl, t, -340, PanelKit.CloseRed, "QUIT", menu.ClickQuit);
+        Wide(PauseMenu.QuitControl, t, -340, UiPalette.Close, "QUIT", menu.ClickQuit);
         var help = PanelKit.Button(PauseMenu.HelpControl, t, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), Slate, menu.ClickHelp, new Vector2(1, 1));
         Round(help, 32f);
         PanelKit.FillLabel("Label", help.Transform.GetChild(0), "?", 40, Color.White).outlineColor = Slate.Scaled(0.6f);
@@ -50,18 +50,18 @@ public static class PauseMenuContent
         menu.vsyncValue = Switch(t, "VSync", "VSYNC", -360, -190, menu.ClickVSync);
         menu.fpsValue = Switch(t, "ShowFps", "SHOW FPS", -360, 190, menu.ClickShowFps);
 
-        PanelKit.Label("KeysTitle", t, new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(680, 36), "STEERING KEYS (THE ARROWS ALWAYS STEER)", 24, PanelKit.InkSoft, pivot: new Vector2(0.5f, 0.5f));
+        PanelKit.Label("KeysTitle", t, new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(680, 36), "STEERING KEYS (THE ARROWS ALWAYS STEER)", 24, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
         string[] names = { "KeyUp", "KeyDown", "KeyLeft", "KeyRight" };
         string[] labels = { "UP", "DOWN", "LEFT", "RIGHT" };
         for (int d = 0; d < 4; d++)
         {
             int dir = d;
             float x = -255 + d * 170;
-            PanelKit.Label(labels[d] + "Caption", t, new Vector2(0.5f, 1), new Vector2(x - 40, -470), new Vector2(80, 30), labels[d], 22, PanelKit.Ink, pivot: new Vector2(0.5f, 0.5f));
+            PanelKit.Label(labels[d] + "Caption", t, new Vector2(0.5f, 1), new Vector2(x - 40, -470), new Vector2(80, 30), labels[d], 22, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
             var b = PanelKit.Button(names[d], t, new Vector2(0.5f, 1), new Vector2(x + 35, -470), new Vector2(64, 56), Toggle, () => menu.ClickKey(dir), new Vector2(0.5f, 0.5f));
             menu.keyValues[d] = PanelKit.FillLabel("Label", b.Transform.GetChild(0), "W", 28, Color.White);
         }
-        menu.keyHint = PanelKit.Label("KeyHint", t, new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(680, 30), "", 20, PanelKit.InkSoft, pivot: new Vector2(0.5f, 0.5f));
+        menu.keyHint = PanelKit.Label("KeyHint", t, new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(680, 30), "", 20, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
         Back(t, menu, -585);
         return card;
     }
@@ -73,7 +73,7 @@ public static class PauseMenuContent
         const int lines = 7;
         menu.helpLines = new Text[lines];
         for (int i = 0; i < lines; i++)
-            menu.helpLines[i] = PanelKit.Label($"Line{i}", t, new Vector2(0.5f, 1), new Vector2(0, -130 - i * 48), new Vector2(680, 38), "", 26, PanelKit.Ink, pivot: new Vector2(0.5f, 0.5f));
+            menu.helpLines[i] = PanelKit.Label($"Line{i}", t, new Vector2(0.5f, 1), new Vector2(0, -130 - i * 48), new Vector2(680, 38), "", 26, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
         Back(t, menu, -505);
         return card;
     }
@@ -87,8 +87,8 @@ public static class PauseMenuContent
         PanelKit.Shadow(card.Transform, new Vector2(0.5f), Vector2.Zero, size, 30f);
         var face = GameObject.CreateUi("Face", card.Transform);
         face.Rect().Stretch();
-        PanelKit.Card(face, PanelKit.CardFace, 30f, 3f, PanelKit.CardEdge);
-        PanelKit.Label("Title", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(size.X - 160, 60), title, 46, PanelKit.Ink, pivot: new Vector2(0.5f, 0.5f));
+        PanelKit.Card(face, UiPalette.Card, 30f, 3f, UiPalette.CardEdge);
+        PanelKit.Label("Title", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(size.X - 160, 60), title, 46, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
         return card;
     }
 
@@ -107,10 +107,10 @@ public static class PauseMenuContent
     /// <summary>A row "NAME  [-] 50% [+]"; the controls are NAME+"Down" and NAME+"Up".</summary>
     private static Text Stepper(Transform card, string name, string caption, float y, Action<int> step)
     {
-        PanelKit.Label(name + "Caption", card, new Vector2(0.5f, 1), new Vector2(-170, y), new Vector2(260, 44), caption, 30, PanelKit.Ink, TextAlign.Left, new Vector2(0.5f, 0.5f));
+        PanelKit.Label(name + "Caption", card, new Vector2(0.5f, 1), new Vector2(-170, y), new Vector2(260, 44), caption, 30, UiPalette.Ink, TextAlign.Left, new Vector2(0.5f, 0.5f));
         var down = PanelKit.Button(name + "Down", card, new Vector2(0.5f, 1), new Vector2(60, y), new Vector2(64, 56), Toggle, () => step(-1), new Vector2(0.5f, 0.5f));
         PanelKit.FillLabel("Label", down.Transform.GetChild(0), "-", 38, Color.White);
-        var value = PanelKit.Label(name + "Value", card, new Vector2(0.5f, 1), new Vector2(160, y), new Vector2(120, 44), "50%", 30, PanelKit.Ink, pivot: new Vector2(0.5f, 0.5f));
+        var value = PanelKit.Label(name + "Value", card, new Vector2(0.5f, 1), new Vector2(160, y), new Vector2(120, 44), "50%", 30, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
         var up = PanelKit.Button(name + "Up", card, new Vector2(0.5f, 1), new Vector2(260, y), new Vector2(64, 56), Toggle, () => step(1), new Vector2(0.5f, 0.5f));
         PanelKit.FillLabel("Label", up.Transform.GetChild(0), "+", 38, Color.White);
         return value;
@@ -119,7 +119,7 @@ public static class PauseMenuContent
     /// <summary>"NAME [ON]": a button named <paramref name="name"/> that shows its value on its face.</summary>
     private static Text Switch(Transform card, string name, string caption, float y, float x, Action toggle)
     {
-        PanelKit.Label(name + "Caption", card, new Vector2(0.5f, 1), new Vector2(x - 60, y), new Vector2(220, 44), caption, 26, PanelKit.Ink, TextAlign.Left, new Vector2(0.5f, 0.5f));
+        PanelKit.Label(name + "Caption", card, new Vector2(0.5f, 1), new Vector2(x - 60, y), new Vector2(220, 44), caption, 26, UiPalette.Ink, TextAlign.Left, new Vector2(0.5f, 0.5f));
         var b = PanelKit.Button(name, card, new Vector2(0.5f, 1), new Vector2(x + 110, y), new Vector2(110, 56), Toggle, toggle, new Vector2(0.5f, 0.5f));
         return PanelKit.FillLabel("Label", b.Transform.GetChild(0), "ON", 28, Color.White);
     }

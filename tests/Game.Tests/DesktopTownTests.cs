@@ -1,35 +1,19 @@
 using TidyTown.Game.Ui;
-using TidyTown.Hosting;
 using TidyTown.Platform.Audio;
-using TidyTown.Scripting;
 
 namespace TidyTown.Game.Tests;
 
 /// <summary>The town's sound, celebrations and recycler counters, on the authored game scene driven by scripts.</summary>
 public sealed class DesktopTownTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidytown-desktop-" + Guid.NewGuid().ToString("N"));
+    private TestWorld? _world;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _world?.Dispose();
 
     private Engine LoadTown(int coins)
     {
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, GameController.SaveFileName), new SaveData { coins = coins, tutorialStatus = -1 }.ToJson());
-        var engine = new Engine(new EngineOptions { DataFolder = _folder, AdsMode = AdsMode.Instant });
-        GameScenes.Register(engine);
-        engine.LoadSceneNow(GameScenes.Game);
-        engine.Frame(HeadlessHost.FrameSeconds);
-        return engine;
-    }
-
-    private static void RunScript(Engine engine, string script)
-    {
-        var session = new RunSession(engine, ScriptParser.Parse(script, "town.script"), null, null, null, TextWriter.Null, TextWriter.Null);
-        Assert.Equal(ExitCodes.Ok, HeadlessHost.Run(session));
+        _world = TestWorld.Town(new SaveData { coins = coins, tutorialStatus = -1 });
+        return _world.Engine;
     }
 
     private static List<SoundEvent> Heard(Engine engine, string name) => engine.Audio.Events.Where(e => e.Name == name).ToList();
@@ -44,7 +28,7 @@ public sealed class DesktopTownTests : IDisposable
         Assert.Equal(SoundEventKind.LoopStart, music.Kind);
         Assert.Equal(GameAudio.MusicLevel * GameSettings.DefaultMusicVolume, music.Volume, 4);
 
-        RunScript(engine, "goto Pile0 20\nhold 1 0 1.5\nhold -1 0 1.5\n");
+        _world!.RunScript("goto Pile0 20\nhold 1 0 1.5\nhold -1 0 1.5\n");
         var gc = GameController.Instance!;
         var normal = Heard(engine, "PopNormal");
         var metal = Heard(engine, "PopMetal");
@@ -58,7 +42,7 @@ public sealed class DesktopTownTests : IDisposable
         Assert.True(hum[0].Frame < normal[0].Frame);
 
         // Stopped, the hum dies down.
-        RunScript(engine, "wait 2\n");
+        _world!.RunScript("wait 2\n");
         Assert.Equal(SoundEventKind.LoopStop, Heard(engine, "VacuumHum")[^1].Kind);
     }
 
@@ -66,7 +50,7 @@ public sealed class DesktopTownTests : IDisposable
     public void ABoughtUpgradeClicksThenCelebratesWithAFanfareAndARisingPlusOne()
     {
         var engine = LoadTown(coins: 500);
-        RunScript(engine, "wait 1\ngoto UpgradeStation 20\nwait 1\nclick Buy:PlayerSpeed\nwait 0.1\n");
+        _world!.RunScript("wait 1\ngoto UpgradeStation 20\nwait 1\nclick Buy:PlayerSpeed\nwait 0.1\n");
         var click = Heard(engine, "Click").Last();
         var fanfare = Assert.Single(Heard(engine, "Purchase"));
         Assert.Equal(click.Frame, fanfare.Frame);
@@ -75,7 +59,7 @@ public sealed class DesktopTownTests : IDisposable
 
         var texts = engine.Ui.VisibleTexts();
         Assert.Contains(Celebration.PurchaseText, texts);
-        RunScript(engine, "wait 2\n");
+        _world!.RunScript("wait 2\n");
         Assert.DoesNotContain(Celebration.PurchaseText, engine.Ui.VisibleTexts());
         Assert.Empty(engine.FindFirst<Celebration>()!.live);
     }
@@ -84,7 +68,7 @@ public sealed class DesktopTownTests : IDisposable
     public void AZoneOpenedCelebratesWithUnlockedAndTheBigFanfare()
     {
         var engine = LoadTown(coins: TownZones.NorthCost + 5);
-        RunScript(engine, "wait 1\ngoto Zone:North 20\nwait 2\n");
+        _world!.RunScript("wait 1\ngoto Zone:North 20\nwait 2\n");
         Assert.True(engine.FindAll<Unlockeable>(includeInactive: true).Single(z => z.identifier == TownZones.North).isUnlocked);
         Assert.Single(Heard(engine, "Unlock"));
         Assert.Empty(Heard(engine, "Purchase")); // a zone's payment is not an upgrade
@@ -98,13 +82,13 @@ public sealed class DesktopTownTests : IDisposable
         var player = PlayerController.i!;
         Assert.DoesNotContain("MoneyCounter", ActiveNames(engine));
         player.money = 12.25f;
-        RunScript(engine, "wait 0.05\n");
+        _world!.RunScript("wait 0.05\n");
         Assert.Contains("MoneyCounter", ActiveNames(engine));
         Assert.DoesNotContain("TrashPointsCounter", ActiveNames(engine));
         Assert.Contains("13", engine.Ui.VisibleTexts()); // a part of a unit still shows as one
         player.money = 0f;
         player.trashPoints = 3f;
-        RunScript(engine, "wait 0.05\n");
+        _world!.RunScript("wait 0.05\n");
         Assert.Contains("TrashPointsCounter", ActiveNames(engine));
         Assert.DoesNotContain("MoneyCounter", ActiveNames(engine));
     }

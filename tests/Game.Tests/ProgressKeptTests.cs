@@ -1,7 +1,5 @@
 using TidyTown.Game.Machines;
 using TidyTown.Game.Ui;
-using TidyTown.Hosting;
-using TidyTown.Scripting;
 
 namespace TidyTown.Game.Tests;
 
@@ -9,37 +7,26 @@ namespace TidyTown.Game.Tests;
 /// points, answered accessory offers, and coins a store still owed.</summary>
 public sealed class ProgressKeptTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidytown-kept-" + Guid.NewGuid().ToString("N"));
+    private readonly TestWorld _world = new();
+    private bool _launched;
 
     public ProgressKeptTests()
     {
-        Directory.CreateDirectory(_folder);
         // Past the tutorial, so its popups stay out of the way.
         File.WriteAllText(SavePath, new SaveData { tutorialStatus = -1 }.ToJson());
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _world.Dispose();
 
-    private string SavePath => Path.Combine(_folder, GameController.SaveFileName);
+    private string SavePath => _world.SavePath;
 
-    /// <summary>A launch of the game on the town, past its first frame.</summary>
+    /// <summary>A launch of the game on the town, past its first frame; every launch after the first is a restart on the same data folder.</summary>
     private Engine Launch()
     {
-        var engine = new Engine(new EngineOptions { DataFolder = _folder, AdsMode = AdsMode.Instant });
-        engine.RegisterScene(1, "game", GameScene.Build);
-        engine.LoadSceneNow(1);
-        engine.Frame(HeadlessHost.FrameSeconds);
-        return engine;
-    }
-
-    /// <summary>Plays a script, then ends the run as a host does (which saves).</summary>
-    private static void Play(Engine engine, string script)
-    {
-        var session = new RunSession(engine, ScriptParser.Parse(script, "kept.script"), null, null, null, TextWriter.Null, TextWriter.Null);
-        Assert.Equal(ExitCodes.Ok, HeadlessHost.Run(session));
+        if (_launched) _world.Relaunch();
+        _launched = true;
+        _world.LoadTown();
+        return _world.Engine;
     }
 
     private static BridgeController Bridge(Engine e) => e.FindAll<BridgeController>()[0];
@@ -53,7 +40,7 @@ public sealed class ProgressKeptTests : IDisposable
         PlayerController.i!.money = 190f;
         PlayerController.i.trashPoints = 33f;
         // Pay the bridge in full (150 at 20 a second), cross it and turn down the hat.
-        Play(first, $"""
+        _world.RunScript($"""
             goto Bridge0 20
             wait {TownLayout.BridgePrice / BridgeController.PayPerSecond + 1f}
             goto Accessory:OrangeHat 30
@@ -74,7 +61,7 @@ public sealed class ProgressKeptTests : IDisposable
         Assert.Equal(Vector3.One, bridge.bridge.Transform.LocalScale);
         Assert.Equal(money, PlayerController.i!.money);
         Assert.Equal(33f, PlayerController.i.trashPoints);
-        second.Frame(HeadlessHost.FrameSeconds);
+        _world.RunFrames(1);
         Assert.Null(Pickup(second, Accesories.OrangeHat)); // not offered again
         Assert.NotNull(Pickup(second, Accesories.GreenBackpack));
         Assert.Contains("\"accesoriesResolved\":[0]", File.ReadAllText(SavePath));
@@ -85,7 +72,7 @@ public sealed class ProgressKeptTests : IDisposable
     {
         var first = Launch();
         PlayerController.i!.money = 50f;
-        Play(first, "goto Bridge0 20\nwait 4\nhold 1 0 1\n");
+        _world.RunScript("goto Bridge0 20\nwait 4\nhold 1 0 1\n");
         Assert.Equal(0f, PlayerController.i.money, 0.5f);
         Assert.InRange(Bridge(first).amountPaid, 49.5f, 50.5f);
 
@@ -110,7 +97,7 @@ public sealed class ProgressKeptTests : IDisposable
         Assert.Equal(0f, PlayerController.i!.money); // the avatar keeps its authored balances
         Assert.Equal(0f, PlayerController.i.trashPoints);
         Assert.Equal(0f, Bridge(engine).amountPaid);
-        engine.Frame(HeadlessHost.FrameSeconds);
+        _world.RunFrames(1);
         // The hat being worn was surely answered: it is not offered again. The other pickups are all there.
         Assert.Null(Pickup(engine, Accesories.OrangeHat));
         Assert.Equal(3, engine.FindAll<UnlockableAccesories>().Count);
@@ -123,7 +110,7 @@ public sealed class ProgressKeptTests : IDisposable
         File.WriteAllText(SavePath, new SaveData { tutorialStatus = -1, metal = 7 }.ToJson());
         var first = Launch();
         // Deliver and end the run at once, well before the 3.5 s pay-out.
-        Play(first, "goto StoreMetal 20\nwait 0.5\n");
+        _world.RunScript("goto StoreMetal 20\nwait 0.5\n");
         var store = first.FindAll<StorePlayer>().Find(s => s.playerUI == GameUI.StoreMetal)!;
         // The 7 metal carried, and whatever the vacuum picked up on the way.
         int owed = store.PendingCoins;
@@ -133,7 +120,7 @@ public sealed class ProgressKeptTests : IDisposable
         Assert.Contains("\"metal\":0,", File.ReadAllText(SavePath));
 
         // Had the game gone on, the pay-out would have come once, and every save counts what is still on its way.
-        for (int i = 0; i < 60 * 4; i++) first.Frame(HeadlessHost.FrameSeconds);
+        _world.RunSeconds(4);
         var gc = GameController.Instance;
         Assert.True(gc.coins >= owed, $"paid {gc.coins}");
         int pending = first.FindAll<StorePlayer>().Sum(s => s.PendingCoins);
@@ -154,13 +141,13 @@ public sealed class ProgressKeptTests : IDisposable
         File.Delete(SavePath);
 
         gc.coins = 999;
-        for (int i = 0; i < 60 * 29; i++) engine.Frame(HeadlessHost.FrameSeconds);
+        _world.RunSeconds(29);
         Assert.False(File.Exists(SavePath));
-        for (int i = 0; i < 60 * 2; i++) engine.Frame(HeadlessHost.FrameSeconds);
+        _world.RunSeconds(2);
         Assert.Contains("\"coins\":999,", File.ReadAllText(SavePath));
 
         gc.BuyUpgradeSpeed();
-        engine.Frame(HeadlessHost.FrameSeconds);
+        _world.RunFrames(1);
         Assert.Contains($"\"coins\":{gc.coins},\"levelSpeed\":1,", File.ReadAllText(SavePath));
     }
 
@@ -174,14 +161,14 @@ public sealed class ProgressKeptTests : IDisposable
         Directory.CreateDirectory(Path.Combine(SavePath, "in-the-way"));
 
         GameController.Instance!.SaveJsonData();
-        engine.Frame(HeadlessHost.FrameSeconds);
+        _world.RunFrames(1);
 
         Assert.True(notice.card.ActiveInHierarchy);
         Assert.StartsWith("Progress can't be saved: ", notice.label!.text);
 
         Directory.Delete(SavePath, recursive: true);
         GameController.Instance.SaveJsonData();
-        engine.Frame(HeadlessHost.FrameSeconds);
+        _world.RunFrames(1);
         Assert.False(notice.card.ActiveSelf);
     }
 }

@@ -232,7 +232,7 @@ public sealed class TestWorld : IDisposable
         return done();
     }
 
-    /// <summary>Runs <paramref name="script"/> as the command line's --script does, to its end, which must be a clean one.</summary>
+    /// <summary>Runs <paramref name="script"/> as the command line's --script does, to a clean end, and ends the run as the host does (which saves).</summary>
     public void RunScript(string script)
     {
         var session = new RunSession(Engine, ScriptParser.Parse(script, "test.script"), null, null, null, TextWriter.Null, TextWriter.Null);

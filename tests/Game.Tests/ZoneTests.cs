@@ -1,20 +1,27 @@
 namespace TidyTown.Game.Tests;
 
+/// <summary>The town's zones, priced for each test, paid by the game's avatar walking into the park's gate.</summary>
 public sealed class ZoneTests : IDisposable
 {
     private readonly TestWorld _f = new();
+    private TownZones.Zones _zones = null!;
 
     public void Dispose() => _f.Dispose();
 
+    /// <summary>South of the start square, clear of every gate.</summary>
     private static readonly Vector3 Away = new(0, 0, -20);
-    private static readonly Vector3 ParkSpot = new(10, 0, 0);
+    /// <summary>In the park gate's trigger, on the near side of the gate where the player stands to pay.</summary>
+    private static readonly Vector3 ParkSpot = TownLayout.NorthGate + new Vector3(0, 0, -1.6f);
 
+    /// <summary>The town's zones with the park's priced at <paramref name="cost"/> (the authored price a save is laid over), then the controller.</summary>
     private (GameController gc, Unlockeable zone) Build(int cost, int coins, Action<Unlockeable>? authored = null)
     {
         Unlockeable zone = null!;
         var gc = _f.BuildGame(WorldParts.Avatar, Away, g => g.coins = coins, () =>
         {
-            zone = BareZone.Build("Zone:Park", 7, cost, ParkSpot);
+            _zones = TownZones.Build();
+            zone = _zones.north;
+            zone.cost = cost;
             authored?.Invoke(zone);
         });
         _f.RunFrames(1);
@@ -40,10 +47,10 @@ public sealed class ZoneTests : IDisposable
         Assert.True(zone.isUnlocked);
         Assert.Equal(4, gc.coins);
         Assert.Equal(0, zone.cost);
-        Assert.Equal(new[] { ("Zone:Park", (float?)0f) }, _f.DesignEvents());
+        Assert.Equal(new[] { (TownZones.North, (float?)0f) }, _f.DesignEvents());
         Assert.False(zone.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(zone.whenUnlocked!.ActiveSelf);
-        Assert.Contains("{\"uuid\":7,\"cost\":0,\"isUnlocked\":true,\"isHidden\":false}", File.ReadAllText(_f.SavePath));
+        Assert.Contains("{\"uuid\":1,\"cost\":0,\"isUnlocked\":true,\"isHidden\":false}", File.ReadAllText(_f.SavePath));
 
         // The locked group shrinks away and goes once the last unlocked piece has grown in.
         Assert.True(zone.whenLocked!.ActiveSelf);
@@ -55,29 +62,23 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void LeavingSavesThePartPaidAndARelaunchShowsIt()
     {
-        Text label = null!;
-        Image fill = null!;
-        void Placard(Unlockeable z)
-        {
-            label = new GameObject("Cost").AddComponent<Text>();
-            fill = new GameObject("Fill").AddComponent<Image>();
-            z.costText = label;
-            z.percentImage = fill;
-        }
-        var (gc, zone) = Build(cost: 30, coins: 10, Placard);
+        var (gc, zone) = Build(cost: 30, coins: 10);
+        // The price label the town hangs over the park's placard.
+        var label = zone.costText!;
+        var fill = zone.percentImage!;
         Assert.Equal("30", label.text);
 
         Enter();
         _f.RunSeconds(1.5f);
         Assert.Equal((0, 20), (gc.coins, zone.cost));
         Leave();
-        Assert.Contains("{\"uuid\":7,\"cost\":20,\"isUnlocked\":false,\"isHidden\":false}", File.ReadAllText(_f.SavePath));
+        Assert.Contains("{\"uuid\":1,\"cost\":20,\"isUnlocked\":false,\"isHidden\":false}", File.ReadAllText(_f.SavePath));
 
         _f.Relaunch();
-        var (_, again) = Build(cost: 30, coins: 0, Placard);
+        var (_, again) = Build(cost: 30, coins: 0);
         Assert.Equal((20, 30), (again.cost, again.originalCost));
-        Assert.Equal("20", label.text);
-        Assert.Equal(1f / 3f, fill.fillAmount, 4);
+        Assert.Equal("20", again.costText!.text);
+        Assert.Equal(1f / 3f, again.percentImage!.fillAmount, 4);
     }
 
     [Fact]
@@ -115,12 +116,11 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void UnlockingRevealsTheZonesItListsWithTheirOwnPrices()
     {
-        Unlockeable hidden = null!;
-        var (_, zone) = Build(cost: 1, coins: 1, z =>
-        {
-            hidden = BareZone.Build("Zone:Beach", 8, 45, new Vector3(-30, 0, 0), isHidden: true);
-            z.listUnlockables = new[] { hidden };
-        });
+        // The park lists the market, hidden until then.
+        var (_, zone) = Build(cost: 1, coins: 1);
+        var hidden = _zones.east;
+        Assert.Equal(new[] { hidden }, zone.listUnlockables);
+        Assert.True(hidden.isHidden);
         Assert.False(hidden.whenLocked!.ActiveSelf);
 
         Enter();
@@ -130,7 +130,7 @@ public sealed class ZoneTests : IDisposable
         Assert.False(hidden.isHidden);
         Assert.True(hidden.whenLocked.ActiveSelf);
         Assert.False(hidden.whenUnlocked!.ActiveSelf);
-        Assert.Equal(45, hidden.cost);
+        Assert.Equal(TownZones.EastCost, hidden.cost);
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public sealed class ZoneTests : IDisposable
     [InlineData(false, false, true, false)]
     public void ALoadedRecordSetsTheStateWithoutAnimationOrEvent(bool isUnlocked, bool isHidden, bool lockedShown, bool unlockedShown)
     {
-        File.WriteAllText(_f.SavePath, $"{{\"unlockeablesData\":[{{\"uuid\":7,\"cost\":{(isUnlocked ? 0 : 4)},\"isUnlocked\":{(isUnlocked ? "true" : "false")},\"isHidden\":{(isHidden ? "true" : "false")}}}]}}");
+        File.WriteAllText(_f.SavePath, $"{{\"unlockeablesData\":[{{\"uuid\":1,\"cost\":{(isUnlocked ? 0 : 4)},\"isUnlocked\":{(isUnlocked ? "true" : "false")},\"isHidden\":{(isHidden ? "true" : "false")}}}]}}");
         var before = File.ReadAllText(_f.SavePath);
 
         var (_, zone) = Build(cost: 12, coins: 50);
@@ -177,7 +177,7 @@ public sealed class ZoneTests : IDisposable
             island.Transform.SetParent(holder.Transform, false);
         });
 
-        Assert.Equal(new[] { 7 }, gc.listUnlockeables.ConvertAll(z => z.uuid));
+        Assert.Equal(new[] { 1, 2, 3 }, gc.listUnlockeables.ConvertAll(z => z.uuid));
         gc.SaveJsonData();
         Assert.DoesNotContain("\"uuid\":9", File.ReadAllText(_f.SavePath));
     }

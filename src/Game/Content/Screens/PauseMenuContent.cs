@@ -104,14 +104,14 @@ public static class PauseMenuContent
         PanelKit.FillLabel("Label", b.Transform.GetChild(0), "BACK", 30, Color.White).outlineColor = Slate.Scaled(0.6f);
     }
 
-    /// <summary>A row "NAME  [-] 50% [+]"; the controls are NAME+"Down" and NAME+"Up".</summary>
+    /// <summary>A row "NAME  [-] 50% [+]", lined up with the switches under it; the controls are NAME+"Down" and NAME+"Up".</summary>
     private static Text Stepper(Transform card, string name, string caption, float y, Action<int> step)
     {
-        PanelKit.Label(name + "Caption", card, new Vector2(0.5f, 1), new Vector2(-170, y), new Vector2(260, 44), caption, 30, UiPalette.Ink, TextAlign.Left, new Vector2(0.5f, 0.5f));
-        var down = PanelKit.Button(name + "Down", card, new Vector2(0.5f, 1), new Vector2(60, y), new Vector2(64, 56), Toggle, () => step(-1), new Vector2(0.5f, 0.5f));
+        PanelKit.Label(name + "Caption", card, new Vector2(0.5f, 1), new Vector2(-230, y), new Vector2(260, 44), caption, 30, UiPalette.Ink, TextAlign.Left, new Vector2(0.5f, 0.5f));
+        var down = PanelKit.Button(name + "Down", card, new Vector2(0.5f, 1), new Vector2(120, y), new Vector2(64, 56), Toggle, () => step(-1), new Vector2(0.5f, 0.5f));
         PanelKit.FillLabel("Label", down.Transform.GetChild(0), "-", 38, Color.White);
-        var value = PanelKit.Label(name + "Value", card, new Vector2(0.5f, 1), new Vector2(160, y), new Vector2(120, 44), "50%", 30, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
-        var up = PanelKit.Button(name + "Up", card, new Vector2(0.5f, 1), new Vector2(260, y), new Vector2(64, 56), Toggle, () => step(1), new Vector2(0.5f, 0.5f));
+        var value = PanelKit.Label(name + "Value", card, new Vector2(0.5f, 1), new Vector2(220, y), new Vector2(120, 44), "50%", 30, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
+        var up = PanelKit.Button(name + "Up", card, new Vector2(0.5f, 1), new Vector2(318, y), new Vector2(64, 56), Toggle, () => step(1), new Vector2(0.5f, 0.5f));
         PanelKit.FillLabel("Label", up.Transform.GetChild(0), "+", 38, Color.White);
         return value;
     }

@@ -78,7 +78,7 @@ public static class RenderBench
         double peakMB = self.PeakWorkingSet64 / (1024.0 * 1024.0);
         double fps = 1000.0 / townMs, floorFps = 1000.0 / floorMs;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"floor\":\"replay\",\"width\":{width},\"height\":{height},\"antialias\":\"{options.Antialias.ToString().ToLowerInvariant()}\",\"frames\":{frames},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{capture.DrawCalls - SceneCalls(capture)},\"triangles\":{capture.Triangles},\"fps\":{fps:0.#},\"floorFps\":{floorFps:0.#},\"ratio\":{townMs / floorMs:0.###},\"meanFrameMs\":{townMs:0.###},\"floorFrameMs\":{floorMs:0.###},\"cpuMsPerFrame\":{townCpuMs:0.#},\"floorCpuMsPerFrame\":{floorCpuMs:0.#},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
+            $"{{\"scenario\":\"render\",\"floor\":\"replay\",\"width\":{width},\"height\":{height},\"antialias\":\"{options.Antialias.ToString().ToLowerInvariant()}\",\"frames\":{frames},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{capture.DrawCalls - SceneCalls(capture)},\"triangles\":{capture.Triangles},\"fps\":{fps:0.#},\"floorFps\":{floorFps:0.#},\"ratio\":{townMs / floorMs:0.###},\"meanFrameMs\":{townMs:0.###},\"floorFrameMs\":{floorMs:0.###},\"cpuMsPerFrame\":{townCpuMs:0.#},\"floorCpuMsPerFrame\":{floorCpuMs:0.#},\"cpuRatio\":{townCpuMs / floorCpuMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
         return 0;
     }
 

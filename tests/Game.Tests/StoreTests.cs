@@ -31,9 +31,8 @@ public sealed class StoreTests
         var s = new Scene { F = new TestWorld() };
         s.F.BuildGame(Parts, AvatarAt, gc =>
         {
-            gc.itemMetalPrefab = new Prefab("ItemMetal", () => new GameObject("ItemMetal"));
-            gc.itemPlasticoPrefab = new Prefab("ItemPlastic", () => new GameObject("ItemPlastic"));
-            if (withCoin) gc.itemCoinPrefab = new Prefab("ItemCoin", () => { s.CoinsSpawned++; return new GameObject("ItemCoin"); });
+            // The store shows the game's own display items; only the coin is a counting stand-in.
+            gc.itemCoinPrefab = withCoin ? new Prefab("ItemCoin", () => { s.CoinsSpawned++; return new GameObject("ItemCoin"); }) : null;
             configure(gc);
         }, () => s.Store = StoreContent.Build(kind, "Store" + kind, StorePos, 0).GetComponent<StorePlayer>()!);
         s.F.RunFrames(1);

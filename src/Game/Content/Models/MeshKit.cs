@@ -130,6 +130,24 @@ public sealed class MeshKit
         return this;
     }
 
+    /// <summary>
+    /// A flat convex polygon raised from <paramref name="y0"/> to <paramref name="y1"/>: its points run
+    /// counter-clockwise as plotted on a map (X across, Z up); top and sides, no bottom.
+    /// </summary>
+    public MeshKit Prism(Vector3[] outline, float y0, float y1, Color color)
+    {
+        int n = outline.Length;
+        for (int k = 1; k < n - 1; k++) Tri(outline[0] with { Y = y1 }, outline[k + 1] with { Y = y1 }, outline[k] with { Y = y1 }, color);
+        for (int k = 0; k < n; k++)
+        {
+            var a = outline[k];
+            var c = outline[(k + 1) % n];
+            Tri(a with { Y = y0 }, c with { Y = y1 }, c with { Y = y0 }, color);
+            Tri(a with { Y = y0 }, a with { Y = y1 }, c with { Y = y1 }, color);
+        }
+        return this;
+    }
+
     public Mesh Build(string name) =>
         new(name, _v.ToArray(), _n.ToArray(), _c.ToArray(), _i.ToArray());
 

@@ -3,77 +3,6 @@ namespace TidyTown.Game.Content.Models;
 /// <summary>Low-poly models of the stores, the upgrade station and the guide arrow, built from boxes and cylinders.</summary>
 public static class StoreMeshes
 {
-    /// <summary>Collects coloured boxes and cylinders into one mesh.</summary>
-    private sealed class Builder
-    {
-        private readonly List<Vector3> _v = new();
-        private readonly List<Vector3> _n = new();
-        private readonly List<Color> _c = new();
-        private readonly List<ushort> _i = new();
-
-        public void Box(Vector3 centre, Vector3 size, Color color)
-        {
-            var h = size / 2f;
-            Face(centre, new Vector3(0, 0, 1), new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0), h.Z, color);
-            Face(centre, new Vector3(0, 0, -1), new Vector3(-h.X, 0, 0), new Vector3(0, h.Y, 0), h.Z, color);
-            Face(centre, new Vector3(1, 0, 0), new Vector3(0, 0, -h.Z), new Vector3(0, h.Y, 0), h.X, color);
-            Face(centre, new Vector3(-1, 0, 0), new Vector3(0, 0, h.Z), new Vector3(0, h.Y, 0), h.X, color);
-            Face(centre, new Vector3(0, 1, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, -h.Z), h.Y, color);
-            Face(centre, new Vector3(0, -1, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), h.Y, color);
-        }
-
-        // One quad facing n, spanned by half-axes u and v, at distance d from the centre.
-        private void Face(Vector3 centre, Vector3 n, Vector3 u, Vector3 v, float d, Color color)
-        {
-            var o = centre + n * d;
-            ushort b = (ushort)_v.Count;
-            Add(o - u - v, n, color); Add(o + u - v, n, color); Add(o + u + v, n, color); Add(o - u + v, n, color);
-            _i.AddRange(new[] { b, (ushort)(b + 1), (ushort)(b + 2), b, (ushort)(b + 2), (ushort)(b + 3) });
-        }
-
-        public void Cylinder(Vector3 baseCentre, float radius, float height, Color color, int segments = 14)
-        {
-            var top = baseCentre + new Vector3(0, height, 0);
-            for (int s = 0; s < segments; s++)
-            {
-                float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
-                var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
-                var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
-                ushort b = (ushort)_v.Count;
-                Add(baseCentre + d0 * radius, d0, color); Add(baseCentre + d1 * radius, d1, color);
-                Add(top + d1 * radius, d1, color); Add(top + d0 * radius, d0, color);
-                _i.AddRange(new[] { b, (ushort)(b + 1), (ushort)(b + 2), b, (ushort)(b + 2), (ushort)(b + 3) });
-                b = (ushort)_v.Count;
-                Add(top, Vector3.UnitY, color); Add(top + d0 * radius, Vector3.UnitY, color); Add(top + d1 * radius, Vector3.UnitY, color);
-                _i.AddRange(new[] { b, b2(b, 1), b2(b, 2) });
-            }
-        }
-
-        public void Prism(Vector3[] outline, float y0, float y1, Color color)
-        {
-            // A flat convex polygon, its points counter-clockwise as plotted on a map (X across, Z up), raised from y0 to y1.
-            int n = outline.Length;
-            ushort top = (ushort)_v.Count;
-            for (int k = 0; k < n; k++) Add(outline[k] with { Y = y1 }, Vector3.UnitY, color);
-            for (int k = 1; k < n - 1; k++) _i.AddRange(new[] { top, (ushort)(top + k + 1), (ushort)(top + k) });
-            for (int k = 0; k < n; k++)
-            {
-                var a = outline[k]; var c = outline[(k + 1) % n];
-                var side = Vector3.Normalize(new Vector3(c.Z - a.Z, 0, -(c.X - a.X)));
-                ushort b = (ushort)_v.Count;
-                Add(a with { Y = y0 }, side, color); Add(c with { Y = y0 }, side, color);
-                Add(c with { Y = y1 }, side, color); Add(a with { Y = y1 }, side, color);
-                _i.AddRange(new[] { b, (ushort)(b + 2), (ushort)(b + 1), b, (ushort)(b + 3), (ushort)(b + 2) });
-            }
-        }
-
-        private static ushort b2(ushort b, int k) => (ushort)(b + k);
-
-        private void Add(Vector3 p, Vector3 n, Color c) { _v.Add(p); _n.Add(n); _c.Add(c); }
-
-        public Mesh Build(string name) => new(name, _v.ToArray(), _n.ToArray(), _c.ToArray(), _i.ToArray());
-    }
-
     private static readonly Dictionary<GameUI, Mesh> Cache = new();
     private static Mesh? _arrow, _targetRing;
 
@@ -101,7 +30,7 @@ public static class StoreMeshes
     public static Mesh Stand(GameUI kind)
     {
         if (Cache.TryGetValue(kind, out var cached)) return cached;
-        var b = new Builder();
+        var b = new MeshKit();
         var main = KindColor(kind);
         var dark = main.Scaled(0.7f);
         var wood = new Color(196, 140, 92);
@@ -111,7 +40,7 @@ public static class StoreMeshes
         if (kind == GameUI.PlayerUI)
         {
             // The upgrade station: a round pad with a kiosk and a big arrow sign.
-            b.Cylinder(new Vector3(0, 0.1f, 0), 1.3f, 0.08f, main);
+            b.Cylinder(new Vector3(0, 0.1f, 0), 1.3f, 0.08f, main, segments: 14);
             b.Box(new Vector3(0, 0.8f, -0.9f), new Vector3(1.6f, 1.4f, 0.6f), white);
             b.Box(new Vector3(0, 1.1f, -0.58f), new Vector3(1.2f, 0.8f, 0.05f), new Color(60, 70, 110));
             b.Box(new Vector3(0, 1.6f, -0.9f), new Vector3(1.8f, 0.2f, 0.8f), main);
@@ -120,8 +49,8 @@ public static class StoreMeshes
             b.Box(new Vector3(0, 2.45f, -0.88f), new Vector3(0.36f, 0.6f, 0.06f), Palette.Coin);
             for (int r = 0; r < 4; r++)
                 b.Box(new Vector3(0, 2.85f + 0.1f * r, -0.88f), new Vector3(1.0f - 0.25f * r, 0.1f, 0.06f), Palette.Coin);
-            b.Cylinder(new Vector3(-1.1f, 0.1f, -0.9f), 0.08f, 1.6f, dark);
-            b.Cylinder(new Vector3(1.1f, 0.1f, -0.9f), 0.08f, 1.6f, dark);
+            b.Cylinder(new Vector3(-1.1f, 0.1f, -0.9f), 0.08f, 1.6f, dark, segments: 14);
+            b.Cylinder(new Vector3(1.1f, 0.1f, -0.9f), 0.08f, 1.6f, dark, segments: 14);
         }
         else
         {
@@ -137,7 +66,7 @@ public static class StoreMeshes
                 b.Box(new Vector3(-1.25f + 0.5f * s, 2.55f, 0.3f), new Vector3(0.5f, 0.12f, 1.7f), s % 2 == 0 ? main : white);
             b.Box(new Vector3(0, 3.0f, -0.3f), new Vector3(1.8f, 0.7f, 0.12f), white);
             b.Box(new Vector3(0, 3.0f, -0.24f), new Vector3(1.6f, 0.55f, 0.02f), main);
-            b.Cylinder(new Vector3(0, 2.85f, -0.16f), 0.18f, 0.3f, Palette.Coin);
+            b.Cylinder(new Vector3(0, 2.85f, -0.16f), 0.18f, 0.3f, Palette.Coin, segments: 14);
         }
         return Cache[kind] = b.Build("Stand" + kind);
     }
@@ -151,7 +80,7 @@ public static class StoreMeshes
     public static Mesh Arrow()
     {
         if (_arrow != null) return _arrow;
-        var b = new Builder();
+        var b = new MeshKit();
         var yellow = new Color(255, 200, 30);
         var white = Color.White;
         var o = new Vector3(-0.3072f, 0f, 1.25f);
@@ -169,7 +98,7 @@ public static class StoreMeshes
     public static Mesh TargetRing()
     {
         if (_targetRing != null) return _targetRing;
-        var b = new Builder();
+        var b = new MeshKit();
         for (int s = 0; s < 16; s++)
         {
             float a = s * MathF.Tau / 16;

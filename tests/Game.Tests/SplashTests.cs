@@ -10,8 +10,9 @@ public sealed class SplashTests : IDisposable
     private void Boot(AdsMode ads, bool open = true)
     {
         _f = new TestWorld(ads);
-        _f.Engine.RegisterScene(0, "boot", BootScene.Build);
-        _f.Engine.RegisterScene(1, "game", () => { _gameBuilds++; new GameObject("GameMarker"); });
+        // The game's own scenes, the town counted each time it is built.
+        _f.Engine.RegisterScene(GameScenes.Boot, "boot", BootScene.Build);
+        _f.Engine.RegisterScene(GameScenes.Game, "game", () => { _gameBuilds++; GameScene.Build(); });
         if (open) _f.Engine.LoadSceneNow(0);
     }
 

@@ -1,18 +1,16 @@
 namespace TidyTown.Game.Content.Models;
 
 /// <summary>
-/// Builds low-poly meshes from boxes, cylinders, cones and spheres with flat normals and vertex
-/// colours. Triangles wind counter-clockwise around their outward normal: (b − a) × (c − a) points out.
+/// The game's model kit: low-poly meshes from boxes, cylinders, cones, spheres and raised polygons,
+/// with flat normals and vertex colours, collected by the platform's <see cref="MeshCombiner"/>.
+/// Triangles wind as the platform's do: cross(b − a, c − a) points out of the surface.
 /// </summary>
 public sealed class MeshKit
 {
-    private readonly List<Vector3> _v = new();
-    private readonly List<Vector3> _n = new();
-    private readonly List<Color> _c = new();
-    private readonly List<ushort> _i = new();
+    private readonly MeshCombiner _mesh = new();
     private Matrix4x4 _place = Matrix4x4.Identity;
 
-    public int VertexCount => _v.Count;
+    public int VertexCount => _mesh.VertexCount;
 
     /// <summary>Placement applied to the shapes added next (a local frame inside the mesh).</summary>
     public MeshKit At(Vector3 position, float yawDegrees = 0f, float pitchDegrees = 0f, float rollDegrees = 0f)
@@ -27,23 +25,11 @@ public sealed class MeshKit
         return this;
     }
 
-    /// <summary>A flat triangle.</summary>
-    public void Tri(Vector3 a, Vector3 b, Vector3 c, Color color)
-    {
-        a = Vector3.Transform(a, _place);
-        b = Vector3.Transform(b, _place);
-        c = Vector3.Transform(c, _place);
-        var n = Vector3.Cross(b - a, c - a);
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-        int start = _v.Count;
-        if (start + 3 > ushort.MaxValue) throw new InvalidOperationException("Mesh is too large; split it.");
-        _v.Add(a); _v.Add(b); _v.Add(c);
-        _n.Add(n); _n.Add(n); _n.Add(n);
-        _c.Add(color); _c.Add(color); _c.Add(color);
-        _i.Add((ushort)start); _i.Add((ushort)(start + 1)); _i.Add((ushort)(start + 2));
-    }
+    /// <summary>A flat triangle, placed by <see cref="At"/>.</summary>
+    public void Tri(Vector3 a, Vector3 b, Vector3 c, Color color) =>
+        _mesh.AddTriangle(Vector3.Transform(a, _place), Vector3.Transform(b, _place), Vector3.Transform(c, _place), color);
 
-    /// <summary>A flat quad a-b-c-d, counter-clockwise seen from the front.</summary>
+    /// <summary>A flat quad a-b-c-d (cross(b − a, c − a) is its front).</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         Tri(a, b, c, color);
@@ -148,8 +134,7 @@ public sealed class MeshKit
         return this;
     }
 
-    public Mesh Build(string name) =>
-        new(name, _v.ToArray(), _n.ToArray(), _c.ToArray(), _i.ToArray());
+    public Mesh Build(string name) => _mesh.Build(name);
 
     /// <summary>Builds the mesh with one blend shape that pushes every vertex away from <paramref name="bulgeCenter"/>.</summary>
     public Mesh BuildWithBulge(string name, Vector3 bulgeCenter, float bulge)

@@ -147,7 +147,7 @@ public sealed class TestWorld : IDisposable
         GameController gc = null!;
         Engine.Build(() =>
         {
-            if ((parts & WorldParts.NoHub) == 0) new GameObject("EventsManager").AddComponent<EventsManager>();
+            new GameObject("EventsManager").AddComponent<EventsManager>();
             beforeController?.Invoke();
             PlayerController? player = null;
             if ((parts & WorldParts.Avatar) != 0) player = AvatarContent.Build(avatarAt);

@@ -5,7 +5,7 @@ namespace TidyTown.Game.Tests;
 public enum WorldParts
 {
     None = 0,
-    /// <summary>The game's avatar at the origin, facing north, with its body, vacuum reach, mouth and accessories.</summary>
+    /// <summary>The game's avatar (at <see cref="TestWorld.AvatarStart"/> unless placed), facing north, with its body, vacuum reach, mouth and accessories.</summary>
     Avatar = 1,
     /// <summary>The main camera where the game's follow rig puts it over the avatar.</summary>
     Camera = 2,
@@ -16,9 +16,7 @@ public enum WorldParts
     /// <summary>The offers' templates.</summary>
     Offers = 16,
     /// <summary>The two rigs the offers move the view to: one over the town, one close on an accessory.</summary>
-    OfferRigs = 64,
-    /// <summary>Leave the event hub out, as a scene that forgot it would.</summary>
-    NoHub = 32,
+    OfferRigs = 32,
     /// <summary>The avatar, its camera and its HUD.</summary>
     Street = Avatar | Camera | Hud,
     /// <summary>The street with the offers' templates and rigs.</summary>

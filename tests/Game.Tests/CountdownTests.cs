@@ -16,15 +16,13 @@ public sealed class CountdownTests : IDisposable
     private GameController Start(AdsMode ads = AdsMode.Instant, Action<GameController>? configure = null, bool templates = true)
     {
         _f = new TestWorld(ads);
-        var gc = _f.BuildGame(WorldParts.None, g =>
+        // The game's avatar and HUD, the offers' rigs, and templates that count what the countdown puts up.
+        var gc = _f.BuildGame(WorldParts.Avatar | WorldParts.Hud | WorldParts.OfferRigs, g =>
         {
-            _vCamRV = new GameObject("VCamRV").AddComponent<VirtualCamera>();
-            _vCamAccesory = new GameObject("VCamAccesory").AddComponent<VirtualCamera>();
-            _hud = GameObject.CreateUi("HUD").AddComponent<CanvasGroup>();
+            _vCamRV = g.vCamRV!;
+            _vCamAccesory = g.vCamAccesory!;
+            _hud = g.UIIngame!;
             _pickup = new GameObject("Accessory:OrangeHat").Transform;
-            g.vCamRV = _vCamRV;
-            g.vCamAccesory = _vCamAccesory;
-            g.UIIngame = _hud;
             if (templates)
             {
                 g.UITimingRV = new Prefab("UITimingRV", () => { _offers++; return GameObject.CreateUi("UITimingRV"); });

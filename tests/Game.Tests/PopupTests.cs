@@ -83,9 +83,9 @@ public sealed class PopupTests
         f.BuildGame(Parts, AvatarAt, beforeController: () =>
         {
             var hud = PanelKit.Canvas("Hud", 10);
-            a = PanelContent.InfoPanel(hud.Transform, GameUI.MachineCoinsDesc, -190, "A", "a", PanelIcons.Machine);
-            b = PanelContent.InfoPanel(hud.Transform, GameUI.MachineCoinsDesc, -320, "B", "b", PanelIcons.Machine);
-            other = PanelContent.InfoPanel(hud.Transform, GameUI.StoreMetal, -190, "C", "c", PanelIcons.Machine);
+            a = PanelContent.InfoPanel(hud.Transform, GameUI.MachineCoinsDesc, -190, "A", "a", Icons.CoinMachine);
+            b = PanelContent.InfoPanel(hud.Transform, GameUI.MachineCoinsDesc, -320, "B", "b", Icons.CoinMachine);
+            other = PanelContent.InfoPanel(hud.Transform, GameUI.StoreMetal, -190, "C", "c", Icons.CoinMachine);
         });
         f.RunFrames(1);
         Assert.Equal(Vector3.Zero, a.Transform.LocalScale);

@@ -144,7 +144,7 @@ public sealed class Celebration : Component
             var srt = spark.Rect();
             srt.SizeDelta = new Vector2(30f, 30f);
             var img = spark.AddComponent<Image>();
-            img.sprite = DesktopIcons.Spark;
+            img.sprite = Icons.Spark;
             img.color = SparkColors[i % SparkColors.Length];
             img.raycastTarget = false;
             float reach = i % 2 == 0 ? 130f : 95f;

@@ -105,7 +105,7 @@ public sealed class UIButtonUpdate : Component
     {
         var gc = GameController.Instance!;
         int coins = gc.coins;
-        if (icon != null) icon.sprite = currentLevel?.icon ?? PanelIcons.For(updateType);
+        if (icon != null) icon.sprite = currentLevel?.icon ?? Icons.For(updateType);
         if (nameUpdate != null) nameUpdate.text = currentLevel?.name ?? "";
         for (int i = 0; i < levelBars.Count; i++)
             levelBars[i].color = i < currentLevelNumber ? greenColor : grayColor;

@@ -55,7 +55,7 @@ public static class HudContent
 
         // Coins: top left.
         var coinPanel = Panel("CoinPanel", ingame.Transform, new Vector2(0, 1), new Vector2(24, -20), new Vector2(220, 66), Palette.HudPanel);
-        refs.coinIcon = Icon("CoinIcon", coinPanel.Transform, HudIcons.Coin, new Vector2(38, 0), 56);
+        refs.coinIcon = Icon("CoinIcon", coinPanel.Transform, Icons.Coin, new Vector2(38, 0), 56);
         refs.coinIcon.GameObject.Tag = "CoinIconUI";
         // The number keeps clear of the icon; long balances shrink to fit rather than run under it.
         refs.coins = Label("CoinsText", coinPanel.Transform, new Vector2(146, 0), new Vector2(136, 56), 40f);
@@ -63,17 +63,17 @@ public static class HudContent
         // The bag: top centre, its background turns red when full.
         var bagPanel = Panel("BagPanel", ingame.Transform, new Vector2(0.5f, 1), new Vector2(-120, -20), new Vector2(240, 66), TrashImageColors[0]);
         refs.trashBg = bagPanel;
-        Icon("BagIcon", bagPanel.Transform, HudIcons.Bag, new Vector2(38, 0), 56);
+        Icon("BagIcon", bagPanel.Transform, Icons.Bag, new Vector2(38, 0), 56);
         refs.trash = Label("TrashText", bagPanel.Transform, new Vector2(150, 0), new Vector2(164, 56), 38f);
 
         // Material counters: a column under the coins, each shown only while carried, stacked without gaps.
         var column = GameObject.CreateUi("MaterialCounters", ingame.Transform);
         ((RectTransform)column.Transform).Stretch();
         var stack = column.AddComponent<CounterStack>();
-        refs.metal = MaterialCounter("MetalCounter", stack, 0, HudIcons.Metal);
-        refs.papel = MaterialCounter("PaperCounter", stack, 1, HudIcons.Paper);
-        refs.organico = MaterialCounter("OrganicCounter", stack, 2, HudIcons.Organic);
-        refs.plastico = MaterialCounter("PlasticCounter", stack, 3, HudIcons.Plastic);
+        refs.metal = MaterialCounter("MetalCounter", stack, 0, Icons.Metal);
+        refs.papel = MaterialCounter("PaperCounter", stack, 1, Icons.Paper);
+        refs.organico = MaterialCounter("OrganicCounter", stack, 2, Icons.Organic);
+        refs.plastico = MaterialCounter("PlasticCounter", stack, 3, Icons.Plastic);
         return refs;
     }
 
@@ -101,14 +101,14 @@ public static class HudContent
         baseRect.SetAnchor(new Vector2(0.5f, 0.25f));
         baseRect.SizeDelta = new Vector2(190, 190);
         var baseImage = baseGo.AddComponent<Image>();
-        baseImage.sprite = HudIcons.JoystickBase;
+        baseImage.sprite = Icons.JoystickBase;
         baseImage.raycastTarget = false;
 
         var knobGo = GameObject.CreateUi("JoystickKnob", baseGo.Transform);
         var knobRect = (RectTransform)knobGo.Transform;
         knobRect.SizeDelta = new Vector2(84, 84);
         var knobImage = knobGo.AddComponent<Image>();
-        knobImage.sprite = HudIcons.JoystickKnob;
+        knobImage.sprite = Icons.JoystickKnob;
         knobImage.raycastTarget = false;
 
         var joystick = panel.AddComponent<Joystick>();

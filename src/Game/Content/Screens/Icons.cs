@@ -1,10 +1,21 @@
 namespace TidyTown.Game.Content.Screens;
 
-/// <summary>Icons drawn by code: vector shapes in a unit square (origin bottom-left), shared by panels and the HUD.</summary>
+/// <summary>
+/// Every icon of the game's screens, drawn by code from vector shapes in a unit square (origin
+/// bottom-left): coins, the upgrade tracks, the HUD counters, panel controls, offers and extras.
+/// </summary>
 public static class Icons
 {
     private static readonly Color Ink = new(40, 46, 74);
-    private static readonly Color Light = new(255, 255, 255);
+    private static readonly Color White = new(255, 255, 255);
+    private static readonly Color Tyre = new(50, 54, 70);
+    private static readonly Color Gray = new(170, 178, 190);
+    private static readonly Color GrayDark = new(120, 128, 142);
+    private static readonly Color GrayLight = new(212, 218, 226);
+
+    private static Sprite? _coinOff, _video, _close, _hand;
+
+    // ---- coins and the upgrade tracks (the upgrade cards show the track icons) -----------------------
 
     /// <summary>A gold coin with a star stamped in it.</summary>
     public static readonly Sprite Coin = new("Coin", new[]
@@ -19,11 +30,11 @@ public static class Icons
     public static readonly Sprite Run = new("Run", new[]
     {
         Circle(0.5f, 0.5f, 0.48f, new Color(255, 170, 60)),
-        Tri(0.60f, 0.92f, 0.30f, 0.46f, 0.52f, 0.46f, Light),
-        Tri(0.48f, 0.54f, 0.72f, 0.54f, 0.42f, 0.08f, Light),
-        Line(0.08f, 0.62f, 0.26f, 0.62f, 0.05f, Light),
-        Line(0.05f, 0.46f, 0.22f, 0.46f, 0.05f, Light),
-        Line(0.10f, 0.30f, 0.26f, 0.30f, 0.05f, Light),
+        Tri(0.60f, 0.92f, 0.30f, 0.46f, 0.52f, 0.46f, White),
+        Tri(0.48f, 0.54f, 0.72f, 0.54f, 0.42f, 0.08f, White),
+        Line(0.08f, 0.62f, 0.26f, 0.62f, 0.05f, White),
+        Line(0.05f, 0.46f, 0.22f, 0.46f, 0.05f, White),
+        Line(0.10f, 0.30f, 0.26f, 0.30f, 0.05f, White),
     });
 
     /// <summary>Vacuum reach: a nozzle sucking in bits of garbage.</summary>
@@ -31,7 +42,7 @@ public static class Icons
     {
         Circle(0.5f, 0.5f, 0.48f, new Color(90, 150, 255)),
         Line(0.80f, 0.82f, 0.50f, 0.46f, 0.12f, Ink),
-        Tri(0.56f, 0.38f, 0.36f, 0.58f, 0.22f, 0.20f, Light),
+        Tri(0.56f, 0.38f, 0.36f, 0.58f, 0.22f, 0.20f, White),
         Circle(0.18f, 0.62f, 0.05f, Palette.Organic),
         Circle(0.30f, 0.76f, 0.04f, Palette.Paper),
         Circle(0.12f, 0.44f, 0.04f, Palette.Metal),
@@ -52,7 +63,7 @@ public static class Icons
     {
         Circle(0.5f, 0.5f, 0.48f, new Color(170, 120, 255)),
         RoundRect(0.22f, 0.36f, 0.56f, 0.42f, 0.3f, Ink),
-        Rect(0.34f, 0.62f, 0.32f, 0.06f, Light),
+        Rect(0.34f, 0.62f, 0.32f, 0.06f, White),
         Circle(0.5f, 0.24f, 0.12f, Palette.CoinDark),
         Circle(0.5f, 0.25f, 0.09f, Palette.Coin),
     });
@@ -67,24 +78,167 @@ public static class Icons
         Tri(0.38f, 0.34f, 0.62f, 0.34f, 0.50f, 0.64f, new Color(255, 200, 60)),
     });
 
-    private static Shape Circle(float x, float y, float r, Color c) =>
-        new(ShapeKind.Circle, new Vector2(x, y), new Vector2(r, 0f), Vector2.Zero, c);
+    /// <summary>The coin symbol of a price still out of reach (the bright one is <see cref="Icons.Coin"/>).</summary>
+    public static Sprite CoinOff => _coinOff ??= MakeCoin("CoinOff", Gray, GrayDark, GrayLight);
 
-    private static Shape Ring(float x, float y, float r, float inner, Color c) =>
-        new(ShapeKind.Ring, new Vector2(x, y), new Vector2(r, inner), Vector2.Zero, c);
+    // ---- hud counters and the joystick ---------------------------------------------------------------
 
-    private static Shape Star(float x, float y, float r, float inner, Color c) =>
-        new(ShapeKind.Star, new Vector2(x, y), new Vector2(r, inner), Vector2.Zero, c);
+    public static readonly Sprite Bag = new("bag", new[]
+    {
+        Circle(0.5f, 0.4f, 0.36f, new Color(255, 120, 190)),
+        Tri(new Vector2(0.36f, 0.74f), new Vector2(0.64f, 0.74f), new Vector2(0.5f, 0.6f), new Color(230, 90, 160)),
+        Circle(0.5f, 0.8f, 0.08f, new Color(230, 90, 160)),
+        Circle(0.38f, 0.5f, 0.07f, new Color(255, 190, 225)),
+    });
 
-    private static Shape Tri(float ax, float ay, float bx, float by, float cx, float cy, Color c) =>
-        new(ShapeKind.Triangle, new Vector2(ax, ay), new Vector2(bx, by), new Vector2(cx, cy), c);
+    public static readonly Sprite Metal = new("metal", new[]
+    {
+        RoundRect(0.28f, 0.1f, 0.44f, 0.8f, 0.3f, new Color(150, 160, 175)),
+        Rect(0.28f, 0.7f, 0.44f, 0.08f, new Color(200, 210, 220)),
+        Rect(0.28f, 0.22f, 0.44f, 0.08f, new Color(200, 210, 220)),
+        Rect(0.34f, 0.38f, 0.32f, 0.22f, new Color(230, 70, 60)),
+    });
 
-    private static Shape Line(float ax, float ay, float bx, float by, float thickness, Color c) =>
-        new(ShapeKind.Line, new Vector2(ax, ay), new Vector2(bx, by), new Vector2(thickness, 0f), c);
+    public static readonly Sprite Plastic = new("plastic", new[]
+    {
+        RoundRect(0.3f, 0.08f, 0.4f, 0.62f, 0.4f, Palette.Plastic),
+        Tri(new Vector2(0.3f, 0.66f), new Vector2(0.7f, 0.66f), new Vector2(0.5f, 0.84f), Palette.Plastic),
+        Rect(0.42f, 0.8f, 0.16f, 0.12f, new Color(255, 255, 255)),
+        Rect(0.3f, 0.3f, 0.4f, 0.14f, new Color(200, 235, 255)),
+    });
 
-    private static Shape Rect(float x, float y, float w, float h, Color c) =>
-        new(ShapeKind.Rect, new Vector2(x, y), new Vector2(w, h), Vector2.Zero, c);
+    public static readonly Sprite Organic = new("organic", new[]
+    {
+        Circle(0.5f, 0.42f, 0.34f, new Color(230, 60, 50)),
+        Tri(new Vector2(0.5f, 0.72f), new Vector2(0.8f, 0.92f), new Vector2(0.62f, 0.7f), Palette.Organic),
+        Rect(0.47f, 0.7f, 0.06f, 0.16f, new Color(110, 70, 40)),
+        Circle(0.38f, 0.52f, 0.07f, new Color(255, 150, 140)),
+    });
 
-    private static Shape RoundRect(float x, float y, float w, float h, float roundness, Color c) =>
-        new(ShapeKind.RoundedRect, new Vector2(x, y), new Vector2(w, h), new Vector2(roundness, 0f), c);
+    public static readonly Sprite Paper = new("paper", new[]
+    {
+        Rect(0.22f, 0.1f, 0.56f, 0.8f, new Color(250, 248, 235)),
+        Rect(0.3f, 0.7f, 0.4f, 0.05f, new Color(150, 150, 160)),
+        Rect(0.3f, 0.56f, 0.4f, 0.05f, new Color(150, 150, 160)),
+        Rect(0.3f, 0.42f, 0.4f, 0.05f, new Color(150, 150, 160)),
+        Rect(0.3f, 0.28f, 0.26f, 0.05f, new Color(150, 150, 160)),
+    });
+
+    public static readonly Sprite JoystickBase = new("joystick base", new[]
+    {
+        Circle(0.5f, 0.5f, 0.5f, new Color(255, 255, 255, 90)),
+        Ring(0.5f, 0.5f, 0.5f, 0.44f, new Color(255, 255, 255, 200)),
+    });
+
+    public static readonly Sprite JoystickKnob = new("joystick knob", new[]
+    {
+        Circle(0.5f, 0.5f, 0.5f, new Color(255, 255, 255, 235)),
+        Circle(0.5f, 0.5f, 0.36f, new Color(120, 200, 255, 255)),
+    });
+
+    // ---- panel controls and hints --------------------------------------------------------------------
+
+    /// <summary>A film camera with a play mark: the watch-video control.</summary>
+    public static Sprite Video => _video ??= new Sprite("Video", new[]
+    {
+        RoundRect(0.04f, 0.22f, 0.64f, 0.56f, 0.35f, Color.White),
+        Tri(new(0.66f, 0.5f), new(0.96f, 0.24f), new(0.96f, 0.76f), Color.White),
+        Tri(new(0.27f, 0.36f), new(0.27f, 0.64f), new(0.48f, 0.5f), new Color(140, 70, 220)),
+    });
+
+    /// <summary>The cross of a close control.</summary>
+    public static Sprite Close => _close ??= new Sprite("Close", new[]
+    {
+        new Shape(ShapeKind.Line, new(0.28f, 0.28f), new(0.72f, 0.72f), new(0.14f, 0f), Color.White),
+        new Shape(ShapeKind.Line, new(0.28f, 0.72f), new(0.72f, 0.28f), new(0.14f, 0f), Color.White),
+    });
+
+    /// <summary>A pointing hand, for the first-launch steering hint.</summary>
+    public static Sprite Hand => _hand ??= new Sprite("Hand", new[]
+    {
+        RoundRect(0.42f, 0.5f, 0.16f, 0.46f, 1f, Color.White),
+        RoundRect(0.26f, 0.1f, 0.5f, 0.5f, 0.6f, Color.White),
+        RoundRect(0.58f, 0.36f, 0.14f, 0.28f, 1f, Color.White),
+        RoundRect(0.2f, 0.3f, 0.14f, 0.26f, 1f, Color.White),
+    });
+
+    // ---- offers --------------------------------------------------------------------------------------
+
+    /// <summary>A green garbage truck, full to the brim, driving right.</summary>
+    public static readonly Sprite Truck = new("Truck", new[]
+    {
+        RoundRect(0.04f, 0.30f, 0.58f, 0.46f, 0.25f, new Color(70, 170, 90)),
+        RoundRect(0.08f, 0.66f, 0.20f, 0.16f, 0.6f, new Color(150, 110, 80)),
+        RoundRect(0.26f, 0.70f, 0.18f, 0.14f, 0.6f, new Color(120, 200, 70)),
+        RoundRect(0.42f, 0.66f, 0.16f, 0.14f, 0.6f, new Color(70, 160, 255)),
+        Rect(0.10f, 0.40f, 0.46f, 0.05f, new Color(50, 130, 70)),
+        RoundRect(0.62f, 0.30f, 0.32f, 0.34f, 0.35f, new Color(255, 200, 40)),
+        RoundRect(0.70f, 0.48f, 0.18f, 0.12f, 0.4f, new Color(180, 225, 255)),
+        Rect(0.02f, 0.26f, 0.94f, 0.06f, new Color(80, 84, 100)),
+        Circle(0.22f, 0.24f, 0.10f, Tyre),
+        Circle(0.22f, 0.24f, 0.04f, White),
+        Circle(0.76f, 0.24f, 0.10f, Tyre),
+        Circle(0.76f, 0.24f, 0.04f, White),
+    });
+
+    /// <summary>A gift box with a ribbon and bow.</summary>
+    public static readonly Sprite Gift = new("Gift", new[]
+    {
+        RoundRect(0.10f, 0.06f, 0.80f, 0.56f, 0.15f, new Color(240, 84, 120)),
+        RoundRect(0.04f, 0.54f, 0.92f, 0.18f, 0.2f, new Color(255, 110, 140)),
+        Rect(0.43f, 0.06f, 0.14f, 0.66f, new Color(255, 214, 90)),
+        Circle(0.36f, 0.80f, 0.10f, new Color(255, 214, 90)),
+        Circle(0.64f, 0.80f, 0.10f, new Color(255, 214, 90)),
+        Circle(0.50f, 0.74f, 0.06f, new Color(235, 170, 40)),
+    });
+
+    // ---- desktop extras: recycler counters and celebrations ------------------------------------------
+
+    /// <summary>A green banknote: the recycler's money, spent on bridges.</summary>
+    public static readonly Sprite Money = new("money", new[]
+    {
+        RoundRect(0.04f, 0.2f, 0.92f, 0.6f, 0.2f, new Color(40, 140, 70)),
+        RoundRect(0.1f, 0.26f, 0.8f, 0.48f, 0.2f, new Color(90, 200, 110)),
+        Circle(0.5f, 0.5f, 0.16f, new Color(40, 140, 70)),
+        Circle(0.5f, 0.5f, 0.1f, new Color(170, 240, 170)),
+    });
+
+    /// <summary>A green ring with an arrow: the points the recycler turns into money.</summary>
+    public static readonly Sprite Points = new("recycle points", new[]
+    {
+        Ring(0.5f, 0.5f, 0.42f, 0.26f, new Color(60, 190, 120)),
+        Tri(new Vector2(0.7f, 0.86f), new Vector2(0.98f, 0.66f), new Vector2(0.66f, 0.52f), new Color(60, 190, 120)),
+        Circle(0.5f, 0.5f, 0.14f, new Color(200, 250, 210)),
+    });
+
+    /// <summary>A bright star for the celebration bursts.</summary>
+    public static readonly Sprite Spark = new("spark", new[]
+    {
+        Star(0.5f, 0.5f, 0.5f, 0.2f, Color.White),
+    });
+
+    /// <summary>The icon of an upgrade kind's card.</summary>
+    public static Sprite For(UpdateType type) => type switch
+    {
+        UpdateType.PlayerVacuum => Vacuum,
+        UpdateType.PlayerSpeed => Run,
+        UpdateType.PlayerBackpack => Backpack,
+        _ => CoinMachine,
+    };
+
+    private static Sprite MakeCoin(string name, Color face, Color rim, Color shine) => new(name, new[]
+    {
+        new Shape(ShapeKind.Circle, new(0.5f, 0.5f), new(0.48f, 0f), default, rim),
+        new Shape(ShapeKind.Circle, new(0.5f, 0.52f), new(0.4f, 0f), default, face),
+        new Shape(ShapeKind.Star, new(0.5f, 0.52f), new(0.22f, 0.1f), default, shine),
+    });
+
+    private static Shape Circle(float x, float y, float r, Color c) => new(ShapeKind.Circle, new Vector2(x, y), new Vector2(r, 0), default, c);
+    private static Shape Ring(float x, float y, float r, float inner, Color c) => new(ShapeKind.Ring, new Vector2(x, y), new Vector2(r, inner), default, c);
+    private static Shape Star(float x, float y, float r, float inner, Color c) => new(ShapeKind.Star, new Vector2(x, y), new Vector2(r, inner), default, c);
+    private static Shape Tri(float ax, float ay, float bx, float by, float cx, float cy, Color c) => new(ShapeKind.Triangle, new Vector2(ax, ay), new Vector2(bx, by), new Vector2(cx, cy), c);
+    private static Shape Tri(Vector2 a, Vector2 b, Vector2 c, Color color) => new(ShapeKind.Triangle, a, b, c, color);
+    private static Shape Line(float ax, float ay, float bx, float by, float thickness, Color c) => new(ShapeKind.Line, new Vector2(ax, ay), new Vector2(bx, by), new Vector2(thickness, 0), c);
+    private static Shape Rect(float x, float y, float w, float h, Color c) => new(ShapeKind.Rect, new Vector2(x, y), new Vector2(w, h), default, c);
+    private static Shape RoundRect(float x, float y, float w, float h, float roundness, Color c) => new(ShapeKind.RoundedRect, new Vector2(x, y), new Vector2(w, h), new Vector2(roundness, 0), c);
 }

@@ -33,12 +33,12 @@ public static class OfferContent
         var card = OfferKit.CardPanel("Card", root.Transform, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(600f, 470f));
         var t = card.Transform;
         Ribbon(t, "GARBAGE DELIVERY!", 560f);
-        OfferKit.Icon("Truck", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 160f, OfferIcons.Truck);
+        OfferKit.Icon("Truck", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 160f, Icons.Truck);
         OfferKit.Icon("Coin", t, new Vector2(0.5f, 1f), new Vector2(-240f, -242f), 50f, Icons.Coin);
         OfferKit.Label("Reward", t, new Vector2(0.5f, 1f), new Vector2(28f, -245f), new Vector2(470f, 44f),
             "GET 10 COINS WITH THE DELIVERY!", 30f, UiPalette.Ink);
         OfferKit.Button(BringGarbageControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f),
-            UiPalette.Go, "BRING GARBAGE", 32f, popup.ClickBringGarbage, OfferIcons.Video);
+            UiPalette.Go, "BRING GARBAGE", 32f, popup.ClickBringGarbage, Icons.Video);
         OfferKit.Label("Caption", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 30f),
             "A short ad plays before the truck arrives", 20f, UiPalette.InkSoft);
         // Under the card, clear of the ad banner strip along the bottom edge.
@@ -68,12 +68,12 @@ public static class OfferContent
         var card = OfferKit.CardPanel("Card", containerGo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 70f), new Vector2(600f, 180f));
         var t = card.Transform;
         Ribbon(t, "NEW ACCESSORY!", 500f);
-        OfferKit.Icon("Gift", t, new Vector2(0.5f, 1f), new Vector2(-220f, -40f), 60f, OfferIcons.Gift);
+        OfferKit.Icon("Gift", t, new Vector2(0.5f, 1f), new Vector2(-220f, -40f), 60f, Icons.Gift);
         popup.textGiftCoins = OfferKit.Label("GiftCoins", t, new Vector2(0.5f, 1f), new Vector2(36f, -42f), new Vector2(430f, 54f),
             string.Format(UIAccesoryPopup.GiftFormat, 0), 42f, new Color(235, 150, 20), new Color(120, 70, 10, 90));
         // Collect and saying no side by side: no wait for the no.
         OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(-95f, 12f), new Vector2(330f, 74f),
-            UiPalette.Video, "COLLECT", 34f, popup.ClickCollect, OfferIcons.Video);
+            UiPalette.Video, "COLLECT", 34f, popup.ClickCollect, Icons.Video);
         OfferKit.Button(DeclineControl, t, new Vector2(0.5f, 0f), new Vector2(180f, 12f), new Vector2(190f, 74f),
             DeclineGray, DeclineText, 26f, popup.ClickDecline);
 

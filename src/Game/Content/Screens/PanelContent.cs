@@ -73,11 +73,11 @@ public static class PanelContent
         button.updateType = kind;
         button.id = machineId;
         button.spriteCoinOn = Icons.Coin;
-        button.spriteCoinOff = PanelIcons.CoinOff;
+        button.spriteCoinOff = Icons.CoinOff;
 
         var iconBack = PanelKit.Node("IconBack", ct, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(88, 88), new Vector2(0, 0.5f));
         PanelKit.Card(iconBack, new Color(232, 240, 255), 44f, raycast: false);
-        button.icon = PanelKit.Icon("Icon", iconBack.Transform, new Vector2(0.5f), Vector2.Zero, 76, PanelIcons.For(kind));
+        button.icon = PanelKit.Icon("Icon", iconBack.Transform, new Vector2(0.5f), Vector2.Zero, 76, Icons.For(kind));
 
         button.nameUpdate = PanelKit.Label("Name", ct, new Vector2(0, 0.5f), new Vector2(116, 28), new Vector2(TextWidth, 38), "", 30, UiPalette.Ink, TextAlign.Left, new Vector2(0, 0.5f));
         button.description = PanelKit.Label("Description", ct, new Vector2(0, 0.5f), new Vector2(116, -4), new Vector2(TextWidth, 28), "", 21, UiPalette.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
@@ -109,7 +109,7 @@ public static class PanelContent
         var watch = PanelKit.Button(ControlNames.Watch(kind), ct, controlAnchor, controlPos, controlSize, UiPalette.Video, button.ClickWatchVideo, controlAnchor);
         var watchFace = watch.Transform.GetChild(0);
         // The video icon and what is missing on top; the offer runs the button's full width under them, so it reads.
-        PanelKit.Icon("Video", watchFace, new Vector2(0, 0.5f), new Vector2(8, 16), 36, PanelIcons.Video, new Vector2(0, 0.5f));
+        PanelKit.Icon("Video", watchFace, new Vector2(0, 0.5f), new Vector2(8, 16), 36, Icons.Video, new Vector2(0, 0.5f));
         button.watchVideoTextUp = PanelKit.Label("Up", watchFace, new Vector2(0, 0.5f), new Vector2(52, 16), new Vector2(200, 32), "", 24, Color.White, TextAlign.Left, new Vector2(0, 0.5f));
         button.watchVideoTextUp.outlineColor = new Color(70, 30, 130, 160);
         button.watchVideoTextDown = PanelKit.Label("Down", watchFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(248, 28), "", 19, new Color(255, 236, 150));
@@ -161,7 +161,7 @@ public static class PanelContent
         // panel nor the machine the camera frames beside them.
         var noteCentre = new Vector2(SideMargin + CardWidth / 2f + Padding, PanelBottom + MachinePanelHeight + Gap + InfoHeight / 2f);
         InfoPanelAt(hudCanvas, GameUI.MachineCoinsDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
-            "COIN MACHINE", "Empty your bag of garbage here to make coins", PanelIcons.Machine);
+            "COIN MACHINE", "Empty your bag of garbage here to make coins", Icons.CoinMachine);
         InfoPanel(hudCanvas, GameUI.StoreMetal, LowCardY, "METAL STORE", "Bring metal: 3 coins for each piece", Swatch("Metal", Palette.Metal), fromBottom: true);
         InfoPanel(hudCanvas, GameUI.StorePlastic, LowCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Swatch("Plastic", Palette.Plastic), fromBottom: true);
         InfoPanel(hudCanvas, GameUI.StoreOrganic, LowCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Swatch("Organic", Palette.Organic), fromBottom: true);

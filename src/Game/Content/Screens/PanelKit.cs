@@ -109,7 +109,7 @@ public static class PanelKit
         var img = b.GameObject.GetComponent<Image>()!;
         img.cornerRadius = 32f;
         b.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>()!.cornerRadius = 32f;
-        Icon("X", b.GameObject.Transform.GetChild(0), new Vector2(0.5f), Vector2.Zero, 40, PanelIcons.Close);
+        Icon("X", b.GameObject.Transform.GetChild(0), new Vector2(0.5f), Vector2.Zero, 40, Icons.Close);
         return b;
     }
 }

@@ -8,8 +8,8 @@ public static class RecyclerHudContent
         var root = GameObject.CreateUi("RecyclerCounters", ingame);
         root.Rect().Stretch();
         var counters = root.AddComponent<RecyclerCounters>();
-        (counters.moneyCounter, counters.moneyText) = Counter("MoneyCounter", root.Transform, -20f, DesktopIcons.Money);
-        (counters.pointsCounter, counters.pointsText) = Counter("TrashPointsCounter", root.Transform, -84f, DesktopIcons.Points);
+        (counters.moneyCounter, counters.moneyText) = Counter("MoneyCounter", root.Transform, -20f, Icons.Money);
+        (counters.pointsCounter, counters.pointsText) = Counter("TrashPointsCounter", root.Transform, -84f, Icons.Points);
         return counters;
     }
 

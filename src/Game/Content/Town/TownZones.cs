@@ -107,7 +107,7 @@ public static class TownZones
         ir.AnchoredPosition = new Vector2(30, 8);
         ir.SizeDelta = new Vector2(38, 38);
         var iconImage = icon.AddComponent<Image>();
-        iconImage.sprite = HudIcons.Coin;
+        iconImage.sprite = Icons.Coin;
         iconImage.raycastTarget = false;
 
         var label = GameObject.CreateUi("Cost", holder.Transform);

@@ -73,7 +73,7 @@ public static class TutorialContent
         PanelKit.Card(pad, new Color(255, 255, 255, 70), 60f, 4f, new Color(255, 255, 255, 200), raycast: false);
         var knob = PanelKit.Node("Knob", pad.Transform, new Vector2(0.5f), new Vector2(22, 10), new Vector2(54, 54));
         PanelKit.Card(knob, new Color(255, 255, 255, 220), 27f, raycast: false);
-        PanelKit.Icon("Hand", pad.Transform, new Vector2(0.5f), new Vector2(40, -26), 70, PanelIcons.Hand);
+        PanelKit.Icon("Hand", pad.Transform, new Vector2(0.5f), new Vector2(40, -26), 70, Icons.Hand);
         var line = PanelKit.Label("Text", face.Transform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(480, 48), "TOUCH AND DRAG TO MOVE", 34, Color.White, pivot: new Vector2(0.5f, 0f));
         // On the desktop the card names the keys and the mouse, with a gamepad its stick.
         line.GameObject.AddComponent<ControlsHint>().label = line;

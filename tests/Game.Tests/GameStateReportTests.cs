@@ -11,8 +11,7 @@ public sealed class GameStateReportTests : IDisposable
     [Fact]
     public void TheReportCarriesEverySavedCounterAndEveryZone()
     {
-        var gc = _f.BuildGame(WorldParts.None, g => { g.coins = 42; g.tutorialStatus = -1; }, () =>
-            BareZone.Build("Zone:Park", 7, 20, new Vector3(10, 0, -4)));
+        var gc = _f.BuildGame(WorldParts.None, g => { g.coins = 42; g.tutorialStatus = -1; }, () => TownZones.Build());
         _f.RunFrames(1);
         gc.remainingRVTime = 12.34567f;
 
@@ -34,11 +33,16 @@ public sealed class GameStateReportTests : IDisposable
         Assert.Equal(12.346, game.GetProperty("remainingRVTime").GetDouble());
         Assert.Equal(2, game.GetProperty("levelMachine").GetArrayLength());
 
-        var zone = Assert.Single(doc.RootElement.GetProperty("zones").EnumerateArray());
-        Assert.Equal("Zone:Park", zone.GetProperty("name").GetString());
-        Assert.Equal((10.0, -4.0), (zone.GetProperty("x").GetDouble(), zone.GetProperty("z").GetDouble()));
-        Assert.Equal((7, 20, false, false), (zone.GetProperty("uuid").GetInt32(), zone.GetProperty("cost").GetInt32(),
+        // The town's three zones, the park first; the market behind it is still hidden.
+        var zones = doc.RootElement.GetProperty("zones").EnumerateArray().ToList();
+        Assert.Equal(3, zones.Count);
+        var zone = zones[0];
+        Assert.Equal("Zone:" + TownZones.North, zone.GetProperty("name").GetString());
+        Assert.Equal(((double)TownLayout.NorthGate.X, (double)TownLayout.NorthGate.Z), (zone.GetProperty("x").GetDouble(), zone.GetProperty("z").GetDouble()));
+        Assert.Equal((1, TownZones.NorthCost, false, false), (zone.GetProperty("uuid").GetInt32(), zone.GetProperty("cost").GetInt32(),
             zone.GetProperty("isUnlocked").GetBoolean(), zone.GetProperty("isHidden").GetBoolean()));
-        Assert.Equal("Zone:Park", zone.GetProperty("identifier").GetString());
+        Assert.Equal(TownZones.North, zone.GetProperty("identifier").GetString());
+        Assert.Equal((2, true), (zones[1].GetProperty("uuid").GetInt32(), zones[1].GetProperty("isHidden").GetBoolean()));
+        Assert.Equal(((double)TownLayout.EastGate.X, (double)TownLayout.EastGate.Z), (zones[1].GetProperty("x").GetDouble(), zones[1].GetProperty("z").GetDouble()));
     }
 }

@@ -17,7 +17,7 @@ public sealed class UnreadableSaveTests : IDisposable
 
     private GameController Launch(Action<GameController>? configure = null)
     {
-        var gc = _f.BuildGame(WorldParts.None, configure, () => BareZone.Build("Zone:Park", 7, 20, new Vector3(10, 0, 0)));
+        var gc = _f.BuildGame(WorldParts.None, configure, () => TownZones.Build());
         _f.RunFrames(1);
         return gc;
     }

@@ -32,6 +32,8 @@ public sealed class ScriptRunner
     private readonly Action<string> _dump;
     private int _next;
     private IActivity? _active;
+    private double _pausedSeconds, _seenElapsed;
+    private long _seenFrame;
 
     /// <param name="dump">Writes the state JSON to a path ('-' = stdout); may throw IO errors.</param>
     public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> lines, TextWriter stderr, Action<string> dump)
@@ -54,6 +56,7 @@ public sealed class ScriptRunner
     {
         HasPendingInput = false;
         FrameSeconds = null;
+        CountPausedFrames();
         while (true)
         {
             if (_active != null)
@@ -65,6 +68,18 @@ public sealed class ScriptRunner
             var line = _lines[_next++];
             _active = Execute(line);
         }
+    }
+
+    /// <summary>The clock of hold, goto and wait-until: game time, plus 1/60 s for each frame that ran while
+    /// the game stood paused, so their time runs out in the pause menu too instead of never.</summary>
+    public double Clock => Time.Elapsed + _pausedSeconds;
+
+    private void CountPausedFrames()
+    {
+        long frames = Time.FrameCount - _seenFrame;
+        if (frames > 0 && Time.Elapsed <= _seenElapsed) _pausedSeconds += frames / FramesPerSecond;
+        _seenFrame = Time.FrameCount;
+        _seenElapsed = Time.Elapsed;
     }
 
     private IActivity? Execute(ScriptCommand line)
@@ -97,7 +112,7 @@ public sealed class ScriptRunner
                 RequireJoystick(line);
                 var dir = new Vector2(line.X, line.Y);
                 var aim = dir.LengthSquared() > 1e-12f ? Vector2.Normalize(dir) : Vector2.Zero;
-                return new HoldActivity(this, aim, Time.Elapsed + line.Seconds);
+                return new HoldActivity(this, aim, Clock + line.Seconds);
             }
             case ScriptOp.Goto:
             {
@@ -216,12 +231,12 @@ public sealed class ScriptRunner
 
     private sealed class WaitUntilActivity(ScriptRunner runner, ScriptCommand line) : IActivity
     {
-        private readonly double _until = Time.Elapsed + line.Seconds;
+        private readonly double _until = runner.Clock + line.Seconds;
 
         public bool Continue()
         {
             if (runner.IsThere(line.Name)) return false;
-            if (Time.Elapsed >= _until - 1e-6)
+            if (runner.Clock >= _until - 1e-6)
             {
                 runner.Warn(line, $"'{line.Name}' did not come up in {line.Seconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
                 return false;
@@ -255,7 +270,7 @@ public sealed class ScriptRunner
     {
         public bool Continue()
         {
-            if (Time.Elapsed >= until - 1e-6)
+            if (runner.Clock >= until - 1e-6)
             {
                 runner.LetGo();
                 return false;
@@ -267,7 +282,7 @@ public sealed class ScriptRunner
 
     private sealed class GotoActivity(ScriptRunner runner, ScriptCommand line, GameObject avatar, TargetVolume volume) : IActivity
     {
-        private readonly double _until = Time.Elapsed + line.Seconds;
+        private readonly double _until = runner.Clock + line.Seconds;
         private List<Vector3> _path = new();
         private int _waypoint;
         private double _planned = double.NegativeInfinity;
@@ -281,7 +296,7 @@ public sealed class ScriptRunner
             }
             var p = avatar.Transform.Position;
             if (volume.Contains(p)) return Release();
-            if (Time.Elapsed >= _until - 1e-6)
+            if (runner.Clock >= _until - 1e-6)
             {
                 runner.Warn(line, $"'{line.Name}' not reached in {line.Seconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
                 return Release();

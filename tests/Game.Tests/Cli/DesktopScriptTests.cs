@@ -85,6 +85,30 @@ public sealed class DesktopScriptTests : IDisposable
         Assert.InRange(back.GetProperty("time").GetDouble(), 3.0, 3.04);
     }
 
+    // Game time stands still while paused: a steering line must still run out, in host frames like a wait.
+    // The frame cap only keeps a broken build from hanging the test run.
+    [Theory]
+    [InlineData("key Escape", "hold 1 0 1")]
+    [InlineData("key Escape", "goto Pile0 1")]
+    [InlineData("key Escape", "wait-until UITimingRV 1")]
+    [InlineData("focus-lost", "hold 0 1 1")]
+    public void SteeringLinesWhileTheGameIsPausedEndOnTimeAndMoveNothing(string pause, string line)
+    {
+        var paused = Path.Combine(_cli.Folder, "paused.json");
+        var after = Play($"""
+            wait 3
+            {pause}
+            dump {paused}
+            {line}
+            """, "--frames", "1200");
+        var p = DumpFile("paused.json");
+        Assert.True(after.GetProperty("paused").GetBoolean());
+        Assert.Equal(p.GetProperty("time").GetDouble(), after.GetProperty("time").GetDouble());
+        Assert.InRange(after.GetProperty("frame").GetInt64() - p.GetProperty("frame").GetInt64(), 59, 62);
+        Assert.Equal(p.GetProperty("player").GetProperty("x").GetDouble(), after.GetProperty("player").GetProperty("x").GetDouble());
+        Assert.Equal(p.GetProperty("player").GetProperty("z").GetDouble(), after.GetProperty("player").GetProperty("z").GetDouble());
+    }
+
     [Fact]
     public void SettingsChangedInTheMenuSurviveARestartAndABrokenFileGivesDefaultsKeptAside()
     {

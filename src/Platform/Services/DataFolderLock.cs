@@ -16,10 +16,12 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // Who holds it, for a person looking at the folder.
+            // Written straight to the handle: a buffered note that failed (a full disk) would be written
+            // again when the lock is let go, and throw out of the game's last line.
             var text = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
-            _file.SetLength(0);
-            _file.Write(text, 0, text.Length);
-            _file.Flush();
+            var handle = _file.SafeFileHandle;
+            RandomAccess.SetLength(handle, 0);
+            RandomAccess.Write(handle, text, 0);
         }
         catch (IOException) { }
     }

@@ -33,6 +33,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<SkinnedMeshRenderer, SkinnedEntry> _skinned = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _batchList = new();
+    private readonly List<Batch> _drawOrder = new();
+    private Vector3 _eye;
+    /// <summary>A mesh wider than this (world units) is ground-sized: drawn after the rest.</summary>
+    private const float LargeExtent = 20f;
     private readonly List<(SkinnedMeshRenderer renderer, Matrix4x4 model)> _skinnedDraws = new();
     private readonly List<int> _sweepIds = new();
     private readonly List<SkinnedMeshRenderer> _sweepSkinned = new();
@@ -76,7 +80,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instanced.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
 
         _view.Set(cam, engine.Input.ScreenWidth / (float)engine.Input.ScreenHeight);
+        _eye = eye;
         Collect(engine);
+        SortOpaque();
 
         Gl.ClipPlanes(Math.Max(0.01, cam.nearClip), Math.Max(cam.nearClip + 1, cam.farClip));
         Gl.Begin3D(camera);
@@ -132,6 +138,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _batchList.Add(batch);
             }
             batch.Gpu = GetGpu(mesh);
+            if (batch.Count == 0) { batch.Near = float.MaxValue; batch.Large = false; }
+            batch.Near = MathF.Min(batch.Near, Vector3.DistanceSquared(world.Translation, _eye));
+            var extent = (mesh.BoundsMax - mesh.BoundsMin) * r.Transform.LossyScale;
+            batch.Large |= MathF.Max(MathF.Abs(extent.X), MathF.Abs(extent.Z)) > LargeExtent;
             batch.Add(ToRender(world));
             batch.LastUsedFrame = _frame;
         }
@@ -176,11 +186,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- drawing -------------------------------------------------------------------------------
 
+    // Solid batches go out nearest first and the ground-sized ones (ground, roads, water) last, so the
+    // depth test turns away the pixels of the ground that things stand on before they are coloured.
+    private void SortOpaque()
+    {
+        _drawOrder.Clear();
+        for (int i = 0; i < _batchList.Count; i++) if (_batchList[i].Count > 0) _drawOrder.Add(_batchList[i]);
+        _drawOrder.Sort(NearFirst);
+    }
+
+    private static readonly Comparison<Batch> NearFirst = static (a, b) =>
+        a.Large != b.Large ? (a.Large ? 1 : -1) : a.Near.CompareTo(b.Near);
+
     private void DrawBatches(bool transparent)
     {
-        for (int b = 0; b < _batchList.Count; b++)
+        // See-through batches keep their own order (nothing here sorts them back to front).
+        var list = transparent ? _batchList : _drawOrder;
+        for (int b = 0; b < list.Count; b++)
         {
-            var batch = _batchList[b];
+            var batch = list[b];
             if (batch.Count == 0 || (batch.Material.color.A < 255) != transparent) continue;
             var mat = batch.Material;
             if (batch.Count >= InstancingThreshold)
@@ -347,6 +371,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4[] Matrices = new Matrix4x4[8];
         public int Count;
         public long LastUsedFrame;
+        public float Near;
+        public bool Large;
 
         public Batch(BatchKey key) => Key = key;
 

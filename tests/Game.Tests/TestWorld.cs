@@ -56,7 +56,7 @@ public sealed class TestWorld : IDisposable
     }
 
     /// <summary>A new engine on <paramref name="dataFolder"/>, as a launch of the game would make.</summary>
-    public static Engine NewEngine(string dataFolder, AdsMode ads = AdsMode.Instant, bool readOnly = false) =>
+    private static Engine NewEngine(string dataFolder, AdsMode ads = AdsMode.Instant, bool readOnly = false) =>
         new(new EngineOptions { DataFolder = dataFolder, AdsMode = ads, ReadOnlyData = readOnly });
 
     /// <summary>Starts over on a new engine with the same data folder, as quitting and relaunching the game does.</summary>

@@ -98,7 +98,12 @@ public sealed class StandingScriptTests : IDisposable
         Assert.Contains("Info:BurnMachine", Panels(entered));
         Assert.True(Bagged(stood) > Bagged(entered), "nothing was vacuumed inside the burn machine");
         Assert.Equal(0, Trash(stood));
-        // With the bag empty the card asks for garbage, which is now true.
+        // With the bag empty the card asks for garbage, which is now true; it says nothing of the machine,
+        // which is still burning what it took.
         Assert.Contains("Info:BurnMachineDesc", Panels(stood));
+        Assert.True(stood.GetProperty("burner").GetProperty("workingTimer").GetDouble() > 0, "the burner is not burning the load");
+        var hud = stood.GetProperty("hud").EnumerateArray().Select(e => e.GetString()).ToList();
+        Assert.Contains("YOUR BAG IS EMPTY", hud);
+        Assert.DoesNotContain("NOTHING TO BURN", hud);
     }
 }

@@ -167,7 +167,7 @@ public static class PanelContent
         InfoPanel(hudCanvas, GameUI.StoreOrganic, LowCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Swatch("Organic", Palette.Organic), fromBottom: true);
         InfoPanel(hudCanvas, GameUI.StorePaper, LowCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Swatch("Paper", new Color(240, 200, 120)), fromBottom: true);
         InfoPanel(hudCanvas, GameUI.BurnMachine, LowCardY, "BURN MACHINE", "It burns your garbage and drops coins", Swatch("Burn", new Color(255, 110, 50)), fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "NOTHING TO BURN", "Come back with garbage in your bag", Swatch("Burn", new Color(255, 110, 50)), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "YOUR BAG IS EMPTY", "Vacuum more garbage to feed the fire", Swatch("Burn", new Color(255, 110, 50)), fromBottom: true);
         TutorialContent.BuildSteerHint();
     }
 

@@ -122,14 +122,16 @@ public sealed partial class PhysicsWorld
         _bucketMask = buckets - 1;
         Array.Clear(_bucketFill, 0, buckets);
 
+        // The two passes below read the cells from the packed copy, not from each collider object.
+        var g = _gridCells;
         for (int i = 0; i < n; i++)
         {
-            var c = _colliders[i];
-            long cells = CellCount(c);
-            if (cells <= 0 || cells > MaxCellsPerCollider) continue;
-            int layer = _colliderLayer[i];
-            for (int x = c.CellX0; x <= c.CellX1; x++)
-                for (int z = c.CellZ0; z <= c.CellZ1; z++)
+            int k = i * 6, x0 = g[k], x1 = g[k + 1], z0 = g[k + 2], z1 = g[k + 3];
+            long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+            if (x1 < x0 || z1 < z0 || cells > MaxCellsPerCollider) continue;
+            int layer = g[k + 4];
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
                     _bucketFill[Hash(x, z, layer) & _bucketMask]++;
         }
         int sum = 0;
@@ -142,12 +144,12 @@ public sealed partial class PhysicsWorld
         _bucketStart[buckets] = sum;
         for (int i = 0; i < n; i++)
         {
-            var c = _colliders[i];
-            long cells = CellCount(c);
-            if (cells <= 0 || cells > MaxCellsPerCollider) continue;
-            int layer = _colliderLayer[i];
-            for (int x = c.CellX0; x <= c.CellX1; x++)
-                for (int z = c.CellZ0; z <= c.CellZ1; z++)
+            int k = i * 6, x0 = g[k], x1 = g[k + 1], z0 = g[k + 2], z1 = g[k + 3];
+            long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+            if (x1 < x0 || z1 < z0 || cells > MaxCellsPerCollider) continue;
+            int layer = g[k + 4];
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
                 {
                     int slot = _bucketFill[Hash(x, z, layer) & _bucketMask]++;
                     _entryCollider[slot] = i;

@@ -82,6 +82,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
+            // Each collider's world shape is brought up to date here, in the same walk that places it.
+            c.RefreshShape();
             ComputeCells(c);
             int layerBits = c.GameObject.Layer & 31, trigger = c.isTrigger ? 1 : 0;
             int k = i * 6;

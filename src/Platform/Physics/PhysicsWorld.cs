@@ -149,7 +149,6 @@ public sealed partial class PhysicsWorld
     {
         _stepCount++;
         IntegrateBodies(dt);
-        RefreshShapes();
         BuildGrid();
         if (PushCharacters()) BuildGrid();
         FindContacts();
@@ -190,10 +189,5 @@ public sealed partial class PhysicsWorld
             b.velocity = v;
             if (pos != t.Position) t.Position = pos;
         }
-    }
-
-    private void RefreshShapes()
-    {
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].RefreshShape();
     }
 }

@@ -116,7 +116,7 @@ public sealed class PopupTests
         f.BuildGame(Parts, AvatarAt, gc => gc.tutorialStatus = 0, () => hint = TutorialContent.BuildSteerHint());
         f.RunFrames(1);
         Assert.False(hint.IsDestroyRequested);
-        Assert.Contains("MOVE: WASD / ARROWS OR DRAG THE MOUSE", f.Engine.Ui.VisibleTexts());
+        Assert.Contains("MOVE: WASD / ARROWS\nOR DRAG THE MOUSE", f.Engine.Ui.VisibleTexts());
         f.Engine.Input.GamepadConnected = true; // with a gamepad in, the card names its stick
         f.RunFrames(1);
         Assert.Contains("MOVE WITH THE LEFT STICK", f.Engine.Ui.VisibleTexts());

@@ -9,9 +9,9 @@ public static class ControlsText
     public static string SteeringKeys(SteeringKeys keys) =>
         KeyNames.Name(keys.Up) + KeyNames.Name(keys.Left) + KeyNames.Name(keys.Down) + KeyNames.Name(keys.Right);
 
-    /// <summary>The first tutorial card's line: the keys and the mouse on a desktop, the stick with a gamepad.</summary>
+    /// <summary>The first tutorial card's words: the keys and the mouse on a desktop (two lines, the card is narrow), the stick with a gamepad.</summary>
     public static string MoveHint(InputState input) =>
-        input.GamepadConnected ? "MOVE WITH THE LEFT STICK" : $"MOVE: {SteeringKeys(input.Steering)} / ARROWS OR DRAG THE MOUSE";
+        input.GamepadConnected ? "MOVE WITH THE LEFT STICK" : $"MOVE: {SteeringKeys(input.Steering)} / ARROWS\nOR DRAG THE MOUSE";
 
     /// <summary>The lines of the pause menu's controls card.</summary>
     public static string[] HelpLines(InputState input) => new[]

@@ -142,7 +142,7 @@ public sealed class DesktopScriptTests : IDisposable
         // D was right's key: right takes left's old A, so no key steers two ways.
         Assert.Equal("D", s.GetProperty("keyLeft").GetString());
         Assert.Equal("A", s.GetProperty("keyRight").GetString());
-        Assert.Contains("MOVE: IDSA / ARROWS OR DRAG THE MOUSE", Strings(first, "hud"));
+        Assert.Contains("MOVE: IDSA / ARROWS\nOR DRAG THE MOUSE", Strings(first, "hud"));
 
         var second = Play("wait 1\n");
         Assert.Equal(s.ToString(), second.GetProperty("settings").ToString());

@@ -66,15 +66,18 @@ public static class TutorialContent
     public static GameObject BuildSteerHint()
     {
         var root = PanelKit.Canvas("SteerHint", PanelKit.HintOrder);
-        var panel = PanelKit.Node("Hint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(520, 210), new Vector2(0.5f, 0f));
-        var face = PanelKit.Node("Face", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520, 210));
-        PanelKit.Card(face, new Color(30, 36, 60, 170), 40f, raycast: false);
-        var pad = PanelKit.Node("Pad", face.Transform, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(120, 120), new Vector2(0.5f, 1f));
-        PanelKit.Card(pad, new Color(255, 255, 255, 70), 60f, 4f, new Color(255, 255, 255, 200), raycast: false);
-        var knob = PanelKit.Node("Knob", pad.Transform, new Vector2(0.5f), new Vector2(22, 10), new Vector2(54, 54));
-        PanelKit.Card(knob, new Color(255, 255, 255, 220), 27f, raycast: false);
-        PanelKit.Icon("Hand", pad.Transform, new Vector2(0.5f), new Vector2(40, -26), 70, Icons.Hand);
-        var line = PanelKit.Label("Text", face.Transform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(480, 48), "TOUCH AND DRAG TO MOVE", 34, Color.White, pivot: new Vector2(0.5f, 0f));
+        // The card stands at the right edge, level with the avatar: the avatar, the guide arrow and the piles
+        // ahead stay in sight, and the tutorial's pill at the bottom centre has the bottom to itself.
+        var size = new Vector2(360, 220);
+        var panel = PanelKit.Node("Hint", root.Transform, new Vector2(1f, 0.5f), new Vector2(-24, -30), size, new Vector2(1f, 0.5f));
+        var face = PanelKit.Node("Face", panel.Transform, new Vector2(0.5f), Vector2.Zero, size);
+        PanelKit.Card(face, new Color(30, 36, 60, 170), 36f, raycast: false);
+        var pad = PanelKit.Node("Pad", face.Transform, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(110, 110), new Vector2(0.5f, 1f));
+        PanelKit.Card(pad, new Color(255, 255, 255, 70), 55f, 4f, new Color(255, 255, 255, 200), raycast: false);
+        var knob = PanelKit.Node("Knob", pad.Transform, new Vector2(0.5f), new Vector2(20, 9), new Vector2(50, 50));
+        PanelKit.Card(knob, new Color(255, 255, 255, 220), 25f, raycast: false);
+        PanelKit.Icon("Hand", pad.Transform, new Vector2(0.5f), new Vector2(36, -24), 64, Icons.Hand);
+        var line = PanelKit.Label("Text", face.Transform, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(330, 76), "TOUCH AND DRAG TO MOVE", 30, Color.White, pivot: new Vector2(0.5f, 0f));
         // On the desktop the card names the keys and the mouse, with a gamepad its stick.
         line.GameObject.AddComponent<ControlsHint>().label = line;
         foreach (var t in new List<Graphic>(Graphics(root))) t.raycastTarget = false;

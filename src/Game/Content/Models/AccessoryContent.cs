@@ -33,8 +33,8 @@ public static class AccessoryContent
         sparkles.lifetime = 1.4f;
         sparkles.size = 0.09f;
         sparkles.endSizeFactor = 0.1f;
-        sparkles.startColor = new Color(255, 240, 150);
-        sparkles.endColor = new Color(255, 255, 255, 0);
+        sparkles.startColor = Palette.Sparkle;
+        sparkles.endColor = Palette.ClearWhite;
         sparkles.playOnStart = true;
 
         var pickup = root.AddComponent<UnlockableAccesories>();

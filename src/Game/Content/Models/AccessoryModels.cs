@@ -31,13 +31,13 @@ internal static class AccessoryModels
 
     /// <summary>A round stone pedestal with a gold rim, standing on y = 0.</summary>
     public static Mesh Pedestal => _pedestal ??= new MeshCombiner()
-        .Add(MeshBuilder.Cylinder(0.95f, 0.22f, 10, new Color(170, 175, 195)), Vector3.Zero)
-        .Add(MeshBuilder.Cylinder(0.8f, 0.12f, 10, new Color(205, 210, 225)), new Vector3(0f, 0.22f, 0f))
+        .Add(MeshBuilder.Cylinder(0.95f, 0.22f, 10, Palette.PedestalStone), Vector3.Zero)
+        .Add(MeshBuilder.Cylinder(0.8f, 0.12f, 10, Palette.PedestalTop), new Vector3(0f, 0.22f, 0f))
         .Add(MeshBuilder.Cylinder(0.82f, 0.04f, 10, Palette.Coin), new Vector3(0f, 0.34f, 0f))
         .Build("accessory pedestal");
 
     /// <summary>A soft golden glow lying on the pedestal.</summary>
-    public static Mesh Glow => _glow ??= MeshBuilder.Disc(0.78f, 16, new Color(255, 240, 160, 200), new Color(255, 200, 60, 0), "accessory glow");
+    public static Mesh Glow => _glow ??= MeshBuilder.Disc(0.78f, 16, Palette.GlowCore, Palette.GlowEdge, "accessory glow");
 
     private static Mesh Hat()
     {

@@ -59,9 +59,9 @@ public static class AvatarContent
             .Box(new Vector3(0, 0.52f, 0), new Vector3(0.64f, 0.18f, 0.44f), Shirt)
             .Box(new Vector3(0, 0.3f, 0.215f), new Vector3(0.3f, 0.22f, 0.02f), Overalls.Scaled(0.8f))
             .Sphere(new Vector3(0, 0.9f, 0), 0.3f, Skin, 5, 8)
-            .Box(new Vector3(-0.1f, 0.95f, 0.27f), new Vector3(0.07f, 0.09f, 0.04f), new Color(30, 30, 40))
-            .Box(new Vector3(0.1f, 0.95f, 0.27f), new Vector3(0.07f, 0.09f, 0.04f), new Color(30, 30, 40))
-            .Box(new Vector3(0, 0.82f, 0.28f), new Vector3(0.14f, 0.04f, 0.03f), new Color(200, 80, 80))
+            .Box(new Vector3(-0.1f, 0.95f, 0.27f), new Vector3(0.07f, 0.09f, 0.04f), Palette.Eye)
+            .Box(new Vector3(0.1f, 0.95f, 0.27f), new Vector3(0.07f, 0.09f, 0.04f), Palette.Eye)
+            .Box(new Vector3(0, 0.82f, 0.28f), new Vector3(0.14f, 0.04f, 0.03f), Palette.Mouth)
             .Build("avatar body");
         var torsoRenderer = torso.AddComponent<MeshRenderer>();
         torsoRenderer.mesh = torsoMesh;
@@ -74,7 +74,7 @@ public static class AvatarContent
 
         // The vacuum nozzle held in front; its mouth is where garbage and particles go.
         var nozzleMesh = new MeshKit()
-            .Box(new Vector3(0, 0, 0.25f), new Vector3(0.14f, 0.14f, 0.5f), new Color(70, 70, 80))
+            .Box(new Vector3(0, 0, 0.25f), new Vector3(0.14f, 0.14f, 0.5f), Palette.NozzlePipe)
             .Box(new Vector3(0, -0.05f, 0.58f), new Vector3(0.36f, 0.22f, 0.2f), Nozzle)
             .Build("nozzle");
         var nozzle = MeshKit.Spawn("Nozzle", nozzleMesh, torso.Transform, new Vector3(0, 0.32f, 0.2f));
@@ -90,7 +90,7 @@ public static class AvatarContent
         var orangeMesh = new MeshKit()
             .Cylinder(Vector3.Zero, 0.46f, 0.05f, HatOrange, 12)
             .Cylinder(new Vector3(0, 0.05f, 0), 0.28f, 0.3f, HatOrange, 12, 0.24f)
-            .Cylinder(new Vector3(0, 0.08f, 0), 0.285f, 0.07f, new Color(250, 240, 230), 12)
+            .Cylinder(new Vector3(0, 0.08f, 0), 0.285f, 0.07f, Palette.HatBand, 12)
             .Build("orange hat");
         var hat0 = MeshKit.Spawn("Hat0_Cap", capMesh, torso.Transform, new Vector3(0, 1.08f, 0));
         var hat1 = MeshKit.Spawn("Hat1_OrangeHat", orangeMesh, torso.Transform, new Vector3(0, 1.1f, 0));
@@ -115,7 +115,7 @@ public static class AvatarContent
         // The turtle rides on the back: a domed shell with plates facing the camera behind the avatar,
         // its rim standing upright against the back, a head peeking over the shoulder and four flippers.
         var shellLight = TurtleShell.Scaled(1.3f);
-        var turtleSkin = new Color(150, 210, 110);
+        var turtleSkin = Palette.TurtleSkin;
         var turtleMesh = new MeshKit()
             .Sphere(new Vector3(0, -0.12f, -0.08f), new Vector3(0.42f, 0.46f, 0.08f), TurtleRim, 4, 10)
             .Sphere(new Vector3(0, -0.12f, -0.14f), new Vector3(0.36f, 0.4f, 0.24f), TurtleShell, 5, 10)
@@ -125,8 +125,8 @@ public static class AvatarContent
             .Box(new Vector3(-0.17f, -0.27f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
             .Box(new Vector3(0.17f, -0.27f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
             .Sphere(new Vector3(0, 0.37f, -0.14f), 0.12f, turtleSkin, 4, 8)
-            .Box(new Vector3(-0.05f, 0.41f, -0.25f), new Vector3(0.04f, 0.05f, 0.02f), new Color(30, 30, 40))
-            .Box(new Vector3(0.05f, 0.41f, -0.25f), new Vector3(0.04f, 0.05f, 0.02f), new Color(30, 30, 40))
+            .Box(new Vector3(-0.05f, 0.41f, -0.25f), new Vector3(0.04f, 0.05f, 0.02f), Palette.Eye)
+            .Box(new Vector3(0.05f, 0.41f, -0.25f), new Vector3(0.04f, 0.05f, 0.02f), Palette.Eye)
             .Sphere(new Vector3(-0.4f, 0.12f, -0.12f), new Vector3(0.1f, 0.07f, 0.06f), turtleSkin, 3, 6)
             .Sphere(new Vector3(0.4f, 0.12f, -0.12f), new Vector3(0.1f, 0.07f, 0.06f), turtleSkin, 3, 6)
             .Sphere(new Vector3(-0.36f, -0.44f, -0.12f), new Vector3(0.09f, 0.07f, 0.06f), turtleSkin, 3, 6)
@@ -155,8 +155,8 @@ public static class AvatarContent
         emitter.size = 0.09f;
         emitter.endSizeFactor = 0.4f;
         emitter.maxParticles = 120;
-        emitter.startColor = new Color(220, 245, 255);
-        emitter.endColor = new Color(140, 210, 255);
+        emitter.startColor = Palette.SuctionPuff;
+        emitter.endColor = Palette.SuctionPuffFade;
         var pull = fx.AddComponent<VacuumFX>();
         pull.Target = mouth.Transform;
         pull.system = emitter;

@@ -73,26 +73,26 @@ public static class GarbageContent
     /// <summary>Generic garbage that goes into the bag: cans, bottles, boxes, crumpled paper, peels, cups, wrappers.</summary>
     public static readonly GarbageKind[] GenericItems =
     {
-        Item("Can", TrashType.Normal, GarbageModels.Can(new Color(220, 50, 50))),
-        Item("CanBlue", TrashType.Normal, GarbageModels.Can(new Color(60, 110, 230))),
-        Item("CanGreen", TrashType.Normal, GarbageModels.Can(new Color(60, 180, 90))),
-        Item("Bottle", TrashType.Normal, GarbageModels.Bottle(new Color(90, 200, 120))),
-        Item("BottleBrown", TrashType.Normal, GarbageModels.Bottle(new Color(150, 90, 40))),
-        Item("Box", TrashType.Normal, GarbageModels.CardBox(new Color(200, 150, 90))),
-        Item("PizzaBox", TrashType.Normal, GarbageModels.FlatBox(new Color(225, 190, 130))),
-        Item("CrumpledPaper", TrashType.Normal, GarbageModels.Crumple(new Color(235, 235, 225))),
-        Item("CrumpledPaperGrey", TrashType.Normal, GarbageModels.Crumple(new Color(180, 180, 190))),
+        Item("Can", TrashType.Normal, GarbageModels.Can(Palette.CanRed)),
+        Item("CanBlue", TrashType.Normal, GarbageModels.Can(Palette.CanBlue)),
+        Item("CanGreen", TrashType.Normal, GarbageModels.Can(Palette.CanGreen)),
+        Item("Bottle", TrashType.Normal, GarbageModels.Bottle(Palette.BottleGreen)),
+        Item("BottleBrown", TrashType.Normal, GarbageModels.Bottle(Palette.BottleBrown)),
+        Item("Box", TrashType.Normal, GarbageModels.CardBox(Palette.Cardboard)),
+        Item("PizzaBox", TrashType.Normal, GarbageModels.FlatBox(Palette.PizzaBox)),
+        Item("CrumpledPaper", TrashType.Normal, GarbageModels.Crumple(Palette.PaperWhite)),
+        Item("CrumpledPaperGrey", TrashType.Normal, GarbageModels.Crumple(Palette.PaperGrey)),
         Item("BananaPeel", TrashType.Normal, GarbageModels.BananaPeel()),
-        Item("Cup", TrashType.Normal, GarbageModels.Cup(new Color(250, 250, 250), new Color(230, 60, 80))),
-        Item("Wrapper", TrashType.Normal, GarbageModels.Wrapper(new Color(250, 140, 40))),
+        Item("Cup", TrashType.Normal, GarbageModels.Cup(Palette.CupWhite, Palette.CupRed)),
+        Item("Wrapper", TrashType.Normal, GarbageModels.Wrapper(Palette.WrapperOrange)),
     };
 
     /// <summary>Spilled drinks: absorbed by the vacuum, counted nowhere.</summary>
     public static readonly GarbageKind[] LiquidItems =
     {
-        Item("PuddleSoda", TrashType.Normal, GarbageModels.Puddle(new Color(120, 70, 40, 220)), liquid: true),
-        Item("PuddleSlime", TrashType.Normal, GarbageModels.Puddle(new Color(120, 210, 90, 220)), liquid: true),
-        Item("PuddleMilk", TrashType.Normal, GarbageModels.Puddle(new Color(245, 245, 235, 220)), liquid: true),
+        Item("PuddleSoda", TrashType.Normal, GarbageModels.Puddle(Palette.PuddleSoda), liquid: true),
+        Item("PuddleSlime", TrashType.Normal, GarbageModels.Puddle(Palette.PuddleSlime), liquid: true),
+        Item("PuddleMilk", TrashType.Normal, GarbageModels.Puddle(Palette.PuddleMilk), liquid: true),
     };
 
     public static readonly GarbageKind[] MetalItems =

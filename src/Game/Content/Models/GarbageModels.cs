@@ -23,13 +23,13 @@ internal static class GarbageModels
     public static Action<Transform> CardBox(Color color) => t =>
     {
         GarbageShapes.Part(t, "Box", Box, color, new Vector3(0, 0.17f, 0), new Vector3(0.38f, 0.34f, 0.32f), shadow: true);
-        GarbageShapes.Part(t, "Tape", Box, new Color(240, 220, 170), new Vector3(0, 0.345f, 0), new Vector3(0.39f, 0.01f, 0.07f));
+        GarbageShapes.Part(t, "Tape", Box, Palette.BoxTape, new Vector3(0, 0.345f, 0), new Vector3(0.39f, 0.01f, 0.07f));
     };
 
     public static Action<Transform> FlatBox(Color color) => t =>
     {
         GarbageShapes.Part(t, "Flat", Box, color, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.08f, 0.42f), new Vector3(0, 12, 0), shadow: true);
-        GarbageShapes.Part(t, "Print", Box, new Color(90, 90, 100), new Vector3(0, 0.085f, 0), new Vector3(0.3f, 0.01f, 0.1f), new Vector3(0, 12, 0));
+        GarbageShapes.Part(t, "Print", Box, Palette.PrintInk, new Vector3(0, 0.085f, 0), new Vector3(0.3f, 0.01f, 0.1f), new Vector3(0, 12, 0));
     };
 
     public static Action<Transform> Crumple(Color color) => t =>
@@ -37,12 +37,12 @@ internal static class GarbageModels
 
     public static Action<Transform> BananaPeel() => t =>
     {
-        var yellow = new Color(250, 215, 60);
+        var yellow = Palette.BananaYellow;
         GarbageShapes.Part(t, "Body", GarbageShapes.Lump, yellow, new Vector3(0, 0.08f, 0), new Vector3(0.16f, 0.16f, 0.2f), shadow: true);
         for (int i = 0; i < 3; i++)
             GarbageShapes.Part(t, "Flap" + i, Box, yellow, new Vector3(0, 0.03f, 0), new Vector3(0.07f, 0.03f, 0.38f), new Vector3(0, i * 120f, 0))
                 .Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0.03f, 0.16f), Quat.Euler(0, i * 120f, 0));
-        GarbageShapes.Part(t, "Stem", Box, new Color(110, 80, 40), new Vector3(0, 0.2f, 0), new Vector3(0.04f, 0.08f, 0.04f));
+        GarbageShapes.Part(t, "Stem", Box, Palette.Stem, new Vector3(0, 0.2f, 0), new Vector3(0.04f, 0.08f, 0.04f));
     };
 
     public static Action<Transform> Cup(Color body, Color band) => t =>
@@ -67,20 +67,20 @@ internal static class GarbageModels
     public static Action<Transform> ScrapPlate(Color color) => t =>
     {
         GarbageShapes.Part(t, "Plate", Box, color, new Vector3(0, 0.05f, 0), new Vector3(0.42f, 0.06f, 0.3f), new Vector3(8, 25, 6), shadow: true);
-        GarbageShapes.Part(t, "Bolt", Cyl, new Color(120, 125, 135), new Vector3(0.12f, 0.1f, 0.05f), new Vector3(0.07f, 0.08f, 0.07f));
+        GarbageShapes.Part(t, "Bolt", Cyl, Palette.Bolt, new Vector3(0.12f, 0.1f, 0.05f), new Vector3(0.07f, 0.08f, 0.07f));
     };
 
     public static Action<Transform> CrushedTin(Color color) => t =>
     {
         GarbageShapes.Part(t, "Tin", GarbageShapes.Lump, color, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.22f, 0.26f), shadow: true);
-        GarbageShapes.Part(t, "Lid", Cyl, new Color(200, 205, 215), new Vector3(0, 0.23f, 0), new Vector3(0.2f, 0.02f, 0.2f), new Vector3(15, 0, 0));
+        GarbageShapes.Part(t, "Lid", Cyl, Palette.LidSilver, new Vector3(0, 0.23f, 0), new Vector3(0.2f, 0.02f, 0.2f), new Vector3(15, 0, 0));
     };
 
     public static Action<Transform> AppleCore() => t =>
     {
-        GarbageShapes.Part(t, "Core", GarbageShapes.Sphere, new Color(245, 230, 180), new Vector3(0, 0.14f, 0), new Vector3(0.14f, 0.22f, 0.14f), shadow: true);
-        GarbageShapes.Part(t, "Top", GarbageShapes.Sphere, new Color(210, 40, 40), new Vector3(0, 0.25f, 0), new Vector3(0.22f, 0.08f, 0.22f));
-        GarbageShapes.Part(t, "Bottom", GarbageShapes.Sphere, new Color(210, 40, 40), new Vector3(0, 0.04f, 0), new Vector3(0.22f, 0.08f, 0.22f));
+        GarbageShapes.Part(t, "Core", GarbageShapes.Sphere, Palette.AppleFlesh, new Vector3(0, 0.14f, 0), new Vector3(0.14f, 0.22f, 0.14f), shadow: true);
+        GarbageShapes.Part(t, "Top", GarbageShapes.Sphere, Palette.AppleRed, new Vector3(0, 0.25f, 0), new Vector3(0.22f, 0.08f, 0.22f));
+        GarbageShapes.Part(t, "Bottom", GarbageShapes.Sphere, Palette.AppleRed, new Vector3(0, 0.04f, 0), new Vector3(0.22f, 0.08f, 0.22f));
         GarbageShapes.Part(t, "Leaf", Box, Palette.Organic, new Vector3(0.05f, 0.31f, 0), new Vector3(0.1f, 0.02f, 0.05f), new Vector3(0, 0, 30));
     };
 

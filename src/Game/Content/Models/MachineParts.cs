@@ -15,8 +15,8 @@ public static class MachineParts
         stream.speed = 1.2f;
         stream.gravity = 4f;
         stream.lifetime = lifetime;
-        stream.startColor = new Color(150, 120, 90);
-        stream.endColor = new Color(90, 80, 70);
+        stream.startColor = Palette.Dust;
+        stream.endColor = Palette.DustFade;
         return stream;
     }
 }

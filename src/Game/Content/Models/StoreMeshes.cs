@@ -12,8 +12,8 @@ public static class StoreMeshes
         GameUI.StoreMetal => Palette.Metal,
         GameUI.StorePlastic => Palette.Plastic,
         GameUI.StoreOrganic => Palette.Organic,
-        GameUI.StorePaper => new Color(240, 200, 120),
-        _ => new Color(150, 110, 230),
+        GameUI.StorePaper => Palette.PaperStore,
+        _ => Palette.StoreViolet,
     };
 
     /// <summary>Local positions of the display spots on the counter shelf: two rows of five.</summary>
@@ -33,16 +33,16 @@ public static class StoreMeshes
         var b = new MeshKit();
         var main = KindColor(kind);
         var dark = main.Scaled(0.7f);
-        var wood = new Color(196, 140, 92);
-        var white = new Color(250, 248, 240);
+        var wood = Palette.StoreWood;
+        var white = Palette.StoreWhite;
 
-        b.Box(new Vector3(0, 0.05f, 0), new Vector3(3.2f, 0.1f, 2.6f), new Color(230, 226, 214));
+        b.Box(new Vector3(0, 0.05f, 0), new Vector3(3.2f, 0.1f, 2.6f), Palette.StoreFloor);
         if (kind == GameUI.PlayerUI)
         {
             // The upgrade station: a round pad with a kiosk and a big arrow sign.
             b.Cylinder(new Vector3(0, 0.1f, 0), 1.3f, 0.08f, main, segments: 14);
             b.Box(new Vector3(0, 0.8f, -0.9f), new Vector3(1.6f, 1.4f, 0.6f), white);
-            b.Box(new Vector3(0, 1.1f, -0.58f), new Vector3(1.2f, 0.8f, 0.05f), new Color(60, 70, 110));
+            b.Box(new Vector3(0, 1.1f, -0.58f), new Vector3(1.2f, 0.8f, 0.05f), Palette.StoreBoard);
             b.Box(new Vector3(0, 1.6f, -0.9f), new Vector3(1.8f, 0.2f, 0.8f), main);
             // An upward arrow on a sign board: the station where the player levels up.
             b.Box(new Vector3(0, 2.65f, -0.95f), new Vector3(1.5f, 1.4f, 0.1f), white);
@@ -81,7 +81,7 @@ public static class StoreMeshes
     {
         if (_arrow != null) return _arrow;
         var b = new MeshKit();
-        var yellow = new Color(255, 200, 30);
+        var yellow = Palette.StoreYellow;
         var white = Color.White;
         var o = new Vector3(-0.3072f, 0f, 1.25f);
         const float s = 1.35f;
@@ -102,7 +102,7 @@ public static class StoreMeshes
         for (int s = 0; s < 16; s++)
         {
             float a = s * MathF.Tau / 16;
-            b.Box(new Vector3(MathF.Sin(a) * 1.1f, 0.03f, MathF.Cos(a) * 1.1f), new Vector3(0.3f, 0.05f, 0.3f), new Color(255, 230, 80));
+            b.Box(new Vector3(MathF.Sin(a) * 1.1f, 0.03f, MathF.Cos(a) * 1.1f), new Vector3(0.3f, 0.05f, 0.3f), Palette.Sunflower);
         }
         return _targetRing = b.Build("TutorialTarget");
     }

@@ -35,7 +35,11 @@ public sealed class UiSystem
         catch (Exception e) { Log.Exception(e, "button click listener"); }
     }
 
-    /// <summary>Every active, interactable button laid out this frame (faded ones too: they take presses), by object name, back to front, each name once.</summary>
+    /// <summary>
+    /// Every active, interactable button laid out this frame that a pointer can reach (faded ones too: they
+    /// take presses; covered ones not: a menu or popup over them takes the press), by object name, back to
+    /// front, each name once.
+    /// </summary>
     public List<string> ActiveControlNames()
     {
         var result = new List<string>();
@@ -47,11 +51,47 @@ public sealed class UiSystem
             {
                 var button = t.GameObject.GetComponent<Button>();
                 if (button == null) continue;
-                if (button.interactable && button.IsActiveAndEnabled && !result.Contains(t.GameObject.Name)) result.Add(t.GameObject.Name);
+                if (button.interactable && button.IsActiveAndEnabled && !result.Contains(t.GameObject.Name) && Reachable(button)) result.Add(t.GameObject.Name);
                 break;
             }
         }
         return result;
+    }
+
+    // Points of a button's parts, as fractions of each part's rectangle, where a pointer is tried: the
+    // middle, then towards the corners, so a button half under a card still counts through its free half.
+    private static readonly Vector2[] ProbePoints =
+    {
+        new(0.5f, 0.5f), new(0.2f, 0.2f), new(0.8f, 0.2f), new(0.2f, 0.8f), new(0.8f, 0.8f),
+    };
+
+    /// <summary>True when a pointer going down somewhere on one of the button's drawn parts would press it, as <see cref="HitTest"/> decides for the mouse.</summary>
+    public bool Reachable(Button button)
+    {
+        var target = button.GameObject;
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            var item = _drawList[i];
+            if (!item.Graphic.raycastTarget || !IsPartOf(item.Graphic.Transform, target)) continue;
+            var r = item.ScreenRect;
+            for (int k = 0; k < ProbePoints.Length; k++)
+            {
+                var p = new Vector2(r.X + r.Width * ProbePoints[k].X, r.Y + r.Height * ProbePoints[k].Y);
+                if (HitTest(p) == target) return true;
+            }
+        }
+        return false;
+    }
+
+    // True when the graphic belongs to the button itself: the button's object, or a part whose nearest button above it is this one.
+    private static bool IsPartOf(Transform graphic, GameObject button)
+    {
+        for (var t = graphic; t != null; t = t.Parent)
+        {
+            if (t.GameObject == button) return true;
+            if (t.GameObject.GetComponent<Button>() != null) return false;
+        }
+        return false;
     }
 
     /// <summary>Everything the canvases draw this frame, back to front.</summary>
@@ -348,10 +388,11 @@ public sealed class UiSystem
 
     // ---- queries for scripts and the state dump ------------------------------------------------
 
-    /// <summary>The topmost active, interactable button whose object has this name.</summary>
+    /// <summary>The topmost active, interactable button whose object has this name and that a pointer can reach.</summary>
     /// <param name="name">The button object's name.</param>
     /// <param name="minAlpha">Least opacity a drawn part must have to count: above 0 asks for a button a player can see.</param>
-    public Button? FindButton(string name, float minAlpha = 0f)
+    /// <param name="reachable">Only a button a pointer can press (<see cref="Reachable"/>): false also finds one under a menu or popup.</param>
+    public Button? FindButton(string name, float minAlpha = 0f, bool reachable = true)
     {
         for (int i = _drawList.Count - 1; i >= 0; i--)
         {
@@ -361,7 +402,7 @@ public sealed class UiSystem
             {
                 var button = t.GameObject.GetComponent<Button>();
                 if (button == null) continue;
-                if (t.GameObject.Name == name && button.interactable && button.IsActiveAndEnabled) return button;
+                if (t.GameObject.Name == name && button.interactable && button.IsActiveAndEnabled && (!reachable || Reachable(button))) return button;
                 break;
             }
         }

@@ -124,7 +124,9 @@ public sealed class ScriptRunner
             }
             case ScriptOp.Click:
             {
-                var button = _engine.Ui.FindButton(line.Name) ?? throw ScriptParser.Fail(line, $"no active control is named '{line.Name}'");
+                var button = _engine.Ui.FindButton(line.Name) ?? throw ScriptParser.Fail(line, _engine.Ui.FindButton(line.Name, reachable: false) != null
+                    ? $"the control '{line.Name}' is covered: a menu or popup in front of it takes the press"
+                    : $"no active control is named '{line.Name}'");
                 try { button.Click(); }
                 catch (Exception e) { Log.Exception(e, button); }
                 return null;

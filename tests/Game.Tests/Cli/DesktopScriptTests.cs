@@ -241,6 +241,36 @@ public sealed class DesktopScriptTests : IDisposable
         Assert.DoesNotContain(end.GetProperty("analytics").EnumerateArray(), r => r.GetProperty("kind").GetString() == "adEvent");
     }
 
+    [Fact]
+    public void ThePauseMenuKeepsScriptsOffTheOfferUnderItAsItKeepsThePointerOff()
+    {
+        var save = new SaveData { coins = 5, tutorialStatus = -1 }.ToJson();
+        File.WriteAllText(Path.Combine(_data, GameController.SaveFileName), save);
+        var paused = Path.Combine(_cli.Folder, "paused.json");
+        var end = Play($"""
+            wait 124
+            key Escape
+            click-if Decline
+            wait 1
+            dump {paused}
+            click Resume
+            wait 0.05
+            click Decline
+            wait 1
+            """, "--ads", "instant");
+        var p = DumpFile("paused.json");
+        Assert.Equal(new[] { "Resume", "Settings", "Quit", "Help" }, Strings(p, "controls"));
+        Assert.Contains("UITimingRV", Strings(p, "panels")); // the offer waits under the menu, untouched
+        Assert.DoesNotContain("UITimingRV", Strings(end, "panels")); // and is answered once the menu is gone
+        Assert.Equal(5, end.GetProperty("game").GetProperty("coins").GetInt32());
+
+        // A plain click on the covered control is a script line that cannot be carried out.
+        File.WriteAllText(Path.Combine(_data, GameController.SaveFileName), save);
+        _cli.Run(new[] { "--headless", "--script", _cli.WriteScript("wait 124\nkey Escape\nclick Decline\n"), "--data-dir", _data, "--ads", "instant" }, withDataDir: false);
+        Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
+        Assert.Contains("test.script:3: click Decline: the control 'Decline' is covered", Assert.Single(_cli.StderrLines));
+    }
+
     [Theory]
     [InlineData("key")]
     [InlineData("key Escape F11")]

@@ -61,7 +61,7 @@ public static class GameScene
         camGo.Transform.LookAt(player.Position + FollowLookAhead);
         var camera = camGo.AddComponent<Camera>();
         camera.fieldOfView = 45f;
-        camera.background = new Color(150, 210, 245);
+        camera.background = Palette.Sky;
 
         var follow = new GameObject("FollowCam").AddComponent<VirtualCamera>();
         follow.priority = 10;

@@ -65,4 +65,11 @@ public static class Palette
     public static readonly Color StoreBoard = new(60, 70, 110);
     public static readonly Color StoreYellow = new(255, 200, 30);
     public static readonly Color Sunflower = new(255, 230, 80);
+    public static readonly Color Concrete = new(200, 200, 200);
+    public static readonly Color WindowGlass = new(150, 210, 255);
+    public static readonly Color Chimney = new(180, 90, 70);
+    public static readonly Color SignBoard = new(255, 250, 235);
+    public static readonly Color FlowerPot = new(200, 110, 70);
+    public static readonly Color PadYellow = new(250, 220, 90);
+    public static readonly Color Sky = new(150, 210, 245);
 }

@@ -29,4 +29,7 @@ public static class UiPalette
     public static readonly Color Ribbon = new(255, 140, 50);
     /// <summary>Soft inner fields of an offer card.</summary>
     public static readonly Color Soft = new(236, 240, 250);
+    public static readonly Color ZoneBack = new(30, 36, 60, 215);
+    public static readonly Color ZoneBarTrack = new(255, 255, 255, 60);
+    public static readonly Color Money = new(90, 200, 110);
 }

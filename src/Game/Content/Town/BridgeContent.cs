@@ -34,7 +34,7 @@ public static class BridgeContent
         block.size = new Vector3(width, 2f, length);
         block.center = new Vector3(0f, 1f, length / 2f);
 
-        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, new Color(250, 220, 90), new Vector3(0, 0.01f, -1.5f), new Vector3(width - 0.2f, 0.02f, 2.8f));
+        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, Palette.PadYellow, new Vector3(0, 0.01f, -1.5f), new Vector3(width - 0.2f, 0.02f, 2.8f));
         for (int side = -1; side <= 1; side += 2)
             GarbageShapes.Part(t, side < 0 ? "PostLeft" : "PostRight", GarbageShapes.Box, WoodDark, new Vector3(side * (width / 2f + 0.1f), 0.6f, 0f), new Vector3(0.3f, 1.2f, 0.3f), shadow: true);
 
@@ -106,7 +106,7 @@ public static class BridgeContent
         iconRect.AnchoredPosition = new Vector2(10f, 0f);
         iconRect.SizeDelta = new Vector2(34f, 22f);
         var icon = iconGo.AddComponent<Image>();
-        icon.color = new Color(90, 200, 110);
+        icon.color = UiPalette.Money;
         icon.cornerRadius = 4f;
         icon.raycastTarget = false;
 

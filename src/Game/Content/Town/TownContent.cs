@@ -180,18 +180,18 @@ public static class TownContent
         float h = 2.2f * floors;
         var kit = new MeshKit()
             .Box(new Vector3(0, h / 2f, 0), new Vector3(4f, h, 3.6f), wall)
-            .Box(new Vector3(0, 0.1f, 0), new Vector3(4.3f, 0.2f, 3.9f), new Color(200, 200, 200));
+            .Box(new Vector3(0, 0.1f, 0), new Vector3(4.3f, 0.2f, 3.9f), Palette.Concrete);
         kit.At(new Vector3(0, h, 0), 45f).Cone(Vector3.Zero, 3.1f, 1.8f, roof, 4).Reset();
         kit.Box(new Vector3(0, 0.75f, 1.81f), new Vector3(0.9f, 1.5f, 0.06f), Wood);
         for (int f = 0; f < floors; f++)
         {
             float wy = 1.3f + f * 2.2f;
-            kit.Box(new Vector3(-1.25f, wy, 1.81f), new Vector3(0.8f, 0.7f, 0.05f), new Color(150, 210, 255));
-            kit.Box(new Vector3(1.25f, wy, 1.81f), new Vector3(0.8f, 0.7f, 0.05f), new Color(150, 210, 255));
-            kit.Box(new Vector3(2.01f, wy, 0), new Vector3(0.05f, 0.7f, 0.8f), new Color(150, 210, 255));
-            kit.Box(new Vector3(-2.01f, wy, 0), new Vector3(0.05f, 0.7f, 0.8f), new Color(150, 210, 255));
+            kit.Box(new Vector3(-1.25f, wy, 1.81f), new Vector3(0.8f, 0.7f, 0.05f), Palette.WindowGlass);
+            kit.Box(new Vector3(1.25f, wy, 1.81f), new Vector3(0.8f, 0.7f, 0.05f), Palette.WindowGlass);
+            kit.Box(new Vector3(2.01f, wy, 0), new Vector3(0.05f, 0.7f, 0.8f), Palette.WindowGlass);
+            kit.Box(new Vector3(-2.01f, wy, 0), new Vector3(0.05f, 0.7f, 0.8f), Palette.WindowGlass);
         }
-        kit.Box(new Vector3(1.1f, h + 0.9f, -0.6f), new Vector3(0.5f, 1.2f, 0.5f), new Color(180, 90, 70)); // chimney
+        kit.Box(new Vector3(1.1f, h + 0.9f, -0.6f), new Vector3(0.5f, 1.2f, 0.5f), Palette.Chimney); // chimney
         var go = MeshKit.Spawn(name, kit.Build("house"), parent, position, yaw, shadow: true, shadowRadius: 2.8f);
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(4.3f, h + 1f, 3.9f);

@@ -63,7 +63,7 @@ public static class TownZones
         placard.Transform.LocalPosition = new Vector3(0, 2.6f, -0.2f);
         var sign = new MeshKit()
             .Box(new Vector3(0, -0.7f, 0), new Vector3(0.12f, 1.6f, 0.12f), TownContent.Wood)
-            .Box(Vector3.Zero, new Vector3(1.6f, 0.9f, 0.12f), new Color(255, 250, 235))
+            .Box(Vector3.Zero, new Vector3(1.6f, 0.9f, 0.12f), Palette.SignBoard)
             .Build("placard");
         MeshKit.Spawn("Sign", sign, placard.Transform, Vector3.Zero);
 
@@ -97,7 +97,7 @@ public static class TownZones
         follow.group = group;
 
         var bg = holder.AddComponent<Image>();
-        bg.color = new Color(30, 36, 60, 215);
+        bg.color = UiPalette.ZoneBack;
         bg.cornerRadius = 16f;
         bg.raycastTarget = false;
 
@@ -127,7 +127,7 @@ public static class TownZones
         br.AnchoredPosition = new Vector2(0, 14);
         br.SizeDelta = new Vector2(124, 12);
         var barImage = barBg.AddComponent<Image>();
-        barImage.color = new Color(255, 255, 255, 60);
+        barImage.color = UiPalette.ZoneBarTrack;
         barImage.cornerRadius = 6f;
         barImage.raycastTarget = false;
 
@@ -192,7 +192,7 @@ public static class TownZones
 
     private static GameObject FlowerPot(string name, Transform parent, Vector3 local)
     {
-        var kit = new MeshKit().Cylinder(Vector3.Zero, 0.45f, 0.5f, new Color(200, 110, 70), 8, 0.55f);
+        var kit = new MeshKit().Cylinder(Vector3.Zero, 0.45f, 0.5f, Palette.FlowerPot, 8, 0.55f);
         for (int k = 0; k < 5; k++)
         {
             float a = k * MathF.PI * 2f / 5f;

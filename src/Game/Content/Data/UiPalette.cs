@@ -32,4 +32,5 @@ public static class UiPalette
     public static readonly Color ZoneBack = new(30, 36, 60, 215);
     public static readonly Color ZoneBarTrack = new(255, 255, 255, 60);
     public static readonly Color Money = new(90, 200, 110);
+    public static readonly Color StationLabelBack = new(20, 20, 30, 220);
 }

@@ -118,8 +118,8 @@ public static class BurnMachineContent
         fire.gravity = -1.5f;
         fire.lifetime = 0.6f;
         fire.size = 0.22f;
-        fire.startColor = new Color(255, 220, 80);
-        fire.endColor = new Color(230, 60, 20, 0);
+        fire.startColor = Palette.Flame;
+        fire.endColor = Palette.FlameFade;
 
         var embers = Emitter(go.Transform, "Embers", new Vector3(0f, 0.3f, -0.5f), Quat.Euler(-90f, 0f, 0f));
         embers.shape = EmitterShape.Cone;
@@ -129,8 +129,8 @@ public static class BurnMachineContent
         embers.gravity = 1.5f;
         embers.lifetime = 0.9f;
         embers.size = 0.06f;
-        embers.startColor = new Color(255, 240, 150);
-        embers.endColor = new Color(255, 90, 30);
+        embers.startColor = Palette.Sparkle;
+        embers.endColor = Palette.EmberFade;
 
         // Out of the chimney top.
         var smoke = Emitter(go.Transform, "Smoke", new Vector3(1f, 2.55f, 1.1f), Quat.Euler(-90f, 0f, 0f));
@@ -142,8 +142,8 @@ public static class BurnMachineContent
         smoke.lifetime = 2.2f;
         smoke.size = 0.3f;
         smoke.endSizeFactor = 2.5f;
-        smoke.startColor = new Color(120, 120, 130, 200);
-        smoke.endColor = new Color(200, 200, 210, 0);
+        smoke.startColor = Palette.Smoke;
+        smoke.endColor = Palette.SmokeFade;
 
         // Coin spots at the foot of the chute; drops cycle through them in this order.
         var spots = new GameObject("SpawnCoinPos", machine);
@@ -192,7 +192,7 @@ public static class BurnMachineContent
             // The mouth: a dark frame around a glowing opening.
             .Add(MeshBuilder.Box(new Vector3(1.3f, 1.0f, 0.08f), Steel), new Vector3(0f, 1.15f, -0.22f))
             .Add(MeshBuilder.Box(new Vector3(1.0f, 0.7f, 0.06f), Glow), new Vector3(0f, 1.2f, -0.25f))
-            .Add(MeshBuilder.Box(new Vector3(1.0f, 0.12f, 0.1f), new Color(255, 230, 120)), new Vector3(0f, 0.9f, -0.28f))
+            .Add(MeshBuilder.Box(new Vector3(1.0f, 0.12f, 0.1f), Palette.FurnaceLight), new Vector3(0f, 0.9f, -0.28f))
             // Chimney with a cap.
             .Add(MeshBuilder.Cylinder(0.35f, 1.0f, 10, Steel), new Vector3(1f, 2.4f, 1.4f))
             .Add(MeshBuilder.Cylinder(0.45f, 0.15f, 10, SteelLight), new Vector3(1f, 3.4f, 1.4f))
@@ -228,11 +228,11 @@ public static class BurnMachineContent
     private static Mesh SackMesh => _sackMesh ??= new MeshCombiner()
         .Add(MeshBuilder.Sphere(0.26f, 5, 10, SackColor), new Vector3(0f, 0.24f, 0f), scale: new Vector3(1f, 0.95f, 0.9f))
         .Add(MeshBuilder.Cone(0.08f, 0.12f, 6, SackColor.Scaled(0.8f)), new Vector3(0f, 0.56f, 0f), Quat.Euler(180f, 0f, 0f))
-        .Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.05f), new Color(255, 214, 90)), new Vector3(0f, 0.47f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.05f), Palette.Brass), new Vector3(0f, 0.47f, 0f))
         .Build("burn sack");
 
     private static Mesh IconMesh => _iconMesh ??= new MeshCombiner()
         .Add(MeshBuilder.Sphere(0.13f, 4, 8, SackColor), Vector3.Zero, scale: new Vector3(1f, 1.1f, 0.6f))
-        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.06f), new Color(255, 214, 90)), new Vector3(0f, 0.15f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.06f), Palette.Brass), new Vector3(0f, 0.15f, 0f))
         .Build("burn status sack");
 }

@@ -51,7 +51,7 @@ public static class CoinMachineContent
         var t = root.Transform;
 
         // Ground pad showing where to stand.
-        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, new Color(250, 220, 90), new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
+        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, Palette.PadYellow, new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
 
         // The solid the avatar bumps into; the look is one combined model.
         var body = new GameObject("Body", t);
@@ -103,8 +103,8 @@ public static class CoinMachineContent
         burstEmitter.speed = 2.5f;
         burstEmitter.gravity = 6f;
         burstEmitter.lifetime = 0.6f;
-        burstEmitter.startColor = new Color(120, 90, 60);
-        burstEmitter.endColor = new Color(200, 200, 200);
+        burstEmitter.startColor = Palette.Crumbs;
+        burstEmitter.endColor = Palette.Concrete;
         var burst = burstGo.AddComponent<MachineAParticle>();
         burst.particleSystem = burstEmitter;
 

@@ -31,7 +31,7 @@ public static class MagnetMachineContent
 
         var root = StationShell.Build("MagnetMachine", position, yawDegrees, new Vector3(3f, 2f, 3f));
         var t = root.Transform;
-        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, new Color(250, 220, 90), new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
+        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, Palette.PadYellow, new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
 
         // Tower and its base; only the base blocks the way.
         var tower = new GameObject("Tower", t);
@@ -50,9 +50,9 @@ public static class MagnetMachineContent
 
         var magnet = new GameObject("Magnet", pivot.Transform);
         magnet.Transform.LocalPosition = new Vector3(0f, -0.3f, 3f);
-        GarbageShapes.Part(magnet.Transform, "Cable", GarbageShapes.Cylinder, new Color(40, 40, 45), new Vector3(0, 1.1f, 0), new Vector3(0.06f, 2.2f, 0.06f));
+        GarbageShapes.Part(magnet.Transform, "Cable", GarbageShapes.Cylinder, Palette.Cable, new Vector3(0, 1.1f, 0), new Vector3(0.06f, 2.2f, 0.06f));
         GarbageShapes.Part(magnet.Transform, "Disc", GarbageShapes.Cylinder, Magnet, Vector3.Zero, new Vector3(0.9f, 0.25f, 0.9f), shadow: true);
-        GarbageShapes.Part(magnet.Transform, "Poles", GarbageShapes.Box, new Color(230, 230, 235), new Vector3(0, -0.15f, 0), new Vector3(0.7f, 0.06f, 0.2f));
+        GarbageShapes.Part(magnet.Transform, "Poles", GarbageShapes.Box, Palette.MagnetPoles, new Vector3(0, -0.15f, 0), new Vector3(0.7f, 0.06f, 0.2f));
 
         // The store: a bin whose pieces go one per slot and come back when the round is done.
         var bin = new GameObject("StoreBin", t);

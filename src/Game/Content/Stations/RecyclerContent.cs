@@ -46,8 +46,8 @@ public static class RecyclerContent
         emitter.lifetime = 0.8f;
         emitter.shape = EmitterShape.Cone;
         emitter.coneAngle = 35f;
-        emitter.startColor = new Color(120, 170, 90);
-        emitter.endColor = new Color(200, 200, 190);
+        emitter.startColor = Palette.RecyclerPuff;
+        emitter.endColor = Palette.PaleStone;
         var reach = go.AddComponent<SphereCollider>();
         reach.isTrigger = true;
         reach.radius = 0.8f;
@@ -58,9 +58,9 @@ public static class RecyclerContent
 
     public static readonly Prefab[] Sacks =
     {
-        Sack("RecyclerSackGreen", new Color(60, 110, 60)),
-        Sack("RecyclerSackBlack", new Color(45, 45, 55)),
-        Sack("RecyclerSackBlue", new Color(60, 90, 160)),
+        Sack("RecyclerSackGreen", Palette.SackGreen),
+        Sack("RecyclerSackBlack", Palette.SackBlack),
+        Sack("RecyclerSackBlue", Palette.SackBlue),
     };
 
     /// <summary>The money token that rises from the shredder on each payment.</summary>
@@ -69,8 +69,8 @@ public static class RecyclerContent
         var go = new GameObject("MoneyToken");
         // Big enough to read from the follow camera; it faces the camera's side (−Z).
         GarbageShapes.Part(go.Transform, "Bill", GarbageShapes.Box, Money, Vector3.Zero, new Vector3(1.2f, 0.62f, 0.06f));
-        GarbageShapes.Part(go.Transform, "Edge", GarbageShapes.Box, new Color(50, 140, 70), new Vector3(0, 0, 0.01f), new Vector3(1.3f, 0.72f, 0.05f));
-        GarbageShapes.Part(go.Transform, "Band", GarbageShapes.Box, new Color(230, 245, 230), new Vector3(0, 0, -0.035f), new Vector3(0.34f, 0.63f, 0.01f));
+        GarbageShapes.Part(go.Transform, "Edge", GarbageShapes.Box, Palette.SignEdgeGreen, new Vector3(0, 0, 0.01f), new Vector3(1.3f, 0.72f, 0.05f));
+        GarbageShapes.Part(go.Transform, "Band", GarbageShapes.Box, Palette.SignBand, new Vector3(0, 0, -0.035f), new Vector3(0.34f, 0.63f, 0.01f));
         GarbageShapes.Part(go.Transform, "Coin", GarbageShapes.Disc, Palette.Coin, new Vector3(0, 0, -0.05f), new Vector3(0.36f));
         return go;
     });
@@ -79,13 +79,13 @@ public static class RecyclerContent
     {
         var root = StationShell.Build("Recycler", position, yawDegrees, new Vector3(3f, 2f, 3f));
         var t = root.Transform;
-        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, new Color(150, 230, 160), new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
+        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, Palette.RecyclerPad, new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
 
         // The intake: a hopper with a mouth facing the player.
         var intake = ScaledModel(t, "Intake", new Vector3(0f, 0f, 2.8f));
         GarbageShapes.Part(intake, "Body", GarbageShapes.Box, Body, new Vector3(0, 0.8f, 0), new Vector3(2.2f, 1.6f, 1.6f), shadow: true);
         GarbageShapes.Part(intake, "Hopper", GarbageShapes.Box, BodyDark, new Vector3(0, 1.75f, 0), new Vector3(2.4f, 0.3f, 1.8f));
-        GarbageShapes.Part(intake, "Mouth", GarbageShapes.Box, new Color(30, 35, 40), new Vector3(0, 0.9f, -0.81f), new Vector3(1.2f, 0.6f, 0.02f));
+        GarbageShapes.Part(intake, "Mouth", GarbageShapes.Box, Palette.IntakeMouth, new Vector3(0, 0.9f, -0.81f), new Vector3(1.2f, 0.6f, 0.02f));
         GarbageShapes.Part(intake, "Arrow", GarbageShapes.Box, Palette.RoadLine, new Vector3(0, 1.45f, -0.81f), new Vector3(0.5f, 0.12f, 0.02f));
         Solid(t, "IntakeSolid", new Vector3(0f, 0f, 2.8f), new Vector3(2.2f, 2f, 1.6f));
 
@@ -116,7 +116,7 @@ public static class RecyclerContent
         // The shredder: an open box with two rollers across its top.
         var shredder = ScaledModel(t, "Shredder", new Vector3(3.4f, 0f, 2.8f));
         GarbageShapes.Part(shredder, "Body", GarbageShapes.Box, Shredder, new Vector3(0, 0.6f, 0), new Vector3(1.6f, 1.2f, 1.6f), shadow: true);
-        GarbageShapes.Part(shredder, "Rim", GarbageShapes.Box, new Color(250, 190, 40), new Vector3(0, 1.22f, 0), new Vector3(1.7f, 0.06f, 1.7f));
+        GarbageShapes.Part(shredder, "Rim", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 1.22f, 0), new Vector3(1.7f, 0.06f, 1.7f));
         Solid(t, "ShredderSolid", new Vector3(3.4f, 0f, 2.8f), new Vector3(1.6f, 2f, 1.6f));
         var roller1 = Roller3D(t, "Tritu1", new Vector3(3.4f, 1.3f, 2.6f));
         var roller2 = Roller3D(t, "Tritu2", new Vector3(3.4f, 1.3f, 3.0f));
@@ -156,11 +156,11 @@ public static class RecyclerContent
     /// <summary>One stock pile: a heap of dirt-brown garbage with a sack and a few bright bits poking out.</summary>
     private static void StockPile(Transform pile, int index)
     {
-        GarbageShapes.Part(pile, "Heap", GarbageShapes.Lump, new Color(125, 105, 85), new Vector3(0, 0.16f, 0), new Vector3(0.85f, 0.38f, 0.75f), shadow: true);
-        GarbageShapes.Part(pile, "Bag", GarbageShapes.Lump, new Color(60, 110, 60), new Vector3(0.12f, 0.4f, 0.05f), new Vector3(0.4f, 0.36f, 0.36f), new Vector3(0, index * 61f, 0));
+        GarbageShapes.Part(pile, "Heap", GarbageShapes.Lump, Palette.HeapBrown, new Vector3(0, 0.16f, 0), new Vector3(0.85f, 0.38f, 0.75f), shadow: true);
+        GarbageShapes.Part(pile, "Bag", GarbageShapes.Lump, Palette.SackGreen, new Vector3(0.12f, 0.4f, 0.05f), new Vector3(0.4f, 0.36f, 0.36f), new Vector3(0, index * 61f, 0));
         GarbageShapes.Part(pile, "Bottle", GarbageShapes.Cylinder, PileBits[index % PileBits.Length], new Vector3(-0.22f, 0.36f, -0.12f), new Vector3(0.12f, 0.32f, 0.12f), new Vector3(0, 0, 55));
         GarbageShapes.Part(pile, "Can", GarbageShapes.Cylinder, PileBits[(index + 2) % PileBits.Length], new Vector3(0.05f, 0.3f, -0.3f), new Vector3(0.14f, 0.2f, 0.14f), new Vector3(70, 0, 0));
-        GarbageShapes.Part(pile, "Box", GarbageShapes.Box, new Color(200, 160, 110), new Vector3(-0.15f, 0.34f, 0.22f), new Vector3(0.26f, 0.2f, 0.22f), new Vector3(10, 30, 0));
+        GarbageShapes.Part(pile, "Box", GarbageShapes.Box, Palette.HeapBox, new Vector3(-0.15f, 0.34f, 0.22f), new Vector3(0.26f, 0.2f, 0.22f), new Vector3(10, 30, 0));
     }
 
     private static Prefab Sack(string name, Color color) => new(name, () =>
@@ -174,7 +174,7 @@ public static class RecyclerContent
         box.center = new Vector3(0f, 0.25f, 0f);
         GarbageShapes.Part(go.Transform, "Bag", GarbageShapes.Lump, color, new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.6f, 0.55f), shadow: true);
         GarbageShapes.Part(go.Transform, "Neck", GarbageShapes.Box, color.Scaled(0.8f), new Vector3(0, 0.64f, 0), new Vector3(0.14f, 0.14f, 0.14f), new Vector3(0, 45, 0));
-        GarbageShapes.Part(go.Transform, "Tie", GarbageShapes.Box, new Color(250, 190, 40), new Vector3(0, 0.72f, 0), new Vector3(0.24f, 0.05f, 0.06f), new Vector3(0, 45, 0));
+        GarbageShapes.Part(go.Transform, "Tie", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 0.72f, 0), new Vector3(0.24f, 0.05f, 0.06f), new Vector3(0, 45, 0));
         var carried = go.AddComponent<TrashTransported>();
         carried.particles = new[] { ShredBurst };
         return go;
@@ -214,7 +214,7 @@ public static class RecyclerContent
         roller.Transform.LocalPosition = localPosition;
         GarbageShapes.Part(roller.Transform, "Core", GarbageShapes.Cylinder, Roller, Vector3.Zero, new Vector3(0.3f, 1.4f, 0.3f), new Vector3(0, 0, 90));
         for (int i = 0; i < 3; i++)
-            GarbageShapes.Part(roller.Transform, "Teeth" + i, GarbageShapes.Box, new Color(90, 95, 105), Vector3.Zero,
+            GarbageShapes.Part(roller.Transform, "Teeth" + i, GarbageShapes.Box, Palette.ShredderTeeth, Vector3.Zero,
                 new Vector3(1.3f, 0.42f, 0.07f), new Vector3(i * 60f, 0, 0));
         return roller;
     }

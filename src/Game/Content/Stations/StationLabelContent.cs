@@ -45,7 +45,7 @@ public static class StationLabelContent
         barBackRect.AnchoredPosition = new Vector2(0f, 8f);
         barBackRect.SizeDelta = new Vector2(130f, 12f);
         var back = barBack.AddComponent<Image>();
-        back.color = new Color(20, 20, 30, 220);
+        back.color = UiPalette.StationLabelBack;
         back.cornerRadius = 5f;
         back.raycastTarget = false;
 

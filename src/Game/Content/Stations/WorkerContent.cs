@@ -50,8 +50,8 @@ public static class WorkerContent
 
         var hands = new GameObject("GarbageHands", t);
         hands.Transform.LocalPosition = new Vector3(0f, 0.95f, 0.5f);
-        GarbageShapes.Part(hands.Transform, "Sack", GarbageShapes.Lump, new Color(60, 110, 60), Vector3.Zero, new Vector3(0.55f, 0.45f, 0.45f), shadow: true);
-        GarbageShapes.Part(hands.Transform, "Can", GarbageShapes.Cylinder, new Color(220, 50, 50), new Vector3(0.1f, 0.25f, 0f), new Vector3(0.14f, 0.22f, 0.14f), new Vector3(0, 0, 70));
+        GarbageShapes.Part(hands.Transform, "Sack", GarbageShapes.Lump, Palette.SackGreen, Vector3.Zero, new Vector3(0.55f, 0.45f, 0.45f), shadow: true);
+        GarbageShapes.Part(hands.Transform, "Can", GarbageShapes.Cylinder, Palette.CanRed, new Vector3(0.1f, 0.25f, 0f), new Vector3(0.14f, 0.22f, 0.14f), new Vector3(0, 0, 70));
 
         var worker = root.AddComponent<Workman>();
         worker.spawnGarbageContainer = spawnGarbageContainer;
@@ -72,7 +72,7 @@ public static class WorkerContent
         box.isTrigger = true;
         box.size = size;
         box.center = new Vector3(0f, size.Y / 2f, 0f);
-        GarbageShapes.Part(zone.Transform, "Pad", GarbageShapes.Box, new Color(200, 200, 190), new Vector3(0, 0.01f, 0), new Vector3(size.X, 0.02f, size.Z));
+        GarbageShapes.Part(zone.Transform, "Pad", GarbageShapes.Box, Palette.PaleStone, new Vector3(0, 0.01f, 0), new Vector3(size.X, 0.02f, size.Z));
         GarbageShapes.Part(zone.Transform, "Stripe", GarbageShapes.Box, Vest, new Vector3(0, 0.022f, -size.Z / 2f + 0.15f), new Vector3(size.X, 0.02f, 0.2f));
         float benchLength = MathF.Min(size.X * 0.6f, 2.4f);
         // A long thin bench on legs: a round blob shadow would only smudge the pad, so it casts none.
@@ -82,8 +82,8 @@ public static class WorkerContent
 
     private static Mesh BenchMesh(float length)
     {
-        var wood = new Color(170, 115, 65);
-        var iron = new Color(70, 74, 86);
+        var wood = Palette.Plank;
+        var iron = Palette.Iron;
         var kit = new MeshKit()
             .Box(new Vector3(0f, 0f, 0f), new Vector3(length, 0.08f, 0.4f), wood, wood.Scaled(1.1f))
             .Box(new Vector3(0f, 0.3f, 0.2f), new Vector3(length, 0.2f, 0.06f), wood, wood.Scaled(1.1f));

@@ -125,14 +125,42 @@ public static class StateDump
                     w.WritePropertyName(p.Name);
                     WriteNormalised(w, p.Value);
                 }
+
+            WriteSounds(w, engine);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
     }
 
+    /// <summary>Sounds in <c>sounds</c>: the most recent of the audio record, enough to check what a script's last steps played.</summary>
+    public const int RecentSounds = 64;
+
+    // The last sounds heard, oldest first: a one-shot, or a loop starting or stopping, at its game time and final volume.
+    private static void WriteSounds(Utf8JsonWriter w, Engine engine)
+    {
+        var events = engine.Audio.Events;
+        w.WriteStartArray("sounds");
+        for (int i = Math.Max(0, events.Count - RecentSounds); i < events.Count; i++)
+        {
+            var e = events[i];
+            w.WriteStartObject();
+            w.WriteString("name", e.Name);
+            WriteRounded(w, "time", e.Time);
+            WriteRounded(w, "volume", e.Volume);
+            w.WriteString("kind", e.Kind switch
+            {
+                Platform.Audio.SoundEventKind.LoopStart => "loopStart",
+                Platform.Audio.SoundEventKind.LoopStop => "loopStop",
+                _ => "play",
+            });
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
     private static bool IsFixedKey(string key)
     {
-        if (key is "frame" or "time" or "scene" or "seed" or "hud" or "analytics" or "haptics" or "errors") return true;
+        if (key is "frame" or "time" or "scene" or "seed" or "hud" or "analytics" or "haptics" or "errors" or "sounds") return true;
         foreach (var (k, _) in GameSections) if (k == key) return true;
         return false;
     }

@@ -271,6 +271,31 @@ public sealed class DesktopScriptTests : IDisposable
         Assert.Contains("test.script:3: click Decline: the control 'Decline' is covered", Assert.Single(_cli.StderrLines));
     }
 
+    [Fact]
+    public void TheDumpEndsWithTheSoundsJustHeardInOrder()
+    {
+        var dump = Play("""
+            wait 3
+            hold 0 1 2
+            key Escape
+            click Settings
+            wait 0.1
+            """);
+        Assert.Equal("sounds", dump.EnumerateObject().Last().Name);
+        var sounds = dump.GetProperty("sounds").EnumerateArray()
+            .Select(e => (name: e.GetProperty("name").GetString()!, time: e.GetProperty("time").GetDouble(), volume: e.GetProperty("volume").GetDouble(), kind: e.GetProperty("kind").GetString()!))
+            .ToList();
+        Assert.InRange(sounds.Count, 3, StateDump.RecentSounds);
+        Assert.Equal(sounds.OrderBy(s => s.time).Select(s => s.time), sounds.Select(s => s.time));
+        Assert.Contains(sounds, s => s.name == "Music" && s.kind == "loopStart" && s.time == 0 && s.volume > 0);
+        Assert.Contains(sounds, s => s.name.StartsWith("Pop") && s.kind == "play" && s.time is > 3 and < 5);
+        // The menu's click is heard in the pause, at the game time that stands still there; the effects bus sets its volume.
+        var click = sounds[^1];
+        Assert.Equal(("Click", "play"), (click.name, click.kind));
+        Assert.Equal(dump.GetProperty("time").GetDouble(), click.time);
+        Assert.InRange(click.volume, 0.01, dump.GetProperty("settings").GetProperty("effectsVolume").GetDouble());
+    }
+
     [Theory]
     [InlineData("key")]
     [InlineData("key Escape F11")]

@@ -34,7 +34,6 @@ public static class HudContent
 
     public static readonly Color[] TrashImageColors = { new(30, 36, 60, 210), new(235, 70, 70, 235) };
     public static readonly Color[] TrashTextColors = { Color.White, new(255, 236, 110) };
-    private static readonly Color Outline = new(20, 24, 40, 220);
 
     public static HudRefs Build(Transform player)
     {
@@ -163,7 +162,7 @@ public static class HudContent
         text.fontSize = fontSize;
         text.alignment = TextAlign.Center;
         text.color = Palette.HudText;
-        text.outlineColor = Outline;
+        text.outlineColor = UiPalette.LabelOutline;
         text.raycastTarget = false;
         return text;
     }

@@ -23,13 +23,13 @@ public static class Icons
         Circle(0.5f, 0.5f, 0.48f, Palette.CoinDark),
         Circle(0.5f, 0.53f, 0.44f, Palette.Coin),
         Ring(0.5f, 0.53f, 0.34f, 0.29f, Palette.CoinDark),
-        Star(0.5f, 0.53f, 0.2f, 0.09f, new Color(255, 236, 150)),
+        Star(0.5f, 0.53f, 0.2f, 0.09f, UiPalette.Highlight),
     });
 
     /// <summary>Run speed: a lightning bolt with speed lines.</summary>
     public static readonly Sprite Run = new("Run", new[]
     {
-        Circle(0.5f, 0.5f, 0.48f, new Color(255, 170, 60)),
+        Circle(0.5f, 0.5f, 0.48f, UiPalette.IconRun),
         Tri(0.60f, 0.92f, 0.30f, 0.46f, 0.52f, 0.46f, White),
         Tri(0.48f, 0.54f, 0.72f, 0.54f, 0.42f, 0.08f, White),
         Line(0.08f, 0.62f, 0.26f, 0.62f, 0.05f, White),
@@ -40,7 +40,7 @@ public static class Icons
     /// <summary>Vacuum reach: a nozzle sucking in bits of garbage.</summary>
     public static readonly Sprite Vacuum = new("Vacuum", new[]
     {
-        Circle(0.5f, 0.5f, 0.48f, new Color(90, 150, 255)),
+        Circle(0.5f, 0.5f, 0.48f, UiPalette.IconVacuum),
         Line(0.80f, 0.82f, 0.50f, 0.46f, 0.12f, Ink),
         Tri(0.56f, 0.38f, 0.36f, 0.58f, 0.22f, 0.20f, White),
         Circle(0.18f, 0.62f, 0.05f, Palette.Organic),
@@ -51,17 +51,17 @@ public static class Icons
     /// <summary>Backpack: a bag with a flap and a handle.</summary>
     public static readonly Sprite Backpack = new("Backpack", new[]
     {
-        Circle(0.5f, 0.5f, 0.48f, new Color(120, 200, 90)),
+        Circle(0.5f, 0.5f, 0.48f, UiPalette.IconBackpack),
         Ring(0.5f, 0.74f, 0.12f, 0.07f, Ink),
-        RoundRect(0.26f, 0.14f, 0.48f, 0.58f, 0.4f, new Color(70, 120, 60)),
-        RoundRect(0.26f, 0.46f, 0.48f, 0.26f, 0.5f, new Color(95, 160, 80)),
+        RoundRect(0.26f, 0.14f, 0.48f, 0.58f, 0.4f, UiPalette.IconBackpackDark),
+        RoundRect(0.26f, 0.46f, 0.48f, 0.26f, 0.5f, UiPalette.IconBackpackFlap),
         Rect(0.44f, 0.42f, 0.12f, 0.08f, Palette.Coin),
     });
 
     /// <summary>Coin machine: a press with a slot and a coin dropping out.</summary>
     public static readonly Sprite CoinMachine = new("CoinMachine", new[]
     {
-        Circle(0.5f, 0.5f, 0.48f, new Color(170, 120, 255)),
+        Circle(0.5f, 0.5f, 0.48f, UiPalette.IconCoinMachine),
         RoundRect(0.22f, 0.36f, 0.56f, 0.42f, 0.3f, Ink),
         Rect(0.34f, 0.62f, 0.32f, 0.06f, White),
         Circle(0.5f, 0.24f, 0.12f, Palette.CoinDark),
@@ -71,11 +71,11 @@ public static class Icons
     /// <summary>Burn machine: a flame.</summary>
     public static readonly Sprite BurnMachine = new("BurnMachine", new[]
     {
-        Circle(0.5f, 0.5f, 0.48f, new Color(70, 70, 90)),
-        Circle(0.5f, 0.36f, 0.22f, new Color(240, 90, 40)),
-        Tri(0.28f, 0.40f, 0.72f, 0.40f, 0.52f, 0.88f, new Color(240, 90, 40)),
-        Circle(0.5f, 0.32f, 0.13f, new Color(255, 200, 60)),
-        Tri(0.38f, 0.34f, 0.62f, 0.34f, 0.50f, 0.64f, new Color(255, 200, 60)),
+        Circle(0.5f, 0.5f, 0.48f, UiPalette.IconBurnMachine),
+        Circle(0.5f, 0.36f, 0.22f, UiPalette.IconFlame),
+        Tri(0.28f, 0.40f, 0.72f, 0.40f, 0.52f, 0.88f, UiPalette.IconFlame),
+        Circle(0.5f, 0.32f, 0.13f, UiPalette.IconFlameCore),
+        Tri(0.38f, 0.34f, 0.62f, 0.34f, 0.50f, 0.64f, UiPalette.IconFlameCore),
     });
 
     /// <summary>The coin symbol of a price still out of reach (the bright one is <see cref="Icons.Coin"/>).</summary>
@@ -85,55 +85,55 @@ public static class Icons
 
     public static readonly Sprite Bag = new("bag", new[]
     {
-        Circle(0.5f, 0.4f, 0.36f, new Color(255, 120, 190)),
-        Tri(new Vector2(0.36f, 0.74f), new Vector2(0.64f, 0.74f), new Vector2(0.5f, 0.6f), new Color(230, 90, 160)),
-        Circle(0.5f, 0.8f, 0.08f, new Color(230, 90, 160)),
-        Circle(0.38f, 0.5f, 0.07f, new Color(255, 190, 225)),
+        Circle(0.5f, 0.4f, 0.36f, UiPalette.IconBag),
+        Tri(new Vector2(0.36f, 0.74f), new Vector2(0.64f, 0.74f), new Vector2(0.5f, 0.6f), UiPalette.IconBagDark),
+        Circle(0.5f, 0.8f, 0.08f, UiPalette.IconBagDark),
+        Circle(0.38f, 0.5f, 0.07f, UiPalette.IconBagShine),
     });
 
     public static readonly Sprite Metal = new("metal", new[]
     {
-        RoundRect(0.28f, 0.1f, 0.44f, 0.8f, 0.3f, new Color(150, 160, 175)),
-        Rect(0.28f, 0.7f, 0.44f, 0.08f, new Color(200, 210, 220)),
-        Rect(0.28f, 0.22f, 0.44f, 0.08f, new Color(200, 210, 220)),
-        Rect(0.34f, 0.38f, 0.32f, 0.22f, new Color(230, 70, 60)),
+        RoundRect(0.28f, 0.1f, 0.44f, 0.8f, 0.3f, UiPalette.IconMetal),
+        Rect(0.28f, 0.7f, 0.44f, 0.08f, UiPalette.IconMetalBand),
+        Rect(0.28f, 0.22f, 0.44f, 0.08f, UiPalette.IconMetalBand),
+        Rect(0.34f, 0.38f, 0.32f, 0.22f, UiPalette.IconMetalLabel),
     });
 
     public static readonly Sprite Plastic = new("plastic", new[]
     {
         RoundRect(0.3f, 0.08f, 0.4f, 0.62f, 0.4f, Palette.Plastic),
         Tri(new Vector2(0.3f, 0.66f), new Vector2(0.7f, 0.66f), new Vector2(0.5f, 0.84f), Palette.Plastic),
-        Rect(0.42f, 0.8f, 0.16f, 0.12f, new Color(255, 255, 255)),
-        Rect(0.3f, 0.3f, 0.4f, 0.14f, new Color(200, 235, 255)),
+        Rect(0.42f, 0.8f, 0.16f, 0.12f, White),
+        Rect(0.3f, 0.3f, 0.4f, 0.14f, UiPalette.IconPlasticLabel),
     });
 
     public static readonly Sprite Organic = new("organic", new[]
     {
-        Circle(0.5f, 0.42f, 0.34f, new Color(230, 60, 50)),
+        Circle(0.5f, 0.42f, 0.34f, UiPalette.IconApple),
         Tri(new Vector2(0.5f, 0.72f), new Vector2(0.8f, 0.92f), new Vector2(0.62f, 0.7f), Palette.Organic),
-        Rect(0.47f, 0.7f, 0.06f, 0.16f, new Color(110, 70, 40)),
-        Circle(0.38f, 0.52f, 0.07f, new Color(255, 150, 140)),
+        Rect(0.47f, 0.7f, 0.06f, 0.16f, UiPalette.IconStem),
+        Circle(0.38f, 0.52f, 0.07f, UiPalette.IconAppleShine),
     });
 
     public static readonly Sprite Paper = new("paper", new[]
     {
-        Rect(0.22f, 0.1f, 0.56f, 0.8f, new Color(250, 248, 235)),
-        Rect(0.3f, 0.7f, 0.4f, 0.05f, new Color(150, 150, 160)),
-        Rect(0.3f, 0.56f, 0.4f, 0.05f, new Color(150, 150, 160)),
-        Rect(0.3f, 0.42f, 0.4f, 0.05f, new Color(150, 150, 160)),
-        Rect(0.3f, 0.28f, 0.26f, 0.05f, new Color(150, 150, 160)),
+        Rect(0.22f, 0.1f, 0.56f, 0.8f, UiPalette.IconPaper),
+        Rect(0.3f, 0.7f, 0.4f, 0.05f, UiPalette.IconPaperLine),
+        Rect(0.3f, 0.56f, 0.4f, 0.05f, UiPalette.IconPaperLine),
+        Rect(0.3f, 0.42f, 0.4f, 0.05f, UiPalette.IconPaperLine),
+        Rect(0.3f, 0.28f, 0.26f, 0.05f, UiPalette.IconPaperLine),
     });
 
     public static readonly Sprite JoystickBase = new("joystick base", new[]
     {
-        Circle(0.5f, 0.5f, 0.5f, new Color(255, 255, 255, 90)),
-        Ring(0.5f, 0.5f, 0.5f, 0.44f, new Color(255, 255, 255, 200)),
+        Circle(0.5f, 0.5f, 0.5f, UiPalette.JoystickBase),
+        Ring(0.5f, 0.5f, 0.5f, 0.44f, UiPalette.StickRing),
     });
 
     public static readonly Sprite JoystickKnob = new("joystick knob", new[]
     {
-        Circle(0.5f, 0.5f, 0.5f, new Color(255, 255, 255, 235)),
-        Circle(0.5f, 0.5f, 0.36f, new Color(120, 200, 255, 255)),
+        Circle(0.5f, 0.5f, 0.5f, UiPalette.JoystickKnob),
+        Circle(0.5f, 0.5f, 0.36f, UiPalette.JoystickDot),
     });
 
     // ---- panel controls and hints --------------------------------------------------------------------
@@ -143,7 +143,7 @@ public static class Icons
     {
         RoundRect(0.04f, 0.22f, 0.64f, 0.56f, 0.35f, Color.White),
         Tri(new(0.66f, 0.5f), new(0.96f, 0.24f), new(0.96f, 0.76f), Color.White),
-        Tri(new(0.27f, 0.36f), new(0.27f, 0.64f), new(0.48f, 0.5f), new Color(140, 70, 220)),
+        Tri(new(0.27f, 0.36f), new(0.27f, 0.64f), new(0.48f, 0.5f), UiPalette.Video),
     });
 
     /// <summary>The cross of a close control.</summary>
@@ -167,14 +167,14 @@ public static class Icons
     /// <summary>A green garbage truck, full to the brim, driving right.</summary>
     public static readonly Sprite Truck = new("Truck", new[]
     {
-        RoundRect(0.04f, 0.30f, 0.58f, 0.46f, 0.25f, new Color(70, 170, 90)),
-        RoundRect(0.08f, 0.66f, 0.20f, 0.16f, 0.6f, new Color(150, 110, 80)),
-        RoundRect(0.26f, 0.70f, 0.18f, 0.14f, 0.6f, new Color(120, 200, 70)),
-        RoundRect(0.42f, 0.66f, 0.16f, 0.14f, 0.6f, new Color(70, 160, 255)),
-        Rect(0.10f, 0.40f, 0.46f, 0.05f, new Color(50, 130, 70)),
-        RoundRect(0.62f, 0.30f, 0.32f, 0.34f, 0.35f, new Color(255, 200, 40)),
-        RoundRect(0.70f, 0.48f, 0.18f, 0.12f, 0.4f, new Color(180, 225, 255)),
-        Rect(0.02f, 0.26f, 0.94f, 0.06f, new Color(80, 84, 100)),
+        RoundRect(0.04f, 0.30f, 0.58f, 0.46f, 0.25f, UiPalette.IconTruck),
+        RoundRect(0.08f, 0.66f, 0.20f, 0.16f, 0.6f, UiPalette.IconTruckLoad),
+        RoundRect(0.26f, 0.70f, 0.18f, 0.14f, 0.6f, UiPalette.IconTruckLoadGreen),
+        RoundRect(0.42f, 0.66f, 0.16f, 0.14f, 0.6f, UiPalette.IconTruckLoadBlue),
+        Rect(0.10f, 0.40f, 0.46f, 0.05f, UiPalette.IconTruckStripe),
+        RoundRect(0.62f, 0.30f, 0.32f, 0.34f, 0.35f, UiPalette.IconTruckCab),
+        RoundRect(0.70f, 0.48f, 0.18f, 0.12f, 0.4f, UiPalette.IconTruckWindow),
+        Rect(0.02f, 0.26f, 0.94f, 0.06f, UiPalette.IconTruckChassis),
         Circle(0.22f, 0.24f, 0.10f, Tyre),
         Circle(0.22f, 0.24f, 0.04f, White),
         Circle(0.76f, 0.24f, 0.10f, Tyre),
@@ -184,12 +184,12 @@ public static class Icons
     /// <summary>A gift box with a ribbon and bow.</summary>
     public static readonly Sprite Gift = new("Gift", new[]
     {
-        RoundRect(0.10f, 0.06f, 0.80f, 0.56f, 0.15f, new Color(240, 84, 120)),
-        RoundRect(0.04f, 0.54f, 0.92f, 0.18f, 0.2f, new Color(255, 110, 140)),
-        Rect(0.43f, 0.06f, 0.14f, 0.66f, new Color(255, 214, 90)),
-        Circle(0.36f, 0.80f, 0.10f, new Color(255, 214, 90)),
-        Circle(0.64f, 0.80f, 0.10f, new Color(255, 214, 90)),
-        Circle(0.50f, 0.74f, 0.06f, new Color(235, 170, 40)),
+        RoundRect(0.10f, 0.06f, 0.80f, 0.56f, 0.15f, UiPalette.IconGift),
+        RoundRect(0.04f, 0.54f, 0.92f, 0.18f, 0.2f, UiPalette.IconGiftLid),
+        Rect(0.43f, 0.06f, 0.14f, 0.66f, UiPalette.Gold),
+        Circle(0.36f, 0.80f, 0.10f, UiPalette.Gold),
+        Circle(0.64f, 0.80f, 0.10f, UiPalette.Gold),
+        Circle(0.50f, 0.74f, 0.06f, UiPalette.IconGiftKnot),
     });
 
     // ---- desktop extras: recycler counters and celebrations ------------------------------------------
@@ -197,18 +197,18 @@ public static class Icons
     /// <summary>A green banknote: the recycler's money, spent on bridges.</summary>
     public static readonly Sprite Money = new("money", new[]
     {
-        RoundRect(0.04f, 0.2f, 0.92f, 0.6f, 0.2f, new Color(40, 140, 70)),
-        RoundRect(0.1f, 0.26f, 0.8f, 0.48f, 0.2f, new Color(90, 200, 110)),
-        Circle(0.5f, 0.5f, 0.16f, new Color(40, 140, 70)),
-        Circle(0.5f, 0.5f, 0.1f, new Color(170, 240, 170)),
+        RoundRect(0.04f, 0.2f, 0.92f, 0.6f, 0.2f, UiPalette.IconMoneyDark),
+        RoundRect(0.1f, 0.26f, 0.8f, 0.48f, 0.2f, UiPalette.Money),
+        Circle(0.5f, 0.5f, 0.16f, UiPalette.IconMoneyDark),
+        Circle(0.5f, 0.5f, 0.1f, UiPalette.IconMoneyShine),
     });
 
     /// <summary>A green ring with an arrow: the points the recycler turns into money.</summary>
     public static readonly Sprite Points = new("recycle points", new[]
     {
-        Ring(0.5f, 0.5f, 0.42f, 0.26f, new Color(60, 190, 120)),
-        Tri(new Vector2(0.7f, 0.86f), new Vector2(0.98f, 0.66f), new Vector2(0.66f, 0.52f), new Color(60, 190, 120)),
-        Circle(0.5f, 0.5f, 0.14f, new Color(200, 250, 210)),
+        Ring(0.5f, 0.5f, 0.42f, 0.26f, UiPalette.IconPoints),
+        Tri(new Vector2(0.7f, 0.86f), new Vector2(0.98f, 0.66f), new Vector2(0.66f, 0.52f), UiPalette.IconPoints),
+        Circle(0.5f, 0.5f, 0.14f, UiPalette.IconPointsCore),
     });
 
     /// <summary>A bright star for the celebration bursts.</summary>

@@ -8,7 +8,6 @@ public static class OfferContent
     public const string LoseItControl = "LoseIt";
     public const string DeclineControl = "Decline";
     public const string DeclineText = "NO THANKS";
-    private static readonly Color DeclineGray = new(150, 158, 182);
 
     /// <summary>The timed delivery offer: one control that plays an interstitial, then pays the delivery coins.</summary>
     public static readonly Prefab TimingPopup = new("UITimingRV", BuildTimingPopup);
@@ -43,7 +42,7 @@ public static class OfferContent
             "A short ad plays before the truck arrives", 20f, UiPalette.InkSoft);
         // Under the card, clear of the ad banner strip along the bottom edge.
         OfferKit.Button(DeclineControl, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 12f), new Vector2(240f, 54f),
-            DeclineGray, DeclineText, 26f, popup.ClickDecline);
+            UiPalette.Decline, DeclineText, 26f, popup.ClickDecline);
         return root;
     }
 
@@ -70,12 +69,12 @@ public static class OfferContent
         Ribbon(t, "NEW ACCESSORY!", 500f);
         OfferKit.Icon("Gift", t, new Vector2(0.5f, 1f), new Vector2(-220f, -40f), 60f, Icons.Gift);
         popup.textGiftCoins = OfferKit.Label("GiftCoins", t, new Vector2(0.5f, 1f), new Vector2(36f, -42f), new Vector2(430f, 54f),
-            string.Format(UIAccesoryPopup.GiftFormat, 0), 42f, new Color(235, 150, 20), new Color(120, 70, 10, 90));
+            string.Format(UIAccesoryPopup.GiftFormat, 0), 42f, UiPalette.GiftText, UiPalette.GiftOutline);
         // Collect and saying no side by side: no wait for the no.
         OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(-95f, 12f), new Vector2(330f, 74f),
             UiPalette.Video, "COLLECT", 34f, popup.ClickCollect, Icons.Video);
         OfferKit.Button(DeclineControl, t, new Vector2(0.5f, 0f), new Vector2(180f, 12f), new Vector2(190f, 74f),
-            DeclineGray, DeclineText, 26f, popup.ClickDecline);
+            UiPalette.Decline, DeclineText, 26f, popup.ClickDecline);
 
         var loseGo = GameObject.CreateUi("LoseItGroup", root.Transform);
         ((RectTransform)loseGo.Transform).Stretch();
@@ -83,7 +82,7 @@ public static class OfferContent
         loseGroup.alpha = 0f;
         popup.btLoseIt = loseGroup;
         OfferKit.Button(LoseItControl, loseGo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 6f), new Vector2(220f, 54f),
-            new Color(150, 158, 182), "LOSE IT", 26f, popup.ClickLoseIt);
+            UiPalette.Decline, "LOSE IT", 26f, popup.ClickLoseIt);
         return root;
     }
 
@@ -101,6 +100,6 @@ public static class OfferContent
         text.text = title;
         text.fontSize = 42f;
         text.color = Color.White;
-        text.outlineColor = new Color(150, 70, 20, 160);
+        text.outlineColor = UiPalette.RibbonOutline;
     }
 }

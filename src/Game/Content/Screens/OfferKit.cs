@@ -25,7 +25,7 @@ internal static class OfferKit
     public static GameObject CardPanel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float radius = 28f)
     {
         var shadow = Node(name + "Shadow", parent, anchor, position + new Vector2(0f, -8f), size);
-        Rounded(shadow, new Color(10, 16, 40, 80), radius, raycast: false);
+        Rounded(shadow, UiPalette.OfferShadow, radius, raycast: false);
         var card = Node(name, parent, anchor, position, size);
         PanelKit.Card(card, UiPalette.Card, radius, outline: 3f, outlineColor: UiPalette.CardEdge);
         return card;

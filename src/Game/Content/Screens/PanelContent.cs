@@ -46,7 +46,7 @@ public static class PanelContent
         var body = PanelKit.Node("Body", root.Transform, new Vector2(side, 0f), new Vector2(x, 0f), size);
         PanelKit.Shadow(body.Transform, new Vector2(0.5f), Vector2.Zero, size, 32f);
         var face = PanelKit.Node("Face", body.Transform, new Vector2(0.5f), Vector2.Zero, size);
-        PanelKit.Card(face, UiPalette.Body, 32f, 3f, new Color(255, 255, 255));
+        PanelKit.Card(face, UiPalette.Body, 32f, 3f, UiPalette.Card);
         PanelKit.Label("Title", face.Transform, new Vector2(0, 1), new Vector2(Padding + 6, -12), new Vector2(500, 50), title, 38, UiPalette.Ink, TextAlign.Left, new Vector2(0, 1));
 
         for (int k = 0; k < kinds.Length; k++)
@@ -76,7 +76,7 @@ public static class PanelContent
         button.spriteCoinOff = Icons.CoinOff;
 
         var iconBack = PanelKit.Node("IconBack", ct, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(88, 88), new Vector2(0, 0.5f));
-        PanelKit.Card(iconBack, new Color(232, 240, 255), 44f, raycast: false);
+        PanelKit.Card(iconBack, UiPalette.IconBack, 44f, raycast: false);
         button.icon = PanelKit.Icon("Icon", iconBack.Transform, new Vector2(0.5f), Vector2.Zero, 76, Icons.For(kind));
 
         button.nameUpdate = PanelKit.Label("Name", ct, new Vector2(0, 0.5f), new Vector2(116, 28), new Vector2(TextWidth, 38), "", 30, UiPalette.Ink, TextAlign.Left, new Vector2(0, 0.5f));
@@ -102,8 +102,8 @@ public static class PanelContent
         var buy = PanelKit.Button(ControlNames.Buy(kind), ct, controlAnchor, controlPos, controlSize, UiPalette.Go, button.ClickBuy, controlAnchor);
         var buyFace = buy.Transform.GetChild(0);
         button.buyTextUp = PanelKit.Label("Up", buyFace, new Vector2(0.5f), new Vector2(0, 14), new Vector2(230, 36), "UPGRADE", 30, Color.White);
-        button.buyTextUp.outlineColor = new Color(20, 110, 50, 160);
-        button.buyTextDown = PanelKit.Label("Down", buyFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(230, 26), "", 20, new Color(225, 255, 232));
+        button.buyTextUp.outlineColor = UiPalette.GoOutline;
+        button.buyTextDown = PanelKit.Label("Down", buyFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(230, 26), "", 20, UiPalette.GoTextDown);
         button.btBuy = buy.GameObject;
 
         var watch = PanelKit.Button(ControlNames.Watch(kind), ct, controlAnchor, controlPos, controlSize, UiPalette.Video, button.ClickWatchVideo, controlAnchor);
@@ -111,12 +111,12 @@ public static class PanelContent
         // The video icon and what is missing on top; the offer runs the button's full width under them, so it reads.
         PanelKit.Icon("Video", watchFace, new Vector2(0, 0.5f), new Vector2(8, 16), 36, Icons.Video, new Vector2(0, 0.5f));
         button.watchVideoTextUp = PanelKit.Label("Up", watchFace, new Vector2(0, 0.5f), new Vector2(52, 16), new Vector2(200, 32), "", 24, Color.White, TextAlign.Left, new Vector2(0, 0.5f));
-        button.watchVideoTextUp.outlineColor = new Color(70, 30, 130, 160);
-        button.watchVideoTextDown = PanelKit.Label("Down", watchFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(248, 28), "", 19, new Color(255, 236, 150));
+        button.watchVideoTextUp.outlineColor = UiPalette.VideoOutline;
+        button.watchVideoTextDown = PanelKit.Label("Down", watchFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(248, 28), "", 19, UiPalette.Highlight);
         button.btWatchVideo = watch.GameObject;
 
         var status = PanelKit.Node("Status", ct, controlAnchor, controlPos, controlSize, controlAnchor);
-        PanelKit.Card(status, new Color(244, 247, 252), 22f, 2f, UiPalette.CardEdge, raycast: false);
+        PanelKit.Card(status, UiPalette.Status, 22f, 2f, UiPalette.CardEdge, raycast: false);
         button.statusText = PanelKit.Label("Text", status.Transform, new Vector2(0.5f), new Vector2(0, 16), new Vector2(240, 30), "", 20, UiPalette.Ink);
         var track = PanelKit.Node("Track", status.Transform, new Vector2(0.5f), new Vector2(0, -18), new Vector2(232, 20));
         PanelKit.Card(track, UiPalette.Track, 10f, raycast: false);
@@ -145,7 +145,7 @@ public static class PanelContent
         var face = PanelKit.Node("Face", body.Transform, new Vector2(0.5f), Vector2.Zero, size);
         PanelKit.Card(face, Palette.Accent, 48f, 4f, Color.White, raycast: false);
         var text = PanelKit.FillLabel("Text", face.Transform, "", 50, Color.White, 30);
-        text.outlineColor = new Color(150, 60, 20, 180);
+        text.outlineColor = UiPalette.AccentOutline;
         var popup = root.AddComponent<UIPopupMessage>();
         popup.rectTransform = body.Rect();
         popup.textMessage = text;
@@ -165,9 +165,9 @@ public static class PanelContent
         InfoPanel(hudCanvas, GameUI.StoreMetal, LowCardY, "METAL STORE", "Bring metal: 3 coins for each piece", Swatch("Metal", Palette.Metal), fromBottom: true);
         InfoPanel(hudCanvas, GameUI.StorePlastic, LowCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Swatch("Plastic", Palette.Plastic), fromBottom: true);
         InfoPanel(hudCanvas, GameUI.StoreOrganic, LowCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Swatch("Organic", Palette.Organic), fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.StorePaper, LowCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Swatch("Paper", new Color(240, 200, 120)), fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.BurnMachine, LowCardY, "BURN MACHINE", "It burns your garbage and drops coins", Swatch("Burn", new Color(255, 110, 50)), fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "YOUR BAG IS EMPTY", "Vacuum more garbage to feed the fire", Swatch("Burn", new Color(255, 110, 50)), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StorePaper, LowCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Swatch("Paper", UiPalette.PaperSwatch), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.BurnMachine, LowCardY, "BURN MACHINE", "It burns your garbage and drops coins", Swatch("Burn", UiPalette.BurnSwatch), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "YOUR BAG IS EMPTY", "Vacuum more garbage to feed the fire", Swatch("Burn", UiPalette.BurnSwatch), fromBottom: true);
         TutorialContent.BuildSteerHint();
     }
 
@@ -182,9 +182,9 @@ public static class PanelContent
         var panel = PanelKit.Node("Info:" + kind, hudCanvas, anchor, position, size, pivot);
         PanelKit.Shadow(panel.Transform, new Vector2(0.5f), Vector2.Zero, size, 28f);
         var face = PanelKit.Node("Face", panel.Transform, new Vector2(0.5f), Vector2.Zero, size);
-        PanelKit.Card(face, new Color(255, 255, 255, 246), 28f, 3f, new Color(255, 214, 90), raycast: false);
+        PanelKit.Card(face, UiPalette.NoticeFace, 28f, 3f, UiPalette.Gold, raycast: false);
         var back = PanelKit.Node("IconBack", face.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
-        PanelKit.Card(back, new Color(240, 244, 252), 42f, raycast: false);
+        PanelKit.Card(back, UiPalette.NoticeBack, 42f, raycast: false);
         PanelKit.Icon("Icon", back.Transform, new Vector2(0.5f), Vector2.Zero, 70, icon);
         PanelKit.Label("Title", face.Transform, new Vector2(0, 0.5f), new Vector2(112, 20), new Vector2(480, 40), title, 32, UiPalette.Ink, TextAlign.Left, new Vector2(0, 0.5f));
         PanelKit.Label("Line", face.Transform, new Vector2(0, 0.5f), new Vector2(112, -20), new Vector2(480, 30), line, 22, UiPalette.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
@@ -198,6 +198,6 @@ public static class PanelContent
     {
         new Shape(ShapeKind.Circle, new Vector2(0.5f), new Vector2(0.48f, 0), default, color),
         new Shape(ShapeKind.Circle, new Vector2(0.5f), new Vector2(0.3f, 0), default, color.Scaled(0.8f)),
-        new Shape(ShapeKind.Circle, new Vector2(0.5f), new Vector2(0.2f, 0), default, new Color(255, 204, 51)),
+        new Shape(ShapeKind.Circle, new Vector2(0.5f), new Vector2(0.2f, 0), default, UiPalette.SwatchCoin),
     });
 }

@@ -50,7 +50,7 @@ public static class PanelKit
     public static void Shadow(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float radius, Vector2? pivot = null)
     {
         var go = Node("Shadow", parent, anchor, position + new Vector2(0, -6), size, pivot);
-        Card(go, new Color(20, 28, 60, 70), radius, raycast: false);
+        Card(go, UiPalette.CardShadow, radius, raycast: false);
     }
 
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, TextAlign align = TextAlign.Center, Vector2? pivot = null)

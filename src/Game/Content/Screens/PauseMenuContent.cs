@@ -16,7 +16,7 @@ public static class PauseMenuContent
         var screen = GameObject.CreateUi("Screen", root.Transform);
         screen.Rect().Stretch();
         var shade = screen.AddComponent<Image>();
-        shade.color = new Color(16, 22, 48, 170);
+        shade.color = UiPalette.MenuShade;
 
         var menu = root.AddComponent<PauseMenu>();
         menu.screen = screen;

@@ -19,7 +19,7 @@ public static class RecyclerHudContent
         PanelKit.Card(go, Palette.HudPanel, 18f, raycast: false);
         PanelKit.Icon("Icon", go.Transform, new Vector2(0, 0.5f), new Vector2(34, 0), 44, icon, new Vector2(0.5f));
         var label = PanelKit.Label("Count", go.Transform, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(104, 48), "0", 32f, Palette.HudText, pivot: new Vector2(0.5f));
-        label.outlineColor = new Color(20, 24, 40, 220);
+        label.outlineColor = UiPalette.LabelOutline;
         label.raycastTarget = false;
         go.SetActive(false);
         return (go, label);

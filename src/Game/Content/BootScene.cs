@@ -26,7 +26,7 @@ public static class BootScene
         Label(root.Transform, "BootTitleShadow", new Vector2(4, 146), 120, TitleShadow);
         Label(root.Transform, "BootTitle", new Vector2(0, 150), 120, Color.White);
 
-        var tagline = Label(root.Transform, "BootTagline", new Vector2(0, 50), 36, new Color(230, 242, 255));
+        var tagline = Label(root.Transform, "BootTagline", new Vector2(0, 50), 36, UiPalette.BootText);
         tagline.text = "Clean the town, one bag at a time";
 
         // Loading indicator: five coins pulsing one after another, a wave running left to right.
@@ -48,7 +48,7 @@ public static class BootScene
             dot.Transform.TweenScale(1f, 0.45f).SetDelay(i * 0.12f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
         }
 
-        var loading = Label(root.Transform, "BootLoadingText", new Vector2(0, -190), 30, new Color(230, 242, 255));
+        var loading = Label(root.Transform, "BootLoadingText", new Vector2(0, -190), 30, UiPalette.BootText);
         loading.text = "LOADING...";
     }
 

@@ -20,7 +20,7 @@ public sealed class Celebration : Component
     /// <summary>Celebrations running now (their roots), for the state dump and tests.</summary>
     public readonly List<GameObject> live = new();
 
-    private static readonly Color[] SparkColors = { new(255, 214, 60), new(255, 120, 190), new(90, 200, 255), new(120, 230, 120) };
+    private static readonly Color[] SparkColors = { UiPalette.CheerGold, UiPalette.BagPink, UiPalette.SparkBlue, UiPalette.CheerGreen };
 
     private EventsManager? _hub;
     private Action<int>? _onCash;
@@ -89,7 +89,7 @@ public sealed class Celebration : Component
         if (_lastClicked != null && _lastClicked.IsAlive && _lastClickFrame == Time.FrameCount)
             at = ToCanvas(_lastClicked.Transform is RectTransform rt ? rt.ScreenRect.Center : Vector2.Zero);
         else at = AvatarPoint();
-        Spawn(at, PurchaseText, new Color(255, 214, 60));
+        Spawn(at, PurchaseText, UiPalette.CheerGold);
         GameAudio.Instance?.PlayPurchase();
     }
 
@@ -102,7 +102,7 @@ public sealed class Celebration : Component
             var s = cam.WorldToScreenPoint(world + new Vector3(0f, 2f, 0f));
             if (s.Z > 0.1f) at = ToCanvas(new Vector2(s.X, s.Y));
         }
-        Spawn(at, UnlockText, new Color(120, 230, 120));
+        Spawn(at, UnlockText, UiPalette.CheerGreen);
         GameAudio.Instance?.PlayUnlock();
     }
 
@@ -158,7 +158,7 @@ public sealed class Celebration : Component
         t.text = text;
         t.fontSize = 64f;
         t.color = color;
-        t.outlineColor = new Color(40, 30, 10, 200);
+        t.outlineColor = UiPalette.CelebrationOutline;
         label.Transform.LocalScale = new Vector3(0.4f);
         label.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
         lrt.TweenAnchoredY(110f, Seconds).SetEase(Ease.OutCubic);

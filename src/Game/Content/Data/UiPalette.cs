@@ -43,7 +43,7 @@ public static class UiPalette
     public static readonly Color IconBurnMachine = new(70, 70, 90);
     public static readonly Color IconFlame = new(240, 90, 40);
     public static readonly Color IconFlameCore = new(255, 200, 60);
-    public static readonly Color IconBag = new(255, 120, 190);
+    public static readonly Color BagPink = new(255, 120, 190);
     public static readonly Color IconBagDark = new(230, 90, 160);
     public static readonly Color IconBagShine = new(255, 190, 225);
     public static readonly Color IconMetal = new(150, 160, 175);
@@ -94,4 +94,9 @@ public static class UiPalette
     public static readonly Color GiftOutline = new(120, 70, 10, 90);
     public static readonly Color Decline = new(150, 158, 182);
     public static readonly Color RibbonOutline = new(150, 70, 20, 160);
+    public static readonly Color BootText = new(230, 242, 255);
+    public static readonly Color CheerGold = new(255, 214, 60);
+    public static readonly Color SparkBlue = new(90, 200, 255);
+    public static readonly Color CheerGreen = new(120, 230, 120);
+    public static readonly Color CelebrationOutline = new(40, 30, 10, 200);
 }

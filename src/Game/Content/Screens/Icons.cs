@@ -85,7 +85,7 @@ public static class Icons
 
     public static readonly Sprite Bag = new("bag", new[]
     {
-        Circle(0.5f, 0.4f, 0.36f, UiPalette.IconBag),
+        Circle(0.5f, 0.4f, 0.36f, UiPalette.BagPink),
         Tri(new Vector2(0.36f, 0.74f), new Vector2(0.64f, 0.74f), new Vector2(0.5f, 0.6f), UiPalette.IconBagDark),
         Circle(0.5f, 0.8f, 0.08f, UiPalette.IconBagDark),
         Circle(0.38f, 0.5f, 0.07f, UiPalette.IconBagShine),

@@ -99,4 +99,7 @@ public static class UiPalette
     public static readonly Color SparkBlue = new(90, 200, 255);
     public static readonly Color CheerGreen = new(120, 230, 120);
     public static readonly Color CelebrationOutline = new(40, 30, 10, 200);
+    public static readonly Color HintFace = new(30, 36, 60, 170);
+    public static readonly Color StickPad = new(255, 255, 255, 70);
+    public static readonly Color StickKnob = new(255, 255, 255, 220);
 }

@@ -71,11 +71,11 @@ public static class TutorialContent
         var size = new Vector2(360, 220);
         var panel = PanelKit.Node("Hint", root.Transform, new Vector2(1f, 0.5f), new Vector2(-24, -30), size, new Vector2(1f, 0.5f));
         var face = PanelKit.Node("Face", panel.Transform, new Vector2(0.5f), Vector2.Zero, size);
-        PanelKit.Card(face, new Color(30, 36, 60, 170), 36f, raycast: false);
+        PanelKit.Card(face, UiPalette.HintFace, 36f, raycast: false);
         var pad = PanelKit.Node("Pad", face.Transform, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(110, 110), new Vector2(0.5f, 1f));
-        PanelKit.Card(pad, new Color(255, 255, 255, 70), 55f, 4f, new Color(255, 255, 255, 200), raycast: false);
+        PanelKit.Card(pad, UiPalette.StickPad, 55f, 4f, UiPalette.StickRing, raycast: false);
         var knob = PanelKit.Node("Knob", pad.Transform, new Vector2(0.5f), new Vector2(20, 9), new Vector2(50, 50));
-        PanelKit.Card(knob, new Color(255, 255, 255, 220), 25f, raycast: false);
+        PanelKit.Card(knob, UiPalette.StickKnob, 25f, raycast: false);
         PanelKit.Icon("Hand", pad.Transform, new Vector2(0.5f), new Vector2(36, -24), 64, Icons.Hand);
         var line = PanelKit.Label("Text", face.Transform, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(330, 76), "TOUCH AND DRAG TO MOVE", 30, Color.White, pivot: new Vector2(0.5f, 0f));
         // On the desktop the card names the keys and the mouse, with a gamepad its stick.

@@ -33,7 +33,7 @@ public static class Palette
     public static readonly Color SuctionPuff = new(220, 245, 255);
     public static readonly Color SuctionPuffFade = new(140, 210, 255);
     public static readonly Color CanRed = new(220, 50, 50);
-    public static readonly Color CanBlue = new(60, 110, 230);
+    public static readonly Color BrightBlue = new(60, 110, 230);
     public static readonly Color CanGreen = new(60, 180, 90);
     public static readonly Color BottleGreen = new(90, 200, 120);
     public static readonly Color BottleBrown = new(150, 90, 40);
@@ -97,4 +97,19 @@ public static class Palette
     public static readonly Color Brass = new(255, 214, 90);
     public static readonly Color Cable = new(40, 40, 45);
     public static readonly Color MagnetPoles = new(230, 230, 235);
+    public static readonly Color Skin = new(255, 205, 160);
+    public static readonly Color Boots = new(90, 60, 40);
+    public static readonly Color CapBlue = new(40, 80, 200);
+    public static readonly Color HatOrange = new(255, 130, 30);
+    public static readonly Color BagPink = new(255, 120, 190);
+    public static readonly Color PackGreen = new(80, 190, 90);
+    public static readonly Color TurtleShell = new(60, 150, 70);
+    public static readonly Color TurtleRim = new(200, 170, 90);
+    public static readonly Color Nozzle = new(230, 60, 60);
+    public static readonly Color Strap = new(50, 120, 60);
+    public static readonly Color BagBlack = new(48, 52, 62);
+    public static readonly Color BagGreen = new(70, 120, 70);
+    public static readonly Color BagBlue = new(70, 95, 150);
+    public static readonly Color BagTie = new(250, 205, 60);
+    public static readonly Color Tape = new(235, 215, 165);
 }

@@ -4,19 +4,7 @@ namespace TidyTown.Game.Content.Models;
 /// <remarks>Each model is one combined mesh with its colours in the vertices; built once and shared.</remarks>
 internal static class AccessoryModels
 {
-    // The same colours the avatar wears them in.
-    public static readonly Color HatOrange = new(255, 130, 30);
-    public static readonly Color PackGreen = new(80, 190, 90);
-    public static readonly Color TurtleShell = new(60, 150, 70);
-    public static readonly Color TurtleRim = new(200, 170, 90);
-    public static readonly Color BagPink = new(255, 120, 190);
-
-    private static readonly Color White = new(255, 255, 255);
-    private static readonly Color Buckle = new(255, 214, 90);
-    private static readonly Color Strap = new(50, 120, 60);
-    private static readonly Color TurtleSkin = new(150, 210, 110);
-    private static readonly Color Eye = new(30, 30, 40);
-
+    // The accessories take the same palette colours the avatar wears them in.
     private static readonly Mesh?[] Models = new Mesh?[4];
     private static Mesh? _pedestal, _glow;
 
@@ -42,64 +30,64 @@ internal static class AccessoryModels
     private static Mesh Hat()
     {
         var c = new MeshCombiner()
-            .Add(MeshBuilder.Cylinder(0.58f, 0.06f, 14, HatOrange), new Vector3(0f, -0.2f, 0f))
-            .Add(MeshBuilder.Cylinder(0.34f, 0.34f, 14, HatOrange), new Vector3(0f, -0.14f, 0f))
-            .Add(MeshBuilder.Cylinder(0.35f, 0.09f, 14, White), new Vector3(0f, -0.13f, 0f))
-            .Add(MeshBuilder.Sphere(0.34f, 4, 14, HatOrange), new Vector3(0f, 0.2f, 0f), scale: new Vector3(1f, 0.4f, 1f))
-            .Add(MeshBuilder.Sphere(0.08f, 4, 8, White), new Vector3(0f, 0.33f, 0f));
+            .Add(MeshBuilder.Cylinder(0.58f, 0.06f, 14, Palette.HatOrange), new Vector3(0f, -0.2f, 0f))
+            .Add(MeshBuilder.Cylinder(0.34f, 0.34f, 14, Palette.HatOrange), new Vector3(0f, -0.14f, 0f))
+            .Add(MeshBuilder.Cylinder(0.35f, 0.09f, 14, Color.White), new Vector3(0f, -0.13f, 0f))
+            .Add(MeshBuilder.Sphere(0.34f, 4, 14, Palette.HatOrange), new Vector3(0f, 0.2f, 0f), scale: new Vector3(1f, 0.4f, 1f))
+            .Add(MeshBuilder.Sphere(0.08f, 4, 8, Color.White), new Vector3(0f, 0.33f, 0f));
         return c.Build("orange hat");
     }
 
     private static Mesh Backpack()
     {
         var c = new MeshCombiner()
-            .Add(MeshBuilder.RoundedBox(new Vector3(0.62f, 0.74f, 0.36f), 0.1f, PackGreen), Vector3.Zero)
-            .Add(MeshBuilder.Sphere(0.31f, 4, 10, PackGreen), new Vector3(0f, 0.37f, 0f), scale: new Vector3(1f, 0.45f, 0.58f))
-            .Add(MeshBuilder.RoundedBox(new Vector3(0.46f, 0.3f, 0.12f), 0.06f, PackGreen.Scaled(0.85f)), new Vector3(0f, -0.14f, -0.22f))
-            .Add(MeshBuilder.Box(new Vector3(0.5f, 0.2f, 0.05f), PackGreen.Scaled(0.75f)), new Vector3(0f, 0.26f, -0.19f), Quat.Euler(-12f, 0f, 0f))
-            .Add(MeshBuilder.Box(new Vector3(0.1f, 0.08f, 0.04f), Buckle), new Vector3(0f, 0.16f, -0.22f))
-            .Add(MeshBuilder.Box(new Vector3(0.08f, 0.7f, 0.05f), Strap), new Vector3(-0.18f, 0f, 0.2f))
-            .Add(MeshBuilder.Box(new Vector3(0.08f, 0.7f, 0.05f), Strap), new Vector3(0.18f, 0f, 0.2f));
+            .Add(MeshBuilder.RoundedBox(new Vector3(0.62f, 0.74f, 0.36f), 0.1f, Palette.PackGreen), Vector3.Zero)
+            .Add(MeshBuilder.Sphere(0.31f, 4, 10, Palette.PackGreen), new Vector3(0f, 0.37f, 0f), scale: new Vector3(1f, 0.45f, 0.58f))
+            .Add(MeshBuilder.RoundedBox(new Vector3(0.46f, 0.3f, 0.12f), 0.06f, Palette.PackGreen.Scaled(0.85f)), new Vector3(0f, -0.14f, -0.22f))
+            .Add(MeshBuilder.Box(new Vector3(0.5f, 0.2f, 0.05f), Palette.PackGreen.Scaled(0.75f)), new Vector3(0f, 0.26f, -0.19f), Quat.Euler(-12f, 0f, 0f))
+            .Add(MeshBuilder.Box(new Vector3(0.1f, 0.08f, 0.04f), Palette.Brass), new Vector3(0f, 0.16f, -0.22f))
+            .Add(MeshBuilder.Box(new Vector3(0.08f, 0.7f, 0.05f), Palette.Strap), new Vector3(-0.18f, 0f, 0.2f))
+            .Add(MeshBuilder.Box(new Vector3(0.08f, 0.7f, 0.05f), Palette.Strap), new Vector3(0.18f, 0f, 0.2f));
         return c.Build("green backpack");
     }
 
     private static Mesh Turtle()
     {
         var c = new MeshCombiner()
-            .Add(MeshBuilder.Sphere(0.48f, 6, 12, TurtleShell), new Vector3(0f, 0f, 0f), scale: new Vector3(1f, 0.62f, 1.1f))
-            .Add(MeshBuilder.Cylinder(0.5f, 0.08f, 12, TurtleRim), new Vector3(0f, -0.06f, 0f), scale: new Vector3(1f, 1f, 1.1f));
+            .Add(MeshBuilder.Sphere(0.48f, 6, 12, Palette.TurtleShell), new Vector3(0f, 0f, 0f), scale: new Vector3(1f, 0.62f, 1.1f))
+            .Add(MeshBuilder.Cylinder(0.5f, 0.08f, 12, Palette.TurtleRim), new Vector3(0f, -0.06f, 0f), scale: new Vector3(1f, 1f, 1.1f));
         // Shell plates: a ring of six around one on top.
-        c.Add(MeshBuilder.Cylinder(0.14f, 0.05f, 6, TurtleShell.Scaled(1.3f)), new Vector3(0f, 0.27f, 0f));
+        c.Add(MeshBuilder.Cylinder(0.14f, 0.05f, 6, Palette.TurtleShell.Scaled(1.3f)), new Vector3(0f, 0.27f, 0f));
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
             var at = new Vector3(MathF.Cos(a) * 0.26f, 0.19f, MathF.Sin(a) * 0.28f);
-            c.Add(MeshBuilder.Cylinder(0.11f, 0.05f, 6, TurtleShell.Scaled(1.25f)), at,
+            c.Add(MeshBuilder.Cylinder(0.11f, 0.05f, 6, Palette.TurtleShell.Scaled(1.25f)), at,
                 Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a))), 0.5f));
         }
-        c.Add(MeshBuilder.Sphere(0.15f, 5, 10, TurtleSkin), new Vector3(0f, 0f, -0.6f))
-         .Add(MeshBuilder.Sphere(0.03f, 3, 6, Eye), new Vector3(-0.07f, 0.06f, -0.72f))
-         .Add(MeshBuilder.Sphere(0.03f, 3, 6, Eye), new Vector3(0.07f, 0.06f, -0.72f));
+        c.Add(MeshBuilder.Sphere(0.15f, 5, 10, Palette.TurtleSkin), new Vector3(0f, 0f, -0.6f))
+         .Add(MeshBuilder.Sphere(0.03f, 3, 6, Palette.Eye), new Vector3(-0.07f, 0.06f, -0.72f))
+         .Add(MeshBuilder.Sphere(0.03f, 3, 6, Palette.Eye), new Vector3(0.07f, 0.06f, -0.72f));
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.38f : 0.38f, z = i < 2 ? -0.3f : 0.32f;
-            c.Add(MeshBuilder.Sphere(0.1f, 4, 8, TurtleSkin), new Vector3(x, -0.1f, z), scale: new Vector3(1f, 0.6f, 1.3f));
+            c.Add(MeshBuilder.Sphere(0.1f, 4, 8, Palette.TurtleSkin), new Vector3(x, -0.1f, z), scale: new Vector3(1f, 0.6f, 1.3f));
         }
-        c.Add(MeshBuilder.Cone(0.06f, 0.16f, 6, TurtleSkin), new Vector3(0f, -0.08f, 0.55f), Quat.Euler(90f, 0f, 0f));
+        c.Add(MeshBuilder.Cone(0.06f, 0.16f, 6, Palette.TurtleSkin), new Vector3(0f, -0.08f, 0.55f), Quat.Euler(90f, 0f, 0f));
         return c.Build("turtle backpack");
     }
 
     private static Mesh TrashBag()
     {
         var c = new MeshCombiner()
-            .Add(MeshBuilder.Sphere(0.4f, 6, 12, BagPink), new Vector3(0f, -0.08f, 0f), scale: new Vector3(1f, 0.95f, 0.9f))
-            .Add(MeshBuilder.Cone(0.16f, 0.2f, 8, BagPink.Scaled(0.9f)), new Vector3(0f, 0.22f, 0f), Quat.Euler(180f, 0f, 0f))
-            .Add(MeshBuilder.Sphere(0.07f, 4, 8, BagPink.Scaled(0.8f)), new Vector3(0f, 0.26f, 0f))
-            .Add(MeshBuilder.Cone(0.07f, 0.2f, 6, BagPink), new Vector3(-0.06f, 0.28f, 0f), Quat.Euler(0f, 0f, 35f))
-            .Add(MeshBuilder.Cone(0.07f, 0.2f, 6, BagPink), new Vector3(0.06f, 0.28f, 0f), Quat.Euler(0f, 0f, -35f))
+            .Add(MeshBuilder.Sphere(0.4f, 6, 12, Palette.BagPink), new Vector3(0f, -0.08f, 0f), scale: new Vector3(1f, 0.95f, 0.9f))
+            .Add(MeshBuilder.Cone(0.16f, 0.2f, 8, Palette.BagPink.Scaled(0.9f)), new Vector3(0f, 0.22f, 0f), Quat.Euler(180f, 0f, 0f))
+            .Add(MeshBuilder.Sphere(0.07f, 4, 8, Palette.BagPink.Scaled(0.8f)), new Vector3(0f, 0.26f, 0f))
+            .Add(MeshBuilder.Cone(0.07f, 0.2f, 6, Palette.BagPink), new Vector3(-0.06f, 0.28f, 0f), Quat.Euler(0f, 0f, 35f))
+            .Add(MeshBuilder.Cone(0.07f, 0.2f, 6, Palette.BagPink), new Vector3(0.06f, 0.28f, 0f), Quat.Euler(0f, 0f, -35f))
             // A couple of creases so it reads as a plastic bag.
-            .Add(MeshBuilder.Box(new Vector3(0.02f, 0.34f, 0.05f), BagPink.Scaled(0.8f)), new Vector3(-0.18f, -0.08f, -0.34f), Quat.Euler(0f, -25f, 8f))
-            .Add(MeshBuilder.Box(new Vector3(0.02f, 0.3f, 0.05f), BagPink.Scaled(0.8f)), new Vector3(0.16f, -0.12f, -0.34f), Quat.Euler(0f, 25f, -6f));
+            .Add(MeshBuilder.Box(new Vector3(0.02f, 0.34f, 0.05f), Palette.BagPink.Scaled(0.8f)), new Vector3(-0.18f, -0.08f, -0.34f), Quat.Euler(0f, -25f, 8f))
+            .Add(MeshBuilder.Box(new Vector3(0.02f, 0.3f, 0.05f), Palette.BagPink.Scaled(0.8f)), new Vector3(0.16f, -0.12f, -0.34f), Quat.Euler(0f, 25f, -6f));
         return c.Build("pink trash bag");
     }
 }

@@ -9,18 +9,6 @@ namespace TidyTown.Game.Content.Models;
 /// </remarks>
 public static class AvatarContent
 {
-    public static readonly Color Skin = new(255, 205, 160);
-    public static readonly Color Overalls = new(60, 110, 230);
-    public static readonly Color Shirt = new(255, 230, 80);
-    public static readonly Color Boots = new(90, 60, 40);
-    public static readonly Color CapBlue = new(40, 80, 200);
-    public static readonly Color HatOrange = new(255, 130, 30);
-    public static readonly Color BagPink = new(255, 120, 190);
-    public static readonly Color PackGreen = new(80, 190, 90);
-    public static readonly Color TurtleShell = new(60, 150, 70);
-    public static readonly Color TurtleRim = new(200, 170, 90);
-    public static readonly Color Nozzle = new(230, 60, 60);
-
     /// <summary>Radius of the vacuum's reach volume at scale 1.</summary>
     public const float VacuumReach = 1.7f;
     public const float ModelScale = 1.3f;
@@ -55,10 +43,10 @@ public static class AvatarContent
         torso.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
         walk.body = torso.Transform;
         var torsoMesh = new MeshKit()
-            .Box(new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.6f, 0.42f), Overalls)
-            .Box(new Vector3(0, 0.52f, 0), new Vector3(0.64f, 0.18f, 0.44f), Shirt)
-            .Box(new Vector3(0, 0.3f, 0.215f), new Vector3(0.3f, 0.22f, 0.02f), Overalls.Scaled(0.8f))
-            .Sphere(new Vector3(0, 0.9f, 0), 0.3f, Skin, 5, 8)
+            .Box(new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.6f, 0.42f), Palette.BrightBlue)
+            .Box(new Vector3(0, 0.52f, 0), new Vector3(0.64f, 0.18f, 0.44f), Palette.Sunflower)
+            .Box(new Vector3(0, 0.3f, 0.215f), new Vector3(0.3f, 0.22f, 0.02f), Palette.BrightBlue.Scaled(0.8f))
+            .Sphere(new Vector3(0, 0.9f, 0), 0.3f, Palette.Skin, 5, 8)
             .Box(new Vector3(-0.1f, 0.95f, 0.27f), new Vector3(0.07f, 0.09f, 0.04f), Palette.Eye)
             .Box(new Vector3(0.1f, 0.95f, 0.27f), new Vector3(0.07f, 0.09f, 0.04f), Palette.Eye)
             .Box(new Vector3(0, 0.82f, 0.28f), new Vector3(0.14f, 0.04f, 0.03f), Palette.Mouth)
@@ -75,7 +63,7 @@ public static class AvatarContent
         // The vacuum nozzle held in front; its mouth is where garbage and particles go.
         var nozzleMesh = new MeshKit()
             .Box(new Vector3(0, 0, 0.25f), new Vector3(0.14f, 0.14f, 0.5f), Palette.NozzlePipe)
-            .Box(new Vector3(0, -0.05f, 0.58f), new Vector3(0.36f, 0.22f, 0.2f), Nozzle)
+            .Box(new Vector3(0, -0.05f, 0.58f), new Vector3(0.36f, 0.22f, 0.2f), Palette.Nozzle)
             .Build("nozzle");
         var nozzle = MeshKit.Spawn("Nozzle", nozzleMesh, torso.Transform, new Vector3(0, 0.32f, 0.2f));
         var mouth = new GameObject("VacuumPoint", nozzle.Transform);
@@ -84,12 +72,12 @@ public static class AvatarContent
 
         // Hats sit on the head: index 0 is the everyday cap, 1 the orange hat.
         var capMesh = new MeshKit()
-            .Cylinder(Vector3.Zero, 0.3f, 0.16f, CapBlue, 10)
-            .Box(new Vector3(0, 0.02f, 0.3f), new Vector3(0.36f, 0.04f, 0.24f), CapBlue.Scaled(0.85f))
+            .Cylinder(Vector3.Zero, 0.3f, 0.16f, Palette.CapBlue, 10)
+            .Box(new Vector3(0, 0.02f, 0.3f), new Vector3(0.36f, 0.04f, 0.24f), Palette.CapBlue.Scaled(0.85f))
             .Build("cap");
         var orangeMesh = new MeshKit()
-            .Cylinder(Vector3.Zero, 0.46f, 0.05f, HatOrange, 12)
-            .Cylinder(new Vector3(0, 0.05f, 0), 0.28f, 0.3f, HatOrange, 12, 0.24f)
+            .Cylinder(Vector3.Zero, 0.46f, 0.05f, Palette.HatOrange, 12)
+            .Cylinder(new Vector3(0, 0.05f, 0), 0.28f, 0.3f, Palette.HatOrange, 12, 0.24f)
             .Cylinder(new Vector3(0, 0.08f, 0), 0.285f, 0.07f, Palette.HatBand, 12)
             .Build("orange hat");
         var hat0 = MeshKit.Spawn("Hat0_Cap", capMesh, torso.Transform, new Vector3(0, 1.08f, 0));
@@ -99,26 +87,26 @@ public static class AvatarContent
         var bag = new GameObject("Bag", torso.Transform);
         bag.Transform.LocalPosition = new Vector3(0, 0.45f, -0.22f);
         var pinkMesh = new MeshKit()
-            .Sphere(new Vector3(0, -0.15f, -0.25f), new Vector3(0.3f, 0.34f, 0.26f), BagPink, 5, 9)
-            .Cone(new Vector3(0, 0.12f, -0.25f), 0.1f, 0.16f, BagPink.Scaled(0.9f), 6)
+            .Sphere(new Vector3(0, -0.15f, -0.25f), new Vector3(0.3f, 0.34f, 0.26f), Palette.BagPink, 5, 9)
+            .Cone(new Vector3(0, 0.12f, -0.25f), 0.1f, 0.16f, Palette.BagPink.Scaled(0.9f), 6)
             .BuildWithBulge("pink trash bag", new Vector3(0, -0.15f, -0.25f), 0.14f);
         var pink = new GameObject("Bag0_PinkTrashBag", bag.Transform);
         var pinkRenderer = pink.AddComponent<SkinnedMeshRenderer>();
         pinkRenderer.mesh = pinkMesh;
         pinkRenderer.material = MeshKit.SharedMaterial;
         var greenMesh = new MeshKit()
-            .Box(new Vector3(0, -0.12f, -0.15f), new Vector3(0.5f, 0.56f, 0.28f), PackGreen)
-            .Box(new Vector3(0, -0.25f, -0.31f), new Vector3(0.38f, 0.24f, 0.06f), PackGreen.Scaled(0.8f))
-            .Box(new Vector3(0, 0.15f, -0.15f), new Vector3(0.52f, 0.08f, 0.3f), PackGreen.Scaled(1.15f))
+            .Box(new Vector3(0, -0.12f, -0.15f), new Vector3(0.5f, 0.56f, 0.28f), Palette.PackGreen)
+            .Box(new Vector3(0, -0.25f, -0.31f), new Vector3(0.38f, 0.24f, 0.06f), Palette.PackGreen.Scaled(0.8f))
+            .Box(new Vector3(0, 0.15f, -0.15f), new Vector3(0.52f, 0.08f, 0.3f), Palette.PackGreen.Scaled(1.15f))
             .Build("green backpack");
         var green = MeshKit.Spawn("Bag1_GreenBackpack", greenMesh, bag.Transform, Vector3.Zero);
         // The turtle rides on the back: a domed shell with plates facing the camera behind the avatar,
         // its rim standing upright against the back, a head peeking over the shoulder and four flippers.
-        var shellLight = TurtleShell.Scaled(1.3f);
+        var shellLight = Palette.TurtleShell.Scaled(1.3f);
         var turtleSkin = Palette.TurtleSkin;
         var turtleMesh = new MeshKit()
-            .Sphere(new Vector3(0, -0.12f, -0.08f), new Vector3(0.42f, 0.46f, 0.08f), TurtleRim, 4, 10)
-            .Sphere(new Vector3(0, -0.12f, -0.14f), new Vector3(0.36f, 0.4f, 0.24f), TurtleShell, 5, 10)
+            .Sphere(new Vector3(0, -0.12f, -0.08f), new Vector3(0.42f, 0.46f, 0.08f), Palette.TurtleRim, 4, 10)
+            .Sphere(new Vector3(0, -0.12f, -0.14f), new Vector3(0.36f, 0.4f, 0.24f), Palette.TurtleShell, 5, 10)
             .Box(new Vector3(0, -0.08f, -0.37f), new Vector3(0.18f, 0.2f, 0.04f), shellLight)
             .Box(new Vector3(-0.17f, 0.06f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
             .Box(new Vector3(0.17f, 0.06f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
@@ -177,13 +165,13 @@ public static class AvatarContent
     private static Mesh? _leg, _arm;
 
     private static Mesh Leg() => _leg ??= new MeshKit()
-        .Box(new Vector3(0, -0.25f, 0), new Vector3(0.2f, 0.5f, 0.22f), Overalls.Scaled(0.9f))
-        .Box(new Vector3(0, -0.5f, 0.04f), new Vector3(0.22f, 0.1f, 0.3f), Boots)
+        .Box(new Vector3(0, -0.25f, 0), new Vector3(0.2f, 0.5f, 0.22f), Palette.BrightBlue.Scaled(0.9f))
+        .Box(new Vector3(0, -0.5f, 0.04f), new Vector3(0.22f, 0.1f, 0.3f), Palette.Boots)
         .Build("leg");
 
     private static Mesh Arm() => _arm ??= new MeshKit()
-        .Box(new Vector3(0, -0.2f, 0), new Vector3(0.14f, 0.36f, 0.14f), Shirt)
-        .Sphere(new Vector3(0, -0.42f, 0), 0.09f, Skin, 3, 6)
+        .Box(new Vector3(0, -0.2f, 0), new Vector3(0.14f, 0.36f, 0.14f), Palette.Sunflower)
+        .Sphere(new Vector3(0, -0.42f, 0), 0.09f, Palette.Skin, 3, 6)
         .Build("arm");
 
     private static Transform Limb(string name, Transform parent, Vector3 pivot, Mesh mesh)

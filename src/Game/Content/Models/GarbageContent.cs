@@ -74,7 +74,7 @@ public static class GarbageContent
     public static readonly GarbageKind[] GenericItems =
     {
         Item("Can", TrashType.Normal, GarbageModels.Can(Palette.CanRed)),
-        Item("CanBlue", TrashType.Normal, GarbageModels.Can(Palette.CanBlue)),
+        Item("CanBlue", TrashType.Normal, GarbageModels.Can(Palette.BrightBlue)),
         Item("CanGreen", TrashType.Normal, GarbageModels.Can(Palette.CanGreen)),
         Item("Bottle", TrashType.Normal, GarbageModels.Bottle(Palette.BottleGreen)),
         Item("BottleBrown", TrashType.Normal, GarbageModels.Bottle(Palette.BottleBrown)),
@@ -228,12 +228,6 @@ public static class GarbageContent
 
     // ---- heap looks: tied bin bags, and for the mixed groups a few cardboard boxes ------------------
 
-    private static readonly Color BagBlack = new(48, 52, 62);
-    private static readonly Color BagGreen = new(70, 120, 70);
-    private static readonly Color BagBlue = new(70, 95, 150);
-    private static readonly Color Tie = new(250, 205, 60);
-    private static readonly Color Cardboard = new(200, 150, 90);
-    private static readonly Color Tape = new(235, 215, 165);
     private static readonly Dictionary<(bool, int), Mesh> HeapMeshes = new();
 
     /// <summary>Heap <paramref name="index"/> of a group: two or three bags, or a bag beside a box or two.</summary>
@@ -241,7 +235,7 @@ public static class GarbageContent
     {
         if (HeapMeshes.TryGetValue((withBoxes, index), out var mesh)) return mesh;
         var c = new MeshCombiner();
-        Color[] bags = { BagBlack, BagGreen, BagBlack, BagBlue };
+        Color[] bags = { Palette.BagBlack, Palette.BagGreen, Palette.BagBlack, Palette.BagBlue };
         if (withBoxes)
         {
             BinBag(c, new Vector3(-0.25f, 0f, 0.1f), 1f, bags[index % bags.Length], 15f);
@@ -267,7 +261,7 @@ public static class GarbageContent
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z) * size, tilt);
         c.Add(GarbageShapes.Lump, P(0f, 0.27f, 0f), tilt, new Vector3(0.6f, 0.56f, 0.55f) * size, color);
         c.Add(MeshBuilder.Cone(0.13f, 0.2f, 6, color.Scaled(0.85f)), P(0f, 0.48f, 0f), tilt, new Vector3(size));
-        c.Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.12f), Tie), P(0f, 0.6f, 0f), tilt, new Vector3(size));
+        c.Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.12f), Palette.BagTie), P(0f, 0.6f, 0f), tilt, new Vector3(size));
         c.Add(MeshBuilder.Box(new Vector3(0.16f, 0.04f, 0.06f), color.Scaled(0.85f)), P(0.07f, 0.66f, 0f), tilt * Quat.Euler(0f, 0f, 35f), new Vector3(size));
         c.Add(MeshBuilder.Box(new Vector3(0.16f, 0.04f, 0.06f), color.Scaled(0.85f)), P(-0.07f, 0.66f, 0f), tilt * Quat.Euler(0f, 0f, -35f), new Vector3(size));
     }
@@ -277,9 +271,9 @@ public static class GarbageContent
     {
         var turn = Quat.Euler(0f, yaw, 0f);
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), turn);
-        c.Add(MeshBuilder.Box(size, Cardboard), P(0f, size.Y / 2f, 0f), turn);
-        c.Add(MeshBuilder.Box(new Vector3(size.X + 0.01f, 0.012f, 0.09f), Tape), P(0f, size.Y, 0f), turn);
-        c.Add(MeshBuilder.Box(new Vector3(0.02f, size.Y * 0.6f, 0.09f), Tape), P(size.X / 2f + 0.005f, size.Y * 0.7f, 0f), turn);
-        c.Add(MeshBuilder.Box(new Vector3(size.X * 0.9f, 0.015f, size.Z * 0.4f), Cardboard.Scaled(0.85f)), P(0f, size.Y + 0.06f, size.Z * 0.55f), turn * Quat.Euler(-40f, 0f, 0f));
+        c.Add(MeshBuilder.Box(size, Palette.Cardboard), P(0f, size.Y / 2f, 0f), turn);
+        c.Add(MeshBuilder.Box(new Vector3(size.X + 0.01f, 0.012f, 0.09f), Palette.Tape), P(0f, size.Y, 0f), turn);
+        c.Add(MeshBuilder.Box(new Vector3(0.02f, size.Y * 0.6f, 0.09f), Palette.Tape), P(size.X / 2f + 0.005f, size.Y * 0.7f, 0f), turn);
+        c.Add(MeshBuilder.Box(new Vector3(size.X * 0.9f, 0.015f, size.Z * 0.4f), Palette.Cardboard.Scaled(0.85f)), P(0f, size.Y + 0.06f, size.Z * 0.55f), turn * Quat.Euler(-40f, 0f, 0f));
     }
 }

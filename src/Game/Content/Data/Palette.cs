@@ -103,7 +103,7 @@ public static class Palette
     public static readonly Color HatOrange = new(255, 130, 30);
     public static readonly Color BagPink = new(255, 120, 190);
     public static readonly Color PackGreen = new(80, 190, 90);
-    public static readonly Color TurtleShell = new(60, 150, 70);
+    public static readonly Color MossGreen = new(60, 150, 70);
     public static readonly Color TurtleRim = new(200, 170, 90);
     public static readonly Color Nozzle = new(230, 60, 60);
     public static readonly Color Strap = new(50, 120, 60);
@@ -112,4 +112,27 @@ public static class Palette
     public static readonly Color BagBlue = new(70, 95, 150);
     public static readonly Color BagTie = new(250, 205, 60);
     public static readonly Color Tape = new(235, 215, 165);
+    public static readonly Color FenceWood = new(170, 120, 70);
+    public static readonly Color FenceWhite = new(250, 250, 245);
+    public static readonly Color Leaf = new(70, 170, 80);
+    public static readonly Color LeafLight = new(120, 200, 90);
+    public static readonly Color Trunk = new(130, 90, 60);
+    public static readonly Color GateRed = new(230, 70, 60);
+    public static readonly Color Stone = new(200, 195, 185);
+    public static readonly Color Flower = new(255, 120, 180);
+    public static readonly Color PlankDark = new(125, 80, 45);
+    public static readonly Color Rail = new(235, 235, 240);
+    public static readonly Color Lamp = new(255, 230, 130);
+    public static readonly Color Post = new(70, 75, 90);
+    public static readonly Color WallCream = new(255, 236, 200);
+    public static readonly Color WallPink = new(255, 200, 200);
+    public static readonly Color WallBlue = new(200, 230, 255);
+    public static readonly Color WallYellow = new(255, 245, 170);
+    public static readonly Color WallMint = new(215, 240, 200);
+    public static readonly Color WallLilac = new(240, 210, 255);
+    public static readonly Color RoofRed = new(220, 80, 70);
+    public static readonly Color RoofBlue = new(70, 120, 200);
+    public static readonly Color RoofOrange = new(240, 150, 50);
+    public static readonly Color RoofPurple = new(120, 90, 180);
+    public static readonly Color RoofGreen = new(60, 160, 120);
 }

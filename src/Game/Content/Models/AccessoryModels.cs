@@ -54,15 +54,15 @@ internal static class AccessoryModels
     private static Mesh Turtle()
     {
         var c = new MeshCombiner()
-            .Add(MeshBuilder.Sphere(0.48f, 6, 12, Palette.TurtleShell), new Vector3(0f, 0f, 0f), scale: new Vector3(1f, 0.62f, 1.1f))
+            .Add(MeshBuilder.Sphere(0.48f, 6, 12, Palette.MossGreen), new Vector3(0f, 0f, 0f), scale: new Vector3(1f, 0.62f, 1.1f))
             .Add(MeshBuilder.Cylinder(0.5f, 0.08f, 12, Palette.TurtleRim), new Vector3(0f, -0.06f, 0f), scale: new Vector3(1f, 1f, 1.1f));
         // Shell plates: a ring of six around one on top.
-        c.Add(MeshBuilder.Cylinder(0.14f, 0.05f, 6, Palette.TurtleShell.Scaled(1.3f)), new Vector3(0f, 0.27f, 0f));
+        c.Add(MeshBuilder.Cylinder(0.14f, 0.05f, 6, Palette.MossGreen.Scaled(1.3f)), new Vector3(0f, 0.27f, 0f));
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
             var at = new Vector3(MathF.Cos(a) * 0.26f, 0.19f, MathF.Sin(a) * 0.28f);
-            c.Add(MeshBuilder.Cylinder(0.11f, 0.05f, 6, Palette.TurtleShell.Scaled(1.25f)), at,
+            c.Add(MeshBuilder.Cylinder(0.11f, 0.05f, 6, Palette.MossGreen.Scaled(1.25f)), at,
                 Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a))), 0.5f));
         }
         c.Add(MeshBuilder.Sphere(0.15f, 5, 10, Palette.TurtleSkin), new Vector3(0f, 0f, -0.6f))

@@ -102,11 +102,11 @@ public static class AvatarContent
         var green = MeshKit.Spawn("Bag1_GreenBackpack", greenMesh, bag.Transform, Vector3.Zero);
         // The turtle rides on the back: a domed shell with plates facing the camera behind the avatar,
         // its rim standing upright against the back, a head peeking over the shoulder and four flippers.
-        var shellLight = Palette.TurtleShell.Scaled(1.3f);
+        var shellLight = Palette.MossGreen.Scaled(1.3f);
         var turtleSkin = Palette.TurtleSkin;
         var turtleMesh = new MeshKit()
             .Sphere(new Vector3(0, -0.12f, -0.08f), new Vector3(0.42f, 0.46f, 0.08f), Palette.TurtleRim, 4, 10)
-            .Sphere(new Vector3(0, -0.12f, -0.14f), new Vector3(0.36f, 0.4f, 0.24f), Palette.TurtleShell, 5, 10)
+            .Sphere(new Vector3(0, -0.12f, -0.14f), new Vector3(0.36f, 0.4f, 0.24f), Palette.MossGreen, 5, 10)
             .Box(new Vector3(0, -0.08f, -0.37f), new Vector3(0.18f, 0.2f, 0.04f), shellLight)
             .Box(new Vector3(-0.17f, 0.06f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)
             .Box(new Vector3(0.17f, 0.06f, -0.3f), new Vector3(0.13f, 0.13f, 0.04f), shellLight)

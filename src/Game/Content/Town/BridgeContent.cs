@@ -9,12 +9,6 @@ namespace TidyTown.Game.Content.Town;
 /// </remarks>
 public static class BridgeContent
 {
-    private static readonly Color Wood = new(170, 115, 65);
-    private static readonly Color WoodDark = new(125, 80, 45);
-    private static readonly Color Rail = new(235, 235, 240);
-    private static readonly Color Lamp = new(255, 230, 130);
-    private static readonly Color Post = new(70, 75, 90);
-
     /// <summary>Scale the collapsed parts start from (never exactly 0, so the model keeps a usable matrix).</summary>
     private const float Collapsed = 0.01f;
 
@@ -36,17 +30,17 @@ public static class BridgeContent
 
         GarbageShapes.Part(t, "Pad", GarbageShapes.Box, Palette.PadYellow, new Vector3(0, 0.01f, -1.5f), new Vector3(width - 0.2f, 0.02f, 2.8f));
         for (int side = -1; side <= 1; side += 2)
-            GarbageShapes.Part(t, side < 0 ? "PostLeft" : "PostRight", GarbageShapes.Box, WoodDark, new Vector3(side * (width / 2f + 0.1f), 0.6f, 0f), new Vector3(0.3f, 1.2f, 0.3f), shadow: true);
+            GarbageShapes.Part(t, side < 0 ? "PostLeft" : "PostRight", GarbageShapes.Box, Palette.PlankDark, new Vector3(side * (width / 2f + 0.1f), 0.6f, 0f), new Vector3(0.3f, 1.2f, 0.3f), shadow: true);
 
         // The deck grows from the near bank across the water.
         var model = new GameObject("BridgeModel", t);
         model.Transform.LocalScale = new Vector3(1f, 1f, Collapsed);
-        GarbageShapes.Part(model.Transform, "Deck", GarbageShapes.Box, Wood, new Vector3(0, 0.2f, length / 2f), new Vector3(width, 0.2f, length), shadow: true);
+        GarbageShapes.Part(model.Transform, "Deck", GarbageShapes.Box, Palette.Plank, new Vector3(0, 0.2f, length / 2f), new Vector3(width, 0.2f, length), shadow: true);
         int planks = Math.Clamp((int)length, 1, 24);
         for (int i = 1; i < planks; i++)
-            GarbageShapes.Part(model.Transform, "Seam" + i, GarbageShapes.Box, WoodDark, new Vector3(0, 0.305f, length * i / planks), new Vector3(width, 0.01f, 0.06f));
+            GarbageShapes.Part(model.Transform, "Seam" + i, GarbageShapes.Box, Palette.PlankDark, new Vector3(0, 0.305f, length * i / planks), new Vector3(width, 0.01f, 0.06f));
         for (int side = -1; side <= 1; side += 2)
-            GarbageShapes.Part(model.Transform, side < 0 ? "BeamLeft" : "BeamRight", GarbageShapes.Box, WoodDark, new Vector3(side * (width / 2f - 0.1f), 0.05f, length / 2f), new Vector3(0.25f, 0.25f, length));
+            GarbageShapes.Part(model.Transform, side < 0 ? "BeamLeft" : "BeamRight", GarbageShapes.Box, Palette.PlankDark, new Vector3(side * (width / 2f - 0.1f), 0.05f, length / 2f), new Vector3(0.25f, 0.25f, length));
 
         // Revealed one by one once the deck is out: railings, then the lamps from near to far.
         var actives = new List<GameObject>
@@ -75,11 +69,11 @@ public static class BridgeContent
         var rail = new GameObject(name, parent);
         rail.Transform.LocalPosition = new Vector3(side * (width / 2f - 0.1f), 0.3f, 0f);
         rail.Transform.LocalScale = new Vector3(1f, Collapsed, 1f);
-        GarbageShapes.Part(rail.Transform, "Top", GarbageShapes.Box, Rail, new Vector3(0, 0.75f, length / 2f), new Vector3(0.1f, 0.1f, length));
-        GarbageShapes.Part(rail.Transform, "Mid", GarbageShapes.Box, Rail, new Vector3(0, 0.4f, length / 2f), new Vector3(0.06f, 0.06f, length));
+        GarbageShapes.Part(rail.Transform, "Top", GarbageShapes.Box, Palette.Rail, new Vector3(0, 0.75f, length / 2f), new Vector3(0.1f, 0.1f, length));
+        GarbageShapes.Part(rail.Transform, "Mid", GarbageShapes.Box, Palette.Rail, new Vector3(0, 0.4f, length / 2f), new Vector3(0.06f, 0.06f, length));
         int posts = Math.Clamp((int)(length / 1.5f) + 1, 2, 16);
         for (int i = 0; i < posts; i++)
-            GarbageShapes.Part(rail.Transform, "Baluster" + i, GarbageShapes.Box, Rail, new Vector3(0, 0.38f, length * i / (posts - 1)), new Vector3(0.08f, 0.76f, 0.08f));
+            GarbageShapes.Part(rail.Transform, "Baluster" + i, GarbageShapes.Box, Palette.Rail, new Vector3(0, 0.38f, length * i / (posts - 1)), new Vector3(0.08f, 0.76f, 0.08f));
         return rail;
     }
 
@@ -88,8 +82,8 @@ public static class BridgeContent
         var lamp = new GameObject(name, parent);
         lamp.Transform.LocalPosition = localPosition;
         lamp.Transform.LocalScale = new Vector3(Collapsed);
-        GarbageShapes.Part(lamp.Transform, "Pole", GarbageShapes.Cylinder, Post, new Vector3(0, 0.9f, 0), new Vector3(0.1f, 1.8f, 0.1f));
-        GarbageShapes.Part(lamp.Transform, "Light", GarbageShapes.Sphere, Lamp, new Vector3(0, 1.9f, 0), new Vector3(0.32f));
+        GarbageShapes.Part(lamp.Transform, "Pole", GarbageShapes.Cylinder, Palette.Post, new Vector3(0, 0.9f, 0), new Vector3(0.1f, 1.8f, 0.1f));
+        GarbageShapes.Part(lamp.Transform, "Light", GarbageShapes.Sphere, Palette.Lamp, new Vector3(0, 1.9f, 0), new Vector3(0.32f));
         return lamp;
     }
 

@@ -5,17 +5,12 @@ public static class TownContent
 {
     public static readonly Color[] HouseWalls =
     {
-        new(255, 236, 200), new(255, 200, 200), new(200, 230, 255), new(255, 245, 170), new(215, 240, 200), new(240, 210, 255),
+        Palette.WallCream, Palette.WallPink, Palette.WallBlue, Palette.WallYellow, Palette.WallMint, Palette.WallLilac,
     };
     public static readonly Color[] Roofs =
     {
-        new(220, 80, 70), new(70, 120, 200), new(240, 150, 50), new(120, 90, 180), new(60, 160, 120),
+        Palette.RoofRed, Palette.RoofBlue, Palette.RoofOrange, Palette.RoofPurple, Palette.RoofGreen,
     };
-    public static readonly Color Wood = new(170, 120, 70);
-    public static readonly Color FenceWhite = new(250, 250, 245);
-    public static readonly Color Leaf = new(70, 170, 80);
-    public static readonly Color LeafLight = new(120, 200, 90);
-    public static readonly Color Trunk = new(130, 90, 60);
 
     public static GameObject Build()
     {
@@ -113,7 +108,7 @@ public static class TownContent
         var go = new GameObject(name, parent);
         go.Transform.Position = new Vector3((x0 + x1) / 2f, 0, z);
         float len = x1 - x0;
-        go.AddComponent<MeshRenderer>().mesh = FenceMesh(len, color ?? FenceWhite);
+        go.AddComponent<MeshRenderer>().mesh = FenceMesh(len, color ?? Palette.FenceWhite);
         go.GetComponent<MeshRenderer>()!.material = MeshKit.SharedMaterial;
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(len, 2f, 0.6f);
@@ -129,7 +124,7 @@ public static class TownContent
         go.Transform.Rotation = Quat.Euler(0, 90, 0);
         float len = z1 - z0;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = FenceMesh(len, color ?? FenceWhite);
+        r.mesh = FenceMesh(len, color ?? Palette.FenceWhite);
         r.material = MeshKit.SharedMaterial;
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(len, 2f, 0.6f);
@@ -182,7 +177,7 @@ public static class TownContent
             .Box(new Vector3(0, h / 2f, 0), new Vector3(4f, h, 3.6f), wall)
             .Box(new Vector3(0, 0.1f, 0), new Vector3(4.3f, 0.2f, 3.9f), Palette.Concrete);
         kit.At(new Vector3(0, h, 0), 45f).Cone(Vector3.Zero, 3.1f, 1.8f, roof, 4).Reset();
-        kit.Box(new Vector3(0, 0.75f, 1.81f), new Vector3(0.9f, 1.5f, 0.06f), Wood);
+        kit.Box(new Vector3(0, 0.75f, 1.81f), new Vector3(0.9f, 1.5f, 0.06f), Palette.FenceWood);
         for (int f = 0; f < floors; f++)
         {
             float wy = 1.3f + f * 2.2f;
@@ -215,15 +210,15 @@ public static class TownContent
     {
         var trees = new GameObject("Trees", parent);
         var round = new MeshKit()
-            .Cylinder(Vector3.Zero, 0.22f, 1.2f, Trunk, 6)
-            .Sphere(new Vector3(0, 1.8f, 0), 1.05f, Leaf, 4, 7)
-            .Sphere(new Vector3(0.35f, 2.3f, 0.2f), 0.6f, LeafLight, 3, 6)
+            .Cylinder(Vector3.Zero, 0.22f, 1.2f, Palette.Trunk, 6)
+            .Sphere(new Vector3(0, 1.8f, 0), 1.05f, Palette.Leaf, 4, 7)
+            .Sphere(new Vector3(0.35f, 2.3f, 0.2f), 0.6f, Palette.LeafLight, 3, 6)
             .Build("round tree");
         var pine = new MeshKit()
-            .Cylinder(Vector3.Zero, 0.2f, 0.8f, Trunk, 6)
-            .Cone(new Vector3(0, 0.7f, 0), 1.2f, 1.6f, Leaf.Scaled(0.85f), 7)
-            .Cone(new Vector3(0, 1.6f, 0), 0.9f, 1.4f, Leaf, 7)
-            .Cone(new Vector3(0, 2.4f, 0), 0.6f, 1.1f, LeafLight, 7)
+            .Cylinder(Vector3.Zero, 0.2f, 0.8f, Palette.Trunk, 6)
+            .Cone(new Vector3(0, 0.7f, 0), 1.2f, 1.6f, Palette.Leaf.Scaled(0.85f), 7)
+            .Cone(new Vector3(0, 1.6f, 0), 0.9f, 1.4f, Palette.Leaf, 7)
+            .Cone(new Vector3(0, 2.4f, 0), 0.6f, 1.1f, Palette.LeafLight, 7)
             .Build("pine tree");
         for (int k = 0; k < TreeSpots.Length; k++)
         {

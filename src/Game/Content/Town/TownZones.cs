@@ -11,11 +11,6 @@ public static class TownZones
     public const string North = "North", East = "East", WorkshopId = "Workshop";
     public const int NorthCost = Balance.ZoneNorth, EastCost = Balance.ZoneEast, WorkshopCost = Balance.ZoneWorkshop;
 
-    public static readonly Color GateRed = new(230, 70, 60);
-    public static readonly Color Hedge = new(60, 150, 70);
-    public static readonly Color Stone = new(200, 195, 185);
-    public static readonly Color Flower = new(255, 120, 180);
-
     /// <summary>Zone objects by identifier, in build order.</summary>
     public sealed class Zones
     {
@@ -62,7 +57,7 @@ public static class TownZones
         var placard = new GameObject("Placard", locked.Transform);
         placard.Transform.LocalPosition = new Vector3(0, 2.6f, -0.2f);
         var sign = new MeshKit()
-            .Box(new Vector3(0, -0.7f, 0), new Vector3(0.12f, 1.6f, 0.12f), TownContent.Wood)
+            .Box(new Vector3(0, -0.7f, 0), new Vector3(0.12f, 1.6f, 0.12f), Palette.FenceWood)
             .Box(Vector3.Zero, new Vector3(1.6f, 0.9f, 0.12f), Palette.SignBoard)
             .Build("placard");
         MeshKit.Spawn("Sign", sign, placard.Transform, Vector3.Zero);
@@ -147,14 +142,14 @@ public static class TownZones
     {
         float w = TownLayout.GateHalfWidth * 2f;
         var kit = new MeshKit()
-            .Box(new Vector3(-w / 2f, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), Stone)
-            .Box(new Vector3(w / 2f, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), Stone);
+            .Box(new Vector3(-w / 2f, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), Palette.Stone)
+            .Box(new Vector3(w / 2f, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), Palette.Stone);
         for (int k = 0; k < 6; k++)
         {
             float x0 = -w / 2f + 0.2f + k * (w - 0.4f) / 6f;
-            kit.Box(new Vector3(x0 + (w - 0.4f) / 12f, 0.8f, 0), new Vector3((w - 0.4f) / 6f, 0.32f, 0.14f), k % 2 == 0 ? GateRed : Color.White);
+            kit.Box(new Vector3(x0 + (w - 0.4f) / 12f, 0.8f, 0), new Vector3((w - 0.4f) / 6f, 0.32f, 0.14f), k % 2 == 0 ? Palette.GateRed : Color.White);
         }
-        kit.Box(new Vector3(0, 0.35f, 0), new Vector3(w - 0.4f, 0.12f, 0.1f), TownContent.Wood);
+        kit.Box(new Vector3(0, 0.35f, 0), new Vector3(w - 0.4f, 0.12f, 0.1f), Palette.FenceWood);
         var go = MeshKit.Spawn(name, kit.Build("gate"), parent, Vector3.Zero);
         var wall = go.AddComponent<BoxCollider>();
         wall.size = new Vector3(w, 2f, 0.6f);
@@ -165,8 +160,8 @@ public static class TownZones
     private static GameObject HedgeBarrier(string name, Transform parent, Vector3 worldPosition, float yaw)
     {
         float w = TownLayout.GateHalfWidth * 2f;
-        var kit = new MeshKit().Box(new Vector3(0, 0.6f, 0), new Vector3(w, 1.2f, 0.9f), Hedge, Hedge.Scaled(1.15f));
-        for (int k = 0; k < 4; k++) kit.Sphere(new Vector3(-w / 2f + 0.75f + k * (w - 1.5f) / 3f, 1.25f, 0), 0.45f, Hedge.Scaled(1.1f), 3, 6);
+        var kit = new MeshKit().Box(new Vector3(0, 0.6f, 0), new Vector3(w, 1.2f, 0.9f), Palette.MossGreen, Palette.MossGreen.Scaled(1.15f));
+        for (int k = 0; k < 4; k++) kit.Sphere(new Vector3(-w / 2f + 0.75f + k * (w - 1.5f) / 3f, 1.25f, 0), 0.45f, Palette.MossGreen.Scaled(1.1f), 3, 6);
         var go = MeshKit.Spawn(name, kit.Build("hedge"), null, Vector3.Zero);
         go.Transform.SetParent(parent, false);
         go.Transform.Position = worldPosition;
@@ -182,8 +177,8 @@ public static class TownZones
     {
         float w = TownLayout.GateHalfWidth * 2f;
         var kit = new MeshKit()
-            .Box(new Vector3(-w / 2f, 1.3f, 0), new Vector3(0.4f, 2.6f, 0.4f), Stone)
-            .Box(new Vector3(w / 2f, 1.3f, 0), new Vector3(0.4f, 2.6f, 0.4f), Stone)
+            .Box(new Vector3(-w / 2f, 1.3f, 0), new Vector3(0.4f, 2.6f, 0.4f), Palette.Stone)
+            .Box(new Vector3(w / 2f, 1.3f, 0), new Vector3(0.4f, 2.6f, 0.4f), Palette.Stone)
             .Box(new Vector3(0, 2.75f, 0), new Vector3(w + 0.6f, 0.35f, 0.5f), Palette.Accent)
             .Sphere(new Vector3(-w / 2f, 3.05f, 0), 0.3f, Palette.Coin, 3, 6)
             .Sphere(new Vector3(w / 2f, 3.05f, 0), 0.3f, Palette.Coin, 3, 6);
@@ -196,9 +191,9 @@ public static class TownZones
         for (int k = 0; k < 5; k++)
         {
             float a = k * MathF.PI * 2f / 5f;
-            kit.Sphere(new Vector3(MathF.Cos(a) * 0.25f, 0.65f, MathF.Sin(a) * 0.25f), 0.16f, k % 2 == 0 ? Flower : Palette.Coin, 2, 5);
+            kit.Sphere(new Vector3(MathF.Cos(a) * 0.25f, 0.65f, MathF.Sin(a) * 0.25f), 0.16f, k % 2 == 0 ? Palette.Flower : Palette.Coin, 2, 5);
         }
-        kit.Sphere(new Vector3(0, 0.6f, 0), 0.3f, Hedge, 2, 6);
+        kit.Sphere(new Vector3(0, 0.6f, 0), 0.3f, Palette.MossGreen, 2, 6);
         return MeshKit.Spawn(name, kit.Build("flowers"), parent, local);
     }
 }

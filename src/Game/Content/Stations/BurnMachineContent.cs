@@ -21,15 +21,6 @@ public static class BurnMachineContent
     /// <remarks>Settable so a scene can swap the drop; the builder reads it each time it runs.</remarks>
     public static Prefab CoinPrefab { get; set; } = CoinContent.Group;
 
-    private static readonly Color Brick = new(200, 90, 70);
-    private static readonly Color BrickDark = new(150, 60, 50);
-    private static readonly Color Steel = new(90, 94, 110);
-    private static readonly Color SteelLight = new(150, 156, 175);
-    private static readonly Color Belt = new(55, 58, 70);
-    private static readonly Color Glow = new(255, 170, 40);
-    private static readonly Color Pad = new(250, 220, 90);
-    private static readonly Color SackColor = new(60, 62, 75);
-
     private static Mesh? _furnace, _conveyor, _chute, _padMesh, _sackMesh, _iconMesh;
 
     /// <summary>The sack that rides into the fire; the machine gives its follower the path and travel time.</summary>
@@ -186,53 +177,53 @@ public static class BurnMachineContent
     private static Mesh BuildFurnace()
     {
         var c = new MeshCombiner()
-            .Add(MeshBuilder.RoundedBox(new Vector3(3.2f, 2.2f, 2.4f), 0.3f, Brick), new Vector3(0f, 1.1f, 1f))
-            .Add(MeshBuilder.RoundedBox(new Vector3(3.4f, 0.2f, 2.6f), 0.3f, BrickDark), new Vector3(0f, 2.3f, 1f))
-            .Add(MeshBuilder.Box(new Vector3(3.3f, 0.16f, 2.5f), Steel), new Vector3(0f, 0.08f, 1f))
+            .Add(MeshBuilder.RoundedBox(new Vector3(3.2f, 2.2f, 2.4f), 0.3f, Palette.Brick), new Vector3(0f, 1.1f, 1f))
+            .Add(MeshBuilder.RoundedBox(new Vector3(3.4f, 0.2f, 2.6f), 0.3f, Palette.BrickDark), new Vector3(0f, 2.3f, 1f))
+            .Add(MeshBuilder.Box(new Vector3(3.3f, 0.16f, 2.5f), Palette.BurnerSteel), new Vector3(0f, 0.08f, 1f))
             // The mouth: a dark frame around a glowing opening.
-            .Add(MeshBuilder.Box(new Vector3(1.3f, 1.0f, 0.08f), Steel), new Vector3(0f, 1.15f, -0.22f))
-            .Add(MeshBuilder.Box(new Vector3(1.0f, 0.7f, 0.06f), Glow), new Vector3(0f, 1.2f, -0.25f))
+            .Add(MeshBuilder.Box(new Vector3(1.3f, 1.0f, 0.08f), Palette.BurnerSteel), new Vector3(0f, 1.15f, -0.22f))
+            .Add(MeshBuilder.Box(new Vector3(1.0f, 0.7f, 0.06f), Palette.FurnaceGlow), new Vector3(0f, 1.2f, -0.25f))
             .Add(MeshBuilder.Box(new Vector3(1.0f, 0.12f, 0.1f), Palette.FurnaceLight), new Vector3(0f, 0.9f, -0.28f))
             // Chimney with a cap.
-            .Add(MeshBuilder.Cylinder(0.35f, 1.0f, 10, Steel), new Vector3(1f, 2.4f, 1.4f))
-            .Add(MeshBuilder.Cylinder(0.45f, 0.15f, 10, SteelLight), new Vector3(1f, 3.4f, 1.4f))
+            .Add(MeshBuilder.Cylinder(0.35f, 1.0f, 10, Palette.BurnerSteel), new Vector3(1f, 2.4f, 1.4f))
+            .Add(MeshBuilder.Cylinder(0.45f, 0.15f, 10, Palette.BurnerSteelLight), new Vector3(1f, 3.4f, 1.4f))
             // Brick courses on the front, so it reads as a furnace.
-            .Add(MeshBuilder.Box(new Vector3(3.05f, 0.05f, 0.04f), BrickDark), new Vector3(0f, 0.55f, -0.21f))
-            .Add(MeshBuilder.Box(new Vector3(3.05f, 0.05f, 0.04f), BrickDark), new Vector3(0f, 1.75f, -0.21f));
+            .Add(MeshBuilder.Box(new Vector3(3.05f, 0.05f, 0.04f), Palette.BrickDark), new Vector3(0f, 0.55f, -0.21f))
+            .Add(MeshBuilder.Box(new Vector3(3.05f, 0.05f, 0.04f), Palette.BrickDark), new Vector3(0f, 1.75f, -0.21f));
         return c.Build("burn machine furnace");
     }
 
     private static Mesh ConveyorMesh => _conveyor ??= new MeshCombiner()
         // The hopper the player's garbage drops into.
-        .Add(MeshBuilder.Cone(0.55f, 0.6f, 8, SteelLight), new Vector3(-1.45f, 1.75f, -0.65f), Quat.Euler(180f, 0f, 0f))
-        .Add(MeshBuilder.Cylinder(0.56f, 0.12f, 8, Steel), new Vector3(-1.45f, 1.73f, -0.65f))
+        .Add(MeshBuilder.Cone(0.55f, 0.6f, 8, Palette.BurnerSteelLight), new Vector3(-1.45f, 1.75f, -0.65f), Quat.Euler(180f, 0f, 0f))
+        .Add(MeshBuilder.Cylinder(0.56f, 0.12f, 8, Palette.BurnerSteel), new Vector3(-1.45f, 1.73f, -0.65f))
         // The belt and its legs.
-        .Add(MeshBuilder.Box(new Vector3(1.55f, 0.1f, 0.62f), Belt), new Vector3(-0.75f, 0.97f, -0.65f))
-        .Add(MeshBuilder.Box(new Vector3(1.6f, 0.06f, 0.7f), Steel), new Vector3(-0.75f, 0.9f, -0.65f))
-        .Add(MeshBuilder.Box(new Vector3(0.1f, 0.9f, 0.1f), Steel), new Vector3(-1.45f, 0.45f, -0.9f))
-        .Add(MeshBuilder.Box(new Vector3(0.1f, 0.9f, 0.1f), Steel), new Vector3(-1.45f, 0.45f, -0.4f))
-        .Add(MeshBuilder.Box(new Vector3(0.1f, 0.9f, 0.1f), Steel), new Vector3(-0.1f, 0.45f, -0.9f))
+        .Add(MeshBuilder.Box(new Vector3(1.55f, 0.1f, 0.62f), Palette.BurnerBelt), new Vector3(-0.75f, 0.97f, -0.65f))
+        .Add(MeshBuilder.Box(new Vector3(1.6f, 0.06f, 0.7f), Palette.BurnerSteel), new Vector3(-0.75f, 0.9f, -0.65f))
+        .Add(MeshBuilder.Box(new Vector3(0.1f, 0.9f, 0.1f), Palette.BurnerSteel), new Vector3(-1.45f, 0.45f, -0.9f))
+        .Add(MeshBuilder.Box(new Vector3(0.1f, 0.9f, 0.1f), Palette.BurnerSteel), new Vector3(-1.45f, 0.45f, -0.4f))
+        .Add(MeshBuilder.Box(new Vector3(0.1f, 0.9f, 0.1f), Palette.BurnerSteel), new Vector3(-0.1f, 0.45f, -0.9f))
         .Build("burn machine conveyor");
 
     private static Mesh ChuteMesh => _chute ??= new MeshCombiner()
-        .Add(MeshBuilder.Box(new Vector3(0.7f, 0.08f, 1.0f), SteelLight), new Vector3(1.9f, 1.0f, -0.4f), Quat.Euler(-25f, 0f, 0f))
-        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.25f, 1.0f), Steel), new Vector3(1.57f, 1.1f, -0.4f), Quat.Euler(-25f, 0f, 0f))
-        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.25f, 1.0f), Steel), new Vector3(2.23f, 1.1f, -0.4f), Quat.Euler(-25f, 0f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(0.7f, 0.08f, 1.0f), Palette.BurnerSteelLight), new Vector3(1.9f, 1.0f, -0.4f), Quat.Euler(-25f, 0f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.25f, 1.0f), Palette.BurnerSteel), new Vector3(1.57f, 1.1f, -0.4f), Quat.Euler(-25f, 0f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.25f, 1.0f), Palette.BurnerSteel), new Vector3(2.23f, 1.1f, -0.4f), Quat.Euler(-25f, 0f, 0f))
         .Build("burn machine coin chute");
 
     private static Mesh PadMesh => _padMesh ??= new MeshCombiner()
-        .Add(MeshBuilder.Box(new Vector3(3.6f, 0.03f, 2.6f), Pad), new Vector3(0f, 0.015f, 0f))
-        .Add(MeshBuilder.Box(new Vector3(3.2f, 0.035f, 2.2f), Pad.Scaled(1.08f)), new Vector3(0f, 0.02f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(3.6f, 0.03f, 2.6f), Palette.PadYellow), new Vector3(0f, 0.015f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(3.2f, 0.035f, 2.2f), Palette.PadYellow.Scaled(1.08f)), new Vector3(0f, 0.02f, 0f))
         .Build("burn machine pad");
 
     private static Mesh SackMesh => _sackMesh ??= new MeshCombiner()
-        .Add(MeshBuilder.Sphere(0.26f, 5, 10, SackColor), new Vector3(0f, 0.24f, 0f), scale: new Vector3(1f, 0.95f, 0.9f))
-        .Add(MeshBuilder.Cone(0.08f, 0.12f, 6, SackColor.Scaled(0.8f)), new Vector3(0f, 0.56f, 0f), Quat.Euler(180f, 0f, 0f))
+        .Add(MeshBuilder.Sphere(0.26f, 5, 10, Palette.SackCharcoal), new Vector3(0f, 0.24f, 0f), scale: new Vector3(1f, 0.95f, 0.9f))
+        .Add(MeshBuilder.Cone(0.08f, 0.12f, 6, Palette.SackCharcoal.Scaled(0.8f)), new Vector3(0f, 0.56f, 0f), Quat.Euler(180f, 0f, 0f))
         .Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.05f), Palette.Brass), new Vector3(0f, 0.47f, 0f))
         .Build("burn sack");
 
     private static Mesh IconMesh => _iconMesh ??= new MeshCombiner()
-        .Add(MeshBuilder.Sphere(0.13f, 4, 8, SackColor), Vector3.Zero, scale: new Vector3(1f, 1.1f, 0.6f))
+        .Add(MeshBuilder.Sphere(0.13f, 4, 8, Palette.SackCharcoal), Vector3.Zero, scale: new Vector3(1f, 1.1f, 0.6f))
         .Add(MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.06f), Palette.Brass), new Vector3(0f, 0.15f, 0f))
         .Build("burn status sack");
 }

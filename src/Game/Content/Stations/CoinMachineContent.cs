@@ -13,22 +13,6 @@ public static class CoinMachineContent
     /// <summary>How many status sacks a machine shows (one per 20 units held).</summary>
     public const int StatusIcons = 6;
 
-    private static readonly Color Body = new(70, 170, 160);
-    private static readonly Color BodyDark = new(45, 120, 115);
-    private static readonly Color Deck = new(196, 208, 214);
-    private static readonly Color Trim = new(250, 200, 60);
-    private static readonly Color Steel = new(80, 86, 100);
-    private static readonly Color SteelLight = new(170, 176, 190);
-    private static readonly Color Belt = new(45, 48, 58);
-    private static readonly Color Slat = new(120, 125, 138);
-    private static readonly Color Hopper = new(245, 140, 50);
-    private static readonly Color Pit = new(30, 30, 36);
-    private static readonly Color Drum = new(215, 220, 230);
-    private static readonly Color Teeth = new(225, 75, 60);
-    private static readonly Color Gold = new(255, 205, 60);
-    private static readonly Color GoldDark = new(215, 145, 30);
-    private static readonly Color SackColor = new(60, 110, 60);
-
     private static Mesh? _model;
 
     /// <summary>The sack that rides the conveyor; its follower is given the path and travel time by the machine.</summary>
@@ -40,8 +24,8 @@ public static class CoinMachineContent
         box.size = new Vector3(0.5f);
         box.center = new Vector3(0f, 0.25f, 0f);
         go.AddComponent<SplineFollower>();
-        GarbageShapes.Part(go.Transform, "Bag", GarbageShapes.Lump, SackColor, new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.45f), shadow: true);
-        GarbageShapes.Part(go.Transform, "Knot", GarbageShapes.Box, SackColor, new Vector3(0, 0.52f, 0), new Vector3(0.1f, 0.12f, 0.1f), new Vector3(0, 45, 0));
+        GarbageShapes.Part(go.Transform, "Bag", GarbageShapes.Lump, Palette.SackGreen, new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.45f), shadow: true);
+        GarbageShapes.Part(go.Transform, "Knot", GarbageShapes.Box, Palette.SackGreen, new Vector3(0, 0.52f, 0), new Vector3(0.1f, 0.12f, 0.1f), new Vector3(0, 45, 0));
         return go;
     });
 
@@ -87,7 +71,7 @@ public static class CoinMachineContent
         {
             var icon = new GameObject("Bag" + i, status.Transform);
             icon.Transform.LocalPosition = new Vector3(-1.25f + i * 0.5f, 0f, 0f);
-            GarbageShapes.Part(icon.Transform, "Sack", GarbageShapes.Lump, SackColor, Vector3.Zero, new Vector3(0.34f, 0.4f, 0.2f));
+            GarbageShapes.Part(icon.Transform, "Sack", GarbageShapes.Lump, Palette.SackGreen, Vector3.Zero, new Vector3(0.34f, 0.4f, 0.2f));
         }
 
         // Garbage rains from above into the hopper's mouth.
@@ -140,13 +124,13 @@ public static class CoinMachineContent
     {
         var drum = new GameObject(name, parent);
         drum.Transform.LocalPosition = localPosition;
-        GarbageShapes.Part(drum.Transform, "Core", GarbageShapes.Cylinder, Drum, Vector3.Zero, new Vector3(diameter, 0.5f, diameter));
+        GarbageShapes.Part(drum.Transform, "Core", GarbageShapes.Cylinder, Palette.Drum, Vector3.Zero, new Vector3(diameter, 0.5f, diameter));
         for (int i = 0; i < 4; i++)
         {
-            GarbageShapes.Part(drum.Transform, "Tooth" + i, GarbageShapes.Box, Teeth, new Vector3(0f, 0.02f, 0f),
+            GarbageShapes.Part(drum.Transform, "Tooth" + i, GarbageShapes.Box, Palette.DrumTeeth, new Vector3(0f, 0.02f, 0f),
                 new Vector3(diameter * 1.3f, 0.4f, 0.08f), new Vector3(0, i * 45f, 0));
         }
-        GarbageShapes.Part(drum.Transform, "Stripe", GarbageShapes.Box, Steel, new Vector3(0f, 0.255f, 0f), new Vector3(diameter * 0.9f, 0.02f, 0.09f));
+        GarbageShapes.Part(drum.Transform, "Stripe", GarbageShapes.Box, Palette.CoinMachineSteel, new Vector3(0f, 0.255f, 0f), new Vector3(diameter * 0.9f, 0.02f, 0.09f));
         return drum;
     }
 
@@ -160,64 +144,64 @@ public static class CoinMachineContent
         Quaternion? faceFront = Quat.Euler(-90f, 0f, 0f); // a disc standing on the front, facing out
 
         // Cabinet on a steel plinth, a yellow band under a pale deck.
-        c.Add(MeshBuilder.Box(new Vector3(3.6f, 0.2f, 2.1f), Steel), new Vector3(0f, 0.1f, 3.2f));
-        c.Add(MeshBuilder.RoundedBox(new Vector3(3.4f, 1.85f, 1.9f), 0.18f, Body), new Vector3(0f, 1.125f, 3.2f));
-        c.Add(MeshBuilder.RoundedBox(new Vector3(3.46f, 0.1f, 1.96f), 0.2f, Trim), new Vector3(0f, 2.05f, 3.2f));
-        c.Add(MeshBuilder.RoundedBox(new Vector3(3.5f, 0.08f, 2.0f), 0.2f, Deck), new Vector3(0f, 2.14f, 3.2f));
+        c.Add(MeshBuilder.Box(new Vector3(3.6f, 0.2f, 2.1f), Palette.CoinMachineSteel), new Vector3(0f, 0.1f, 3.2f));
+        c.Add(MeshBuilder.RoundedBox(new Vector3(3.4f, 1.85f, 1.9f), 0.18f, Palette.CoinMachineBody), new Vector3(0f, 1.125f, 3.2f));
+        c.Add(MeshBuilder.RoundedBox(new Vector3(3.46f, 0.1f, 1.96f), 0.2f, Palette.CoinMachineTrim), new Vector3(0f, 2.05f, 3.2f));
+        c.Add(MeshBuilder.RoundedBox(new Vector3(3.5f, 0.08f, 2.0f), 0.2f, Palette.CoinMachineDeck), new Vector3(0f, 2.14f, 3.2f));
         // Hazard stripes along the plinth's front.
-        c.Add(MeshBuilder.Box(new Vector3(3.5f, 0.14f, 0.02f), Trim), new Vector3(0f, 0.1f, 2.14f));
+        c.Add(MeshBuilder.Box(new Vector3(3.5f, 0.14f, 0.02f), Palette.CoinMachineTrim), new Vector3(0f, 0.1f, 2.14f));
         for (int i = 0; i < 12; i++)
-            c.Add(MeshBuilder.Box(new Vector3(0.1f, 0.16f, 0.02f), Pit), new Vector3(-1.65f + i * 0.3f, 0.1f, 2.125f), Quat.Euler(0f, 0f, 35f));
+            c.Add(MeshBuilder.Box(new Vector3(0.1f, 0.16f, 0.02f), Palette.Pit), new Vector3(-1.65f + i * 0.3f, 0.1f, 2.125f), Quat.Euler(0f, 0f, 35f));
         // A dark gauge panel behind the status sacks, with empty sockets.
-        c.Add(MeshBuilder.Box(new Vector3(3.1f, 0.55f, 0.06f), BodyDark), new Vector3(0f, 0.55f, 2.25f));
+        c.Add(MeshBuilder.Box(new Vector3(3.1f, 0.55f, 0.06f), Palette.CoinMachineBodyDark), new Vector3(0f, 0.55f, 2.25f));
         for (int i = 0; i < StatusIcons; i++)
-            c.Add(MeshBuilder.Cylinder(0.17f, 0.03f, 10, BodyDark.Scaled(0.75f)), new Vector3(-1.25f + i * 0.5f, 0.55f, 2.23f), faceFront);
+            c.Add(MeshBuilder.Cylinder(0.17f, 0.03f, 10, Palette.CoinMachineBodyDark.Scaled(0.75f)), new Vector3(-1.25f + i * 0.5f, 0.55f, 2.23f), faceFront);
         // A big coin on the front says what comes out.
-        c.Add(MeshBuilder.Cylinder(0.36f, 0.05f, 14, GoldDark), new Vector3(-0.6f, 1.42f, 2.25f), faceFront);
-        c.Add(MeshBuilder.Cylinder(0.28f, 0.05f, 14, Gold), new Vector3(-0.6f, 1.42f, 2.21f), faceFront);
-        c.Add(MeshBuilder.Box(new Vector3(0.08f, 0.3f, 0.03f), GoldDark), new Vector3(-0.6f, 1.42f, 2.15f));
+        c.Add(MeshBuilder.Cylinder(0.36f, 0.05f, 14, Palette.CoinGoldDark), new Vector3(-0.6f, 1.42f, 2.25f), faceFront);
+        c.Add(MeshBuilder.Cylinder(0.28f, 0.05f, 14, Palette.CoinGold), new Vector3(-0.6f, 1.42f, 2.21f), faceFront);
+        c.Add(MeshBuilder.Box(new Vector3(0.08f, 0.3f, 0.03f), Palette.CoinGoldDark), new Vector3(-0.6f, 1.42f, 2.15f));
         // A vent of slats on the front right.
         for (int i = 0; i < 3; i++)
-            c.Add(MeshBuilder.Box(new Vector3(0.9f, 0.07f, 0.04f), BodyDark), new Vector3(0.6f, 1.2f + i * 0.18f, 2.26f));
+            c.Add(MeshBuilder.Box(new Vector3(0.9f, 0.07f, 0.04f), Palette.CoinMachineBodyDark), new Vector3(0.6f, 1.2f + i * 0.18f, 2.26f));
 
         // Conveyor: a dark belt with pale slats between yellow rails, on a steel bed, rollers at the ends.
-        c.Add(MeshBuilder.Box(new Vector3(2.55f, 0.1f, 0.8f), Steel), new Vector3(-0.4f, 2.23f, 2.7f));
-        c.Add(MeshBuilder.Box(new Vector3(2.45f, 0.06f, 0.62f), Belt), new Vector3(-0.4f, 2.3f, 2.7f));
+        c.Add(MeshBuilder.Box(new Vector3(2.55f, 0.1f, 0.8f), Palette.CoinMachineSteel), new Vector3(-0.4f, 2.23f, 2.7f));
+        c.Add(MeshBuilder.Box(new Vector3(2.45f, 0.06f, 0.62f), Palette.CoinMachineBelt), new Vector3(-0.4f, 2.3f, 2.7f));
         for (int i = 0; i < 10; i++)
-            c.Add(MeshBuilder.Box(new Vector3(0.05f, 0.012f, 0.6f), Slat), new Vector3(-1.55f + i * 0.24f, 2.335f, 2.7f));
+            c.Add(MeshBuilder.Box(new Vector3(0.05f, 0.012f, 0.6f), Palette.BeltSlat), new Vector3(-1.55f + i * 0.24f, 2.335f, 2.7f));
         foreach (float z in new[] { 2.32f, 3.08f })
-            c.Add(MeshBuilder.Box(new Vector3(2.55f, 0.14f, 0.06f), Trim), new Vector3(-0.4f, 2.35f, z));
+            c.Add(MeshBuilder.Box(new Vector3(2.55f, 0.14f, 0.06f), Palette.CoinMachineTrim), new Vector3(-0.4f, 2.35f, z));
         foreach (float x in new[] { -1.65f, 0.85f })
-            c.Add(MeshBuilder.Cylinder(0.09f, 0.82f, 8, SteelLight), new Vector3(x, 2.27f, 2.29f), Quat.Euler(90f, 0f, 0f));
+            c.Add(MeshBuilder.Cylinder(0.09f, 0.82f, 8, Palette.CoinMachineSteelLight), new Vector3(x, 2.27f, 2.29f), Quat.Euler(90f, 0f, 0f));
 
         // The hopper over the belt's start: an orange funnel on four legs, its throat dark.
         var funnel = new MeshKit();
-        funnel.Cylinder(new Vector3(0f, 2.95f, 0f), 0.32f, 0.55f, Hopper, 10, 0.72f, Hopper.Scaled(0.72f));
-        funnel.Cylinder(new Vector3(0f, 3.42f, 0f), 0.75f, 0.08f, Trim, 10);
+        funnel.Cylinder(new Vector3(0f, 2.95f, 0f), 0.32f, 0.55f, Palette.Hopper, 10, 0.72f, Palette.Hopper.Scaled(0.72f));
+        funnel.Cylinder(new Vector3(0f, 3.42f, 0f), 0.75f, 0.08f, Palette.CoinMachineTrim, 10);
         c.Add(funnel.Build("coin machine funnel"), new Vector3(-1.3f, 0f, 2.7f));
-        c.Add(MeshBuilder.Cylinder(0.36f, 0.015f, 10, Pit), new Vector3(-1.3f, 3.505f, 2.7f));
+        c.Add(MeshBuilder.Cylinder(0.36f, 0.015f, 10, Palette.Pit), new Vector3(-1.3f, 3.505f, 2.7f));
         foreach (var (x, z) in new[] { (-1.62f, 2.4f), (-0.98f, 2.4f), (-1.62f, 3.0f), (-0.98f, 3.0f) })
-            c.Add(MeshBuilder.Box(new Vector3(0.07f, 0.85f, 0.07f), Steel), new Vector3(x, 2.6f, z));
+            c.Add(MeshBuilder.Box(new Vector3(0.07f, 0.85f, 0.07f), Palette.CoinMachineSteel), new Vector3(x, 2.6f, z));
 
         // The shredder: a dark pit walled in steel with a yellow lip, the drums turn inside it.
-        c.Add(MeshBuilder.Box(new Vector3(1.4f, 0.02f, 0.84f), Pit), new Vector3(1.52f, 2.19f, 2.7f));
+        c.Add(MeshBuilder.Box(new Vector3(1.4f, 0.02f, 0.84f), Palette.Pit), new Vector3(1.52f, 2.19f, 2.7f));
         foreach (float z in new[] { 2.26f, 3.14f })
         {
-            c.Add(MeshBuilder.Box(new Vector3(1.5f, 0.36f, 0.08f), Steel), new Vector3(1.52f, 2.35f, z));
-            c.Add(MeshBuilder.Box(new Vector3(1.52f, 0.05f, 0.12f), Trim), new Vector3(1.52f, 2.55f, z));
+            c.Add(MeshBuilder.Box(new Vector3(1.5f, 0.36f, 0.08f), Palette.CoinMachineSteel), new Vector3(1.52f, 2.35f, z));
+            c.Add(MeshBuilder.Box(new Vector3(1.52f, 0.05f, 0.12f), Palette.CoinMachineTrim), new Vector3(1.52f, 2.55f, z));
         }
-        c.Add(MeshBuilder.Box(new Vector3(0.08f, 0.36f, 0.96f), Steel), new Vector3(2.25f, 2.35f, 2.7f));
-        c.Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.98f), Trim), new Vector3(2.25f, 2.55f, 2.7f));
+        c.Add(MeshBuilder.Box(new Vector3(0.08f, 0.36f, 0.96f), Palette.CoinMachineSteel), new Vector3(2.25f, 2.35f, 2.7f));
+        c.Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.98f), Palette.CoinMachineTrim), new Vector3(2.25f, 2.55f, 2.7f));
 
         // The coin outlet on the right: a spout with a coin sign and a gold slide down to the catch area.
-        c.Add(MeshBuilder.RoundedBox(new Vector3(1.0f, 0.7f, 0.8f), 0.1f, BodyDark), new Vector3(2.1f, 1.25f, 2.55f));
-        c.Add(MeshBuilder.Box(new Vector3(0.62f, 0.36f, 0.05f), Pit), new Vector3(2.35f, 1.2f, 2.15f));
-        c.Add(MeshBuilder.Cylinder(0.16f, 0.04f, 12, Gold), new Vector3(2.15f, 1.75f, 2.45f), Quat.Euler(-30f, 0f, 0f));
+        c.Add(MeshBuilder.RoundedBox(new Vector3(1.0f, 0.7f, 0.8f), 0.1f, Palette.CoinMachineBodyDark), new Vector3(2.1f, 1.25f, 2.55f));
+        c.Add(MeshBuilder.Box(new Vector3(0.62f, 0.36f, 0.05f), Palette.Pit), new Vector3(2.35f, 1.2f, 2.15f));
+        c.Add(MeshBuilder.Cylinder(0.16f, 0.04f, 12, Palette.CoinGold), new Vector3(2.15f, 1.75f, 2.45f), Quat.Euler(-30f, 0f, 0f));
         var slide = Quat.Euler(-25f, 0f, 0f);
-        c.Add(MeshBuilder.Box(new Vector3(0.6f, 0.06f, 1.05f), Gold), new Vector3(2.45f, 1.05f, 1.75f), slide);
+        c.Add(MeshBuilder.Box(new Vector3(0.6f, 0.06f, 1.05f), Palette.CoinGold), new Vector3(2.45f, 1.05f, 1.75f), slide);
         foreach (float x in new[] { 2.13f, 2.77f })
-            c.Add(MeshBuilder.Box(new Vector3(0.05f, 0.2f, 1.05f), GoldDark), new Vector3(x, 1.12f, 1.75f), slide);
-        c.Add(MeshBuilder.Box(new Vector3(0.08f, 0.9f, 0.08f), Steel), new Vector3(2.45f, 0.45f, 1.4f));
+            c.Add(MeshBuilder.Box(new Vector3(0.05f, 0.2f, 1.05f), Palette.CoinGoldDark), new Vector3(x, 1.12f, 1.75f), slide);
+        c.Add(MeshBuilder.Box(new Vector3(0.08f, 0.9f, 0.08f), Palette.CoinMachineSteel), new Vector3(2.45f, 0.45f, 1.4f));
         return c.Build("coin machine");
     }
 }

@@ -8,10 +8,6 @@ namespace TidyTown.Game.Content.Stations;
 /// </remarks>
 public static class MagnetMachineContent
 {
-    private static readonly Color Steel = new(250, 190, 40);
-    private static readonly Color SteelDark = new(200, 140, 30);
-    private static readonly Color Magnet = new(210, 50, 50);
-    private static readonly Color Bin = new(90, 110, 130);
     private static readonly Color[] PieceColors =
     {
         new(150, 120, 90), new(110, 140, 90), new(170, 175, 185), new(90, 130, 200), new(220, 200, 150),
@@ -39,19 +35,19 @@ public static class MagnetMachineContent
         var solid = tower.AddComponent<BoxCollider>();
         solid.size = new Vector3(2f, 2f, 2f);
         solid.center = new Vector3(0f, 1f, 0f);
-        GarbageShapes.Part(tower.Transform, "Base", GarbageShapes.Box, SteelDark, new Vector3(0, 0.3f, 0), new Vector3(2f, 0.6f, 2f), shadow: true);
-        GarbageShapes.Part(tower.Transform, "Mast", GarbageShapes.Cylinder, Steel, new Vector3(0, 2.4f, 0), new Vector3(0.6f, 3.8f, 0.6f), shadow: true);
-        GarbageShapes.Part(tower.Transform, "Cab", GarbageShapes.Box, Steel, new Vector3(0, 4.2f, 0), new Vector3(0.9f, 0.6f, 0.9f));
+        GarbageShapes.Part(tower.Transform, "Base", GarbageShapes.Box, Palette.MachineYellowDark, new Vector3(0, 0.3f, 0), new Vector3(2f, 0.6f, 2f), shadow: true);
+        GarbageShapes.Part(tower.Transform, "Mast", GarbageShapes.Cylinder, Palette.MachineYellow, new Vector3(0, 2.4f, 0), new Vector3(0.6f, 3.8f, 0.6f), shadow: true);
+        GarbageShapes.Part(tower.Transform, "Cab", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 4.2f, 0), new Vector3(0.9f, 0.6f, 0.9f));
 
         var pivot = new GameObject("ArmPivot", tower.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, 4.7f, 0f);
-        GarbageShapes.Part(pivot.Transform, "Arm", GarbageShapes.Box, Steel, new Vector3(0, 0, 1.5f), new Vector3(0.3f, 0.3f, 3.4f), shadow: true);
-        GarbageShapes.Part(pivot.Transform, "Counterweight", GarbageShapes.Box, SteelDark, new Vector3(0, -0.1f, -0.8f), new Vector3(0.7f, 0.6f, 0.6f));
+        GarbageShapes.Part(pivot.Transform, "Arm", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 0, 1.5f), new Vector3(0.3f, 0.3f, 3.4f), shadow: true);
+        GarbageShapes.Part(pivot.Transform, "Counterweight", GarbageShapes.Box, Palette.MachineYellowDark, new Vector3(0, -0.1f, -0.8f), new Vector3(0.7f, 0.6f, 0.6f));
 
         var magnet = new GameObject("Magnet", pivot.Transform);
         magnet.Transform.LocalPosition = new Vector3(0f, -0.3f, 3f);
         GarbageShapes.Part(magnet.Transform, "Cable", GarbageShapes.Cylinder, Palette.Cable, new Vector3(0, 1.1f, 0), new Vector3(0.06f, 2.2f, 0.06f));
-        GarbageShapes.Part(magnet.Transform, "Disc", GarbageShapes.Cylinder, Magnet, Vector3.Zero, new Vector3(0.9f, 0.25f, 0.9f), shadow: true);
+        GarbageShapes.Part(magnet.Transform, "Disc", GarbageShapes.Cylinder, Palette.MagnetRed, Vector3.Zero, new Vector3(0.9f, 0.25f, 0.9f), shadow: true);
         GarbageShapes.Part(magnet.Transform, "Poles", GarbageShapes.Box, Palette.MagnetPoles, new Vector3(0, -0.15f, 0), new Vector3(0.7f, 0.06f, 0.2f));
 
         // The store: a bin whose pieces go one per slot and come back when the round is done.
@@ -60,11 +56,11 @@ public static class MagnetMachineContent
         var binSolid = bin.AddComponent<BoxCollider>();
         binSolid.size = new Vector3(1.8f, 1.2f, 1.8f);
         binSolid.center = new Vector3(0f, 0.6f, 0f);
-        GarbageShapes.Part(bin.Transform, "Floor", GarbageShapes.Box, Bin, new Vector3(0, 0.05f, 0), new Vector3(1.8f, 0.1f, 1.8f));
+        GarbageShapes.Part(bin.Transform, "Floor", GarbageShapes.Box, Palette.MagnetBin, new Vector3(0, 0.05f, 0), new Vector3(1.8f, 0.1f, 1.8f));
         for (int i = 0; i < 4; i++)
         {
             var side = Quat.Euler(0f, i * 90f, 0f);
-            var wall = GarbageShapes.Part(bin.Transform, "Wall" + i, GarbageShapes.Box, Bin, Vector3.Zero, new Vector3(1.8f, 0.8f, 0.1f));
+            var wall = GarbageShapes.Part(bin.Transform, "Wall" + i, GarbageShapes.Box, Palette.MagnetBin, Vector3.Zero, new Vector3(1.8f, 0.8f, 0.1f));
             wall.Transform.LocalRotation = side;
             wall.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.4f, 0.85f), side);
         }

@@ -24,13 +24,6 @@ public static class RecyclerContent
     /// <summary>Rest scale of the intake and the shredder models.</summary>
     private const float ModelScale = 50f;
 
-    private static readonly Color Body = new(60, 170, 90);
-    private static readonly Color BodyDark = new(40, 120, 65);
-    private static readonly Color Shredder = new(90, 95, 110);
-    private static readonly Color Roller = new(200, 205, 215);
-    private static readonly Color Belt = new(60, 60, 70);
-    private static readonly Color Money = new(90, 200, 110);
-
     /// <summary>The burst of shredded bits left where a sack hits the shredder; the vacuum clears it.</summary>
     public static readonly Prefab ShredBurst = new("ShredBurst", () =>
     {
@@ -68,7 +61,7 @@ public static class RecyclerContent
     {
         var go = new GameObject("MoneyToken");
         // Big enough to read from the follow camera; it faces the camera's side (−Z).
-        GarbageShapes.Part(go.Transform, "Bill", GarbageShapes.Box, Money, Vector3.Zero, new Vector3(1.2f, 0.62f, 0.06f));
+        GarbageShapes.Part(go.Transform, "Bill", GarbageShapes.Box, Palette.MoneyGreen, Vector3.Zero, new Vector3(1.2f, 0.62f, 0.06f));
         GarbageShapes.Part(go.Transform, "Edge", GarbageShapes.Box, Palette.SignEdgeGreen, new Vector3(0, 0, 0.01f), new Vector3(1.3f, 0.72f, 0.05f));
         GarbageShapes.Part(go.Transform, "Band", GarbageShapes.Box, Palette.SignBand, new Vector3(0, 0, -0.035f), new Vector3(0.34f, 0.63f, 0.01f));
         GarbageShapes.Part(go.Transform, "Coin", GarbageShapes.Disc, Palette.Coin, new Vector3(0, 0, -0.05f), new Vector3(0.36f));
@@ -83,8 +76,8 @@ public static class RecyclerContent
 
         // The intake: a hopper with a mouth facing the player.
         var intake = ScaledModel(t, "Intake", new Vector3(0f, 0f, 2.8f));
-        GarbageShapes.Part(intake, "Body", GarbageShapes.Box, Body, new Vector3(0, 0.8f, 0), new Vector3(2.2f, 1.6f, 1.6f), shadow: true);
-        GarbageShapes.Part(intake, "Hopper", GarbageShapes.Box, BodyDark, new Vector3(0, 1.75f, 0), new Vector3(2.4f, 0.3f, 1.8f));
+        GarbageShapes.Part(intake, "Body", GarbageShapes.Box, Palette.RecyclerBody, new Vector3(0, 0.8f, 0), new Vector3(2.2f, 1.6f, 1.6f), shadow: true);
+        GarbageShapes.Part(intake, "Hopper", GarbageShapes.Box, Palette.RecyclerBodyDark, new Vector3(0, 1.75f, 0), new Vector3(2.4f, 0.3f, 1.8f));
         GarbageShapes.Part(intake, "Mouth", GarbageShapes.Box, Palette.IntakeMouth, new Vector3(0, 0.9f, -0.81f), new Vector3(1.2f, 0.6f, 0.02f));
         GarbageShapes.Part(intake, "Arrow", GarbageShapes.Box, Palette.RoadLine, new Vector3(0, 1.45f, -0.81f), new Vector3(0.5f, 0.12f, 0.02f));
         Solid(t, "IntakeSolid", new Vector3(0f, 0f, 2.8f), new Vector3(2.2f, 2f, 1.6f));
@@ -105,17 +98,17 @@ public static class RecyclerContent
         }
 
         // Belt from the intake to the shredder, on two legs, with a raised lip on each side.
-        GarbageShapes.Part(t, "Belt", GarbageShapes.Box, Belt, new Vector3(2.05f, 1.55f, 2.8f), new Vector3(2.1f, 0.08f, 0.7f));
-        GarbageShapes.Part(t, "BeltLipFront", GarbageShapes.Box, BodyDark, new Vector3(2.05f, 1.6f, 2.43f), new Vector3(2.1f, 0.14f, 0.05f));
-        GarbageShapes.Part(t, "BeltLipBack", GarbageShapes.Box, BodyDark, new Vector3(2.05f, 1.6f, 3.17f), new Vector3(2.1f, 0.14f, 0.05f));
+        GarbageShapes.Part(t, "Belt", GarbageShapes.Box, Palette.RecyclerBelt, new Vector3(2.05f, 1.55f, 2.8f), new Vector3(2.1f, 0.08f, 0.7f));
+        GarbageShapes.Part(t, "BeltLipFront", GarbageShapes.Box, Palette.RecyclerBodyDark, new Vector3(2.05f, 1.6f, 2.43f), new Vector3(2.1f, 0.14f, 0.05f));
+        GarbageShapes.Part(t, "BeltLipBack", GarbageShapes.Box, Palette.RecyclerBodyDark, new Vector3(2.05f, 1.6f, 3.17f), new Vector3(2.1f, 0.14f, 0.05f));
         for (int i = 0; i < 2; i++)
-            GarbageShapes.Part(t, "BeltLeg" + i, GarbageShapes.Box, Belt, new Vector3(1.55f + i * 0.95f, 0.76f, 2.8f), new Vector3(0.12f, 1.52f, 0.5f));
+            GarbageShapes.Part(t, "BeltLeg" + i, GarbageShapes.Box, Palette.RecyclerBelt, new Vector3(1.55f + i * 0.95f, 0.76f, 2.8f), new Vector3(0.12f, 1.52f, 0.5f));
         var spawn = Point(t, "SackSpawnPoint", new Vector3(1.25f, 1.65f, 2.8f));
         var drop = Point(t, "SackDropPoint", new Vector3(3.4f, 1.9f, 2.8f));
 
         // The shredder: an open box with two rollers across its top.
         var shredder = ScaledModel(t, "Shredder", new Vector3(3.4f, 0f, 2.8f));
-        GarbageShapes.Part(shredder, "Body", GarbageShapes.Box, Shredder, new Vector3(0, 0.6f, 0), new Vector3(1.6f, 1.2f, 1.6f), shadow: true);
+        GarbageShapes.Part(shredder, "Body", GarbageShapes.Box, Palette.Shredder, new Vector3(0, 0.6f, 0), new Vector3(1.6f, 1.2f, 1.6f), shadow: true);
         GarbageShapes.Part(shredder, "Rim", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 1.22f, 0), new Vector3(1.7f, 0.06f, 1.7f));
         Solid(t, "ShredderSolid", new Vector3(3.4f, 0f, 2.8f), new Vector3(1.6f, 2f, 1.6f));
         var roller1 = Roller3D(t, "Tritu1", new Vector3(3.4f, 1.3f, 2.6f));
@@ -212,7 +205,7 @@ public static class RecyclerContent
     {
         var roller = new GameObject(name, parent);
         roller.Transform.LocalPosition = localPosition;
-        GarbageShapes.Part(roller.Transform, "Core", GarbageShapes.Cylinder, Roller, Vector3.Zero, new Vector3(0.3f, 1.4f, 0.3f), new Vector3(0, 0, 90));
+        GarbageShapes.Part(roller.Transform, "Core", GarbageShapes.Cylinder, Palette.LidSilver, Vector3.Zero, new Vector3(0.3f, 1.4f, 0.3f), new Vector3(0, 0, 90));
         for (int i = 0; i < 3; i++)
             GarbageShapes.Part(roller.Transform, "Teeth" + i, GarbageShapes.Box, Palette.ShredderTeeth, Vector3.Zero,
                 new Vector3(1.3f, 0.42f, 0.07f), new Vector3(i * 60f, 0, 0));

@@ -8,12 +8,6 @@ public static class WorkerContent
     /// <summary>Physics layer of the workers: they meet trigger volumes but not the garbage and coins they walk through.</summary>
     public const int WorkerLayer = 12;
 
-    private static readonly Color Overall = new(60, 110, 200);
-    private static readonly Color Vest = new(255, 140, 30);
-    private static readonly Color Skin = new(240, 200, 160);
-    private static readonly Color Helmet = new(255, 210, 40);
-    private static readonly Color Boot = new(70, 50, 40);
-
     /// <summary>A worker named <paramref name="name"/> ("Worker0", ...) standing at <paramref name="position"/>, serving the slots under <paramref name="spawnGarbageContainer"/>.</summary>
     public static GameObject Build(string name, Vector3 position, Transform loadZonePosition, Transform spawnGarbageContainer)
     {
@@ -38,15 +32,15 @@ public static class WorkerContent
         agent.stoppingDistance = 0.5f;
 
         var t = root.Transform;
-        GarbageShapes.Part(t, "Torso", GarbageShapes.Box, Overall, new Vector3(0, 0.95f, 0), new Vector3(0.55f, 0.6f, 0.32f), shadow: true);
-        GarbageShapes.Part(t, "Vest", GarbageShapes.Box, Vest, new Vector3(0, 1.0f, 0), new Vector3(0.58f, 0.4f, 0.35f));
-        GarbageShapes.Part(t, "Head", GarbageShapes.Sphere, Skin, new Vector3(0, 1.5f, 0), new Vector3(0.42f));
-        GarbageShapes.Part(t, "Helmet", GarbageShapes.Sphere, Helmet, new Vector3(0, 1.62f, 0), new Vector3(0.48f, 0.3f, 0.48f));
-        GarbageShapes.Part(t, "Brim", GarbageShapes.Cylinder, Helmet, new Vector3(0, 1.6f, 0.05f), new Vector3(0.56f, 0.04f, 0.6f));
-        var armL = Limb(t, "ArmLeft", new Vector3(-0.35f, 1.2f, 0f), Overall, Skin, 0.5f);
-        var armR = Limb(t, "ArmRight", new Vector3(0.35f, 1.2f, 0f), Overall, Skin, 0.5f);
-        var legL = Limb(t, "LegLeft", new Vector3(-0.14f, 0.65f, 0f), Overall, Boot, 0.62f);
-        var legR = Limb(t, "LegRight", new Vector3(0.14f, 0.65f, 0f), Overall, Boot, 0.62f);
+        GarbageShapes.Part(t, "Torso", GarbageShapes.Box, Palette.WorkerOveralls, new Vector3(0, 0.95f, 0), new Vector3(0.55f, 0.6f, 0.32f), shadow: true);
+        GarbageShapes.Part(t, "Vest", GarbageShapes.Box, Palette.WorkerVest, new Vector3(0, 1.0f, 0), new Vector3(0.58f, 0.4f, 0.35f));
+        GarbageShapes.Part(t, "Head", GarbageShapes.Sphere, Palette.WorkerSkin, new Vector3(0, 1.5f, 0), new Vector3(0.42f));
+        GarbageShapes.Part(t, "Helmet", GarbageShapes.Sphere, Palette.Helmet, new Vector3(0, 1.62f, 0), new Vector3(0.48f, 0.3f, 0.48f));
+        GarbageShapes.Part(t, "Brim", GarbageShapes.Cylinder, Palette.Helmet, new Vector3(0, 1.6f, 0.05f), new Vector3(0.56f, 0.04f, 0.6f));
+        var armL = Limb(t, "ArmLeft", new Vector3(-0.35f, 1.2f, 0f), Palette.WorkerOveralls, Palette.WorkerSkin, 0.5f);
+        var armR = Limb(t, "ArmRight", new Vector3(0.35f, 1.2f, 0f), Palette.WorkerOveralls, Palette.WorkerSkin, 0.5f);
+        var legL = Limb(t, "LegLeft", new Vector3(-0.14f, 0.65f, 0f), Palette.WorkerOveralls, Palette.WorkerBoots, 0.62f);
+        var legR = Limb(t, "LegRight", new Vector3(0.14f, 0.65f, 0f), Palette.WorkerOveralls, Palette.WorkerBoots, 0.62f);
 
         var hands = new GameObject("GarbageHands", t);
         hands.Transform.LocalPosition = new Vector3(0f, 0.95f, 0.5f);
@@ -73,7 +67,7 @@ public static class WorkerContent
         box.size = size;
         box.center = new Vector3(0f, size.Y / 2f, 0f);
         GarbageShapes.Part(zone.Transform, "Pad", GarbageShapes.Box, Palette.PaleStone, new Vector3(0, 0.01f, 0), new Vector3(size.X, 0.02f, size.Z));
-        GarbageShapes.Part(zone.Transform, "Stripe", GarbageShapes.Box, Vest, new Vector3(0, 0.022f, -size.Z / 2f + 0.15f), new Vector3(size.X, 0.02f, 0.2f));
+        GarbageShapes.Part(zone.Transform, "Stripe", GarbageShapes.Box, Palette.WorkerVest, new Vector3(0, 0.022f, -size.Z / 2f + 0.15f), new Vector3(size.X, 0.02f, 0.2f));
         float benchLength = MathF.Min(size.X * 0.6f, 2.4f);
         // A long thin bench on legs: a round blob shadow would only smudge the pad, so it casts none.
         MeshKit.Spawn("Bench", BenchMesh(benchLength), zone.Transform, new Vector3(0, 0.25f, size.Z / 2f - 0.3f));

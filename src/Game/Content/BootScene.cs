@@ -3,16 +3,13 @@ namespace TidyTown.Game.Content;
 /// <summary>The boot scene: the game's name over a pulsing row of coins while the ad service starts up.</summary>
 public static class BootScene
 {
-    private static readonly Color Background = new(70, 150, 235);
-    private static readonly Color TitleShadow = new(30, 60, 120);
-
     /// <summary>Builds the splash; called inside the engine's build of scene 0.</summary>
     public static void Build()
     {
         DesktopContent.EnsureServices();
         var cameraGo = new GameObject("BootCamera");
         var camera = cameraGo.AddComponent<Camera>();
-        camera.background = Background;
+        camera.background = UiPalette.BootSky;
 
         var root = GameObject.CreateUi("BootCanvas");
         root.AddComponent<Canvas>();
@@ -20,10 +17,10 @@ public static class BootScene
 
         var bg = GameObject.CreateUi("BootBackground", root.Transform);
         ((RectTransform)bg.Transform).Stretch();
-        bg.AddComponent<Image>().color = Background;
+        bg.AddComponent<Image>().color = UiPalette.BootSky;
         bg.GetComponent<Image>()!.raycastTarget = false;
 
-        Label(root.Transform, "BootTitleShadow", new Vector2(4, 146), 120, TitleShadow);
+        Label(root.Transform, "BootTitleShadow", new Vector2(4, 146), 120, UiPalette.TitleShadow);
         Label(root.Transform, "BootTitle", new Vector2(0, 150), 120, Color.White);
 
         var tagline = Label(root.Transform, "BootTagline", new Vector2(0, 50), 36, UiPalette.BootText);

@@ -102,4 +102,12 @@ public static class UiPalette
     public static readonly Color HintFace = new(30, 36, 60, 170);
     public static readonly Color StickPad = new(255, 255, 255, 70);
     public static readonly Color StickKnob = new(255, 255, 255, 220);
+    public static readonly Color BootSky = new(70, 150, 235);
+    public static readonly Color TitleShadow = new(30, 60, 120);
+    public static readonly Color SaveNoticeFace = new(200, 48, 48, 235);
+    public static readonly Color IconInk = new(40, 46, 74);
+    public static readonly Color IconTyre = new(50, 54, 70);
+    public static readonly Color IconGray = new(170, 178, 190);
+    public static readonly Color IconGrayDark = new(120, 128, 142);
+    public static readonly Color IconGrayLight = new(212, 218, 226);
 }

@@ -6,13 +6,6 @@ namespace TidyTown.Game.Content.Screens;
 /// </summary>
 public static class Icons
 {
-    private static readonly Color Ink = new(40, 46, 74);
-    private static readonly Color White = new(255, 255, 255);
-    private static readonly Color Tyre = new(50, 54, 70);
-    private static readonly Color Gray = new(170, 178, 190);
-    private static readonly Color GrayDark = new(120, 128, 142);
-    private static readonly Color GrayLight = new(212, 218, 226);
-
     private static Sprite? _coinOff, _video, _close, _hand;
 
     // ---- coins and the upgrade tracks (the upgrade cards show the track icons) -----------------------
@@ -30,19 +23,19 @@ public static class Icons
     public static readonly Sprite Run = new("Run", new[]
     {
         Circle(0.5f, 0.5f, 0.48f, UiPalette.IconRun),
-        Tri(0.60f, 0.92f, 0.30f, 0.46f, 0.52f, 0.46f, White),
-        Tri(0.48f, 0.54f, 0.72f, 0.54f, 0.42f, 0.08f, White),
-        Line(0.08f, 0.62f, 0.26f, 0.62f, 0.05f, White),
-        Line(0.05f, 0.46f, 0.22f, 0.46f, 0.05f, White),
-        Line(0.10f, 0.30f, 0.26f, 0.30f, 0.05f, White),
+        Tri(0.60f, 0.92f, 0.30f, 0.46f, 0.52f, 0.46f, Color.White),
+        Tri(0.48f, 0.54f, 0.72f, 0.54f, 0.42f, 0.08f, Color.White),
+        Line(0.08f, 0.62f, 0.26f, 0.62f, 0.05f, Color.White),
+        Line(0.05f, 0.46f, 0.22f, 0.46f, 0.05f, Color.White),
+        Line(0.10f, 0.30f, 0.26f, 0.30f, 0.05f, Color.White),
     });
 
     /// <summary>Vacuum reach: a nozzle sucking in bits of garbage.</summary>
     public static readonly Sprite Vacuum = new("Vacuum", new[]
     {
         Circle(0.5f, 0.5f, 0.48f, UiPalette.IconVacuum),
-        Line(0.80f, 0.82f, 0.50f, 0.46f, 0.12f, Ink),
-        Tri(0.56f, 0.38f, 0.36f, 0.58f, 0.22f, 0.20f, White),
+        Line(0.80f, 0.82f, 0.50f, 0.46f, 0.12f, UiPalette.IconInk),
+        Tri(0.56f, 0.38f, 0.36f, 0.58f, 0.22f, 0.20f, Color.White),
         Circle(0.18f, 0.62f, 0.05f, Palette.Organic),
         Circle(0.30f, 0.76f, 0.04f, Palette.Paper),
         Circle(0.12f, 0.44f, 0.04f, Palette.Metal),
@@ -52,7 +45,7 @@ public static class Icons
     public static readonly Sprite Backpack = new("Backpack", new[]
     {
         Circle(0.5f, 0.5f, 0.48f, UiPalette.IconBackpack),
-        Ring(0.5f, 0.74f, 0.12f, 0.07f, Ink),
+        Ring(0.5f, 0.74f, 0.12f, 0.07f, UiPalette.IconInk),
         RoundRect(0.26f, 0.14f, 0.48f, 0.58f, 0.4f, UiPalette.IconBackpackDark),
         RoundRect(0.26f, 0.46f, 0.48f, 0.26f, 0.5f, UiPalette.IconBackpackFlap),
         Rect(0.44f, 0.42f, 0.12f, 0.08f, Palette.Coin),
@@ -62,8 +55,8 @@ public static class Icons
     public static readonly Sprite CoinMachine = new("CoinMachine", new[]
     {
         Circle(0.5f, 0.5f, 0.48f, UiPalette.IconCoinMachine),
-        RoundRect(0.22f, 0.36f, 0.56f, 0.42f, 0.3f, Ink),
-        Rect(0.34f, 0.62f, 0.32f, 0.06f, White),
+        RoundRect(0.22f, 0.36f, 0.56f, 0.42f, 0.3f, UiPalette.IconInk),
+        Rect(0.34f, 0.62f, 0.32f, 0.06f, Color.White),
         Circle(0.5f, 0.24f, 0.12f, Palette.CoinDark),
         Circle(0.5f, 0.25f, 0.09f, Palette.Coin),
     });
@@ -79,7 +72,7 @@ public static class Icons
     });
 
     /// <summary>The coin symbol of a price still out of reach (the bright one is <see cref="Icons.Coin"/>).</summary>
-    public static Sprite CoinOff => _coinOff ??= MakeCoin("CoinOff", Gray, GrayDark, GrayLight);
+    public static Sprite CoinOff => _coinOff ??= MakeCoin("CoinOff", UiPalette.IconGray, UiPalette.IconGrayDark, UiPalette.IconGrayLight);
 
     // ---- hud counters and the joystick ---------------------------------------------------------------
 
@@ -103,7 +96,7 @@ public static class Icons
     {
         RoundRect(0.3f, 0.08f, 0.4f, 0.62f, 0.4f, Palette.Plastic),
         Tri(new Vector2(0.3f, 0.66f), new Vector2(0.7f, 0.66f), new Vector2(0.5f, 0.84f), Palette.Plastic),
-        Rect(0.42f, 0.8f, 0.16f, 0.12f, White),
+        Rect(0.42f, 0.8f, 0.16f, 0.12f, Color.White),
         Rect(0.3f, 0.3f, 0.4f, 0.14f, UiPalette.IconPlasticLabel),
     });
 
@@ -175,10 +168,10 @@ public static class Icons
         RoundRect(0.62f, 0.30f, 0.32f, 0.34f, 0.35f, UiPalette.IconTruckCab),
         RoundRect(0.70f, 0.48f, 0.18f, 0.12f, 0.4f, UiPalette.IconTruckWindow),
         Rect(0.02f, 0.26f, 0.94f, 0.06f, UiPalette.IconTruckChassis),
-        Circle(0.22f, 0.24f, 0.10f, Tyre),
-        Circle(0.22f, 0.24f, 0.04f, White),
-        Circle(0.76f, 0.24f, 0.10f, Tyre),
-        Circle(0.76f, 0.24f, 0.04f, White),
+        Circle(0.22f, 0.24f, 0.10f, UiPalette.IconTyre),
+        Circle(0.22f, 0.24f, 0.04f, Color.White),
+        Circle(0.76f, 0.24f, 0.10f, UiPalette.IconTyre),
+        Circle(0.76f, 0.24f, 0.04f, Color.White),
     });
 
     /// <summary>A gift box with a ribbon and bow.</summary>

@@ -4,13 +4,12 @@ namespace TidyTown.Game.Content.Screens;
 public static class SaveNoticeContent
 {
     public const int NoticeOrder = 70;
-    private static readonly Color Face = new(200, 48, 48, 235);
 
     public static SaveNotice Build()
     {
         var root = PanelKit.Canvas("SaveNoticeCanvas", NoticeOrder);
         var card = PanelKit.Node("SaveNotice", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -(HudContent.TopCardsBottom + 10f)), new Vector2(760f, 46f));
-        PanelKit.Card(card, Face, 14f, raycast: false);
+        PanelKit.Card(card, UiPalette.SaveNoticeFace, 14f, raycast: false);
         var text = PanelKit.FillLabel("SaveNoticeText", card.Transform, "", 24f, Color.White, insetX: 16f);
         text.raycastTarget = false;
         var notice = root.AddComponent<SaveNotice>();

@@ -21,14 +21,8 @@ public static class BotPolicy
     /// <summary>Price of the next level of a track, or -1 at its last level.</summary>
     public static int NextPrice(GameController gc, UpdateType kind, int machineId)
     {
-        var (track, level) = kind switch
-        {
-            UpdateType.PlayerVacuum => (gc.upgradeDataVacuum, gc.levelVacuum),
-            UpdateType.PlayerSpeed => (gc.upgradeDataRun, gc.levelSpeed),
-            UpdateType.PlayerBackpack => (gc.upgradeDataBackpack, gc.levelBackpack),
-            _ => (gc.upgradeDataCoinMachine, gc.levelMachine[Math.Clamp(machineId, 0, gc.levelMachine.Length - 1)]),
-        };
-        return level < track.Length - 1 ? track[level + 1].cost : -1;
+        var track = gc.Track(kind, Math.Clamp(machineId, 0, gc.levelMachine.Length - 1));
+        return track.IsMax ? -1 : track.Next.cost;
     }
 
     /// <summary>The cheapest zone for sale (shown and locked), or null.</summary>

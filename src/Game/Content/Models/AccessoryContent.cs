@@ -14,13 +14,13 @@ public static class AccessoryContent
         var root = StationShell.Build("Accessory:" + kind, position, 0f, TriggerSize);
         var t = root.Transform;
 
-        Part(t, "Pedestal", AccessoryModels.Pedestal, Vector3.Zero, castShadow: true);
-        var glow = Part(t, "Glow", AccessoryModels.Glow, new Vector3(0f, 0.39f, 0f));
+        MeshKit.Spawn("Pedestal", AccessoryModels.Pedestal, t, Vector3.Zero, shadow: true);
+        var glow = MeshKit.Spawn("Glow", AccessoryModels.Glow, t, new Vector3(0f, 0.39f, 0f));
         glow.GetComponent<MeshRenderer>()!.material = Material.Shared("accessory glow", Color.White, unlit: true);
 
         var item = new GameObject("Item", t);
         item.Transform.LocalPosition = new Vector3(0f, ItemHeight, 0f);
-        Part(item.Transform, "Model", AccessoryModels.For(kind), Vector3.Zero, castShadow: true);
+        MeshKit.Spawn("Model", AccessoryModels.For(kind), item.Transform, Vector3.Zero, shadow: true);
 
         var sparklesGo = new GameObject("Sparkles", t);
         sparklesGo.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
@@ -43,16 +43,5 @@ public static class AccessoryContent
         pickup.collider = root.GetComponent<BoxCollider>();
         pickup.accesoryType = kind;
         return root;
-    }
-
-    private static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, bool castShadow = false)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = localPosition;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = Material.Shared(name, Color.White);
-        r.castShadow = castShadow;
-        return go;
     }
 }

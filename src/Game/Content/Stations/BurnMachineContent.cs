@@ -33,7 +33,7 @@ public static class BurnMachineContent
         box.center = new Vector3(0f, 0.25f, 0f);
         var follower = go.AddComponent<SplineFollower>();
         follower.wrapMode = SplineWrapMode.Default;
-        Model(go.Transform, "Model", SackMesh, Vector3.Zero, castShadow: true);
+        MeshKit.Spawn("Model", SackMesh, go.Transform, Vector3.Zero, shadow: true);
         return go;
     });
 
@@ -43,10 +43,10 @@ public static class BurnMachineContent
         root.GetComponent<BoxCollider>()!.center = TriggerCenter;
         var t = root.Transform;
 
-        Model(t, "Pad", PadMesh, new Vector3(0f, 0f, TriggerCenter.Z));
-        Model(t, "Furnace", FurnaceMesh, Vector3.Zero, castShadow: true);
-        Model(t, "Conveyor", ConveyorMesh, Vector3.Zero);
-        Model(t, "Chute", ChuteMesh, Vector3.Zero);
+        MeshKit.Spawn("Pad", PadMesh, t, new Vector3(0f, 0f, TriggerCenter.Z));
+        MeshKit.Spawn("Furnace", FurnaceMesh, t, Vector3.Zero, shadow: true);
+        MeshKit.Spawn("Conveyor", ConveyorMesh, t, Vector3.Zero);
+        MeshKit.Spawn("Chute", ChuteMesh, t, Vector3.Zero);
         var solid = new GameObject("FurnaceSolid", t);
         var block = solid.AddComponent<BoxCollider>();
         block.size = new Vector3(3.2f, 2.4f, 2.4f);
@@ -75,7 +75,7 @@ public static class BurnMachineContent
         {
             var icon = new GameObject("Bag" + i, status.Transform);
             icon.Transform.LocalPosition = new Vector3(-1.23f + i * 0.35f, 0f, 0f);
-            Model(icon.Transform, "Sack", IconMesh, Vector3.Zero);
+            MeshKit.Spawn("Sack", IconMesh, icon.Transform, Vector3.Zero);
         }
 
         var (textPercent, percentImage) = StationLabelContent.Load(t, "BurnMachine", new Vector3(0f, 3.1f, 0.2f), Palette.Accent);
@@ -157,17 +157,6 @@ public static class BurnMachineContent
         go.Transform.LocalPosition = localPosition;
         go.Transform.LocalRotation = localRotation;
         return go.AddComponent<ParticleEmitter>();
-    }
-
-    private static GameObject Model(Transform parent, string name, Mesh mesh, Vector3 localPosition, bool castShadow = false)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = localPosition;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = Material.Shared(name, Color.White);
-        r.castShadow = castShadow;
-        return go;
     }
 
     // ---- meshes, built once and shared -------------------------------------------------------------

@@ -43,10 +43,10 @@ public sealed class RewardedUpgradeWatch
         gc.AddExtraTimeForForcedRv(ExtraCountdownSeconds);
         if (_button.IsAlive) _button.OnWatchRewarded();
         // The video makes up what is missing; coins beyond the price stay with the player.
-        var next = UIButtonUpdate.NextLevelOf(gc, _type, _id);
-        if (next == null) return;
-        if (gc.coins < next.cost) gc.coins = next.cost;
-        UIButtonUpdate.Buy(gc, _type, _id);
+        var track = gc.Track(_type, _id);
+        if (track.IsMax) return;
+        if (gc.coins < track.Next.cost) gc.coins = track.Next.cost;
+        gc.BuyUpgrade(_type, _id);
     }
 
     private void OnClosed(string closeInfo)

@@ -75,7 +75,7 @@ public sealed class UIButtonUpdate : Component
     }
 
     /// <summary>The buy control: buys the next level of this track.</summary>
-    public void ClickBuy() => Buy(GameController.Instance!, updateType, id);
+    public void ClickBuy() => GameController.Instance!.BuyUpgrade(updateType, id);
 
     /// <summary>The watch-video control: a rewarded video completes the price, even if this panel closes meanwhile.</summary>
     public void ClickWatchVideo()
@@ -157,16 +157,6 @@ public sealed class UIButtonUpdate : Component
         if (statusText != null) statusText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, missing == 1 ? "{0} COIN TO UPGRADE" : "{0} COINS TO UPGRADE", missing);
         if (statusBar != null) statusBar.LocalScale = new Vector3(percent / 100f, 1f, 1f);
     }
-
-    /// <summary>The record of the level a purchase of this kind would buy next; null at the last level.</summary>
-    public static Upgrades? NextLevelOf(GameController gc, UpdateType type, int machineId)
-    {
-        var track = gc.Track(type, machineId);
-        return track.IsMax ? null : track.Next;
-    }
-
-    /// <summary>Buys the next level of <paramref name="type"/> (for a coin machine, machine <paramref name="machineId"/>).</summary>
-    public static void Buy(GameController gc, UpdateType type, int machineId) => gc.BuyUpgrade(type, machineId);
 
     private IEnumerator<Wait> ResetWatchingRV()
     {

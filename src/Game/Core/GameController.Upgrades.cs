@@ -9,10 +9,10 @@ public sealed partial class GameController
     /// <summary>The track of an upgrade kind (for a coin machine, machine <paramref name="machineId"/>).</summary>
     public UpgradeTrack Track(UpdateType kind, int machineId = 0) => kind switch
     {
-        UpdateType.PlayerSpeed => new(kind, 0, upgradeDataRun, levelSpeed, "upgradeSpeedLvl", "rvUpgradeRun"),
-        UpdateType.PlayerVacuum => new(kind, 0, upgradeDataVacuum, levelVacuum, "upgradeVacuumLvl", "rvUpgradeVacuum"),
-        UpdateType.PlayerBackpack => new(kind, 0, upgradeDataBackpack, levelBackpack, "upgradeBackpackLvl", "rvUpgradeBackpack"),
-        UpdateType.PlayerMachine => new(kind, machineId, upgradeDataCoinMachine, levelMachine[machineId], MachineBuyEvents[machineId], MachineRewardedIds[machineId]),
+        UpdateType.PlayerSpeed => new(upgradeDataRun, levelSpeed, "upgradeSpeedLvl", "rvUpgradeRun"),
+        UpdateType.PlayerVacuum => new(upgradeDataVacuum, levelVacuum, "upgradeVacuumLvl", "rvUpgradeVacuum"),
+        UpdateType.PlayerBackpack => new(upgradeDataBackpack, levelBackpack, "upgradeBackpackLvl", "rvUpgradeBackpack"),
+        UpdateType.PlayerMachine => new(upgradeDataCoinMachine, levelMachine[machineId], MachineBuyEvents[machineId], MachineRewardedIds[machineId]),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not an upgrade track"),
     };
 

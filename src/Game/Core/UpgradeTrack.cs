@@ -4,7 +4,7 @@ namespace TidyTown.Game.Core;
 /// One upgrade track as the controller keeps it: its level records, the level reached, and the names
 /// its purchases and rewarded videos are reported under.
 /// </summary>
-public readonly record struct UpgradeTrack(UpdateType Kind, int MachineId, Upgrades[] Levels, int Level, string BuyEvent, string RewardedId)
+public readonly record struct UpgradeTrack(Upgrades[] Levels, int Level, string BuyEvent, string RewardedId)
 {
     /// <summary>True at the track's last level: nothing more to buy.</summary>
     public bool IsMax => Level >= Levels.Length - 1;

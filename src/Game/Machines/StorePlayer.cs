@@ -78,8 +78,9 @@ public sealed class StorePlayer : Component, IProgressKeeper
         _recheckIn -= Time.DeltaTime;
         if (_recheckIn > 0f) return;
         _recheckIn = RecheckSeconds;
-        if (UnitsCarried() <= 0) return;
-        coinsToSum = UnitsCarried() * CoinsPerUnit;
+        int units = UnitsCarried();
+        if (units <= 0) return;
+        coinsToSum = units * CoinsPerUnit;
         InstantiateItems();
     }
 

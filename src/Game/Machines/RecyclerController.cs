@@ -212,6 +212,7 @@ public sealed class RecyclerController : Component, IProgressKeeper
     // points under a whole pile are paid in proportion once the player has stopped handing over.
     private void SettleStock()
     {
+        if (deal) return;
         int standing = 0;
         var piles = trash.Transform;
         for (int k = 0; k < piles.ChildCount; k++)
@@ -221,7 +222,6 @@ public sealed class RecyclerController : Component, IProgressKeeper
         }
         float kept = standing * steps;
         float rest = value - kept;
-        if (deal) return;
         if (rest > 0f && steps > 0)
         {
             Pay(rest / steps * moneyPerSack);

@@ -52,7 +52,7 @@ public static class StateDump
     /// <summary>The state as indented JSON ending in a newline.</summary>
     public static string ToJson(Engine engine)
     {
-        using var game = ReadGameSections();
+        using var game = ReadSections(static (w, _) => GameStateReport.Write(w), engine, "state report");
         var root = game.RootElement;
 
         var buffer = new ArrayBufferWriter<byte>(8192);
@@ -117,7 +117,7 @@ public static class StateDump
             }
 
             // Then the details of the town that checks look for (see DumpDetails).
-            using (var details = ReadDetails(engine))
+            using (var details = ReadSections(DumpDetails.Write, engine, "state details"))
                 foreach (var p in details.RootElement.EnumerateObject())
                 {
                     // A section the game reports itself is not written twice.
@@ -165,7 +165,8 @@ public static class StateDump
         return false;
     }
 
-    private static JsonDocument ReadGameSections()
+    // Writes one group of sections into a root object of its own and reads it back.
+    private static JsonDocument ReadSections(Action<Utf8JsonWriter, Engine> write, Engine engine, string what)
     {
         var buffer = new ArrayBufferWriter<byte>(4096);
         try
@@ -173,7 +174,7 @@ public static class StateDump
             using (var w = new Utf8JsonWriter(buffer))
             {
                 w.WriteStartObject();
-                GameStateReport.Write(w);
+                write(w, engine);
                 w.WriteEndObject();
             }
             return JsonDocument.Parse(buffer.WrittenMemory);
@@ -181,27 +182,7 @@ public static class StateDump
         catch (Exception e)
         {
             // A broken report must not cost the rest of the dump; the error count shows it.
-            Log.Exception(e, "state report");
-            return JsonDocument.Parse("{}");
-        }
-    }
-
-    private static JsonDocument ReadDetails(Engine engine)
-    {
-        var buffer = new ArrayBufferWriter<byte>(4096);
-        try
-        {
-            using (var w = new Utf8JsonWriter(buffer))
-            {
-                w.WriteStartObject();
-                DumpDetails.Write(w, engine);
-                w.WriteEndObject();
-            }
-            return JsonDocument.Parse(buffer.WrittenMemory);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "state details");
+            Log.Exception(e, what);
             return JsonDocument.Parse("{}");
         }
     }

@@ -66,8 +66,7 @@ public static class ScriptParser
                 Expect(line, w, 3, 3, "hold DX DZ S");
                 return line with { Op = ScriptOp.Hold, X = Number(line, w[1]), Y = Number(line, w[2]), Seconds = Seconds(line, w[3]) };
             case "goto":
-                Expect(line, w, 1, 2, "goto NAME [T]");
-                return line with { Op = ScriptOp.Goto, Name = w[1], Seconds = w.Count > 2 ? Seconds(line, w[2]) : DefaultGotoSeconds };
+                return NameAndTimeout(line, w, ScriptOp.Goto, "goto NAME [T]");
             case "click":
                 Expect(line, w, 1, 1, "click NAME");
                 return line with { Op = ScriptOp.Click, Name = w[1] };
@@ -81,8 +80,7 @@ public static class ScriptParser
                 Expect(line, w, 1, 1, "dump FILE|-");
                 return line with { Op = ScriptOp.Dump, Name = w[1] };
             case "wait-until":
-                Expect(line, w, 1, 2, "wait-until NAME [T]");
-                return line with { Op = ScriptOp.WaitUntil, Name = w[1], Seconds = w.Count > 2 ? Seconds(line, w[2]) : DefaultGotoSeconds };
+                return NameAndTimeout(line, w, ScriptOp.WaitUntil, "wait-until NAME [T]");
             case "click-if":
                 Expect(line, w, 1, 1, "click-if NAME");
                 return line with { Op = ScriptOp.ClickIf, Name = w[1] };
@@ -139,6 +137,13 @@ public static class ScriptParser
         }
         var e = new PointerEvent(type, Pointer(line, w[2]), new System.Numerics.Vector2(Number(line, w[3]), Number(line, w[4])), isVirtual);
         return line with { Op = ScriptOp.Input, Event = e };
+    }
+
+    // "NAME [T]": an object to reach or wait for, and how many seconds to give it.
+    private static ScriptCommand NameAndTimeout(ScriptCommand line, List<string> w, ScriptOp op, string usage)
+    {
+        Expect(line, w, 1, 2, usage);
+        return line with { Op = op, Name = w[1], Seconds = w.Count > 2 ? Seconds(line, w[2]) : DefaultGotoSeconds };
     }
 
     private static float Pixels(ScriptCommand line, string text)

@@ -127,8 +127,7 @@ public sealed class ScriptRunner
                 var button = _engine.Ui.FindButton(line.Name) ?? throw ScriptParser.Fail(line, _engine.Ui.FindButton(line.Name, reachable: false) != null
                     ? $"the control '{line.Name}' is covered: a menu or popup in front of it takes the press"
                     : $"no active control is named '{line.Name}'");
-                try { button.Click(); }
-                catch (Exception e) { Log.Exception(e, button); }
+                Press(button);
                 return null;
             }
             case ScriptOp.FocusLost:
@@ -144,8 +143,7 @@ public sealed class ScriptRunner
             {
                 var button = _engine.Ui.FindButton(line.Name);
                 if (button == null) return null;
-                try { button.Click(); }
-                catch (Exception e) { Log.Exception(e, button); }
+                Press(button);
                 return null;
             }
             case ScriptOp.Seed:
@@ -210,6 +208,13 @@ public sealed class ScriptRunner
         if (!_engine.Steering.IsHeld(SteeringSource.Script)) return;
         _engine.Steering.Release(SteeringSource.Script);
         HasPendingInput = true;
+    }
+
+    // A control's handler that throws is logged like any other game error; the script goes on.
+    private static void Press(Platform.Ui.Button button)
+    {
+        try { button.Click(); }
+        catch (Exception e) { Log.Exception(e, button); }
     }
 
     private void Warn(ScriptCommand line, string message) => _stderr.WriteLine($"{line.Location}: warning: {message}");

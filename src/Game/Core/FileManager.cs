@@ -30,25 +30,6 @@ public static class FileManager
         }
     }
 
-    /// <summary>Reads the whole file; false, an empty result and an error logged on failure (a missing file included).</summary>
-    public static bool LoadFromFile(string a_FileName, out string result)
-    {
-        string fullPath = a_FileName;
-        try
-        {
-            var storage = Storage;
-            fullPath = storage.PathOf(a_FileName);
-            result = storage.ReadAllText(a_FileName);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Failed to read from {fullPath} with exception {e.Message}");
-            result = "";
-            return false;
-        }
-    }
-
     /// <summary>
     /// Reads a file of at most <paramref name="maxBytes"/> bytes without logging: Missing when nothing is
     /// there, Failed with the reason for anything that is there and cannot be read (not a regular file,

@@ -56,9 +56,7 @@ public sealed class BridgeController : Component, IProgressKeeper
         ShowPrice(total);
         if (total > 0f) return;
         paidComplete = once = true;
-        UI?.SetActive(false);
-        foreach (var c in GameObject.Components)
-            if (c is Collider col) col.Enabled = false;
+        LetThrough();
         bridge.Transform.LocalScale = Vector3.One;
         foreach (var a in actives)
         {
@@ -101,12 +99,18 @@ public sealed class BridgeController : Component, IProgressKeeper
     public void AnimateBridge()
     {
         once = true;
-        UI?.SetActive(false);
-        foreach (var c in GameObject.Components)
-            if (c is Collider col) col.Enabled = false;
+        LetThrough();
         bridge.CancelTweens();
         bridge.Transform.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBack)
             .OnComplete(() => StartRoutine(nameof(Actives), Actives()));
+    }
+
+    // The label goes and every collider on this object turns off: the way across is open.
+    private void LetThrough()
+    {
+        UI?.SetActive(false);
+        foreach (var c in GameObject.Components)
+            if (c is Collider col) col.Enabled = false;
     }
 
     private IEnumerator<Wait> Actives()

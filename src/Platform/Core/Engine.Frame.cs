@@ -31,10 +31,7 @@ public sealed partial class Engine
         RunPendingStarts();
 
         // 1. Input
-        Steering.Synthesise(Input, Ui);
-        Input.BeginFrame();
-        Input.DispatchKeys();
-        Ui.ProcessPointerEvents(Input);
+        ReadInput();
 
         // 2. Physics, fixed steps with a cap on catch-up.
         _physicsAccumulator += deltaTime;
@@ -75,12 +72,27 @@ public sealed partial class Engine
             _delayedDestroy.RemoveAt(i);
             if (!go.IsDestroyed) RequestDestroy(go);
         }
+        SweepDestroyed();
+        if (_pendingScene is int scene) LoadSceneNow(scene);
+    }
+
+    // The frame's input, paused or not: the steering touch first, so it is routed with the pointer events.
+    private void ReadInput()
+    {
+        Steering.Synthesise(Input, Ui);
+        Input.BeginFrame();
+        Input.DispatchKeys();
+        Ui.ProcessPointerEvents(Input);
+    }
+
+    // Destroys what was asked for this frame and closes the gaps it left in the hook lists.
+    private void SweepDestroyed()
+    {
         ProcessDestroyQueue();
         _updaters.Compact();
         _lateUpdaters.Compact();
         _fixedUpdaters.Compact();
         _focusListeners.Compact();
-        if (_pendingScene is int scene) LoadSceneNow(scene);
     }
 
     private void RunPendingStarts()

@@ -46,15 +46,8 @@ public sealed partial class Engine
         Time.FrameDeltaTime = 0f;
         Audio.Paused = true;
         // Steering still meets what is on screen: a pause screen or a lost focus stops its touch.
-        Steering.Synthesise(Input, Ui);
-        Input.BeginFrame();
-        Input.DispatchKeys();
-        Ui.ProcessPointerEvents(Input);
+        ReadInput();
         Ui.Layout(Input.ScreenWidth, Input.ScreenHeight);
-        ProcessDestroyQueue();
-        _updaters.Compact();
-        _lateUpdaters.Compact();
-        _fixedUpdaters.Compact();
-        _focusListeners.Compact();
+        SweepDestroyed();
     }
 }

@@ -47,13 +47,10 @@ public sealed class UiSystem
         {
             var item = _drawList[i];
             if (!item.Interactable) continue;
-            for (var t = item.Graphic.Transform; t != null; t = t.Parent)
-            {
-                var button = t.GameObject.GetComponent<Button>();
-                if (button == null) continue;
-                if (button.interactable && button.IsActiveAndEnabled && !result.Contains(t.GameObject.Name) && Reachable(button)) result.Add(t.GameObject.Name);
-                break;
-            }
+            var button = item.Graphic.GetComponentInParent<Button>();
+            if (button == null) continue;
+            var name = button.GameObject.Name;
+            if (button.interactable && button.IsActiveAndEnabled && !result.Contains(name) && Reachable(button)) result.Add(name);
         }
         return result;
     }
@@ -72,24 +69,14 @@ public sealed class UiSystem
         for (int i = 0; i < _drawList.Count; i++)
         {
             var item = _drawList[i];
-            if (!item.Graphic.raycastTarget || !IsPartOf(item.Graphic.Transform, target)) continue;
+            // A part of this button, not of another button nested inside it.
+            if (!item.Graphic.raycastTarget || item.Graphic.GetComponentInParent<Button>()?.GameObject != target) continue;
             var r = item.ScreenRect;
             for (int k = 0; k < ProbePoints.Length; k++)
             {
                 var p = new Vector2(r.X + r.Width * ProbePoints[k].X, r.Y + r.Height * ProbePoints[k].Y);
                 if (HitTest(p) == target) return true;
             }
-        }
-        return false;
-    }
-
-    // True when the graphic belongs to the button itself: the button's object, or a part whose nearest button above it is this one.
-    private static bool IsPartOf(Transform graphic, GameObject button)
-    {
-        for (var t = graphic; t != null; t = t.Parent)
-        {
-            if (t.GameObject == button) return true;
-            if (t.GameObject.GetComponent<Button>() != null) return false;
         }
         return false;
     }
@@ -398,13 +385,8 @@ public sealed class UiSystem
         {
             var item = _drawList[i];
             if (!item.Interactable || item.Alpha < minAlpha) continue;
-            for (var t = item.Graphic.Transform; t != null; t = t.Parent)
-            {
-                var button = t.GameObject.GetComponent<Button>();
-                if (button == null) continue;
-                if (t.GameObject.Name == name && button.interactable && button.IsActiveAndEnabled && (!reachable || Reachable(button))) return button;
-                break;
-            }
+            var button = item.Graphic.GetComponentInParent<Button>();
+            if (button != null && button.GameObject.Name == name && button.interactable && button.IsActiveAndEnabled && (!reachable || Reachable(button))) return button;
         }
         return null;
     }

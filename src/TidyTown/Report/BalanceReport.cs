@@ -32,7 +32,8 @@ public sealed class BalanceReport
     // Looked at after every frame: the keys are made once, when the town first shows.
     private readonly List<(Unlockeable zone, string key)> _zones = new();
     private readonly List<(BridgeController bridge, string key)> _bridges = new();
-    private readonly List<string[]> _upgradeKeys = new();
+    // Each track a player buys, with the milestone key of each of its levels (index 0 unused).
+    private readonly List<(UpdateType kind, int machineId, string[] keys)> _upgrades = new();
     private EventsManager? _hub;
     private bool _started;
     private double _nextRow;
@@ -111,12 +112,12 @@ public sealed class BalanceReport
             Add(_bridges[^1].key);
         }
         foreach (var accessory in Enum.GetValues<Accesories>()) Add("accessory:" + accessory);
-        foreach (var (kind, track) in Tracks(gc))
-        {
-            var keys = new string[track.Length];
-            for (int level = 1; level < track.Length; level++) Add(keys[level] = "upgrade:" + kind + ":" + level.ToString(CultureInfo.InvariantCulture));
-            _upgradeKeys.Add(keys);
-        }
+        // Run, vacuum, backpack, then each coin machine.
+        AddTrack(gc, "run", UpdateType.PlayerSpeed, 0);
+        AddTrack(gc, "vacuum", UpdateType.PlayerVacuum, 0);
+        AddTrack(gc, "backpack", UpdateType.PlayerBackpack, 0);
+        for (int id = 0; id < gc.levelMachine.Length; id++)
+            AddTrack(gc, "coinMachine" + id.ToString(CultureInfo.InvariantCulture), UpdateType.PlayerMachine, id);
         Add("allMaxed");
 
         _hub = EventsManager.Instance;
@@ -132,34 +133,21 @@ public sealed class BalanceReport
         if (isTaken) Reach("accessory:" + accessory, Time.Elapsed);
     }
 
-    private void CheckUpgrades(GameController gc, double now)
+    private void AddTrack(GameController gc, string name, UpdateType kind, int machineId)
     {
-        for (int t = 0; t < _upgradeKeys.Count; t++)
-        {
-            int level = LevelOf(gc, t);
-            if (level > 0) Reach("firstUpgrade", now);
-            var keys = _upgradeKeys[t];
-            for (int l = 1; l <= level && l < keys.Length; l++) Reach(keys[l], now);
-        }
+        var keys = new string[gc.Track(kind, machineId).Levels.Length];
+        for (int level = 1; level < keys.Length; level++) Add(keys[level] = "upgrade:" + name + ":" + level.ToString(CultureInfo.InvariantCulture));
+        _upgrades.Add((kind, machineId, keys));
     }
 
-    /// <summary>The current level of track <paramref name="t"/>, in the order of <see cref="Tracks"/>.</summary>
-    private static int LevelOf(GameController gc, int t) => t switch
+    private void CheckUpgrades(GameController gc, double now)
     {
-        0 => gc.levelSpeed,
-        1 => gc.levelVacuum,
-        2 => gc.levelBackpack,
-        _ => t - 3 < gc.levelMachine.Length ? gc.levelMachine[t - 3] : 0,
-    };
-
-    /// <summary>The tracks a player buys: run, vacuum, backpack, then each coin machine.</summary>
-    private static IEnumerable<(string kind, Upgrades[] track)> Tracks(GameController gc)
-    {
-        yield return ("run", gc.upgradeDataRun);
-        yield return ("vacuum", gc.upgradeDataVacuum);
-        yield return ("backpack", gc.upgradeDataBackpack);
-        for (int id = 0; id < gc.levelMachine.Length; id++)
-            yield return ("coinMachine" + id.ToString(CultureInfo.InvariantCulture), gc.upgradeDataCoinMachine);
+        foreach (var (kind, machineId, keys) in _upgrades)
+        {
+            int level = gc.Track(kind, machineId).Level;
+            if (level > 0) Reach("firstUpgrade", now);
+            for (int l = 1; l <= level && l < keys.Length; l++) Reach(keys[l], now);
+        }
     }
 
     private void Add(string key)

@@ -13,7 +13,12 @@ public static class SafeFile
     /// waits for a writer, and a device such as /dev/zero never ends and reports a length of 0.</remarks>
     public static FileKind KindOf(string path)
     {
-        if (OperatingSystem.IsLinux()) return LinuxKind(path);
+        return OperatingSystem.IsLinux() ? LinuxKind(path) : PortableKind(path);
+    }
+
+    // Without statx a pipe or a device cannot be told from a file; the runtime's own checks are used.
+    private static FileKind PortableKind(string path)
+    {
         if (Directory.Exists(path)) return FileKind.Directory;
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
@@ -60,11 +65,7 @@ public static class SafeFile
         var buffer = new byte[256];
         int rc;
         try { rc = Statx(AtFdCwd, path, 0, StatxType, buffer); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            if (Directory.Exists(path)) return FileKind.Directory;
-            return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
-        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return PortableKind(path); }
         if (rc != 0)
         {
             int errno = Marshal.GetLastPInvokeError();

@@ -130,10 +130,10 @@ public sealed class Storage
         var from = PathOf(fileName);
         var to = PathOf(kept);
         // A folder under the save's name is moved as a folder; anything else (a link included) as an entry.
-        if (Directory.Exists(from) && new DirectoryInfo(from).LinkTarget == null) Directory.Move(from, to);
+        if (IsRealFolder(from)) Directory.Move(from, to);
         else File.Move(from, to, overwrite: false);
         FlushFolder(DataFolder);
-        PruneKeptCopies(prefix);
+        PruneKeptCopies(fileName);
         return kept;
     }
 
@@ -207,15 +207,15 @@ public sealed class Storage
         if (IsReadOnly) throw new InvalidOperationException($"the data folder {DataFolder} is open read-only");
     }
 
-    private void PruneKeptCopies(string prefix)
+    private void PruneKeptCopies(string fileName)
     {
-        var kept = KeptCopiesOf(prefix[..^".bad-".Length]);
+        var kept = KeptCopiesOf(fileName);
         for (int i = 0; i < kept.Count - KeptCopies; i++)
         {
             var path = PathOf(kept[i]);
             try
             {
-                if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null) Directory.Delete(path, recursive: true);
+                if (IsRealFolder(path)) Directory.Delete(path, recursive: true);
                 else File.Delete(path);
             }
             catch (IOException) { }
@@ -242,6 +242,9 @@ public sealed class Storage
             int.TryParse(name.AsSpan(z + 2), NumberStyles.None, CultureInfo.InvariantCulture, out counter);
         return (name[start..(z + 1)], counter);
     }
+
+    // A folder itself, not a link to one: a link is moved or removed as the link, never what it points at.
+    private static bool IsRealFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null;
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 

@@ -95,24 +95,12 @@ public static class HudContent
         hit.color = Color.Clear;
         hit.raycastTarget = true;
 
-        var baseGo = GameObject.CreateUi("JoystickBase", panel.Transform);
-        var baseRect = (RectTransform)baseGo.Transform;
-        baseRect.SetAnchor(new Vector2(0.5f, 0.25f));
-        baseRect.SizeDelta = new Vector2(190, 190);
-        var baseImage = baseGo.AddComponent<Image>();
-        baseImage.sprite = Icons.JoystickBase;
-        baseImage.raycastTarget = false;
-
-        var knobGo = GameObject.CreateUi("JoystickKnob", baseGo.Transform);
-        var knobRect = (RectTransform)knobGo.Transform;
-        knobRect.SizeDelta = new Vector2(84, 84);
-        var knobImage = knobGo.AddComponent<Image>();
-        knobImage.sprite = Icons.JoystickKnob;
-        knobImage.raycastTarget = false;
+        var baseGo = PanelKit.Icon("JoystickBase", panel.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, 190, Icons.JoystickBase, new Vector2(0.5f)).GameObject;
+        var knobGo = PanelKit.Icon("JoystickKnob", baseGo.Transform, new Vector2(0.5f), Vector2.Zero, 84, Icons.JoystickKnob).GameObject;
 
         var joystick = panel.AddComponent<Joystick>();
-        joystick.joystick = baseRect;
-        joystick.pad = knobRect;
+        joystick.joystick = baseGo.Rect();
+        joystick.pad = knobGo.Rect();
         joystick.player = player;
         refs.joystick = joystick;
 
@@ -124,12 +112,7 @@ public static class HudContent
 
     private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
-        var go = GameObject.CreateUi(name, parent);
-        var rect = (RectTransform)go.Transform;
-        rect.SetAnchor(anchor);
-        rect.Pivot = new Vector2(0, 1);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
+        var go = PanelKit.Node(name, parent, anchor, position, size, new Vector2(0, 1));
         var image = go.AddComponent<Image>();
         image.color = color;
         image.cornerRadius = 18f;
@@ -137,26 +120,12 @@ public static class HudContent
         return image;
     }
 
-    private static Image Icon(string name, Transform parent, Sprite sprite, Vector2 leftCentre, float size)
-    {
-        var go = GameObject.CreateUi(name, parent);
-        var rect = (RectTransform)go.Transform;
-        rect.SetAnchor(new Vector2(0, 0.5f));
-        rect.AnchoredPosition = leftCentre;
-        rect.SizeDelta = new Vector2(size, size);
-        var image = go.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-        return image;
-    }
+    private static Image Icon(string name, Transform parent, Sprite sprite, Vector2 leftCentre, float size) =>
+        PanelKit.Icon(name, parent, new Vector2(0, 0.5f), leftCentre, size, sprite, new Vector2(0.5f));
 
     private static Text Label(string name, Transform parent, Vector2 leftCentre, Vector2 size, float fontSize)
     {
-        var go = GameObject.CreateUi(name, parent);
-        var rect = (RectTransform)go.Transform;
-        rect.SetAnchor(new Vector2(0, 0.5f));
-        rect.AnchoredPosition = leftCentre;
-        rect.SizeDelta = size;
+        var go = PanelKit.Node(name, parent, new Vector2(0, 0.5f), leftCentre, size, new Vector2(0.5f));
         var text = go.AddComponent<Text>();
         text.text = "0";
         text.fontSize = fontSize;
@@ -170,13 +139,8 @@ public static class HudContent
     /// <summary>Container → background → label, so the label's grandparent is the container the controller shows and hides.</summary>
     private static Text MaterialCounter(string name, CounterStack stack, int row, Sprite icon)
     {
-        var container = GameObject.CreateUi(name, stack.Transform);
-        var rect = (RectTransform)container.Transform;
-        rect.SetAnchor(new Vector2(0, 1));
-        rect.Pivot = new Vector2(0, 1);
-        rect.AnchoredPosition = new Vector2(stack.first.X, stack.first.Y - row * stack.step);
-        stack.items.Add(rect);
-        rect.SizeDelta = new Vector2(160, 56);
+        var container = PanelKit.Node(name, stack.Transform, new Vector2(0, 1), new Vector2(stack.first.X, stack.first.Y - row * stack.step), new Vector2(160, 56));
+        stack.items.Add(container.Rect());
         var bg = Panel("Bg", container.Transform, new Vector2(0, 1), Vector2.Zero, new Vector2(160, 56), Palette.HudPanel);
         Icon("Icon", bg.Transform, icon, new Vector2(30, 0), 46);
         var label = Label("Count", bg.Transform, new Vector2(104, 0), new Vector2(90, 48), 34f);

@@ -38,12 +38,7 @@ public static class StationLabelContent
     {
         var (_, panel) = Panel(machine, name, anchorLocal, new Vector2(150f, 56f));
 
-        var barBack = GameObject.CreateUi("FillBack", panel);
-        var barBackRect = (RectTransform)barBack.Transform;
-        barBackRect.SetAnchor(new Vector2(0.5f, 0f));
-        barBackRect.Pivot = new Vector2(0.5f, 0f);
-        barBackRect.AnchoredPosition = new Vector2(0f, 8f);
-        barBackRect.SizeDelta = new Vector2(130f, 12f);
+        var barBack = PanelKit.Node("FillBack", panel, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(130f, 12f));
         var back = barBack.AddComponent<Image>();
         back.color = UiPalette.StationLabelBack;
         back.cornerRadius = 5f;
@@ -58,12 +53,7 @@ public static class StationLabelContent
         fill.cornerRadius = 4f;
         fill.raycastTarget = false;
 
-        var labelGo = GameObject.CreateUi("Load", panel);
-        var labelRect = (RectTransform)labelGo.Transform;
-        labelRect.SetAnchor(new Vector2(0.5f, 1f));
-        labelRect.Pivot = new Vector2(0.5f, 1f);
-        labelRect.AnchoredPosition = new Vector2(0f, -4f);
-        labelRect.SizeDelta = new Vector2(140f, 30f);
+        var labelGo = PanelKit.Node("Load", panel, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(140f, 30f));
         var text = labelGo.AddComponent<Text>();
         text.fontSize = 26f;
         text.color = Palette.HudText;

@@ -93,23 +93,13 @@ public static class BridgeContent
         var (canvasGo, rect) = StationLabelContent.Panel(bridge, name, new Vector3(0f, 2.3f, 0.8f), new Vector2(150f, 48f));
         var panel = rect.GameObject;
 
-        var iconGo = GameObject.CreateUi("MoneyIcon", panel.Transform);
-        var iconRect = (RectTransform)iconGo.Transform;
-        iconRect.SetAnchor(new Vector2(0f, 0.5f));
-        iconRect.Pivot = new Vector2(0f, 0.5f);
-        iconRect.AnchoredPosition = new Vector2(10f, 0f);
-        iconRect.SizeDelta = new Vector2(34f, 22f);
+        var iconGo = PanelKit.Node("MoneyIcon", panel.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(34f, 22f));
         var icon = iconGo.AddComponent<Image>();
         icon.color = UiPalette.Money;
         icon.cornerRadius = 4f;
         icon.raycastTarget = false;
 
-        var labelGo = GameObject.CreateUi("Price", panel.Transform);
-        var labelRect = (RectTransform)labelGo.Transform;
-        labelRect.SetAnchor(new Vector2(1f, 0.5f));
-        labelRect.Pivot = new Vector2(1f, 0.5f);
-        labelRect.AnchoredPosition = new Vector2(-10f, 0f);
-        labelRect.SizeDelta = new Vector2(94f, 36f);
+        var labelGo = PanelKit.Node("Price", panel.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(94f, 36f));
         var text = labelGo.AddComponent<Text>();
         text.fontSize = 28f;
         text.color = Palette.HudText;

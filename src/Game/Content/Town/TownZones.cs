@@ -96,31 +96,16 @@ public static class TownZones
         bg.cornerRadius = 16f;
         bg.raycastTarget = false;
 
-        var icon = GameObject.CreateUi("Coin", holder.Transform);
-        var ir = (RectTransform)icon.Transform;
-        ir.SetAnchor(new Vector2(0, 0.5f));
-        ir.AnchoredPosition = new Vector2(30, 8);
-        ir.SizeDelta = new Vector2(38, 38);
-        var iconImage = icon.AddComponent<Image>();
-        iconImage.sprite = Icons.Coin;
-        iconImage.raycastTarget = false;
+        PanelKit.Icon("Coin", holder.Transform, new Vector2(0, 0.5f), new Vector2(30, 8), 38, Icons.Coin, new Vector2(0.5f));
 
-        var label = GameObject.CreateUi("Cost", holder.Transform);
-        var lr = (RectTransform)label.Transform;
-        lr.SetAnchor(new Vector2(0, 0.5f));
-        lr.AnchoredPosition = new Vector2(95, 8);
-        lr.SizeDelta = new Vector2(96, 40);
+        var label = PanelKit.Node("Cost", holder.Transform, new Vector2(0, 0.5f), new Vector2(95, 8), new Vector2(96, 40), new Vector2(0.5f));
         var text = label.AddComponent<Text>();
         text.text = zone.cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         text.fontSize = 32f;
         text.color = Color.White;
         zone.costText = text;
 
-        var barBg = GameObject.CreateUi("Bar", holder.Transform);
-        var br = (RectTransform)barBg.Transform;
-        br.SetAnchor(new Vector2(0.5f, 0));
-        br.AnchoredPosition = new Vector2(0, 14);
-        br.SizeDelta = new Vector2(124, 12);
+        var barBg = PanelKit.Node("Bar", holder.Transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(124, 12), new Vector2(0.5f));
         var barImage = barBg.AddComponent<Image>();
         barImage.color = UiPalette.ZoneBarTrack;
         barImage.cornerRadius = 6f;

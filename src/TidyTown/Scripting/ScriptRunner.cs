@@ -92,8 +92,7 @@ public sealed class ScriptRunner
             case ScriptOp.Key:
                 // The press is handled in the next frame; the script goes on after it, so a
                 // `click` on the menu the key opened finds it there.
-                _engine.Input.QueueKey(line.Key);
-                HasPendingInput = true;
+                QueueKey(line.Key);
                 return new WaitActivity(Time.FrameCount + 1);
             case ScriptOp.Down:
                 Queue(new PointerEvent(PointerEventType.Down, line.Pointer, ToScreen(line.X, line.Y)));
@@ -156,8 +155,7 @@ public sealed class ScriptRunner
                 Queue(line.Event);
                 return null;
             case ScriptOp.InputKey:
-                _engine.Input.QueueKey(line.Key);
-                HasPendingInput = true;
+                QueueKey(line.Key);
                 return null;
             case ScriptOp.Gamepad:
                 _engine.Input.GamepadConnected = line.Pointer != 0;
@@ -193,6 +191,12 @@ public sealed class ScriptRunner
     private void Queue(PointerEvent e)
     {
         _engine.Input.Queue(e);
+        HasPendingInput = true;
+    }
+
+    private void QueueKey(KeyPress press)
+    {
+        _engine.Input.QueueKey(press);
         HasPendingInput = true;
     }
 

@@ -103,9 +103,10 @@ public sealed class Steering
     }
 
     /// <summary>Queues this frame's steering touch events; runs before the frame's pointer events are routed.</summary>
-    internal void Synthesise(InputState input, UiSystem ui)
+    internal void Synthesise(UiSystem ui)
     {
         const int id = InputState.SteeringPointerId;
+        var input = _input;
         bool fresh = _freshPress;
         _freshPress = false;
         if (_pressed && !(input.IsHeld(id) && ui.IsPressing(id)))

@@ -120,10 +120,10 @@ public sealed partial class WindowHost
         var bound = _engine.Input.Steering;
         var keys = Vector2.Zero;
         bool anyKey = false;
-        if (IsBoundKeyDown(bound.Up) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Up)) { keys.Y += 1f; anyKey = true; }
-        if (IsBoundKeyDown(bound.Down) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Down)) { keys.Y -= 1f; anyKey = true; }
-        if (IsBoundKeyDown(bound.Right) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Right)) { keys.X += 1f; anyKey = true; }
-        if (IsBoundKeyDown(bound.Left) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Left)) { keys.X -= 1f; anyKey = true; }
+        if (IsSteerKeyDown(bound.Up, KeyboardKey.Up)) { keys.Y += 1f; anyKey = true; }
+        if (IsSteerKeyDown(bound.Down, KeyboardKey.Down)) { keys.Y -= 1f; anyKey = true; }
+        if (IsSteerKeyDown(bound.Right, KeyboardKey.Right)) { keys.X += 1f; anyKey = true; }
+        if (IsSteerKeyDown(bound.Left, KeyboardKey.Left)) { keys.X -= 1f; anyKey = true; }
         // Opposite keys held together still hold the joystick, standing still with the vacuum on.
         if (anyKey) steering.Set(SteeringSource.Keyboard, keys);
         else steering.Release(SteeringSource.Keyboard);

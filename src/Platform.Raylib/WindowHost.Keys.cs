@@ -56,10 +56,10 @@ public sealed partial class WindowHost
         _ => KeyboardKey.Null,
     };
 
-    /// <summary>A bound steering key is held (an unmapped binding never is).</summary>
-    private static bool IsBoundKeyDown(Key key)
+    /// <summary>A steering direction is held: its bound key (an unmapped binding never is) or its arrow.</summary>
+    private static bool IsSteerKeyDown(Key bound, KeyboardKey arrow)
     {
-        var k = ToRaylib(key);
-        return k != KeyboardKey.Null && Raylib_cs.Raylib.IsKeyDown(k);
+        var k = ToRaylib(bound);
+        return (k != KeyboardKey.Null && Raylib_cs.Raylib.IsKeyDown(k)) || Raylib_cs.Raylib.IsKeyDown(arrow);
     }
 }

@@ -76,15 +76,8 @@ public static class HudContent
         return refs;
     }
 
-    public static Canvas NewCanvas(string name, CanvasMode mode, int order)
-    {
-        var go = GameObject.CreateUi(name);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = mode;
-        canvas.sortingOrder = order;
-        go.AddComponent<CanvasFit>().canvas = canvas;
-        return canvas;
-    }
+    public static Canvas NewCanvas(string name, CanvasMode mode, int order) =>
+        PanelKit.Canvas(name, order, mode).GetComponent<Canvas>()!;
 
     private static void BuildJoystick(HudRefs refs, Transform player)
     {

@@ -8,12 +8,12 @@ public static class PanelKit
     public const int MessageOrder = 60;
     public const int HintOrder = 45;
 
-    /// <summary>A root screen object with an overlay canvas that keeps the 720-unit height at any window size.</summary>
-    public static GameObject Canvas(string name, int sortingOrder)
+    /// <summary>A root screen object with a canvas (an overlay unless <paramref name="mode"/> says otherwise) that keeps the 720-unit height at any window size.</summary>
+    public static GameObject Canvas(string name, int sortingOrder, CanvasMode mode = CanvasMode.Overlay)
     {
         var root = GameObject.CreateUi(name);
         var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = CanvasMode.Overlay;
+        canvas.renderMode = mode;
         canvas.sortingOrder = sortingOrder;
         canvas.matchWidthOrHeight = 1f;
         root.AddComponent<CanvasFit>().canvas = canvas;

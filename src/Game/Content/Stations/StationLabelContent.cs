@@ -10,11 +10,8 @@ public static class StationLabelContent
         var anchor = new GameObject("LabelAnchor", station);
         anchor.Transform.LocalPosition = anchorLocal;
 
-        var canvasGo = GameObject.CreateUi(name + "Label");
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.renderMode = CanvasMode.Overlay;
-        canvas.sortingOrder = -10; // under the HUD and its panels
-        canvasGo.AddComponent<CanvasFit>().canvas = canvas; // the HUD's units, so the label can keep clear of its cards
+        // Under the HUD and its panels, in the HUD's units so the label can keep clear of its cards.
+        var canvasGo = PanelKit.Canvas(name + "Label", -10);
 
         var panel = GameObject.CreateUi("Panel", canvasGo.Transform);
         var rect = (RectTransform)panel.Transform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TidyTown.Platform.Physics;
 
@@ -125,13 +126,9 @@ public sealed partial class PhysicsWorld
         Array.Clear(_bucketFill, 0, buckets);
 
         // The two passes below read the cells from the packed copy, not from each collider object.
-        var g = _gridCells;
         for (int i = 0; i < n; i++)
         {
-            int k = i * 6, x0 = g[k], x1 = g[k + 1], z0 = g[k + 2], z1 = g[k + 3];
-            long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-            if (x1 < x0 || z1 < z0 || cells > MaxCellsPerCollider) continue;
-            int layer = g[k + 4];
+            if (!GriddedCells(i, out int x0, out int x1, out int z0, out int z1, out int layer)) continue;
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                     _bucketFill[Hash(x, z, layer) & _bucketMask]++;
@@ -146,10 +143,7 @@ public sealed partial class PhysicsWorld
         _bucketStart[buckets] = sum;
         for (int i = 0; i < n; i++)
         {
-            int k = i * 6, x0 = g[k], x1 = g[k + 1], z0 = g[k + 2], z1 = g[k + 3];
-            long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-            if (x1 < x0 || z1 < z0 || cells > MaxCellsPerCollider) continue;
-            int layer = g[k + 4];
+            if (!GriddedCells(i, out int x0, out int x1, out int z0, out int z1, out int layer)) continue;
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                 {
@@ -161,6 +155,18 @@ public sealed partial class PhysicsWorld
                 }
         }
         _entryCount = sum;
+    }
+
+    // Collider i's cell range and layer from the packed copy; false when it has no cells or is large
+    // (large colliders are kept out of the buckets and met one by one).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool GriddedCells(int i, out int x0, out int x1, out int z0, out int z1, out int layer)
+    {
+        var g = _gridCells;
+        int k = i * 6;
+        x0 = g[k]; x1 = g[k + 1]; z0 = g[k + 2]; z1 = g[k + 3]; layer = g[k + 4];
+        long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        return x1 >= x0 && z1 >= z0 && cells <= MaxCellsPerCollider;
     }
 
     /// <summary>Runs <see cref="TestPair"/> once for every pair of colliders whose grid cells meet and whose layers meet.</summary>

@@ -18,7 +18,7 @@ public static class GameScene
         new GameObject("EventsManager").AddComponent<EventsManager>();
         TutorialContent.BuildGuideArrow();
 
-        var zones = TownZones.Build();
+        TownZones.Build();
         TownContent.Build();
         var player = AvatarContent.Build(TownLayout.Start);
         // Every generic unit bagged also counts as a recycler point (the bridges' money comes from those).
@@ -51,7 +51,6 @@ public static class GameScene
         DesktopContent.BuildTown(hud.ingame.Transform);
         SaveNoticeContent.Build();
         new GameObject("Navigation").AddComponent<TownNavigation>();
-        _ = zones;
     }
 
     private static (Camera main, VirtualCamera follow, VirtualCamera rv, VirtualCamera accessory) BuildCameras(Transform player)

@@ -16,7 +16,6 @@ public static class TownZones
     {
         public Unlockeable north = null!, east = null!, workshop = null!;
         public Canvas labelCanvas = null!;
-        public Unlockeable[] All => new[] { north, east, workshop };
     }
 
     public static Zones Build()
@@ -31,8 +30,7 @@ public static class TownZones
         zones.workshop = Zone(WorkshopId, 3, WorkshopCost, true, TownLayout.WorkshopGate, 0f, labels);
 
         // Until the market is revealed, a hedge of the park's zone closes its gate.
-        var hedge = HedgeBarrier("MarketHedge", zones.north.whenLocked!.Transform, TownLayout.EastGate, 90f);
-        _ = hedge;
+        HedgeBarrier("MarketHedge", zones.north.whenLocked!.Transform, TownLayout.EastGate, 90f);
 
         zones.north.listUnlockables = new[] { zones.east };
         zones.east.listUnlockables = new[] { zones.workshop };

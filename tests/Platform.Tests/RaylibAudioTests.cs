@@ -4,6 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace TidyTown.Platform.Tests;
 
 /// <summary>The sound files the device is handed, read back by raylib's own loader (no window or device needed).</summary>
+[Collection(NativeRaylibCollection.Name)]
 public sealed class RaylibAudioTests
 {
     [SkippableFact]

@@ -6,6 +6,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace TidyTown.Platform.Tests;
 
+[Collection(NativeRaylibCollection.Name)]
 public sealed class WindowSmokeTests : IClassFixture<TestDisplayFixture>
 {
     private readonly TestDisplay _display;

@@ -27,6 +27,10 @@ public abstract class Collider : Component, IPhysicsSlot
     internal Vector3 HalfExtents;
     internal Vector3 BoundsMin, BoundsMax;
     internal int CellX0, CellZ0, CellX1, CellZ1;
+    /// <summary>True when the world shape changed since the grid cells were last worked out from it.</summary>
+    internal bool CellsStale = true;
+    /// <summary>The grid cell edge the cells were worked out for.</summary>
+    internal float CellsCellSize;
     private int _shapeVersion = int.MinValue;
     private Vector4 _shapeParams;
     private Vector3 _shapeCenter;
@@ -66,14 +70,18 @@ public abstract class Collider : Component, IPhysicsSlot
     internal void RefreshShape()
     {
         var t = Transform;
-        var m = t.LocalToWorld; // refreshes the transform chain, so its version is current
         var p = ShapeParams;
+        // A transform's version is bumped the moment it or an ancestor is marked, before its matrix is
+        // worked out again, so an unchanged version means the matrix the shape came from still holds:
+        // most colliders in the town never move, and they stop here without touching the chain.
         if (t.Version == _shapeVersion && p == _shapeParams && center == _shapeCenter) return;
+        var m = t.LocalToWorld;
         _shapeVersion = t.Version;
         _shapeParams = p;
         _shapeCenter = center;
         WorldCenterCached = Vector3.Transform(center, m);
         ComputeShape(m);
+        CellsStale = true;
     }
 
     private protected abstract void ComputeShape(in Matrix4x4 world);

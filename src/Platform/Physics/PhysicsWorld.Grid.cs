@@ -60,6 +60,8 @@ public sealed partial class PhysicsWorld
 
     private void ComputeCells(Collider c)
     {
+        c.CellsStale = false;
+        c.CellsCellSize = _cellSize;
         if (!float.IsFinite(c.BoundsMin.X) || !float.IsFinite(c.BoundsMax.Z) || !float.IsFinite(c.BoundsMin.Z) || !float.IsFinite(c.BoundsMax.X))
         {
             c.CellX0 = 0; c.CellX1 = -1; c.CellZ0 = 0; c.CellZ1 = -1; // lost in space: no cells
@@ -85,7 +87,7 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             // Each collider's world shape is brought up to date here, in the same walk that places it.
             c.RefreshShape();
-            ComputeCells(c);
+            if (c.CellsStale || c.CellsCellSize != _cellSize) ComputeCells(c);
             int layerBits = c.GameObject.Layer & 31, trigger = c.isTrigger ? 1 : 0;
             int k = i * 6;
             if (_gridCells[k] != c.CellX0 || _gridCells[k + 1] != c.CellX1 || _gridCells[k + 2] != c.CellZ0 || _gridCells[k + 3] != c.CellZ1

@@ -61,11 +61,14 @@ public static class FramesBench
     public const double TownSeconds = 600;
 
     /// <summary>
-    /// Untimed seconds of the same play before each measurement: the runtime compiles hot code twice
-    /// (quickly first, optimised once it proves hot), and frames run while that settles are not the
-    /// game's steady cost.
+    /// Untimed seconds of the same play at least, before each measurement; the warm-up then runs on until
+    /// the runtime has stopped compiling (see <see cref="GameRun.WarmUp"/>), since frames run while hot
+    /// code is still in its first, quickly compiled form are not the game's steady cost.
     /// </summary>
     public const int WarmUpSeconds = 20;
+
+    /// <summary>Rounds in the town's script: enough for the longest warm-up and the measured minutes after it.</summary>
+    public const int TownRounds = 400;
 
     /// <summary>One round of play: vacuum both starting piles and the spawner, load the coin machine, pick up its coins.</summary>
     public const string Round = """
@@ -96,11 +99,12 @@ public static class FramesBench
     public static string Town()
     {
         using var run = new GameRun(seed: 1);
-        var text = "wait 0.5\n" + string.Concat(Enumerable.Repeat(Round + "\n", 60));
+        var text = "wait 0.5\n" + string.Concat(Enumerable.Repeat(Round + "\n", TownRounds));
         var script = ScriptParser.Parse(text, "town.script");
         var warnings = new StringWriter();
         var session = new RunSession(run.Engine, script, null, null, null, TextWriter.Null, warnings);
-        run.BootIntoTown(WarmUpSeconds, session);
+        run.BootIntoTown(0.5, session);
+        run.WarmUp(session, WarmUpSeconds);
         int frames = (int)(TownSeconds * 60);
         run.BeginMeasure(frames);
         // The garbage delivery stops the walk until it is taken, so the round takes it as a player would.
@@ -109,6 +113,7 @@ public static class FramesBench
         var gc = GameController.Instance;
         int warned = warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
         Console.Error.WriteLine($"town: coins {gc?.coins}, {warned} goto warnings, {run.Engine.Physics.ColliderCount} colliders");
+        if (stats.Frames < frames) throw new InvalidOperationException($"the town's script ended after {stats.Frames} of {frames} measured frames");
         return stats.ToJsonLine("town", ("colliders", run.Engine.Physics.ColliderCount));
     }
 
@@ -116,7 +121,8 @@ public static class FramesBench
     public static string Idle()
     {
         using var run = new GameRun(seed: 1);
-        run.BootIntoTown(WarmUpSeconds);
+        run.BootIntoTown(0.5);
+        run.WarmUp(null, WarmUpSeconds);
         int frames = (int)(TownSeconds * 60);
         run.BeginMeasure(frames);
         while (run.TimedFrame(null)) { }
@@ -195,7 +201,7 @@ public static class FramesBench
             fountain.count = StressCoins;
         });
         // For the crowd to settle and the code to reach its optimised tier.
-        for (int i = 0; i < WarmUpSeconds * 60; i++) run.Step(session);
+        run.WarmUp(session, WarmUpSeconds);
         int colliders = run.Engine.Physics.ColliderCount;
         run.BeginMeasure((int)(StressSeconds * 60));
         while (run.TimedFrame(session)) { }
@@ -225,7 +231,7 @@ public static class FramesBench
                 run.Engine.Instantiate(kinds[i % kinds.Length].Prefab, p, Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
             }
         });
-        for (int i = 0; i < 180; i++) run.Step(null);
+        run.WarmUp(null, 3.0);
         int count = run.Engine.Physics.ColliderCount;
         run.BeginMeasure((int)(ScalingSeconds * 60));
         while (run.TimedFrame(null)) { }

@@ -20,6 +20,7 @@ public sealed class GameRun : IDisposable
     private long _bytesBefore, _wallStart, _wallTicks;
     private int _gen0Before, _gen2Before;
     private double _simStart;
+    private double _warmUp;
 
     public Engine Engine { get; }
 
@@ -47,6 +48,37 @@ public sealed class GameRun : IDisposable
         }
         double until = Time.Elapsed + settleSeconds;
         while (Time.Elapsed < until) Step(session);
+    }
+
+    /// <summary>Wall time without a new method compiled after which the code counts as settled.</summary>
+    public const double JitQuietSeconds = 0.5;
+    /// <summary>Wall time a warm-up may take at most, settled or not.</summary>
+    public const double MaxWarmUpWallSeconds = 20;
+
+    /// <summary>
+    /// Untimed frames until the code has settled: at least <paramref name="minSimSeconds"/> of play, then
+    /// on until no method has been compiled for <see cref="JitQuietSeconds"/> of wall time. The runtime
+    /// compiles a method quickly first and again, optimised, once it has proved hot and no fresh code has
+    /// been compiled for a moment; a frame only a few milliseconds long keeps that moment from coming for
+    /// a long while, so a fixed count of game seconds ends the warm-up with much of the frame still in its
+    /// first, slow form. Returns the game seconds the warm-up took.
+    /// </summary>
+    public double WarmUp(RunSession? session, double minSimSeconds)
+    {
+        double start = Time.Elapsed;
+        while (Time.Elapsed - start < minSimSeconds) if (!Step(session)) return _warmUp = Time.Elapsed - start;
+        long began = Stopwatch.GetTimestamp(), quietSince = began;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        while (true)
+        {
+            long now = Stopwatch.GetTimestamp();
+            if ((now - quietSince) / (double)Stopwatch.Frequency >= JitQuietSeconds) break;
+            if ((now - began) / (double)Stopwatch.Frequency >= MaxWarmUpWallSeconds) break;
+            if (!Step(session)) break;
+            long c = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            if (c != compiled) { compiled = c; quietSince = Stopwatch.GetTimestamp(); }
+        }
+        return _warmUp = Time.Elapsed - start;
     }
 
     /// <summary>One untimed frame (with the session's scripted input, when there is one).</summary>
@@ -100,7 +132,7 @@ public sealed class GameRun : IDisposable
         double wall = _wallTicks / (double)Stopwatch.Frequency;
         using var self = Process.GetCurrentProcess();
         return new FrameStats(_timed, sim, wall, mean, p99, max, _timed == 0 ? 0 : bytes / (double)_timed, gen0, gen2,
-            self.PeakWorkingSet64 / (1024.0 * 1024.0));
+            self.PeakWorkingSet64 / (1024.0 * 1024.0), _warmUp);
     }
 
     public void Dispose()

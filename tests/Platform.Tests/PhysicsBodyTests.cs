@@ -21,6 +21,42 @@ public sealed class PhysicsBodyTests
         Assert.Equal(1f, coin.Transform.Position.X, 4);
     }
 
+    // A body lying still is passed by while nothing about it changes; each way of disturbing it must wake it.
+    public static TheoryData<string> WaysToDisturbARestingBody => new() { "velocity", "moved up", "parent moved up", "bigger collider", "gravity off then pushed" };
+
+    [Theory]
+    [MemberData(nameof(WaysToDisturbARestingBody))]
+    public void RestingBodyAnswersAnyChange(string change)
+    {
+        using var w = new TestWorld();
+        var holder = new GameObject("Holder");
+        var item = TestWorld.Box("Item", new Vector3(2, 0.5f, 0), Vector3.One, trigger: true);
+        item.Transform.SetParent(holder.Transform);
+        var rb = item.AddComponent<Rigidbody>();
+        w.RunSeconds(1);
+        Assert.True(rb.IsGrounded);
+        Assert.Equal(0.5f, item.Transform.Position.Y, 4);
+
+        switch (change)
+        {
+            case "velocity": rb.velocity = new Vector3(3, 0, 0); break;
+            case "moved up": item.Transform.Position += new Vector3(0, 4, 0); break;
+            case "parent moved up": holder.Transform.Position = new Vector3(0, 4, 0); break;
+            case "bigger collider": item.GetComponent<BoxCollider>()!.size = new Vector3(1, 3, 1); break;
+            case "gravity off then pushed": rb.useGravity = false; rb.velocity = new Vector3(0, 1, 0); break;
+        }
+        w.RunFrames(3);
+        switch (change)
+        {
+            case "velocity": Assert.True(item.Transform.Position.X > 2.05f); break;
+            case "moved up": case "parent moved up": Assert.InRange(item.Transform.Position.Y, 4f, 4.5f); Assert.False(rb.IsGrounded); break;
+            case "bigger collider": Assert.Equal(1.5f, item.Transform.Position.Y, 4); break;
+            case "gravity off then pushed": Assert.True(item.Transform.Position.Y > 0.52f); break;
+        }
+        w.RunSeconds(3);
+        Assert.True(rb.IsGrounded || change == "gravity off then pushed");
+    }
+
     [Fact]
     public void KinematicBodyIsLeftAlone()
     {

@@ -31,6 +31,8 @@ public abstract class Collider : Component, IPhysicsSlot
     internal bool CellsStale = true;
     /// <summary>The grid cell edge the cells were worked out for.</summary>
     internal float CellsCellSize;
+    /// <summary>Counts the times the world shape was worked out again, so others can tell it is the same.</summary>
+    internal int ShapeStamp;
     private int _shapeVersion = int.MinValue;
     private Vector4 _shapeParams;
     private Vector3 _shapeCenter;
@@ -82,6 +84,7 @@ public abstract class Collider : Component, IPhysicsSlot
         WorldCenterCached = Vector3.Transform(center, m);
         ComputeShape(m);
         CellsStale = true;
+        ShapeStamp++;
     }
 
     private protected abstract void ComputeShape(in Matrix4x4 world);

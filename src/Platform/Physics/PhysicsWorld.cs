@@ -161,20 +161,22 @@ public sealed partial class PhysicsWorld
         {
             var b = _bodies[i];
             if (b.isKinematic || b.GameObject.IsDestroyRequested) continue;
+            var t = b.Transform;
+            var col = b.OwnCollider();
+            col?.RefreshShape();
+            // Garbage lying still on the ground is most of the bodies in the town: a body the last step
+            // left untouched, and that nothing has moved or changed since, would be left untouched again.
+            if (b.RestsAt(t.Version, col, dt)) continue;
             var v = b.velocity;
+            bool wasStill = v == Vector3.Zero;
             if (b.useGravity) v.Y -= Gravity * dt;
             v *= MathF.Max(0f, 1f - b.drag * dt);
-            var t = b.Transform;
-            var pos = t.Position + v * dt;
+            var start = t.Position;
+            var pos = start + v * dt;
 
             // Rest on the ground: lift the body so its collider's bottom sits at y = 0.
             float bottomOffset = 0f;
-            var col = b.OwnCollider();
-            if (col != null)
-            {
-                col.RefreshShape();
-                bottomOffset = col.BoundsMin.Y - t.Position.Y;
-            }
+            if (col != null) bottomOffset = col.BoundsMin.Y - start.Y;
             float bottom = pos.Y + bottomOffset;
             bool grounded = false;
             if (bottom <= 0f && (v.Y <= 0f || bottom < 0f))
@@ -187,7 +189,9 @@ public sealed partial class PhysicsWorld
             }
             b.IsGrounded = grounded;
             b.velocity = v;
-            if (pos != t.Position) t.Position = pos;
+            if (pos != start) { t.Position = pos; b.ClearRest(); }
+            else if (wasStill && v == Vector3.Zero) b.MarkRest(t.Version, col, dt);
+            else b.ClearRest();
         }
     }
 }

@@ -26,6 +26,29 @@ public sealed class Rigidbody : Component, IPhysicsSlot
     private Collider? _ownCollider;
     private int _componentsSeen = -1;
 
+    // What the last step that left the body exactly as it found it (still, in the same place) went on.
+    // While all of it holds, the next step would come out the same, so the step passes the body by.
+    private int _restVersion = int.MinValue, _restShape;
+    private float _restDt, _restDrag;
+    private bool _restGravity;
+    private Collider? _restCollider;
+
+    internal bool RestsAt(int transformVersion, Collider? col, float dt) =>
+        transformVersion == _restVersion && velocity == Vector3.Zero && dt == _restDt && drag == _restDrag
+        && useGravity == _restGravity && col == _restCollider && (col == null || col.ShapeStamp == _restShape);
+
+    internal void MarkRest(int transformVersion, Collider? col, float dt)
+    {
+        _restVersion = transformVersion;
+        _restCollider = col;
+        _restShape = col?.ShapeStamp ?? 0;
+        _restDt = dt;
+        _restDrag = drag;
+        _restGravity = useGravity;
+    }
+
+    internal void ClearRest() => _restVersion = int.MinValue;
+
     /// <summary>The first collider on the body's own object, or null.</summary>
     internal Collider? OwnCollider()
     {

@@ -169,4 +169,14 @@ public static class Palette
     public static readonly Color MachineYellowDark = new(200, 140, 30);
     public static readonly Color MagnetRed = new(210, 50, 50);
     public static readonly Color MagnetBin = new(90, 110, 130);
+    // The scrap lumps in the magnet crane's bin, besides the dust brown.
+    public static readonly Color ScrapOlive = new(110, 140, 90);
+    public static readonly Color ScrapSteel = new(170, 175, 185);
+    public static readonly Color ScrapBlue = new(90, 130, 200);
+    public static readonly Color ScrapSand = new(220, 200, 150);
+    // The bright bits poking out of the recycler's stock piles, besides the magnet's pole white.
+    public static readonly Color BitRed = new(220, 60, 60);
+    public static readonly Color BitBlue = new(70, 140, 220);
+    public static readonly Color BitGreen = new(80, 180, 90);
+    public static readonly Color BitYellow = new(240, 200, 80);
 }

@@ -110,4 +110,12 @@ public static class UiPalette
     public static readonly Color IconGray = new(170, 178, 190);
     public static readonly Color IconGrayDark = new(120, 128, 142);
     public static readonly Color IconGrayLight = new(212, 218, 226);
+    /// <summary>The HUD's bag card, and the card and its number once the bag is full.</summary>
+    public static readonly Color BagCard = new(30, 36, 60, 210);
+    public static readonly Color BagCardFull = new(235, 70, 70, 235);
+    public static readonly Color BagTextFull = new(255, 236, 110);
+    /// <summary>The pause menu's settings button, its quiet buttons (help, back) and its steppers and switches.</summary>
+    public static readonly Color MenuBlue = new(64, 140, 240);
+    public static readonly Color MenuSlate = new(120, 130, 160);
+    public static readonly Color MenuToggle = new(90, 110, 200);
 }

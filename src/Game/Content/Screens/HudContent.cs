@@ -32,8 +32,8 @@ public static class HudContent
         return (-push, alpha);
     }
 
-    public static readonly Color[] TrashImageColors = { new(30, 36, 60, 210), new(235, 70, 70, 235) };
-    public static readonly Color[] TrashTextColors = { Color.White, new(255, 236, 110) };
+    public static readonly Color[] TrashImageColors = { UiPalette.BagCard, UiPalette.BagCardFull };
+    public static readonly Color[] TrashTextColors = { Color.White, UiPalette.BagTextFull };
 
     public static HudRefs Build(Transform player)
     {

@@ -6,10 +6,6 @@ public static class PauseMenuContent
     /// <summary>Above the ad overlay (10000): a paused game is paused over anything.</summary>
     public const int PauseOrder = 20000;
 
-    private static readonly Color Blue = new(64, 140, 240);
-    private static readonly Color Slate = new(120, 130, 160);
-    private static readonly Color Toggle = new(90, 110, 200);
-
     public static PauseMenu Build()
     {
         var root = PanelKit.Canvas("PauseMenu", PauseOrder);
@@ -31,11 +27,11 @@ public static class PauseMenuContent
         var card = Card("Main", parent, new Vector2(440, 430), "PAUSED");
         var t = card.Transform;
         Wide(PauseMenu.ResumeControl, t, -140, UiPalette.Go, "RESUME", menu.ClickResume);
-        Wide(PauseMenu.SettingsControl, t, -240, Blue, "SETTINGS", menu.ClickSettings);
+        Wide(PauseMenu.SettingsControl, t, -240, UiPalette.MenuBlue, "SETTINGS", menu.ClickSettings);
         Wide(PauseMenu.QuitControl, t, -340, UiPalette.Close, "QUIT", menu.ClickQuit);
-        var help = PanelKit.Button(PauseMenu.HelpControl, t, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), Slate, menu.ClickHelp, new Vector2(1, 1));
+        var help = PanelKit.Button(PauseMenu.HelpControl, t, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), UiPalette.MenuSlate, menu.ClickHelp, new Vector2(1, 1));
         Round(help, 32f);
-        PanelKit.FillLabel("Label", help.Transform.GetChild(0), "?", 40, Color.White).outlineColor = Slate.Scaled(0.6f);
+        PanelKit.FillLabel("Label", help.Transform.GetChild(0), "?", 40, Color.White).outlineColor = UiPalette.MenuSlate.Scaled(0.6f);
         return card;
     }
 
@@ -58,7 +54,7 @@ public static class PauseMenuContent
             int dir = d;
             float x = -255 + d * 170;
             PanelKit.Label(labels[d] + "Caption", t, new Vector2(0.5f, 1), new Vector2(x - 40, -470), new Vector2(80, 30), labels[d], 22, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
-            var b = PanelKit.Button(names[d], t, new Vector2(0.5f, 1), new Vector2(x + 35, -470), new Vector2(64, 56), Toggle, () => menu.ClickKey(dir), new Vector2(0.5f, 0.5f));
+            var b = PanelKit.Button(names[d], t, new Vector2(0.5f, 1), new Vector2(x + 35, -470), new Vector2(64, 56), UiPalette.MenuToggle, () => menu.ClickKey(dir), new Vector2(0.5f, 0.5f));
             menu.keyValues[d] = PanelKit.FillLabel("Label", b.Transform.GetChild(0), "W", 28, Color.White);
         }
         menu.keyHint = PanelKit.Label("KeyHint", t, new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(680, 30), "", 20, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
@@ -100,18 +96,18 @@ public static class PauseMenuContent
 
     private static void Back(Transform card, PauseMenu menu, float y)
     {
-        var b = PanelKit.Button(PauseMenu.BackControl, card, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(240, 66), Slate, menu.ClickBack, new Vector2(0.5f, 0.5f));
-        PanelKit.FillLabel("Label", b.Transform.GetChild(0), "BACK", 30, Color.White).outlineColor = Slate.Scaled(0.6f);
+        var b = PanelKit.Button(PauseMenu.BackControl, card, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(240, 66), UiPalette.MenuSlate, menu.ClickBack, new Vector2(0.5f, 0.5f));
+        PanelKit.FillLabel("Label", b.Transform.GetChild(0), "BACK", 30, Color.White).outlineColor = UiPalette.MenuSlate.Scaled(0.6f);
     }
 
     /// <summary>A row "NAME  [-] 50% [+]", lined up with the switches under it; the controls are NAME+"Down" and NAME+"Up".</summary>
     private static Text Stepper(Transform card, string name, string caption, float y, Action<int> step)
     {
         PanelKit.Label(name + "Caption", card, new Vector2(0.5f, 1), new Vector2(-230, y), new Vector2(260, 44), caption, 30, UiPalette.Ink, TextAlign.Left, new Vector2(0.5f, 0.5f));
-        var down = PanelKit.Button(name + "Down", card, new Vector2(0.5f, 1), new Vector2(120, y), new Vector2(64, 56), Toggle, () => step(-1), new Vector2(0.5f, 0.5f));
+        var down = PanelKit.Button(name + "Down", card, new Vector2(0.5f, 1), new Vector2(120, y), new Vector2(64, 56), UiPalette.MenuToggle, () => step(-1), new Vector2(0.5f, 0.5f));
         PanelKit.FillLabel("Label", down.Transform.GetChild(0), "-", 38, Color.White);
         var value = PanelKit.Label(name + "Value", card, new Vector2(0.5f, 1), new Vector2(220, y), new Vector2(120, 44), "50%", 30, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
-        var up = PanelKit.Button(name + "Up", card, new Vector2(0.5f, 1), new Vector2(318, y), new Vector2(64, 56), Toggle, () => step(1), new Vector2(0.5f, 0.5f));
+        var up = PanelKit.Button(name + "Up", card, new Vector2(0.5f, 1), new Vector2(318, y), new Vector2(64, 56), UiPalette.MenuToggle, () => step(1), new Vector2(0.5f, 0.5f));
         PanelKit.FillLabel("Label", up.Transform.GetChild(0), "+", 38, Color.White);
         return value;
     }
@@ -120,7 +116,7 @@ public static class PauseMenuContent
     private static Text Switch(Transform card, string name, string caption, float y, float x, Action toggle)
     {
         PanelKit.Label(name + "Caption", card, new Vector2(0.5f, 1), new Vector2(x - 60, y), new Vector2(220, 44), caption, 26, UiPalette.Ink, TextAlign.Left, new Vector2(0.5f, 0.5f));
-        var b = PanelKit.Button(name, card, new Vector2(0.5f, 1), new Vector2(x + 110, y), new Vector2(110, 56), Toggle, toggle, new Vector2(0.5f, 0.5f));
+        var b = PanelKit.Button(name, card, new Vector2(0.5f, 1), new Vector2(x + 110, y), new Vector2(110, 56), UiPalette.MenuToggle, toggle, new Vector2(0.5f, 0.5f));
         return PanelKit.FillLabel("Label", b.Transform.GetChild(0), "ON", 28, Color.White);
     }
 

@@ -10,7 +10,7 @@ public static class MagnetMachineContent
 {
     private static readonly Color[] PieceColors =
     {
-        new(150, 120, 90), new(110, 140, 90), new(170, 175, 185), new(90, 130, 200), new(220, 200, 150),
+        Palette.Dust, Palette.ScrapOlive, Palette.ScrapSteel, Palette.ScrapBlue, Palette.ScrapSand,
     };
 
     /// <param name="position">World position of the machine's root (its watching volume).</param>

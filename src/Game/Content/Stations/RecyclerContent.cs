@@ -143,7 +143,7 @@ public static class RecyclerContent
 
     private static readonly Color[] PileBits =
     {
-        new(220, 60, 60), new(70, 140, 220), new(80, 180, 90), new(240, 200, 80), new(230, 230, 235),
+        Palette.BitRed, Palette.BitBlue, Palette.BitGreen, Palette.BitYellow, Palette.MagnetPoles,
     };
 
     /// <summary>One stock pile: a heap of dirt-brown garbage with a sack and a few bright bits poking out.</summary>

@@ -2,7 +2,8 @@ namespace TidyTown.Game.Content.Screens;
 
 /// <summary>
 /// The in-game HUD on a camera canvas (so its icons have world positions that coins fly into),
-/// the joystick on an overlay canvas behind it, and an overlay canvas for labels that follow the world.
+/// and the joystick on an overlay canvas behind it. Labels that follow the world sit between the two,
+/// on the canvas the zones build (<see cref="WorldLabelOrder"/>).
 /// </summary>
 public static class HudContent
 {
@@ -39,7 +40,6 @@ public static class HudContent
     {
         var refs = new HudRefs();
         BuildJoystick(refs, player);
-        refs.labelCanvas = NewCanvas("WorldLabels", CanvasMode.Overlay, WorldLabelOrder);
 
         var canvas = NewCanvas("HUD", CanvasMode.Camera, HudOrder);
         canvas.planeDistance = 5f;

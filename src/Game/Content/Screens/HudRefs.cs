@@ -9,7 +9,6 @@ public sealed class HudRefs
     public Image trashBg = null!;
     public Image coinIcon = null!;
     public Joystick joystick = null!;
-    public Canvas labelCanvas = null!;
 
     /// <summary>Gives the controller its HUD: the opacity group, the counters and the bag counter's colours.</summary>
     public void WireInto(GameController gc)

@@ -93,16 +93,8 @@ public static class Program
                 if (!o.Headless) status = WindowLauncher.Run(o, script, stdout, stderr, () => signals.Requested);
                 else
                 {
-                    var engine = CreateEngine(o, o.Seed ?? 1);
-                    engine.LoadSceneNow(GameScenes.Boot);
                     double? seconds = o.Seconds ?? (script == null && o.Frames == null ? RunSession.DefaultHeadlessSeconds : null);
-                    var session = new RunSession(engine, script, o.Frames, seconds, o.DumpStatePath, stdout, stderr)
-                    {
-                        Report = o.ReportDir != null ? new Report.BalanceReport(engine, o.ReportDir) : null,
-                        QuitRequested = () => signals.Requested,
-                    };
-                    if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine);
-                    status = HeadlessHost.Run(session);
+                    status = HeadlessHost.Run(StartSession(o, o.Seed ?? 1, script, o.Frames, seconds, stdout, stderr, () => signals.Requested));
                 }
             }
             catch (Exception e)
@@ -142,6 +134,25 @@ public static class Program
         var engine = new Engine(options);
         RegisterScenes(engine);
         return engine;
+    }
+
+    /// <summary>
+    /// A new game at its boot scene, and the run the command line asked of it, the same in both hosts: the limits,
+    /// the script, the dump, the balance report and the bot.
+    /// </summary>
+    /// <param name="attract">The bot plays as the window's attract mode, showing how to take over.</param>
+    internal static RunSession StartSession(RunOptions o, int seed, IReadOnlyList<ScriptCommand>? script, long? frames, double? seconds,
+        TextWriter stdout, TextWriter stderr, Func<bool>? quitRequested, bool attract = false)
+    {
+        var engine = CreateEngine(o, seed);
+        engine.LoadSceneNow(GameScenes.Boot);
+        var session = new RunSession(engine, script, frames, seconds, o.DumpStatePath, stdout, stderr)
+        {
+            QuitRequested = quitRequested,
+            Report = o.ReportDir != null ? new Report.BalanceReport(engine, o.ReportDir) : null,
+        };
+        if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine) { ShowsHint = attract };
+        return session;
     }
 
     private static int ListObjects(RunOptions o, TextWriter stdout)

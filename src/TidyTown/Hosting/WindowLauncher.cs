@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using TidyTown.CommandLine;
-using TidyTown.Game.Content;
 using TidyTown.Platform.Raylib;
 using TidyTown.Scripting;
 
@@ -19,16 +18,10 @@ public static class WindowLauncher
             return ExitCodes.BadOptions;
         }
         int seed = o.Seed ?? ClockSeed();
-        var engine = Program.CreateEngine(o, seed);
-        engine.LoadSceneNow(GameScenes.Boot);
         // A screenshot with nothing else to wait for is taken of the first frame.
         long? frames = o.Frames ?? (o.ScreenshotPath != null && script == null && o.Seconds == null ? 1 : null);
-        var session = new RunSession(engine, script, frames, o.Seconds, o.DumpStatePath, stdout, stderr)
-        {
-            QuitRequested = quitRequested,
-            Report = o.ReportDir != null ? new Report.BalanceReport(engine, o.ReportDir) : null,
-        };
-        if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine) { ShowsHint = true };
+        var session = Program.StartSession(o, seed, script, frames, o.Seconds, stdout, stderr, quitRequested, attract: true);
+        var engine = session.Engine;
         Recording.InputRecorder? recorder = null;
         if (o.RecordPath != null)
         {

@@ -13,21 +13,44 @@ public static class FileManager
     /// <summary>As <see cref="WriteToFile(string, string)"/>, with a few words for the player on what went wrong.</summary>
     public static bool WriteToFile(string a_FileName, string a_FileContents, out string? problem)
     {
-        string fullPath = a_FileName;
+        AtomicFile file;
+        byte[] bytes;
         try
         {
-            var storage = Storage;
-            fullPath = storage.PathOf(a_FileName);
-            storage.WriteAllTextAtomic(a_FileName, a_FileContents);
+            file = Storage.AtomicFileOf(a_FileName);
+            bytes = Storage.StrictUtf8.GetBytes(a_FileContents);
+        }
+        catch (Exception e)
+        {
+            return Failed(a_FileName, e, out problem);
+        }
+        return WriteToFile(file, bytes, out problem);
+    }
+
+    /// <summary>A file of the data folder to write whole again and again (the save), its paths worked out once
+    /// and room for remembering <paramref name="capacity"/> bytes of the last write.</summary>
+    public static AtomicFile AtomicFileOf(string a_FileName, int capacity) => Storage.AtomicFileOf(a_FileName, capacity);
+
+    /// <summary>As <see cref="WriteToFile(string, string, out string?)"/>, for bytes already built; allocates nothing when the write succeeds.</summary>
+    public static bool WriteToFile(AtomicFile file, ReadOnlySpan<byte> contents, out string? problem)
+    {
+        try
+        {
+            file.Write(contents);
             problem = null;
             return true;
         }
         catch (Exception e)
         {
-            Log.Error($"Failed to write to {fullPath} with exception {e.Message}");
-            problem = Storage.Describe(e);
-            return false;
+            return Failed(file.FullPath, e, out problem);
         }
+    }
+
+    private static bool Failed(string path, Exception e, out string? problem)
+    {
+        Log.Error($"Failed to write to {path} with exception {e.Message}");
+        problem = Platform.Storage.Describe(e);
+        return false;
     }
 
     /// <summary>

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace TidyTown.Game.Core;
 
 // Saving and restoring the player's progress in "GLData.dat".
@@ -20,19 +23,59 @@ public sealed partial class GameController
     private SaveData? _loaded;
     private readonly List<IProgressKeeper> _keepers = new();
     private readonly HashSet<Accesories> _resolvedAccesories = new();
+    private static readonly Accesories[] AllAccesories = Enum.GetValues<Accesories>();
+
+    // Kept from one save to the next, so an autosave allocates nothing: the record, its bytes and the file.
+    private readonly SaveData _saveRecord = new();
+    private readonly ArrayBufferWriter<byte> _saveBytes = new(SaveBufferBytes);
+    private Utf8JsonWriter? _saveJson;
+    private AtomicFile? _saveFile;
 
     /// <summary>Writes the whole progress to the save file; a failed write is logged, shown on screen, and play goes on.</summary>
-    public void SaveJsonData()
+    public void SaveJsonData() => Save(evenIfUnchanged: true);
+
+    // The autosave leaves the file alone when it already holds exactly this progress (a town left to
+    // itself changes nothing that is kept); every other save writes, so a file removed meanwhile comes back.
+    private void Save(bool evenIfUnchanged)
     {
         _saveRequested = false;
         _sinceSave = 0f;
         if (IsSavingOff || FileManager.IsReadOnly) return;
-        var saveData = new SaveData();
-        PopulateSaveData(saveData);
-        SaveProblem = FileManager.WriteToFile(SaveFileName, saveData.ToJson(), out string? problem)
+        var bytes = SaveBytes();
+        var file = _saveFile ??= FileManager.AtomicFileOf(SaveFileName, SaveBufferBytes);
+        if (!evenIfUnchanged && file.Holds(bytes))
+        {
+            SaveProblem = null;
+            return;
+        }
+        SaveProblem = FileManager.WriteToFile(file, bytes, out string? problem)
             ? null
             : "Progress can't be saved: " + problem;
     }
+
+    // The whole progress as the file's bytes, built in the kept buffers; valid until the next save.
+    private ReadOnlySpan<byte> SaveBytes()
+    {
+        _saveRecord.Clear();
+        PopulateSaveData(_saveRecord);
+        _saveBytes.ResetWrittenCount();
+        if (_saveJson == null) _saveJson = new Utf8JsonWriter(_saveBytes);
+        else _saveJson.Reset(_saveBytes);
+        _saveRecord.WriteTo(_saveJson);
+        return _saveBytes.WrittenSpan;
+    }
+
+    // Made with the town, and the progress built once (not written): the first autosave then finds the
+    // file's paths worked out, the record's lists and the writer set up, and allocates nothing either.
+    private void PrepareSaving()
+    {
+        if (IsSavingOff || FileManager.IsReadOnly) return;
+        _saveFile = FileManager.AtomicFileOf(SaveFileName, SaveBufferBytes);
+        SaveBytes();
+    }
+
+    // A save is a few hundred bytes: room for several times that before any buffer has to grow.
+    private const int SaveBufferBytes = 4096;
 
     /// <summary>Saves at the start of the next frame; several requests in one frame make one save (a purchase raises two cash changes).</summary>
     public void RequestSave() => _saveRequested = true;
@@ -41,7 +84,8 @@ public sealed partial class GameController
     private void SaveStep()
     {
         _sinceSave += Time.DeltaTime;
-        if (_saveRequested || _sinceSave >= AutosaveSeconds) SaveJsonData();
+        if (_saveRequested) SaveJsonData();
+        else if (_sinceSave >= AutosaveSeconds) Save(evenIfUnchanged: false);
     }
 
     // The run ends (window closed, a signal, the end of a headless run): what was earned is kept.
@@ -118,7 +162,8 @@ public sealed partial class GameController
         saveData.levelSpeed = levelSpeed;
         saveData.levelVacuum = levelVacuum;
         saveData.levelBackpack = levelBackpack;
-        saveData.levelMachine = (int[])levelMachine.Clone();
+        if (saveData.levelMachine.Length != levelMachine.Length) saveData.levelMachine = new int[levelMachine.Length];
+        levelMachine.CopyTo(saveData.levelMachine, 0);
         saveData.levelBurnMachine = levelBurnMachine;
         saveData.trash = trash;
         saveData.metal = metal;
@@ -138,10 +183,10 @@ public sealed partial class GameController
             saveData.money = player.money;
             saveData.trashPoints = player.trashPoints;
         }
-        var resolved = new List<int>();
-        foreach (Accesories a in Enum.GetValues<Accesories>())
+        var resolved = saveData.accesoriesResolved ??= new List<int>();
+        resolved.Clear();
+        foreach (Accesories a in AllAccesories)
             if (_resolvedAccesories.Contains(a)) resolved.Add((int)a);
-        saveData.accesoriesResolved = resolved;
         _keepers.RemoveAll(static k => k is Component c && !c.IsAlive);
         foreach (var keeper in _keepers) keeper.PopulateSaveData(saveData);
     }

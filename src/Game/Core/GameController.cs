@@ -85,6 +85,7 @@ public sealed partial class GameController : Component
         }
         // Every zone has recorded its authored price by now: zones are built before the controller.
         LoadJsonData();
+        PrepareSaving();
         Engine.Quitting += OnQuitting;
         Engine.DontDestroyOnLoad(GameObject);
     }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -6,8 +6,8 @@ namespace TidyTown.Game.Core;
 
 /// <summary>The saved progress. Field order is the key order of the save file.</summary>
 /// <remarks>
-/// The file is one compact JSON object whose keys follow the field order exactly, so the text is
-/// written by hand. Reading goes by key: any order, missing keys keep the new record's values,
+/// The file is one compact JSON object whose keys follow the field order exactly, so it is written
+/// key by key. Reading goes by key: any order, missing keys keep the new record's values,
 /// unknown keys and values of the wrong kind are ignored.
 /// </remarks>
 public sealed class SaveData
@@ -24,7 +24,7 @@ public sealed class SaveData
     public int plastico;
     public int organico;
     public int tutorialStatus;
-    public int incrementalGiftCoins = 50;
+    public int incrementalGiftCoins = NewGiftCoins;
     public int playerHat;
     public int playerBag;
     public int staticUnlockIDCount;
@@ -43,66 +43,121 @@ public sealed class SaveData
     /// <summary>The record as the file's one line of compact JSON.</summary>
     public string ToJson()
     {
-        var sb = new StringBuilder(256 + 64 * unlockeablesData.Count);
-        sb.Append('{');
-        Int(sb, "coins", coins).Append(',');
-        Int(sb, "levelSpeed", levelSpeed).Append(',');
-        Int(sb, "levelVacuum", levelVacuum).Append(',');
-        Int(sb, "levelBackpack", levelBackpack).Append(',');
-        sb.Append("\"levelMachine\":[");
-        for (int i = 0; i < levelMachine.Length; i++)
-        {
-            if (i > 0) sb.Append(',');
-            sb.Append(levelMachine[i].ToString(CultureInfo.InvariantCulture));
-        }
-        sb.Append("],");
-        Int(sb, "levelBurnMachine", levelBurnMachine).Append(',');
-        Int(sb, "trash", trash).Append(',');
-        Int(sb, "metal", metal).Append(',');
-        Int(sb, "papel", papel).Append(',');
-        Int(sb, "plastico", plastico).Append(',');
-        Int(sb, "organico", organico).Append(',');
-        Int(sb, "tutorialStatus", tutorialStatus).Append(',');
-        Int(sb, "incrementalGiftCoins", incrementalGiftCoins).Append(',');
-        Int(sb, "playerHat", playerHat).Append(',');
-        Int(sb, "playerBag", playerBag).Append(',');
-        Int(sb, "staticUnlockIDCount", staticUnlockIDCount).Append(',');
-        sb.Append("\"unlockeablesData\":[");
+        var buffer = new ArrayBufferWriter<byte>(256 + 64 * unlockeablesData.Count);
+        using (var writer = new Utf8JsonWriter(buffer)) WriteTo(writer);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>Writes the record as the file's one line of compact JSON and flushes the writer.</summary>
+    /// <remarks>Allocates nothing once the writer's buffer is large enough, so a save can be built every frame.</remarks>
+    public void WriteTo(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("coins"u8, coins);
+        w.WriteNumber("levelSpeed"u8, levelSpeed);
+        w.WriteNumber("levelVacuum"u8, levelVacuum);
+        w.WriteNumber("levelBackpack"u8, levelBackpack);
+        w.WriteStartArray("levelMachine"u8);
+        for (int i = 0; i < levelMachine.Length; i++) w.WriteNumberValue(levelMachine[i]);
+        w.WriteEndArray();
+        w.WriteNumber("levelBurnMachine"u8, levelBurnMachine);
+        w.WriteNumber("trash"u8, trash);
+        w.WriteNumber("metal"u8, metal);
+        w.WriteNumber("papel"u8, papel);
+        w.WriteNumber("plastico"u8, plastico);
+        w.WriteNumber("organico"u8, organico);
+        w.WriteNumber("tutorialStatus"u8, tutorialStatus);
+        w.WriteNumber("incrementalGiftCoins"u8, incrementalGiftCoins);
+        w.WriteNumber("playerHat"u8, playerHat);
+        w.WriteNumber("playerBag"u8, playerBag);
+        w.WriteNumber("staticUnlockIDCount"u8, staticUnlockIDCount);
+        w.WriteStartArray("unlockeablesData"u8);
         for (int i = 0; i < unlockeablesData.Count; i++)
         {
-            if (i > 0) sb.Append(',');
             var u = unlockeablesData[i];
-            sb.Append('{');
-            Int(sb, "uuid", u.uuid).Append(',');
-            Int(sb, "cost", u.cost).Append(',');
-            Bool(sb, "isUnlocked", u.isUnlocked).Append(',');
-            Bool(sb, "isHidden", u.isHidden);
-            sb.Append('}');
+            w.WriteStartObject();
+            w.WriteNumber("uuid"u8, u.uuid);
+            w.WriteNumber("cost"u8, u.cost);
+            w.WriteBoolean("isUnlocked"u8, u.isUnlocked);
+            w.WriteBoolean("isHidden"u8, u.isHidden);
+            w.WriteEndObject();
         }
-        sb.Append("],\"bridgesData\":[");
+        w.WriteEndArray();
+        w.WriteStartArray("bridgesData"u8);
         for (int i = 0; i < bridgesData.Count; i++)
         {
-            if (i > 0) sb.Append(',');
             var b = bridgesData[i];
-            sb.Append("{\"name\":").Append(JsonSerializer.Serialize(b.name ?? ""));
-            sb.Append(',');
-            Float(sb, "amountPaid", b.amountPaid).Append('}');
+            w.WriteStartObject();
+            w.WriteString("name"u8, b.name ?? "");
+            w.WriteNumber("amountPaid"u8, Finite(b.amountPaid));
+            w.WriteEndObject();
         }
-        sb.Append(']');
-        if (money is float m) Float(sb.Append(','), "money", m);
-        if (trashPoints is float t) Float(sb.Append(','), "trashPoints", t);
-        sb.Append(",\"accesoriesResolved\":[");
+        w.WriteEndArray();
+        if (money is float m) w.WriteNumber("money"u8, Finite(m));
+        if (trashPoints is float t) w.WriteNumber("trashPoints"u8, Finite(t));
+        // Written even when null, as an empty list: a file from this build always says which offers are answered.
+        w.WriteStartArray("accesoriesResolved"u8);
         if (accesoriesResolved != null)
-        {
-            for (int i = 0; i < accesoriesResolved.Count; i++)
-            {
-                if (i > 0) sb.Append(',');
-                sb.Append(accesoriesResolved[i].ToString(CultureInfo.InvariantCulture));
-            }
-        }
-        sb.Append("]}");
-        return sb.ToString();
+            for (int i = 0; i < accesoriesResolved.Count; i++) w.WriteNumberValue(accesoriesResolved[i]);
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.Flush();
     }
+
+    // JSON has no infinities: a value gone wrong is kept as nothing rather than making the whole file unreadable.
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
+
+    /// <summary>Makes this a new record again for the next save, keeping its lists and zone and bridge
+    /// records for reuse (the accessory list stays, empty), so saving again allocates nothing.</summary>
+    public void Clear()
+    {
+        coins = levelSpeed = levelVacuum = levelBackpack = levelBurnMachine = 0;
+        if (levelMachine.Length == 2) Array.Clear(levelMachine);
+        else levelMachine = new int[2];
+        trash = metal = papel = plastico = organico = tutorialStatus = 0;
+        incrementalGiftCoins = NewGiftCoins;
+        playerHat = playerBag = staticUnlockIDCount = 0;
+        _spareZones.AddRange(unlockeablesData);
+        unlockeablesData.Clear();
+        _spareBridges.AddRange(bridgesData);
+        bridgesData.Clear();
+        money = null;
+        trashPoints = null;
+        accesoriesResolved?.Clear();
+    }
+
+    /// <summary>Appends a zone's record, reusing one that <see cref="Clear"/> set aside.</summary>
+    public void AddZone(int uuid, int cost, bool isUnlocked, bool isHidden)
+    {
+        var u = TakeSpare(_spareZones) ?? new UnlockeableData();
+        u.uuid = uuid;
+        u.cost = cost;
+        u.isUnlocked = isUnlocked;
+        u.isHidden = isHidden;
+        unlockeablesData.Add(u);
+    }
+
+    /// <summary>Appends a bridge's payment, reusing a record that <see cref="Clear"/> set aside.</summary>
+    public void AddBridge(string name, float amountPaid)
+    {
+        var b = TakeSpare(_spareBridges) ?? new BridgeData();
+        b.name = name;
+        b.amountPaid = amountPaid;
+        bridgesData.Add(b);
+    }
+
+    private static T? TakeSpare<T>(List<T> spares) where T : class
+    {
+        if (spares.Count == 0) return null;
+        var last = spares[^1];
+        spares.RemoveAt(spares.Count - 1);
+        return last;
+    }
+
+    private const int NewGiftCoins = 50;
+    // Room for every zone and bridge of the town, so setting records aside never grows a list mid-play.
+    private readonly List<UnlockeableData> _spareZones = new(16);
+    private readonly List<BridgeData> _spareBridges = new(16);
 
     /// <summary>Largest save file the game reads: a real one is a few hundred bytes.</summary>
     public const long MaxFileBytes = 1024 * 1024;
@@ -242,9 +297,6 @@ public sealed class SaveData
         field = (float)d;
     }
 
-    private static StringBuilder Float(StringBuilder sb, string key, float value) =>
-        sb.Append('"').Append(key).Append("\":").Append((float.IsFinite(value) ? value : 0f).ToString(CultureInfo.InvariantCulture));
-
     private void ReadZones(JsonElement v)
     {
         if (v.ValueKind != JsonValueKind.Array) return;
@@ -302,10 +354,4 @@ public sealed class SaveData
         }
         field = values.ToArray();
     }
-
-    private static StringBuilder Int(StringBuilder sb, string key, int value) =>
-        sb.Append('"').Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));
-
-    private static StringBuilder Bool(StringBuilder sb, string key, bool value) =>
-        sb.Append('"').Append(key).Append("\":").Append(value ? "true" : "false");
 }

@@ -43,7 +43,7 @@ public sealed class BridgeController : Component, IProgressKeeper
     {
         if (amountPaid <= 0f) return;
         _savedPaid = amountPaid;
-        saveData.bridgesData.Add(new BridgeData { name = GameObject.Name, amountPaid = Math.Min(amountPaid, price) });
+        saveData.AddBridge(GameObject.Name, Math.Min(amountPaid, price));
     }
 
     // A bridge paid before the restart stands open at once, without its opening show.

@@ -143,7 +143,7 @@ public sealed class Unlockeable : Component
     /// <summary>Appends this zone's record to the save.</summary>
     public void PopulateSaveData(SaveData saveData)
     {
-        saveData.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = cost, isUnlocked = isUnlocked, isHidden = isHidden });
+        saveData.AddZone(uuid, cost, isUnlocked, isHidden);
     }
 
     /// <summary>Applies the first saved record with this zone's uuid; without one the zone keeps its authored state.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace TidyTown.Platform;
@@ -17,8 +16,8 @@ public sealed class Storage
     /// <summary>How many kept copies of unreadable files stay beside the data; older ones are removed.</summary>
     public const int KeptCopies = 5;
 
-    private const string TempMarker = ".tmp-";
-    private static long _writeSerial;
+    /// <summary>What a temporary file's name carries after the name of the file it will replace.</summary>
+    internal const string TempMarker = ".tmp-";
 
     /// <summary>Full path of the data folder; it may not exist until something is written.</summary>
     public string DataFolder { get; }
@@ -68,31 +67,12 @@ public sealed class Storage
     /// then the folder flushed, so neither a crash nor a second writer ever leaves a broken or empty file.
     /// </summary>
     /// <exception cref="InvalidOperationException">The storage is read-only.</exception>
-    public void WriteAllTextAtomic(string fileName, string contents)
-    {
-        EnsureWritable();
-        Directory.CreateDirectory(DataFolder);
-        var target = PathOf(fileName);
-        long serial = Interlocked.Increment(ref _writeSerial);
-        var tmp = target + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + serial.ToString(CultureInfo.InvariantCulture);
-        var bytes = StrictUtf8.GetBytes(contents);
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, target, overwrite: true);
-        }
-        catch
-        {
-            // The old file is untouched; do not leave a half-written temporary beside it.
-            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
-        FlushFolder(DataFolder);
-    }
+    public void WriteAllTextAtomic(string fileName, string contents) => AtomicFileOf(fileName).Write(StrictUtf8.GetBytes(contents));
+
+    /// <summary>A file of the data folder for writing whole again and again (a save), with its paths worked out
+    /// once and room for remembering <paramref name="capacity"/> bytes of what was last written.</summary>
+    /// <exception cref="ArgumentException">The name holds a NUL character.</exception>
+    public AtomicFile AtomicFileOf(string fileName, int capacity = 0) => new(this, fileName, capacity);
 
     /// <summary>Appends one line, creating the folder and file when needed; a read-only storage appends nothing.</summary>
     public void AppendLine(string fileName, string line)
@@ -202,7 +182,7 @@ public sealed class Storage
         return "the file can't be written";
     }
 
-    private void EnsureWritable()
+    internal void EnsureWritable()
     {
         if (IsReadOnly) throw new InvalidOperationException($"the data folder {DataFolder} is open read-only");
     }
@@ -261,25 +241,16 @@ public sealed class Storage
     }
 
     // A rename is only durable once the folder that holds the name is flushed too.
-    private static void FlushFolder(string folder)
+    internal static void FlushFolder(string folder)
     {
         if (OperatingSystem.IsWindows()) return;
         try
         {
-            int fd = Open(folder, 0);
+            int fd = Posix.Open(folder, Posix.O_RDONLY);
             if (fd < 0) return;
-            Fsync(fd);
-            Close(fd);
+            Posix.Fsync(fd);
+            Posix.Close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open(string path, int flags);
-
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static extern int Fsync(int fd);
-
-    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-    private static extern int Close(int fd);
 }

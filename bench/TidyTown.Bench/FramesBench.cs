@@ -21,7 +21,7 @@ public static class FramesBench
     /// <summary>Runs every scenario, each in a child process, and echoes their lines.</summary>
     public static int RunAll()
     {
-        var runs = new List<string[]> { new[] { "town" }, new[] { "idle" }, new[] { "stress" } };
+        var runs = new List<string[]> { new[] { "town" }, new[] { "town-cold" }, new[] { "idle" }, new[] { "stress" } };
         foreach (var n in ScalingColliders) runs.Add(new[] { "scaling", n.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         int status = 0;
         foreach (var r in runs)
@@ -46,11 +46,12 @@ public static class FramesBench
         string which = args.Length > 0 ? args[0] : "town";
         string line = which switch
         {
-            "town" => Town(),
+            "town" => Town(settled: true),
+            "town-cold" => Town(settled: false),
             "idle" => Idle(),
             "stress" => Stress(),
             "scaling" => Scaling(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000),
-            _ => throw new ArgumentException($"unknown frames scenario '{which}' (town, idle, stress, scaling N)"),
+            _ => throw new ArgumentException($"unknown frames scenario '{which}' (town, town-cold, idle, stress, scaling N)"),
         };
         Console.WriteLine(line);
         return 0;
@@ -96,7 +97,13 @@ public static class FramesBench
         wait 2
         """;
 
-    public static string Town()
+    /// <summary>
+    /// The scripted round. Settled: measured once the runtime has stopped compiling, the cost a player
+    /// meets after the first seconds of play. Cold ("town-cold"): measured right after the fixed
+    /// <see cref="WarmUpSeconds"/>, which the bench runs through in a tenth of a wall second, so much of
+    /// it is the first, quickly compiled code: what the first minutes of a headless run cost.
+    /// </summary>
+    public static string Town(bool settled)
     {
         using var run = new GameRun(seed: 1);
         var text = "wait 0.5\n" + string.Concat(Enumerable.Repeat(Round + "\n", TownRounds));
@@ -104,7 +111,8 @@ public static class FramesBench
         var warnings = new StringWriter();
         var session = new RunSession(run.Engine, script, null, null, null, TextWriter.Null, warnings);
         run.BootIntoTown(0.5, session);
-        run.WarmUp(session, WarmUpSeconds);
+        if (settled) run.WarmUp(session, WarmUpSeconds);
+        else run.WarmUpFixed(session, WarmUpSeconds);
         int frames = (int)(TownSeconds * 60);
         run.BeginMeasure(frames);
         // The garbage delivery stops the walk until it is taken, so the round takes it as a player would.
@@ -114,7 +122,7 @@ public static class FramesBench
         int warned = warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
         Console.Error.WriteLine($"town: coins {gc?.coins}, {warned} goto warnings, {run.Engine.Physics.ColliderCount} colliders");
         if (stats.Frames < frames) throw new InvalidOperationException($"the town's script ended after {stats.Frames} of {frames} measured frames");
-        return stats.ToJsonLine("town", ("colliders", run.Engine.Physics.ColliderCount));
+        return stats.ToJsonLine(settled ? "town" : "town-cold", ("colliders", run.Engine.Physics.ColliderCount));
     }
 
     /// <summary>The town left to itself: nobody touches the screen; the spawners, machines and workers run on.</summary>

@@ -66,7 +66,7 @@ public sealed class GameRun : IDisposable
     public double WarmUp(RunSession? session, double minSimSeconds)
     {
         double start = Time.Elapsed;
-        while (Time.Elapsed - start < minSimSeconds) if (!Step(session)) return _warmUp = Time.Elapsed - start;
+        if (WarmUpFixed(session, minSimSeconds) < minSimSeconds) return _warmUp;
         long began = Stopwatch.GetTimestamp(), quietSince = began;
         long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
         while (true)
@@ -78,6 +78,14 @@ public sealed class GameRun : IDisposable
             long c = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
             if (c != compiled) { compiled = c; quietSince = Stopwatch.GetTimestamp(); }
         }
+        return _warmUp = Time.Elapsed - start;
+    }
+
+    /// <summary>Exactly <paramref name="simSeconds"/> of untimed play (less if the session ends); returns the game seconds run.</summary>
+    public double WarmUpFixed(RunSession? session, double simSeconds)
+    {
+        double start = Time.Elapsed;
+        while (Time.Elapsed - start < simSeconds) if (!Step(session)) break;
         return _warmUp = Time.Elapsed - start;
     }
 

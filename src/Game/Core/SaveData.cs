@@ -194,33 +194,6 @@ public sealed class SaveData
     // A real save is nested three deep; anything much deeper is not one.
     private const int MaxDepth = 64;
 
-    /// <summary>Overwrites the fields found in <paramref name="json"/>, by key.</summary>
-    /// <exception cref="FormatException">The text is not a JSON object; no field has been changed.</exception>
-    public void LoadFromJson(string json)
-    {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth }); }
-        catch (JsonException e) { throw new FormatException(e.Message, e); }
-        using (doc)
-        {
-            // Read into a scratch record first: a key that is not valid text fails the whole file, leaving this one as it was.
-            var read = (SaveData)MemberwiseClone();
-            try { read.Load(doc.RootElement); }
-            catch (InvalidOperationException e) { throw new FormatException(e.Message, e); }
-            CopyFrom(read);
-        }
-    }
-
-    private void CopyFrom(SaveData o)
-    {
-        coins = o.coins; levelSpeed = o.levelSpeed; levelVacuum = o.levelVacuum; levelBackpack = o.levelBackpack;
-        levelMachine = o.levelMachine; levelBurnMachine = o.levelBurnMachine; trash = o.trash; metal = o.metal;
-        papel = o.papel; plastico = o.plastico; organico = o.organico; tutorialStatus = o.tutorialStatus;
-        incrementalGiftCoins = o.incrementalGiftCoins; playerHat = o.playerHat; playerBag = o.playerBag;
-        staticUnlockIDCount = o.staticUnlockIDCount; unlockeablesData = o.unlockeablesData;
-        bridgesData = o.bridgesData; money = o.money; trashPoints = o.trashPoints; accesoriesResolved = o.accesoriesResolved;
-    }
-
     // Reads by key into this record; throws InvalidOperationException for a key that is not valid text.
     private void Load(JsonElement root)
     {

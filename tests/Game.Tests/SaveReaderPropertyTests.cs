@@ -1,10 +1,13 @@
+using System.Buffers;
 using System.Text;
+using System.Text.Json;
 using CsCheck;
 
 namespace TidyTown.Game.Tests;
 
 /// <summary>
-/// The save reader against generated and mutated files: every save the game writes reads back as
+/// The save file against generated records and mutated files: every record is written byte for byte as
+/// earlier builds wrote it, a record kept and refilled writes as a new one, every save reads back as
 /// written, and no sequence of bytes makes the reader throw, hang or accept something it cannot write back.
 /// </summary>
 /// <remarks>A few thousand cases each in the normal run (a few seconds); a longer run is in the README.
@@ -74,6 +77,63 @@ public sealed class SaveReaderPropertyTests
     }
 
     private static byte[] Bytes(SaveData s) => Encoding.UTF8.GetBytes(s.ToJson());
+
+    // Every float there is, infinities and NaN included: a value gone wrong must not change how the rest is written.
+    private static readonly Gen<float> GenAnyFloat = Gen.Int.Select(BitConverter.Int32BitsToSingle);
+
+    [Fact]
+    public void EveryRecordIsWrittenByteForByteAsEarlierBuildsWroteIt()
+    {
+        Gen.Select(GenSave, GenAnyFloat, GenAnyFloat).Sample((save, odd, oddPaid) =>
+        {
+            if (save.money != null) save.money = odd;
+            if (save.bridgesData.Count > 0) save.bridgesData[0].amountPaid = oddPaid;
+            Assert.Equal(EarlierSaveLine.Of(save), save.ToJson());
+        }, iter: Cases, print: s => EarlierSaveLine.Of(s.Item1));
+    }
+
+    [Fact]
+    public void AKeptRecordClearedAndFilledAgainWritesAsANewRecord()
+    {
+        // As the game saves: one record, one buffer and one writer for every save (so one case at a time).
+        var kept = new SaveData();
+        var buffer = new ArrayBufferWriter<byte>();
+        using var writer = new Utf8JsonWriter(buffer);
+        string Write(SaveData record)
+        {
+            buffer.ResetWrittenCount();
+            writer.Reset(buffer);
+            record.WriteTo(writer);
+            return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        }
+        Gen.Select(GenSave, GenSave).Sample((first, second) =>
+        {
+            kept.Clear();
+            Fill(kept, first);
+            Assert.Equal(first.ToJson(), Write(kept));
+            kept.Clear();
+            Assert.Equal(new SaveData().ToJson(), Write(kept));
+            Fill(kept, second);
+            Assert.Equal(second.ToJson(), Write(kept));
+        }, iter: Cases / 4, threads: 1, print: t => t.Item1.ToJson() + " then " + t.Item2.ToJson());
+    }
+
+    // What the game's controller, zones and keepers put into a cleared record, taken from another one.
+    private static void Fill(SaveData to, SaveData from)
+    {
+        to.coins = from.coins; to.levelSpeed = from.levelSpeed; to.levelVacuum = from.levelVacuum; to.levelBackpack = from.levelBackpack;
+        if (to.levelMachine.Length != from.levelMachine.Length) to.levelMachine = new int[from.levelMachine.Length];
+        from.levelMachine.CopyTo(to.levelMachine, 0);
+        to.levelBurnMachine = from.levelBurnMachine; to.trash = from.trash; to.metal = from.metal; to.papel = from.papel;
+        to.plastico = from.plastico; to.organico = from.organico; to.tutorialStatus = from.tutorialStatus;
+        to.incrementalGiftCoins = from.incrementalGiftCoins; to.playerHat = from.playerHat; to.playerBag = from.playerBag;
+        to.staticUnlockIDCount = from.staticUnlockIDCount;
+        foreach (var u in from.unlockeablesData) to.AddZone(u.uuid, u.cost, u.isUnlocked, u.isHidden);
+        foreach (var b in from.bridgesData) to.AddBridge(b.name, b.amountPaid);
+        to.money = from.money;
+        to.trashPoints = from.trashPoints;
+        if (from.accesoriesResolved != null) (to.accesoriesResolved ??= new()).AddRange(from.accesoriesResolved);
+    }
 
     [Fact]
     public void EverySaveTheGameWritesReadsBackAsWritten()

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace TidyTown.Platform.Tests;
 
 public sealed class StorageTests : IDisposable
@@ -25,6 +27,54 @@ public sealed class StorageTests : IDisposable
         Assert.ThrowsAny<IOException>(() => storage.WriteAllTextAtomic("GLData.dat", "new"));
         Assert.False(File.Exists(storage.PathOf("GLData.dat.tmp")));
         Assert.True(Directory.Exists(storage.PathOf("GLData.dat")));
+    }
+
+    [Theory]
+    [InlineData("a folder in the way")]
+    [InlineData("a name too long")]
+    public void AFailedWriteLeavesNoTemporaryAndIsNotHeld(string what)
+    {
+        var storage = new Storage(_dir);
+        string name = what == "a name too long" ? new string('n', 300) : "GLData.dat";
+        var file = storage.AtomicFileOf(name);
+        if (what == "a folder in the way")
+        {
+            file.Write("old"u8);
+            File.Delete(file.FullPath);
+            Directory.CreateDirectory(file.FullPath);
+        }
+
+        var e = Assert.ThrowsAny<IOException>(() => file.Write("new"u8));
+
+        Assert.Equal("the file can't be written", Storage.Describe(e));
+        Assert.Equal(what == "a folder in the way" ? new[] { name } : Array.Empty<string>(),
+            Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+        Assert.False(file.Holds("new"u8));
+    }
+
+    [Fact]
+    public void AFileHoldsWhatItsLastWritePutThereUntilSomethingElseTouchesIt()
+    {
+        var storage = new Storage(_dir);
+        var file = storage.AtomicFileOf("GLData.dat", capacity: 16);
+        Assert.False(file.Holds(""u8)); // never written
+
+        file.Write("{\"coins\":1}"u8);
+        Assert.True(file.Holds("{\"coins\":1}"u8));
+        Assert.False(file.Holds("{\"coins\":2}"u8));
+
+        // Longer than the room set aside: remembered all the same.
+        var longer = Encoding.UTF8.GetBytes("{\"coins\":1" + new string(' ', 100) + "}");
+        file.Write(longer);
+        Assert.True(file.Holds(longer));
+        Assert.Equal(longer, File.ReadAllBytes(file.FullPath));
+
+        File.SetLastWriteTimeUtc(file.FullPath, new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Assert.False(file.Holds(longer)); // touched by someone else
+        file.Write(longer);
+        File.Delete(file.FullPath);
+        Assert.False(file.Holds(longer));
+        Assert.Throws<ArgumentException>(() => storage.AtomicFileOf("GL\0Data.dat"));
     }
 
     [Fact]

@@ -12,19 +12,26 @@ public sealed class BurnMachineTests
         public required MachineBurn Machine;
         public required BurnerCtrl Burner;
         public List<string> Panels { get; } = new();
-        /// <summary>Game time of every drop of the burner, when it drops test markers.</summary>
+        /// <summary>Game time of every drop of the burner (each drop is one coin group), in order.</summary>
         public List<float> Drops { get; } = new();
+        /// <summary>Where each of <see cref="Drops"/> fell.</summary>
+        public List<Vector3> DropPlaces { get; } = new();
         public float Clock;
+        // A coin group lets its coins go and vanishes half a second later, so each is noted once when it appears.
+        private readonly HashSet<GameObject> _groupsSeen = new();
 
         public void Step(int frames = 1)
         {
             for (int i = 0; i < frames; i++)
             {
-                int before = F.Engine.Objects.Count(o => o.Name == "Drop" && !o.IsDestroyRequested);
                 F.RunFrames(1);
                 Clock += TestWorld.FrameSeconds;
-                int after = F.Engine.Objects.Count(o => o.Name == "Drop" && !o.IsDestroyRequested);
-                for (int d = before; d < after; d++) Drops.Add(Clock);
+                foreach (var o in F.Engine.Objects)
+                {
+                    if (o.IsDestroyRequested || o.GetComponent<CoinGroup>() == null || !_groupsSeen.Add(o)) continue;
+                    Drops.Add(Clock);
+                    DropPlaces.Add(o.Transform.Position);
+                }
             }
         }
 
@@ -33,16 +40,14 @@ public sealed class BurnMachineTests
         public void Dispose() => F.Dispose();
     }
 
-    /// <summary>A burn machine at <see cref="At"/>; with <paramref name="markers"/> its burner drops plain markers instead of coins.</summary>
-    private static Station Build(bool markers = true)
+    /// <summary>The game's burn machine at <see cref="At"/>, beside the avatar, its HUD and the offers.</summary>
+    private static Station Build()
     {
         var f = TestWorld.Built(WorldParts.StreetWithOffers);
         MachineBurn machine = null!;
         f.Engine.Build(() =>
         {
-            var root = BurnMachineContent.Build(At, 0f);
-            machine = root.GetComponent<MachineBurn>()!;
-            if (markers) root.GetComponentInChildren<BurnerCtrl>()!.coinsPrefab = new Prefab("Drop", () => new GameObject("Drop"));
+            machine = BurnMachineContent.Build(At, 0f).GetComponent<MachineBurn>()!;
         });
         var s = new Station { F = f, Machine = machine, Burner = machine.GetComponentInChildren<BurnerCtrl>()! };
         f.Hub.ActionShowUI += (ui, id) => s.Panels.Add($"show {ui} {id}");
@@ -113,8 +118,7 @@ public sealed class BurnMachineTests
             s.Run(5.2f);
             Assert.Equal(0f, s.Burner.workingTimer);
         }
-        // Objects are listed in the order they were spawned.
-        var positions = s.F.Engine.Objects.Where(o => o.Name == "Drop").Select(o => o.Transform.Position).ToList();
+        var positions = s.DropPlaces;
         Assert.True(positions.Count >= 4);
         for (int i = 0; i < positions.Count; i++) Assert.Equal(spots[i % 3].Position, positions[i]);
     }
@@ -162,7 +166,7 @@ public sealed class BurnMachineTests
     [Fact]
     public void SacksRideTheConveyorIntoTheFireAndTheBurnerPaysCoins()
     {
-        using var s = Build(markers: false);
+        using var s = Build();
         s.Machine.trashCount = 20;
         s.Run(4.5f); // first sack in the fire (a 4 s ride)
         Assert.True(Burning(s));

@@ -5,8 +5,6 @@ namespace TidyTown.Game.Tests;
 public sealed class CountdownTests : IDisposable
 {
     private TestWorld _f = null!;
-    private int _offers;
-    private int _accessoryPopups;
     private VirtualCamera _vCamRV = null!, _vCamAccesory = null!;
     private CanvasGroup _hud = null!;
     private Transform _pickup = null!;
@@ -16,24 +14,14 @@ public sealed class CountdownTests : IDisposable
     private GameController Start(AdsMode ads = AdsMode.Instant, Action<GameController>? configure = null, bool templates = true)
     {
         _f = new TestWorld(ads);
-        // The game's avatar and HUD, the offers' rigs, and templates that count what the countdown puts up.
-        var gc = _f.BuildGame(WorldParts.Avatar | WorldParts.Hud | WorldParts.OfferRigs, g =>
+        // The game's avatar and HUD, the offers' rigs, and the offers' own templates unless a test goes without.
+        var parts = WorldParts.Avatar | WorldParts.Hud | WorldParts.OfferRigs | (templates ? WorldParts.Offers : WorldParts.None);
+        var gc = _f.BuildGame(parts, g =>
         {
             _vCamRV = g.vCamRV!;
             _vCamAccesory = g.vCamAccesory!;
             _hud = g.UIIngame!;
             _pickup = new GameObject("Accessory:OrangeHat").Transform;
-            if (templates)
-            {
-                g.UITimingRV = new Prefab("UITimingRV", () => { _offers++; return GameObject.CreateUi("UITimingRV"); });
-                g.UIAccesory = new Prefab("UIAccesory", () =>
-                {
-                    _accessoryPopups++;
-                    var go = GameObject.CreateUi("UIAccesory");
-                    go.AddComponent<UIAccesoryPopup>();
-                    return go;
-                });
-            }
             configure?.Invoke(g);
         });
         _f.RunFrames(1);
@@ -50,13 +38,13 @@ public sealed class CountdownTests : IDisposable
         _f.RunSeconds(0.5f);
 
         Assert.Equal(0f, gc.remainingRVTime);
-        Assert.Equal(1, _offers);
+        Assert.Equal(1, _f.Count<RVTimerPopup>());
         Assert.Equal(GameController.OfferPriority, _vCamRV.priority);
         Assert.Equal(0f, _hud.alpha);
         Assert.False(panel.IsAlive);
 
         _f.RunSeconds(2f);
-        Assert.Equal(1, _offers);
+        Assert.Equal(1, _f.Count<RVTimerPopup>());
 
         _f.Hub.OnRVTimerPopupCompleted();
         Assert.Equal((0, 1f, 120f), (_vCamRV.priority, _hud.alpha, gc.remainingRVTime));
@@ -69,7 +57,7 @@ public sealed class CountdownTests : IDisposable
         _f.RunSeconds(2f);
 
         Assert.Equal(0f, gc.remainingRVTime);
-        Assert.Equal(0, _offers);
+        Assert.Equal(0, _f.Count<RVTimerPopup>());
         Assert.Equal(0, _vCamRV.priority);
         Assert.Equal(1f, _hud.alpha);
     }
@@ -125,7 +113,7 @@ public sealed class CountdownTests : IDisposable
         Assert.False(gc.isRvTimerActive);
         Assert.Same(_pickup, _vCamAccesory.follow);
         Assert.Equal(GameController.OfferPriority, _vCamAccesory.priority);
-        Assert.Equal(1, _accessoryPopups);
+        Assert.Equal(1, _f.Count<UIAccesoryPopup>());
         Assert.Equal(Accesories.TurtleBackpack, _f.Engine.FindFirst<UIAccesoryPopup>()!.accesory);
     }
 

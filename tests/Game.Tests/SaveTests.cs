@@ -17,8 +17,8 @@ public sealed class SaveTests : IDisposable
     {
         var gc = _f.BuildGame(WorldParts.None, configure, () =>
         {
-            BareZone.Build("Zone:Park", 7, 20, new Vector3(10, 0, 0));
-            BareZone.Build("Zone:Beach", 3, 40, new Vector3(-10, 0, 0));
+            TestWorld.Zone("Park", 7, 20, new Vector3(10, 0, 0));
+            TestWorld.Zone("Beach", 3, 40, new Vector3(-10, 0, 0));
         });
         _f.RunFrames(1);
         return gc;
@@ -135,8 +135,8 @@ public sealed class SaveTests : IDisposable
                   "{\"uuid\":5,\"cost\":6,\"isUnlocked\":false,\"isHidden\":false},{\"uuid\":5,\"cost\":2,\"isUnlocked\":false,\"isHidden\":false}]}");
         var gc = _f.BuildGame(WorldParts.None, null, () =>
         {
-            BareZone.Build("Zone:A", 5, 10, new Vector3(10, 0, 0));
-            BareZone.Build("Zone:B", 5, 10, new Vector3(-10, 0, 0));
+            TestWorld.Zone("A", 5, 10, new Vector3(10, 0, 0));
+            TestWorld.Zone("B", 5, 10, new Vector3(-10, 0, 0));
         });
         _f.RunFrames(1);
 

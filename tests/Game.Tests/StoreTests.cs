@@ -22,7 +22,6 @@ public sealed class StoreTests
         public StorePlayer Store = null!;
         public readonly List<(double time, int value)> Cash = new();
         public readonly List<GameUI> Shown = new(), Hidden = new();
-        public int CoinsSpawned;
         public void Dispose() => F.Dispose();
     }
 
@@ -31,8 +30,8 @@ public sealed class StoreTests
         var s = new Scene { F = new TestWorld() };
         s.F.BuildGame(Parts, AvatarAt, gc =>
         {
-            // The store shows the game's own display items; only the coin is a counting stand-in.
-            gc.itemCoinPrefab = withCoin ? new Prefab("ItemCoin", () => { s.CoinsSpawned++; return new GameObject("ItemCoin"); }) : null;
+            // The store shows the game's own display items and pays out with its own flying coin.
+            if (!withCoin) gc.itemCoinPrefab = null;
             configure(gc);
         }, () => s.Store = StoreContent.Build(kind, "Store" + kind, StorePos, 0).GetComponent<StorePlayer>()!);
         s.F.RunFrames(1);
@@ -61,7 +60,7 @@ public sealed class StoreTests
         Assert.Equal(7, Items("ItemMetal"));
         s.F.RunSeconds(0.2f);
         Assert.Equal(0, Items("ItemMetal"));
-        Assert.Equal(1, s.CoinsSpawned);
+        Assert.Equal(1, Items("DecorativeCoin")); // the coin flies off a second after it appears
         Assert.Empty(s.Cash);
 
         s.F.RunSeconds(1.0f);

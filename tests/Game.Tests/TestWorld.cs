@@ -181,6 +181,13 @@ public sealed class TestWorld : IDisposable
         cam.AddComponent<Camera>();
     }
 
+    /// <summary>
+    /// One zone as the town builds its gates (trigger, gate, arch, price label on a label canvas of its own), at
+    /// <paramref name="gate"/>, for tests that need zones of their own uuids and prices. Call it while building.
+    /// </summary>
+    public static Unlockeable Zone(string identifier, int uuid, int cost, Vector3 gate, bool hidden = false) =>
+        TownZones.Zone(identifier, uuid, cost, hidden, gate, 0f, HudContent.NewCanvas("WorldLabels", CanvasMode.Overlay, HudContent.WorldLabelOrder).Transform);
+
     /// <summary>Builds more of the scene; "when created" runs at the end, as in a loaded scene.</summary>
     public T Build<T>(Func<T> build)
     {

@@ -173,7 +173,7 @@ public sealed class ZoneTests : IDisposable
         {
             holder = new GameObject("Island");
             holder.SetActive(false);
-            var island = BareZone.Build("Zone:Island", 9, 5, new Vector3(40, 0, 0));
+            var island = TestWorld.Zone("Island", 9, 5, new Vector3(40, 0, 0));
             island.Transform.SetParent(holder.Transform, false);
         });
 

@@ -38,7 +38,7 @@ public static class TownZones
     }
 
     /// <summary>A zone at a gate; <paramref name="yaw"/> 0 for a gate in a fence along x (player comes from −z), 90 along z (from −x).</summary>
-    private static Unlockeable Zone(string identifier, int uuid, int cost, bool hidden, Vector3 gate, float yaw, Transform labels)
+    internal static Unlockeable Zone(string identifier, int uuid, int cost, bool hidden, Vector3 gate, float yaw, Transform labels)
     {
         var root = new GameObject("Zone:" + identifier);
         root.Tag = "Unlockable";

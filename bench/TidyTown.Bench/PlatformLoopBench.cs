@@ -73,7 +73,7 @@ public static class PlatformLoopBench
                 }
             }
         });
-        const float dt = 1f / 60f;
+        const float dt = GameRun.FrameSeconds;
         for (int i = 0; i < warmupFrames; i++) engine.Frame(dt);
 
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);

@@ -33,9 +33,9 @@ public class RoutineBench
         {
             for (int i = 0; i < 1000; i++) new GameObject("r" + i).AddComponent<Looper>();
         });
-        for (int i = 0; i < 10; i++) _engine.Frame(1f / 60f);
+        for (int i = 0; i < 10; i++) _engine.Frame(GameRun.FrameSeconds);
     }
 
     [Benchmark]
-    public void Frame() => _engine.Frame(1f / 60f);
+    public void Frame() => _engine.Frame(GameRun.FrameSeconds);
 }

@@ -20,9 +20,9 @@ public class TweenBench
             for (int i = 0; i < 1000; i++)
                 new GameObject("t" + i).Transform.TweenScale(new Vector3(2f), 1f + i % 7 * 0.1f).SetLoops(-1, LoopType.PingPong).SetEase(Ease.InOutSine);
         });
-        for (int i = 0; i < 10; i++) _engine.Frame(1f / 60f);
+        for (int i = 0; i < 10; i++) _engine.Frame(GameRun.FrameSeconds);
     }
 
     [Benchmark]
-    public void Frame() => _engine.Frame(1f / 60f);
+    public void Frame() => _engine.Frame(GameRun.FrameSeconds);
 }

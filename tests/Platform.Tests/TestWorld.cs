@@ -7,6 +7,7 @@ namespace TidyTown.Platform.Tests;
 /// <summary>A fresh engine on a temporary data folder, stepped in frames of exactly 1/60 s.</summary>
 public sealed class TestWorld : IDisposable
 {
+    /// <summary>The one frame length of the platform tests: the headless host's 1/60 s.</summary>
     public const float Dt = 1f / 60f;
 
     public Engine Engine { get; }

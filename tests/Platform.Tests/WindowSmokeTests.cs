@@ -32,7 +32,7 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplayFixture>
     {
         int frames = 0;
         int status;
-        using (var host = new WindowHost(engine, new WindowOptions { FixedDeltaTime = 1f / 60f, TargetFps = -1, VSync = false }))
+        using (var host = new WindowHost(engine, new WindowOptions { FixedDeltaTime = TestWorld.Dt, TargetFps = -1, VSync = false }))
             status = host.Run(() => ++frames >= 10, path);
         Assert.Equal(0, status);
         Assert.Equal(10, frames);

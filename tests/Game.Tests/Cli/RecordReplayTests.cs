@@ -59,7 +59,7 @@ public sealed class RecordReplayTests : IDisposable
             while (session.BeforeFrame())
             {
                 // Real frames wander: 1/60, a slow one, a long stall now and then.
-                float dt = n % 7 == 3 ? 1f / 24f : n % 50 == 49 ? 0.2f : 1f / 60f;
+                float dt = n % 7 == 3 ? 1f / 24f : n % 50 == 49 ? 0.2f : TestWorld.FrameSeconds;
                 // A gamepad is plugged in half way (the controls hint changes with it).
                 engine.Input.GamepadConnected = n > 150;
                 engine.Frame(dt);

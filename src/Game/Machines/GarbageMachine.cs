@@ -176,7 +176,7 @@ public abstract class GarbageMachine : Component
 
     private void RefreshLoad()
     {
-        if (textPercent != null) textPercent.text = trashCount + "/" + maxTrash;
+        textPercent?.SetFraction(trashCount, maxTrash);
         if (percentImage != null && maxTrash != 0) percentImage.fillAmount = (maxTrash - trashCount) / (float)maxTrash;
     }
 

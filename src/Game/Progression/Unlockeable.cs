@@ -75,7 +75,7 @@ public sealed class Unlockeable : Component
     {
         if (percentImage != null)
             percentImage.fillAmount = originalCost > 0 ? (originalCost - cost) * 100f / originalCost / 100f : 1f;
-        if (costText != null) costText.text = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        costText?.SetNumber(cost);
     }
 
     private IEnumerator<Wait> StartUnlocking()

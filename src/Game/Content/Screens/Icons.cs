@@ -210,6 +210,15 @@ public static class Icons
         Star(0.5f, 0.5f, 0.5f, 0.2f, Color.White),
     });
 
+    // ---- station cards ------------------------------------------------------------------------------
+
+    /// <summary>The stores' and the burn machine's cards: a round token in the material's colour with a coin on it.</summary>
+    public static readonly Sprite MetalToken = Token("Metal", Palette.Metal);
+    public static readonly Sprite PlasticToken = Token("Plastic", Palette.Plastic);
+    public static readonly Sprite OrganicToken = Token("Organic", Palette.Organic);
+    public static readonly Sprite PaperToken = Token("Paper", UiPalette.PaperSwatch);
+    public static readonly Sprite BurnToken = Token("Burn", UiPalette.BurnSwatch);
+
     /// <summary>The icon of an upgrade kind's card.</summary>
     public static Sprite For(UpdateType type) => type switch
     {
@@ -224,6 +233,13 @@ public static class Icons
         new Shape(ShapeKind.Circle, new(0.5f, 0.5f), new(0.48f, 0f), default, rim),
         new Shape(ShapeKind.Circle, new(0.5f, 0.52f), new(0.4f, 0f), default, face),
         new Shape(ShapeKind.Star, new(0.5f, 0.52f), new(0.22f, 0.1f), default, shine),
+    });
+
+    private static Sprite Token(string name, Color color) => new(name, new[]
+    {
+        Circle(0.5f, 0.5f, 0.48f, color),
+        Circle(0.5f, 0.5f, 0.3f, color.Scaled(0.8f)),
+        Circle(0.5f, 0.5f, 0.2f, UiPalette.SwatchCoin),
     });
 
     private static Shape Circle(float x, float y, float r, Color c) => new(ShapeKind.Circle, new Vector2(x, y), new Vector2(r, 0), default, c);

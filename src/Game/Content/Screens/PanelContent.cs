@@ -162,12 +162,12 @@ public static class PanelContent
         var noteCentre = new Vector2(SideMargin + CardWidth / 2f + Padding, PanelBottom + MachinePanelHeight + Gap + InfoHeight / 2f);
         InfoPanelAt(hudCanvas, GameUI.MachineCoinsDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
             "COIN MACHINE", "Empty your bag of garbage here to make coins", Icons.CoinMachine);
-        InfoPanel(hudCanvas, GameUI.StoreMetal, LowCardY, "METAL STORE", "Bring metal: 3 coins for each piece", Swatch("Metal", Palette.Metal), fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.StorePlastic, LowCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Swatch("Plastic", Palette.Plastic), fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.StoreOrganic, LowCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Swatch("Organic", Palette.Organic), fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.StorePaper, LowCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Swatch("Paper", UiPalette.PaperSwatch), fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.BurnMachine, LowCardY, "BURN MACHINE", "It burns your garbage and drops coins", Swatch("Burn", UiPalette.BurnSwatch), fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "YOUR BAG IS EMPTY", "Vacuum more garbage to feed the fire", Swatch("Burn", UiPalette.BurnSwatch), fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StoreMetal, LowCardY, "METAL STORE", "Bring metal: 3 coins for each piece", Icons.MetalToken, fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StorePlastic, LowCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Icons.PlasticToken, fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StoreOrganic, LowCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Icons.OrganicToken, fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StorePaper, LowCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Icons.PaperToken, fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.BurnMachine, LowCardY, "BURN MACHINE", "It burns your garbage and drops coins", Icons.BurnToken, fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "YOUR BAG IS EMPTY", "Vacuum more garbage to feed the fire", Icons.BurnToken, fromBottom: true);
         TutorialContent.BuildSteerHint();
     }
 
@@ -192,12 +192,4 @@ public static class PanelContent
         dialog.gameUI = kind;
         return dialog;
     }
-
-    // A round token in a material's colour with a coin on it.
-    private static Sprite Swatch(string name, Color color) => new(name, new[]
-    {
-        new Shape(ShapeKind.Circle, new Vector2(0.5f), new Vector2(0.48f, 0), default, color),
-        new Shape(ShapeKind.Circle, new Vector2(0.5f), new Vector2(0.3f, 0), default, color.Scaled(0.8f)),
-        new Shape(ShapeKind.Circle, new Vector2(0.5f), new Vector2(0.2f, 0), default, UiPalette.SwatchCoin),
-    });
 }

@@ -32,8 +32,8 @@ public static class OfferContent
         var card = OfferKit.CardPanel("Card", root.Transform, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(600f, 470f));
         var t = card.Transform;
         Ribbon(t, "GARBAGE DELIVERY!", 560f);
-        OfferKit.Icon("Truck", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 160f, Icons.Truck);
-        OfferKit.Icon("Coin", t, new Vector2(0.5f, 1f), new Vector2(-240f, -242f), 50f, Icons.Coin);
+        PanelKit.Icon("Truck", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 160f, Icons.Truck);
+        PanelKit.Icon("Coin", t, new Vector2(0.5f, 1f), new Vector2(-240f, -242f), 50f, Icons.Coin);
         OfferKit.Label("Reward", t, new Vector2(0.5f, 1f), new Vector2(28f, -245f), new Vector2(470f, 44f),
             "GET 10 COINS WITH THE DELIVERY!", 30f, UiPalette.Ink);
         OfferKit.Button(BringGarbageControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f),
@@ -54,7 +54,7 @@ public static class OfferContent
         // Invisible, but keeps touches off the joystick while the camera frames the accessory.
         var blocker = GameObject.CreateUi("TouchBlocker", root.Transform);
         ((RectTransform)blocker.Transform).Stretch();
-        OfferKit.Rounded(blocker, Color.Clear, 0f);
+        PanelKit.Card(blocker, Color.Clear, 0f);
 
         var containerGo = GameObject.CreateUi("Container", root.Transform);
         ((RectTransform)containerGo.Transform).Stretch();
@@ -67,7 +67,7 @@ public static class OfferContent
         var card = OfferKit.CardPanel("Card", containerGo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 70f), new Vector2(600f, 180f));
         var t = card.Transform;
         Ribbon(t, "NEW ACCESSORY!", 500f);
-        OfferKit.Icon("Gift", t, new Vector2(0.5f, 1f), new Vector2(-220f, -40f), 60f, Icons.Gift);
+        PanelKit.Icon("Gift", t, new Vector2(0.5f, 1f), new Vector2(-220f, -40f), 60f, Icons.Gift);
         popup.textGiftCoins = OfferKit.Label("GiftCoins", t, new Vector2(0.5f, 1f), new Vector2(36f, -42f), new Vector2(430f, 54f),
             string.Format(UIAccesoryPopup.GiftFormat, 0), 42f, UiPalette.GiftText, UiPalette.GiftOutline);
         // Collect and saying no side by side: no wait for the no.
@@ -89,11 +89,11 @@ public static class OfferContent
     /// <summary>The orange title ribbon that sits across the top edge of a card.</summary>
     private static void Ribbon(Transform card, string title, float width)
     {
-        var ribbon = OfferKit.Node("Ribbon", card, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 76f), new Vector2(0.5f, 0.5f));
-        OfferKit.Rounded(ribbon, UiPalette.Ribbon.Scaled(0.8f), 24f, raycast: false);
+        var ribbon = PanelKit.Node("Ribbon", card, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 76f), new Vector2(0.5f, 0.5f));
+        PanelKit.Card(ribbon, UiPalette.Ribbon.Scaled(0.8f), 24f, raycast: false);
         var face = GameObject.CreateUi("Face", ribbon.Transform);
         ((RectTransform)face.Transform).Stretch(0f, 6f, 0f, 0f);
-        OfferKit.Rounded(face, UiPalette.Ribbon, 24f, raycast: false);
+        PanelKit.Card(face, UiPalette.Ribbon, 24f, raycast: false);
         var label = GameObject.CreateUi("Title", face.Transform);
         ((RectTransform)label.Transform).Stretch(16f, 0f, 16f, 0f);
         var text = label.AddComponent<Text>();

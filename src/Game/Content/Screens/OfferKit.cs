@@ -1,6 +1,6 @@
 namespace TidyTown.Game.Content.Screens;
 
-/// <summary>Screen building blocks of the two offer popups: canvas, cards, labels, raised buttons and their icons.</summary>
+/// <summary>What the two offer popups add to the panel kit: their canvas order, dimmer, shadowed cards, rimmed labels and raised buttons.</summary>
 internal static class OfferKit
 {
     /// <summary>Offers sit above the HUD (10), the panels (50) and the tutorial's messages (60), below the ad overlay.</summary>
@@ -8,9 +8,6 @@ internal static class OfferKit
 
     /// <summary>A root with an overlay canvas that keeps the 720-unit height at any window size.</summary>
     public static GameObject Canvas(string name) => PanelKit.Canvas(name, OfferOrder);
-
-    public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
-        PanelKit.Node(name, parent, anchor, position, size, pivot);
 
     /// <summary>A full-screen dimmer that also keeps touches from reaching the joystick behind the offer.</summary>
     public static void Dimmer(Transform parent)
@@ -24,15 +21,12 @@ internal static class OfferKit
     /// <summary>A rounded card with a soft drop shadow under it.</summary>
     public static GameObject CardPanel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float radius = 28f)
     {
-        var shadow = Node(name + "Shadow", parent, anchor, position + new Vector2(0f, -8f), size);
-        Rounded(shadow, UiPalette.OfferShadow, radius, raycast: false);
-        var card = Node(name, parent, anchor, position, size);
+        var shadow = PanelKit.Node(name + "Shadow", parent, anchor, position + new Vector2(0f, -8f), size);
+        PanelKit.Card(shadow, UiPalette.OfferShadow, radius, raycast: false);
+        var card = PanelKit.Node(name, parent, anchor, position, size);
         PanelKit.Card(card, UiPalette.Card, radius, outline: 3f, outlineColor: UiPalette.CardEdge);
         return card;
     }
-
-    public static Image Rounded(GameObject go, Color color, float radius, bool raycast = true) =>
-        PanelKit.Card(go, color, radius, raycast: raycast);
 
     /// <summary>A centred label, with a rim when <paramref name="outline"/> is given.</summary>
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, Color? outline = null)
@@ -41,9 +35,6 @@ internal static class OfferKit
         if (outline is Color o) t.outlineColor = o;
         return t;
     }
-
-    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Sprite sprite) =>
-        PanelKit.Icon(name, parent, anchor, position, size, sprite);
 
     /// <summary>A raised, rounded button named for scripts, with its label (and an icon before it) on the face.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, string label, float fontSize, Action onClick, Sprite? icon = null)

@@ -39,9 +39,6 @@ public static class AvatarContent
         walk.leftLeg = Limb("LeftLeg", model.Transform, new Vector3(-0.17f, 0.55f, 0), Leg());
         walk.rightLeg = Limb("RightLeg", model.Transform, new Vector3(0.17f, 0.55f, 0), Leg());
 
-        var torso = new GameObject("Body", model.Transform);
-        torso.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
-        walk.body = torso.Transform;
         var torsoMesh = new MeshKit()
             .Box(new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.6f, 0.42f), Palette.BrightBlue)
             .Box(new Vector3(0, 0.52f, 0), new Vector3(0.64f, 0.18f, 0.44f), Palette.Sunflower)
@@ -51,11 +48,8 @@ public static class AvatarContent
             .Box(new Vector3(0.1f, 0.95f, 0.27f), new Vector3(0.07f, 0.09f, 0.04f), Palette.Eye)
             .Box(new Vector3(0, 0.82f, 0.28f), new Vector3(0.14f, 0.04f, 0.03f), Palette.Mouth)
             .Build("avatar body");
-        var torsoRenderer = torso.AddComponent<MeshRenderer>();
-        torsoRenderer.mesh = torsoMesh;
-        torsoRenderer.material = MeshKit.SharedMaterial;
-        torsoRenderer.castShadow = true;
-        torsoRenderer.shadowRadius = 0.6f;
+        var torso = MeshKit.Spawn("Body", torsoMesh, model.Transform, new Vector3(0, 0.55f, 0), shadow: true, shadowRadius: 0.6f);
+        walk.body = torso.Transform;
 
         walk.leftArm = Limb("LeftArm", torso.Transform, new Vector3(-0.38f, 0.55f, 0), Arm());
         walk.rightArm = Limb("RightArm", torso.Transform, new Vector3(0.38f, 0.55f, 0), Arm());

@@ -43,12 +43,7 @@ public static class CoinMachineContent
         body.Transform.LocalScale = new Vector3(3.4f, 2.2f, 1.9f);
         var solid = body.AddComponent<BoxCollider>();
         solid.size = Vector3.One;
-        var model = new GameObject("Model", t);
-        var renderer = model.AddComponent<MeshRenderer>();
-        renderer.mesh = Model;
-        renderer.material = MeshKit.SharedMaterial;
-        renderer.castShadow = true;
-        renderer.shadowRadius = 2.1f;
+        MeshKit.Spawn("Model", Model, t, Vector3.Zero, shadow: true, shadowRadius: 2.1f);
 
         // Conveyor from the hopper to the drums.
         var conveyorGo = new GameObject("Conveyor", t);

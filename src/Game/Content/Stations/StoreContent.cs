@@ -8,12 +8,7 @@ public static class StoreContent
     {
         var root = StationShell.Build(name, position, yawDegrees, new Vector3(3f, 2f, 3f));
 
-        var model = new GameObject("Model", root.Transform);
-        var renderer = model.AddComponent<MeshRenderer>();
-        renderer.mesh = StoreMeshes.Stand(kind);
-        renderer.material = Material.Shared("Store", Color.White);
-        renderer.castShadow = true;
-        renderer.shadowRadius = 1.8f;
+        MeshKit.Spawn("Model", StoreMeshes.Stand(kind), root.Transform, Vector3.Zero, shadow: true, shadowRadius: 1.8f);
 
         var spots = StoreMeshes.DisplaySpots(kind);
         for (int i = 0; i < spots.Length; i++)

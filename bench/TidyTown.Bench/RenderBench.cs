@@ -125,6 +125,7 @@ public static class RenderBench
                     case DrawOpKind.End3D: Raylib.EndMode3D(); break;
                     case DrawOpKind.CullFace: Rlgl.SetCullFace(op.Count); break;
                     case DrawOpKind.DepthMask: if (op.Count == 1) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask(); break;
+                    case DrawOpKind.Blend: if (op.Count == 1) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend(); break;
                     case DrawOpKind.Uniform:
                     {
                         float f1 = op.F;

@@ -53,4 +53,6 @@ public enum DrawOpKind
     ScissorBegin,
     /// <summary>Stop clipping.</summary>
     ScissorEnd,
+    /// <summary>Colour blending on (<see cref="DrawOp.Count"/> 1) or off (0).</summary>
+    Blend,
 }

@@ -52,6 +52,13 @@ internal static unsafe class Gl
         Capture?.Add(new DrawOp { Kind = DrawOpKind.DepthMask, Count = on ? 1 : 0 });
     }
 
+    public static void Blend(bool on)
+    {
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Blend, Count = on ? 1 : 0 });
+    }
+
     public static void Uniform(Shader shader, int location, float value)
     {
         Raylib_cs.Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);

@@ -33,9 +33,41 @@ internal sealed class GpuMesh
             c[4 * i + 3] = col.A;
         }
         var idx = m.Indices;
-        for (int i = 0; i < m.TriangleCount * 3; i++) idx[i] = source.Indices[i];
+        var order = LayerOrder(source);
+        for (int t = 0; t < m.TriangleCount; t++)
+        {
+            int from = 3 * (order == null ? t : order[t]);
+            idx[3 * t] = source.Indices[from];
+            idx[3 * t + 1] = source.Indices[from + 1];
+            idx[3 * t + 2] = source.Indices[from + 2];
+        }
         Raylib_cs.Raylib.UploadMesh(ref m, dynamic);
         return new GpuMesh { Mesh = m, SourceVersion = source.Version };
+    }
+
+    /// <summary>
+    /// For a mesh made only of faces turned up (ground, roads, water: plates laid on plates), the
+    /// triangles highest first; null for any other mesh (drawn in its own order).
+    /// </summary>
+    /// <remarks>
+    /// The camera looks down on such a mesh, so the highest layer is the nearest: sent first, it fills
+    /// the depth buffer and the layers under it fail the depth test before they are coloured, instead
+    /// of every layer being painted over the one below.
+    /// </remarks>
+    private static int[]? LayerOrder(Rendering.Mesh source)
+    {
+        int triangles = source.Indices.Length / 3;
+        if (triangles < 2) return null;
+        foreach (var n in source.Normals) if (n.Y < 0.999f) return null;
+        // Sorted by height, highest first; the index breaks ties, so plates at one height keep the order they were laid in.
+        var keys = new (float Depth, int Triangle)[triangles];
+        var v = source.Vertices;
+        var idx = source.Indices;
+        for (int t = 0; t < triangles; t++) keys[t] = (-(v[idx[3 * t]].Y + v[idx[3 * t + 1]].Y + v[idx[3 * t + 2]].Y), t);
+        Array.Sort(keys);
+        var order = new int[triangles];
+        for (int t = 0; t < triangles; t++) order[t] = keys[t].Triangle;
+        return order;
     }
 
     public void Unload()

@@ -88,8 +88,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.Begin3D(camera);
         Gl.CullFace(0);
 
+        // Solid faces replace what is under them: only shadows, see-through parts and particles blend.
+        Gl.Blend(false);
         DrawBatches(transparent: false);
         DrawSkinned(transparent: false);
+        Gl.Blend(true);
 
         Gl.DepthMask(false);
         DrawShadows();
@@ -138,10 +141,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _batchList.Add(batch);
             }
             batch.Gpu = GetGpu(mesh);
-            if (batch.Count == 0) { batch.Near = float.MaxValue; batch.Large = false; }
+            if (batch.Count == 0) { batch.Near = float.MaxValue; batch.Large = false; batch.Top = float.MinValue; }
             batch.Near = MathF.Min(batch.Near, Vector3.DistanceSquared(world.Translation, _eye));
-            var extent = (mesh.BoundsMax - mesh.BoundsMin) * r.Transform.LossyScale;
+            var scale = r.Transform.LossyScale;
+            var extent = (mesh.BoundsMax - mesh.BoundsMin) * scale;
             batch.Large |= MathF.Max(MathF.Abs(extent.X), MathF.Abs(extent.Z)) > LargeExtent;
+            batch.Top = MathF.Max(batch.Top, world.Translation.Y + MathF.Max(mesh.BoundsMax.Y * scale.Y, mesh.BoundsMin.Y * scale.Y));
             batch.Add(ToRender(world));
             batch.LastUsedFrame = _frame;
         }
@@ -195,8 +200,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _drawOrder.Sort(NearFirst);
     }
 
+    // Ground-sized batches lie on one another (roads and the river on the ground), so among them the
+    // highest goes first, for the same reason.
     private static readonly Comparison<Batch> NearFirst = static (a, b) =>
-        a.Large != b.Large ? (a.Large ? 1 : -1) : a.Near.CompareTo(b.Near);
+        a.Large != b.Large ? (a.Large ? 1 : -1) : a.Large ? b.Top.CompareTo(a.Top) : a.Near.CompareTo(b.Near);
 
     private void DrawBatches(bool transparent)
     {
@@ -372,6 +379,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Count;
         public long LastUsedFrame;
         public float Near;
+        public float Top;
         public bool Large;
 
         public Batch(BatchKey key) => Key = key;

@@ -29,7 +29,8 @@ internal static class Shaders
                 vec3 toEye = (viewPos - position) / max(dist, 1e-4);
                 float diffuse = max(dot(n, lightDir), 0.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+                float edge = 1.0 - max(dot(n, toEye), 0.0);
+                float rim = edge * edge * edge * 0.18;
                 color = base.rgb * (ambient + lightColor * diffuse) + vec3(rim);
             }
             float fog = 1.0 - exp(-(dist * fogDensity) * (dist * fogDensity));
@@ -71,7 +72,12 @@ internal static class Shaders
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The normal matrix (inverse transpose) up to a scale: the cofactors, three cross products
+            // in place of an inverse per vertex; the determinant's sign keeps mirrored instances facing out.
+            mat3 m = mat3(instanceTransform);
+            vec3 c0 = cross(m[1], m[2]);
+            vec3 n = c0 * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
+            n = normalize(dot(m[0], c0) < 0.0 ? -n : n);
             fragColor = shade(world.xyz, n, vertexColor);
             gl_Position = mvp * world;
         }

@@ -8,7 +8,7 @@ using TidyTown.Game.Ui;
 using TidyTown.Platform;
 using TidyTown.Platform.Ui;
 
-namespace TidyTown;
+namespace TidyTown.Reports;
 
 /// <summary>The state dump's closing sections: the parts of the town a check needs beyond the game's own report.</summary>
 /// <remarks>

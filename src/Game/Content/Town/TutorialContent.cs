@@ -15,7 +15,7 @@ public static class TutorialContent
         var arrow = new GameObject("Arrow", guide.Transform);
         arrow.Transform.LocalPosition = new Vector3(0.3072f, 0f, 1.2f);
         var renderer = arrow.AddComponent<MeshRenderer>();
-        renderer.mesh = StoreMeshes.Arrow();
+        renderer.mesh = GuideMeshes.Arrow();
         renderer.material = Material.Shared("GuideArrow", Color.White, unlit: true);
 
         var component = guide.AddComponent<GuideArrow>();
@@ -53,7 +53,7 @@ public static class TutorialContent
         var look = new GameObject("Ring", target.Transform);
         look.Transform.LocalScale = new Vector3(size.X / 2.4f, 1f, size.Z / 2.4f);
         var ring = look.AddComponent<MeshRenderer>();
-        ring.mesh = StoreMeshes.TargetRing();
+        ring.mesh = GuideMeshes.TargetRing();
         ring.material = Material.Shared("TutorialTarget", Color.White, unlit: true);
         // Each target waits hidden until its step begins.
         target.SetActive(false);

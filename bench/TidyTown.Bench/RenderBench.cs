@@ -184,8 +184,8 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// From process start to the first frame of the boot scene drawn in the window, and to the first
-    /// headless frame of the boot scene. One JSON line.
+    /// From process start to the first frame of the boot scene drawn in the window (and to the end of
+    /// the run, the closing save included), and to the first headless frame of the boot scene. One JSON line.
     /// </summary>
     public static int Startup(bool window)
     {
@@ -194,22 +194,25 @@ public static class RenderBench
         var engine = new Engine(new EngineOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tidytown-startup-" + Environment.ProcessId) });
         GameRun.RegisterScenes(engine);
         engine.LoadSceneNow(GameScenes.Boot);
-        double ms;
+        double ms, exitMs;
         if (window)
         {
             if (!WindowHost.HasDisplay(out var reason)) { Console.Error.WriteLine(reason); return 2; }
             using var host = new WindowHost(engine, new WindowOptions { Width = Width, Height = Height });
-            host.Run(() => true); // one frame, drawn and presented
-            ms = (DateTime.Now - started).TotalMilliseconds;
+            // Timed to the first frame on screen: Run returns later, after the save the game makes when
+            // its window closes (reported as the run's end).
+            host.Run(() => true);
+            ms = (host.FirstFramePresentedUtc - started.ToUniversalTime()).TotalMilliseconds;
+            exitMs = (DateTime.Now - started).TotalMilliseconds;
         }
         else
         {
             engine.Frame(GameRun.FrameSeconds);
-            ms = (DateTime.Now - started).TotalMilliseconds;
+            ms = exitMs = (DateTime.Now - started).TotalMilliseconds;
         }
         self.Refresh();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"startup\",\"host\":\"{(window ? "window" : "headless")}\",\"msToFirstBootFrame\":{ms:0.#},\"peakWorkingSetMB\":{self.PeakWorkingSet64 / (1024.0 * 1024.0):0.#}}}"));
+            $"{{\"scenario\":\"startup\",\"host\":\"{(window ? "window" : "headless")}\",\"msToFirstBootFrame\":{ms:0.#},\"msToRunEnd\":{exitMs:0.#},\"peakWorkingSetMB\":{self.PeakWorkingSet64 / (1024.0 * 1024.0):0.#}}}"));
         try { Directory.Delete(engine.Options.DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
     }

@@ -3,18 +3,26 @@ using Raylib_cs;
 namespace TidyTown.Platform.Raylib;
 
 /// <summary>The game's bundled font rasterised at a few sizes; text is drawn from the smallest atlas at least as big, so it stays crisp.</summary>
+/// <remarks>
+/// Each size is rasterised the first time text of that size is drawn, or by <see cref="LoadNext"/>
+/// one a frame after the first: rasterising all seven before the first frame held the window back
+/// by about 40 ms, and the boot splash needs only a few.
+/// </remarks>
 internal sealed unsafe class FontSet : IDisposable
 {
     public const string FontFile = "Fonts/DejaVuSans-Bold.ttf";
     private static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128 };
 
     private readonly Font[] _fonts;
-    private readonly bool _owned;
+    private readonly bool[] _loaded;
+    private readonly string? _path;
+    private int[]? _codepoints;
 
     public FontSet()
     {
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
         _fonts = new Font[Sizes.Length];
+        _loaded = new bool[Sizes.Length];
         if (!File.Exists(path))
         {
             Log.Warning($"Font not found at {path}; texts use raylib's built-in font.");
@@ -22,21 +30,38 @@ internal sealed unsafe class FontSet : IDisposable
             for (int i = 0; i < _fonts.Length; i++) _fonts[i] = fallback;
             return;
         }
-        var codepoints = Codepoints();
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            _fonts[i] = Raylib_cs.Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            Raylib_cs.Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
-        }
-        _owned = true;
+        _path = path;
     }
 
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> from.</summary>
     public Font For(float pixelSize)
     {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize * 0.95f) i++;
+        if (_path != null && !_loaded[i]) Load(i);
+        return _fonts[i];
+    }
+
+    /// <summary>Rasterises one size not yet used; false once every size is there.</summary>
+    public bool LoadNext()
+    {
+        if (_path == null) return false;
         for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixelSize * 0.95f) return _fonts[i];
-        return _fonts[^1];
+        {
+            if (_loaded[i]) continue;
+            Load(i);
+            return true;
+        }
+        return false;
+    }
+
+    private void Load(int i)
+    {
+        _codepoints ??= Codepoints();
+        var font = Raylib_cs.Raylib.LoadFontEx(_path!, Sizes[i], _codepoints, _codepoints.Length);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[i] = font;
+        _loaded[i] = true;
     }
 
     /// <summary>ASCII, Latin-1 and the few symbols the HUD uses.</summary>
@@ -51,7 +76,11 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (!_owned) return;
-        foreach (var f in _fonts) Raylib_cs.Raylib.UnloadFont(f);
+        for (int i = 0; i < _fonts.Length; i++)
+        {
+            if (!_loaded[i]) continue;
+            Raylib_cs.Raylib.UnloadFont(_fonts[i]);
+            _loaded[i] = false;
+        }
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class WindowHost : IDisposable
     private double _frameSeconds;
     private long _timedFrames;
     private FrameCapture? _capture;
+    private bool _fontsPending = true;
 
     /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> is one line naming --headless.</summary>
     public static bool HasDisplay(out string reason) => DisplayProbe.HasDisplay(out reason);
@@ -98,6 +99,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Mean time of a whole frame (game, drawing, presenting) over the last run, in milliseconds.</summary>
     public double MeanFrameMilliseconds => _timedFrames == 0 ? 0 : _frameSeconds * 1000.0 / _timedFrames;
 
+    /// <summary>When the first frame of the last run reached the screen (UTC); start-up is timed to it.</summary>
+    public DateTime FirstFramePresentedUtc { get; private set; }
+
     /// <summary>Draw calls of the last frame (instanced batches count once).</summary>
     public int LastDrawCalls => _scene.DrawCalls;
 
@@ -147,6 +151,8 @@ public sealed partial class WindowHost : IDisposable
             _capture = null;
             if (last && screenshotPath != null && !SaveScreenshot(screenshotPath)) status = 1;
             Raylib_cs.Raylib.EndDrawing();
+            if (_timedFrames == 0) FirstFramePresentedUtc = DateTime.UtcNow;
+            else if (_fontsPending) _fontsPending = _fonts.LoadNext();
             if (last) break;
         }
         // Closing the window counts as leaving the game: it saves on focus loss.

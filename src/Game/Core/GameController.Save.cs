@@ -265,14 +265,7 @@ public sealed partial class GameController
     // A save from an older build or a damaged file must not index outside a track or a list.
     private void BringIntoRange()
     {
-        levelSpeed = LevelIn(upgradeDataRun, levelSpeed);
-        levelVacuum = LevelIn(upgradeDataVacuum, levelVacuum);
-        levelBackpack = LevelIn(upgradeDataBackpack, levelBackpack);
-        levelBurnMachine = LevelIn(upgradeDataBurnMachine, levelBurnMachine);
-        var machines = new int[2];
-        for (int i = 0; i < machines.Length && i < levelMachine.Length; i++)
-            machines[i] = LevelIn(upgradeDataCoinMachine, levelMachine[i]);
-        levelMachine = machines;
+        foreach (var track in _tracks) track.BringIntoRange();
 
         coins = Math.Max(0, coins);
         metal = Math.Max(0, metal);
@@ -284,14 +277,12 @@ public sealed partial class GameController
         // -1 is "tutorial over"; an unknown step counts as over rather than restarting it mid-game.
         if (tutorialStatus < -1 || tutorialStatus > 2) tutorialStatus = -1;
 
-        if (upgradeDataBackpack.Length > 0) maxTrash = (int)upgradeDataBackpack[levelBackpack].value;
+        UpdateBagCapacity();
         trash = Math.Clamp(trash, 0, Math.Max(0, maxTrash));
 
         var player = PlayerController.i;
         ClampAccessories(player != null && player.IsAlive ? player : null);
     }
-
-    private static int LevelIn(Upgrades[] track, int level) => Math.Clamp(level, 0, Math.Max(0, track.Length - 1));
 
     // An index the avatar has no model for falls back to the default accessory (no hat, the pink trash bag).
     private void ClampAccessories(PlayerController? player)

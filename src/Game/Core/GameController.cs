@@ -17,11 +17,6 @@ public sealed partial class GameController : Component
     public int papel;
     public int plastico;
     public int organico;
-    public int levelSpeed;
-    public int levelVacuum;
-    public int levelBackpack;
-    public int[] levelMachine = { 0, 0 };
-    public int levelBurnMachine;
     public int playerHat;
     public int playerBag;
     public int tutorialStatus;
@@ -31,13 +26,6 @@ public sealed partial class GameController : Component
     public bool isRvTimerActive = true;
     public GameObject? currentOpenUI;
     public int lastMetalCont, lastPapelCont, lastPlasticoCont, lastOrganicoCont;
-
-    // ---- upgrade tracks (authored) --------------------------------------------------------------
-    public Upgrades[] upgradeDataRun = Array.Empty<Upgrades>();
-    public Upgrades[] upgradeDataBackpack = Array.Empty<Upgrades>();
-    public Upgrades[] upgradeDataVacuum = Array.Empty<Upgrades>();
-    public Upgrades[] upgradeDataCoinMachine = Array.Empty<Upgrades>();
-    public Upgrades[] upgradeDataBurnMachine = Array.Empty<Upgrades>();
 
     // ---- authored references ---------------------------------------------------------------------
     public VirtualCamera? vCamRV;
@@ -106,7 +94,7 @@ public sealed partial class GameController : Component
         }
         Engine.Ads.GameplayStarted();
         mainCamera = Engine.Cameras.Main;
-        if (upgradeDataBackpack.Length > 0) maxTrash = (int)upgradeDataBackpack[levelBackpack].value;
+        UpdateBagCapacity();
         UpdateTexts();
         UpdateBagSize();
         var player = PlayerController.i;
@@ -152,22 +140,22 @@ public sealed partial class GameController : Component
     public int GetLevelMachine(int id) => levelMachine[id];
 
     /// <summary>The number of levels of the run-speed track (one more than the highest level index).</summary>
-    public int GetMaxLevelSpeed() => Track(UpdateType.PlayerSpeed).Levels.Length;
-    public int GetMaxLevelVacuum() => Track(UpdateType.PlayerVacuum).Levels.Length;
-    public int GetMaxLevelBackpack() => Track(UpdateType.PlayerBackpack).Levels.Length;
-    public int GetMaxLevelMachine() => Track(UpdateType.PlayerMachine).Levels.Length;
+    public int GetMaxLevelSpeed() => _run.MaxLevel;
+    public int GetMaxLevelVacuum() => _vacuum.MaxLevel;
+    public int GetMaxLevelBackpack() => _backpack.MaxLevel;
+    public int GetMaxLevelMachine() => _coinMachine.MaxLevel;
 
-    public Upgrades GetCurrentUpgradeRun() => Track(UpdateType.PlayerSpeed).Current;
-    public Upgrades GetCurrentUpgradeVacuum() => Track(UpdateType.PlayerVacuum).Current;
-    public Upgrades GetCurrentUpgradeBackpack() => Track(UpdateType.PlayerBackpack).Current;
-    public Upgrades GetCurrentUpgradeMachine(int id) => Track(UpdateType.PlayerMachine, id).Current;
-    public Upgrades GetCurrentUpgradeBurnMachine() => upgradeDataBurnMachine[levelBurnMachine];
+    public Upgrades GetCurrentUpgradeRun() => _run.At(0).Current;
+    public Upgrades GetCurrentUpgradeVacuum() => _vacuum.At(0).Current;
+    public Upgrades GetCurrentUpgradeBackpack() => _backpack.At(0).Current;
+    public Upgrades GetCurrentUpgradeMachine(int id) => _coinMachine.At(id).Current;
+    public Upgrades GetCurrentUpgradeBurnMachine() => _burnMachine.At(0).Current;
 
     /// <summary>The next level's record, or the last record when the track is at its last level.</summary>
-    public Upgrades GetNextUpgradeSpeed() => Track(UpdateType.PlayerSpeed).Next;
-    public Upgrades GetNextUpgradeVacuum() => Track(UpdateType.PlayerVacuum).Next;
-    public Upgrades GetNextUpgradeBackpack() => Track(UpdateType.PlayerBackpack).Next;
-    public Upgrades GetNextUpgradeMachine(int id) => Track(UpdateType.PlayerMachine, id).Next;
+    public Upgrades GetNextUpgradeSpeed() => _run.At(0).Next;
+    public Upgrades GetNextUpgradeVacuum() => _vacuum.At(0).Next;
+    public Upgrades GetNextUpgradeBackpack() => _backpack.At(0).Next;
+    public Upgrades GetNextUpgradeMachine(int id) => _coinMachine.At(id).Next;
 
     /// <summary>True exactly when the bag holds its capacity (an equality test).</summary>
     public bool IsBagFull() => trash == maxTrash;
@@ -198,17 +186,17 @@ public sealed partial class GameController : Component
 
     // ---- purchases ------------------------------------------------------------------------------------
 
-    public void BuyUpgradeSpeed() => BuyUpgrade(UpdateType.PlayerSpeed);
-    public void BuyUpgradeVacuum() => BuyUpgrade(UpdateType.PlayerVacuum);
-    public void BuyUpgradeBackpack() => BuyUpgrade(UpdateType.PlayerBackpack);
-    public void BuyUpgradeMachine(int id) => BuyUpgrade(UpdateType.PlayerMachine, id);
+    public void BuyUpgradeSpeed() => Buy(_run, 0);
+    public void BuyUpgradeVacuum() => Buy(_vacuum, 0);
+    public void BuyUpgradeBackpack() => Buy(_backpack, 0);
+    public void BuyUpgradeMachine(int id) => Buy(_coinMachine, id);
 
     // The first half of every purchase: refuse at the last level or when short of coins, else broadcast
     // minus the price; this controller's own handler takes it off the balance.
-    private bool TryPay(Upgrades[] track, int level)
+    private bool TryPay(UpgradeStanding standing)
     {
-        if (level >= track.Length - 1) return false;
-        int price = track[level + 1].cost;
+        if (standing.IsMax) return false;
+        int price = standing.Next.cost;
         if (coins < price) return false;
         BroadcastCash(-price);
         return true;

@@ -48,7 +48,7 @@ public static class BotPolicy
         int best = -1;
         foreach (var kind in Tracks)
         {
-            if ((kind == UpdateType.PlayerMachine) != machine) continue;
+            if (gc.TrackOf(kind).PerMachine != machine) continue;
             int price = NextPrice(gc, kind, machineId);
             if (!WantsUpgrade(gc, price, engine)) continue;
             if (best < 0 || price < best) best = price;
@@ -59,14 +59,12 @@ public static class BotPolicy
     /// <summary>True when every track a player can buy stands at its last level.</summary>
     public static bool AllMaxed(GameController gc)
     {
-        foreach (var kind in Tracks)
+        foreach (var track in gc.Tracks)
         {
-            if (kind == UpdateType.PlayerMachine)
-            {
-                for (int id = 0; id < gc.levelMachine.Length; id++)
-                    if (NextPrice(gc, kind, id) >= 0) return false;
-            }
-            else if (NextPrice(gc, kind, 0) >= 0) return false;
+            // The burn machine's track has no button: nothing buys it.
+            if (track.Kind == null) continue;
+            for (int holder = 0; holder < track.HolderCount; holder++)
+                if (!track.At(holder).IsMax) return false;
         }
         return true;
     }

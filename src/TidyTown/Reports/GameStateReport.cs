@@ -41,6 +41,19 @@ public static class GameStateReport
         WriteZones(w);
     }
 
+    // A track with several holders (the coin machines) is saved as an array of levels.
+    private static void WriteLevels(Utf8JsonWriter w, UpgradeTrack track)
+    {
+        if (!track.PerMachine)
+        {
+            w.WriteNumber(track.SaveKey, track.HolderLevels[0]);
+            return;
+        }
+        w.WriteStartArray(track.SaveKey);
+        foreach (var level in track.HolderLevels) w.WriteNumberValue(level);
+        w.WriteEndArray();
+    }
+
     private static void WriteGame(Utf8JsonWriter w)
     {
         w.WriteStartObject("game");
@@ -49,13 +62,7 @@ public static class GameStateReport
         {
             // The save file's order, then the values that are not saved.
             w.WriteNumber("coins", gc.coins);
-            w.WriteNumber("levelSpeed", gc.levelSpeed);
-            w.WriteNumber("levelVacuum", gc.levelVacuum);
-            w.WriteNumber("levelBackpack", gc.levelBackpack);
-            w.WriteStartArray("levelMachine");
-            foreach (var level in gc.levelMachine) w.WriteNumberValue(level);
-            w.WriteEndArray();
-            w.WriteNumber("levelBurnMachine", gc.levelBurnMachine);
+            foreach (var track in gc.Tracks) WriteLevels(w, track);
             w.WriteNumber("trash", gc.trash);
             w.WriteNumber("metal", gc.metal);
             w.WriteNumber("papel", gc.papel);

@@ -7,7 +7,21 @@ public class MeshBuilderTests
 {
     private static readonly Color Red = new(200, 40, 40);
 
-    public static TheoryData<string> Primitives => new() { "box", "cylinder", "cone", "sphere", "capsule", "rounded box" };
+    public static TheoryData<string> Primitives => new()
+    {
+        "box", "cylinder", "cone", "sphere", "capsule", "rounded box",
+        "faceted box", "faceted cylinder", "faceted frustum", "faceted cone", "faceted ellipsoid", "faceted prism",
+    };
+
+    // Faceted shapes are checked off the origin and turned, so a fault in placing corners or normals shows.
+    private static readonly Matrix4x4 Placed = Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.3f, -0.2f) * Matrix4x4.CreateTranslation(3f, 1f, -2f);
+
+    private static Mesh Faceted(Action<MeshCombiner> add)
+    {
+        var c = new MeshCombiner();
+        add(c);
+        return c.Build("faceted");
+    }
 
     private static Mesh Make(string kind) => kind switch
     {
@@ -17,6 +31,12 @@ public class MeshBuilderTests
         "sphere" => MeshBuilder.Sphere(1f, 6, 8, Red),
         "capsule" => MeshBuilder.Capsule(0.4f, 2f, 6, 8, Red),
         "rounded box" => MeshBuilder.RoundedBox(new Vector3(2, 1, 2), 0.3f, Red),
+        "faceted box" => Faceted(c => MeshBuilder.AddFacetedBox(c, Placed, new Vector3(1, 0, 1), new Vector3(2, 1, 3), Red)),
+        "faceted cylinder" => Faceted(c => MeshBuilder.AddFacetedFrustum(c, Placed, Vector3.UnitY, 0.5f, 0.5f, 2f, 8, Red)),
+        "faceted frustum" => Faceted(c => MeshBuilder.AddFacetedFrustum(c, Placed, Vector3.Zero, 0.8f, 0.3f, 1f, 10, Red)),
+        "faceted cone" => Faceted(c => MeshBuilder.AddFacetedCone(c, Placed, Vector3.Zero, 0.5f, 1.5f, 6, Red)),
+        "faceted ellipsoid" => Faceted(c => MeshBuilder.AddFacetedEllipsoid(c, Placed, Vector3.UnitX, new Vector3(1f, 0.6f, 0.8f), 5, 8, Red)),
+        "faceted prism" => Faceted(c => MeshBuilder.AddFacetedPrism(c, Placed, new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1.3f, 0, 1), new Vector3(0, 0, 1.2f) }, 0f, 0.5f, Red)),
         _ => throw new ArgumentException(kind),
     };
 

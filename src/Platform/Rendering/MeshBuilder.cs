@@ -10,7 +10,7 @@ namespace TidyTown.Platform.Rendering;
 /// out of the surface (clockwise seen from outside in our left-handed world, as Unity winds them);
 /// the window host culls accordingly. Combine parts with <see cref="MeshCombiner"/>.
 /// </remarks>
-public static class MeshBuilder
+public static partial class MeshBuilder
 {
     /// <summary>A box of the given full size, centred on the origin.</summary>
     public static Mesh Box(Vector3 size, Color color, string name = "box")

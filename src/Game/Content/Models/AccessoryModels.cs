@@ -18,7 +18,7 @@ internal static class AccessoryModels
     };
 
     /// <summary>A round stone pedestal with a gold rim, standing on y = 0.</summary>
-    public static Mesh Pedestal => _pedestal ??= new MeshCombiner()
+    public static Mesh Pedestal => _pedestal ??= new MeshKit()
         .Add(MeshBuilder.Cylinder(0.95f, 0.22f, 10, Palette.PedestalStone), Vector3.Zero)
         .Add(MeshBuilder.Cylinder(0.8f, 0.12f, 10, Palette.PedestalTop), new Vector3(0f, 0.22f, 0f))
         .Add(MeshBuilder.Cylinder(0.82f, 0.04f, 10, Palette.Coin), new Vector3(0f, 0.34f, 0f))
@@ -29,7 +29,7 @@ internal static class AccessoryModels
 
     private static Mesh Hat()
     {
-        var c = new MeshCombiner()
+        var c = new MeshKit()
             .Add(MeshBuilder.Cylinder(0.58f, 0.06f, 14, Palette.HatOrange), new Vector3(0f, -0.2f, 0f))
             .Add(MeshBuilder.Cylinder(0.34f, 0.34f, 14, Palette.HatOrange), new Vector3(0f, -0.14f, 0f))
             .Add(MeshBuilder.Cylinder(0.35f, 0.09f, 14, Color.White), new Vector3(0f, -0.13f, 0f))
@@ -40,7 +40,7 @@ internal static class AccessoryModels
 
     private static Mesh Backpack()
     {
-        var c = new MeshCombiner()
+        var c = new MeshKit()
             .Add(MeshBuilder.RoundedBox(new Vector3(0.62f, 0.74f, 0.36f), 0.1f, Palette.PackGreen), Vector3.Zero)
             .Add(MeshBuilder.Sphere(0.31f, 4, 10, Palette.PackGreen), new Vector3(0f, 0.37f, 0f), scale: new Vector3(1f, 0.45f, 0.58f))
             .Add(MeshBuilder.RoundedBox(new Vector3(0.46f, 0.3f, 0.12f), 0.06f, Palette.PackGreen.Scaled(0.85f)), new Vector3(0f, -0.14f, -0.22f))
@@ -53,7 +53,7 @@ internal static class AccessoryModels
 
     private static Mesh Turtle()
     {
-        var c = new MeshCombiner()
+        var c = new MeshKit()
             .Add(MeshBuilder.Sphere(0.48f, 6, 12, Palette.MossGreen), new Vector3(0f, 0f, 0f), scale: new Vector3(1f, 0.62f, 1.1f))
             .Add(MeshBuilder.Cylinder(0.5f, 0.08f, 12, Palette.TurtleRim), new Vector3(0f, -0.06f, 0f), scale: new Vector3(1f, 1f, 1.1f));
         // Shell plates: a ring of six around one on top.
@@ -79,7 +79,7 @@ internal static class AccessoryModels
 
     private static Mesh TrashBag()
     {
-        var c = new MeshCombiner()
+        var c = new MeshKit()
             .Add(MeshBuilder.Sphere(0.4f, 6, 12, Palette.BagPink), new Vector3(0f, -0.08f, 0f), scale: new Vector3(1f, 0.95f, 0.9f))
             .Add(MeshBuilder.Cone(0.16f, 0.2f, 8, Palette.BagPink.Scaled(0.9f)), new Vector3(0f, 0.22f, 0f), Quat.Euler(180f, 0f, 0f))
             .Add(MeshBuilder.Sphere(0.07f, 4, 8, Palette.BagPink.Scaled(0.8f)), new Vector3(0f, 0.26f, 0f))

@@ -234,7 +234,7 @@ public static class GarbageContent
     private static Mesh HeapMesh(bool withBoxes, int index)
     {
         if (HeapMeshes.TryGetValue((withBoxes, index), out var mesh)) return mesh;
-        var c = new MeshCombiner();
+        var c = new MeshKit();
         Color[] bags = { Palette.BagBlack, Palette.BagGreen, Palette.BagBlack, Palette.BagBlue };
         if (withBoxes)
         {
@@ -255,7 +255,7 @@ public static class GarbageContent
     }
 
     /// <summary>A plump bin bag standing on the ground, gathered at the top under a yellow tie.</summary>
-    private static void BinBag(MeshCombiner c, Vector3 at, float size, Color color, float lean)
+    private static void BinBag(MeshKit c, Vector3 at, float size, Color color, float lean)
     {
         var tilt = Quat.Euler(0f, lean * 3f, lean * 0.4f);
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z) * size, tilt);
@@ -267,7 +267,7 @@ public static class GarbageContent
     }
 
     /// <summary>A taped cardboard box with its top flaps half open.</summary>
-    private static void CardBox(MeshCombiner c, Vector3 at, Vector3 size, float yaw)
+    private static void CardBox(MeshKit c, Vector3 at, Vector3 size, float yaw)
     {
         var turn = Quat.Euler(0f, yaw, 0f);
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), turn);

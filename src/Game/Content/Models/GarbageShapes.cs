@@ -11,10 +11,10 @@ internal static class GarbageShapes
     /// <summary>A unit cube centred on the origin.</summary>
     public static Mesh Box => _box ??= MeshBuilder.Box(Vector3.One, Color.White, "garbage-box");
     /// <summary>A cylinder of radius 0.5 and height 1 along +Y, centred on the origin.</summary>
-    public static Mesh Cylinder => _cylinder ??= new MeshCombiner()
+    public static Mesh Cylinder => _cylinder ??= new MeshKit()
         .Add(MeshBuilder.Cylinder(0.5f, 1f, 12, Color.White), new Vector3(0f, -0.5f, 0f)).Build("garbage-cylinder");
     /// <summary>A coin-like disc of radius 0.5 and thickness 0.12 facing +Z.</summary>
-    public static Mesh Disc => _disc ??= new MeshCombiner()
+    public static Mesh Disc => _disc ??= new MeshKit()
         .Add(MeshBuilder.Cylinder(0.5f, 0.12f, 14, Color.White), new Vector3(0f, 0f, 0.06f), Quat.Euler(90f, 0f, 0f)).Build("coin-disc");
     /// <summary>A sphere of radius 0.5.</summary>
     public static Mesh Sphere => _sphere ??= MeshBuilder.Sphere(0.5f, 6, 10, Color.White, "garbage-sphere");
@@ -49,14 +49,14 @@ internal static class GarbageShapes
                 grid[r, s] = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta)) * 0.5f * k;
             }
         for (int r = 0; r <= rings; r++) grid[r, segments] = grid[r, 0];
-        var b = new MeshCombiner();
+        var b = new MeshKit();
         for (int r = 0; r < rings; r++)
             for (int s = 0; s < segments; s++)
             {
                 var a = grid[r, s]; var c = grid[r, s + 1]; var d = grid[r + 1, s + 1]; var e = grid[r + 1, s];
-                if (r == 0) b.AddTriangleFacing(a, d, e, Color.White, Color.White, Color.White, Vector3.Zero);
-                else if (r == rings - 1) b.AddTriangleFacing(a, c, e, Color.White, Color.White, Color.White, Vector3.Zero);
-                else b.AddQuadFacing(a, c, d, e, Color.White, Vector3.Zero);
+                if (r == 0) b.TriFacing(a, d, e, Color.White, Vector3.Zero);
+                else if (r == rings - 1) b.TriFacing(a, c, e, Color.White, Vector3.Zero);
+                else b.QuadFacing(a, c, d, e, Color.White, Vector3.Zero);
             }
         return b.Build("garbage-lump");
     }

@@ -165,7 +165,7 @@ public static class BurnMachineContent
 
     private static Mesh BuildFurnace()
     {
-        var c = new MeshCombiner()
+        var c = new MeshKit()
             .Add(MeshBuilder.RoundedBox(new Vector3(3.2f, 2.2f, 2.4f), 0.3f, Palette.Brick), new Vector3(0f, 1.1f, 1f))
             .Add(MeshBuilder.RoundedBox(new Vector3(3.4f, 0.2f, 2.6f), 0.3f, Palette.BrickDark), new Vector3(0f, 2.3f, 1f))
             .Add(MeshBuilder.Box(new Vector3(3.3f, 0.16f, 2.5f), Palette.BurnerSteel), new Vector3(0f, 0.08f, 1f))
@@ -182,7 +182,7 @@ public static class BurnMachineContent
         return c.Build("burn machine furnace");
     }
 
-    private static Mesh ConveyorMesh => _conveyor ??= new MeshCombiner()
+    private static Mesh ConveyorMesh => _conveyor ??= new MeshKit()
         // The hopper the player's garbage drops into.
         .Add(MeshBuilder.Cone(0.55f, 0.6f, 8, Palette.BurnerSteelLight), new Vector3(-1.45f, 1.75f, -0.65f), Quat.Euler(180f, 0f, 0f))
         .Add(MeshBuilder.Cylinder(0.56f, 0.12f, 8, Palette.BurnerSteel), new Vector3(-1.45f, 1.73f, -0.65f))
@@ -194,24 +194,24 @@ public static class BurnMachineContent
         .Add(MeshBuilder.Box(new Vector3(0.1f, 0.9f, 0.1f), Palette.BurnerSteel), new Vector3(-0.1f, 0.45f, -0.9f))
         .Build("burn machine conveyor");
 
-    private static Mesh ChuteMesh => _chute ??= new MeshCombiner()
+    private static Mesh ChuteMesh => _chute ??= new MeshKit()
         .Add(MeshBuilder.Box(new Vector3(0.7f, 0.08f, 1.0f), Palette.BurnerSteelLight), new Vector3(1.9f, 1.0f, -0.4f), Quat.Euler(-25f, 0f, 0f))
         .Add(MeshBuilder.Box(new Vector3(0.06f, 0.25f, 1.0f), Palette.BurnerSteel), new Vector3(1.57f, 1.1f, -0.4f), Quat.Euler(-25f, 0f, 0f))
         .Add(MeshBuilder.Box(new Vector3(0.06f, 0.25f, 1.0f), Palette.BurnerSteel), new Vector3(2.23f, 1.1f, -0.4f), Quat.Euler(-25f, 0f, 0f))
         .Build("burn machine coin chute");
 
-    private static Mesh PadMesh => _padMesh ??= new MeshCombiner()
+    private static Mesh PadMesh => _padMesh ??= new MeshKit()
         .Add(MeshBuilder.Box(new Vector3(3.6f, 0.03f, 2.6f), Palette.PadYellow), new Vector3(0f, 0.015f, 0f))
         .Add(MeshBuilder.Box(new Vector3(3.2f, 0.035f, 2.2f), Palette.PadYellow.Scaled(1.08f)), new Vector3(0f, 0.02f, 0f))
         .Build("burn machine pad");
 
-    private static Mesh SackMesh => _sackMesh ??= new MeshCombiner()
+    private static Mesh SackMesh => _sackMesh ??= new MeshKit()
         .Add(MeshBuilder.Sphere(0.26f, 5, 10, Palette.SackCharcoal), new Vector3(0f, 0.24f, 0f), scale: new Vector3(1f, 0.95f, 0.9f))
         .Add(MeshBuilder.Cone(0.08f, 0.12f, 6, Palette.SackCharcoal.Scaled(0.8f)), new Vector3(0f, 0.56f, 0f), Quat.Euler(180f, 0f, 0f))
         .Add(MeshBuilder.Box(new Vector3(0.12f, 0.05f, 0.05f), Palette.Brass), new Vector3(0f, 0.47f, 0f))
         .Build("burn sack");
 
-    private static Mesh IconMesh => _iconMesh ??= new MeshCombiner()
+    private static Mesh IconMesh => _iconMesh ??= new MeshKit()
         .Add(MeshBuilder.Sphere(0.13f, 4, 8, Palette.SackCharcoal), Vector3.Zero, scale: new Vector3(1f, 1.1f, 0.6f))
         .Add(MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.06f), Palette.Brass), new Vector3(0f, 0.15f, 0f))
         .Build("burn status sack");

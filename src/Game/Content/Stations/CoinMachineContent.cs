@@ -135,7 +135,7 @@ public static class CoinMachineContent
 
     private static Mesh BuildModel()
     {
-        var c = new MeshCombiner();
+        var c = new MeshKit();
         Quaternion? faceFront = Quat.Euler(-90f, 0f, 0f); // a disc standing on the front, facing out
 
         // Cabinet on a steel plinth, a yellow band under a pale deck.

@@ -11,9 +11,6 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Registers the scenes of a new engine; tests of the command line swap in a small scene.</summary>
-    internal static Action<Engine> RegisterScenes = GameScenes.Register;
-
     /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
     /// <returns>0 done; 1 a file could not be written or the game failed to start; 2 a bad command line or
     /// no display; 3 a script line could not be carried out.</returns>
@@ -132,7 +129,7 @@ public static class Program
         };
         if (o.DataDir != null) options = options with { DataFolder = o.DataDir };
         var engine = new Engine(options);
-        RegisterScenes(engine);
+        GameScenes.Register(engine);
         return engine;
     }
 

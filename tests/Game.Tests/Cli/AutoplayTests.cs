@@ -8,8 +8,6 @@ public sealed class AutoplayTests : IDisposable
 {
     private readonly CliRun _cli = new();
 
-    public AutoplayTests() => Program.RegisterScenes = GameScenes.Register;
-
     public void Dispose() => _cli.Dispose();
 
     private string Data(string name) => Path.Combine(_cli.Folder, name);

@@ -2,13 +2,11 @@ using System.Text.Json;
 
 namespace TidyTown.Game.Tests.Cli;
 
-/// <summary>Runs the executable's entry in-process, in a fresh data folder, and keeps what it printed.</summary>
+/// <summary>Runs the executable's entry in-process on the shipped town, in a fresh data folder, and keeps what it printed.</summary>
 public sealed class CliRun : IDisposable
 {
     public CliRun()
     {
-        // The command line's own tests run on the small demo town, whose layout they know.
-        Program.RegisterScenes = Demo.DemoScenes.Register;
         Folder = Path.Combine(Path.GetTempPath(), "tidytown-cli-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
     }
@@ -37,6 +35,17 @@ public sealed class CliRun : IDisposable
 
     public CliRun Run(params string[] args) => Run(args, withDataDir: true);
 
+    /// <summary>Runs headless on a fresh data folder holding <paramref name="save"/>, dumping the state to stdout at the end.</summary>
+    public CliRun RunScript(string script, SaveData save, params string[] extra)
+    {
+        var data = Path.Combine(Folder, "data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, GameController.SaveFileName), save.ToJson());
+        var args = new List<string> { "--headless", "--script", WriteScript(script), "--dump-state", "-", "--data-dir", data };
+        args.AddRange(extra);
+        return Run(args.ToArray(), withDataDir: false);
+    }
+
     /// <summary>Writes a script file and runs it headless, dumping the state to stdout at the end.</summary>
     public CliRun RunScript(string script, params string[] extra)
     {
@@ -57,7 +66,6 @@ public sealed class CliRun : IDisposable
 
     public void Dispose()
     {
-        Program.RegisterScenes = GameScenes.Register;
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -113,13 +113,16 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void SameSeedAndScriptGiveIdenticalDumps()
     {
-        const string script = "wait 1.2\nhold 1 1 0.7\ngoto BlueBox 8\nhold -0.3 -1 1.1\n";
+        const string script = "wait 3\nhold 1 1 0.7\ngoto Pile1 8\nhold -0.3 -1 1.1\n";
         var first = _cli.RunScript(script, "--seed", "42").Stdout;
         var second = _cli.RunScript(script, "--seed", "42").Stdout;
 
         Assert.Equal(0, _cli.ExitCode);
         Assert.Equal(first, second);
         Assert.Contains("\"seed\": 42", first);
+        // The seed reaches the town: another one lays its garbage out otherwise.
+        var other = _cli.RunScript(script, "--seed", "43").Stdout;
+        Assert.NotEqual(first.Replace("\"seed\": 42", ""), other.Replace("\"seed\": 43", ""));
     }
 
     [Fact]
@@ -150,10 +153,30 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, _cli.ExitCode);
         var lines = _cli.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains("RedBox pos=6,0,5 trigger=4,2,4", lines);
-        Assert.Contains(lines, l => l.StartsWith("Player pos=0,0,0 trigger=-", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.StartsWith("\"Main Camera\" ", StringComparison.Ordinal));
-        Assert.DoesNotContain(lines, l => l.StartsWith("DemoCanvas", StringComparison.Ordinal)); // screen elements are left out
+        Assert.Contains("CoinMachine0 pos=8,0,6 trigger=3,2,3", lines);
+        Assert.Contains("CoinMachine0Outlet pos=10.9,0,6.6 trigger=1.6,2,1.6", lines);
+        Assert.Contains(lines, l => l.StartsWith("Player pos=0,0,0 trigger=", StringComparison.Ordinal));
+        Assert.Contains("MainCamera pos=0,16,-9 trigger=-", lines);
+        // The tutorial's later targets wait switched off.
+        Assert.Contains("Target1_CoinMachine0 pos=8,0,6 trigger=3,2,3 inactive", lines);
+        // Roots come sorted by name, each followed by the objects below it.
+        int bridge = Array.IndexOf(lines, "Bridge0 pos=-16,0,0 trigger=5,2,3");
+        int model = Array.IndexOf(lines, "BridgeModel pos=-16,0,0 trigger=-");
+        int burner = Array.IndexOf(lines, "BurnMachine pos=28,0,7 trigger=4,2,3");
+        Assert.True(bridge >= 0 && bridge < model && model < burner, $"Bridge0 at {bridge}, its model at {model}, BurnMachine at {burner}");
+        Assert.True(burner < Array.IndexOf(lines, "CoinMachine0 pos=8,0,6 trigger=3,2,3"));
+        // Screen elements are left out.
+        Assert.DoesNotContain(lines, l => l.StartsWith("HUD ", StringComparison.Ordinal) || l.StartsWith("JoystickCanvas ", StringComparison.Ordinal) || l.StartsWith("JoystickPanel ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ListedNamesWithSpacesAreQuotedAsScriptsWriteThem()
+    {
+        // No object of the town has a space in its name; the listing's line for one is checked on its own.
+        using var world = new TestWorld();
+        var go = new GameObject("Main Camera");
+        go.Transform.Position = new Vector3(0, 10, -10);
+        Assert.Equal("\"Main Camera\" pos=0,10,-10 trigger=-", ObjectList.Line(go));
     }
 
     [Fact]

@@ -79,7 +79,6 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void ListingObjectsOnlyLooks()
     {
-        Program.RegisterScenes = GameScenes.Register;
         var data = Path.Combine(_cli.Folder, "looked-at");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, GameController.SaveFileName), "{\"coins\":5 broken");
@@ -101,7 +100,6 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void AHeadlessRunSavesWhenItEndsAndAFreshFolderCountsNoError()
     {
-        Program.RegisterScenes = GameScenes.Register;
         var data = Path.Combine(_cli.Folder, "fresh");
         // Five seconds: the town is up after the splash, well before the first autosave.
         _cli.Run(new[] { "--headless", "--seconds", "5", "--dump-state", "-", "--data-dir", data }, withDataDir: false);

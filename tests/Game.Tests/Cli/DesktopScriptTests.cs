@@ -11,7 +11,6 @@ public sealed class DesktopScriptTests : IDisposable
 
     public DesktopScriptTests()
     {
-        Program.RegisterScenes = GameScenes.Register;
         _data = Path.Combine(_cli.Folder, "data");
         Directory.CreateDirectory(_data);
     }

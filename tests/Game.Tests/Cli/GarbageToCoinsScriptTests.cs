@@ -6,8 +6,6 @@ public sealed class GarbageToCoinsScriptTests : IDisposable
 {
     private readonly CliRun _cli = new();
 
-    public GarbageToCoinsScriptTests() => Program.RegisterScenes = GameScenes.Register;
-
     public void Dispose() => _cli.Dispose();
 
     /// <summary>Sweeps both starting piles, empties the bag into coin machine 0 and waits at its outlet for the coins.</summary>

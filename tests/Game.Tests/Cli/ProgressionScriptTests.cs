@@ -10,7 +10,6 @@ public sealed class ProgressionScriptTests : IDisposable
 
     public ProgressionScriptTests()
     {
-        Program.RegisterScenes = GameScenes.Register;
         _data = Path.Combine(_cli.Folder, "data");
         Directory.CreateDirectory(_data);
     }

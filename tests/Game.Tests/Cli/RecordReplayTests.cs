@@ -12,8 +12,6 @@ public sealed class RecordReplayTests : IDisposable
 {
     private readonly CliRun _cli = new();
 
-    public RecordReplayTests() => Program.RegisterScenes = GameScenes.Register;
-
     public void Dispose() => _cli.Dispose();
 
     private string WriteSave(string name, SaveData save)

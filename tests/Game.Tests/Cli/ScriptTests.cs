@@ -2,9 +2,13 @@ using TidyTown.Hosting;
 
 namespace TidyTown.Game.Tests.Cli;
 
+/// <summary>The script lines on the real town: their errors, the steering lines, raw pointers, focus and dumps.</summary>
 public sealed class ScriptTests : IDisposable
 {
-    private const float Speed = 5f; // the demo avatar's units per second at full deflection
+    /// <summary>The avatar's units per second on a fresh save (the first run level).</summary>
+    private static readonly float Speed = Balance.Run[0].Value;
+    /// <summary>Slack for a walk's length: the press reaches the avatar a frame after the line (5/60 of a unit).</summary>
+    private const double Step = 0.15;
 
     private readonly CliRun _cli = new();
 
@@ -38,15 +42,15 @@ public sealed class ScriptTests : IDisposable
     [InlineData("hold 1 0")]
     [InlineData("hold 1 0 forever")]
     [InlineData("goto")]
-    [InlineData("goto RedBox ten")]
-    [InlineData("goto \"Red Box")]
+    [InlineData("goto CoinMachine0 ten")]
+    [InlineData("goto \"Coin Machine")]
     [InlineData("click")]
     [InlineData("focus-lost now")]
     [InlineData("dump")]
     [InlineData("click Nothing")]
     [InlineData("goto Nowhere")]
     [InlineData("wait-until")]
-    [InlineData("wait-until RedBox soon")]
+    [InlineData("wait-until CoinMachine0 soon")]
     [InlineData("click-if")]
     [InlineData("frame")]
     [InlineData("frame -0.1")]
@@ -57,7 +61,8 @@ public sealed class ScriptTests : IDisposable
     [InlineData("seed 1.5")]
     public void LineThatCannotBeCarriedOutExitsThree(string bad)
     {
-        _cli.RunScript($"wait 1.5\n{bad}   # second line\nwait 1\n");
+        // Three seconds: the town is up, so lines that look for its objects and controls run there.
+        _cli.RunScript($"wait 3\n{bad}   # second line\nwait 1\n");
 
         Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
         var line = Assert.Single(_cli.StderrLines);
@@ -71,88 +76,116 @@ public sealed class ScriptTests : IDisposable
     [InlineData(1f, -1f, 0.7071, -0.7071)]
     public void HoldWalksTheAvatarInTheWorldDirection(float dx, float dz, double ex, double ez)
     {
-        _cli.RunScript(FormattableString.Invariant($"wait 1.5\nhold {dx} {dz} 2\n"));
+        // Out of the start square along the roads and across the lawn: nothing stands in these ways.
+        _cli.RunScript(FormattableString.Invariant($"wait 3\nhold {dx} {dz} 2\n"));
 
-        Assert.Equal(0, _cli.ExitCode);
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         var (x, z) = Player(_cli);
-        Assert.Equal(ex * Speed * 2, x, 1);
-        Assert.Equal(ez * Speed * 2, z, 1);
+        Assert.Equal(ex * Speed * 2, x, Step);
+        Assert.Equal(ez * Speed * 2, z, Step);
         Assert.False(_cli.Json.GetProperty("player").GetProperty("isMoving").GetBoolean()); // released at the end
     }
 
     [Fact]
     public void RunEndsWhenTheScriptEnds()
     {
-        _cli.RunScript("wait 1.5\nhold 1 0 0.5\nwait 0.25\n");
-        Assert.Equal(135, _cli.Json.GetProperty("frame").GetInt32());
+        _cli.RunScript("wait 3\nhold 1 0 0.5\nwait 0.25\n");
+        Assert.Equal(225, _cli.Json.GetProperty("frame").GetInt32());
     }
 
     [Fact]
     public void RawPointerEventsUseTopLeftScriptPixels()
     {
         // Dragging towards the top of the screenshot walks the avatar up the screen: world +Z.
-        _cli.RunScript("wait 1.5\ndown 3 640 400\ndrag 3 640 100\nwait 1\nup 3\nwait 0.5\n");
+        _cli.RunScript("wait 3\ndown 3 640 400\ndrag 3 640 100\nwait 1\nup 3\nwait 0.5\n");
 
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         var (x, z) = Player(_cli);
         Assert.Equal(0.0, x, 2);
-        Assert.Equal(Speed * 1.0, z, 1);
+        Assert.Equal(Speed * 1.0, z, Step);
     }
 
     [Fact]
     public void GotoWalksIntoTheTargetsTriggerVolume()
     {
-        _cli.RunScript("wait 1.5\ngoto RedBox 20\n");
+        _cli.RunScript("wait 3\ngoto UpgradeStation 20\n");
 
         Assert.Equal(0, _cli.ExitCode);
         Assert.Equal("", _cli.Stderr);
         var (x, z) = Player(_cli);
-        // RedBox stands at (6, 5) with a 4 x 4 volume.
-        Assert.InRange(x, 4.0, 8.0);
-        Assert.InRange(z, 3.0, 7.0);
-        Assert.True(_cli.Json.GetProperty("time").GetDouble() < 1.5 + 10); // it stopped once inside
+        // The upgrade station stands at (-8, 6) with a 3 x 3 volume.
+        Assert.InRange(x, -9.5, -6.5);
+        Assert.InRange(z, 4.5, 7.5);
+        Assert.True(_cli.Json.GetProperty("time").GetDouble() < 3 + 5); // it stopped once inside
     }
+
+    /// <summary>A player who has bought the park: its gate is open, the fence beside it still closes the way.</summary>
+    private static SaveData ParkOpen()
+    {
+        var save = new SaveData { tutorialStatus = -1 };
+        save.unlockeablesData.Add(new UnlockeableData { uuid = 1, cost = 0, isUnlocked = true });
+        return save;
+    }
+
+    private static double FromTree8((double x, double z) p) => Math.Sqrt((p.x - 14.5) * (p.x - 14.5) + (p.z - 30) * (p.z - 30));
 
     [Fact]
     public void GotoFollowsTheNavigationGridAroundObstacles()
     {
-        // The fountain stands straight behind a hedge; it has no trigger volume, so 1.5 units count as there.
-        _cli.RunScript("wait 1.5\ngoto Fountain 15\n");
+        // Tree8 stands in the park at (14.5, 30), beyond the park's east fence as seen from the start;
+        // it has no trigger volume, so 1.5 units count as there. Walking straight at it ends at the fence.
+        _cli.RunScript("wait 3\nhold 14.5 30 8\n", ParkOpen());
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var straight = Player(_cli);
+        Assert.True(FromTree8(straight) > 5, $"a straight walk got to ({straight.x}, {straight.z})");
+        Assert.True(straight.z < 14, $"a straight walk got past the fence to ({straight.x}, {straight.z})");
 
+        // The goto finds the gate.
+        _cli.RunScript("wait 3\ngoto Tree8 15\n", ParkOpen());
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         Assert.Equal("", _cli.Stderr);
         var (x, z) = Player(_cli);
-        Assert.True(Math.Sqrt(x * x + (z + 9) * (z + 9)) <= 1.5, $"stopped at ({x}, {z})");
+        Assert.True(FromTree8((x, z)) <= 1.5, $"stopped at ({x}, {z})");
     }
 
     [Fact]
     public void GotoOutOfTimeWarnsAndTheScriptGoesOn()
     {
-        _cli.RunScript("wait 1.5\ngoto BlueBox 0.5\nclick DemoReset\nwait 0.1\n");
+        var mid = Path.Combine(_cli.Folder, "mid.json");
+        _cli.RunScript($"wait 3\ngoto StorePlastic 0.5\ndump {mid}\nwait 0.5\n");
 
         Assert.Equal(0, _cli.ExitCode);
         var warning = Assert.Single(_cli.StderrLines);
-        Assert.Contains("test.script:2: goto BlueBox 0.5: warning:", warning);
-        Assert.Equal((0.0, 0.0), Player(_cli)); // the click after it ran
+        Assert.Contains("test.script:2: goto StorePlastic 0.5: warning:", warning);
+        // The line after it ran when its time was up, and the avatar was let go there.
+        var early = System.Text.Json.JsonDocument.Parse(File.ReadAllText(mid)).RootElement;
+        Assert.Equal(210, early.GetProperty("frame").GetInt32());
+        var walked = (early.GetProperty("player").GetProperty("x").GetDouble(), early.GetProperty("player").GetProperty("z").GetDouble());
+        Assert.True(walked.Item2 > 1, $"the goto did not walk: ({walked.Item1}, {walked.Item2})");
+        Assert.Equal(walked, Player(_cli));
     }
 
     [Fact]
     public void FocusLostReleasesHeldPointers()
     {
-        _cli.RunScript("wait 1.5\ndown 0 640 400\ndrag 0 640 100\nwait 0.5\nfocus-lost\nwait 1\nfocus-gained\n");
+        // Losing focus also pauses the town; a finger still held would walk on once it comes back.
+        _cli.RunScript("wait 3\ndown 0 640 400\ndrag 0 640 100\nwait 0.5\nfocus-lost\nwait 1\nfocus-gained\nwait 1\n");
 
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         var (_, z) = Player(_cli);
-        Assert.Equal(Speed * 0.5, z, 1);
+        Assert.Equal(Speed * 0.5, z, Step);
     }
 
     [Fact]
     public void DumpLineWritesTheStateAtThatMoment()
     {
         var mid = Path.Combine(_cli.Folder, "mid.json");
-        _cli.RunScript($"wait 1.5\nhold 1 0 1\ndump {mid}\nhold 0 -1 1\n");
+        _cli.RunScript($"wait 3\nhold 1 0 1\ndump {mid}\nhold 0 -1 1\n");
 
         Assert.Equal(0, _cli.ExitCode);
         var early = System.Text.Json.JsonDocument.Parse(File.ReadAllText(mid)).RootElement;
-        Assert.Equal(150, early.GetProperty("frame").GetInt32());
-        Assert.Equal(Speed, early.GetProperty("player").GetProperty("x").GetDouble(), 1);
-        Assert.Equal(-Speed, Player(_cli).z, 1);
+        Assert.Equal(240, early.GetProperty("frame").GetInt32());
+        Assert.Equal(Speed, early.GetProperty("player").GetProperty("x").GetDouble(), Step);
+        Assert.Equal(-Speed, Player(_cli).z, Step);
     }
 }

@@ -7,8 +7,6 @@ public sealed class StandingScriptTests : IDisposable
 {
     private readonly CliRun _cli = new();
 
-    public StandingScriptTests() => Program.RegisterScenes = GameScenes.Register;
-
     public void Dispose() => _cli.Dispose();
 
     private string D(string name) => Path.Combine(_cli.Folder, name + ".json");

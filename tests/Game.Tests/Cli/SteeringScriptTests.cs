@@ -7,8 +7,6 @@ public sealed class SteeringScriptTests : IDisposable
 {
     private readonly CliRun _cli = new();
 
-    public SteeringScriptTests() => Program.RegisterScenes = GameScenes.Register;
-
     public void Dispose() => _cli.Dispose();
 
     private string D(string name) => Path.Combine(_cli.Folder, name + ".json");

@@ -7,8 +7,6 @@ public sealed class TutorialScriptTests : IDisposable
 {
     private readonly CliRun _cli = new();
 
-    public TutorialScriptTests() => Program.RegisterScenes = GameScenes.Register;
-
     public void Dispose() => _cli.Dispose();
 
     [Fact]

@@ -23,17 +23,18 @@ internal static class Shaders
         {
             vec4 base = vertexTint * colDiffuse;
             vec3 color = base.rgb;
-            float dist = length(viewPos - position);
+            // The fog needs only the squared distance; the rim one inverse square root for the eye's direction.
+            vec3 eye = viewPos - position;
+            float dist2 = dot(eye, eye);
             if (unlit < 0.5)
             {
-                vec3 toEye = (viewPos - position) / max(dist, 1e-4);
                 float diffuse = max(dot(n, lightDir), 0.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                float edge = 1.0 - max(dot(n, toEye), 0.0);
+                float edge = 1.0 - max(dot(n, eye) * inversesqrt(max(dist2, 1e-8)), 0.0);
                 float rim = edge * edge * edge * 0.18;
                 color = base.rgb * (ambient + lightColor * diffuse) + vec3(rim);
             }
-            float fog = 1.0 - exp(-(dist * fogDensity) * (dist * fogDensity));
+            float fog = 1.0 - exp(-dist2 * (fogDensity * fogDensity));
             return vec4(mix(color, fogColor, clamp(fog, 0.0, 0.85)), base.a);
         }
         """;

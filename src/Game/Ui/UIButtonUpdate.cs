@@ -31,8 +31,8 @@ public sealed class UIButtonUpdate : Component
     public static UpdateType _whoCalledRv = UpdateType.PlayerVacuum;
     public Upgrades? currentLevel;
     public Upgrades? nextLevel;
-    public Color greenColor = new(50, 255, 126, 255);
-    public Color grayColor = new(185, 207, 226, 255);
+    public Color greenColor = UiPalette.LevelReached;
+    public Color grayColor = UiPalette.LevelAhead;
     public List<Image> levelBars = new();
     public string idRewardedName = "";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using TidyTown.Game.Content;
+using TidyTown.Game.Content.Data;
+using TidyTown.Game.Content.Screens;
 using TidyTown.Platform;
 using TidyTown.Platform.Ui;
 
@@ -17,22 +18,9 @@ public static class AttractHint
     public static GameObject Show()
     {
         var root = PanelKit.Canvas("AttractHint", PanelKit.MessageOrder + 5);
-        var strip = GameObject.CreateUi("Strip", root.Transform);
-        var rt = (RectTransform)strip.Transform;
-        rt.SetAnchor(new Vector2(0.5f, 1f));
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.AnchoredPosition = new Vector2(0f, -(HudContent.TopCardsBottom + 10f));
-        rt.SizeDelta = new Vector2(600f, 40f);
-        var bg = strip.AddComponent<Image>();
-        bg.color = new Color(30, 36, 60, 200);
-        bg.cornerRadius = 20f;
-        bg.raycastTarget = false;
-        var label = GameObject.CreateUi("Label", strip.Transform);
-        ((RectTransform)label.Transform).Stretch();
-        var text = label.AddComponent<Text>();
-        text.text = Message;
-        text.fontSize = 22f;
-        text.color = Color.White;
+        var strip = PanelKit.Node("Strip", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -(HudContent.TopCardsBottom + 10f)), new Vector2(600f, 40f));
+        PanelKit.Card(strip, UiPalette.DemoStrip, 20f, raycast: false);
+        PanelKit.FillLabel("Label", strip.Transform, Message, 22f, Palette.HudText);
         return root;
     }
 }

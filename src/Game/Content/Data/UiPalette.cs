@@ -31,7 +31,8 @@ public static class UiPalette
     public static readonly Color Soft = new(236, 240, 250);
     public static readonly Color ZoneBack = new(30, 36, 60, 215);
     public static readonly Color ZoneBarTrack = new(255, 255, 255, 60);
-    public static readonly Color Money = new(90, 200, 110);
+    /// <summary>Money: the recycler's bills in the town.</summary>
+    public static readonly Color Money = Palette.MoneyGreen;
     public static readonly Color StationLabelBack = new(20, 20, 30, 220);
     public static readonly Color Highlight = new(255, 236, 150);
     public static readonly Color IconRun = new(255, 170, 60);
@@ -43,7 +44,8 @@ public static class UiPalette
     public static readonly Color IconBurnMachine = new(70, 70, 90);
     public static readonly Color IconFlame = new(240, 90, 40);
     public static readonly Color IconFlameCore = new(255, 200, 60);
-    public static readonly Color BagPink = new(255, 120, 190);
+    /// <summary>The pink of the trash bag the avatar starts with.</summary>
+    public static readonly Color BagPink = Palette.BagPink;
     public static readonly Color IconBagDark = new(230, 90, 160);
     public static readonly Color IconBagShine = new(255, 190, 225);
     public static readonly Color IconMetal = new(150, 160, 175);
@@ -81,7 +83,8 @@ public static class UiPalette
     public static readonly Color VideoOutline = new(70, 30, 130, 160);
     public static readonly Color Status = new(244, 247, 252);
     public static readonly Color AccentOutline = new(150, 60, 20, 180);
-    public static readonly Color PaperSwatch = new(240, 200, 120);
+    /// <summary>Paper: the paper store's colour in the town.</summary>
+    public static readonly Color PaperSwatch = Palette.PaperStore;
     public static readonly Color BurnSwatch = new(255, 110, 50);
     public static readonly Color NoticeFace = new(255, 255, 255, 246);
     public static readonly Color NoticeBack = new(240, 244, 252);
@@ -118,4 +121,9 @@ public static class UiPalette
     public static readonly Color MenuBlue = new(64, 140, 240);
     public static readonly Color MenuSlate = new(120, 130, 160);
     public static readonly Color MenuToggle = new(90, 110, 200);
+    /// <summary>An upgrade card's level bars: the levels reached, and those still to buy.</summary>
+    public static readonly Color LevelReached = new(50, 255, 126);
+    public static readonly Color LevelAhead = new(185, 207, 226);
+    /// <summary>The strip that says the bot is playing a demo.</summary>
+    public static readonly Color DemoStrip = Palette.HudPanel;
 }

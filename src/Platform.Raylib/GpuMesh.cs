@@ -54,7 +54,7 @@ internal sealed class GpuMesh
     /// the depth buffer and the layers under it fail the depth test before they are coloured, instead
     /// of every layer being painted over the one below.
     /// </remarks>
-    private static int[]? LayerOrder(Rendering.Mesh source)
+    internal static int[]? LayerOrder(Rendering.Mesh source)
     {
         int triangles = source.Indices.Length / 3;
         if (triangles < 2) return null;

@@ -45,8 +45,8 @@ public static class CoinContent
         var spinner = new GameObject("coinObject", go.Transform);
         spinner.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         spinner.Transform.LocalRotation = Quat.Euler(-90f, 0f, 0f);
-        var face = GarbageShapes.Part(spinner.Transform, "Face", GarbageShapes.Disc, Palette.Coin, Vector3.Zero, new Vector3(0.45f), new Vector3(0f, 90f, 0f), shadow: true);
-        GarbageShapes.Part(face.Transform, "Mark", GarbageShapes.Box, Palette.CoinDark, Vector3.Zero, new Vector3(0.12f, 0.5f, 0.14f));
+        var face = MeshKit.Part(spinner.Transform, "Face", GarbageShapes.Disc, Palette.Coin, Vector3.Zero, new Vector3(0.45f), new Vector3(0f, 90f, 0f), shadow: true);
+        MeshKit.Part(face.Transform, "Mark", GarbageShapes.Box, Palette.CoinDark, Vector3.Zero, new Vector3(0.12f, 0.5f, 0.14f));
 
         var coin = go.AddComponent<Coins>();
         coin.coinObject = spinner.Transform;

@@ -9,79 +9,79 @@ internal static class GarbageModels
     public static Action<Transform> Can(Color color) => t =>
     {
         // Lying on its side, as dropped cans do.
-        GarbageShapes.Part(t, "Can", Cyl, color, new Vector3(0, 0.12f, 0), new Vector3(0.24f, 0.4f, 0.24f), new Vector3(0, 0, 90), shadow: true);
-        GarbageShapes.Part(t, "Rim", Cyl, Palette.Metal, new Vector3(0.21f, 0.12f, 0), new Vector3(0.22f, 0.03f, 0.22f), new Vector3(0, 0, 90));
+        MeshKit.Part(t, "Can", Cyl, color, new Vector3(0, 0.12f, 0), new Vector3(0.24f, 0.4f, 0.24f), new Vector3(0, 0, 90), shadow: true);
+        MeshKit.Part(t, "Rim", Cyl, Palette.Metal, new Vector3(0.21f, 0.12f, 0), new Vector3(0.22f, 0.03f, 0.22f), new Vector3(0, 0, 90));
     };
 
     public static Action<Transform> Bottle(Color color) => t =>
     {
-        GarbageShapes.Part(t, "Bottle", Cyl, color, new Vector3(0, 0.12f, 0), new Vector3(0.24f, 0.45f, 0.24f), new Vector3(90, 0, 0), shadow: true);
-        GarbageShapes.Part(t, "Neck", Cyl, color, new Vector3(0, 0.12f, 0.3f), new Vector3(0.11f, 0.18f, 0.11f), new Vector3(90, 0, 0));
-        GarbageShapes.Part(t, "Cap", Cyl, Color.White, new Vector3(0, 0.12f, 0.4f), new Vector3(0.12f, 0.04f, 0.12f), new Vector3(90, 0, 0));
+        MeshKit.Part(t, "Bottle", Cyl, color, new Vector3(0, 0.12f, 0), new Vector3(0.24f, 0.45f, 0.24f), new Vector3(90, 0, 0), shadow: true);
+        MeshKit.Part(t, "Neck", Cyl, color, new Vector3(0, 0.12f, 0.3f), new Vector3(0.11f, 0.18f, 0.11f), new Vector3(90, 0, 0));
+        MeshKit.Part(t, "Cap", Cyl, Color.White, new Vector3(0, 0.12f, 0.4f), new Vector3(0.12f, 0.04f, 0.12f), new Vector3(90, 0, 0));
     };
 
     public static Action<Transform> CardBox(Color color) => t =>
     {
-        GarbageShapes.Part(t, "Box", Box, color, new Vector3(0, 0.17f, 0), new Vector3(0.38f, 0.34f, 0.32f), shadow: true);
-        GarbageShapes.Part(t, "Tape", Box, Palette.BoxTape, new Vector3(0, 0.345f, 0), new Vector3(0.39f, 0.01f, 0.07f));
+        MeshKit.Part(t, "Box", Box, color, new Vector3(0, 0.17f, 0), new Vector3(0.38f, 0.34f, 0.32f), shadow: true);
+        MeshKit.Part(t, "Tape", Box, Palette.BoxTape, new Vector3(0, 0.345f, 0), new Vector3(0.39f, 0.01f, 0.07f));
     };
 
     public static Action<Transform> FlatBox(Color color) => t =>
     {
-        GarbageShapes.Part(t, "Flat", Box, color, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.08f, 0.42f), new Vector3(0, 12, 0), shadow: true);
-        GarbageShapes.Part(t, "Print", Box, Palette.PrintInk, new Vector3(0, 0.085f, 0), new Vector3(0.3f, 0.01f, 0.1f), new Vector3(0, 12, 0));
+        MeshKit.Part(t, "Flat", Box, color, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.08f, 0.42f), new Vector3(0, 12, 0), shadow: true);
+        MeshKit.Part(t, "Print", Box, Palette.PrintInk, new Vector3(0, 0.085f, 0), new Vector3(0.3f, 0.01f, 0.1f), new Vector3(0, 12, 0));
     };
 
     public static Action<Transform> Crumple(Color color) => t =>
-        GarbageShapes.Part(t, "Crumple", GarbageShapes.Lump, color, new Vector3(0, 0.15f, 0), new Vector3(0.32f, 0.28f, 0.3f), shadow: true);
+        MeshKit.Part(t, "Crumple", GarbageShapes.Lump, color, new Vector3(0, 0.15f, 0), new Vector3(0.32f, 0.28f, 0.3f), shadow: true);
 
     public static Action<Transform> BananaPeel() => t =>
     {
         var yellow = Palette.BananaYellow;
-        GarbageShapes.Part(t, "Body", GarbageShapes.Lump, yellow, new Vector3(0, 0.08f, 0), new Vector3(0.16f, 0.16f, 0.2f), shadow: true);
+        MeshKit.Part(t, "Body", GarbageShapes.Lump, yellow, new Vector3(0, 0.08f, 0), new Vector3(0.16f, 0.16f, 0.2f), shadow: true);
         for (int i = 0; i < 3; i++)
-            GarbageShapes.Part(t, "Flap" + i, Box, yellow, new Vector3(0, 0.03f, 0), new Vector3(0.07f, 0.03f, 0.38f), new Vector3(0, i * 120f, 0))
+            MeshKit.Part(t, "Flap" + i, Box, yellow, new Vector3(0, 0.03f, 0), new Vector3(0.07f, 0.03f, 0.38f), new Vector3(0, i * 120f, 0))
                 .Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0.03f, 0.16f), Quat.Euler(0, i * 120f, 0));
-        GarbageShapes.Part(t, "Stem", Box, Palette.Stem, new Vector3(0, 0.2f, 0), new Vector3(0.04f, 0.08f, 0.04f));
+        MeshKit.Part(t, "Stem", Box, Palette.Stem, new Vector3(0, 0.2f, 0), new Vector3(0.04f, 0.08f, 0.04f));
     };
 
     public static Action<Transform> Cup(Color body, Color band) => t =>
     {
-        GarbageShapes.Part(t, "Cup", Cyl, body, new Vector3(0, 0.11f, 0), new Vector3(0.22f, 0.32f, 0.22f), new Vector3(0, 0, 80), shadow: true);
-        GarbageShapes.Part(t, "Band", Cyl, band, new Vector3(0.02f, 0.11f, 0), new Vector3(0.23f, 0.08f, 0.23f), new Vector3(0, 0, 80));
+        MeshKit.Part(t, "Cup", Cyl, body, new Vector3(0, 0.11f, 0), new Vector3(0.22f, 0.32f, 0.22f), new Vector3(0, 0, 80), shadow: true);
+        MeshKit.Part(t, "Band", Cyl, band, new Vector3(0.02f, 0.11f, 0), new Vector3(0.23f, 0.08f, 0.23f), new Vector3(0, 0, 80));
     };
 
     public static Action<Transform> Wrapper(Color color) => t =>
     {
-        GarbageShapes.Part(t, "Wrapper", GarbageShapes.Lump, color, new Vector3(0, 0.06f, 0), new Vector3(0.36f, 0.1f, 0.18f), shadow: true);
-        GarbageShapes.Part(t, "EndA", Box, color, new Vector3(0.22f, 0.06f, 0), new Vector3(0.08f, 0.04f, 0.14f), new Vector3(0, 0, 20));
-        GarbageShapes.Part(t, "EndB", Box, color, new Vector3(-0.22f, 0.06f, 0), new Vector3(0.08f, 0.04f, 0.14f), new Vector3(0, 0, -20));
+        MeshKit.Part(t, "Wrapper", GarbageShapes.Lump, color, new Vector3(0, 0.06f, 0), new Vector3(0.36f, 0.1f, 0.18f), shadow: true);
+        MeshKit.Part(t, "EndA", Box, color, new Vector3(0.22f, 0.06f, 0), new Vector3(0.08f, 0.04f, 0.14f), new Vector3(0, 0, 20));
+        MeshKit.Part(t, "EndB", Box, color, new Vector3(-0.22f, 0.06f, 0), new Vector3(0.08f, 0.04f, 0.14f), new Vector3(0, 0, -20));
     };
 
     public static Action<Transform> Puddle(Color color) => t =>
     {
-        GarbageShapes.Part(t, "Puddle", Cyl, color, new Vector3(0, 0.01f, 0), new Vector3(0.7f, 0.02f, 0.55f));
-        GarbageShapes.Part(t, "Drop", Cyl, color, new Vector3(0.35f, 0.01f, 0.2f), new Vector3(0.22f, 0.02f, 0.2f));
+        MeshKit.Part(t, "Puddle", Cyl, color, new Vector3(0, 0.01f, 0), new Vector3(0.7f, 0.02f, 0.55f));
+        MeshKit.Part(t, "Drop", Cyl, color, new Vector3(0.35f, 0.01f, 0.2f), new Vector3(0.22f, 0.02f, 0.2f));
     };
 
     public static Action<Transform> ScrapPlate(Color color) => t =>
     {
-        GarbageShapes.Part(t, "Plate", Box, color, new Vector3(0, 0.05f, 0), new Vector3(0.42f, 0.06f, 0.3f), new Vector3(8, 25, 6), shadow: true);
-        GarbageShapes.Part(t, "Bolt", Cyl, Palette.Bolt, new Vector3(0.12f, 0.1f, 0.05f), new Vector3(0.07f, 0.08f, 0.07f));
+        MeshKit.Part(t, "Plate", Box, color, new Vector3(0, 0.05f, 0), new Vector3(0.42f, 0.06f, 0.3f), new Vector3(8, 25, 6), shadow: true);
+        MeshKit.Part(t, "Bolt", Cyl, Palette.Bolt, new Vector3(0.12f, 0.1f, 0.05f), new Vector3(0.07f, 0.08f, 0.07f));
     };
 
     public static Action<Transform> CrushedTin(Color color) => t =>
     {
-        GarbageShapes.Part(t, "Tin", GarbageShapes.Lump, color, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.22f, 0.26f), shadow: true);
-        GarbageShapes.Part(t, "Lid", Cyl, Palette.LidSilver, new Vector3(0, 0.23f, 0), new Vector3(0.2f, 0.02f, 0.2f), new Vector3(15, 0, 0));
+        MeshKit.Part(t, "Tin", GarbageShapes.Lump, color, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.22f, 0.26f), shadow: true);
+        MeshKit.Part(t, "Lid", Cyl, Palette.LidSilver, new Vector3(0, 0.23f, 0), new Vector3(0.2f, 0.02f, 0.2f), new Vector3(15, 0, 0));
     };
 
     public static Action<Transform> AppleCore() => t =>
     {
-        GarbageShapes.Part(t, "Core", GarbageShapes.Sphere, Palette.AppleFlesh, new Vector3(0, 0.14f, 0), new Vector3(0.14f, 0.22f, 0.14f), shadow: true);
-        GarbageShapes.Part(t, "Top", GarbageShapes.Sphere, Palette.AppleRed, new Vector3(0, 0.25f, 0), new Vector3(0.22f, 0.08f, 0.22f));
-        GarbageShapes.Part(t, "Bottom", GarbageShapes.Sphere, Palette.AppleRed, new Vector3(0, 0.04f, 0), new Vector3(0.22f, 0.08f, 0.22f));
-        GarbageShapes.Part(t, "Leaf", Box, Palette.Organic, new Vector3(0.05f, 0.31f, 0), new Vector3(0.1f, 0.02f, 0.05f), new Vector3(0, 0, 30));
+        MeshKit.Part(t, "Core", GarbageShapes.Sphere, Palette.AppleFlesh, new Vector3(0, 0.14f, 0), new Vector3(0.14f, 0.22f, 0.14f), shadow: true);
+        MeshKit.Part(t, "Top", GarbageShapes.Sphere, Palette.AppleRed, new Vector3(0, 0.25f, 0), new Vector3(0.22f, 0.08f, 0.22f));
+        MeshKit.Part(t, "Bottom", GarbageShapes.Sphere, Palette.AppleRed, new Vector3(0, 0.04f, 0), new Vector3(0.22f, 0.08f, 0.22f));
+        MeshKit.Part(t, "Leaf", Box, Palette.Organic, new Vector3(0.05f, 0.31f, 0), new Vector3(0.1f, 0.02f, 0.05f), new Vector3(0, 0, 30));
     };
 
 }

@@ -2,7 +2,8 @@ namespace TidyTown.Game.Content.Models;
 
 /// <summary>
 /// The low-poly shapes garbage, coins and the coin machines are drawn with: unit boxes, cylinders,
-/// spheres and crumpled lumps, white so that a material's colour tints them. Built once and shared.
+/// spheres and crumpled lumps, white so that a material's colour tints them (placed by
+/// <see cref="MeshKit.Part"/>). Built once and shared.
 /// </summary>
 internal static class GarbageShapes
 {
@@ -20,20 +21,6 @@ internal static class GarbageShapes
     public static Mesh Sphere => _sphere ??= MeshBuilder.Sphere(0.5f, 6, 10, Color.White, "garbage-sphere");
     /// <summary>A dented sphere: crumpled paper, a heap.</summary>
     public static Mesh Lump => _lump ??= BuildLump();
-
-    /// <summary>A child part drawn with <paramref name="mesh"/> in <paramref name="color"/>.</summary>
-    public static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 localPosition, Vector3 scale, Vector3? euler = null, bool shadow = false)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = scale;
-        if (euler is Vector3 e) go.Transform.LocalRotation = Quat.Euler(e.X, e.Y, e.Z);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = Material.Shared(name, color);
-        r.castShadow = shadow;
-        return go;
-    }
 
     private static Mesh BuildLump()
     {

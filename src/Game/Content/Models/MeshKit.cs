@@ -132,15 +132,34 @@ public sealed class MeshKit
     /// <summary>The kit's bottoms are a shade darker than their sides, as if lit from above.</summary>
     private static Color Shade(Color side) => side.Scaled(0.7f);
 
-    /// <summary>A fresh object under <paramref name="parent"/> drawing <paramref name="mesh"/>.</summary>
+    /// <summary>A fresh object under <paramref name="parent"/> drawing <paramref name="mesh"/> in its own vertex colours.</summary>
     public static GameObject Spawn(string name, Mesh mesh, Transform? parent, Vector3 localPosition, float yawDegrees = 0f, bool shadow = false, float shadowRadius = 0f)
+    {
+        var go = Drawn(name, parent, localPosition, mesh, SharedMaterial, shadow, shadowRadius);
+        go.Transform.LocalRotation = Quat.Euler(0, yawDegrees, 0);
+        return go;
+    }
+
+    /// <summary>
+    /// A fresh object under <paramref name="parent"/> drawing one of the white shared shapes (see
+    /// <see cref="GarbageShapes"/>) in <paramref name="color"/>, scaled and turned: the colour is the
+    /// material's, so every part of one colour shares a material and draws instanced.
+    /// </summary>
+    public static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 localPosition, Vector3 scale, Vector3? euler = null, bool shadow = false)
+    {
+        var go = Drawn(name, parent, localPosition, mesh, Material.Shared(name, color), shadow, 0f);
+        go.Transform.LocalScale = scale;
+        if (euler is Vector3 e) go.Transform.LocalRotation = Quat.Euler(e.X, e.Y, e.Z);
+        return go;
+    }
+
+    private static GameObject Drawn(string name, Transform? parent, Vector3 localPosition, Mesh mesh, Material material, bool shadow, float shadowRadius)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalRotation = Quat.Euler(0, yawDegrees, 0);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        r.material = SharedMaterial;
+        r.material = material;
         r.castShadow = shadow;
         r.shadowRadius = shadowRadius;
         return go;

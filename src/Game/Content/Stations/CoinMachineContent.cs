@@ -24,8 +24,8 @@ public static class CoinMachineContent
         box.size = new Vector3(0.5f);
         box.center = new Vector3(0f, 0.25f, 0f);
         go.AddComponent<SplineFollower>();
-        GarbageShapes.Part(go.Transform, "Bag", GarbageShapes.Lump, Palette.SackGreen, new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.45f), shadow: true);
-        GarbageShapes.Part(go.Transform, "Knot", GarbageShapes.Box, Palette.SackGreen, new Vector3(0, 0.52f, 0), new Vector3(0.1f, 0.12f, 0.1f), new Vector3(0, 45, 0));
+        MeshKit.Part(go.Transform, "Bag", GarbageShapes.Lump, Palette.SackGreen, new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.45f), shadow: true);
+        MeshKit.Part(go.Transform, "Knot", GarbageShapes.Box, Palette.SackGreen, new Vector3(0, 0.52f, 0), new Vector3(0.1f, 0.12f, 0.1f), new Vector3(0, 45, 0));
         return go;
     });
 
@@ -35,7 +35,7 @@ public static class CoinMachineContent
         var t = root.Transform;
 
         // Ground pad showing where to stand.
-        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, Palette.PadYellow, new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
+        MeshKit.Part(t, "Pad", GarbageShapes.Box, Palette.PadYellow, new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
 
         // The solid the avatar bumps into; the look is one combined model.
         var body = new GameObject("Body", t);
@@ -66,7 +66,7 @@ public static class CoinMachineContent
         {
             var icon = new GameObject("Bag" + i, status.Transform);
             icon.Transform.LocalPosition = new Vector3(-1.25f + i * 0.5f, 0f, 0f);
-            GarbageShapes.Part(icon.Transform, "Sack", GarbageShapes.Lump, Palette.SackGreen, Vector3.Zero, new Vector3(0.34f, 0.4f, 0.2f));
+            MeshKit.Part(icon.Transform, "Sack", GarbageShapes.Lump, Palette.SackGreen, Vector3.Zero, new Vector3(0.34f, 0.4f, 0.2f));
         }
 
         // Garbage rains from above into the hopper's mouth.
@@ -119,13 +119,13 @@ public static class CoinMachineContent
     {
         var drum = new GameObject(name, parent);
         drum.Transform.LocalPosition = localPosition;
-        GarbageShapes.Part(drum.Transform, "Core", GarbageShapes.Cylinder, Palette.Drum, Vector3.Zero, new Vector3(diameter, 0.5f, diameter));
+        MeshKit.Part(drum.Transform, "Core", GarbageShapes.Cylinder, Palette.Drum, Vector3.Zero, new Vector3(diameter, 0.5f, diameter));
         for (int i = 0; i < 4; i++)
         {
-            GarbageShapes.Part(drum.Transform, "Tooth" + i, GarbageShapes.Box, Palette.DrumTeeth, new Vector3(0f, 0.02f, 0f),
+            MeshKit.Part(drum.Transform, "Tooth" + i, GarbageShapes.Box, Palette.DrumTeeth, new Vector3(0f, 0.02f, 0f),
                 new Vector3(diameter * 1.3f, 0.4f, 0.08f), new Vector3(0, i * 45f, 0));
         }
-        GarbageShapes.Part(drum.Transform, "Stripe", GarbageShapes.Box, Palette.CoinMachineSteel, new Vector3(0f, 0.255f, 0f), new Vector3(diameter * 0.9f, 0.02f, 0.09f));
+        MeshKit.Part(drum.Transform, "Stripe", GarbageShapes.Box, Palette.CoinMachineSteel, new Vector3(0f, 0.255f, 0f), new Vector3(diameter * 0.9f, 0.02f, 0.09f));
         return drum;
     }
 

@@ -27,7 +27,7 @@ public static class MagnetMachineContent
 
         var root = StationShell.Build("MagnetMachine", position, yawDegrees, new Vector3(3f, 2f, 3f));
         var t = root.Transform;
-        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, Palette.PadYellow, new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
+        MeshKit.Part(t, "Pad", GarbageShapes.Box, Palette.PadYellow, new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
 
         // Tower and its base; only the base blocks the way.
         var tower = new GameObject("Tower", t);
@@ -35,20 +35,20 @@ public static class MagnetMachineContent
         var solid = tower.AddComponent<BoxCollider>();
         solid.size = new Vector3(2f, 2f, 2f);
         solid.center = new Vector3(0f, 1f, 0f);
-        GarbageShapes.Part(tower.Transform, "Base", GarbageShapes.Box, Palette.MachineYellowDark, new Vector3(0, 0.3f, 0), new Vector3(2f, 0.6f, 2f), shadow: true);
-        GarbageShapes.Part(tower.Transform, "Mast", GarbageShapes.Cylinder, Palette.MachineYellow, new Vector3(0, 2.4f, 0), new Vector3(0.6f, 3.8f, 0.6f), shadow: true);
-        GarbageShapes.Part(tower.Transform, "Cab", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 4.2f, 0), new Vector3(0.9f, 0.6f, 0.9f));
+        MeshKit.Part(tower.Transform, "Base", GarbageShapes.Box, Palette.MachineYellowDark, new Vector3(0, 0.3f, 0), new Vector3(2f, 0.6f, 2f), shadow: true);
+        MeshKit.Part(tower.Transform, "Mast", GarbageShapes.Cylinder, Palette.MachineYellow, new Vector3(0, 2.4f, 0), new Vector3(0.6f, 3.8f, 0.6f), shadow: true);
+        MeshKit.Part(tower.Transform, "Cab", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 4.2f, 0), new Vector3(0.9f, 0.6f, 0.9f));
 
         var pivot = new GameObject("ArmPivot", tower.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, 4.7f, 0f);
-        GarbageShapes.Part(pivot.Transform, "Arm", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 0, 1.5f), new Vector3(0.3f, 0.3f, 3.4f), shadow: true);
-        GarbageShapes.Part(pivot.Transform, "Counterweight", GarbageShapes.Box, Palette.MachineYellowDark, new Vector3(0, -0.1f, -0.8f), new Vector3(0.7f, 0.6f, 0.6f));
+        MeshKit.Part(pivot.Transform, "Arm", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 0, 1.5f), new Vector3(0.3f, 0.3f, 3.4f), shadow: true);
+        MeshKit.Part(pivot.Transform, "Counterweight", GarbageShapes.Box, Palette.MachineYellowDark, new Vector3(0, -0.1f, -0.8f), new Vector3(0.7f, 0.6f, 0.6f));
 
         var magnet = new GameObject("Magnet", pivot.Transform);
         magnet.Transform.LocalPosition = new Vector3(0f, -0.3f, 3f);
-        GarbageShapes.Part(magnet.Transform, "Cable", GarbageShapes.Cylinder, Palette.Cable, new Vector3(0, 1.1f, 0), new Vector3(0.06f, 2.2f, 0.06f));
-        GarbageShapes.Part(magnet.Transform, "Disc", GarbageShapes.Cylinder, Palette.MagnetRed, Vector3.Zero, new Vector3(0.9f, 0.25f, 0.9f), shadow: true);
-        GarbageShapes.Part(magnet.Transform, "Poles", GarbageShapes.Box, Palette.MagnetPoles, new Vector3(0, -0.15f, 0), new Vector3(0.7f, 0.06f, 0.2f));
+        MeshKit.Part(magnet.Transform, "Cable", GarbageShapes.Cylinder, Palette.Cable, new Vector3(0, 1.1f, 0), new Vector3(0.06f, 2.2f, 0.06f));
+        MeshKit.Part(magnet.Transform, "Disc", GarbageShapes.Cylinder, Palette.MagnetRed, Vector3.Zero, new Vector3(0.9f, 0.25f, 0.9f), shadow: true);
+        MeshKit.Part(magnet.Transform, "Poles", GarbageShapes.Box, Palette.MagnetPoles, new Vector3(0, -0.15f, 0), new Vector3(0.7f, 0.06f, 0.2f));
 
         // The store: a bin whose pieces go one per slot and come back when the round is done.
         var bin = new GameObject("StoreBin", t);
@@ -56,11 +56,11 @@ public static class MagnetMachineContent
         var binSolid = bin.AddComponent<BoxCollider>();
         binSolid.size = new Vector3(1.8f, 1.2f, 1.8f);
         binSolid.center = new Vector3(0f, 0.6f, 0f);
-        GarbageShapes.Part(bin.Transform, "Floor", GarbageShapes.Box, Palette.MagnetBin, new Vector3(0, 0.05f, 0), new Vector3(1.8f, 0.1f, 1.8f));
+        MeshKit.Part(bin.Transform, "Floor", GarbageShapes.Box, Palette.MagnetBin, new Vector3(0, 0.05f, 0), new Vector3(1.8f, 0.1f, 1.8f));
         for (int i = 0; i < 4; i++)
         {
             var side = Quat.Euler(0f, i * 90f, 0f);
-            var wall = GarbageShapes.Part(bin.Transform, "Wall" + i, GarbageShapes.Box, Palette.MagnetBin, Vector3.Zero, new Vector3(1.8f, 0.8f, 0.1f));
+            var wall = MeshKit.Part(bin.Transform, "Wall" + i, GarbageShapes.Box, Palette.MagnetBin, Vector3.Zero, new Vector3(1.8f, 0.8f, 0.1f));
             wall.Transform.LocalRotation = side;
             wall.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.4f, 0.85f), side);
         }
@@ -72,7 +72,7 @@ public static class MagnetMachineContent
             float r = 0.15f + 0.5f * MathF.Sqrt((i + 0.5f) / pieces);
             var piece = new GameObject("StorePiece" + i, store.Transform);
             piece.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r, 0.1f + 0.12f * (i % 3), MathF.Sin(a) * r);
-            GarbageShapes.Part(piece.Transform, "Lump", GarbageShapes.Lump, PieceColors[i % PieceColors.Length],
+            MeshKit.Part(piece.Transform, "Lump", GarbageShapes.Lump, PieceColors[i % PieceColors.Length],
                 new Vector3(0, 0.2f, 0), new Vector3(0.55f, 0.4f, 0.5f), new Vector3(0, i * 47f, 0));
         }
 

@@ -61,10 +61,10 @@ public static class RecyclerContent
     {
         var go = new GameObject("MoneyToken");
         // Big enough to read from the follow camera; it faces the camera's side (−Z).
-        GarbageShapes.Part(go.Transform, "Bill", GarbageShapes.Box, Palette.MoneyGreen, Vector3.Zero, new Vector3(1.2f, 0.62f, 0.06f));
-        GarbageShapes.Part(go.Transform, "Edge", GarbageShapes.Box, Palette.SignEdgeGreen, new Vector3(0, 0, 0.01f), new Vector3(1.3f, 0.72f, 0.05f));
-        GarbageShapes.Part(go.Transform, "Band", GarbageShapes.Box, Palette.SignBand, new Vector3(0, 0, -0.035f), new Vector3(0.34f, 0.63f, 0.01f));
-        GarbageShapes.Part(go.Transform, "Coin", GarbageShapes.Disc, Palette.Coin, new Vector3(0, 0, -0.05f), new Vector3(0.36f));
+        MeshKit.Part(go.Transform, "Bill", GarbageShapes.Box, Palette.MoneyGreen, Vector3.Zero, new Vector3(1.2f, 0.62f, 0.06f));
+        MeshKit.Part(go.Transform, "Edge", GarbageShapes.Box, Palette.SignEdgeGreen, new Vector3(0, 0, 0.01f), new Vector3(1.3f, 0.72f, 0.05f));
+        MeshKit.Part(go.Transform, "Band", GarbageShapes.Box, Palette.SignBand, new Vector3(0, 0, -0.035f), new Vector3(0.34f, 0.63f, 0.01f));
+        MeshKit.Part(go.Transform, "Coin", GarbageShapes.Disc, Palette.Coin, new Vector3(0, 0, -0.05f), new Vector3(0.36f));
         return go;
     });
 
@@ -72,14 +72,14 @@ public static class RecyclerContent
     {
         var root = StationShell.Build("Recycler", position, yawDegrees, new Vector3(3f, 2f, 3f));
         var t = root.Transform;
-        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, Palette.RecyclerPad, new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
+        MeshKit.Part(t, "Pad", GarbageShapes.Box, Palette.RecyclerPad, new Vector3(0, 0.01f, 0), new Vector3(2.8f, 0.02f, 2.8f));
 
         // The intake: a hopper with a mouth facing the player.
         var intake = ScaledModel(t, "Intake", new Vector3(0f, 0f, 2.8f));
-        GarbageShapes.Part(intake, "Body", GarbageShapes.Box, Palette.RecyclerBody, new Vector3(0, 0.8f, 0), new Vector3(2.2f, 1.6f, 1.6f), shadow: true);
-        GarbageShapes.Part(intake, "Hopper", GarbageShapes.Box, Palette.RecyclerBodyDark, new Vector3(0, 1.75f, 0), new Vector3(2.4f, 0.3f, 1.8f));
-        GarbageShapes.Part(intake, "Mouth", GarbageShapes.Box, Palette.IntakeMouth, new Vector3(0, 0.9f, -0.81f), new Vector3(1.2f, 0.6f, 0.02f));
-        GarbageShapes.Part(intake, "Arrow", GarbageShapes.Box, Palette.RoadLine, new Vector3(0, 1.45f, -0.81f), new Vector3(0.5f, 0.12f, 0.02f));
+        MeshKit.Part(intake, "Body", GarbageShapes.Box, Palette.RecyclerBody, new Vector3(0, 0.8f, 0), new Vector3(2.2f, 1.6f, 1.6f), shadow: true);
+        MeshKit.Part(intake, "Hopper", GarbageShapes.Box, Palette.RecyclerBodyDark, new Vector3(0, 1.75f, 0), new Vector3(2.4f, 0.3f, 1.8f));
+        MeshKit.Part(intake, "Mouth", GarbageShapes.Box, Palette.IntakeMouth, new Vector3(0, 0.9f, -0.81f), new Vector3(1.2f, 0.6f, 0.02f));
+        MeshKit.Part(intake, "Arrow", GarbageShapes.Box, Palette.RoadLine, new Vector3(0, 1.45f, -0.81f), new Vector3(0.5f, 0.12f, 0.02f));
         Solid(t, "IntakeSolid", new Vector3(0f, 0f, 2.8f), new Vector3(2.2f, 2f, 1.6f));
 
         // Stock piles: one pops up per ten points handed over; shredded last one first. They stand in a
@@ -98,18 +98,18 @@ public static class RecyclerContent
         }
 
         // Belt from the intake to the shredder, on two legs, with a raised lip on each side.
-        GarbageShapes.Part(t, "Belt", GarbageShapes.Box, Palette.RecyclerBelt, new Vector3(2.05f, 1.55f, 2.8f), new Vector3(2.1f, 0.08f, 0.7f));
-        GarbageShapes.Part(t, "BeltLipFront", GarbageShapes.Box, Palette.RecyclerBodyDark, new Vector3(2.05f, 1.6f, 2.43f), new Vector3(2.1f, 0.14f, 0.05f));
-        GarbageShapes.Part(t, "BeltLipBack", GarbageShapes.Box, Palette.RecyclerBodyDark, new Vector3(2.05f, 1.6f, 3.17f), new Vector3(2.1f, 0.14f, 0.05f));
+        MeshKit.Part(t, "Belt", GarbageShapes.Box, Palette.RecyclerBelt, new Vector3(2.05f, 1.55f, 2.8f), new Vector3(2.1f, 0.08f, 0.7f));
+        MeshKit.Part(t, "BeltLipFront", GarbageShapes.Box, Palette.RecyclerBodyDark, new Vector3(2.05f, 1.6f, 2.43f), new Vector3(2.1f, 0.14f, 0.05f));
+        MeshKit.Part(t, "BeltLipBack", GarbageShapes.Box, Palette.RecyclerBodyDark, new Vector3(2.05f, 1.6f, 3.17f), new Vector3(2.1f, 0.14f, 0.05f));
         for (int i = 0; i < 2; i++)
-            GarbageShapes.Part(t, "BeltLeg" + i, GarbageShapes.Box, Palette.RecyclerBelt, new Vector3(1.55f + i * 0.95f, 0.76f, 2.8f), new Vector3(0.12f, 1.52f, 0.5f));
+            MeshKit.Part(t, "BeltLeg" + i, GarbageShapes.Box, Palette.RecyclerBelt, new Vector3(1.55f + i * 0.95f, 0.76f, 2.8f), new Vector3(0.12f, 1.52f, 0.5f));
         var spawn = Point(t, "SackSpawnPoint", new Vector3(1.25f, 1.65f, 2.8f));
         var drop = Point(t, "SackDropPoint", new Vector3(3.4f, 1.9f, 2.8f));
 
         // The shredder: an open box with two rollers across its top.
         var shredder = ScaledModel(t, "Shredder", new Vector3(3.4f, 0f, 2.8f));
-        GarbageShapes.Part(shredder, "Body", GarbageShapes.Box, Palette.Shredder, new Vector3(0, 0.6f, 0), new Vector3(1.6f, 1.2f, 1.6f), shadow: true);
-        GarbageShapes.Part(shredder, "Rim", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 1.22f, 0), new Vector3(1.7f, 0.06f, 1.7f));
+        MeshKit.Part(shredder, "Body", GarbageShapes.Box, Palette.Shredder, new Vector3(0, 0.6f, 0), new Vector3(1.6f, 1.2f, 1.6f), shadow: true);
+        MeshKit.Part(shredder, "Rim", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 1.22f, 0), new Vector3(1.7f, 0.06f, 1.7f));
         Solid(t, "ShredderSolid", new Vector3(3.4f, 0f, 2.8f), new Vector3(1.6f, 2f, 1.6f));
         var roller1 = Roller3D(t, "Tritu1", new Vector3(3.4f, 1.3f, 2.6f));
         var roller2 = Roller3D(t, "Tritu2", new Vector3(3.4f, 1.3f, 3.0f));
@@ -149,11 +149,11 @@ public static class RecyclerContent
     /// <summary>One stock pile: a heap of dirt-brown garbage with a sack and a few bright bits poking out.</summary>
     private static void StockPile(Transform pile, int index)
     {
-        GarbageShapes.Part(pile, "Heap", GarbageShapes.Lump, Palette.HeapBrown, new Vector3(0, 0.16f, 0), new Vector3(0.85f, 0.38f, 0.75f), shadow: true);
-        GarbageShapes.Part(pile, "Bag", GarbageShapes.Lump, Palette.SackGreen, new Vector3(0.12f, 0.4f, 0.05f), new Vector3(0.4f, 0.36f, 0.36f), new Vector3(0, index * 61f, 0));
-        GarbageShapes.Part(pile, "Bottle", GarbageShapes.Cylinder, PileBits[index % PileBits.Length], new Vector3(-0.22f, 0.36f, -0.12f), new Vector3(0.12f, 0.32f, 0.12f), new Vector3(0, 0, 55));
-        GarbageShapes.Part(pile, "Can", GarbageShapes.Cylinder, PileBits[(index + 2) % PileBits.Length], new Vector3(0.05f, 0.3f, -0.3f), new Vector3(0.14f, 0.2f, 0.14f), new Vector3(70, 0, 0));
-        GarbageShapes.Part(pile, "Box", GarbageShapes.Box, Palette.HeapBox, new Vector3(-0.15f, 0.34f, 0.22f), new Vector3(0.26f, 0.2f, 0.22f), new Vector3(10, 30, 0));
+        MeshKit.Part(pile, "Heap", GarbageShapes.Lump, Palette.HeapBrown, new Vector3(0, 0.16f, 0), new Vector3(0.85f, 0.38f, 0.75f), shadow: true);
+        MeshKit.Part(pile, "Bag", GarbageShapes.Lump, Palette.SackGreen, new Vector3(0.12f, 0.4f, 0.05f), new Vector3(0.4f, 0.36f, 0.36f), new Vector3(0, index * 61f, 0));
+        MeshKit.Part(pile, "Bottle", GarbageShapes.Cylinder, PileBits[index % PileBits.Length], new Vector3(-0.22f, 0.36f, -0.12f), new Vector3(0.12f, 0.32f, 0.12f), new Vector3(0, 0, 55));
+        MeshKit.Part(pile, "Can", GarbageShapes.Cylinder, PileBits[(index + 2) % PileBits.Length], new Vector3(0.05f, 0.3f, -0.3f), new Vector3(0.14f, 0.2f, 0.14f), new Vector3(70, 0, 0));
+        MeshKit.Part(pile, "Box", GarbageShapes.Box, Palette.HeapBox, new Vector3(-0.15f, 0.34f, 0.22f), new Vector3(0.26f, 0.2f, 0.22f), new Vector3(10, 30, 0));
     }
 
     private static Prefab Sack(string name, Color color) => new(name, () =>
@@ -165,9 +165,9 @@ public static class RecyclerContent
         box.isTrigger = true;
         box.size = new Vector3(0.5f);
         box.center = new Vector3(0f, 0.25f, 0f);
-        GarbageShapes.Part(go.Transform, "Bag", GarbageShapes.Lump, color, new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.6f, 0.55f), shadow: true);
-        GarbageShapes.Part(go.Transform, "Neck", GarbageShapes.Box, color.Scaled(0.8f), new Vector3(0, 0.64f, 0), new Vector3(0.14f, 0.14f, 0.14f), new Vector3(0, 45, 0));
-        GarbageShapes.Part(go.Transform, "Tie", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 0.72f, 0), new Vector3(0.24f, 0.05f, 0.06f), new Vector3(0, 45, 0));
+        MeshKit.Part(go.Transform, "Bag", GarbageShapes.Lump, color, new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.6f, 0.55f), shadow: true);
+        MeshKit.Part(go.Transform, "Neck", GarbageShapes.Box, color.Scaled(0.8f), new Vector3(0, 0.64f, 0), new Vector3(0.14f, 0.14f, 0.14f), new Vector3(0, 45, 0));
+        MeshKit.Part(go.Transform, "Tie", GarbageShapes.Box, Palette.MachineYellow, new Vector3(0, 0.72f, 0), new Vector3(0.24f, 0.05f, 0.06f), new Vector3(0, 45, 0));
         var carried = go.AddComponent<TrashTransported>();
         carried.particles = new[] { ShredBurst };
         return go;
@@ -205,9 +205,9 @@ public static class RecyclerContent
     {
         var roller = new GameObject(name, parent);
         roller.Transform.LocalPosition = localPosition;
-        GarbageShapes.Part(roller.Transform, "Core", GarbageShapes.Cylinder, Palette.LidSilver, Vector3.Zero, new Vector3(0.3f, 1.4f, 0.3f), new Vector3(0, 0, 90));
+        MeshKit.Part(roller.Transform, "Core", GarbageShapes.Cylinder, Palette.LidSilver, Vector3.Zero, new Vector3(0.3f, 1.4f, 0.3f), new Vector3(0, 0, 90));
         for (int i = 0; i < 3; i++)
-            GarbageShapes.Part(roller.Transform, "Teeth" + i, GarbageShapes.Box, Palette.ShredderTeeth, Vector3.Zero,
+            MeshKit.Part(roller.Transform, "Teeth" + i, GarbageShapes.Box, Palette.ShredderTeeth, Vector3.Zero,
                 new Vector3(1.3f, 0.42f, 0.07f), new Vector3(i * 60f, 0, 0));
         return roller;
     }

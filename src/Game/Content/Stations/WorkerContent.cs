@@ -32,11 +32,11 @@ public static class WorkerContent
         agent.stoppingDistance = 0.5f;
 
         var t = root.Transform;
-        GarbageShapes.Part(t, "Torso", GarbageShapes.Box, Palette.WorkerOveralls, new Vector3(0, 0.95f, 0), new Vector3(0.55f, 0.6f, 0.32f), shadow: true);
-        GarbageShapes.Part(t, "Vest", GarbageShapes.Box, Palette.WorkerVest, new Vector3(0, 1.0f, 0), new Vector3(0.58f, 0.4f, 0.35f));
-        GarbageShapes.Part(t, "Head", GarbageShapes.Sphere, Palette.WorkerSkin, new Vector3(0, 1.5f, 0), new Vector3(0.42f));
-        GarbageShapes.Part(t, "Helmet", GarbageShapes.Sphere, Palette.Helmet, new Vector3(0, 1.62f, 0), new Vector3(0.48f, 0.3f, 0.48f));
-        GarbageShapes.Part(t, "Brim", GarbageShapes.Cylinder, Palette.Helmet, new Vector3(0, 1.6f, 0.05f), new Vector3(0.56f, 0.04f, 0.6f));
+        MeshKit.Part(t, "Torso", GarbageShapes.Box, Palette.WorkerOveralls, new Vector3(0, 0.95f, 0), new Vector3(0.55f, 0.6f, 0.32f), shadow: true);
+        MeshKit.Part(t, "Vest", GarbageShapes.Box, Palette.WorkerVest, new Vector3(0, 1.0f, 0), new Vector3(0.58f, 0.4f, 0.35f));
+        MeshKit.Part(t, "Head", GarbageShapes.Sphere, Palette.WorkerSkin, new Vector3(0, 1.5f, 0), new Vector3(0.42f));
+        MeshKit.Part(t, "Helmet", GarbageShapes.Sphere, Palette.Helmet, new Vector3(0, 1.62f, 0), new Vector3(0.48f, 0.3f, 0.48f));
+        MeshKit.Part(t, "Brim", GarbageShapes.Cylinder, Palette.Helmet, new Vector3(0, 1.6f, 0.05f), new Vector3(0.56f, 0.04f, 0.6f));
         var armL = Limb(t, "ArmLeft", new Vector3(-0.35f, 1.2f, 0f), Palette.WorkerOveralls, Palette.WorkerSkin, 0.5f);
         var armR = Limb(t, "ArmRight", new Vector3(0.35f, 1.2f, 0f), Palette.WorkerOveralls, Palette.WorkerSkin, 0.5f);
         var legL = Limb(t, "LegLeft", new Vector3(-0.14f, 0.65f, 0f), Palette.WorkerOveralls, Palette.WorkerBoots, 0.62f);
@@ -44,8 +44,8 @@ public static class WorkerContent
 
         var hands = new GameObject("GarbageHands", t);
         hands.Transform.LocalPosition = new Vector3(0f, 0.95f, 0.5f);
-        GarbageShapes.Part(hands.Transform, "Sack", GarbageShapes.Lump, Palette.SackGreen, Vector3.Zero, new Vector3(0.55f, 0.45f, 0.45f), shadow: true);
-        GarbageShapes.Part(hands.Transform, "Can", GarbageShapes.Cylinder, Palette.CanRed, new Vector3(0.1f, 0.25f, 0f), new Vector3(0.14f, 0.22f, 0.14f), new Vector3(0, 0, 70));
+        MeshKit.Part(hands.Transform, "Sack", GarbageShapes.Lump, Palette.SackGreen, Vector3.Zero, new Vector3(0.55f, 0.45f, 0.45f), shadow: true);
+        MeshKit.Part(hands.Transform, "Can", GarbageShapes.Cylinder, Palette.CanRed, new Vector3(0.1f, 0.25f, 0f), new Vector3(0.14f, 0.22f, 0.14f), new Vector3(0, 0, 70));
 
         var worker = root.AddComponent<Workman>();
         worker.spawnGarbageContainer = spawnGarbageContainer;
@@ -66,8 +66,8 @@ public static class WorkerContent
         box.isTrigger = true;
         box.size = size;
         box.center = new Vector3(0f, size.Y / 2f, 0f);
-        GarbageShapes.Part(zone.Transform, "Pad", GarbageShapes.Box, Palette.PaleStone, new Vector3(0, 0.01f, 0), new Vector3(size.X, 0.02f, size.Z));
-        GarbageShapes.Part(zone.Transform, "Stripe", GarbageShapes.Box, Palette.WorkerVest, new Vector3(0, 0.022f, -size.Z / 2f + 0.15f), new Vector3(size.X, 0.02f, 0.2f));
+        MeshKit.Part(zone.Transform, "Pad", GarbageShapes.Box, Palette.PaleStone, new Vector3(0, 0.01f, 0), new Vector3(size.X, 0.02f, size.Z));
+        MeshKit.Part(zone.Transform, "Stripe", GarbageShapes.Box, Palette.WorkerVest, new Vector3(0, 0.022f, -size.Z / 2f + 0.15f), new Vector3(size.X, 0.02f, 0.2f));
         float benchLength = MathF.Min(size.X * 0.6f, 2.4f);
         // A long thin bench on legs: a round blob shadow would only smudge the pad, so it casts none.
         MeshKit.Spawn("Bench", BenchMesh(benchLength), zone.Transform, new Vector3(0, 0.25f, size.Z / 2f - 0.3f));
@@ -109,8 +109,8 @@ public static class WorkerContent
     {
         var limb = new GameObject(name, parent);
         limb.Transform.LocalPosition = joint;
-        GarbageShapes.Part(limb.Transform, "Upper", GarbageShapes.Box, upper, new Vector3(0, -length * 0.4f, 0), new Vector3(0.16f, length * 0.8f, 0.16f));
-        GarbageShapes.Part(limb.Transform, "End", GarbageShapes.Box, end, new Vector3(0, -length * 0.9f, 0.02f), new Vector3(0.17f, length * 0.2f, 0.2f));
+        MeshKit.Part(limb.Transform, "Upper", GarbageShapes.Box, upper, new Vector3(0, -length * 0.4f, 0), new Vector3(0.16f, length * 0.8f, 0.16f));
+        MeshKit.Part(limb.Transform, "End", GarbageShapes.Box, end, new Vector3(0, -length * 0.9f, 0.02f), new Vector3(0.17f, length * 0.2f, 0.2f));
         return limb.Transform;
     }
 }

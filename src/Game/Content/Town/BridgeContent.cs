@@ -28,19 +28,19 @@ public static class BridgeContent
         block.size = new Vector3(width, 2f, length);
         block.center = new Vector3(0f, 1f, length / 2f);
 
-        GarbageShapes.Part(t, "Pad", GarbageShapes.Box, Palette.PadYellow, new Vector3(0, 0.01f, -1.5f), new Vector3(width - 0.2f, 0.02f, 2.8f));
+        MeshKit.Part(t, "Pad", GarbageShapes.Box, Palette.PadYellow, new Vector3(0, 0.01f, -1.5f), new Vector3(width - 0.2f, 0.02f, 2.8f));
         for (int side = -1; side <= 1; side += 2)
-            GarbageShapes.Part(t, side < 0 ? "PostLeft" : "PostRight", GarbageShapes.Box, Palette.PlankDark, new Vector3(side * (width / 2f + 0.1f), 0.6f, 0f), new Vector3(0.3f, 1.2f, 0.3f), shadow: true);
+            MeshKit.Part(t, side < 0 ? "PostLeft" : "PostRight", GarbageShapes.Box, Palette.PlankDark, new Vector3(side * (width / 2f + 0.1f), 0.6f, 0f), new Vector3(0.3f, 1.2f, 0.3f), shadow: true);
 
         // The deck grows from the near bank across the water.
         var model = new GameObject("BridgeModel", t);
         model.Transform.LocalScale = new Vector3(1f, 1f, Collapsed);
-        GarbageShapes.Part(model.Transform, "Deck", GarbageShapes.Box, Palette.Plank, new Vector3(0, 0.2f, length / 2f), new Vector3(width, 0.2f, length), shadow: true);
+        MeshKit.Part(model.Transform, "Deck", GarbageShapes.Box, Palette.Plank, new Vector3(0, 0.2f, length / 2f), new Vector3(width, 0.2f, length), shadow: true);
         int planks = Math.Clamp((int)length, 1, 24);
         for (int i = 1; i < planks; i++)
-            GarbageShapes.Part(model.Transform, "Seam" + i, GarbageShapes.Box, Palette.PlankDark, new Vector3(0, 0.305f, length * i / planks), new Vector3(width, 0.01f, 0.06f));
+            MeshKit.Part(model.Transform, "Seam" + i, GarbageShapes.Box, Palette.PlankDark, new Vector3(0, 0.305f, length * i / planks), new Vector3(width, 0.01f, 0.06f));
         for (int side = -1; side <= 1; side += 2)
-            GarbageShapes.Part(model.Transform, side < 0 ? "BeamLeft" : "BeamRight", GarbageShapes.Box, Palette.PlankDark, new Vector3(side * (width / 2f - 0.1f), 0.05f, length / 2f), new Vector3(0.25f, 0.25f, length));
+            MeshKit.Part(model.Transform, side < 0 ? "BeamLeft" : "BeamRight", GarbageShapes.Box, Palette.PlankDark, new Vector3(side * (width / 2f - 0.1f), 0.05f, length / 2f), new Vector3(0.25f, 0.25f, length));
 
         // Revealed one by one once the deck is out: railings, then the lamps from near to far.
         var actives = new List<GameObject>
@@ -69,11 +69,11 @@ public static class BridgeContent
         var rail = new GameObject(name, parent);
         rail.Transform.LocalPosition = new Vector3(side * (width / 2f - 0.1f), 0.3f, 0f);
         rail.Transform.LocalScale = new Vector3(1f, Collapsed, 1f);
-        GarbageShapes.Part(rail.Transform, "Top", GarbageShapes.Box, Palette.Rail, new Vector3(0, 0.75f, length / 2f), new Vector3(0.1f, 0.1f, length));
-        GarbageShapes.Part(rail.Transform, "Mid", GarbageShapes.Box, Palette.Rail, new Vector3(0, 0.4f, length / 2f), new Vector3(0.06f, 0.06f, length));
+        MeshKit.Part(rail.Transform, "Top", GarbageShapes.Box, Palette.Rail, new Vector3(0, 0.75f, length / 2f), new Vector3(0.1f, 0.1f, length));
+        MeshKit.Part(rail.Transform, "Mid", GarbageShapes.Box, Palette.Rail, new Vector3(0, 0.4f, length / 2f), new Vector3(0.06f, 0.06f, length));
         int posts = Math.Clamp((int)(length / 1.5f) + 1, 2, 16);
         for (int i = 0; i < posts; i++)
-            GarbageShapes.Part(rail.Transform, "Baluster" + i, GarbageShapes.Box, Palette.Rail, new Vector3(0, 0.38f, length * i / (posts - 1)), new Vector3(0.08f, 0.76f, 0.08f));
+            MeshKit.Part(rail.Transform, "Baluster" + i, GarbageShapes.Box, Palette.Rail, new Vector3(0, 0.38f, length * i / (posts - 1)), new Vector3(0.08f, 0.76f, 0.08f));
         return rail;
     }
 
@@ -82,8 +82,8 @@ public static class BridgeContent
         var lamp = new GameObject(name, parent);
         lamp.Transform.LocalPosition = localPosition;
         lamp.Transform.LocalScale = new Vector3(Collapsed);
-        GarbageShapes.Part(lamp.Transform, "Pole", GarbageShapes.Cylinder, Palette.Post, new Vector3(0, 0.9f, 0), new Vector3(0.1f, 1.8f, 0.1f));
-        GarbageShapes.Part(lamp.Transform, "Light", GarbageShapes.Sphere, Palette.Lamp, new Vector3(0, 1.9f, 0), new Vector3(0.32f));
+        MeshKit.Part(lamp.Transform, "Pole", GarbageShapes.Cylinder, Palette.Post, new Vector3(0, 0.9f, 0), new Vector3(0.1f, 1.8f, 0.1f));
+        MeshKit.Part(lamp.Transform, "Light", GarbageShapes.Sphere, Palette.Lamp, new Vector3(0, 1.9f, 0), new Vector3(0.32f));
         return lamp;
     }
 

@@ -146,7 +146,7 @@ public static class Program
         var session = new RunSession(engine, script, frames, seconds, o.DumpStatePath, stdout, stderr)
         {
             QuitRequested = quitRequested,
-            Report = o.ReportDir != null ? new Report.BalanceReport(engine, o.ReportDir) : null,
+            Report = o.ReportDir != null ? new BalanceReport(engine, o.ReportDir) : null,
         };
         if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine) { ShowsHint = attract };
         return session;

@@ -1,6 +1,5 @@
 using TidyTown.Autoplay;
 using TidyTown.Platform;
-using TidyTown.Report;
 using TidyTown.Scripting;
 
 namespace TidyTown.Hosting;

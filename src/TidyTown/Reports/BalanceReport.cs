@@ -8,7 +8,7 @@ using TidyTown.Game.Player;
 using TidyTown.Game.Progression;
 using TidyTown.Platform;
 
-namespace TidyTown.Report;
+namespace TidyTown.Reports;
 
 /// <summary>
 /// Watches an autoplay run and writes its pacing figures: <c>milestones.json</c> (the game second each

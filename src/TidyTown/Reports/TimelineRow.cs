@@ -3,7 +3,7 @@ using System.Text;
 using TidyTown.Game.Core;
 using TidyTown.Game.Player;
 
-namespace TidyTown.Report;
+namespace TidyTown.Reports;
 
 /// <summary>One row of the balance report's timeline: the counters a player watches, at one game second.</summary>
 public readonly record struct TimelineRow(

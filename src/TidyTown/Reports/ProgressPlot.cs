@@ -1,6 +1,6 @@
 using ScottPlot;
 
-namespace TidyTown.Report;
+namespace TidyTown.Reports;
 
 /// <summary>The balance report's picture: coins and upgrade levels over game minutes, with the milestones marked.</summary>
 /// <remarks>Zones, the bridge, accessories, the first upgrade and "all maxed" get a labelled line each;

@@ -10,7 +10,7 @@ public class MeshBuilderTests
     public static TheoryData<string> Primitives => new()
     {
         "box", "cylinder", "cone", "sphere", "capsule", "rounded box",
-        "faceted box", "faceted cylinder", "faceted frustum", "faceted cone", "faceted ellipsoid", "faceted prism",
+        "faceted box", "faceted cylinder", "faceted frustum", "faceted cone", "faceted ellipsoid", "faceted prism", "faceted mirrored box",
     };
 
     // Faceted shapes are checked off the origin and turned, so a fault in placing corners or normals shows.
@@ -36,6 +36,7 @@ public class MeshBuilderTests
         "faceted frustum" => Faceted(c => MeshBuilder.AddFacetedFrustum(c, Placed, Vector3.Zero, 0.8f, 0.3f, 1f, 10, Red)),
         "faceted cone" => Faceted(c => MeshBuilder.AddFacetedCone(c, Placed, Vector3.Zero, 0.5f, 1.5f, 6, Red)),
         "faceted ellipsoid" => Faceted(c => MeshBuilder.AddFacetedEllipsoid(c, Placed, Vector3.UnitX, new Vector3(1f, 0.6f, 0.8f), 5, 8, Red)),
+        "faceted mirrored box" => Faceted(c => MeshBuilder.AddFacetedBox(c, Matrix4x4.CreateScale(-1f, 1f, 1f) * Placed, Vector3.Zero, new Vector3(2, 1, 3), Red)),
         "faceted prism" => Faceted(c => MeshBuilder.AddFacetedPrism(c, Placed, new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1.3f, 0, 1), new Vector3(0, 0, 1.2f) }, 0f, 0.5f, Red)),
         _ => throw new ArgumentException(kind),
     };

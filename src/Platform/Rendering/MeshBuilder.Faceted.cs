@@ -8,10 +8,11 @@ namespace TidyTown.Platform.Rendering;
 /// may take colours of their own, so a model reads as lit toy blocks from its vertex colours alone.
 /// </summary>
 /// <remarks>
-/// The shapes are given in the model's own frame (not centred on the origin, unlike the solids
-/// above); <c>place</c> then moves that frame inside the combined mesh, and the normals follow the
-/// placed corners. Triangles wind as everywhere in the platform: cross(b - a, c - a) points out of
-/// the surface. Bottom colours default to the side colour, so nothing is shaded unless asked for.
+/// The shapes are given in the model's own frame, not about the origin as the whole solids
+/// (<see cref="Box"/>, <see cref="Cylinder"/> ...) are; <c>place</c> then moves that frame inside the
+/// combined mesh (a mirroring one too), and the normals follow the placed corners. Triangles wind as
+/// everywhere in the platform: cross(b - a, c - a) points out of the surface. Bottom colours default
+/// to the side colour, so nothing is shaded unless asked for.
 /// </remarks>
 public static partial class MeshBuilder
 {
@@ -116,6 +117,10 @@ public static partial class MeshBuilder
     }
 
     /// <summary>A flat triangle as given, placed by <paramref name="place"/>; cross(b - a, c - a) is its front.</summary>
-    public static void AddFacetedTriangle(MeshCombiner into, in Matrix4x4 place, Vector3 a, Vector3 b, Vector3 c, Color color) =>
-        into.AddTriangle(Vector3.Transform(a, place), Vector3.Transform(b, place), Vector3.Transform(c, place), color);
+    public static void AddFacetedTriangle(MeshCombiner into, in Matrix4x4 place, Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        // A mirroring placement would turn the face inside out: its corners go in the other way round.
+        if (place.GetDeterminant() < 0f) into.AddTriangle(Vector3.Transform(a, place), Vector3.Transform(c, place), Vector3.Transform(b, place), color);
+        else into.AddTriangle(Vector3.Transform(a, place), Vector3.Transform(b, place), Vector3.Transform(c, place), color);
+    }
 }

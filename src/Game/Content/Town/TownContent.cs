@@ -103,29 +103,16 @@ public static class TownContent
     }
 
     /// <summary>A white picket fence along x from <paramref name="x0"/> to <paramref name="x1"/> at depth z, with its wall.</summary>
-    public static GameObject FenceX(Transform parent, string name, float x0, float x1, float z, Color? color = null)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.Position = new Vector3((x0 + x1) / 2f, 0, z);
-        float len = x1 - x0;
-        go.AddComponent<MeshRenderer>().mesh = FenceMesh(len, color ?? Palette.FenceWhite);
-        go.GetComponent<MeshRenderer>()!.material = MeshKit.SharedMaterial;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = new Vector3(len, 2f, 0.6f);
-        box.center = new Vector3(0, 1, 0);
-        return go;
-    }
+    public static GameObject FenceX(Transform parent, string name, float x0, float x1, float z, Color? color = null) =>
+        Fence(parent, name, new Vector3((x0 + x1) / 2f, 0, z), 0f, x1 - x0, color);
 
     /// <summary>A fence along z at x, turned a quarter.</summary>
-    public static GameObject FenceZ(Transform parent, string name, float x, float z0, float z1, Color? color = null)
+    public static GameObject FenceZ(Transform parent, string name, float x, float z0, float z1, Color? color = null) =>
+        Fence(parent, name, new Vector3(x, 0, (z0 + z1) / 2f), 90f, z1 - z0, color);
+
+    private static GameObject Fence(Transform parent, string name, Vector3 at, float yaw, float len, Color? color)
     {
-        var go = new GameObject(name, parent);
-        go.Transform.Position = new Vector3(x, 0, (z0 + z1) / 2f);
-        go.Transform.Rotation = Quat.Euler(0, 90, 0);
-        float len = z1 - z0;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = FenceMesh(len, color ?? Palette.FenceWhite);
-        r.material = MeshKit.SharedMaterial;
+        var go = MeshKit.Spawn(name, FenceMesh(len, color ?? Palette.FenceWhite), parent, at, yaw);
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(len, 2f, 0.6f);
         box.center = new Vector3(0, 1, 0);

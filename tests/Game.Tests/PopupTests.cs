@@ -113,7 +113,7 @@ public sealed class PopupTests
     {
         using var f = new TestWorld();
         GameObject hint = null!;
-        f.BuildGame(Parts, AvatarAt, gc => gc.tutorialStatus = 0, () => hint = TutorialContent.BuildSteerHint());
+        f.BuildGame(Parts, AvatarAt, gc => gc.tutorialStatus = 0, () => hint = SteerHintContent.BuildSteerHint());
         f.RunFrames(1);
         Assert.False(hint.IsDestroyRequested);
         Assert.Contains("MOVE: WASD / ARROWS\nOR DRAG THE MOUSE", f.Engine.Ui.VisibleTexts());
@@ -135,7 +135,7 @@ public sealed class PopupTests
     {
         using var f = new TestWorld();
         GameObject hint = null!;
-        f.BuildGame(Parts, AvatarAt, gc => gc.tutorialStatus = -1, () => hint = TutorialContent.BuildSteerHint());
+        f.BuildGame(Parts, AvatarAt, gc => gc.tutorialStatus = -1, () => hint = SteerHintContent.BuildSteerHint());
         f.RunFrames(1);
         Assert.True(hint.IsDestroyed);
     }
@@ -147,7 +147,7 @@ public sealed class PopupTests
         f.BuildGame(Parts, AvatarAt, gc => gc.tutorialStatus = 0);
         f.TouchDown();
         f.RunFrames(1);
-        var hint = Engine.Current!.Instantiate(new Prefab("Hint", TutorialContent.BuildSteerHint));
+        var hint = Engine.Current!.Instantiate(new Prefab("Hint", SteerHintContent.BuildSteerHint));
         f.RunFrames(1);
         Assert.True(TestWorld.FindIn<DestroyOnTap>(hint).shouldDestroy);
     }

@@ -168,7 +168,7 @@ public static class PanelContent
         InfoPanel(hudCanvas, GameUI.StorePaper, LowCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Icons.PaperToken, fromBottom: true);
         InfoPanel(hudCanvas, GameUI.BurnMachine, LowCardY, "BURN MACHINE", "It burns your garbage and drops coins", Icons.BurnToken, fromBottom: true);
         InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "YOUR BAG IS EMPTY", "Vacuum more garbage to feed the fire", Icons.BurnToken, fromBottom: true);
-        TutorialContent.BuildSteerHint();
+        SteerHintContent.BuildSteerHint();
     }
 
     /// <summary>One info card that pops up for its panel kind.</summary>

@@ -16,7 +16,8 @@ public sealed class TownNavigation : Component
     /// <summary>Seconds between checks for changed solids.</summary>
     public float checkInterval = 0.5f;
 
-    private int _solidSignature = -1;
+    // The solids the grid was last baked from, compared by identity.
+    private readonly HashSet<Collider> _bakedSolids = new(ReferenceEqualityComparer.Instance);
     private float _untilCheck;
 
     protected override void OnStart() => Bake();
@@ -26,7 +27,7 @@ public sealed class TownNavigation : Component
         _untilCheck -= Time.DeltaTime;
         if (_untilCheck > 0f) return;
         _untilCheck = checkInterval;
-        if (SolidSignature() != _solidSignature) Bake();
+        if (SolidsChanged()) Bake();
     }
 
     protected override void OnDestroyed()
@@ -39,22 +40,32 @@ public sealed class TownNavigation : Component
     {
         var engine = GameObject.Engine;
         engine.Navigation = NavGrid.BuildFromSolids(engine.Physics, (min, max), cellSize, agentRadius);
-        _solidSignature = SolidSignature();
+        RememberSolids();
         _untilCheck = checkInterval;
     }
 
-    // Solids of the town do not move, so which ones are live is enough to notice a change (order does not matter).
-    private int SolidSignature()
+    // Solids of the town do not move, so which ones are live is enough to notice a change (order does not
+    // matter). The world lists each collider once, so every live solid being among the baked ones, and as
+    // many of them, means the very same set.
+    private bool SolidsChanged()
     {
         var list = GameObject.Engine.Physics.Colliders;
-        int sig = 0, count = 0;
+        int count = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c.isTrigger) continue;
-            sig ^= c.GetHashCode();
+            if (!_bakedSolids.Contains(c)) return true;
             count++;
         }
-        return unchecked(sig * 397 + count);
+        return count != _bakedSolids.Count;
+    }
+
+    private void RememberSolids()
+    {
+        _bakedSolids.Clear();
+        var list = GameObject.Engine.Physics.Colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].isTrigger) _bakedSolids.Add(list[i]);
     }
 }

@@ -26,7 +26,8 @@ public sealed class Material
     /// </summary>
     public static Material Shared(string name, Color color, bool unlit = false)
     {
-        // Templates are built on whichever thread spawns them (tests build towns in parallel).
+        // Templates are built on whichever thread runs a game: the game has one, but a run started on a
+        // worker thread (a test's run that outlived its time limit) can still be building while another starts.
         lock (Cache)
         {
             if (!Cache.TryGetValue((color, unlit), out var m))

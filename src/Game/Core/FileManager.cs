@@ -31,7 +31,7 @@ public static class FileManager
     /// and room for remembering <paramref name="capacity"/> bytes of the last write.</summary>
     public static AtomicFile AtomicFileOf(string a_FileName, int capacity) => Storage.AtomicFileOf(a_FileName, capacity);
 
-    /// <summary>As <see cref="WriteToFile(string, string, out string?)"/>, for bytes already built.</summary>
+    /// <summary>As <see cref="WriteToFile(string, string, out string?)"/>, for bytes already built; allocates nothing when the write succeeds.</summary>
     public static bool WriteToFile(AtomicFile file, ReadOnlySpan<byte> contents, out string? problem)
     {
         try

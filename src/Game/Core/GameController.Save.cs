@@ -25,7 +25,7 @@ public sealed partial class GameController
     private readonly HashSet<Accesories> _resolvedAccesories = new();
     private static readonly Accesories[] AllAccesories = Enum.GetValues<Accesories>();
 
-    // Kept from one save to the next, so building a save allocates nothing: the record, its bytes, the file.
+    // Kept from one save to the next, so an autosave allocates nothing: the record, its bytes and the file.
     private readonly SaveData _saveRecord = new();
     private readonly ArrayBufferWriter<byte> _saveBytes = new(SaveBufferBytes);
     private Utf8JsonWriter? _saveJson;

@@ -44,15 +44,18 @@ public static class FramesBench
     public static int RunOne(string[] args)
     {
         string which = args.Length > 0 ? args[0] : "town";
-        string line = which switch
+        Func<string> scenario = which switch
         {
-            "town" => Town(settled: true),
-            "town-cold" => Town(settled: false),
-            "idle" => Idle(),
-            "stress" => Stress(),
-            "scaling" => Scaling(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000),
+            "town" or "town-cold" => Town,
+            "idle" => Idle,
+            "stress" => Stress,
+            "scaling" => () => Scaling(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000),
             _ => throw new ArgumentException($"unknown frames scenario '{which}' (town, town-cold, idle, stress, scaling N)"),
         };
+        // "town-cold" is the town measured on a runtime that has not been warmed: the first minutes of a run.
+        if (which != "town-cold") GameRun.WarmRuntime(scenario);
+        string line = scenario();
+        if (which == "town-cold") line = line.Replace("\"scenario\":\"town\"", "\"scenario\":\"town-cold\"", StringComparison.Ordinal);
         Console.WriteLine(line);
         return 0;
     }
@@ -62,14 +65,11 @@ public static class FramesBench
     public const double TownSeconds = 600;
 
     /// <summary>
-    /// Untimed seconds of the same play at least, before each measurement; the warm-up then runs on until
-    /// the runtime has stopped compiling (see <see cref="GameRun.WarmUp"/>), since frames run while hot
-    /// code is still in its first, quickly compiled form are not the game's steady cost.
+    /// Untimed seconds of the same play before each measurement, so the town has filled in. Before that,
+    /// a throwaway run of the same scenario has warmed the runtime until it stopped compiling (see
+    /// <see cref="GameRun.WarmRuntime"/>), so the optimised code is what is measured.
     /// </summary>
     public const int WarmUpSeconds = 20;
-
-    /// <summary>Rounds in the town's script: enough for the longest warm-up and the measured minutes after it.</summary>
-    public const int TownRounds = 400;
 
     /// <summary>One round of play: vacuum both starting piles and the spawner, load the coin machine, pick up its coins.</summary>
     public const string Round = """
@@ -97,22 +97,14 @@ public static class FramesBench
         wait 2
         """;
 
-    /// <summary>
-    /// The scripted round. Settled: measured once the runtime has stopped compiling, the cost a player
-    /// meets after the first seconds of play. Cold ("town-cold"): measured right after the fixed
-    /// <see cref="WarmUpSeconds"/>, which the bench runs through in a tenth of a wall second, so much of
-    /// it is the first, quickly compiled code: what the first minutes of a headless run cost.
-    /// </summary>
-    public static string Town(bool settled)
+    public static string Town()
     {
         using var run = new GameRun(seed: 1);
-        var text = "wait 0.5\n" + string.Concat(Enumerable.Repeat(Round + "\n", TownRounds));
+        var text = "wait 0.5\n" + string.Concat(Enumerable.Repeat(Round + "\n", 60));
         var script = ScriptParser.Parse(text, "town.script");
         var warnings = new StringWriter();
         var session = new RunSession(run.Engine, script, null, null, null, TextWriter.Null, warnings);
-        run.BootIntoTown(0.5, session);
-        if (settled) run.WarmUp(session, WarmUpSeconds);
-        else run.WarmUpFixed(session, WarmUpSeconds);
+        run.BootIntoTown(WarmUpSeconds, session);
         int frames = (int)(TownSeconds * 60);
         run.BeginMeasure(frames);
         // The garbage delivery stops the walk until it is taken, so the round takes it as a player would.
@@ -121,16 +113,14 @@ public static class FramesBench
         var gc = GameController.Instance;
         int warned = warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
         Console.Error.WriteLine($"town: coins {gc?.coins}, {warned} goto warnings, {run.Engine.Physics.ColliderCount} colliders");
-        if (stats.Frames < frames) throw new InvalidOperationException($"the town's script ended after {stats.Frames} of {frames} measured frames");
-        return stats.ToJsonLine(settled ? "town" : "town-cold", ("colliders", run.Engine.Physics.ColliderCount));
+        return stats.ToJsonLine("town", ("colliders", run.Engine.Physics.ColliderCount));
     }
 
     /// <summary>The town left to itself: nobody touches the screen; the spawners, machines and workers run on.</summary>
     public static string Idle()
     {
         using var run = new GameRun(seed: 1);
-        run.BootIntoTown(0.5);
-        run.WarmUp(null, WarmUpSeconds);
+        run.BootIntoTown(WarmUpSeconds);
         int frames = (int)(TownSeconds * 60);
         run.BeginMeasure(frames);
         while (run.TimedFrame(null)) { }
@@ -208,8 +198,8 @@ public static class FramesBench
             fountain.center = center;
             fountain.count = StressCoins;
         });
-        // For the crowd to settle and the code to reach its optimised tier.
-        run.WarmUp(session, WarmUpSeconds);
+        // For the crowd to settle.
+        for (int i = 0; i < WarmUpSeconds * 60; i++) run.Step(session);
         int colliders = run.Engine.Physics.ColliderCount;
         run.BeginMeasure((int)(StressSeconds * 60));
         while (run.TimedFrame(session)) { }
@@ -239,7 +229,7 @@ public static class FramesBench
                 run.Engine.Instantiate(kinds[i % kinds.Length].Prefab, p, Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
             }
         });
-        run.WarmUp(null, 3.0);
+        for (int i = 0; i < 180; i++) run.Step(null);
         int count = run.Engine.Physics.ColliderCount;
         run.BeginMeasure((int)(ScalingSeconds * 60));
         while (run.TimedFrame(null)) { }

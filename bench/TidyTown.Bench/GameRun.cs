@@ -20,7 +20,6 @@ public sealed class GameRun : IDisposable
     private long _bytesBefore, _wallStart, _wallTicks;
     private int _gen0Before, _gen2Before;
     private double _simStart;
-    private double _warmUp;
 
     public Engine Engine { get; }
 
@@ -50,43 +49,46 @@ public sealed class GameRun : IDisposable
         while (Time.Elapsed < until) Step(session);
     }
 
-    /// <summary>Wall time without a new method compiled after which the code counts as settled.</summary>
-    public const double JitQuietSeconds = 0.5;
-    /// <summary>Wall time a warm-up may take at most, settled or not.</summary>
-    public const double MaxWarmUpWallSeconds = 20;
+    /// <summary>Wall time without a new method compiled after which the runtime counts as settled.</summary>
+    public const double JitQuietSeconds = 1.0;
+    /// <summary>Wall time the runtime's warm-up may take at most, settled or not.</summary>
+    public const double MaxWarmUpWallSeconds = 30;
+
+    private static bool _warming, _warmed;
+    private static long _warmBegan, _quietSince, _compiled;
+
+    /// <summary>True while <see cref="WarmRuntime"/> runs a scenario to be thrown away.</summary>
+    public static bool Warming => _warming;
 
     /// <summary>
-    /// Untimed frames until the code has settled: at least <paramref name="minSimSeconds"/> of play, then
-    /// on until no method has been compiled for <see cref="JitQuietSeconds"/> of wall time. The runtime
-    /// compiles a method quickly first and again, optimised, once it has proved hot and no fresh code has
-    /// been compiled for a moment; a frame only a few milliseconds long keeps that moment from coming for
-    /// a long while, so a fixed count of game seconds ends the warm-up with much of the frame still in its
-    /// first, slow form. Returns the game seconds the warm-up took.
+    /// Runs <paramref name="scenario"/> over and over, untimed, until the runtime has stopped compiling
+    /// (no method compiled for <see cref="JitQuietSeconds"/> of wall time); its results are thrown away.
+    /// The runtime compiles a method quickly first and again, optimised, once it has proved hot and no
+    /// fresh code has been compiled for a moment; frames a few microseconds long keep that moment from
+    /// coming for a long while, so the fixed game seconds a scenario warms up with end with much of the
+    /// frame still in its first, slow form. Warming on a run of its own keeps the measured run itself
+    /// exactly the same frames every time. While warming, the timed loop runs on until settled.
     /// </summary>
-    public double WarmUp(RunSession? session, double minSimSeconds)
+    public static void WarmRuntime(Func<string> scenario)
     {
-        double start = Time.Elapsed;
-        if (WarmUpFixed(session, minSimSeconds) < minSimSeconds) return _warmUp;
-        long began = Stopwatch.GetTimestamp(), quietSince = began;
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
-        while (true)
+        _warming = true;
+        _warmBegan = _quietSince = Stopwatch.GetTimestamp();
+        _compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        try
         {
-            long now = Stopwatch.GetTimestamp();
-            if ((now - quietSince) / (double)Stopwatch.Frequency >= JitQuietSeconds) break;
-            if ((now - began) / (double)Stopwatch.Frequency >= MaxWarmUpWallSeconds) break;
-            if (!Step(session)) break;
-            long c = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
-            if (c != compiled) { compiled = c; quietSince = Stopwatch.GetTimestamp(); }
+            while (!Settled()) scenario();
         }
-        return _warmUp = Time.Elapsed - start;
+        finally { _warming = false; _warmed = true; }
     }
 
-    /// <summary>Exactly <paramref name="simSeconds"/> of untimed play (less if the session ends); returns the game seconds run.</summary>
-    public double WarmUpFixed(RunSession? session, double simSeconds)
+    // Notes any method compiled since the last look; true once quiet long enough, or out of time.
+    private static bool Settled()
     {
-        double start = Time.Elapsed;
-        while (Time.Elapsed - start < simSeconds) if (!Step(session)) break;
-        return _warmUp = Time.Elapsed - start;
+        long c = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        long now = Stopwatch.GetTimestamp();
+        if (c != _compiled) { _compiled = c; _quietSince = now; }
+        return (now - _quietSince) / (double)Stopwatch.Frequency >= JitQuietSeconds
+            || (now - _warmBegan) / (double)Stopwatch.Frequency >= MaxWarmUpWallSeconds;
     }
 
     /// <summary>One untimed frame (with the session's scripted input, when there is one).</summary>
@@ -112,9 +114,11 @@ public sealed class GameRun : IDisposable
         _wallStart = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>One timed frame; false when the session is over or the array is full.</summary>
+    /// <summary>One timed frame; false when the session is over or the array is full (while warming the
+    /// runtime: untimed, and false once it has settled).</summary>
     public bool TimedFrame(RunSession? session)
     {
+        if (_warming) return !Settled() && Step(session);
         if (_timed >= _ticks.Length) return false;
         if (session != null && !session.BeforeFrame()) return false;
         long t0 = Stopwatch.GetTimestamp();
@@ -140,7 +144,7 @@ public sealed class GameRun : IDisposable
         double wall = _wallTicks / (double)Stopwatch.Frequency;
         using var self = Process.GetCurrentProcess();
         return new FrameStats(_timed, sim, wall, mean, p99, max, _timed == 0 ? 0 : bytes / (double)_timed, gen0, gen2,
-            self.PeakWorkingSet64 / (1024.0 * 1024.0), _warmUp);
+            self.PeakWorkingSet64 / (1024.0 * 1024.0), _warmed);
     }
 
     public void Dispose()

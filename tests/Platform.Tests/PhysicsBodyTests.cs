@@ -58,6 +58,36 @@ public sealed class PhysicsBodyTests
     }
 
     [Fact]
+    public void BodiesLyingOnTheGroundStayExactlyWhereTheyLie()
+    {
+        using var w = new TestWorld();
+        var r = new Random(3);
+        var bodies = new List<GameObject>();
+        for (int i = 0; i < 400; i++)
+        {
+            // Laid about as garbage is, in every size and turn: for a few, lifting the box back onto the
+            // ground rounds a hair up and the next lift a hair down, so they would never come to rest.
+            float height = 0.1f + (float)r.NextDouble();
+            var size = new Vector3(0.1f + (float)r.NextDouble(), height, 0.1f + (float)r.NextDouble());
+            var item = TestWorld.Box("Item" + i, new Vector3((float)r.NextDouble() * 60 - 30, 0f, (float)r.NextDouble() * 60 - 30), size, trigger: true);
+            item.GetComponent<BoxCollider>()!.center = new Vector3(0f, i % 2 == 0 ? 0.35f : height / 2, 0f);
+            item.Transform.LocalRotation = Quat.Euler(0f, (float)r.NextDouble() * 360, 0f);
+            item.AddComponent<Rigidbody>();
+            bodies.Add(item);
+        }
+        w.RunSeconds(3);
+        var versions = bodies.ConvertAll(b => b.Transform.Version);
+        var places = bodies.ConvertAll(b => b.Transform.Position);
+        w.RunSeconds(2);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Assert.Equal(places[i], bodies[i].Transform.Position);
+            Assert.Equal(versions[i], bodies[i].Transform.Version);
+            Assert.True(bodies[i].GetComponent<Rigidbody>()!.IsGrounded);
+        }
+    }
+
+    [Fact]
     public void KinematicBodyIsLeftAlone()
     {
         using var w = new TestWorld();

@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     public const float Gravity = 9.81f;
     /// <summary>Horizontal velocity lost per second by a body lying on the ground.</summary>
     public const float GroundFriction = 4f;
+    /// <summary>Relative height change a lift back onto the ground may make on a still body before it counts as a move.</summary>
+    private const float RestingJitter = 1e-5f;
 
     private readonly Engine _engine;
     private readonly List<Collider> _colliders = new(1024);
@@ -189,6 +191,11 @@ public sealed partial class PhysicsWorld
             }
             b.IsGrounded = grounded;
             b.velocity = v;
+            // Lifting a resting body back onto the ground can land it a rounding step above where it lay,
+            // and the next lift a step back: it would never come to rest. A still body that stayed still
+            // and moved by no more than that stays where it lay.
+            if (grounded && wasStill && v == Vector3.Zero && pos.X == start.X && pos.Z == start.Z
+                && MathF.Abs(pos.Y - start.Y) <= RestingJitter * MathF.Max(1f, MathF.Abs(start.Y))) pos = start;
             if (pos != start) { t.Position = pos; b.ClearRest(); }
             else if (wasStill && v == Vector3.Zero) b.MarkRest(t.Version, col, dt);
             else b.ClearRest();

@@ -52,7 +52,7 @@ public static class StateDump
     /// <summary>The state as indented JSON ending in a newline.</summary>
     public static string ToJson(Engine engine)
     {
-        using var game = ReadSections(static (w, _) => GameStateReport.Write(w), engine, "state report");
+        using var game = ReadSections(GameStateReport.Write, engine, "state report");
         var root = game.RootElement;
 
         var buffer = new ArrayBufferWriter<byte>(8192);

@@ -107,8 +107,8 @@ public sealed class BridgeTests
         using (var w = new Utf8JsonWriter(ms))
         {
             w.WriteStartObject();
-            WorldStateReport.WriteBridges(w);
-            WorldStateReport.WriteWorld(w);
+            WorldStateReport.WriteBridges(w, f.Engine);
+            WorldStateReport.WriteWorld(w, f.Engine);
             w.WriteEndObject();
         }
         using var doc = JsonDocument.Parse(ms.ToArray());

@@ -245,7 +245,7 @@ public sealed class MachineStateReportTests
         using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            MachineStateReport.WriteMachines(w);
+            MachineStateReport.WriteMachines(w, f.Engine);
             w.WriteEndObject();
         }
         var machines = System.Text.Json.JsonDocument.Parse(buffer.ToArray()).RootElement.GetProperty("machines");
@@ -256,7 +256,7 @@ public sealed class MachineStateReportTests
         Assert.Equal(0, second.GetProperty("sacks").GetInt32());
         Assert.False(second.GetProperty("isMachineWorking").GetBoolean());
 
-        MachineStateReport.CountGarbageAndCoins(out int garbage, out int coins);
+        MachineStateReport.CountGarbageAndCoins(f.Engine, out int garbage, out int coins);
         Assert.Equal(2, garbage);
         Assert.Equal(1, coins);
     }

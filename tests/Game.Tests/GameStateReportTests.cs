@@ -19,7 +19,7 @@ public sealed class GameStateReportTests : IDisposable
         using (var w = new Utf8JsonWriter(ms))
         {
             w.WriteStartObject();
-            GameStateReport.WriteGameState(w);
+            GameStateReport.WriteGameState(w, _f.Engine);
             w.WriteEndObject();
         }
         using var doc = JsonDocument.Parse(ms.ToArray());

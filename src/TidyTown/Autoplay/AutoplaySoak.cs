@@ -40,7 +40,7 @@ public static class AutoplaySoak
 
     private static Sample Look(Engine engine)
     {
-        MachineStateReport.CountGarbageAndCoins(out _, out int looseCoins);
+        MachineStateReport.CountGarbageAndCoins(engine, out _, out int looseCoins);
         int coins = GameController.Instance?.coins ?? 0;
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         return new Sample(Time.Elapsed, engine.Objects.Count, engine.Physics.ColliderCount, looseCoins, coins, heap, Log.ErrorCount);

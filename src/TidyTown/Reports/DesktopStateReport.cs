@@ -7,13 +7,11 @@ namespace TidyTown.Reports;
 /// <summary>The desktop part of the state dump: whether play is paused, the active controls and the player's settings.</summary>
 public static class DesktopStateReport
 {
-    public static void Write(Utf8JsonWriter w)
+    public static void Write(Utf8JsonWriter w, Engine engine)
     {
-        var engine = Engine.Current;
-        w.WriteBoolean("paused", engine?.IsPaused ?? false);
+        w.WriteBoolean("paused", engine.IsPaused);
         w.WriteStartArray("controls");
-        if (engine != null)
-            foreach (var name in engine.Ui.ActiveControlNames()) w.WriteStringValue(name);
+        foreach (var name in engine.Ui.ActiveControlNames()) w.WriteStringValue(name);
         w.WriteEndArray();
         w.WriteStartObject("settings");
         var s = SettingsController.Instance is { IsAlive: true } sc ? sc.settings : new GameSettings();

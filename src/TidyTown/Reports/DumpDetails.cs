@@ -32,15 +32,13 @@ public static class DumpDetails
         WriteJoystick(w, engine);
     }
 
-    private static void Identity(Utf8JsonWriter w, GameObject go) => Reports.GameStateReport.WriteIdentity(w, go);
-
     private static void WritePiles(Utf8JsonWriter w, Engine engine)
     {
         w.WriteStartArray("piles");
         foreach (var slot in engine.FindAll<GarbageParent>(includeInactive: true))
         {
             w.WriteStartObject();
-            Identity(w, slot.GameObject);
+            GameStateReport.WriteIdentity(w, slot.GameObject);
             w.WriteBoolean("isFilled", slot.isFilled);
             w.WriteEndObject();
         }
@@ -53,7 +51,7 @@ public static class DumpDetails
         foreach (var spawner in engine.FindAll<TrashSpawner>(includeInactive: true))
         {
             w.WriteStartObject();
-            Identity(w, spawner.GameObject);
+            GameStateReport.WriteIdentity(w, spawner.GameObject);
             w.WriteBoolean("available", spawner.available);
             bool grown = spawner.t != null && spawner.t.IsAlive && !spawner.t.IsDestroyRequested;
             // Heaps of the group still lying out; 0 while a new group waits to grow.
@@ -70,7 +68,7 @@ public static class DumpDetails
         var magnet = engine.FindFirst<MachineIman>();
         if (magnet == null) { w.WriteNullValue(); return; }
         w.WriteStartObject();
-        Identity(w, magnet.GameObject);
+        GameStateReport.WriteIdentity(w, magnet.GameObject);
         // Exactly one of its three routines runs at a time.
         string phase = magnet.IsRoutineRunning("StartLoading") ? "loading"
             : magnet.IsRoutineRunning("ReloadGarbage") ? "restocking"
@@ -92,7 +90,7 @@ public static class DumpDetails
         foreach (var worker in engine.FindAll<Workman>(includeInactive: true))
         {
             w.WriteStartObject();
-            Identity(w, worker.GameObject);
+            GameStateReport.WriteIdentity(w, worker.GameObject);
             w.WriteNumber("state", worker.state);
             w.WriteBoolean("hasDestination", worker.hasDestination);
             w.WriteNumber("destinationX", worker.destination.X);
@@ -117,7 +115,7 @@ public static class DumpDetails
         else
         {
             w.WriteStartObject();
-            Identity(w, target.GameObject);
+            GameStateReport.WriteIdentity(w, target.GameObject);
             w.WriteBoolean("active", target.GameObject.ActiveInHierarchy);
             w.WriteEndObject();
         }
@@ -127,7 +125,7 @@ public static class DumpDetails
             foreach (var child in points.Transform.Children)
             {
                 w.WriteStartObject();
-                Identity(w, child.GameObject);
+                GameStateReport.WriteIdentity(w, child.GameObject);
                 w.WriteBoolean("active", child.GameObject.ActiveSelf);
                 w.WriteEndObject();
             }
@@ -141,7 +139,7 @@ public static class DumpDetails
         foreach (var bridge in engine.FindAll<BridgeController>(includeInactive: true))
         {
             w.WriteStartObject();
-            Identity(w, bridge.GameObject);
+            GameStateReport.WriteIdentity(w, bridge.GameObject);
             w.WriteNumber("amountPaid", bridge.amountPaid);
             w.WriteNumber("total", bridge.total);
             w.WriteBoolean("once", bridge.once);
@@ -156,7 +154,7 @@ public static class DumpDetails
         var rc = engine.FindFirst<RecyclerController>();
         if (rc == null) { w.WriteNullValue(); return; }
         w.WriteStartObject();
-        Identity(w, rc.GameObject);
+        GameStateReport.WriteIdentity(w, rc.GameObject);
         w.WriteNumber("value", rc.value);
         w.WriteNumber("maxCapacity", rc.maxCapacity);
         w.WriteNumber("steps", rc.steps);
@@ -175,7 +173,7 @@ public static class DumpDetails
         var burner = engine.FindFirst<BurnerCtrl>();
         if (burner == null) { w.WriteNullValue(); return; }
         w.WriteStartObject();
-        Identity(w, burner.GameObject);
+        GameStateReport.WriteIdentity(w, burner.GameObject);
         w.WriteNumber("workingTimer", burner.workingTimer);
         w.WriteNumber("spawnCoinTimer", burner.spawnCoinTimer);
         w.WriteNumber("spawnCoinSpeed", burner.spawnCoinSpeed);

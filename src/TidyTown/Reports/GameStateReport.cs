@@ -16,29 +16,29 @@ namespace TidyTown.Reports;
 /// </remarks>
 public static class GameStateReport
 {
-    public static void Write(Utf8JsonWriter w)
+    public static void Write(Utf8JsonWriter w, Engine engine)
     {
-        WriteGameState(w);
+        WriteGameState(w, engine);
         WritePlayer(w);
-        MachineStateReport.WriteMachines(w);
-        StoreStateReport.WriteStores(w);
-        WorldStateReport.WriteBridges(w);
-        StoreStateReport.WritePanels(w);
-        WorldStateReport.WriteWorld(w);
-        MachineStateReport.CountGarbageAndCoins(out int garbage, out int coinCount);
+        MachineStateReport.WriteMachines(w, engine);
+        StoreStateReport.WriteStores(w, engine);
+        WorldStateReport.WriteBridges(w, engine);
+        StoreStateReport.WritePanels(w, engine);
+        WorldStateReport.WriteWorld(w, engine);
+        MachineStateReport.CountGarbageAndCoins(engine, out int garbage, out int coinCount);
         w.WriteStartObject("counts");
         w.WriteNumber("garbage", garbage);
         w.WriteNumber("coins", coinCount);
         w.WriteEndObject();
-        DesktopStateReport.Write(w);
+        DesktopStateReport.Write(w, engine);
     }
 
     /// <summary>The game core's sections: "game" (every saved counter of the controller, plus maxTrash,
     /// remainingRVTime and isRvTimerActive) and "zones" (every unlockable zone).</summary>
-    public static void WriteGameState(Utf8JsonWriter w)
+    public static void WriteGameState(Utf8JsonWriter w, Engine engine)
     {
         WriteGame(w);
-        WriteZones(w);
+        WriteZones(w, engine);
     }
 
     // A track with several holders (the coin machines) is saved as an array of levels.
@@ -101,23 +101,19 @@ public static class GameStateReport
         w.WriteEndObject();
     }
 
-    private static void WriteZones(Utf8JsonWriter w)
+    private static void WriteZones(Utf8JsonWriter w, Engine engine)
     {
         w.WriteStartArray("zones");
-        var engine = Engine.Current;
-        if (engine != null)
+        foreach (var zone in engine.FindAll<Unlockeable>(includeInactive: true))
         {
-            foreach (var zone in engine.FindAll<Unlockeable>(includeInactive: true))
-            {
-                w.WriteStartObject();
-                WriteIdentity(w, zone.GameObject);
-                w.WriteString("identifier", zone.identifier);
-                w.WriteNumber("uuid", zone.uuid);
-                w.WriteNumber("cost", zone.cost);
-                w.WriteBoolean("isUnlocked", zone.isUnlocked);
-                w.WriteBoolean("isHidden", zone.isHidden);
-                w.WriteEndObject();
-            }
+            w.WriteStartObject();
+            WriteIdentity(w, zone.GameObject);
+            w.WriteString("identifier", zone.identifier);
+            w.WriteNumber("uuid", zone.uuid);
+            w.WriteNumber("cost", zone.cost);
+            w.WriteBoolean("isUnlocked", zone.isUnlocked);
+            w.WriteBoolean("isHidden", zone.isHidden);
+            w.WriteEndObject();
         }
         w.WriteEndArray();
     }

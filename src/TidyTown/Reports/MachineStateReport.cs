@@ -9,18 +9,14 @@ namespace TidyTown.Reports;
 public static class MachineStateReport
 {
     /// <summary>Writes the property "machines": one entry per coin machine, then per burn machine, in creation order.</summary>
-    public static void WriteMachines(Utf8JsonWriter w)
+    public static void WriteMachines(Utf8JsonWriter w, Engine engine)
     {
         w.WritePropertyName("machines");
         w.WriteStartArray();
-        var engine = Engine.Current;
-        if (engine != null)
-        {
-            foreach (var m in engine.FindAll<MachineA>(includeInactive: true))
-                WriteMachine(w, m, m.trashCount, m.maxTrash, m.isMachineWorking, m.listTrash.Count);
-            foreach (var m in engine.FindAll<MachineBurn>(includeInactive: true))
-                WriteMachine(w, m, m.trashCount, m.maxTrash, m.isMachineWorking, m.listTrash.Count);
-        }
+        foreach (var m in engine.FindAll<MachineA>(includeInactive: true))
+            WriteMachine(w, m, m.trashCount, m.maxTrash, m.isMachineWorking, m.listTrash.Count);
+        foreach (var m in engine.FindAll<MachineBurn>(includeInactive: true))
+            WriteMachine(w, m, m.trashCount, m.maxTrash, m.isMachineWorking, m.listTrash.Count);
         w.WriteEndArray();
     }
 
@@ -39,12 +35,10 @@ public static class MachineStateReport
     }
 
     /// <summary>Garbage items and coins alive in the scene, decorative coins included.</summary>
-    public static void CountGarbageAndCoins(out int garbage, out int coins)
+    public static void CountGarbageAndCoins(Engine engine, out int garbage, out int coins)
     {
         garbage = 0;
         coins = 0;
-        var engine = Engine.Current;
-        if (engine == null) return;
         foreach (var go in engine.Objects)
         {
             if (go.IsDestroyRequested) continue;

@@ -10,33 +10,30 @@ namespace TidyTown.Reports;
 public static class WorldStateReport
 {
     /// <summary>Writes the property "bridges": one entry per bridge, in creation order.</summary>
-    public static void WriteBridges(Utf8JsonWriter w)
+    public static void WriteBridges(Utf8JsonWriter w, Engine engine)
     {
         w.WritePropertyName("bridges");
         w.WriteStartArray();
-        var engine = Engine.Current;
-        if (engine != null)
-            foreach (var b in engine.FindAll<BridgeController>(includeInactive: true))
-            {
-                var p = b.Transform.Position;
-                w.WriteStartObject();
-                w.WriteString("name", b.Name);
-                w.WriteNumber("x", Math.Round(p.X, 3));
-                w.WriteNumber("z", Math.Round(p.Z, 3));
-                w.WriteNumber("price", b.price);
-                w.WriteNumber("total", Math.Round(b.total, 4));
-                w.WriteBoolean("paidComplete", b.paidComplete);
-                w.WriteEndObject();
-            }
+        foreach (var b in engine.FindAll<BridgeController>(includeInactive: true))
+        {
+            var p = b.Transform.Position;
+            w.WriteStartObject();
+            w.WriteString("name", b.Name);
+            w.WriteNumber("x", Math.Round(p.X, 3));
+            w.WriteNumber("z", Math.Round(p.Z, 3));
+            w.WriteNumber("price", b.price);
+            w.WriteNumber("total", Math.Round(b.total, 4));
+            w.WriteBoolean("paidComplete", b.paidComplete);
+            w.WriteEndObject();
+        }
         w.WriteEndArray();
     }
 
     /// <summary>Writes "recycler" (its stock and whether a shredding run is on; null without one) and "workers" (name and state of each).</summary>
-    public static void WriteWorld(Utf8JsonWriter w)
+    public static void WriteWorld(Utf8JsonWriter w, Engine engine)
     {
-        var engine = Engine.Current;
         w.WritePropertyName("recycler");
-        var rc = engine?.FindFirst<RecyclerController>();
+        var rc = engine.FindFirst<RecyclerController>();
         if (rc == null) w.WriteNullValue();
         else
         {
@@ -48,14 +45,13 @@ public static class WorldStateReport
 
         w.WritePropertyName("workers");
         w.WriteStartArray();
-        if (engine != null)
-            foreach (var worker in engine.FindAll<Workman>(includeInactive: true))
-            {
-                w.WriteStartObject();
-                w.WriteString("name", worker.Name);
-                w.WriteNumber("state", worker.state);
-                w.WriteEndObject();
-            }
+        foreach (var worker in engine.FindAll<Workman>(includeInactive: true))
+        {
+            w.WriteStartObject();
+            w.WriteString("name", worker.Name);
+            w.WriteNumber("state", worker.state);
+            w.WriteEndObject();
+        }
         w.WriteEndArray();
     }
 }

@@ -36,14 +36,23 @@ public sealed class CliRun : IDisposable
     public CliRun Run(params string[] args) => Run(args, withDataDir: true);
 
     /// <summary>Runs headless on a fresh data folder holding <paramref name="save"/>, dumping the state to stdout at the end.</summary>
-    public CliRun RunScript(string script, SaveData save, params string[] extra)
+    public CliRun RunScript(string script, SaveData save, params string[] extra) => RunScriptIn(NewDataFolder(save), script, extra);
+
+    /// <summary>Runs headless on the data folder <paramref name="dataDir"/> (kept between runs), dumping the state to stdout at the end.</summary>
+    public CliRun RunScriptIn(string dataDir, string script, params string[] extra)
+    {
+        var args = new List<string> { "--headless", "--script", WriteScript(script), "--dump-state", "-", "--data-dir", dataDir };
+        args.AddRange(extra);
+        return Run(args.ToArray(), withDataDir: false);
+    }
+
+    /// <summary>A fresh data folder inside <see cref="Folder"/>, holding <paramref name="save"/> when one is given (none: a first launch).</summary>
+    public string NewDataFolder(SaveData? save = null)
     {
         var data = Path.Combine(Folder, "data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, GameController.SaveFileName), save.ToJson());
-        var args = new List<string> { "--headless", "--script", WriteScript(script), "--dump-state", "-", "--data-dir", data };
-        args.AddRange(extra);
-        return Run(args.ToArray(), withDataDir: false);
+        if (save != null) File.WriteAllText(Path.Combine(data, GameController.SaveFileName), save.ToJson());
+        return data;
     }
 
     /// <summary>Writes a script file and runs it headless, dumping the state to stdout at the end.</summary>

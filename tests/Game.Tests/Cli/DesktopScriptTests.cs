@@ -21,10 +21,7 @@ public sealed class DesktopScriptTests : IDisposable
 
     private JsonElement Play(string script, params string[] extra)
     {
-        var path = _cli.WriteScript(script);
-        var args = new List<string> { "--headless", "--script", path, "--dump-state", "-", "--data-dir", _data };
-        args.AddRange(extra);
-        _cli.Run(args.ToArray(), withDataDir: false);
+        _cli.RunScriptIn(_data, script, extra);
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         return _cli.Json;
     }

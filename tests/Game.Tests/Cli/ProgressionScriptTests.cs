@@ -24,8 +24,7 @@ public sealed class ProgressionScriptTests : IDisposable
 
     private JsonElement Play(string script)
     {
-        var path = _cli.WriteScript(script);
-        _cli.Run(new[] { "--headless", "--script", path, "--dump-state", "-", "--seed", "2", "--ads", "instant", "--data-dir", _data }, withDataDir: false);
+        _cli.RunScriptIn(_data, script, "--seed", "2", "--ads", "instant");
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         Assert.DoesNotContain("warning", _cli.Stderr);
         var dump = _cli.Json;

@@ -24,9 +24,7 @@ public sealed class SteeringScriptTests : IDisposable
     /// <summary>Runs <paramref name="script"/> on a fresh data folder holding <paramref name="save"/> (none: a first launch).</summary>
     private void Play(string script, SaveData? save, params string[] extra)
     {
-        var data = Path.Combine(_cli.Folder, "data-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        if (save != null) File.WriteAllText(Path.Combine(data, GameController.SaveFileName), save.ToJson());
+        var data = _cli.NewDataFolder(save);
         var args = new List<string> { "--headless", "--script", _cli.WriteScript(script), "--data-dir", data };
         args.AddRange(extra);
         _cli.Run(args.ToArray(), withDataDir: false);

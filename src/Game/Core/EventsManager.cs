@@ -24,12 +24,7 @@ public sealed class EventsManager : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && Instance.IsAlive && Instance != this)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!Singleton.Claim(ref Instance, this)) return;
         Engine.DontDestroyOnLoad(GameObject);
     }
 

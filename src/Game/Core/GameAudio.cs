@@ -35,12 +35,7 @@ public sealed class GameAudio : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && Instance.IsAlive && Instance != this)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!Singleton.Claim(ref Instance, this)) return;
         Engine.DontDestroyOnLoad(GameObject);
         _audio = Engine.Audio;
         sounds = SoundContent.Register(_audio);

@@ -54,12 +54,7 @@ public sealed partial class GameController : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && Instance.IsAlive && Instance != this)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!Singleton.Claim(ref Instance, this)) return;
         mainCamera = Engine.Cameras.Main;
         unlockableGO = Engine.FindAllWithTag("Unlockable").ToArray();
         uiMetalCont = Grandparent(textMetal);

@@ -25,12 +25,7 @@ public sealed class SettingsController : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && Instance.IsAlive && Instance != this)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!Singleton.Claim(ref Instance, this)) return;
         Engine.DontDestroyOnLoad(GameObject);
         _engine = Engine;
         settings = Load(_engine.Storage);

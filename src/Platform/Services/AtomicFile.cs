@@ -31,9 +31,6 @@ public sealed class AtomicFile
     private int _lastLength = -1;
     private DateTime _lastStamp;
 
-    /// <summary>The file's name in the data folder.</summary>
-    public string Name { get; }
-
     /// <summary>The file's full path.</summary>
     public string FullPath { get; }
 
@@ -43,7 +40,6 @@ public sealed class AtomicFile
     internal AtomicFile(Storage storage, string fileName, int capacity)
     {
         _storage = storage;
-        Name = fileName;
         FullPath = storage.PathOf(fileName);
         // A NUL would end the path early for the C library: another file would be written.
         if (FullPath.Contains('\0')) throw new ArgumentException("the file name holds a NUL character", nameof(fileName));

@@ -12,7 +12,7 @@ internal static class Posix
     /// <summary>rw for everyone, narrowed by the process's umask as any new file is.</summary>
     public const int NewFileMode = 0x1B6;
 
-    public const int EPERM = 1, ENOENT = 2, EINTR = 4, EIO = 5, EACCES = 13, EINVAL = 22, EROFS = 30, ENAMETOOLONG = 36, ENOTSUP = 95;
+    public const int EPERM = 1, ENOENT = 2, EINTR = 4, EIO = 5, EACCES = 13, EINVAL = 22, ENOSPC = 28, EROFS = 30, ENAMETOOLONG = 36, ENOTSUP = 95, EDQUOT = 122;
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     public static extern int Open(string path, int flags);

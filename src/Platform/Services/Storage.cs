@@ -170,11 +170,11 @@ public sealed class Storage
             {
                 switch (io.HResult)
                 {
-                    case 28: return "disk full";
-                    case 122: return "disk quota exceeded";
-                    case 30: return "the disk is read-only";
-                    case 13: case 1: return "no permission to write the data folder";
-                    case 5: return "the disk reports an error";
+                    case Posix.ENOSPC: return "disk full";
+                    case Posix.EDQUOT: return "disk quota exceeded";
+                    case Posix.EROFS: return "the disk is read-only";
+                    case Posix.EACCES: case Posix.EPERM: return "no permission to write the data folder";
+                    case Posix.EIO: return "the disk reports an error";
                 }
             }
             return "the file can't be written";

@@ -43,14 +43,14 @@ public sealed class MeshKit
     /// <summary>A box centred at <paramref name="center"/>, its bottom in shade.</summary>
     public MeshKit Box(Vector3 center, Vector3 size, Color color, Color? top = null)
     {
-        MeshBuilder.AddFacetedBox(_mesh, _place, center, size, color, top ?? color, Shade(color));
+        MeshBuilder.AddFacetedBox(_mesh, _place, center, size, color, top, Shade(color));
         return this;
     }
 
     /// <summary>An upright cylinder (or a frustum when the radii differ) standing on <paramref name="baseCenter"/>, its bottom in shade.</summary>
     public MeshKit Cylinder(Vector3 baseCenter, float radius, float height, Color color, int segments = 10, float topRadius = -1f, Color? cap = null)
     {
-        MeshBuilder.AddFacetedFrustum(_mesh, _place, baseCenter, radius, topRadius < 0f ? radius : topRadius, height, segments, color, cap ?? color, Shade(color));
+        MeshBuilder.AddFacetedFrustum(_mesh, _place, baseCenter, radius, topRadius < 0f ? radius : topRadius, height, segments, color, cap, Shade(color));
         return this;
     }
 

@@ -160,11 +160,9 @@ public static class RenderBench
                     case DrawOpKind.TargetBegin: Raylib.BeginTextureMode(op.Target); break;
                     case DrawOpKind.TargetEnd: Raylib.EndTextureMode(); break;
                     case DrawOpKind.Blit:
-                        Rlgl.DisableColorBlend();
                         Raylib.BeginShaderMode(op.Shader);
                         Raylib.DrawTextureRec(op.Target.Texture, new Rectangle(0, 0, op.Target.Texture.Width, -op.Target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
                         Raylib.EndShaderMode();
-                        Rlgl.EnableColorBlend();
                         break;
                     case DrawOpKind.ScissorBegin: Raylib.BeginScissorMode((int)op.Rect.X, (int)op.Rect.Y, (int)op.Rect.Width, (int)op.Rect.Height); break;
                     case DrawOpKind.ScissorEnd: Raylib.EndScissorMode(); break;

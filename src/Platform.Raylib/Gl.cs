@@ -181,12 +181,12 @@ internal static unsafe class Gl
     /// <remarks>It replaces every pixel, so blending (a read of the screen per pixel) is off while it draws.</remarks>
     public static void Blit(Texture2D texture, Shader shader)
     {
-        Rlgl.DisableColorBlend();
+        Blend(false);
         Raylib_cs.Raylib.BeginShaderMode(shader);
         Raylib_cs.Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, RColor.White);
         Raylib_cs.Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
         Capture?.Add(new DrawOp { Kind = DrawOpKind.Blit, Target = new RenderTexture2D { Texture = texture }, Shader = shader });
+        Blend(true);
     }
 
     public static void ScissorBegin(int x, int y, int w, int h)

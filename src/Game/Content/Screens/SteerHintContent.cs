@@ -24,17 +24,12 @@ public static class SteerHintContent
         var line = PanelKit.Label("Text", face.Transform, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(330, 76), "TOUCH AND DRAG TO MOVE", 30, Color.White, pivot: new Vector2(0.5f, 0f));
         // On the desktop the card names the keys and the mouse, with a gamepad its stick.
         line.GameObject.AddComponent<ControlsHint>().label = line;
-        foreach (var t in new List<Graphic>(Graphics(root))) t.raycastTarget = false;
+        var graphics = new List<Graphic>();
+        root.GetComponentsInChildren(graphics, includeInactive: true);
+        foreach (var t in graphics) t.raycastTarget = false;
         var tap = root.AddComponent<DestroyOnTap>();
         tap._canvasGroup = panel.Rect();
         tap.onlyForNewPlayer = true;
         return root;
-    }
-
-    private static List<Graphic> Graphics(GameObject root)
-    {
-        var list = new List<Graphic>();
-        root.GetComponentsInChildren(list, includeInactive: true);
-        return list;
     }
 }

@@ -18,12 +18,12 @@ public static class Program
         switch (mode)
         {
             case "platform":
-            {
-                var r = PlatformLoopBench.Run();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{{\"scenario\":\"platform-loop\",\"objects\":{r.Objects},\"frames\":{r.Frames},\"bytesPerFrame\":{r.BytesPerFrame:0.##},\"meanFrameUs\":{r.MeanFrameUs:0.#},\"gen0Collections\":{r.Gen0},\"gen2Collections\":{r.Gen2}}}"));
-                return 0;
-            }
+                {
+                    var r = PlatformLoopBench.Run();
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"{{\"scenario\":\"platform-loop\",\"objects\":{r.Objects},\"frames\":{r.Frames},\"bytesPerFrame\":{r.BytesPerFrame:0.##},\"meanFrameUs\":{r.MeanFrameUs:0.#},\"gen0Collections\":{r.Gen0},\"gen2Collections\":{r.Gen2}}}"));
+                    return 0;
+                }
             case "frames":
                 return FramesBench.RunAll();
             case "frames-one":

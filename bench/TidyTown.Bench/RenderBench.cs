@@ -127,13 +127,13 @@ public static class RenderBench
                     case DrawOpKind.DepthMask: if (op.Count == 1) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask(); break;
                     case DrawOpKind.Blend: if (op.Count == 1) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend(); break;
                     case DrawOpKind.Uniform:
-                    {
-                        float f1 = op.F;
-                        var v3 = op.A;
-                        if (op.Count == 1) Raylib.SetShaderValue(op.Shader, op.Location, &f1, ShaderUniformDataType.Float);
-                        else Raylib.SetShaderValue(op.Shader, op.Location, &v3, ShaderUniformDataType.Vec3);
-                        break;
-                    }
+                        {
+                            float f1 = op.F;
+                            var v3 = op.A;
+                            if (op.Count == 1) Raylib.SetShaderValue(op.Shader, op.Location, &f1, ShaderUniformDataType.Float);
+                            else Raylib.SetShaderValue(op.Shader, op.Location, &v3, ShaderUniformDataType.Vec3);
+                            break;
+                        }
                     case DrawOpKind.Mesh:
                         op.Material.Maps[(int)MaterialMapIndex.Albedo].Color = op.Color;
                         Raylib.DrawMesh(op.Mesh, op.Material, op.Transform);

@@ -119,27 +119,27 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                     Gl.Rect(ShapeRect(r, s.A, s.B), col);
                     break;
                 case ShapeKind.RoundedRect:
-                {
-                    var rr = ShapeRect(r, s.A, s.B);
-                    Gl.RectRounded(rr, Math.Clamp(s.C.X, 0f, 1f), CornerSegments, col);
-                    break;
-                }
+                    {
+                        var rr = ShapeRect(r, s.A, s.B);
+                        Gl.RectRounded(rr, Math.Clamp(s.C.X, 0f, 1f), CornerSegments, col);
+                        break;
+                    }
                 case ShapeKind.Circle:
-                {
-                    var c = Map(r, s.A);
-                    float radius = s.B.X * unit;
-                    if (radialFill < 1f) Gl.CircleSector(c, radius, -90f, sweepEnd, 48, col);
-                    else Gl.Circle(c, radius, col);
-                    break;
-                }
+                    {
+                        var c = Map(r, s.A);
+                        float radius = s.B.X * unit;
+                        if (radialFill < 1f) Gl.CircleSector(c, radius, -90f, sweepEnd, 48, col);
+                        else Gl.Circle(c, radius, col);
+                        break;
+                    }
                 case ShapeKind.Ring:
-                {
-                    var c = Map(r, s.A);
-                    float outer = s.B.X * unit, inner = s.B.Y * unit;
-                    if (inner > outer) (inner, outer) = (outer, inner);
-                    Gl.Ring(c, inner, outer, radialFill < 1f ? -90f : 0f, radialFill < 1f ? sweepEnd : 360f, 48, col);
-                    break;
-                }
+                    {
+                        var c = Map(r, s.A);
+                        float outer = s.B.X * unit, inner = s.B.Y * unit;
+                        if (inner > outer) (inner, outer) = (outer, inner);
+                        Gl.Ring(c, inner, outer, radialFill < 1f ? -90f : 0f, radialFill < 1f ? sweepEnd : 360f, 48, col);
+                        break;
+                    }
                 case ShapeKind.Triangle:
                     Triangle(Map(r, s.A), Map(r, s.B), Map(r, s.C), col);
                     break;
@@ -147,18 +147,18 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                     Gl.Line(Map(r, s.A), Map(r, s.B), MathF.Max(1f, s.C.X * unit), col);
                     break;
                 case ShapeKind.Star:
-                {
-                    var c = Map(r, s.A);
-                    float outer = s.B.X * unit, inner = (s.B.Y > 0 ? s.B.Y : s.B.X * 0.45f) * unit;
-                    for (int k = 0; k < 10; k++)
                     {
-                        float a = -MathF.PI / 2f + k * MathF.PI / 5f;
-                        float rad = k % 2 == 0 ? outer : inner;
-                        _star[k] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+                        var c = Map(r, s.A);
+                        float outer = s.B.X * unit, inner = (s.B.Y > 0 ? s.B.Y : s.B.X * 0.45f) * unit;
+                        for (int k = 0; k < 10; k++)
+                        {
+                            float a = -MathF.PI / 2f + k * MathF.PI / 5f;
+                            float rad = k % 2 == 0 ? outer : inner;
+                            _star[k] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+                        }
+                        for (int k = 0; k < 10; k++) Triangle(c, _star[k], _star[(k + 1) % 10], col);
+                        break;
                     }
-                    for (int k = 0; k < 10; k++) Triangle(c, _star[k], _star[(k + 1) % 10], col);
-                    break;
-                }
             }
         }
     }

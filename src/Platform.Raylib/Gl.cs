@@ -76,8 +76,12 @@ internal static unsafe class Gl
         Raylib_cs.Raylib.DrawMesh(mesh, material, transform);
         Capture?.Add(new DrawOp
         {
-            Kind = DrawOpKind.Mesh, Mesh = mesh, Material = material, Color = material.Maps[(int)MaterialMapIndex.Albedo].Color,
-            Transform = transform, Triangles = mesh.TriangleCount,
+            Kind = DrawOpKind.Mesh,
+            Mesh = mesh,
+            Material = material,
+            Color = material.Maps[(int)MaterialMapIndex.Albedo].Color,
+            Transform = transform,
+            Triangles = mesh.TriangleCount,
         });
     }
 
@@ -86,8 +90,13 @@ internal static unsafe class Gl
         Raylib_cs.Raylib.DrawMeshInstanced(mesh, material, transforms, count);
         Capture?.Add(new DrawOp
         {
-            Kind = DrawOpKind.MeshInstanced, Mesh = mesh, Material = material, Color = material.Maps[(int)MaterialMapIndex.Albedo].Color,
-            Transforms = transforms.AsSpan(0, count).ToArray(), Count = count, Triangles = (long)mesh.TriangleCount * count,
+            Kind = DrawOpKind.MeshInstanced,
+            Mesh = mesh,
+            Material = material,
+            Color = material.Maps[(int)MaterialMapIndex.Albedo].Color,
+            Transforms = transforms.AsSpan(0, count).ToArray(),
+            Count = count,
+            Triangles = (long)mesh.TriangleCount * count,
         });
     }
 

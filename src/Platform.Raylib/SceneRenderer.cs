@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using TidyTown.Platform.Effects;
 using TidyTown.Platform.Rendering;
-using RColor = Raylib_cs.Color;
 using Material = TidyTown.Platform.Rendering.Material;
+using RColor = Raylib_cs.Color;
 
 namespace TidyTown.Platform.Raylib;
 

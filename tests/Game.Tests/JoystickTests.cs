@@ -1,5 +1,5 @@
-using TidyTown.Platform.Input;
 using TidyTown.Platform.Effects;
+using TidyTown.Platform.Input;
 
 namespace TidyTown.Game.Tests;
 

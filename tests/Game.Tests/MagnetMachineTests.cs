@@ -1,5 +1,5 @@
-using TidyTown.Platform.Effects;
 using TidyTown.Game.Garbage;
+using TidyTown.Platform.Effects;
 
 namespace TidyTown.Game.Tests;
 

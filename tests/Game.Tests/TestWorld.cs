@@ -1,8 +1,8 @@
 using TidyTown.Game.Garbage;
 using TidyTown.Game.Ui;
 using TidyTown.Hosting;
-using TidyTown.Scripting;
 using TidyTown.Platform.Input;
+using TidyTown.Scripting;
 
 namespace TidyTown.Game.Tests;
 

@@ -144,24 +144,24 @@ public sealed class ParticleEmitter : Component
         switch (shape)
         {
             case EmitterShape.Cone:
-            {
-                float a = Rng.Range(0f, coneAngle) * Quat.Deg2Rad;
-                float b = Rng.Range(0f, MathF.PI * 2f);
-                dir = new Vector3(MathF.Sin(a) * MathF.Cos(b), MathF.Sin(a) * MathF.Sin(b), MathF.Cos(a));
-                pos = dir * Rng.Range(0f, shapeRadius);
-                break;
-            }
+                {
+                    float a = Rng.Range(0f, coneAngle) * Quat.Deg2Rad;
+                    float b = Rng.Range(0f, MathF.PI * 2f);
+                    dir = new Vector3(MathF.Sin(a) * MathF.Cos(b), MathF.Sin(a) * MathF.Sin(b), MathF.Cos(a));
+                    pos = dir * Rng.Range(0f, shapeRadius);
+                    break;
+                }
             case EmitterShape.Box:
                 pos = new Vector3(Rng.Range(-0.5f, 0.5f) * boxSize.X, Rng.Range(-0.5f, 0.5f) * boxSize.Y, Rng.Range(-0.5f, 0.5f) * boxSize.Z);
                 dir = Vector3.UnitY;
                 break;
             default:
-            {
-                dir = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
-                dir = dir.LengthSquared() < 1e-6f ? Vector3.UnitY : Vector3.Normalize(dir);
-                pos = dir * shapeRadius;
-                break;
-            }
+                {
+                    dir = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
+                    dir = dir.LengthSquared() < 1e-6f ? Vector3.UnitY : Vector3.Normalize(dir);
+                    pos = dir * shapeRadius;
+                    break;
+                }
         }
         float life = MathF.Max(0.05f, lifetime * (1f + Rng.Range(-lifetimeJitter, lifetimeJitter)));
         _particles[_count++] = new Particle

@@ -24,10 +24,10 @@ public static class Easing
             case Ease.InBack: return BackC3 * t * t * t - BackC1 * t * t;
             case Ease.OutBack: { float u = t - 1f; return 1f + BackC3 * u * u * u + BackC1 * u * u; }
             case Ease.OutElastic:
-            {
-                const float c4 = 2f * MathF.PI / 3f;
-                return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * c4) + 1f;
-            }
+                {
+                    const float c4 = 2f * MathF.PI / 3f;
+                    return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * c4) + 1f;
+                }
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             default: return t;

@@ -110,13 +110,13 @@ public sealed class TweenSystem
             case TweenKind.GroupAlpha: t.FromF = ((CanvasGroup)t.Target).alpha; break;
             case TweenKind.AnchoredY: t.FromF = ((RectTransform)tr!).AnchoredY; break;
             case TweenKind.GraphicsAlpha:
-            {
-                var list = new List<Graphic>();
-                t.Owner.GetComponentsInChildren(list, includeInactive: true);
-                t.Graphics = new List<(Graphic, float)>(list.Count);
-                foreach (var g in list) t.Graphics.Add((g, g.color.Alpha01));
-                break;
-            }
+                {
+                    var list = new List<Graphic>();
+                    t.Owner.GetComponentsInChildren(list, includeInactive: true);
+                    t.Graphics = new List<(Graphic, float)>(list.Count);
+                    foreach (var g in list) t.Graphics.Add((g, g.color.Alpha01));
+                    break;
+                }
         }
     }
 
@@ -127,13 +127,13 @@ public sealed class TweenSystem
         {
             case TweenKind.Position: tr!.Position = Lerp(t.From, t.To, k); break;
             case TweenKind.FollowTransform:
-            {
-                var target = (Transform)t.Target;
-                var to = target.GameObject.IsDestroyed ? t.To : target.Position;
-                t.To = to;
-                tr!.Position = Lerp(t.From, to, k);
-                break;
-            }
+                {
+                    var target = (Transform)t.Target;
+                    var to = target.GameObject.IsDestroyed ? t.To : target.Position;
+                    t.To = to;
+                    tr!.Position = Lerp(t.From, to, k);
+                    break;
+                }
             case TweenKind.LocalPosition: tr!.LocalPosition = Lerp(t.From, t.To, k); break;
             case TweenKind.LocalX: tr!.LocalPosition = tr.LocalPosition with { X = Lerp(t.FromF, t.ToF, k) }; break;
             case TweenKind.LocalY: tr!.LocalPosition = tr.LocalPosition with { Y = Lerp(t.FromF, t.ToF, k) }; break;

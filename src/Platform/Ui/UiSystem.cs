@@ -236,40 +236,40 @@ public sealed class UiSystem
         switch (e.Type)
         {
             case PointerEventType.Down:
-            {
-                var target = HitTest(e.Position);
-                if (target == null) return;
-                // Steering that lands on anything but the joystick is stopped there, as a finger would be.
-                if (e.Virtual && target.GetComponent<ISteeringReceiver>() == null) return;
-                _presses[e.Id] = new Press(target, e.Position, e.Position);
-                var button = target.GetComponent<Button>();
-                if (button != null) { button.IsPressed = true; return; }
-                SendPointerDown(target, data);
-                break;
-            }
-            case PointerEventType.Drag:
-            {
-                if (!_presses.TryGetValue(e.Id, out var press) || !press.Target.IsAlive) return;
-                _presses[e.Id] = press with { Last = e.Position };
-                var target = press.Target;
-                if (target.GetComponent<Button>() != null) return;
-                SendDrag(target, data);
-                break;
-            }
-            case PointerEventType.Up:
-            {
-                if (!_presses.Remove(e.Id, out var press) || !press.Target.IsAlive) return;
-                var target = press.Target;
-                var button = target.GetComponent<Button>();
-                if (button != null)
                 {
-                    button.IsPressed = false;
-                    if (target.Transform is RectTransform rt && rt.ScreenRect.Contains(e.Position)) button.Click();
-                    return;
+                    var target = HitTest(e.Position);
+                    if (target == null) return;
+                    // Steering that lands on anything but the joystick is stopped there, as a finger would be.
+                    if (e.Virtual && target.GetComponent<ISteeringReceiver>() == null) return;
+                    _presses[e.Id] = new Press(target, e.Position, e.Position);
+                    var button = target.GetComponent<Button>();
+                    if (button != null) { button.IsPressed = true; return; }
+                    SendPointerDown(target, data);
+                    break;
                 }
-                SendPointerUp(target, data);
-                break;
-            }
+            case PointerEventType.Drag:
+                {
+                    if (!_presses.TryGetValue(e.Id, out var press) || !press.Target.IsAlive) return;
+                    _presses[e.Id] = press with { Last = e.Position };
+                    var target = press.Target;
+                    if (target.GetComponent<Button>() != null) return;
+                    SendDrag(target, data);
+                    break;
+                }
+            case PointerEventType.Up:
+                {
+                    if (!_presses.Remove(e.Id, out var press) || !press.Target.IsAlive) return;
+                    var target = press.Target;
+                    var button = target.GetComponent<Button>();
+                    if (button != null)
+                    {
+                        button.IsPressed = false;
+                        if (target.Transform is RectTransform rt && rt.ScreenRect.Contains(e.Position)) button.Click();
+                        return;
+                    }
+                    SendPointerUp(target, data);
+                    break;
+                }
         }
     }
 

@@ -144,45 +144,45 @@ public sealed partial class AutoPlayer
         switch (g.Kind)
         {
             case GoalKind.Vacuum:
-            {
-                var item = g.Target.GetComponent<TrashController>();
-                return item != null && !item.onVacuum && !item.ending && !item.isDissapearing && gc.trash < gc.maxTrash
-                    && g.Target.ActiveInHierarchy;
-            }
+                {
+                    var item = g.Target.GetComponent<TrashController>();
+                    return item != null && !item.onVacuum && !item.ending && !item.isDissapearing && gc.trash < gc.maxTrash
+                        && g.Target.ActiveInHierarchy;
+                }
             case GoalKind.Coins:
-            {
-                var coin = g.Target.GetComponent<Coins>();
-                return coin != null && !coin.isMagnet && !coin.isDissapearing;
-            }
+                {
+                    var coin = g.Target.GetComponent<Coins>();
+                    return coin != null && !coin.isMagnet && !coin.isDissapearing;
+                }
             case GoalKind.Unload:
-            {
-                var machine = g.Target.GetComponent<GarbageMachine>();
-                if (machine == null || gc.trash <= 0) return false;
-                if (!inside) return machine.trashCount < machine.maxTrash;
-                return machine.trashCount < machine.maxTrash && Progressing(gc.trash, 3f);
-            }
+                {
+                    var machine = g.Target.GetComponent<GarbageMachine>();
+                    if (machine == null || gc.trash <= 0) return false;
+                    if (!inside) return machine.trashCount < machine.maxTrash;
+                    return machine.trashCount < machine.maxTrash && Progressing(gc.trash, 3f);
+                }
             case GoalKind.Sell:
                 return !inside || stood < 0.5;
             case GoalKind.Upgrade:
                 return !inside || stood < 0.5;
             case GoalKind.PayZone:
-            {
-                var zone = g.Target.GetComponent<Unlockeable>();
-                return zone != null && !zone.isUnlocked && gc.coins > 0 && (!inside || Progressing(gc.coins, 3f));
-            }
+                {
+                    var zone = g.Target.GetComponent<Unlockeable>();
+                    return zone != null && !zone.isUnlocked && gc.coins > 0 && (!inside || Progressing(gc.coins, 3f));
+                }
             case GoalKind.Recycle:
                 return player != null && player.trashPoints > 0f && (!inside || Progressing(player.trashPoints, 3f));
             case GoalKind.PayBridge:
-            {
-                var bridge = g.Target.GetComponent<BridgeController>();
-                return bridge != null && !bridge.paidComplete && player != null && player.money > 0f
-                    && (!inside || Progressing(player.money, 3f));
-            }
+                {
+                    var bridge = g.Target.GetComponent<BridgeController>();
+                    return bridge != null && !bridge.paidComplete && player != null && player.money > 0f
+                        && (!inside || Progressing(player.money, 3f));
+                }
             case GoalKind.Accessory:
-            {
-                var accessory = g.Target.GetComponent<UnlockableAccesories>();
-                return accessory != null && accessory.collider != null && accessory.collider.Enabled;
-            }
+                {
+                    var accessory = g.Target.GetComponent<UnlockableAccesories>();
+                    return accessory != null && accessory.collider != null && accessory.collider.Enabled;
+                }
         }
         return false;
     }

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using TidyTown.Platform;
 using TidyTown.Game.Core;
+using TidyTown.Platform;
 
 namespace TidyTown.Reports;
 

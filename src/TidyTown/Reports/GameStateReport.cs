@@ -1,8 +1,8 @@
 using System.Text.Json;
-using TidyTown.Platform;
 using TidyTown.Game.Core;
-using TidyTown.Game.Progression;
 using TidyTown.Game.Player;
+using TidyTown.Game.Progression;
+using TidyTown.Platform;
 
 namespace TidyTown.Reports;
 

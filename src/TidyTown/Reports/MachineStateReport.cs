@@ -1,7 +1,7 @@
 using System.Text.Json;
-using TidyTown.Platform;
-using TidyTown.Game.Machines;
 using TidyTown.Game.Garbage;
+using TidyTown.Game.Machines;
+using TidyTown.Platform;
 
 namespace TidyTown.Reports;
 

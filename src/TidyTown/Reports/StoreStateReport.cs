@@ -1,7 +1,7 @@
 using System.Text.Json;
-using TidyTown.Platform;
 using TidyTown.Game.Machines;
 using TidyTown.Game.Ui;
+using TidyTown.Platform;
 
 namespace TidyTown.Reports;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using TidyTown.Platform;
-using TidyTown.Game.Machines;
 using TidyTown.Game.Garbage;
+using TidyTown.Game.Machines;
 using TidyTown.Game.Progression;
+using TidyTown.Platform;
 
 namespace TidyTown.Reports;
 

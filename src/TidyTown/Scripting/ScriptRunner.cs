@@ -101,34 +101,34 @@ public sealed class ScriptRunner
                 Queue(new PointerEvent(PointerEventType.Drag, line.Pointer, ToScreen(line.X, line.Y)));
                 return null;
             case ScriptOp.Up:
-            {
-                var at = _engine.Input.TryGetHeldPosition(line.Pointer, out var held) ? held : Vector2.Zero;
-                Queue(new PointerEvent(PointerEventType.Up, line.Pointer, at));
-                return null;
-            }
+                {
+                    var at = _engine.Input.TryGetHeldPosition(line.Pointer, out var held) ? held : Vector2.Zero;
+                    Queue(new PointerEvent(PointerEventType.Up, line.Pointer, at));
+                    return null;
+                }
             case ScriptOp.Hold:
-            {
-                RequireJoystick(line);
-                var dir = new Vector2(line.X, line.Y);
-                var aim = dir.LengthSquared() > 1e-12f ? Vector2.Normalize(dir) : Vector2.Zero;
-                return new HoldActivity(this, aim, Clock + line.Seconds);
-            }
+                {
+                    RequireJoystick(line);
+                    var dir = new Vector2(line.X, line.Y);
+                    var aim = dir.LengthSquared() > 1e-12f ? Vector2.Normalize(dir) : Vector2.Zero;
+                    return new HoldActivity(this, aim, Clock + line.Seconds);
+                }
             case ScriptOp.Goto:
-            {
-                var target = _engine.Find(line.Name);
-                if (target == null || !target.IsAlive) throw ScriptParser.Fail(line, $"no live object is named '{line.Name}'");
-                var avatar = _engine.FindWithTag("Player") ?? throw ScriptParser.Fail(line, "no object tagged Player to walk");
-                RequireJoystick(line);
-                return new GotoActivity(this, line, avatar, new TargetVolume(target));
-            }
+                {
+                    var target = _engine.Find(line.Name);
+                    if (target == null || !target.IsAlive) throw ScriptParser.Fail(line, $"no live object is named '{line.Name}'");
+                    var avatar = _engine.FindWithTag("Player") ?? throw ScriptParser.Fail(line, "no object tagged Player to walk");
+                    RequireJoystick(line);
+                    return new GotoActivity(this, line, avatar, new TargetVolume(target));
+                }
             case ScriptOp.Click:
-            {
-                var button = _engine.Ui.FindButton(line.Name) ?? throw ScriptParser.Fail(line, _engine.Ui.FindButton(line.Name, reachable: false) != null
-                    ? $"the control '{line.Name}' is covered: a menu or popup in front of it takes the press"
-                    : $"no active control is named '{line.Name}'");
-                Press(button);
-                return null;
-            }
+                {
+                    var button = _engine.Ui.FindButton(line.Name) ?? throw ScriptParser.Fail(line, _engine.Ui.FindButton(line.Name, reachable: false) != null
+                        ? $"the control '{line.Name}' is covered: a menu or popup in front of it takes the press"
+                        : $"no active control is named '{line.Name}'");
+                    Press(button);
+                    return null;
+                }
             case ScriptOp.FocusLost:
                 _engine.SetFocus(false);
                 HasPendingInput = true;
@@ -139,12 +139,12 @@ public sealed class ScriptRunner
             case ScriptOp.WaitUntil:
                 return new WaitUntilActivity(this, line);
             case ScriptOp.ClickIf:
-            {
-                var button = _engine.Ui.FindButton(line.Name);
-                if (button == null) return null;
-                Press(button);
-                return null;
-            }
+                {
+                    var button = _engine.Ui.FindButton(line.Name);
+                    if (button == null) return null;
+                    Press(button);
+                    return null;
+                }
             case ScriptOp.Seed:
                 // Read by the command line before the game starts; nothing to do once it runs.
                 return null;

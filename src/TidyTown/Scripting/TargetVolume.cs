@@ -62,21 +62,21 @@ public sealed class TargetVolume
         switch (c)
         {
             case BoxCollider box:
-            {
-                var local = box.Transform.InverseTransformPoint(p) - box.center;
-                var h = box.size / 2f;
-                return MathF.Abs(local.X) <= h.X && MathF.Abs(local.Z) <= h.Z;
-            }
+                {
+                    var local = box.Transform.InverseTransformPoint(p) - box.center;
+                    var h = box.size / 2f;
+                    return MathF.Abs(local.X) <= h.X && MathF.Abs(local.Z) <= h.Z;
+                }
             case SphereCollider sphere:
-            {
-                var d = sphere.WorldCenter - p;
-                return d.X * d.X + d.Z * d.Z <= sphere.WorldRadius * sphere.WorldRadius;
-            }
+                {
+                    var d = sphere.WorldCenter - p;
+                    return d.X * d.X + d.Z * d.Z <= sphere.WorldRadius * sphere.WorldRadius;
+                }
             default:
-            {
-                var (min, max) = c.WorldBounds;
-                return p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z;
-            }
+                {
+                    var (min, max) = c.WorldBounds;
+                    return p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z;
+                }
         }
     }
 }

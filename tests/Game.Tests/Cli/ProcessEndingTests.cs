@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Xunit.Abstractions;
 using System.Text.Json;
+using Xunit.Abstractions;
 
 namespace TidyTown.Game.Tests.Cli;
 

@@ -49,8 +49,12 @@ public static class UpgradeTracks
             var l = levels[i];
             track[i] = new Upgrades
             {
-                name = name, description = description(i), icon = icon,
-                cost = l.Cost, value = l.Value, alternativeValue = l.AlternativeValue,
+                name = name,
+                description = description(i),
+                icon = icon,
+                cost = l.Cost,
+                value = l.Value,
+                alternativeValue = l.AlternativeValue,
             };
         }
         return track;

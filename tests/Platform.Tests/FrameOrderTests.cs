@@ -153,4 +153,39 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(2, _w.Entries("routine").Count);
         Assert.Contains(Log.RecentLines, l => l.Contains("boom") && l.Contains("Thrower"));
     }
+
+    // Fills in no per-frame hook: it comes off the lists on its first frame.
+    private class Quiet : Component
+    {
+        public List<string> log = null!;
+        protected internal override void OnStart() => log.Add(GameObject.Name + ".start");
+    }
+
+    // Fills in the hooks its base type leaves empty.
+    private sealed class Loud : Quiet
+    {
+        protected internal override void OnUpdate() => log.Add(GameObject.Name + ".update");
+        protected internal override void OnLateUpdate() => log.Add(GameObject.Name + ".late");
+    }
+
+    [Fact]
+    public void HooksAreLearntPerTypeSoATypeThatFillsInWhatItsBaseLeavesEmptyStillGetsThemEveryFrame()
+    {
+        // Each quiet component leaves its hooks on the first frame, between and before the loud ones.
+        _w.Spawn("q1", go => go.AddComponent<Quiet>().log = _w.Log);
+        _w.Spawn("l1", go => go.AddComponent<Loud>().log = _w.Log);
+        _w.Spawn("q2", go => go.AddComponent<Quiet>().log = _w.Log);
+        _w.RunFrames(2);
+        Assert.Equal(new[] { "q1.start", "l1.start", "q2.start", "l1.update", "l1.late", "l1.update", "l1.late" }, _w.Log);
+
+        // Later components of a learnt type start without the hooks; switching one off and on keeps it so.
+        _w.Log.Clear();
+        Quiet q3 = null!;
+        _w.Spawn("q3", go => (q3 = go.AddComponent<Quiet>()).log = _w.Log);
+        _w.Spawn("l2", go => go.AddComponent<Loud>().log = _w.Log);
+        q3.Enabled = false;
+        q3.Enabled = true;
+        _w.RunFrames(1);
+        Assert.Equal(new[] { "q3.start", "l2.start", "l1.update", "l2.update", "l1.late", "l2.late" }, _w.Log);
+    }
 }

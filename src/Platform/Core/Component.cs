@@ -76,21 +76,31 @@ public abstract class Component
     /// <summary>Before the first frame: runs just before the component's first update.</summary>
     protected internal virtual void OnStart() { }
     /// <summary>Every frame, after the physics steps and before routines resume; <see cref="Time.DeltaTime"/> is the frame's length.</summary>
-    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnUpdate() => LeftEmpty(HookMask.Update);
     /// <summary>Every physics step (fixed 0.02 s).</summary>
-    protected internal virtual void OnFixedUpdate() { }
+    protected internal virtual void OnFixedUpdate() => LeftEmpty(HookMask.FixedUpdate);
     /// <summary>In the physics step in which a contact with a trigger begins, or begins again after a collider was re-enabled while overlapping.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerEnter(Collider other) => LeftEmpty(HookMask.TriggerEnter);
     /// <summary>Every physics step while a contact continues; <see cref="Time.DeltaTime"/> is the step.</summary>
-    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) => LeftEmpty(HookMask.TriggerStay);
     /// <summary>In the physics step in which a contact ends by movement; a collider that is disabled, deactivated or destroyed ends its contacts silently, without this call.</summary>
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) => LeftEmpty(HookMask.TriggerExit);
     /// <summary>Every frame, after all per-frame work (routines and tweens included).</summary>
-    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnLateUpdate() => LeftEmpty(HookMask.LateUpdate);
     /// <summary>At the end of the frame in which the object was destroyed, after OnDisabled; only for components that were created.</summary>
     protected internal virtual void OnDestroyed() { }
     /// <summary>The application lost or regained focus; closing the window counts as losing it.</summary>
-    protected internal virtual void OnFocusChanged(bool hasFocus) { }
+    protected internal virtual void OnFocusChanged(bool hasFocus) => LeftEmpty(HookMask.Focus);
+
+    // The per-frame hooks above are empty here, so a component whose type does not fill one in comes off
+    // that hook's list the first time it is called. An override has nothing to gain from calling them.
+    private void LeftEmpty(HookMask hook)
+    {
+        if ((Hooks & hook) == 0) return;
+        Hooks &= ~hook;
+        HookMaskExtensions.Drop(GetType(), hook);
+        GameObject?.Engine.OnHookLeftEmpty(this, hook);
+    }
 
     // ---- timed routines and delayed calls ---------------------------------------------
 

@@ -37,6 +37,14 @@ public sealed partial class Engine
         if (!c.Started) _startQueue.Add(c);
     }
 
+    internal void OnHookLeftEmpty(Component c, HookMask hook)
+    {
+        if (hook == HookMask.Update) _updaters.Remove(c);
+        else if (hook == HookMask.LateUpdate) _lateUpdaters.Remove(c);
+        else if (hook == HookMask.FixedUpdate) _fixedUpdaters.Remove(c);
+        else if (hook == HookMask.Focus) _focusListeners.Remove(c);
+    }
+
     private void Disable(Component c)
     {
         if (!c.EnabledInEngine) return;

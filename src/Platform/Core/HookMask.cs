@@ -1,9 +1,6 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace TidyTown.Platform;
 
-/// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
+/// <summary>Which per-frame hooks a component type fills in (see <see cref="HookMaskExtensions"/>).</summary>
 [Flags]
 internal enum HookMask
 {
@@ -15,4 +12,5 @@ internal enum HookMask
     TriggerStay = 16,
     TriggerExit = 32,
     Focus = 64,
+    All = Update | LateUpdate | FixedUpdate | TriggerEnter | TriggerStay | TriggerExit | Focus,
 }

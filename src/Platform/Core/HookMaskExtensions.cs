@@ -1,30 +1,21 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace TidyTown.Platform;
 
+/// <summary>
+/// Which per-frame hooks each component type leaves empty, learnt as the game runs. A component of a type
+/// not seen yet joins every hook's list; the first time the base class's empty hook runs for it, that hook
+/// is taken off the component and off its type, so later components of the type never join that list.
+/// </summary>
+/// <remarks>This costs one empty call per type and hook, once, and needs no look at the type's methods, so
+/// it holds in a trimmed build compiled ahead of time.</remarks>
 internal static class HookMaskExtensions
 {
     private static readonly ConcurrentDictionary<Type, HookMask> Cache = new();
 
-    public static HookMask For(Type type) => Cache.GetOrAdd(type, Compute);
+    public static HookMask For(Type type) => Cache.TryGetValue(type, out var mask) ? mask : HookMask.All;
 
-    private static HookMask Compute(Type type)
-    {
-        var mask = HookMask.None;
-        if (Overrides(type, nameof(Component.OnUpdate))) mask |= HookMask.Update;
-        if (Overrides(type, nameof(Component.OnLateUpdate))) mask |= HookMask.LateUpdate;
-        if (Overrides(type, nameof(Component.OnFixedUpdate))) mask |= HookMask.FixedUpdate;
-        if (Overrides(type, nameof(Component.OnTriggerEnter))) mask |= HookMask.TriggerEnter;
-        if (Overrides(type, nameof(Component.OnTriggerStay))) mask |= HookMask.TriggerStay;
-        if (Overrides(type, nameof(Component.OnTriggerExit))) mask |= HookMask.TriggerExit;
-        if (Overrides(type, nameof(Component.OnFocusChanged))) mask |= HookMask.Focus;
-        return mask;
-    }
-
-    private static bool Overrides(Type type, string method)
-    {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
-    }
+    /// <summary>Notes that <paramref name="type"/> leaves <paramref name="hook"/> to the base class.</summary>
+    public static void Drop(Type type, HookMask hook) =>
+        Cache.AddOrUpdate(type, static (_, h) => HookMask.All & ~h, static (_, mask, h) => mask & ~h, hook);
 }

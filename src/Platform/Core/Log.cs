@@ -65,7 +65,7 @@ public static class Log
     public static void Exception(Exception e, object? source = null)
     {
         string where = source == null ? "" : source + ": ";
-        string key = where + e.GetType().FullName + "|" + e.TargetSite;
+        string key = where + e.GetType().FullName + "|" + ThrowingFrame(e);
         long now = Stopwatch.GetTimestamp();
         int repeats;
         lock (Gate)
@@ -90,6 +90,16 @@ public static class Log
         }
         if (repeats < 0) Error(where + e);
         else Error($"{where}{e.GetType().FullName}: {e.Message} (again, {repeats} times since the last line; the full trace was logged the first time)");
+    }
+
+    // The place an exception was thrown: the first line of its trace, which names the method (and the line,
+    // where the build keeps them) without asking the runtime for the method's metadata.
+    private static string ThrowingFrame(Exception e)
+    {
+        var trace = e.StackTrace;
+        if (trace == null) return "";
+        int end = trace.IndexOf('\n');
+        return (end < 0 ? trace : trace[..end]).Trim();
     }
 
     internal static void Reset()

@@ -25,16 +25,14 @@ public sealed class GameSettings
     public int? windowX;
     public int? windowY;
 
-    private static readonly JsonSerializerOptions FileOptions = new() { IncludeFields = true, WriteIndented = true };
-
     /// <summary>The settings as the file holds them: indented JSON, one field a line.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, FileOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, GameJsonContext.Default.GameSettings);
 
     /// <summary>Reads a settings file's text, brought into range; throws <see cref="JsonException"/> or
     /// <see cref="InvalidDataException"/> for text that is not a settings object.</summary>
     public static GameSettings FromJson(string json)
     {
-        var loaded = JsonSerializer.Deserialize<GameSettings>(json, FileOptions) ?? throw new InvalidDataException("the file holds null");
+        var loaded = JsonSerializer.Deserialize(json, GameJsonContext.Default.GameSettings) ?? throw new InvalidDataException("the file holds null");
         loaded.Normalize();
         return loaded;
     }

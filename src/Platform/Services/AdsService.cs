@@ -217,7 +217,7 @@ public sealed class AdsService
         return sb.ToString();
     }
 
-    private static string Quote(string s) => System.Text.Json.JsonSerializer.Serialize(s);
+    private static string Quote(string s) => System.Text.Json.JsonSerializer.Serialize(s, PlatformJsonContext.Default.String);
 
     // ---- the banner and the overlay -------------------------------------------------------------------
 

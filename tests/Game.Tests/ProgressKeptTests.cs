@@ -1,3 +1,4 @@
+using TidyTown.Game.Content.Town;
 using TidyTown.Game.Machines;
 using TidyTown.Game.Ui;
 
@@ -130,6 +131,29 @@ public sealed class ProgressKeptTests : IDisposable
 
         Launch();
         Assert.Equal(saved.coins, GameController.Instance!.coins);
+    }
+
+    [Fact]
+    public void AnEditedSaveCannotWrapCoinsOrLoadImpossibleBalances()
+    {
+        // A billion metal (worth three billion coins, past what a counter holds), debt on the recycler,
+        // and the park both bought and hidden.
+        var edited = new SaveData { tutorialStatus = -1, coins = int.MaxValue - 5, metal = 1_000_000_000, money = -50f };
+        edited.unlockeablesData.Add(new UnlockeableData { uuid = 1, cost = 0, isUnlocked = true, isHidden = true });
+        File.WriteAllText(SavePath, edited.ToJson());
+        var engine = Launch();
+        var gc = GameController.Instance!;
+        Assert.Equal(0f, PlayerController.i!.money);
+        var park = engine.FindAll<Unlockeable>().Find(z => z.identifier == TownZones.North)!;
+        Assert.True(park.isUnlocked);
+        Assert.False(park.isHidden);
+
+        _world.RunScript("goto StoreMetal 20\nwait 0.5\n");
+        var store = engine.FindAll<StorePlayer>().Find(s => s.playerUI == GameUI.StoreMetal)!;
+        Assert.Equal(int.MaxValue, store.PendingCoins);
+        Assert.Contains($"\"coins\":{int.MaxValue},", File.ReadAllText(SavePath));
+        _world.RunSeconds(4);
+        Assert.Equal(int.MaxValue, gc.coins);
     }
 
     [Fact]

@@ -148,7 +148,7 @@ public sealed class ZoneTests : IDisposable
 
     [Theory]
     [InlineData(true, false, false, true)]
-    [InlineData(true, true, false, false)]
+    [InlineData(true, true, false, true)] // bought is bought: a record that also says hidden still opens the zone
     [InlineData(false, true, false, false)]
     [InlineData(false, false, true, false)]
     public void ALoadedRecordSetsTheStateWithoutAnimationOrEvent(bool isUnlocked, bool isHidden, bool lockedShown, bool unlockedShown)

@@ -66,7 +66,7 @@ public sealed partial class GameController
         if (!isTaken) return;
 
         // The gift is not broadcast: the coin label catches up at the next refresh.
-        coins += incrementalGiftCoins;
+        coins = Counters.Add(coins, incrementalGiftCoins);
         incrementalGiftCoins = Math.Min(incrementalGiftCoins + 20, MaxGiftCoins);
         switch (accesory)
         {

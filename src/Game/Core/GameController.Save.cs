@@ -223,8 +223,9 @@ public sealed partial class GameController
         var player = PlayerController.i;
         if (player != null && player.IsAlive)
         {
-            if (saveData.money is float m) player.money = m;
-            if (saveData.trashPoints is float t) player.trashPoints = Math.Max(0f, t);
+            // Money is only ever earned, so a negative or broken figure is an edited file: it starts from nothing.
+            if (saveData.money is float m) player.money = float.IsFinite(m) ? Math.Max(0f, m) : 0f;
+            if (saveData.trashPoints is float t) player.trashPoints = float.IsFinite(t) ? Math.Max(0f, t) : 0f;
         }
         _resolvedAccesories.Clear();
         if (saveData.accesoriesResolved != null)

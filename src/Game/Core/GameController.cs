@@ -217,7 +217,7 @@ public sealed partial class GameController : Component
     /// <summary>Adds a change (negative for payments) to the balance and refreshes the labels.</summary>
     public void OnCashChanged(int value)
     {
-        coins += value;
+        coins = Counters.Add(coins, value);
         Engine.Haptics.Light();
         UpdateTexts();
     }
@@ -242,11 +242,11 @@ public sealed partial class GameController : Component
     {
         switch (trashType)
         {
-            case TrashType.Normal: trash += value; return true;
-            case TrashType.Metal: metal += value; return true;
-            case TrashType.Plastico: plastico += value; return true;
-            case TrashType.Organico: organico += value; return true;
-            case TrashType.Papel: papel += value; return true;
+            case TrashType.Normal: trash = Counters.Add(trash, value); return true;
+            case TrashType.Metal: metal = Counters.Add(metal, value); return true;
+            case TrashType.Plastico: plastico = Counters.Add(plastico, value); return true;
+            case TrashType.Organico: organico = Counters.Add(organico, value); return true;
+            case TrashType.Papel: papel = Counters.Add(papel, value); return true;
             default: return false;
         }
     }

@@ -59,7 +59,7 @@ public sealed class StorePlayer : Component, IProgressKeeper
             EventsManager.Instance!.OnShowUI(playerUI, 0);
             return;
         }
-        coinsToSum = units * CoinsPerUnit;
+        coinsToSum = Counters.Times(units, CoinsPerUnit);
         InstantiateItems();
     }
 
@@ -80,7 +80,7 @@ public sealed class StorePlayer : Component, IProgressKeeper
         _recheckIn = RecheckSeconds;
         int units = UnitsCarried();
         if (units <= 0) return;
-        coinsToSum = units * CoinsPerUnit;
+        coinsToSum = Counters.Times(units, CoinsPerUnit);
         InstantiateItems();
     }
 
@@ -107,8 +107,9 @@ public sealed class StorePlayer : Component, IProgressKeeper
             t.TweenScale(1f, 0.3f).SetDelay(d + 0.7f).SetEase(Ease.InOutCubic)
                 .OnComplete(() => { if (!t.GameObject.IsDestroyed) t.TweenScale(1.1f, 0.9f).SetEase(Ease.OutElastic); });
         }
-        PendingCoins += units * CoinsPerUnit;
-        StartRoutine(nameof(InstantiateCoins), InstantiateCoins(delivery, units * CoinsPerUnit));
+        int payout = Counters.Times(units, CoinsPerUnit);
+        PendingCoins = Counters.Add(PendingCoins, payout);
+        StartRoutine(nameof(InstantiateCoins), InstantiateCoins(delivery, payout));
         GameController.Instance!.RequestSave();
     }
 
@@ -129,7 +130,7 @@ public sealed class StorePlayer : Component, IProgressKeeper
     }
 
     /// <summary>A save made while a pay-out is on its way counts it as paid: the materials are gone already.</summary>
-    public void PopulateSaveData(SaveData saveData) => saveData.coins += PendingCoins;
+    public void PopulateSaveData(SaveData saveData) => saveData.coins = Counters.Add(saveData.coins, PendingCoins);
 
     private int UnitsCarried()
     {

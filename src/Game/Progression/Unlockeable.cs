@@ -153,7 +153,8 @@ public sealed class Unlockeable : Component
         {
             if (record == null || record.uuid != uuid) continue;
             isUnlocked = record.isUnlocked;
-            isHidden = record.isHidden;
+            // A bought zone stands open: hidden as well, its gate would vanish and it could never be offered again.
+            isHidden = record.isHidden && !record.isUnlocked;
             // A locked zone always has something left to pay, and never more than its full price.
             cost = isUnlocked ? Math.Max(0, record.cost) : Math.Clamp(record.cost, 1, Math.Max(1, originalCost));
             CheckStatus();

@@ -62,7 +62,7 @@ public sealed class RVTimerPopup : Component
         if (gc != null)
         {
             // Paid directly: no cash event, so the upgrade buttons catch up at the next one.
-            gc.coins += DeliveryCoins;
+            gc.coins = Counters.Add(gc.coins, DeliveryCoins);
             gc.UpdateTexts();
         }
         Engine.Destroy(GameObject);

@@ -122,10 +122,10 @@ public sealed class BalanceReport
 
         _hub = EventsManager.Instance;
         if (_hub != null) _hub.ActionAccesoryIsTaken += OnAccessoryTaken;
-        // Accessories worn by the save are already had.
-        if (gc.playerHat == 1) Reach("accessory:" + Accesories.OrangeHat, Time.Elapsed);
-        if (gc.playerBag == 1) Reach("accessory:" + Accesories.GreenBackpack, Time.Elapsed);
-        if (gc.playerBag == 2) Reach("accessory:" + Accesories.TurtleBackpack, Time.Elapsed);
+        // Accessories the save has answered are behind the player: their pickups are gone for good, worn
+        // now or swapped for another since.
+        foreach (var accessory in Enum.GetValues<Accesories>())
+            if (gc.IsAccesoryResolved(accessory)) Reach("accessory:" + accessory, Time.Elapsed);
     }
 
     private void OnAccessoryTaken(Accesories accessory, bool isTaken)

@@ -33,10 +33,18 @@ public readonly record struct TimelineRow(
         foreach (var r in rows)
             sb.Append(r.Time.ToString("0.##", c)).Append(',').Append(r.Coins.ToString(c)).Append(',').Append(r.Bag.ToString(c)).Append(',')
               .Append(r.Metal.ToString(c)).Append(',').Append(r.Plastic.ToString(c)).Append(',').Append(r.Organic.ToString(c)).Append(',')
-              .Append(r.Paper.ToString(c)).Append(',').Append(r.Money.ToString("0.##", c)).Append(',').Append(r.TrashPoints.ToString("0.##", c)).Append(',')
+              .Append(r.Paper.ToString(c)).Append(',').Append(Hundredths(r.Money)).Append(',').Append(Hundredths(r.TrashPoints)).Append(',')
               .Append(r.LevelRun.ToString(c)).Append(',').Append(r.LevelVacuum.ToString(c)).Append(',').Append(r.LevelBackpack.ToString(c)).Append(',')
               .Append(r.LevelMachine0.ToString(c)).Append(',').Append(r.LevelMachine1.ToString(c)).Append(',').Append(r.LevelBurnMachine.ToString(c))
               .Append('\n');
         return sb.ToString();
+    }
+
+    // Rounded before it is written, so a balance a hair below zero reads "0", never "-0".
+    private static string Hundredths(float value)
+    {
+        double rounded = Math.Round(value, 2);
+        if (rounded == 0) rounded = 0;
+        return rounded.ToString("0.##", CultureInfo.InvariantCulture);
     }
 }

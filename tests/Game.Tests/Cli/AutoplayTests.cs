@@ -46,6 +46,20 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void AResumedSaveCountsTheAccessoriesItHadAnsweredAsReached()
+    {
+        // Every offer answered, the green backpack taken and since swapped back for the trash bag.
+        var data = _cli.NewDataFolder(new SaveData { tutorialStatus = -1, playerHat = 1, accesoriesResolved = new() { 0, 1, 2, 3 } });
+        var report = Data("report");
+        _cli.Run(new[] { "--headless", "--autoplay", "--seconds", "5", "--report", report, "--data-dir", data }, withDataDir: false);
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        using var milestones = JsonDocument.Parse(File.ReadAllText(Path.Combine(report, "milestones.json")));
+        foreach (var accessory in Enum.GetNames<Accesories>())
+            Assert.Equal(JsonValueKind.Number, milestones.RootElement.GetProperty("accessory:" + accessory).ValueKind);
+    }
+
+    [Fact]
     public void TheBotAnswersTheDeliveryOfferByTappingItsControl()
     {
         var data = Data("data");

@@ -28,6 +28,11 @@ public static class Program
             stdout.Write(OptionParser.Usage);
             return ExitCodes.Ok;
         }
+        if (o.Version)
+        {
+            stdout.WriteLine(BuildInfo.VersionLine);
+            return ExitCodes.Ok;
+        }
         string dataDir = o.DataDir ?? Storage.DefaultDataFolder();
         if (DataDirProblem(dataDir) is string problem)
         {
@@ -126,6 +131,7 @@ public static class Program
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             ReadOnlyData = readOnlyData,
+            Version = BuildInfo.Display,
         };
         if (o.DataDir != null) options = options with { DataFolder = o.DataDir };
         var engine = new Engine(options);

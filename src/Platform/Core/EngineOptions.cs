@@ -17,4 +17,6 @@ public sealed record EngineOptions
     public int ScreenWidth { get; init; } = 1280;
     /// <summary>Screen height in pixels the canvas lays out against (the window host updates it).</summary>
     public int ScreenHeight { get; init; } = 720;
+    /// <summary>The build's version as a player reads it (<c>1.0.0 (commit 4b4da3d)</c>); empty when the host does not say.</summary>
+    public string Version { get; init; } = "";
 }

@@ -34,6 +34,7 @@ public static class OptionParser
                                      progress.png into DIR when the run ends
           --record FILE              window only: write this run's input as a script that
                                      replays it headless
+          --version                  show the version, the commit, the runtime and the platform
           --help                     show this text
 
         """;
@@ -80,6 +81,7 @@ public static class OptionParser
             switch (name)
             {
                 case "--help": NoValue(); o = o with { Help = true }; break;
+                case "--version": NoValue(); o = o with { Version = true }; break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--list-objects": NoValue(); o = o with { ListObjects = true }; break;
                 case "--frames": o = o with { Frames = ParseCount(name, Value()) }; break;
@@ -96,7 +98,7 @@ public static class OptionParser
                 default: throw new OptionException($"unknown option '{name}' (see --help)");
             }
         }
-        if (o.Help) return o;
+        if (o.Help || o.Version) return o;
         if (o.Frames != null && o.Seconds != null)
             throw new OptionException("--frames and --seconds cannot be used together; give one of them");
         if (o.Headless && o.ScreenshotPath != null)

@@ -6,6 +6,8 @@ namespace TidyTown.CommandLine;
 public sealed record RunOptions
 {
     public bool Help { get; init; }
+    /// <summary>Print the version line and exit.</summary>
+    public bool Version { get; init; }
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     public double? Seconds { get; init; }

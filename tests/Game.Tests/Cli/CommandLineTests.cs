@@ -33,6 +33,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--report", "out")]
     [InlineData("--headless", "--record", "run.script")]
     [InlineData("--autoplay=yes")]
+    [InlineData("--version=yes")]
     public void OptionErrorsExitTwoWithOneLine(params string[] args)
     {
         _cli.Run(args);
@@ -65,6 +66,29 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, _cli.ExitCode);
         foreach (var option in new[] { "--headless", "--frames", "--seconds", "--seed", "--data-dir", "--script", "--dump-state", "--screenshot", "--ads", "--list-objects" })
             Assert.Contains(option, _cli.Stdout);
+    }
+
+    [Fact]
+    public void VersionPrintsOneLineWithTheVersionTheCommitAndTheRuntimeAndRunsNothing()
+    {
+        _cli.Run("--version", "--headless");
+        Assert.Equal(0, _cli.ExitCode);
+        Assert.Equal("", _cli.Stderr);
+        var line = Assert.Single(_cli.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^Tidy Town \d+\.\d+\.\d+( \(commit [0-9a-f]{7}\))? \.NET \d+\.\d+\.\d+\S* [a-z]+-[a-z0-9]+$", line);
+        Assert.StartsWith("Tidy Town " + BuildInfo.Display + " .NET ", line);
+        Assert.False(Directory.EnumerateDirectories(_cli.Folder).Any(), "--version touches no data folder");
+    }
+
+    [Theory]
+    [InlineData("1.0.0", "1.0.0", null)]
+    [InlineData("1.0.0+4B4DA3D43cfd007a8d51c93c82b7ae39f66d22", "1.0.0", "4b4da3d")]
+    [InlineData("1.2.3-beta+4b4da3d.dirty", "1.2.3-beta", "4b4da3d")]
+    [InlineData("1.0.0+local", "1.0.0", null)]
+    [InlineData("1.0.0+abc", "1.0.0", null)]
+    public void TheStampedVersionSplitsIntoVersionAndShortCommit(string stamped, string version, string? commit)
+    {
+        Assert.Equal((version, commit), BuildInfo.Split(stamped));
     }
 
     [Fact]

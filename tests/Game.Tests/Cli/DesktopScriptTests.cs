@@ -180,6 +180,7 @@ public sealed class DesktopScriptTests : IDisposable
         var help = DumpFile("help.json");
         Assert.Contains("ESC: PAUSE    F11 OR ALT+ENTER: FULLSCREEN", Strings(help, "hud"));
         Assert.Contains("WALK: WASD OR THE ARROW KEYS", Strings(help, "hud"));
+        Assert.Contains("Tidy Town " + BuildInfo.Display, Strings(help, "hud"));
         // Escape while a key is awaited only stops the wait: the key stays and the settings stay open.
         var cancelled = DumpFile("cancelled.json");
         Assert.Equal("W", cancelled.GetProperty("settings").GetProperty("keyUp").GetString());

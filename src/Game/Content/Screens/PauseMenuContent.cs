@@ -70,6 +70,9 @@ public static class PauseMenuContent
         menu.helpLines = new Text[lines];
         for (int i = 0; i < lines; i++)
             menu.helpLines[i] = PanelKit.Label($"Line{i}", t, new Vector2(0.5f, 1), new Vector2(0, -130 - i * 48), new Vector2(680, 38), "", 26, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
+        // Which build this is, for a player telling us about a fault.
+        if (Engine.Current?.Options.Version is { Length: > 0 } version)
+            PanelKit.Label("Version", t, new Vector2(0.5f, 1), new Vector2(0, -458), new Vector2(680, 24), "Tidy Town " + version, 18, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
         Back(t, menu, -505);
         return card;
     }

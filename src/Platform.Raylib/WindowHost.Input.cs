@@ -6,7 +6,6 @@ namespace TidyTown.Platform.Raylib;
 
 public sealed partial class WindowHost
 {
-    private const float StickDeadZone = 0.2f;
     /// <summary>raylib touch ids are shifted by this so they never clash with the mouse (pointer 0).</summary>
     public const int TouchIdOffset = 1;
     private const int MaxTouches = 10;
@@ -113,28 +112,18 @@ public sealed partial class WindowHost
         return -1;
     }
 
-    /// <summary>The steering keys (WASD unless rebound), the arrows and the first gamepad's left stick set their steering intents; the engine makes the touch.</summary>
+    /// <summary>Reports which keys are held and where the first gamepad's left stick stands; the engine steers from them.</summary>
     private void ReadSteering()
     {
-        var steering = _engine.Steering;
-        var bound = _engine.Input.Steering;
-        var keys = Vector2.Zero;
-        bool anyKey = false;
-        if (IsSteerKeyDown(bound.Up, KeyboardKey.Up)) { keys.Y += 1f; anyKey = true; }
-        if (IsSteerKeyDown(bound.Down, KeyboardKey.Down)) { keys.Y -= 1f; anyKey = true; }
-        if (IsSteerKeyDown(bound.Right, KeyboardKey.Right)) { keys.X += 1f; anyKey = true; }
-        if (IsSteerKeyDown(bound.Left, KeyboardKey.Left)) { keys.X -= 1f; anyKey = true; }
-        // Opposite keys held together still hold the joystick, standing still with the vacuum on.
-        if (anyKey) steering.Set(SteeringSource.Keyboard, keys);
-        else steering.Release(SteeringSource.Keyboard);
-
+        var input = _engine.Input;
+        foreach (var (key, raw) in HeldKeys)
+            input.SetKeyHeld(key, Raylib_cs.Raylib.IsKeyDown(raw) || (key == Key.Enter && Raylib_cs.Raylib.IsKeyDown(KeyboardKey.KpEnter)));
         var stick = Vector2.Zero;
         if (Raylib_cs.Raylib.IsGamepadAvailable(0))
             stick = new Vector2(
                 Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 -Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        if (stick.Length() > StickDeadZone) steering.Set(SteeringSource.Gamepad, stick);
-        else steering.Release(SteeringSource.Gamepad);
+        input.SetPadStick(stick);
     }
 
     /// <summary>Forgets held pointers after the engine released them (focus lost, pointer left, run ended).</summary>

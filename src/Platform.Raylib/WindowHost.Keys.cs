@@ -3,7 +3,7 @@ using TidyTown.Platform.Input;
 
 namespace TidyTown.Platform.Raylib;
 
-// Single key presses (menus, fullscreen, rebinding) go to the engine as key events; held keys steer.
+// Single key presses (menus, fullscreen, rebinding) go to the engine as key events; held keys are reported as held (they steer).
 public sealed partial class WindowHost
 {
     private void ReadKeys()
@@ -53,13 +53,21 @@ public sealed partial class WindowHost
         Key.Enter => KeyboardKey.Enter,
         Key.Tab => KeyboardKey.Tab,
         Key.Escape => KeyboardKey.Escape,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.F1 => KeyboardKey.F1,
+        Key.F11 => KeyboardKey.F11,
+        Key.Slash => KeyboardKey.Slash,
         _ => KeyboardKey.Null,
     };
 
-    /// <summary>A steering direction is held: its bound key (an unmapped binding never is) or its arrow.</summary>
-    private static bool IsSteerKeyDown(Key bound, KeyboardKey arrow)
+    /// <summary>Every key the engine knows with the device key it is read from, for reporting what is held.</summary>
+    private static readonly (Key key, KeyboardKey raw)[] HeldKeys = KeysWithRaylib();
+
+    private static (Key, KeyboardKey)[] KeysWithRaylib()
     {
-        var k = ToRaylib(bound);
-        return (k != KeyboardKey.Null && Raylib_cs.Raylib.IsKeyDown(k)) || Raylib_cs.Raylib.IsKeyDown(arrow);
+        var list = new List<(Key, KeyboardKey)>();
+        foreach (var k in Enum.GetValues<Key>())
+            if (ToRaylib(k) is var raw && raw != KeyboardKey.Null) list.Add((k, raw));
+        return list.ToArray();
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TidyTown.Platform.Input;
 
 namespace TidyTown.Platform.Raylib;
 
@@ -30,7 +31,7 @@ public sealed partial class WindowHost
             if (key != KeyboardKey.Null && Raylib_cs.Raylib.IsKeyDown(key)) return true;
         if (!Raylib_cs.Raylib.IsGamepadAvailable(0)) return false;
         if (Raylib_cs.Raylib.GetGamepadButtonPressed() > 0) return true;
-        return MathF.Abs(Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)) > StickDeadZone
-            || MathF.Abs(Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) > StickDeadZone;
+        return MathF.Abs(Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)) > InputState.StickDeadZone
+            || MathF.Abs(Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) > InputState.StickDeadZone;
     }
 }

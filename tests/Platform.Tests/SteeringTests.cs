@@ -88,6 +88,66 @@ public sealed class SteeringTests
     }
 
     [Theory]
+    [InlineData("W", 0f, 1f)]
+    [InlineData("Up", 0f, 1f)]
+    [InlineData("W D", 0.7071f, 0.7071f)]      // two keys: a diagonal, at full reach
+    [InlineData("Left S", -0.7071f, -0.7071f)]
+    [InlineData("A D", 0f, 0f)]                // opposite keys: held still, vacuum on
+    [InlineData("I", 0f, 1f)]                  // W rebound to I
+    [InlineData("Tab", float.NaN, 0f)]         // a key that does not steer is simply held
+    public void HeldKeysSteerByTheirBindingAndTheArrows(string keys, float x, float y)
+    {
+        using var t = new World();
+        if (keys == "I") t.W.Engine.Input.Steering.Up = Key.I;
+        foreach (var name in keys.Split(' ')) t.W.Engine.Input.SetKeyHeld(KeyNames.Parse(name), true);
+        t.W.RunFrames(1);
+        if (float.IsNaN(x))
+        {
+            Assert.False(t.Pad.held);
+            Assert.True(t.W.Engine.Input.IsKeyHeld(Key.Tab));
+            return;
+        }
+        Assert.True(t.Pad.held);
+        Assert.Equal(640 + x * 100f, t.Pad.last.X, 1);
+        Assert.Equal(180 + y * 100f, t.Pad.last.Y, 1);
+        t.W.Engine.Input.ReleaseHeldKeys();
+        t.W.RunFrames(1);
+        Assert.False(t.Pad.held);
+    }
+
+    [Theory]
+    [InlineData(0.15f, 0f, false, 0f, 0f)]    // inside the dead zone: let go
+    [InlineData(0.5f, -0.5f, true, 0.5f, -0.5f)] // part way: part of the reach
+    [InlineData(3f, 4f, true, 0.6f, 0.8f)]    // past the rim: cut to full
+    public void TheStickSteersPastItsDeadZoneAndNoFurtherThanFull(float sx, float sy, bool held, float x, float y)
+    {
+        using var t = new World();
+        t.W.Engine.Input.SetPadStick(new Vector2(sx, sy));
+        t.W.RunFrames(1);
+        Assert.Equal(held, t.Pad.held);
+        if (!held) return;
+        Assert.Equal(640 + x * 100f, t.Pad.last.X, 1);
+        Assert.Equal(180 + y * 100f, t.Pad.last.Y, 1);
+        t.W.Engine.Input.SetPadStick(new Vector2(0.1f, 0f));
+        t.W.RunFrames(1);
+        Assert.False(t.Pad.held);
+    }
+
+    [Fact]
+    public void AKeyLetGoLiftsTheTouchBeforeAFingerPressedAfterItInTheSameFrame()
+    {
+        using var t = new World();
+        t.W.Engine.Input.SetKeyHeld(Key.D, true);
+        t.W.RunFrames(1);
+        t.W.Engine.Input.SetKeyHeld(Key.D, false);
+        t.W.Engine.Input.Queue(new PointerEvent(PointerEventType.Down, 0, new Vector2(300, 300)));
+        t.W.RunFrames(1);
+        // The mouse takes the joystick the key let go of.
+        Assert.Equal(new[] { $"down {InputState.SteeringPointerId} 640,180", $"up {InputState.SteeringPointerId}", "down 0 300,300" }, t.Pad.log);
+        Assert.True(t.Pad.held);
+    }
+
+    [Theory]
     [InlineData(true, false)]  // a dimmer up before the press: refused
     [InlineData(true, true)]   // a dimmer comes up while steering: cancelled
     [InlineData(false, true)]  // a panel slides over the touch point while steering: cancelled

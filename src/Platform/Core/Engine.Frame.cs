@@ -79,6 +79,7 @@ public sealed partial class Engine
     // The frame's input, paused or not: the steering touch first, so it is routed with the pointer events.
     private void ReadInput()
     {
+        Steering.FollowHeld();
         Steering.Synthesise(Ui);
         Input.BeginFrame();
         Input.DispatchKeys();

@@ -4,7 +4,7 @@ namespace TidyTown.Platform.Input;
 
 /// <summary>Pointer state for one frame, fed by the host (mouse, touch, keys, gamepad, script).</summary>
 /// <remarks>Mouse is pointer id 0; touches keep their own ids; virtual steering uses <see cref="SteeringPointerId"/>.</remarks>
-public sealed class InputState
+public sealed partial class InputState
 {
     /// <summary>Id of the pointer that keyboard, gamepad and scripted steering drive.</summary>
     public const int SteeringPointerId = 90;
@@ -107,6 +107,7 @@ public sealed class InputState
         _frameKeys.Clear();
         _frameKeys.AddRange(_queuedKeys);
         _queuedKeys.Clear();
+        BeginHeldFrame();
     }
 
     internal void DispatchKeys()

@@ -36,8 +36,15 @@ public sealed class Steering
     private float _reach;
     private Vector2 _last;
 
-    /// <summary>Steering for the engine whose pointer events are <paramref name="input"/>.</summary>
-    public Steering(InputState input) => _input = input;
+    private readonly int[] _presses = new int[Sources];
+    private bool _keysSteer, _stickSteers;
+
+    /// <summary>Steering for the engine whose pointer events are <paramref name="input"/>; the keys and the stick held there steer as the keyboard and the gamepad.</summary>
+    public Steering(InputState input)
+    {
+        _input = input;
+        input.HeldChanged = FollowHeld;
+    }
 
     /// <summary>Idle, steering, or held but blocked, as of the last frame's input.</summary>
     public SteeringState State { get; private set; }
@@ -74,7 +81,24 @@ public sealed class Steering
     {
         if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y)) direction = Vector2.Zero;
         if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
-        if (!_held[(int)source]) _freshPress = true;
+        Hold(source, direction);
+    }
+
+    /// <summary>Holds exactly a direction that <see cref="DirectionOf"/> gave (a recording replayed): one already cut to length 1 is not cut again, which could move its last bit.</summary>
+    public void SetRecorded(SteeringSource source, Vector2 direction)
+    {
+        if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y)) direction = Vector2.Zero;
+        if (direction.LengthSquared() > 1.001f) direction = Vector2.Normalize(direction);
+        Hold(source, direction);
+    }
+
+    private void Hold(SteeringSource source, Vector2 direction)
+    {
+        if (!_held[(int)source])
+        {
+            _freshPress = true;
+            _presses[(int)source]++;
+        }
         _direction[(int)source] = direction;
         _held[(int)source] = true;
     }
@@ -95,6 +119,39 @@ public sealed class Steering
 
     /// <summary>Whether <paramref name="source"/> holds an intent.</summary>
     public bool IsHeld(SteeringSource source) => _held[(int)source];
+
+    /// <summary>The direction <paramref name="source"/> holds (zero when it holds none).</summary>
+    public Vector2 DirectionOf(SteeringSource source) => _direction[(int)source];
+
+    /// <summary>How many times <paramref name="source"/> has taken hold since the engine started: a change tells a fresh press apart from a held one.</summary>
+    public int PressesOf(SteeringSource source) => _presses[(int)source];
+
+    /// <summary>
+    /// Sets the keyboard's and the gamepad's intents from what the input holds: the bound steering keys and
+    /// the arrows (opposite keys held together hold the joystick still, vacuum running), and the left stick
+    /// past its dead zone. Runs whenever the held state changes and at the start of every frame's input
+    /// (a rebinding takes effect there).
+    /// </summary>
+    internal void FollowHeld()
+    {
+        var input = _input;
+        var bound = input.Steering;
+        var keys = Vector2.Zero;
+        bool anyKey = false;
+        if (input.IsKeyHeld(bound.Up) || input.IsKeyHeld(Key.Up)) { keys.Y += 1f; anyKey = true; }
+        if (input.IsKeyHeld(bound.Down) || input.IsKeyHeld(Key.Down)) { keys.Y -= 1f; anyKey = true; }
+        if (input.IsKeyHeld(bound.Right) || input.IsKeyHeld(Key.Right)) { keys.X += 1f; anyKey = true; }
+        if (input.IsKeyHeld(bound.Left) || input.IsKeyHeld(Key.Left)) { keys.X -= 1f; anyKey = true; }
+        // Only what the held state took hold of is let go with it: an intent set directly stays.
+        if (anyKey) Set(SteeringSource.Keyboard, keys);
+        else if (_keysSteer) Release(SteeringSource.Keyboard);
+        _keysSteer = anyKey;
+
+        bool pushed = input.PadStickPushed;
+        if (pushed) Set(SteeringSource.Gamepad, input.PadStick);
+        else if (_stickSteers) Release(SteeringSource.Gamepad);
+        _stickSteers = pushed;
+    }
 
     /// <summary>Lets go of every source's intent.</summary>
     public void ReleaseAll()

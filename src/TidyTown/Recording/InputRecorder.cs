@@ -26,6 +26,9 @@ public sealed class InputRecorder : IDisposable
     private int _width, _height;
     private bool _focused = true;
     private bool _gamepad;
+    private bool _steering;
+    private System.Numerics.Vector2 _steerDirection;
+    private int _steerPresses;
 
     /// <exception cref="IOException">The file cannot be made.</exception>
     public InputRecorder(Engine engine, string path, int seed)
@@ -64,13 +67,56 @@ public sealed class InputRecorder : IDisposable
             _gamepad = input.GamepadConnected;
             _out.WriteLine(_gamepad ? "gamepad on" : "gamepad off");
         }
+        WriteSteer();
+        WriteHeld(input);
         var keys = input.KeyPresses;
         for (int i = 0; i < keys.Count; i++)
             _out.WriteLine("input key " + (keys[i].Alt ? "Alt+" : "") + KeyNames.Name(keys[i].Key));
         var events = input.Events;
-        for (int i = 0; i < events.Count; i++) WriteEvent(events[i]);
+        // The joystick touch that keys, the stick and the bot make is made again from what they held.
+        for (int i = 0; i < events.Count; i++)
+            if (!events[i].Virtual) WriteEvent(events[i]);
         _line.Clear().Append("frame ").Append(seconds.ToString("R", CultureInfo.InvariantCulture));
         _out.WriteLine(_line);
+    }
+
+    // The steering of the bot or a script: a change of direction, a fresh press (let go and taken again
+    // between two frames), or letting go.
+    private void WriteSteer()
+    {
+        var steering = _engine.Steering;
+        bool held = steering.IsHeld(SteeringSource.Automation) || steering.IsHeld(SteeringSource.Script);
+        var direction = steering.DirectionOf(SteeringSource.Automation) + steering.DirectionOf(SteeringSource.Script);
+        int presses = steering.PressesOf(SteeringSource.Automation) + steering.PressesOf(SteeringSource.Script);
+        bool fresh = presses != _steerPresses;
+        _steerPresses = presses;
+        if (_steering && (!held || fresh)) _out.WriteLine("input steer off");
+        if (held && (fresh || !_steering || direction != _steerDirection))
+        {
+            var c = CultureInfo.InvariantCulture;
+            _line.Clear().Append("input steer ").Append(direction.X.ToString("R", c)).Append(' ').Append(direction.Y.ToString("R", c));
+            _out.WriteLine(_line);
+        }
+        _steering = held;
+        _steerDirection = held ? direction : default;
+    }
+
+    // Keys taken hold of or let go and the left stick moved, in the order they happened.
+    private void WriteHeld(InputState input)
+    {
+        var changes = input.HeldChanges;
+        var c = CultureInfo.InvariantCulture;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var change = changes[i];
+            if (change.Key != Key.None)
+                _out.WriteLine((change.Held ? "input key-down " : "input key-up ") + KeyNames.Name(change.Key));
+            else
+            {
+                _line.Clear().Append("input stick ").Append(change.Stick.X.ToString("R", c)).Append(' ').Append(change.Stick.Y.ToString("R", c));
+                _out.WriteLine(_line);
+            }
+        }
     }
 
     private void WriteEvent(PointerEvent e)

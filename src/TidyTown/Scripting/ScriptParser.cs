@@ -103,25 +103,51 @@ public static class ScriptParser
                 return line with { Op = ScriptOp.Frame, Seconds = Seconds(line, w[1]) };
             case "key":
                 Expect(line, w, 1, 1, "key NAME");
-                if (!KeyNames.TryParsePress(w[1], out var press))
-                    throw Fail(line, $"'{w[1]}' is not a key (a letter, a digit, Escape, Enter, Space, Tab, Backspace, Up, Down, Left, Right, F1, F11, ?, or Alt+ one of these)");
-                return line with { Op = ScriptOp.Key, Name = w[1], Key = press };
+                return line with { Op = ScriptOp.Key, Name = w[1], Key = KeyPress(line, w[1]) };
+            case "key-hold":
+                {
+                    Expect(line, w, 2, 2, "key-hold NAME S");
+                    var held = KeyPress(line, w[1]);
+                    return line with { Op = ScriptOp.KeyHold, Name = w[1], Key = held, Seconds = Seconds(line, w[2]) };
+                }
+            case "pad-stick":
+                Expect(line, w, 3, 3, "pad-stick X Y S");
+                return line with { Op = ScriptOp.PadStick, X = Number(line, w[1]), Y = Number(line, w[2]), Seconds = Seconds(line, w[3]) };
             default:
-                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, key, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, gamepad, frame)");
+                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, key, key-hold, pad-stick, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, gamepad, frame)");
         }
     }
 
     // "input down|drag|up ID X Y [virtual]": a raw event as the window recorded it, in platform pixels.
     // "input key NAME": a key press as the window recorded it, handled by the next frame line.
+    // "input key-down NAME" / "input key-up NAME": a key taken hold of or let go; "input stick X Y": the left stick.
+    // "input steer X Y" / "input steer off": the bot's (or a script's) steering intent, in screen axes.
     private static ScriptCommand ParseInput(ScriptCommand line, List<string> w)
     {
-        if (w.Count > 1 && w[1] == "key")
+        switch (w.Count > 1 ? w[1] : "")
         {
-            Expect(line, w, 2, 2, "input key NAME");
-            if (!KeyNames.TryParsePress(w[2], out var press)) throw Fail(line, $"'{w[2]}' is not a key");
-            return line with { Op = ScriptOp.InputKey, Name = w[2], Key = press };
+            case "key":
+                {
+                    Expect(line, w, 2, 2, "input key NAME");
+                    if (!KeyNames.TryParsePress(w[2], out var press)) throw Fail(line, $"'{w[2]}' is not a key");
+                    return line with { Op = ScriptOp.InputKey, Name = w[2], Key = press };
+                }
+            case "key-down":
+            case "key-up":
+                {
+                    Expect(line, w, 2, 2, $"input {w[1]} NAME");
+                    if (!KeyNames.TryParse(w[2], out var key)) throw Fail(line, $"'{w[2]}' is not a key");
+                    return line with { Op = w[1] == "key-down" ? ScriptOp.InputKeyDown : ScriptOp.InputKeyUp, Name = w[2], Key = new KeyPress(key) };
+                }
+            case "stick":
+                Expect(line, w, 3, 3, "input stick X Y");
+                return line with { Op = ScriptOp.InputStick, X = Number(line, w[2]), Y = Number(line, w[3]) };
+            case "steer":
+                if (w.Count == 3 && w[2] == "off") return line with { Op = ScriptOp.InputSteer, Pointer = 0 };
+                Expect(line, w, 3, 3, "input steer X Y | input steer off");
+                return line with { Op = ScriptOp.InputSteer, Pointer = 1, X = Number(line, w[2]), Y = Number(line, w[3]) };
         }
-        Expect(line, w, 4, 5, "input down|drag|up ID X Y [virtual] | input key NAME");
+        Expect(line, w, 4, 5, "input down|drag|up ID X Y [virtual] | input key|key-down|key-up NAME | input stick X Y | input steer X Y|off");
         var type = w[1] switch
         {
             "down" => PointerEventType.Down,
@@ -137,6 +163,13 @@ public static class ScriptParser
         }
         var e = new PointerEvent(type, Pointer(line, w[2]), new System.Numerics.Vector2(Number(line, w[3]), Number(line, w[4])), isVirtual);
         return line with { Op = ScriptOp.Input, Event = e };
+    }
+
+    private static KeyPress KeyPress(ScriptCommand line, string text)
+    {
+        if (!KeyNames.TryParsePress(text, out var press))
+            throw Fail(line, $"'{text}' is not a key (a letter, a digit, Escape, Enter, Space, Tab, Backspace, Up, Down, Left, Right, F1, F11, ?, or Alt+ one of these)");
+        return press;
     }
 
     // "NAME [T]": an object to reach or wait for, and how many seconds to give it.

@@ -94,6 +94,15 @@ public sealed class ScriptRunner
                 // `click` on the menu the key opened finds it there.
                 QueueKey(line.Key);
                 return new WaitActivity(Time.FrameCount + 1);
+            case ScriptOp.KeyHold:
+                // A key going down is pressed once, as a real one is, then stays held until the time is up.
+                QueueKey(line.Key);
+                _engine.Input.SetKeyHeld(line.Key.Key, true);
+                return new HeldActivity(this, Clock + line.Seconds, line.Key.Key);
+            case ScriptOp.PadStick:
+                _engine.Input.SetPadStick(new Vector2(line.X, line.Y));
+                HasPendingInput = true;
+                return new HeldActivity(this, Clock + line.Seconds, Platform.Input.Key.None);
             case ScriptOp.Down:
                 Queue(new PointerEvent(PointerEventType.Down, line.Pointer, ToScreen(line.X, line.Y)));
                 return null;
@@ -156,6 +165,21 @@ public sealed class ScriptRunner
                 return null;
             case ScriptOp.InputKey:
                 QueueKey(line.Key);
+                return null;
+            case ScriptOp.InputKeyDown:
+            case ScriptOp.InputKeyUp:
+                _engine.Input.SetKeyHeld(line.Key.Key, line.Op == ScriptOp.InputKeyDown);
+                HasPendingInput = true;
+                return null;
+            case ScriptOp.InputStick:
+                _engine.Input.SetPadStick(new Vector2(line.X, line.Y));
+                HasPendingInput = true;
+                return null;
+            case ScriptOp.InputSteer:
+                // Whoever steered in the recorded run (the bot, a script), replayed as one program's hand.
+                if (line.Pointer != 0) _engine.Steering.SetRecorded(SteeringSource.Automation, new Vector2(line.X, line.Y));
+                else _engine.Steering.Release(SteeringSource.Automation);
+                HasPendingInput = true;
                 return null;
             case ScriptOp.Gamepad:
                 _engine.Input.GamepadConnected = line.Pointer != 0;
@@ -274,6 +298,19 @@ public sealed class ScriptRunner
     private sealed class WaitActivity(long untilFrame) : IActivity
     {
         public bool Continue() => Time.FrameCount < untilFrame;
+    }
+
+    // A key (or, with Key.None, the left stick) held until the time is up, then let go; the frame after sees it let go.
+    private sealed class HeldActivity(ScriptRunner runner, double until, Key key) : IActivity
+    {
+        public bool Continue()
+        {
+            if (runner.Clock < until - 1e-6) return true;
+            if (key == Key.None) runner._engine.Input.SetPadStick(Vector2.Zero);
+            else runner._engine.Input.SetKeyHeld(key, false);
+            runner.HasPendingInput = true;
+            return false;
+        }
     }
 
     // One press for the whole hold: a blocker that stops it ends the walk until the next steering line.

@@ -45,6 +45,10 @@ public sealed class RecordReplayTests : IDisposable
             key Escape
             goto UpgradeStation 10
             hold -1 -1 1
+            key-hold D 0.8
+            key-hold A 0.3
+            pad-stick 0.5 -0.6 0.7
+            pad-stick 0.1 0.1 0.3
             """, "played.script");
 
         var engine = Program.CreateEngine(new RunOptions { Headless = true, DataDir = data }, seed: 7);
@@ -66,6 +70,15 @@ public sealed class RecordReplayTests : IDisposable
             }
             played = StateDump.ToJson(engine);
         }
+
+        // Held keys and the stick are written as what was held; the joystick touch they made is made again from it.
+        var lines = File.ReadAllLines(recording);
+        Assert.Contains("input key-down D", lines);
+        Assert.Contains("input key-up A", lines);
+        Assert.Contains("input stick 0.5 -0.6", lines);
+        Assert.Contains("input stick 0 0", lines);
+        Assert.Contains("input steer off", lines);
+        Assert.DoesNotContain(lines, l => l.EndsWith(" virtual", StringComparison.Ordinal));
 
         _cli.Run(new[] { "--headless", "--script", recording, "--data-dir", replayData, "--dump-state", "-" }, withDataDir: false);
 

@@ -1,0 +1,64 @@
+using System.Text.Json;
+
+namespace TidyTown.Game.Tests.Cli;
+
+/// <summary>Keys and the gamepad's stick held by a script walk the avatar through the same path as the devices, on the shipped town.</summary>
+public sealed class HeldInputScriptTests : IDisposable
+{
+    private readonly CliRun _cli = new();
+
+    public void Dispose() => _cli.Dispose();
+
+    private static (double x, double z) At(JsonElement dump)
+    {
+        var p = dump.GetProperty("player");
+        return (p.GetProperty("x").GetDouble(), p.GetProperty("z").GetDouble());
+    }
+
+    private (double x, double z) WalkWith(string steps)
+    {
+        _cli.RunScript("wait 3\n" + steps + "\nwait 0.2", new SaveData { tutorialStatus = -1 });
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        return At(_cli.Json);
+    }
+
+    /// <summary>
+    /// Each walk goes east for a second then north for a second; a held key, the stick pushed full and
+    /// the script's own joystick touch take the avatar to the same spot, a rebound key too.
+    /// </summary>
+    [Theory]
+    [InlineData("key-hold D 1\nkey-hold W 1")]
+    [InlineData("key-hold Right 1\nkey-hold Up 1")]
+    [InlineData("pad-stick 1 0 1\npad-stick 0 5 1")]
+    [InlineData("click-if Resume\nkey Escape\nclick Settings\nwait 0.05\nclick KeyUp\nkey I\nkey Escape\nkey Escape\nkey-hold D 1\nkey-hold I 1")]
+    public void HeldKeysAndTheStickWalkAsTheScriptsJoystickDoes(string steps)
+    {
+        var joystick = WalkWith("hold 1 0 1\nhold 0 1 1");
+        var held = WalkWith(steps);
+        Assert.NotEqual(0.0, joystick.x);
+        Assert.Equal(joystick.x, held.x, 2);
+        Assert.Equal(joystick.z, held.z, 2);
+    }
+
+    [Fact]
+    public void AStickInsideItsDeadZoneAndAKeyThatDoesNotSteerLeaveTheAvatarStanding()
+    {
+        var still = WalkWith("wait 1");
+        var nudged = WalkWith("pad-stick 0.1 0.15 1\nkey-hold Tab 1\nkey-hold F1 0.5");
+        Assert.Equal(still, nudged);
+        Assert.False(_cli.Json.GetProperty("player").GetProperty("isMoving").GetBoolean());
+    }
+
+    [Theory]
+    [InlineData("key-hold W", "expected 'key-hold NAME S'")]
+    [InlineData("key-hold Shoe 1", "'Shoe' is not a key")]
+    [InlineData("key-hold W -1", "is not a number of seconds")]
+    [InlineData("pad-stick 1 x 1", "'x' is not a number")]
+    public void MalformedHeldLinesStopTheRunNamingTheLine(string line, string message)
+    {
+        _cli.RunScript("wait 0.1\n" + line);
+        Assert.Equal(3, _cli.ExitCode);
+        Assert.Contains($"test.script:2: {line}: ", _cli.Stderr);
+        Assert.Contains(message, _cli.Stderr);
+    }
+}

@@ -1,11 +1,16 @@
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace TidyTown.Platform.Raylib;
 
 /// <summary>Finds out whether a window can be opened at all: raylib crashes the process when it cannot reach a display.</summary>
-internal static partial class DisplayProbe
+internal static unsafe partial class DisplayProbe
 {
+    /// <summary>How long a refused X connection is given before the probe asks once more (a busy server turns some away).</summary>
+    private const int RetryMilliseconds = 250;
+
     public static bool HasDisplay(out string reason)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -24,6 +29,11 @@ internal static partial class DisplayProbe
             return false;
         }
         bool? reachable = TryXOpenDisplay(display);
+        if (reachable == false)
+        {
+            Thread.Sleep(RetryMilliseconds);
+            reachable = TryXOpenDisplay(display);
+        }
         reachable ??= TrySocket(display);
         if (reachable == false)
         {
@@ -34,12 +44,13 @@ internal static partial class DisplayProbe
         return true;
     }
 
-    /// <summary>Opens and closes an X connection; null when libX11 is not there to ask.</summary>
+    /// <summary>Opens and closes an X connection the way the window library will (the display named by DISPLAY);
+    /// null when libX11 is not there to ask.</summary>
     private static bool? TryXOpenDisplay(string display)
     {
         try
         {
-            var handle = XOpenDisplay(display);
+            var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return false;
             XCloseDisplay(handle);
             return true;
@@ -71,4 +82,82 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    // ---- opening the window ------------------------------------------------------------------------------
+
+    // raylib 5.5 goes on after its platform layer failed to open the display or the window and then crashes the
+    // process (SIGSEGV) on the missing graphics context. It says so in its trace first, so while the window
+    // opens its trace comes here: a failure ends the process at once with the player's one line, and the other
+    // lines are handed on once the window is up (or kept in the log file when it never is).
+    private static readonly List<string> Opening = new();
+    private static Action<string>? _refused;
+    private static string _openingDisplay = "";
+
+    /// <summary>Calls raylib's InitWindow, turning a display that refuses the window (after the probe found it)
+    /// into a call of <paramref name="refused"/> with one line naming --headless, before raylib can crash.</summary>
+    /// <param name="refused">Must end the process: raylib cannot be used after the failure.</param>
+    public static void InitWindow(int width, int height, string title, Action<string> refused)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            Raylib_cs.Raylib.InitWindow(width, height, title);
+            return;
+        }
+        lock (Opening)
+        {
+            Opening.Clear();
+            _refused = refused;
+            _openingDisplay = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+            Raylib_cs.Raylib.SetTraceLogCallback(&OnTrace);
+            try { Raylib_cs.Raylib.InitWindow(width, height, title); }
+            finally
+            {
+                Raylib_cs.Raylib.SetTraceLogCallback(null);
+                _refused = null;
+            }
+            foreach (var line in Opening) Log.Warning(line);
+            Opening.Clear();
+        }
+    }
+
+    /// <summary>True for raylib's own lines that mean the window will not open.</summary>
+    internal static bool MeansNoWindow(string format) =>
+        format.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal) ||
+        format.StartsWith("PLATFORM: Failed to initialize", StringComparison.Ordinal);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnTrace(int level, sbyte* format, sbyte* args)
+    {
+        if (level < (int)Raylib_cs.TraceLogLevel.Warning) return;
+        string text = Format(format, args);
+        if (!MeansNoWindow(new string(format)))
+        {
+            Opening.Add("raylib: " + text);
+            return;
+        }
+        // What the window library said on the way goes to the log file only: the player gets the one line.
+        foreach (var line in Opening) Log.File?.Write("warning: " + line, flushToDisk: false);
+        Log.File?.Write("warning: raylib: " + text, flushToDisk: true);
+        string shown = _openingDisplay.Length > 0 ? _openingDisplay : "(none)";
+        _refused?.Invoke($"The display {shown} refused the game window; run with --headless to play without a window.");
+        // The callback was to end the process; if it did not, there is no way on that avoids raylib's crash.
+        Environment.Exit(2);
+    }
+
+    // raylib hands its format and the C argument list; the C library fills it in.
+    private static string Format(sbyte* format, sbyte* args)
+    {
+        const int size = 1024;
+        byte* buffer = stackalloc byte[size];
+        try
+        {
+            int n = VsNPrintF(buffer, size, format, args);
+            if (n >= 0) return Encoding.UTF8.GetString(buffer, Math.Min(n, size - 1));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        return new string(format);
+    }
+
+    [DllImport("libc", EntryPoint = "vsnprintf")]
+    private static extern int VsNPrintF(byte* buffer, nuint size, sbyte* format, sbyte* args);
 }

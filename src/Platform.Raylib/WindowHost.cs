@@ -34,6 +34,13 @@ public sealed partial class WindowHost : IDisposable
     private FrameCapture? _capture;
     private bool _fontsPending = true;
 
+    // Without a handler of the host's own, a refused window ends the process the way a missing display does.
+    private static void RefusedExit(string reason)
+    {
+        Console.Error.WriteLine(reason);
+        Environment.Exit(2);
+    }
+
     /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> is one line naming --headless.</summary>
     public static bool HasDisplay(out string reason) => DisplayProbe.HasDisplay(out reason);
 
@@ -58,7 +65,7 @@ public sealed partial class WindowHost : IDisposable
         bool defaultSize = _options.Width == 1280 && _options.Height == 720;
         int width = defaultSize && display.WindowWidth >= 320 ? display.WindowWidth : _options.Width;
         int height = defaultSize && display.WindowHeight >= 180 ? display.WindowHeight : _options.Height;
-        Raylib_cs.Raylib.InitWindow(width, height, _options.Title);
+        DisplayProbe.InitWindow(width, height, _options.Title, _options.WindowRefused ?? RefusedExit);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException("The game window could not be opened; run with --headless to play without a window.");
         _windowOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);

@@ -25,4 +25,7 @@ public sealed record WindowOptions
     public bool Audio { get; init; } = true;
     /// <summary>When above 0, every frame advances the game by exactly this many seconds instead of real time.</summary>
     public float FixedDeltaTime { get; init; }
+    /// <summary>Called with one line naming --headless when the display refuses the window after it was found; it must
+    /// end the process (raylib cannot go on). Null: the line goes to standard error and the process ends with status 2.</summary>
+    public Action<string>? WindowRefused { get; init; }
 }

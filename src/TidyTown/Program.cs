@@ -9,7 +9,11 @@ namespace TidyTown;
 /// <summary>The executable: reads the command line, picks the host and starts the boot scene.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
     /// <returns>0 done; 1 a file could not be written or the game failed to start; 2 a bad command line or
@@ -33,12 +37,20 @@ public static class Program
             stdout.WriteLine(BuildInfo.VersionLine);
             return ExitCodes.Ok;
         }
-        string dataDir = o.DataDir ?? Storage.DefaultDataFolder();
-        if (DataDirProblem(dataDir) is string problem)
+        string dataDir;
+        bool chosen = o.DataDir != null;
+        if (o.DataDir != null) dataDir = o.DataDir;
+        else if (!Storage.TryDefaultDataFolder(out dataDir, out var unknown))
         {
-            stderr.WriteLine($"TidyTown: --data-dir '{dataDir}' {problem}");
+            stderr.WriteLine($"TidyTown: the data folder cannot be worked out: {unknown}; {Storage.OtherFolderHint}");
             return ExitCodes.BadOptions;
         }
+        if (DataDirProblem(dataDir) is string problem)
+        {
+            stderr.WriteLine(UnusableDataDir(chosen, dataDir, problem));
+            return ExitCodes.BadOptions;
+        }
+        o = o with { DataDir = dataDir };
 
         List<ScriptCommand>? script = null;
         if (o.ScriptPath != null)
@@ -77,7 +89,7 @@ public static class Program
         try { held = storage.TryLock(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"TidyTown: --data-dir '{storage.DataFolder}' cannot be used: {e.Message}");
+            stderr.WriteLine(UnusableDataDir(chosen, storage.DataFolder, "cannot be used: " + e.Message.TrimEnd('.')));
             return ExitCodes.BadOptions;
         }
         if (held == null)
@@ -89,6 +101,10 @@ public static class Program
         using (var signals = new QuitSignals())
         {
             storage.RemoveStaleTemporaries();
+            // The game holds the folder, so the log is its own from here until the run ends.
+            var previousLog = Log.File;
+            Log.File = new LogFile(storage.PathOf(LogFile.FileName));
+            Log.Info($"Tidy Town started: {(o.Headless ? "headless" : "window")}, data folder {storage.DataFolder}");
             int status;
             try
             {
@@ -98,16 +114,51 @@ public static class Program
                     double? seconds = o.Seconds ?? (script == null && o.Frames == null ? RunSession.DefaultHeadlessSeconds : null);
                     status = HeadlessHost.Run(StartSession(o, o.Seed ?? 1, script, o.Frames, seconds, stdout, stderr, () => signals.Requested));
                 }
+                if (signals.Signal is { } signal) stderr.WriteLine($"TidyTown: stopped by {signal}; progress saved");
+                Log.Info($"Tidy Town ended with exit status {status}");
             }
             catch (Exception e)
             {
-                stderr.WriteLine($"TidyTown: the game stopped: {e.Message}");
-                stderr.WriteLine(e.ToString());
-                return ExitCodes.Failed;
+                status = ReportCrash(e, stderr);
             }
-            if (signals.Signal is { } signal) stderr.WriteLine($"TidyTown: stopped by {signal}; progress saved");
+            finally
+            {
+                Log.File = previousLog;
+            }
             return status;
         }
+    }
+
+    // A data folder that cannot be used: the line names the option when the player gave the folder, and the ways to
+    // choose another when it was the default one.
+    private static string UnusableDataDir(bool chosen, string folder, string problem) =>
+        chosen
+            ? $"TidyTown: --data-dir '{folder}' {problem}"
+            : $"TidyTown: the data folder '{folder}' {problem}; {Storage.OtherFolderHint}";
+
+    /// <summary>What the player is told when the game stops on an exception no code caught: the full trace goes to the
+    /// log file and one line names it (the trace itself is shown when there is no log file to hold it).</summary>
+    /// <returns>The exit status of a crash.</returns>
+    internal static int ReportCrash(Exception e, TextWriter stderr)
+    {
+        var path = Log.Crash("the game stopped on an unhandled exception", e);
+        if (path != null) stderr.WriteLine($"Tidy Town stopped on an error; the details are in {path}");
+        else
+        {
+            stderr.WriteLine($"TidyTown: the game stopped: {e.Message}");
+            stderr.WriteLine(e.ToString());
+        }
+        stderr.Flush();
+        return ExitCodes.Failed;
+    }
+
+    // A fault on a thread of its own (or anywhere outside the loop's own catch): the process cannot go on, so it ends
+    // here with the crash's status instead of the runtime's abort.
+    private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs args)
+    {
+        var e = args.ExceptionObject as Exception ?? new InvalidOperationException(args.ExceptionObject?.ToString());
+        ReportCrash(e, Console.Error);
+        Environment.Exit(ExitCodes.Failed);
     }
 
     // Why a data folder cannot be used, or null: empty, not a valid path, or a file where the folder should be.

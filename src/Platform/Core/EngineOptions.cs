@@ -7,8 +7,15 @@ public sealed record EngineOptions
 {
     /// <summary>Seed of the one random source; the same seed replays the same headless run.</summary>
     public int Seed { get; init; } = 1;
-    /// <summary>The persistent data folder; created when first written.</summary>
-    public string DataFolder { get; init; } = Storage.DefaultDataFolder();
+    private string? _dataFolder;
+
+    /// <summary>The persistent data folder (the user's default one unless set); created when first written.</summary>
+    /// <remarks>The default is worked out only when no folder was given, so a given one never depends on the home folder.</remarks>
+    public string DataFolder
+    {
+        get => _dataFolder ??= Storage.DefaultDataFolder();
+        init => _dataFolder = value;
+    }
     /// <summary>Open the data folder read-only: nothing is written, moved or appended (a listing that only looks).</summary>
     public bool ReadOnlyData { get; init; }
     /// <summary>How the simulated ad service fills requests: real pacing, instant, or never.</summary>

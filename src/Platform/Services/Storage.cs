@@ -34,14 +34,39 @@ public sealed class Storage
         IsReadOnly = readOnly;
     }
 
-    /// <summary>~/.local/share/TidyTown on Linux (the user's local application data folder).</summary>
+    /// <summary>The user's local application-data folder with "TidyTown" in it (~/.local/share/TidyTown on Linux), made nowhere.</summary>
+    /// <exception cref="IOException">The folder cannot be worked out (no home folder is known).</exception>
     public static string DefaultDataFolder()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "TidyTown");
+        if (TryDefaultDataFolder(out var folder, out var problem)) return folder;
+        throw new IOException(problem);
     }
+
+    /// <summary>Works out the default data folder without making or touching anything.</summary>
+    /// <param name="folder">The folder, when it could be worked out.</param>
+    /// <param name="problem">Why it could not ("no home folder is set"), else empty.</param>
+    public static bool TryDefaultDataFolder(out string folder, out string problem)
+    {
+        // Not verified, not created: a home that cannot be written is reported once, where the folder is
+        // first made, instead of throwing from here.
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
+        {
+            folder = "";
+            problem = OperatingSystem.IsWindows() ? "the local application-data folder is not known" : "no home folder is known (HOME is not set)";
+            return false;
+        }
+        folder = Path.Combine(root, "TidyTown");
+        problem = "";
+        return true;
+    }
+
+    /// <summary>The ways a player can put the data somewhere else, for messages: "--data-dir DIR" and, where the
+    /// default follows it, "XDG_DATA_HOME".</summary>
+    public static string OtherFolderHint =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? "choose another with --data-dir DIR or by setting XDG_DATA_HOME"
+            : "choose another with --data-dir DIR";
 
     /// <summary>The full path of a file name inside the data folder.</summary>
     public string PathOf(string fileName) => Path.Combine(DataFolder, fileName);
@@ -74,12 +99,15 @@ public sealed class Storage
     /// <exception cref="ArgumentException">The name holds a NUL character.</exception>
     public AtomicFile AtomicFileOf(string fileName, int capacity = 0) => new(this, fileName, capacity);
 
-    /// <summary>Appends one line, creating the folder and file when needed; a read-only storage appends nothing.</summary>
-    public void AppendLine(string fileName, string line)
+    /// <summary>Appends one line of UTF-8 (no byte-order mark), creating the folder and file when needed; a read-only
+    /// storage appends nothing.</summary>
+    /// <remarks>The file keeps under <paramref name="maxBytes"/>: the line that would pass it starts a new file, the
+    /// previous one kept as "NAME.1" (see <see cref="CappedFile"/>).</remarks>
+    public void AppendLine(string fileName, string line, long maxBytes = CappedFile.DefaultMaxBytes)
     {
         if (IsReadOnly) return;
         Directory.CreateDirectory(DataFolder);
-        File.AppendAllText(PathOf(fileName), line + "\n", Encoding.UTF8);
+        CappedFile.Append(PathOf(fileName), StrictUtf8.GetBytes(line + "\n"), maxBytes);
     }
 
     /// <summary>

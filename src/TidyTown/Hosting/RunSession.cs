@@ -21,6 +21,7 @@ public sealed class RunSession
     private readonly long? _frames;
     private readonly double? _seconds;
     private readonly string? _dumpPath;
+    private readonly CrashTestHook? _crash = CrashTestHook.FromEnvironment();
     private bool _scriptFailed;
     private bool _stopped;
 
@@ -67,6 +68,7 @@ public sealed class RunSession
         Report?.Observe();
         if (_frames is long n && Time.FrameCount >= n) return Stop();
         if (_seconds is double s && Time.Elapsed >= s - 1e-6) return Stop();
+        _crash?.BeforeFrame(Time.FrameCount);
         if (_script == null)
         {
             Bot?.BeforeFrame();

@@ -38,7 +38,18 @@ public static class WindowLauncher
         if (!more && o.ScreenshotPath == null) return session.Finish(); // the script failed on its first lines
 
         WindowHost host;
-        try { host = new WindowHost(engine, new WindowOptions()); }
+        // A display that turns the window away after the probe found it: the same one line as no display, and
+        // status 2 at once (raylib would crash if it went on).
+        var options = new WindowOptions
+        {
+            WindowRefused = line =>
+            {
+                stderr.WriteLine("TidyTown: " + line);
+                stderr.Flush();
+                Environment.Exit(ExitCodes.BadOptions);
+            },
+        };
+        try { host = new WindowHost(engine, options); }
         catch (WindowUnavailableException e)
         {
             stderr.WriteLine("TidyTown: " + e.Message);

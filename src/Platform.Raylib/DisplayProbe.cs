@@ -44,13 +44,13 @@ internal static unsafe partial class DisplayProbe
         return true;
     }
 
-    /// <summary>Opens and closes an X connection the way the window library will (the display named by DISPLAY);
-    /// null when libX11 is not there to ask.</summary>
+    /// <summary>Opens and closes an X connection through the same library call the window library makes; null when
+    /// libX11 is not there to ask.</summary>
     private static bool? TryXOpenDisplay(string display)
     {
         try
         {
-            var handle = XOpenDisplay(null);
+            var handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero) return false;
             XCloseDisplay(handle);
             return true;

@@ -55,7 +55,7 @@ public sealed class LogFile
             string entry = utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + line + "\n";
             try
             {
-                CappedFile.Append(Path, Utf8.GetBytes(entry), MaxBytes, flushToDisk);
+                CappedFile.Append(Path, Clipped(Utf8.GetBytes(entry)), MaxBytes, flushToDisk);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -66,5 +66,17 @@ public sealed class LogFile
                 return false;
             }
         }
+    }
+
+    // An entry larger than the whole file may be is cut to fit, on a character's edge, and still ends its line.
+    private byte[] Clipped(byte[] entry)
+    {
+        if (entry.Length <= MaxBytes) return entry;
+        int end = (int)Math.Max(MaxBytes - 1, 0);
+        while (end > 0 && (entry[end] & 0xC0) == 0x80) end--;
+        var cut = new byte[end + 1];
+        entry.AsSpan(0, end).CopyTo(cut);
+        cut[end] = (byte)'\n';
+        return cut;
     }
 }

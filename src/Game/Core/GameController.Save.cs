@@ -136,6 +136,16 @@ public sealed partial class GameController
         if (!_keepers.Contains(keeper)) _keepers.Add(keeper);
     }
 
+    /// <summary>Coins out in the town, not yet credited: released by a machine, lying about, or on their way to the coin icon.</summary>
+    public int LooseCoins => _looseCoins;
+    private int _looseCoins;
+
+    /// <summary>A collectable coin came into the town; every save counts it as credited until it is.</summary>
+    public void CountLooseCoin() => _looseCoins++;
+
+    /// <summary>A loose coin was credited, or went without paying.</summary>
+    public void UncountLooseCoin() => _looseCoins = Math.Max(0, _looseCoins - 1);
+
     /// <summary>What the save file said about a bridge: the amount paid, or 0 when it has no record.</summary>
     public float SavedAmountPaid(string bridgeName)
     {
@@ -189,6 +199,8 @@ public sealed partial class GameController
             if (_resolvedAccesories.Contains(a)) resolved.Add((int)a);
         _keepers.RemoveAll(static k => k is Component c && !c.IsAlive);
         foreach (var keeper in _keepers) keeper.PopulateSaveData(saveData);
+        // Coins the town still holds are the player's already: a close before they are picked up keeps them.
+        saveData.coins = Counters.Add(saveData.coins, _looseCoins);
     }
 
     /// <summary>Applies a loaded record: the counters, brought into range, then every zone's record, then the labels.</summary>

@@ -17,6 +17,22 @@ public sealed class BurnerCtrl : Component
     public float workingTimer;
     public float spawnCoinTimer;
     public float spawnCoinSpeed = 2.5f;
+    /// <summary>Coins in one drop.</summary>
+    public int coinsPerDrop;
+    /// <summary>The machine whose sacks burn here.</summary>
+    public MachineBurn? machine;
+
+    /// <summary>Drops one sack's burning time makes while the fire burns on.</summary>
+    public int DropsPerSack => spawnCoinSpeed > 0f ? (int)(BurnSecondsPerSack / spawnCoinSpeed) : 0;
+
+    /// <summary>Coins the fire burning now will still drop.</summary>
+    public int CoinsToCome()
+    {
+        if (workingTimer <= 0f || spawnCoinSpeed <= 0f) return 0;
+        // A drop falls each time the timer reaches the drop spacing while the fire still burns.
+        int drops = (int)((spawnCoinTimer + workingTimer) / spawnCoinSpeed + 1e-3f);
+        return Counters.Times(drops, coinsPerDrop);
+    }
 
     protected override void OnCreated()
     {
@@ -32,6 +48,7 @@ public sealed class BurnerCtrl : Component
         if (!other.CompareTag("TrashMachine")) return;
         // Burning time adds up over sacks.
         workingTimer += BurnSecondsPerSack;
+        machine?.SackCaught();
         foreach (var p in particles) p.Play();
     }
 

@@ -17,6 +17,24 @@ public sealed class Coins : Component
     public float upSpeed = 1f;
     public float iniDistance;
 
+    // Counted among the controller's loose coins from the moment it exists until it pays.
+    private GameController? _countedBy;
+
+    protected override void OnCreated()
+    {
+        if (autoDestroy) return;
+        _countedBy = GameController.Instance;
+        _countedBy?.CountLooseCoin();
+    }
+
+    protected override void OnDestroyed() => Uncount();
+
+    private void Uncount()
+    {
+        _countedBy?.UncountLooseCoin();
+        _countedBy = null;
+    }
+
     protected override void OnStart()
     {
         point = Engine.FindWithTag("Player")?.Transform;
@@ -60,6 +78,8 @@ public sealed class Coins : Component
             float d = Vector3.Distance(Transform.Position, icon);
             if (d <= 0.5f)
             {
+                // Uncounted first, so no save can count this coin both as loose and as paid.
+                Uncount();
                 if (!autoDestroy) EventsManager.Instance!.OnCashChanged(1);
                 Engine.Destroy(GameObject);
                 return;

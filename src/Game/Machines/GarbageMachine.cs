@@ -10,7 +10,7 @@ namespace TidyTown.Game.Machines;
 /// </summary>
 /// <remarks>The kinds differ in their upgrade record, their panels, how often sacks leave and what
 /// happens at the end of the conveyor.</remarks>
-public abstract class GarbageMachine : Component
+public abstract class GarbageMachine : Component, IProgressKeeper
 {
     public Transform? statusTrashBags;
     public List<GameObject> statusTrashList = new();
@@ -31,6 +31,8 @@ public abstract class GarbageMachine : Component
     public int maxTrash = 110;
     /// <summary>True until the machine starts working for the first time since launch.</summary>
     public bool isFirstTime = true;
+    /// <summary>Coins one sack pays out in the end (at the shredders, or burning in the fire).</summary>
+    public int coinsPerSack;
 
     private static readonly Vector3 OutOfSight = new(0f, -400f, 0f);
     private bool _descriptionShown;
@@ -63,7 +65,20 @@ public abstract class GarbageMachine : Component
         trashParticle?.Stop();
         EventsManager.Instance!.ActionCashChanged += UpdateStatus;
         UpdateStatus(0);
+        GameController.Instance?.RegisterKeeper(this);
     }
+
+    /// <summary>Sacks the load still makes: ten units each, a load under ten still one whole sack.</summary>
+    public int SacksInLoad => (Math.Max(0, trashCount) + 9) / 10;
+
+    /// <summary>Sacks on the conveyor that will still pay.</summary>
+    protected virtual int SacksStillToPay => listTrash.Count;
+
+    /// <summary>Coins the load and the conveyor will pay, and whatever the machine holds beyond them.</summary>
+    public virtual int CoinsOwed() => Counters.Times(SacksInLoad + SacksStillToPay, coinsPerSack);
+
+    /// <summary>A save counts what the machine will pay as paid: garbage taken from the bag is never lost to a close.</summary>
+    public void PopulateSaveData(SaveData saveData) => saveData.coins = Counters.Add(saveData.coins, CoinsOwed());
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -12,6 +12,28 @@ public sealed class MachineBurn : GarbageMachine
 
     public MachineBurn() => unloadDelayTime = 3f;
 
+    /// <summary>The fire the sacks drop into.</summary>
+    public BurnerCtrl? burner;
+
+    // Sacks are caught by the fire a little before the end of the conveyor; those, the oldest, have paid their burn time.
+    private int _burnedOnBelt;
+
+    protected override int SacksStillToPay => Math.Max(0, listTrash.Count - _burnedOnBelt);
+
+    public override int CoinsOwed() => Counters.Add(base.CoinsOwed(), burner?.CoinsToCome() ?? 0);
+
+    /// <summary>The burner caught a sack that is still riding the conveyor's last stretch.</summary>
+    public void SackCaught()
+    {
+        if (_burnedOnBelt < listTrash.Count) _burnedOnBelt++;
+    }
+
+    public override void OnEndReached(double last)
+    {
+        if (listTrash.Count > 0 && _burnedOnBelt > 0) _burnedOnBelt--;
+        base.OnEndReached(last);
+    }
+
     protected override Upgrades CurrentUpgrade() => GameController.Instance!.GetCurrentUpgradeBurnMachine();
     protected override GameUI Panel => GameUI.BurnMachine;
     protected override GameUI DescriptionPanel => GameUI.BurnMachineDesc;

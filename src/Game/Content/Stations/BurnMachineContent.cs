@@ -88,6 +88,10 @@ public static class BurnMachineContent
         machine.trashPrefab = Sack;
         machine.splineComputer = path;
         burner.coinsPrefab = CoinPrefab;
+        burner.coinsPerDrop = CoinContent.CoinsPerGroup;
+        burner.machine = machine;
+        machine.burner = burner;
+        machine.coinsPerSack = burner.DropsPerSack * burner.coinsPerDrop;
         return root;
     }
 

@@ -50,6 +50,8 @@ public sealed partial class WindowHost
         var m = Raylib_cs.Raylib.GetMousePosition();
         var pos = new Vector2(m.X, h - m.Y);
         bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        // Focus follows the resting mouse; a pointer that never moved over the window says nothing.
+        if (Raylib_cs.Raylib.IsCursorOnScreen()) input.QueueHover(pos);
         if (_mouseHeld && !Raylib_cs.Raylib.IsCursorOnScreen())
         {
             // Leaving the window while held lets go of everything, as a lost touch would.

@@ -11,11 +11,12 @@ public sealed partial class WindowHost
         var input = _engine.Input;
         input.GamepadConnected = Raylib_cs.Raylib.IsGamepadAvailable(0);
         bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool shift = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift);
         int raw;
         while ((raw = Raylib_cs.Raylib.GetKeyPressed()) != 0)
         {
             var key = FromRaylib((KeyboardKey)raw);
-            if (key != Key.None) input.QueueKey(new KeyPress(key, alt));
+            if (key != Key.None) input.QueueKey(new KeyPress(key, alt, shift));
         }
         // The gamepad's Start button opens and closes the pause menu as Escape does.
         if (input.GamepadConnected && Raylib_cs.Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight))

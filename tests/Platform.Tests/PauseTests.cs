@@ -90,10 +90,46 @@ public sealed class PauseTests : IDisposable
     [InlineData("alt+enter", Key.Enter, true)]
     [InlineData("7", Key.D7, false)]
     [InlineData("?", Key.Slash, false)]
-    public void KeyNamesReadAsScriptsWriteThem(string name, Key key, bool alt)
+    [InlineData("Tab", Key.Tab, false)]
+    [InlineData("Shift+Tab", Key.Tab, false, true)]
+    [InlineData("shift+alt+tab", Key.Tab, true, true)]
+    [InlineData("PadA", Key.PadA, false)]
+    public void KeyNamesReadAsScriptsWriteThem(string name, Key key, bool alt, bool shift = false)
     {
         Assert.True(KeyNames.TryParsePress(name, out var press));
-        Assert.Equal(new KeyPress(key, alt), press);
+        Assert.Equal(new KeyPress(key, alt, shift), press);
+    }
+
+    [Theory]
+    [InlineData("A", Key.PadA)]
+    [InlineData("lb", Key.PadLB)]
+    [InlineData("Start", Key.PadStart)]
+    [InlineData("PadRight", Key.PadRight)]
+    [InlineData("Select", Key.None)]
+    public void PadButtonNamesReadAsTheyAreLabelled(string name, Key key)
+    {
+        Assert.Equal(key != Key.None, KeyNames.TryParsePad(name, out var parsed));
+        Assert.Equal(key, parsed);
+    }
+
+    [Fact]
+    public void DeviceFollowsWhatWasUsedLast()
+    {
+        var input = _w.Engine.Input;
+        Assert.Equal(InputDevice.Mouse, input.Device);
+        input.QueueKey(new KeyPress(Key.Tab));
+        Assert.Equal(InputDevice.Keys, input.Device);
+        input.QueueKey(new KeyPress(Key.PadA));
+        Assert.Equal(InputDevice.Pad, input.Device);
+        // The steering touch is not the mouse, and neither is letting go of everything.
+        input.Queue(new PointerEvent(PointerEventType.Down, InputState.SteeringPointerId, new Vector2(10, 10), Virtual: true));
+        input.ReleaseAll();
+        Assert.Equal(InputDevice.Pad, input.Device);
+        input.QueueHover(new Vector2(100, 100));
+        Assert.Equal(InputDevice.Mouse, input.Device);
+        input.NoteDevice(InputDevice.Keys);
+        input.QueueHover(new Vector2(100, 100));
+        Assert.Equal(InputDevice.Keys, input.Device);
     }
 
     [Theory]
@@ -103,5 +139,6 @@ public sealed class PauseTests : IDisposable
     [InlineData("12")]
     [InlineData("None")]
     [InlineData("Alt+")]
+    [InlineData("Shift+")]
     public void NamesOfNoKeyAreRefused(string name) => Assert.False(KeyNames.TryParsePress(name, out _));
 }

@@ -35,6 +35,28 @@ public sealed partial class InputState
     /// <summary>The keys that steer; the host reads them, the settings rebind them.</summary>
     public SteeringKeys Steering { get; } = new();
 
+    /// <summary>The kind of device used last: a pointer press or a mouse move, a key, a pad button or stick.</summary>
+    public InputDevice Device { get; private set; } = InputDevice.Mouse;
+
+    /// <summary>Records that the player just used <paramref name="device"/>: the host calls it as keys steer or the stick moves.</summary>
+    public void NoteDevice(InputDevice device) => Device = device;
+
+    /// <summary>Where the mouse rests (screen pixels, origin bottom-left), as of this frame; null before it is first seen over the window.</summary>
+    public Vector2? HoverPosition { get; private set; }
+
+    /// <summary>True when the mouse moved to <see cref="HoverPosition"/> since the last frame.</summary>
+    public bool HoverMoved { get; private set; }
+
+    private Vector2? _queuedHover;
+
+    /// <summary>Queues where the mouse rests for the next frame (the host calls it every frame); a move marks the mouse as the device used last.</summary>
+    public void QueueHover(Vector2 position)
+    {
+        if ((_queuedHover ?? HoverPosition) == position) return;
+        _queuedHover = position;
+        Device = InputDevice.Mouse;
+    }
+
     /// <summary>A gamepad is connected (set by the host), so hints can name its stick.</summary>
     public bool GamepadConnected { get; set; }
 
@@ -75,6 +97,7 @@ public sealed partial class InputState
                 break;
         }
         _queued.Add(e);
+        if (!e.Virtual) Device = InputDevice.Mouse;
     }
 
     /// <summary>Releases every held pointer (focus lost, pointer left the window).</summary>
@@ -83,17 +106,22 @@ public sealed partial class InputState
         if (_held.Count == 0) return;
         var ids = new List<int>(_held.Keys);
         ids.Sort();
+        // Letting go for the player is not the player using the mouse.
+        var device = Device;
         foreach (var id in ids)
         {
             var pos = _held[id];
             Queue(new PointerEvent(PointerEventType.Up, id, pos, id == SteeringPointerId));
         }
+        Device = device;
     }
 
     /// <summary>Queues a key press for the next frame.</summary>
     public void QueueKey(KeyPress press)
     {
-        if (press.Key != Key.None) _queuedKeys.Add(press);
+        if (press.Key == Key.None) return;
+        _queuedKeys.Add(press);
+        Device = press.IsPad ? InputDevice.Pad : InputDevice.Keys;
     }
 
     /// <summary>True when a key press waits for the next frame.</summary>
@@ -108,6 +136,9 @@ public sealed partial class InputState
         _frameKeys.AddRange(_queuedKeys);
         _queuedKeys.Clear();
         BeginHeldFrame();
+        HoverMoved = _queuedHover.HasValue && _queuedHover != HoverPosition;
+        if (_queuedHover.HasValue) HoverPosition = _queuedHover;
+        _queuedHover = null;
     }
 
     internal void DispatchKeys()

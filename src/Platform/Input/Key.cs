@@ -1,6 +1,6 @@
 namespace TidyTown.Platform.Input;
 
-/// <summary>The keys the game reacts to one press at a time (menus, fullscreen, rebinding); steering reads held keys in the host.</summary>
+/// <summary>The keys and gamepad buttons the game reacts to one press at a time (menus, focus, fullscreen, rebinding); steering reads held keys in the host.</summary>
 public enum Key
 {
     None = 0,
@@ -11,4 +11,13 @@ public enum Key
     F1, F11,
     /// <summary>The key that carries "/" and "?".</summary>
     Slash,
+
+    // The first gamepad's buttons, by their place on a common pad: A is the lower face button, B the right one.
+    PadA, PadB, PadX, PadY,
+    PadStart, PadBack,
+    /// <summary>The left shoulder button.</summary>
+    PadLB,
+    /// <summary>The right shoulder button.</summary>
+    PadRB,
+    PadUp, PadDown, PadLeft, PadRight,
 }

@@ -30,8 +30,9 @@ public static class OptionParser
                                      position and trigger size, then exit (writes nothing)
           --autoplay                 the bot plays: in the window until you touch a key, the
                                      mouse or the screen; headless for the balance report
-          --report DIR               with --autoplay: write milestones.json, timeline.csv and
-                                     progress.png into DIR when the run ends
+          --report DIR               with --autoplay: write milestones.json and timeline.csv
+                                     into DIR when the run ends (tools/ReportPlot draws
+                                     progress.png from them)
           --record FILE              window only: write this run's input as a script that
                                      replays it headless
           --version                  show the version, the commit, the runtime and the platform

@@ -12,8 +12,9 @@ namespace TidyTown.Reports;
 
 /// <summary>
 /// Watches an autoplay run and writes its pacing figures: <c>milestones.json</c> (the game second each
-/// milestone was reached, null if never), <c>timeline.csv</c> (a row every <see cref="RowSeconds"/>) and
-/// <c>progress.png</c> (coins and levels over time with the milestones marked).
+/// milestone was reached, null if never) and <c>timeline.csv</c> (a row every <see cref="RowSeconds"/>). The
+/// picture of them, <c>progress.png</c>, is drawn by the tool named in <see cref="PlotCommand"/>, so the game
+/// carries no plotting library.
 /// </summary>
 /// <remarks>
 /// Milestones already reached in the save the run starts from count as reached at the first look
@@ -23,6 +24,8 @@ namespace TidyTown.Reports;
 public sealed class BalanceReport
 {
     public const double RowSeconds = 10.0;
+    /// <summary>What draws <c>progress.png</c> from a report folder, run from the source tree.</summary>
+    public const string PlotCommand = "dotnet run --project tools/ReportPlot --";
 
     private readonly Engine _engine;
     private readonly string _dir;
@@ -163,7 +166,8 @@ public sealed class BalanceReport
         if (at == null) _milestones[key] = Math.Round(now, 2);
     }
 
-    /// <summary>Writes the three files into the report folder (made if missing) and a one-line summary to <paramref name="log"/> (the run's standard error).</summary>
+    /// <summary>Writes the two files into the report folder (made if missing) and a one-line summary to <paramref name="log"/> (the run's standard error),
+    /// ending with the command that draws their picture.</summary>
     public void Write(TextWriter log)
     {
         Observe();
@@ -173,11 +177,14 @@ public sealed class BalanceReport
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "milestones.json"), MilestonesJson(), new UTF8Encoding(false));
         File.WriteAllText(Path.Combine(dir, "timeline.csv"), TimelineRow.Csv(_rows), new UTF8Encoding(false));
-        ProgressPlot.Save(Path.Combine(dir, "progress.png"), _rows, _order, _milestones);
         log.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "report: {0} milestones of {1} reached; longest stretch without earning {2:0.#} s (ending at {3:0.#} s); written to {4}",
-            CountReached(), _order.Count, LongestStretchWithoutEarning, LongestStretchEnd, dir));
+            "report: {0} milestones of {1} reached; longest stretch without earning {2:0.#} s (ending at {3:0.#} s); written to {4}; draw progress.png with: {5} {6}",
+            CountReached(), _order.Count, LongestStretchWithoutEarning, LongestStretchEnd, dir, PlotCommand, Quoted(dir)));
     }
+
+    // The folder as a shell would take it back: quoted when it holds a space or a quote.
+    private static string Quoted(string dir) =>
+        dir.IndexOfAny([' ', '\'', '"', '$', '\\', '`']) < 0 ? dir : "'" + dir.Replace("'", "'\\''") + "'";
 
     private int CountReached()
     {

@@ -40,9 +40,16 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal("10,", rows[1][..3]); // a row at every tenth game second once the town is up
         Assert.Equal(1 + 24, rows.Length); // header, 10 .. 240 s (the run's last second included)
 
+        // The game draws no picture; its summary names the tool that does, and the tool draws it from these files.
+        Assert.False(File.Exists(Path.Combine(report, "progress.png")));
+        var summary = Assert.Single(_cli.StderrLines, l => l.StartsWith("report: ", StringComparison.Ordinal));
+        Assert.EndsWith("; draw progress.png with: dotnet run --project tools/ReportPlot -- " + Path.GetFullPath(report), summary);
+        var toolSays = new StringWriter();
+        Assert.Equal(0, ReportPlot.PlotCommand.Run(new[] { report }, toolSays));
         var png = File.ReadAllBytes(Path.Combine(report, "progress.png"));
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
-        Assert.Contains("report: ", _cli.Stderr);
+        Assert.Equal((ReportPlot.ProgressPlot.Width, ReportPlot.ProgressPlot.Height),
+            (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
     }
 
     [Fact]

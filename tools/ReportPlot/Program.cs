@@ -1,0 +1,6 @@
+namespace TidyTown.ReportPlot;
+
+internal static class Program
+{
+    private static int Main(string[] args) => PlotCommand.Run(args, Console.Error);
+}

@@ -91,6 +91,23 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
+    public void ASaveLinkedToAFileElsewhereIsReadAndWrittenThroughTheLink()
+    {
+        var elsewhere = _f.SavePath + "-synced";
+        File.WriteAllText(elsewhere, "{\"coins\":41,\"tutorialStatus\":-1}");
+        File.CreateSymbolicLink(_f.SavePath, elsewhere);
+
+        var gc = Launch();
+        Assert.Equal(41, gc.coins);
+        gc.coins = 42;
+        gc.SaveJsonData();
+
+        Assert.NotNull(new FileInfo(_f.SavePath).LinkTarget);
+        Assert.StartsWith("{\"coins\":42,", File.ReadAllText(elsewhere));
+        Assert.Empty(Directory.GetFiles(_f.DataFolder, "*.tmp-*"));
+    }
+
+    [Fact]
     public void AFirstLaunchLogsTheMissingSaveAsInformationAndWritesNothing()
     {
         var gc = Launch(g => g.coins = 4);

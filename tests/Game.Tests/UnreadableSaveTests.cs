@@ -57,6 +57,11 @@ public sealed class UnreadableSaveTests : IDisposable
             case "fifo": Run("mkfifo", path); return null;
             case "symlink loop": File.CreateSymbolicLink(path, path); return null;
             case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); return null;
+            case "symlink to a folder":
+                Directory.CreateDirectory(LinkedFolder);
+                File.WriteAllText(Path.Combine(LinkedFolder, "keep.txt"), "the player's");
+                File.CreateSymbolicLink(path, LinkedFolder);
+                return null;
             case "locked by another program":
                 var b = Text("{\"coins\":77}");
                 _holder = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
@@ -64,6 +69,8 @@ public sealed class UnreadableSaveTests : IDisposable
             default: throw new ArgumentException(kind);
         }
     }
+
+    private string LinkedFolder => Path.Combine(_f.DataFolder, "..", Path.GetFileName(_f.DataFolder) + "-elsewhere");
 
     private static void Run(string tool, string arg)
     {
@@ -87,6 +94,7 @@ public sealed class UnreadableSaveTests : IDisposable
     [InlineData("fifo")]
     [InlineData("symlink loop")]
     [InlineData("folder")]
+    [InlineData("symlink to a folder")]
     [InlineData("locked by another program")]
     public void IsKeptAsideUnderATimestampAndTheGameStartsFresh(string kind)
     {
@@ -111,6 +119,9 @@ public sealed class UnreadableSaveTests : IDisposable
         Assert.StartsWith("{\"coins\":3,", File.ReadAllText(_f.SavePath));
         if (bytes != null) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_f.DataFolder, kept)));
         Assert.Equal("a copy kept by an older build", File.ReadAllText(_f.SavePath + ".bad"));
+        // A link is moved as the link: what it pointed at is left as it was.
+        if (kind == "symlink to a folder")
+            Assert.Equal("the player's", File.ReadAllText(Path.Combine(_f.DataFolder, kept, "keep.txt")));
     }
 
     [Fact]

@@ -34,6 +34,9 @@ public sealed class AtomicFile
     /// <summary>The file's full path.</summary>
     public string FullPath { get; }
 
+    /// <summary>Where the bytes go: <see cref="FullPath"/>, or the file a symbolic link under that name points at.</summary>
+    public string WritePath { get; }
+
     /// <param name="capacity">Bytes to set aside up front for remembering the last write, so a first write of
     /// up to that many allocates nothing either.</param>
     /// <exception cref="ArgumentException">The name holds a NUL character.</exception>
@@ -43,13 +46,39 @@ public sealed class AtomicFile
         FullPath = storage.PathOf(fileName);
         // A NUL would end the path early for the C library: another file would be written.
         if (FullPath.Contains('\0')) throw new ArgumentException("the file name holds a NUL character", nameof(fileName));
-        _tempPrefix = FullPath + Storage.TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-";
-        _target = NulTerminated(FullPath, 0, out _);
-        _folder = NulTerminated(storage.DataFolder, 0, out _);
+        WritePath = LinkedFile(FullPath) ?? FullPath;
+        _writeFolder = Path.GetDirectoryName(WritePath) ?? storage.DataFolder;
+        _tempPrefix = WritePath + Storage.TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-";
+        _target = NulTerminated(WritePath, 0, out _);
+        _folder = NulTerminated(_writeFolder, 0, out _);
         // Room for the longest serial number and the NUL after it.
         _temp = NulTerminated(_tempPrefix, 20, out _serialAt);
         _last = capacity > 0 ? new byte[capacity] : Array.Empty<byte>();
         if (OperatingSystem.IsLinux()) BindNative();
+    }
+
+    private readonly string _writeFolder;
+
+    /// <summary>
+    /// The file a symbolic link under this name leads to, when that is a regular file (or not there yet, in a
+    /// folder that is): a player who links the save somewhere else (a synchronised folder, say) expects the
+    /// progress to land there, not the link to be replaced by a file of its own. Null for anything else.
+    /// </summary>
+    private static string? LinkedFile(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget == null) return null;
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName;
+            if (target == null || Directory.Exists(target)) return null;
+            string? folder = Path.GetDirectoryName(target);
+            return folder != null && Directory.Exists(folder) ? target : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links, or one that cannot be followed: the name itself is written.
+            return null;
+        }
     }
 
     // The runtime binds each C call on its first use and allocates as it does: bind them all now, not mid-play.
@@ -102,7 +131,7 @@ public sealed class AtomicFile
         lock (_gate)
         {
             if (_lastLength != contents.Length || !contents.SequenceEqual(_last.AsSpan(0, _lastLength))) return false;
-            return StampOf(FullPath) == _lastStamp;
+            return StampOf(WritePath) == _lastStamp;
         }
     }
 
@@ -111,7 +140,7 @@ public sealed class AtomicFile
         if (_last.Length < contents.Length) _last = new byte[Math.Max(contents.Length, 2 * _last.Length)];
         contents.CopyTo(_last);
         _lastLength = contents.Length;
-        _lastStamp = StampOf(FullPath);
+        _lastStamp = StampOf(WritePath);
     }
 
     // A file that is gone or cannot be looked at has no stamp; a real one never matches that.
@@ -129,7 +158,7 @@ public sealed class AtomicFile
         if (fd < 0 && Marshal.GetLastPInvokeError() == Posix.ENOENT)
         {
             // The folder is not there yet (a first save) or was removed: make it, as the first write does.
-            Directory.CreateDirectory(_storage.DataFolder);
+            Directory.CreateDirectory(_writeFolder);
             fd = OpenTemp();
         }
         if (fd < 0) throw Failure(Marshal.GetLastPInvokeError(), TempPath(digits));
@@ -151,7 +180,7 @@ public sealed class AtomicFile
         {
             int errno = Marshal.GetLastPInvokeError();
             Posix.Unlink(ref _temp[0]);
-            throw Failure(errno, FullPath);
+            throw Failure(errno, WritePath);
         }
         FlushFolderNative();
     }
@@ -203,7 +232,7 @@ public sealed class AtomicFile
 
     private void WriteManaged(ReadOnlySpan<byte> contents, long serial)
     {
-        Directory.CreateDirectory(_storage.DataFolder);
+        Directory.CreateDirectory(_writeFolder);
         var tmp = _tempPrefix + serial.ToString(CultureInfo.InvariantCulture);
         try
         {
@@ -212,14 +241,14 @@ public sealed class AtomicFile
                 fs.Write(contents);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, FullPath, overwrite: true);
+            File.Move(tmp, WritePath, overwrite: true);
         }
         catch
         {
             try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
         }
-        Storage.FlushFolder(_storage.DataFolder);
+        Storage.FlushFolder(_writeFolder);
     }
 
     private string TempPath(int digits) => _tempPrefix + Encoding.UTF8.GetString(_temp, _serialAt, digits);

@@ -32,6 +32,9 @@ internal static class Posix
     [DllImport("libc", EntryPoint = "rename", SetLastError = true)]
     public static extern int Rename(ref byte from, ref byte to);
 
+    [DllImport("libc", EntryPoint = "rename", SetLastError = true)]
+    public static extern int Rename(string from, string to);
+
     [DllImport("libc", EntryPoint = "unlink", SetLastError = true)]
     public static extern int Unlink(ref byte path);
 }

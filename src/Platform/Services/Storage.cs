@@ -137,8 +137,10 @@ public sealed class Storage
         for (int n = highest + 2; Exists(PathOf(kept)); n++) kept = prefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         var from = PathOf(fileName);
         var to = PathOf(kept);
-        // A folder under the save's name is moved as a folder; anything else (a link included) as an entry.
+        // A folder under the save's name is moved as a folder; a link as the link itself, whatever it points
+        // at (the runtime's file move looks through a link to a folder and refuses); anything else as a file.
         if (IsRealFolder(from)) Directory.Move(from, to);
+        else if (IsLink(from)) MoveLink(from, to);
         else File.Move(from, to, overwrite: false);
         FlushFolder(DataFolder);
         PruneKeptCopies(fileName);
@@ -253,6 +255,24 @@ public sealed class Storage
 
     // A folder itself, not a link to one: a link is moved or removed as the link, never what it points at.
     private static bool IsRealFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null;
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
+    // rename() moves the entry itself; where it is not at hand the link is made anew beside and the old one removed.
+    private static void MoveLink(string from, string to)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            if (Posix.Rename(from, to) == 0) return;
+            int errno = System.Runtime.InteropServices.Marshal.GetLastPInvokeError();
+            throw new IOException(System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(errno) + " : '" + from + "'", errno);
+        }
+        var link = new FileInfo(from);
+        string target = link.LinkTarget!;
+        if (Directory.Exists(from)) Directory.CreateSymbolicLink(to, target);
+        else File.CreateSymbolicLink(to, target);
+        link.Delete();
+    }
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 

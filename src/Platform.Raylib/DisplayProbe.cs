@@ -59,6 +59,28 @@ internal static unsafe partial class DisplayProbe
         catch (EntryPointNotFoundException) { return null; }
     }
 
+    /// <summary>The size of the X screen the window will open on, in pixels, asked before the window opens; false where
+    /// it cannot be asked (not X11, no libX11, no display).</summary>
+    public static bool TryScreenSize(out int width, out int height)
+    {
+        width = height = 0;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(name)) return false;
+        try
+        {
+            var display = XOpenDisplay(name);
+            if (display == IntPtr.Zero) return false;
+            int screen = XDefaultScreen(display);
+            width = XDisplayWidth(display, screen);
+            height = XDisplayHeight(display, screen);
+            XCloseDisplay(display);
+            return width > 0 && height > 0;
+        }
+        catch (DllNotFoundException) { return false; }
+        catch (EntryPointNotFoundException) { return false; }
+    }
+
     /// <summary>Connects to the local X socket of ":N"; null for remote displays it cannot judge.</summary>
     private static bool? TrySocket(string display)
     {
@@ -82,6 +104,15 @@ internal static unsafe partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 
     // ---- opening the window ------------------------------------------------------------------------------
 

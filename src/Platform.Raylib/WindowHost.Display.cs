@@ -19,10 +19,12 @@ public sealed partial class WindowHost
         _vsyncApplied = _options.VSync;
         if (d.WindowX is int x && d.WindowY is int y && !_options.Hidden)
         {
-            // A window saved on a monitor that is gone would open out of sight; keep a corner on screen.
-            int mw = Math.Max(320, Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor()));
-            int mh = Math.Max(180, Raylib_cs.Raylib.GetMonitorHeight(Raylib_cs.Raylib.GetCurrentMonitor()));
-            Raylib_cs.Raylib.SetWindowPosition(Math.Clamp(x, 0, mw - 160), Math.Clamp(y, 0, mh - 90));
+            // A window saved on a monitor that is gone, or a place edited by hand, would open out of sight: the
+            // whole window is kept on the screen.
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            var (px, py) = WindowPlacement.FitPosition(x, y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(),
+                Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+            Raylib_cs.Raylib.SetWindowPosition(px, py);
         }
         ApplyDisplay();
     }

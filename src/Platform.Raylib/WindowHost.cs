@@ -63,13 +63,18 @@ public sealed partial class WindowHost : IDisposable
         // The size the player left the window at, unless this run asked for one of its own.
         var display = _engine.Display;
         bool defaultSize = _options.Width == 1280 && _options.Height == 720;
-        int width = defaultSize && display.WindowWidth >= 320 ? display.WindowWidth : _options.Width;
-        int height = defaultSize && display.WindowHeight >= 180 ? display.WindowHeight : _options.Height;
+        int width = defaultSize && display.WindowWidth >= WindowPlacement.MinWidth ? display.WindowWidth : _options.Width;
+        int height = defaultSize && display.WindowHeight >= WindowPlacement.MinHeight ? display.WindowHeight : _options.Height;
+        // Fitted to the screen before the window opens: a saved size far beyond it (16384 square) would cost
+        // gigabytes of framebuffer the screen cannot show, and be saved back at every close.
+        if (defaultSize && DisplayProbe.TryScreenSize(out int screenWidth, out int screenHeight))
+            (width, height) = WindowPlacement.FitSize(width, height, screenWidth, screenHeight);
         DisplayProbe.InitWindow(width, height, _options.Title, _options.WindowRefused ?? RefusedExit);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException("The game window could not be opened; run with --headless to play without a window.");
         _windowOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (defaultSize) FitToMonitor(width, height);
         int fps = _options.TargetFps;
         if (fps == 0)
         {
@@ -101,6 +106,15 @@ public sealed partial class WindowHost : IDisposable
             if (_audio != null) _engine.Audio.AttachBackend(_audio);
         }
         SyncScreenSize();
+    }
+
+    // Where the screen could not be asked before (not X11), or the window opened on a monitor smaller than the whole
+    // X screen, the monitor it is on sets the size, before anything the size of the window is made.
+    private static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var (w, h) = WindowPlacement.FitSize(width, height, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        if (w != width || h != height) Raylib_cs.Raylib.SetWindowSize(w, h);
     }
 
     /// <summary>Mean time of a whole frame (game, drawing, presenting) over the last run, in milliseconds.</summary>

@@ -1,17 +1,14 @@
-using System.Diagnostics;
-using System.Text;
-
 namespace TidyTown.Game.Tests;
 
 /// <summary>A save that is there but cannot be read or parsed is kept aside, never overwritten, and the game starts fresh.</summary>
 public sealed class UnreadableSaveTests : IDisposable
 {
     private readonly TestWorld _f = new();
-    private FileStream? _holder;
+    private readonly UnreadableFile _unreadable = new();
 
     public void Dispose()
     {
-        _holder?.Dispose();
+        _unreadable.Dispose();
         _f.Dispose();
     }
 
@@ -32,77 +29,15 @@ public sealed class UnreadableSaveTests : IDisposable
         return task.Result;
     }
 
-    private static string Deep(int levels) => new string('[', levels) + new string(']', levels);
-
-    /// <summary>Puts the case under the save's name; returns the bytes it holds when it is a plain file.</summary>
-    private byte[]? Prepare(string kind)
-    {
-        var path = _f.SavePath;
-        byte[] Write(byte[] b) { File.WriteAllBytes(path, b); return b; }
-        byte[] Text(string t) => Write(Encoding.UTF8.GetBytes(t));
-        switch (kind)
-        {
-            case "not json": return Text("{not json");
-            case "cut short": return Text("{\"coins\":5");
-            case "empty": return Text("");
-            case "null": return Text("null");
-            case "an array": return Text("[{\"coins\":5}]");
-            case "two values": return Text("{\"coins\":5}{}");
-            case "not UTF-8": return Write(new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' });
-            case "lone surrogate key": return Text("{\"\\ud800\":1,\"coins\":5}");
-            case "over-deep nesting": return Text("{\"coins\":" + Deep(200) + "}");
-            case "over one mebibyte":
-                return Text("{\"coins\":500" + new string(' ', (int)GameController.MaxSaveFileBytes) + "}");
-            case "device symlink": File.CreateSymbolicLink(path, "/dev/zero"); return null;
-            case "fifo": Run("mkfifo", path); return null;
-            case "symlink loop": File.CreateSymbolicLink(path, path); return null;
-            case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); return null;
-            case "symlink to a folder":
-                Directory.CreateDirectory(LinkedFolder);
-                File.WriteAllText(Path.Combine(LinkedFolder, "keep.txt"), "the player's");
-                File.CreateSymbolicLink(path, LinkedFolder);
-                return null;
-            case "locked by another program":
-                var b = Text("{\"coins\":77}");
-                _holder = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-                return b;
-            default: throw new ArgumentException(kind);
-        }
-    }
-
-    private string LinkedFolder => Path.Combine(_f.DataFolder, "..", Path.GetFileName(_f.DataFolder) + "-elsewhere");
-
-    private static void Run(string tool, string arg)
-    {
-        using var p = Process.Start(tool, new[] { arg })!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
-
     [Theory]
-    [InlineData("not json")]
-    [InlineData("cut short")]
-    [InlineData("empty")]
-    [InlineData("null")]
-    [InlineData("an array")]
-    [InlineData("two values")]
-    [InlineData("not UTF-8")]
-    [InlineData("lone surrogate key")]
-    [InlineData("over-deep nesting")]
-    [InlineData("over one mebibyte")]
-    [InlineData("device symlink")]
-    [InlineData("fifo")]
-    [InlineData("symlink loop")]
-    [InlineData("folder")]
-    [InlineData("symlink to a folder")]
-    [InlineData("locked by another program")]
+    [MemberData(nameof(UnreadableFile.Kinds), MemberType = typeof(UnreadableFile))]
     public void IsKeptAsideUnderATimestampAndTheGameStartsFresh(string kind)
     {
         File.WriteAllText(_f.SavePath + ".bad", "a copy kept by an older build");
-        var bytes = Prepare(kind);
+        var bytes = _unreadable.Prepare(_f.SavePath, kind, GameController.MaxSaveFileBytes);
 
         var gc = Within(() => Launch(g => g.coins = 3));
-        _holder?.Dispose();
+        _unreadable.Dispose();
 
         Assert.Equal(3, gc.coins);
         Assert.False(File.Exists(_f.SavePath) || Directory.Exists(_f.SavePath), "the unreadable save should have been moved aside");

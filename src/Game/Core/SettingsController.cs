@@ -7,9 +7,11 @@ namespace TidyTown.Game.Core;
 /// the steering keys) and writes them back whenever they change. F11 and Alt+Enter toggle fullscreen.
 /// </summary>
 /// <remarks>
-/// The file is written like the save: whole, to a temporary file that is then moved into place. A
-/// file that cannot be read is kept aside like a broken save ("settings.json.bad-" and the time) and the
-/// defaults are used. A data folder opened read-only is never written.
+/// The file is written like the save: whole, to a temporary file that is then moved into place. It is read
+/// like the save too: whatever stands under its name that cannot be read as UTF-8 JSON of the settings'
+/// shape (another encoding, a folder, a pipe, a device, too large) is kept aside like a broken save
+/// ("settings.json.bad-" and the time), one warning says so, and the defaults are used; one that cannot even
+/// be moved aside is never written over in that run. A data folder opened read-only is never written.
 /// </remarks>
 public sealed class SettingsController : Component
 {
@@ -22,13 +24,14 @@ public sealed class SettingsController : Component
 
     private Action<KeyPress>? _onKey;
     private Engine? _engine;
+    private bool _writable = true;
 
     protected override void OnCreated()
     {
         if (!Singleton.Claim(ref Instance, this)) return;
         Engine.DontDestroyOnLoad(GameObject);
         _engine = Engine;
-        settings = Load(_engine.Storage);
+        settings = Load(_engine.Storage, out _writable);
         Apply();
         _onKey = OnKey;
         _engine.Input.KeyPressed += _onKey;
@@ -68,34 +71,45 @@ public sealed class SettingsController : Component
     public bool Save()
     {
         CaptureWindow();
-        if (Engine.Storage.IsReadOnly) return false;
+        if (Engine.Storage.IsReadOnly || !_writable) return false;
         return FileManager.WriteToFile(FileName, settings.ToJson());
     }
 
     // ---- loading and applying ----------------------------------------------------------------------
 
     /// <summary>The settings in the data folder; defaults when there is no file, and when it is broken (it is then kept aside).</summary>
-    public static GameSettings Load(Storage storage)
+    /// <param name="writable">False when a broken file could be neither read nor moved aside: it must not be written over.</param>
+    public static GameSettings Load(Storage storage, out bool writable)
     {
+        writable = true;
+        if (storage.KindOf(FileName) == FileKind.Missing) return new GameSettings();
         var path = storage.PathOf(FileName);
-        if (!File.Exists(path)) return new GameSettings();
         try
         {
+            // Only a regular file of at most a mebibyte, strict UTF-8, one JSON object of the settings' shape.
             return GameSettings.FromJson(storage.ReadAllText(FileName));
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever went wrong, it went wrong with what the file holds: the file is the problem, not the game.
             string kept;
             if (storage.IsReadOnly) kept = "left where it is (the data folder is read-only)";
             else
             {
                 try { kept = "kept as " + storage.KeepAside(FileName); }
-                catch (Exception m) when (m is IOException or UnauthorizedAccessException or InvalidOperationException) { kept = "could not be moved aside: " + m.Message; }
+                catch (Exception m) when (m is IOException or UnauthorizedAccessException or InvalidOperationException)
+                {
+                    kept = "could not be moved aside (" + m.Message + "), so it is not written over";
+                    writable = false;
+                }
             }
-            Log.Warning($"The settings in {path} could not be read ({e.Message}); the file was {kept}, and the defaults are used.");
+            Log.Warning($"The settings in {path} could not be read ({(e is System.Text.DecoderFallbackException ? "it is not UTF-8 text" : OneLine(e.Message))}); the file was {kept}, and the defaults are used.");
             return new GameSettings();
         }
     }
+
+    // An exception's message, on one line (a parser's may quote the file).
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
     /// <summary>Puts the settings to work: sound, rumble, the window and the steering keys.</summary>
     public void Apply()

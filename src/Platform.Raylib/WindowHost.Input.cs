@@ -19,6 +19,8 @@ public sealed partial class WindowHost
     private readonly Vector2[] _seenPos = new Vector2[MaxTouches];
     private bool? _lastFocused;
     private bool _reportedFocus = true;
+    private readonly bool[] _deviceKeys = new bool[HeldKeys.Length];
+    private Vector2 _deviceStick;
 
     /// <summary>Turns this frame's raw device state into pointer events (origin bottom-left) and focus changes.</summary>
     private void ReadInput()
@@ -114,17 +116,26 @@ public sealed partial class WindowHost
         return -1;
     }
 
-    /// <summary>Reports which keys are held and where the first gamepad's left stick stands; the engine steers from them.</summary>
+    /// <summary>Reports keys taken hold of or let go and the first gamepad's left stick moved; the engine steers from them.</summary>
+    /// <remarks>Only changes of the devices are reported, so what a program holds in the input (the bot's keys) stands until the device itself changes.</remarks>
     private void ReadSteering()
     {
         var input = _engine.Input;
-        foreach (var (key, raw) in HeldKeys)
-            input.SetKeyHeld(key, Raylib_cs.Raylib.IsKeyDown(raw) || (key == Key.Enter && Raylib_cs.Raylib.IsKeyDown(KeyboardKey.KpEnter)));
+        for (int i = 0; i < HeldKeys.Length; i++)
+        {
+            var (key, raw) = HeldKeys[i];
+            bool down = Raylib_cs.Raylib.IsKeyDown(raw) || (key == Key.Enter && Raylib_cs.Raylib.IsKeyDown(KeyboardKey.KpEnter));
+            if (down == _deviceKeys[i]) continue;
+            _deviceKeys[i] = down;
+            input.SetKeyHeld(key, down);
+        }
         var stick = Vector2.Zero;
         if (Raylib_cs.Raylib.IsGamepadAvailable(0))
             stick = new Vector2(
                 Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 -Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        if (stick == _deviceStick) return;
+        _deviceStick = stick;
         input.SetPadStick(stick);
     }
 

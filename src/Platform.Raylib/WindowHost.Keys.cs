@@ -18,10 +18,27 @@ public sealed partial class WindowHost
             var key = FromRaylib((KeyboardKey)raw);
             if (key != Key.None) input.QueueKey(new KeyPress(key, alt, shift));
         }
-        // The gamepad's Start button opens and closes the pause menu as Escape does.
-        if (input.GamepadConnected && Raylib_cs.Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight))
-            input.QueueKey(new KeyPress(Key.Escape));
+        if (!input.GamepadConnected) return;
+        foreach (var (key, button) in PadButtons)
+            if (Raylib_cs.Raylib.IsGamepadButtonPressed(0, button)) input.QueueKey(new KeyPress(key));
     }
+
+    /// <summary>The first gamepad's buttons by their place on the pad: the lower face button is A, the right one B; Start and Back beside the middle.</summary>
+    private static readonly (Key key, GamepadButton button)[] PadButtons =
+    {
+        (Key.PadA, GamepadButton.RightFaceDown),
+        (Key.PadB, GamepadButton.RightFaceRight),
+        (Key.PadX, GamepadButton.RightFaceLeft),
+        (Key.PadY, GamepadButton.RightFaceUp),
+        (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadBack, GamepadButton.MiddleLeft),
+        (Key.PadLB, GamepadButton.LeftTrigger1),
+        (Key.PadRB, GamepadButton.RightTrigger1),
+        (Key.PadUp, GamepadButton.LeftFaceUp),
+        (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft),
+        (Key.PadRight, GamepadButton.LeftFaceRight),
+    };
 
     internal static Key FromRaylib(KeyboardKey k) => k switch
     {

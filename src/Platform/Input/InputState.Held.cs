@@ -30,12 +30,13 @@ public sealed partial class InputState
     /// <summary>Number of keys held down.</summary>
     public int HeldKeyCount => _heldKeyCount;
 
-    /// <summary>Reports a key as held or let go; unchanged state does nothing.</summary>
+    /// <summary>Reports a key as held or let go (a key going down makes the keys the device used last); unchanged state does nothing.</summary>
     public void SetKeyHeld(Key key, bool held)
     {
         if (key == Key.None || (uint)key >= (uint)KeySlots || _keysHeld[(int)key] == held) return;
         _keysHeld[(int)key] = held;
         _heldKeyCount += held ? 1 : -1;
+        if (held) Device = InputDevice.Keys;
         _queuedHeld.Add(new HeldChange(key, held, default));
         HeldChanged?.Invoke();
     }
@@ -57,7 +58,7 @@ public sealed partial class InputState
     /// <summary>Whether the stick is pushed past <see cref="StickDeadZone"/>.</summary>
     public bool PadStickPushed => _padStick.Length() > StickDeadZone;
 
-    /// <summary>Reports where the left stick stands (screen axes, x right, y up); longer than 1 is cut to 1, a value that is not a number counts as centred.</summary>
+    /// <summary>Reports where the left stick stands (screen axes, x right, y up; pushed past the dead zone, the pad becomes the device used last); longer than 1 is cut to 1, a value that is not a number counts as centred.</summary>
     public void SetPadStick(Vector2 stick)
     {
         if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = Vector2.Zero;
@@ -65,6 +66,7 @@ public sealed partial class InputState
         if (stick.LengthSquared() > 1.0001f) stick = Vector2.Normalize(stick);
         if (stick == _padStick) return;
         _padStick = stick;
+        if (PadStickPushed) Device = InputDevice.Pad;
         _queuedHeld.Add(new HeldChange(Key.None, false, stick));
         HeldChanged?.Invoke();
     }

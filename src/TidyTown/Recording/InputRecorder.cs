@@ -69,13 +69,24 @@ public sealed class InputRecorder : IDisposable
         }
         WriteSteer();
         WriteHeld(input);
-        var keys = input.KeyPresses;
-        for (int i = 0; i < keys.Count; i++)
-            _out.WriteLine("input key " + (keys[i].Alt ? "Alt+" : "") + KeyNames.Name(keys[i].Key));
+        // In the order the window reads them: where the mouse rests, its and the touches' events, then key presses.
+        if (input.HoverMoved && input.HoverPosition is { } hover)
+        {
+            var c = CultureInfo.InvariantCulture;
+            _line.Clear().Append("input hover ").Append(hover.X.ToString("R", c)).Append(' ').Append(hover.Y.ToString("R", c));
+            _out.WriteLine(_line);
+        }
         var events = input.Events;
         // The joystick touch that keys, the stick and the bot make is made again from what they held.
         for (int i = 0; i < events.Count; i++)
             if (!events[i].Virtual) WriteEvent(events[i]);
+        var keys = input.KeyPresses;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var press = keys[i];
+            if (press.IsPad) _out.WriteLine("input pad " + KeyNames.PadName(press.Key));
+            else _out.WriteLine("input key " + (press.Alt ? "Alt+" : "") + (press.Shift ? "Shift+" : "") + KeyNames.Name(press.Key));
+        }
         _line.Clear().Append("frame ").Append(seconds.ToString("R", CultureInfo.InvariantCulture));
         _out.WriteLine(_line);
     }

@@ -1,10 +1,11 @@
 using System.Text.Json;
 using TidyTown.Game.Core;
 using TidyTown.Platform;
+using TidyTown.Platform.Input;
 
 namespace TidyTown.Reports;
 
-/// <summary>The desktop part of the state dump: whether play is paused, the active controls and the player's settings.</summary>
+/// <summary>The desktop part of the state dump: whether play is paused, the active controls, the device used last and the player's settings.</summary>
 public static class DesktopStateReport
 {
     public static void Write(Utf8JsonWriter w, Engine engine)
@@ -13,6 +14,12 @@ public static class DesktopStateReport
         w.WriteStartArray("controls");
         foreach (var name in engine.Ui.ActiveControlNames()) w.WriteStringValue(name);
         w.WriteEndArray();
+        w.WriteString("device", engine.Input.Device switch
+        {
+            InputDevice.Keys => "keys",
+            InputDevice.Pad => "pad",
+            _ => "mouse",
+        });
         w.WriteStartObject("settings");
         var s = SettingsController.Instance is { IsAlive: true } sc ? sc.settings : new GameSettings();
         w.WriteNumber("musicVolume", s.musicVolume);

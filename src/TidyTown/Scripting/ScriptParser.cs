@@ -110,11 +110,18 @@ public static class ScriptParser
                     var held = KeyPress(line, w[1]);
                     return line with { Op = ScriptOp.KeyHold, Name = w[1], Key = held, Seconds = Seconds(line, w[2]) };
                 }
+            case "pad":
+                {
+                    Expect(line, w, 1, 1, "pad NAME");
+                    if (!KeyNames.TryParsePad(w[1], out var button))
+                        throw Fail(line, $"'{w[1]}' is not a gamepad button (A, B, X, Y, Start, Back, LB, RB, Up, Down, Left, Right)");
+                    return line with { Op = ScriptOp.Pad, Name = w[1], Key = new KeyPress(button) };
+                }
             case "pad-stick":
                 Expect(line, w, 3, 3, "pad-stick X Y S");
                 return line with { Op = ScriptOp.PadStick, X = Number(line, w[1]), Y = Number(line, w[2]), Seconds = Seconds(line, w[3]) };
             default:
-                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, key, key-hold, pad-stick, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, gamepad, frame)");
+                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, key, key-hold, pad, pad-stick, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, gamepad, frame)");
         }
     }
 
@@ -122,6 +129,7 @@ public static class ScriptParser
     // "input key NAME": a key press as the window recorded it, handled by the next frame line.
     // "input key-down NAME" / "input key-up NAME": a key taken hold of or let go; "input stick X Y": the left stick.
     // "input steer X Y" / "input steer off": the bot's (or a script's) steering intent, in screen axes.
+    // "input pad NAME": a gamepad button pressed; "input hover X Y": the mouse resting there, platform pixels.
     private static ScriptCommand ParseInput(ScriptCommand line, List<string> w)
     {
         switch (w.Count > 1 ? w[1] : "")
@@ -139,6 +147,15 @@ public static class ScriptParser
                     if (!KeyNames.TryParse(w[2], out var key)) throw Fail(line, $"'{w[2]}' is not a key");
                     return line with { Op = w[1] == "key-down" ? ScriptOp.InputKeyDown : ScriptOp.InputKeyUp, Name = w[2], Key = new KeyPress(key) };
                 }
+            case "pad":
+                {
+                    Expect(line, w, 2, 2, "input pad NAME");
+                    if (!KeyNames.TryParsePad(w[2], out var button)) throw Fail(line, $"'{w[2]}' is not a gamepad button");
+                    return line with { Op = ScriptOp.InputKey, Name = w[2], Key = new KeyPress(button) };
+                }
+            case "hover":
+                Expect(line, w, 3, 3, "input hover X Y");
+                return line with { Op = ScriptOp.InputHover, X = Number(line, w[2]), Y = Number(line, w[3]) };
             case "stick":
                 Expect(line, w, 3, 3, "input stick X Y");
                 return line with { Op = ScriptOp.InputStick, X = Number(line, w[2]), Y = Number(line, w[3]) };
@@ -147,7 +164,7 @@ public static class ScriptParser
                 Expect(line, w, 3, 3, "input steer X Y | input steer off");
                 return line with { Op = ScriptOp.InputSteer, Pointer = 1, X = Number(line, w[2]), Y = Number(line, w[3]) };
         }
-        Expect(line, w, 4, 5, "input down|drag|up ID X Y [virtual] | input key|key-down|key-up NAME | input stick X Y | input steer X Y|off");
+        Expect(line, w, 4, 5, "input down|drag|up ID X Y [virtual] | input key|key-down|key-up|pad NAME | input stick|hover X Y | input steer X Y|off");
         var type = w[1] switch
         {
             "down" => PointerEventType.Down,

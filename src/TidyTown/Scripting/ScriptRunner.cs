@@ -90,6 +90,7 @@ public sealed class ScriptRunner
                 // Host frames, not game time: a wait runs out while the game is paused too.
                 return new WaitActivity(Time.FrameCount + (long)Math.Round(line.Seconds * FramesPerSecond));
             case ScriptOp.Key:
+            case ScriptOp.Pad:
                 // The press is handled in the next frame; the script goes on after it, so a
                 // `click` on the menu the key opened finds it there.
                 QueueKey(line.Key);
@@ -169,6 +170,10 @@ public sealed class ScriptRunner
             case ScriptOp.InputKeyDown:
             case ScriptOp.InputKeyUp:
                 _engine.Input.SetKeyHeld(line.Key.Key, line.Op == ScriptOp.InputKeyDown);
+                HasPendingInput = true;
+                return null;
+            case ScriptOp.InputHover:
+                _engine.Input.QueueHover(new Vector2(line.X, line.Y));
                 HasPendingInput = true;
                 return null;
             case ScriptOp.InputStick:

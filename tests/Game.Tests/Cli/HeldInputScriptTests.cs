@@ -54,11 +54,29 @@ public sealed class HeldInputScriptTests : IDisposable
     [InlineData("key-hold Shoe 1", "'Shoe' is not a key")]
     [InlineData("key-hold W -1", "is not a number of seconds")]
     [InlineData("pad-stick 1 x 1", "'x' is not a number")]
+    [InlineData("pad C", "'C' is not a gamepad button")]
     public void MalformedHeldLinesStopTheRunNamingTheLine(string line, string message)
     {
         _cli.RunScript("wait 0.1\n" + line);
         Assert.Equal(3, _cli.ExitCode);
         Assert.Contains($"test.script:2: {line}: ", _cli.Stderr);
         Assert.Contains(message, _cli.Stderr);
+    }
+
+    [Theory]
+    [InlineData("wait 0.5", "mouse")]
+    [InlineData("key-hold W 0.5", "keys")]
+    [InlineData("pad-stick 0 1 0.5", "pad")]
+    [InlineData("pad-stick 0 0.1 0.5", "mouse")] // inside the dead zone the stick was not used
+    [InlineData("pad A", "pad")]
+    [InlineData("pad-stick 1 0 0.5\nkey Tab", "keys")]
+    [InlineData("key Tab\ndown 0 900 300\nup 0", "mouse")]
+    public void TheDumpNamesTheDeviceUsedLast(string steps, string device)
+    {
+        _cli.RunScript("wait 3\n" + steps, new SaveData { tutorialStatus = -1 });
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var keys = _cli.Json.EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Equal("device", keys[keys.IndexOf("controls") + 1]);
+        Assert.Equal(device, _cli.Json.GetProperty("device").GetString());
     }
 }

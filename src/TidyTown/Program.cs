@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         return Run(args, Console.Out, Console.Error);
     }

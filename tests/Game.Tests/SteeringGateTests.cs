@@ -87,24 +87,33 @@ public sealed class SteeringGateTests : IDisposable
     }
 
     [Fact]
-    public void AStationPanelStopsTheWalkInItAndAFreshPressWalksOutBesideThePanel()
+    public void AKeyWalkGoesOnUnderAStationPanelButAFingerPressedOnThePanelDoesNotSteer()
     {
         LoadTown();
         var station = _world.Engine.Find("UpgradeStation")!.Transform.Position;
-        // From just east of the station, pushed west into it.
+        // From just east of the station, walked west through it with a held key.
         PlayerController.i!.Transform.Position = station + new Vector3(3.5f, 0f, 0f);
         Run(0.1f);
-        Steering.Set(SteeringSource.Automation, -Vector2.UnitX);
-        Run(2f);
+        Steering.Set(SteeringSource.Keyboard, -Vector2.UnitX);
+        for (int i = 0; i < 180 && _world.Engine.Find("UIPlayer") == null; i++) _world.RunFrames(1);
         Assert.NotNull(_world.Engine.Find("UIPlayer"));
-        Assert.True(Steering.IsBlocked);
-        float stoppedX = AvatarAt.X;
-        Assert.InRange(stoppedX, station.X - 2f, station.X + 2f); // stopped at the station, not walked through it
+        float x = AvatarAt.X;
+        Run(0.6f); // the panel slides up over the joystick's spot meanwhile
+        Assert.Equal(SteeringState.Steering, Steering.State);
+        Assert.True(AvatarAt.X < x - 1.5f, $"walked from {x} to {AvatarAt.X}");
+        Steering.Release(SteeringSource.Keyboard);
 
-        Steering.Release(SteeringSource.Automation);
-        Run(0.1f);
+        // Standing in the station with its panel up, a mouse pressed and dragged on the panel moves nothing.
+        PlayerController.i.Transform.Position = station;
+        Run(1f);
         var panel = ((RectTransform)_world.Engine.Find("UIPlayer")!.Transform.Find("Body")!).ScreenRect;
-        Assert.True(PushEast(1f) > 2f);
-        Assert.False(panel.Contains(Steering.PressPoint), $"pressed at {Steering.PressPoint}, on the panel at {panel}");
+        var at = AvatarAt;
+        var input = _world.Engine.Input;
+        input.Queue(new PointerEvent(PointerEventType.Down, 0, panel.Center));
+        input.Queue(new PointerEvent(PointerEventType.Drag, 0, panel.Center + new Vector2(150f, 0f)));
+        Run(0.5f);
+        input.Queue(new PointerEvent(PointerEventType.Up, 0, panel.Center + new Vector2(150f, 0f)));
+        Run(0.1f);
+        Assert.Equal(at, AvatarAt);
     }
 }

@@ -4,11 +4,13 @@ using TidyTown.Platform.Input;
 namespace TidyTown.Game.Ui;
 
 /// <summary>
-/// The pause menu: Escape (or the gamepad's Start) opens it over the town and play stands still until
-/// Resume or Escape again. From it the player reaches the settings, the list of controls ("?") and Quit.
+/// The pause menu: the gamepad's Start, or Escape (the pad's B) with nothing else open to step back from,
+/// opens it over the town and play stands still until Resume, Start or Escape again. From it the player
+/// reaches the settings, the list of controls ("?") and Quit.
 /// </summary>
 /// <remarks>Keys reach it through the engine's key events, which arrive in paused frames too. In the
-/// settings a steering key is rebound by pressing its button and then the new key; Escape cancels.</remarks>
+/// settings a steering key is rebound by pressing its button and then the new key; Escape cancels, and
+/// the key pressed meanwhile moves no focus.</remarks>
 public sealed class PauseMenu : Component
 {
     public const string ResumeControl = "Resume", SettingsControl = "Settings", QuitControl = "Quit", HelpControl = "Help", BackControl = "Back";
@@ -21,11 +23,16 @@ public sealed class PauseMenu : Component
     public Text? musicValue, effectsValue, rumbleValue, fullscreenValue, vsyncValue, fpsValue, keyHint;
     public Text[] keyValues = new Text[4];
     public Text[] helpLines = Array.Empty<Text>();
+    /// <summary>The controls each card focuses first (Resume on the main card), set by the menu's builder.</summary>
+    public Button? resumeButton, settingsButton, helpButton, settingsFirst, settingsBack, helpBack;
     /// <summary>The steering direction waiting for its new key, or -1.</summary>
     public int capturing = -1;
 
     private Action<KeyPress>? _onKey;
+    private Action? _onBack;
     private Engine? _engine;
+    // The main card's control to focus when a card below goes back up to it.
+    private Button? _returnTo;
 
     /// <summary>True while the menu is on screen (and the game paused by it).</summary>
     public bool IsOpen => screen != null && screen.ActiveSelf;
@@ -35,6 +42,13 @@ public sealed class PauseMenu : Component
         _engine = Engine;
         _onKey = OnKey;
         _engine.Input.KeyPressed += _onKey;
+        _onBack = Open;
+        _engine.Ui.BackUnclaimed += _onBack;
+        var scope = screen.GetComponent<FocusScope>() ?? screen.AddComponent<FocusScope>();
+        scope.modal = true;
+        scope.firstFocus = FirstFocus;
+        scope.backControl = BackTarget;
+        scope.back = StepBack;
         screen.SetActive(false);
     }
 
@@ -42,6 +56,7 @@ public sealed class PauseMenu : Component
     {
         if (_engine == null) return;
         if (_onKey != null) _engine.Input.KeyPressed -= _onKey;
+        if (_onBack != null) _engine.Ui.BackUnclaimed -= _onBack;
         if (IsOpen) _engine.Paused = false;
     }
 
@@ -50,6 +65,7 @@ public sealed class PauseMenu : Component
     public void Open()
     {
         if (IsOpen) return;
+        _returnTo = null;
         screen.SetActive(true);
         ShowCard(mainCard);
         Engine.Paused = true;
@@ -64,6 +80,7 @@ public sealed class PauseMenu : Component
 
     public void ClickSettings()
     {
+        _returnTo = settingsButton;
         ShowCard(settingsCard);
         Refresh();
     }
@@ -72,6 +89,7 @@ public sealed class PauseMenu : Component
     {
         var lines = ControlsText.HelpLines(Engine.Input);
         for (int i = 0; i < helpLines.Length; i++) helpLines[i].text = i < lines.Length ? lines[i] : "";
+        _returnTo = helpButton;
         ShowCard(helpCard);
     }
 
@@ -128,7 +146,9 @@ public sealed class PauseMenu : Component
     {
         if (capturing >= 0 && IsOpen)
         {
-            if (press.Key != Key.Escape)
+            // While a key is awaited, no key moves focus or steps back: Escape only cancels the wait.
+            Engine.Input.ConsumeKey();
+            if (press.Key != Key.Escape && press.Key != Key.PadB)
             {
                 // Keys that cannot be bound (the arrows, F11, Enter...) leave the wait running.
                 var settings = SettingsController.Instance;
@@ -138,15 +158,34 @@ public sealed class PauseMenu : Component
             Refresh();
             return;
         }
-        if (press.Key != Key.Escape) return;
-        if (!IsOpen)
-        {
-            // Only in the town, over whatever is showing: an offer, a panel, an ad.
-            Open();
-            return;
-        }
+        // Start pauses and resumes over whatever is showing: an offer, a panel, an ad.
+        if (press.Key != Key.PadStart) return;
+        Engine.Input.ConsumeKey();
+        if (IsOpen) ClickResume();
+        else Open();
+    }
+
+    // ---- focus and stepping back ---------------------------------------------------------------
+
+    /// <summary>Back from the menu: a card below the main one goes back up, the main card resumes play.</summary>
+    private void StepBack()
+    {
         if (!mainCard.ActiveSelf) ClickBack();
         else ClickResume();
+    }
+
+    private Button? FirstFocus()
+    {
+        if (settingsCard.ActiveSelf) return settingsFirst;
+        if (helpCard.ActiveSelf) return helpBack;
+        return _returnTo ?? resumeButton;
+    }
+
+    private Button? BackTarget()
+    {
+        if (settingsCard.ActiveSelf) return settingsBack;
+        if (helpCard.ActiveSelf) return helpBack;
+        return resumeButton;
     }
 
     private void ShowCard(GameObject card)

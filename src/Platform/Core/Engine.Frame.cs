@@ -83,6 +83,7 @@ public sealed partial class Engine
         Steering.Synthesise(Ui);
         Input.BeginFrame();
         Input.DispatchKeys();
+        Ui.ProcessKeys(Input);
         Ui.ProcessPointerEvents(Input);
     }
 

@@ -14,6 +14,8 @@ public sealed partial class InputState
     private readonly Dictionary<int, Vector2> _held = new();
     private readonly List<KeyPress> _queuedKeys = new(8);
     private readonly List<KeyPress> _frameKeys = new(8);
+    private readonly List<bool> _consumed = new(8);
+    private int _dispatching = -1;
 
     /// <summary>Starts with nothing held and the given screen size in pixels.</summary>
     public InputState(int width, int height) => SetScreenSize(width, height);
@@ -135,6 +137,8 @@ public sealed partial class InputState
         _frameKeys.Clear();
         _frameKeys.AddRange(_queuedKeys);
         _queuedKeys.Clear();
+        _consumed.Clear();
+        for (int i = 0; i < _frameKeys.Count; i++) _consumed.Add(false);
         BeginHeldFrame();
         HoverMoved = _queuedHover.HasValue && _queuedHover != HoverPosition;
         if (_queuedHover.HasValue) HoverPosition = _queuedHover;
@@ -147,8 +151,19 @@ public sealed partial class InputState
         if (handler == null) return;
         for (int i = 0; i < _frameKeys.Count; i++)
         {
+            _dispatching = i;
             try { handler(_frameKeys[i]); }
             catch (Exception e) { Log.Exception(e, "key press"); }
         }
+        _dispatching = -1;
     }
+
+    /// <summary>Called from a <see cref="KeyPressed"/> listener: the press is taken (a key being rebound), so focus and "back" leave it alone.</summary>
+    public void ConsumeKey()
+    {
+        if (_dispatching >= 0) _consumed[_dispatching] = true;
+    }
+
+    /// <summary>Whether a listener took this frame's key press number <paramref name="index"/>.</summary>
+    public bool IsConsumed(int index) => (uint)index < (uint)_consumed.Count && _consumed[index];
 }

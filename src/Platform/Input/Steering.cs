@@ -14,8 +14,9 @@ namespace TidyTown.Platform.Input;
 /// joystick does. The intents of all sources add up. At the start of each frame's input, while
 /// some source holds an intent: the touch goes down where a finger pressing would reach the
 /// receiver (the receiver's origin, else a free spot elsewhere on screen) and drags to that point
-/// plus direction × the receiver's reach. Whatever would stop a finger from reaching the receiver
-/// there (a popup's blocker, a dimmer, an ad, a panel) refuses the press or, once held, cancels it:
+/// plus direction × the receiver's reach. Whatever modal screen would stop a finger from reaching the
+/// receiver there (a popup's blocker, a dimmer, an ad, the pause menu) refuses the press or, once held,
+/// cancels it; a screen that is not modal (a station panel) never does:
 /// the state turns <see cref="SteeringState.Blocked"/> and stays so until a fresh press: every
 /// source letting go, or a source taking hold anew (released, then set again, even between two
 /// frames). Losing focus cancels it the same way.

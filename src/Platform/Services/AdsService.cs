@@ -296,6 +296,10 @@ public sealed class AdsService
             closeImage.cornerRadius = 35;
             var button = close.AddComponent<Button>();
             button.onClick = CloseShowing;
+            // Keys and the pad reach the close once the countdown is over; SKIP stays a deliberate choice.
+            var scope = root.AddComponent<FocusScope>();
+            scope.firstFocus = () => _showLeft <= 0f ? button : null;
+            scope.backControl = scope.firstFocus;
 
             var label = GameObject.CreateUi("AdCloseLabel", close.Transform);
             ((RectTransform)label.Transform).Stretch();

@@ -7,4 +7,5 @@ namespace TidyTown.Platform.Ui;
 /// <param name="Interactable">False when a panel above it is not interactable.</param>
 /// <param name="BlocksRaycasts">False when a panel above it lets pointers through.</param>
 /// <param name="PressedButton">The held button it belongs to, if any, so the host draws it at the pressed scale.</param>
-public readonly record struct UiDrawItem(Graphic Graphic, Rect ScreenRect, float Alpha, bool Interactable, bool BlocksRaycasts, Button? PressedButton);
+/// <param name="Scope">The nearest screen above it that names focus and "back", if any.</param>
+public readonly record struct UiDrawItem(Graphic Graphic, Rect ScreenRect, float Alpha, bool Interactable, bool BlocksRaycasts, Button? PressedButton, FocusScope? Scope = null);

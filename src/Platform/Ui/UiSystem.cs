@@ -10,9 +10,11 @@ namespace TidyTown.Platform.Ui;
 /// The virtual steering pointer (keyboard, gamepad, scripts) goes down only where a finger would
 /// reach the steering receiver, and never presses a button. A pointer held on the steering
 /// receiver is let go of (the receiver gets its release) as soon as something that takes hits
-/// covers the point where it went down: a popup's blocker, a dimmer, an ad, a panel.
+/// covers the point where it went down: a popup's blocker, a dimmer, an ad, a panel. The steering
+/// pointer passes under screens that are not modal (<see cref="FocusScope.modal"/>): a station
+/// panel over the joystick stops a finger, never a walk from keys, a stick or a script.
 /// </remarks>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
@@ -102,6 +104,7 @@ public sealed class UiSystem
         _lastHeight = height;
         _canvases.Sort(_byOrder);
         _drawList.Clear();
+        _scopes.Clear();
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
@@ -112,8 +115,9 @@ public sealed class UiSystem
             if (resized || root.SizeDelta != size) { root.SizeDelta = size; root.Relayout(); }
             if (root.Pivot != Vector2.Zero) root.Pivot = Vector2.Zero;
             PlaceRoot(canvas, root, scale, width, height);
-            LayoutTree(root, Vector2.Zero, new Vector2(scale), 1f, true, true, null);
+            LayoutTree(root, Vector2.Zero, new Vector2(scale), 1f, true, true, null, null);
         }
+        UpdateFocus();
     }
 
     private void PlaceRoot(Canvas canvas, RectTransform root, float scale, int width, int height)
@@ -145,7 +149,7 @@ public sealed class UiSystem
         root.Position = bottomLeft;
     }
 
-    private void LayoutTree(RectTransform rt, Vector2 origin, Vector2 scale, float alpha, bool interactable, bool blocks, Button? pressed)
+    private void LayoutTree(RectTransform rt, Vector2 origin, Vector2 scale, float alpha, bool interactable, bool blocks, Button? pressed, FocusScope? scope)
     {
         var go = rt.GameObject;
         if (!go.ActiveSelf || go.IsDestroyRequested) return;
@@ -167,6 +171,7 @@ public sealed class UiSystem
             var c = comps[i];
             if (button == null && c is Button bt) button = bt;
             else if (group == null && c is CanvasGroup cg) group = cg;
+            else if (c is FocusScope fs && fs.Enabled) { scope = fs; _scopes.Add(fs); }
         }
         if (button != null && button.IsPressed && button.interactable) { pressed = button; }
         if (group != null && group.Enabled)
@@ -186,12 +191,12 @@ public sealed class UiSystem
 
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic g && g.Enabled)
-                _drawList.Add(new UiDrawItem(g, rect, alpha, interactable, blocks, pressed));
+                _drawList.Add(new UiDrawItem(g, rect, alpha, interactable, blocks, pressed, scope));
 
         var children = rt.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform child)
-                LayoutTree(child, origin, scale, alpha, interactable, blocks, pressed);
+                LayoutTree(child, origin, scale, alpha, interactable, blocks, pressed, scope);
     }
 
     // ---- pointer events -------------------------------------------------------------------
@@ -205,6 +210,7 @@ public sealed class UiSystem
             try { Handle(e); }
             catch (Exception ex) { Log.Exception(ex, "pointer event"); }
         }
+        if (input.HoverMoved && input.HoverPosition is Vector2 hover) FocusUnder(hover);
         CancelCoveredSteering();
     }
 
@@ -219,7 +225,7 @@ public sealed class UiSystem
         foreach (var (id, press) in _presses)
         {
             if (!press.Target.IsAlive || press.Target.GetComponent<ISteeringReceiver>() == null) continue;
-            if (HitTest(press.At) != press.Target) _cancelled.Add(id);
+            if (HitTest(press.At, press.Virtual) != press.Target) _cancelled.Add(id);
         }
         for (int i = 0; i < _cancelled.Count; i++)
         {
@@ -237,13 +243,13 @@ public sealed class UiSystem
         {
             case PointerEventType.Down:
                 {
-                    var target = HitTest(e.Position);
+                    var target = HitTest(e.Position, e.Virtual);
                     if (target == null) return;
                     // Steering that lands on anything but the joystick is stopped there, as a finger would be.
                     if (e.Virtual && target.GetComponent<ISteeringReceiver>() == null) return;
-                    _presses[e.Id] = new Press(target, e.Position, e.Position);
+                    _presses[e.Id] = new Press(target, e.Position, e.Position, e.Virtual);
                     var button = target.GetComponent<Button>();
-                    if (button != null) { button.IsPressed = true; return; }
+                    if (button != null) { button.IsPressed = true; Focused = button; return; }
                     SendPointerDown(target, data);
                     break;
                 }
@@ -330,11 +336,11 @@ public sealed class UiSystem
         if (receiver is not Component c) return false;
         reach = receiver.SteeringReach;
         var origin = receiver.SteeringOrigin;
-        if (HitTest(origin) == c.GameObject) { point = origin; covered = false; return true; }
+        if (HitTest(origin, steering: true) == c.GameObject) { point = origin; covered = false; return true; }
         for (int i = 0; i < SpareSpots.Length; i++)
         {
             var p = SpareSpots[i] * new Vector2(_lastWidth, _lastHeight);
-            if (HitTest(p) == c.GameObject) { point = p; covered = false; return true; }
+            if (HitTest(p, steering: true) == c.GameObject) { point = p; covered = false; return true; }
         }
         return false;
     }
@@ -348,12 +354,16 @@ public sealed class UiSystem
     };
 
     /// <summary>The object that takes a pointer going down at <paramref name="screen"/>: topmost button or handler.</summary>
-    public GameObject? HitTest(Vector2 screen)
+    public GameObject? HitTest(Vector2 screen) => HitTest(screen, steering: false);
+
+    // The steering pointer is stopped only by modal screens: it passes under a station panel.
+    private GameObject? HitTest(Vector2 screen, bool steering)
     {
         for (int i = _drawList.Count - 1; i >= 0; i--)
         {
             var item = _drawList[i];
             if (!item.Graphic.raycastTarget || !item.BlocksRaycasts || item.Alpha <= 0.001f && !item.BlocksRaycasts) continue;
+            if (steering && item.Scope is { modal: false }) continue;
             if (!item.ScreenRect.Contains(screen)) continue;
             for (var t = item.Graphic.Transform; t != null; t = t.Parent)
             {
@@ -403,9 +413,13 @@ public sealed class UiSystem
     }
 
     /// <summary>Pointer-down targets are forgotten (used when a scene is replaced).</summary>
-    internal void ClearPresses() => _presses.Clear();
+    internal void ClearPresses()
+    {
+        _presses.Clear();
+        Focused = null;
+    }
 
-    private readonly record struct Press(GameObject Target, Vector2 At, Vector2 Last);
+    private readonly record struct Press(GameObject Target, Vector2 At, Vector2 Last, bool Virtual);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

@@ -246,7 +246,7 @@ public sealed class DesktopScriptTests : IDisposable
         var paused = Path.Combine(_cli.Folder, "paused.json");
         var end = Play($"""
             wait 124
-            key Escape
+            key PadStart
             click-if Decline
             wait 1
             dump {paused}
@@ -263,7 +263,7 @@ public sealed class DesktopScriptTests : IDisposable
 
         // A plain click on the covered control is a script line that cannot be carried out.
         File.WriteAllText(Path.Combine(_data, GameController.SaveFileName), save);
-        _cli.Run(new[] { "--headless", "--script", _cli.WriteScript("wait 124\nkey Escape\nclick Decline\n"), "--data-dir", _data, "--ads", "instant" }, withDataDir: false);
+        _cli.Run(new[] { "--headless", "--script", _cli.WriteScript("wait 124\nkey PadStart\nclick Decline\n"), "--data-dir", _data, "--ads", "instant" }, withDataDir: false);
         Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
         Assert.Contains("test.script:3: click Decline: the control 'Decline' is covered", Assert.Single(_cli.StderrLines));
     }

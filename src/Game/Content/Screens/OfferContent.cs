@@ -36,13 +36,14 @@ public static class OfferContent
         PanelKit.Icon("Coin", t, new Vector2(0.5f, 1f), new Vector2(-240f, -242f), 50f, Icons.Coin);
         OfferKit.Label("Reward", t, new Vector2(0.5f, 1f), new Vector2(28f, -245f), new Vector2(470f, 44f),
             "GET 10 COINS WITH THE DELIVERY!", 30f, UiPalette.Ink);
-        OfferKit.Button(BringGarbageControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f),
+        var bring = OfferKit.Button(BringGarbageControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f),
             UiPalette.Go, "BRING GARBAGE", 32f, popup.ClickBringGarbage, Icons.Video);
         OfferKit.Label("Caption", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 30f),
             "A short ad plays before the truck arrives", 20f, UiPalette.InkSoft);
         // Under the card, clear of the ad banner strip along the bottom edge.
-        OfferKit.Button(DeclineControl, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 12f), new Vector2(240f, 54f),
+        var decline = OfferKit.Button(DeclineControl, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 12f), new Vector2(240f, 54f),
             UiPalette.Decline, DeclineText, 26f, popup.ClickDecline);
+        Modal(root, bring, decline);
         return root;
     }
 
@@ -71,10 +72,11 @@ public static class OfferContent
         popup.textGiftCoins = OfferKit.Label("GiftCoins", t, new Vector2(0.5f, 1f), new Vector2(36f, -42f), new Vector2(430f, 54f),
             string.Format(UIAccesoryPopup.GiftFormat, 0), 42f, UiPalette.GiftText, UiPalette.GiftOutline);
         // Collect and saying no side by side: no wait for the no.
-        OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(-95f, 12f), new Vector2(330f, 74f),
+        var collect = OfferKit.Button(CollectControl, t, new Vector2(0.5f, 0f), new Vector2(-95f, 12f), new Vector2(330f, 74f),
             UiPalette.Video, "COLLECT", 34f, popup.ClickCollect, Icons.Video);
-        OfferKit.Button(DeclineControl, t, new Vector2(0.5f, 0f), new Vector2(180f, 12f), new Vector2(190f, 74f),
+        var decline = OfferKit.Button(DeclineControl, t, new Vector2(0.5f, 0f), new Vector2(180f, 12f), new Vector2(190f, 74f),
             UiPalette.Decline, DeclineText, 26f, popup.ClickDecline);
+        Modal(root, collect, decline);
 
         var loseGo = GameObject.CreateUi("LoseItGroup", root.Transform);
         ((RectTransform)loseGo.Transform).Stretch();
@@ -84,6 +86,15 @@ public static class OfferContent
         OfferKit.Button(LoseItControl, loseGo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 6f), new Vector2(220f, 54f),
             UiPalette.Decline, "LOSE IT", 26f, popup.ClickLoseIt);
         return root;
+    }
+
+    /// <summary>An offer takes every key while it is up: focus starts on its main action, "back" says no thanks.</summary>
+    private static void Modal(GameObject root, Button main, Button decline)
+    {
+        var scope = root.AddComponent<FocusScope>();
+        scope.modal = true;
+        scope.firstFocus = () => main;
+        scope.backControl = () => decline;
     }
 
     /// <summary>The orange title ribbon that sits across the top edge of a card.</summary>

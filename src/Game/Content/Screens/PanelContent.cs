@@ -49,17 +49,25 @@ public static class PanelContent
         PanelKit.Card(face, UiPalette.Body, 32f, 3f, UiPalette.Card);
         PanelKit.Label("Title", face.Transform, new Vector2(0, 1), new Vector2(Padding + 6, -12), new Vector2(500, 50), title, 38, UiPalette.Ink, TextAlign.Left, new Vector2(0, 1));
 
+        var cards = new UIButtonUpdate[kinds.Length];
         for (int k = 0; k < kinds.Length; k++)
         {
             float y = -(HeaderHeight + k * (CardHeight + Gap));
-            BuildUpgradeCard(face.Transform, kinds[k], machineId, new Vector2(0, y));
+            cards[k] = BuildUpgradeCard(face.Transform, kinds[k], machineId, new Vector2(0, y));
         }
 
         var popup = body.AddComponent<UIPopupStore>();
         popup._rectTransform = body.Rect();
         popup.iniY = -(height + 40f);
         popup.targetY = PanelBottom;
-        PanelKit.CloseButton(face.Transform, popup.ClickClose);
+        popup.cards = cards;
+        popup.closeButton = PanelKit.CloseButton(face.Transform, popup.ClickClose);
+
+        // Not modal: the panel takes presses on itself, but a walk from keys or a stick goes on under it.
+        var scope = root.AddComponent<FocusScope>();
+        scope.modal = false;
+        scope.firstFocus = popup.FirstFocus;
+        scope.backControl = () => popup.closeButton;
         return root;
     }
 

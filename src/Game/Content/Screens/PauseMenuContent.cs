@@ -14,11 +14,17 @@ public static class PauseMenuContent
         var shade = screen.AddComponent<Image>();
         shade.color = UiPalette.MenuShade;
 
+        // Modal: it takes every key and stops every walk while it is up; the menu names its focus and back.
+        screen.AddComponent<FocusScope>();
+
         var menu = root.AddComponent<PauseMenu>();
         menu.screen = screen;
         menu.mainCard = MainCard(screen.Transform, menu);
         menu.settingsCard = SettingsCard(screen.Transform, menu);
         menu.helpCard = HelpCard(screen.Transform, menu);
+        menu.settingsFirst = ButtonIn(menu.settingsCard, "MusicDown");
+        menu.settingsBack = ButtonIn(menu.settingsCard, PauseMenu.BackControl);
+        menu.helpBack = ButtonIn(menu.helpCard, PauseMenu.BackControl);
         return menu;
     }
 
@@ -26,10 +32,11 @@ public static class PauseMenuContent
     {
         var card = Card("Main", parent, new Vector2(440, 430), "PAUSED");
         var t = card.Transform;
-        Wide(PauseMenu.ResumeControl, t, -140, UiPalette.Go, "RESUME", menu.ClickResume);
-        Wide(PauseMenu.SettingsControl, t, -240, UiPalette.MenuBlue, "SETTINGS", menu.ClickSettings);
+        menu.resumeButton = Wide(PauseMenu.ResumeControl, t, -140, UiPalette.Go, "RESUME", menu.ClickResume);
+        menu.settingsButton = Wide(PauseMenu.SettingsControl, t, -240, UiPalette.MenuBlue, "SETTINGS", menu.ClickSettings);
         Wide(PauseMenu.QuitControl, t, -340, UiPalette.Close, "QUIT", menu.ClickQuit);
         var help = PanelKit.Button(PauseMenu.HelpControl, t, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), UiPalette.MenuSlate, menu.ClickHelp, new Vector2(1, 1));
+        menu.helpButton = help;
         Round(help, 32f);
         PanelKit.FillLabel("Label", help.Transform.GetChild(0), "?", 40, Color.White).outlineColor = UiPalette.MenuSlate.Scaled(0.6f);
         return card;
@@ -91,11 +98,14 @@ public static class PauseMenuContent
         return card;
     }
 
-    private static void Wide(string name, Transform card, float y, Color face, string label, Action onClick)
+    private static Button Wide(string name, Transform card, float y, Color face, string label, Action onClick)
     {
         var b = PanelKit.Button(name, card, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(320, 80), face, onClick, new Vector2(0.5f, 0.5f));
         PanelKit.FillLabel("Label", b.Transform.GetChild(0), label, 34, Color.White).outlineColor = face.Scaled(0.6f);
+        return b;
     }
+
+    private static Button? ButtonIn(GameObject card, string name) => card.Transform.Find(name)?.GameObject.GetComponent<Button>();
 
     private static void Back(Transform card, PauseMenu menu, float y)
     {

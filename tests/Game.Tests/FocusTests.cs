@@ -1,0 +1,246 @@
+using TidyTown.Game.Ui;
+using TidyTown.Platform.Input;
+
+namespace TidyTown.Game.Tests;
+
+/// <summary>Focus, pressing and stepping back with keys and the pad, on the shipped town's screens.</summary>
+public sealed class FocusTests : IDisposable
+{
+    private TestWorld _world = null!;
+
+    public void Dispose() => _world?.Dispose();
+
+    private UiSystem Ui => _world.Engine.Ui;
+    private PauseMenu Menu => _world.Engine.FindFirst<PauseMenu>()!;
+
+    private void LoadTown(SaveData? save = null, AdsMode ads = AdsMode.Instant)
+    {
+        _world = TestWorld.Town(save ?? new SaveData { tutorialStatus = -1 }, ads);
+        _world.RunSeconds(0.1f);
+    }
+
+    private void Press(Key key, bool shift = false)
+    {
+        _world.Engine.Input.QueueKey(new KeyPress(key, Shift: shift));
+        _world.RunFrames(1);
+    }
+
+    private string[] Order() => Ui.FocusOrder().Select(b => b.GameObject.Name).ToArray();
+
+    /// <summary>Walks the avatar into the upgrade station and waits for its panel to slide up.</summary>
+    private void OpenUpgradePanel()
+    {
+        PlayerController.i!.Transform.Position = _world.Engine.Find("UpgradeStation")!.Transform.Position;
+        Assert.True(_world.RunUntil(() => _world.Engine.Find("UIPlayer") != null, 3f));
+        _world.RunSeconds(0.6f);
+    }
+
+    private void PopDeliveryOffer()
+    {
+        _world.Controller.remainingRVTime = 0.001f;
+        Assert.True(_world.RunUntil(() => _world.Engine.FindFirst<RVTimerPopup>() != null, 1f));
+        _world.RunSeconds(0.9f);
+    }
+
+    [Fact]
+    public void ThePauseMenuFocusesResumeAndTabWalksItInReadingOrderBothWays()
+    {
+        LoadTown();
+        Assert.Null(Ui.Focused); // nothing to press over the bare town
+        Press(Key.Escape);
+        Assert.True(Menu.IsOpen);
+        Assert.Equal(PauseMenu.ResumeControl, Ui.FocusedName);
+        // The "?" sits in the card's top corner, above Resume.
+        Assert.Equal(new[] { "Help", "Resume", "Settings", "Quit" }, Order());
+
+        var seen = new List<string?>();
+        for (int i = 0; i < 4; i++) { Press(Key.Tab); seen.Add(Ui.FocusedName); }
+        Assert.Equal(new[] { "Settings", "Quit", "Help", "Resume" }, seen);
+        Press(Key.Tab, shift: true);
+        Assert.Equal("Help", Ui.FocusedName);
+        Press(Key.PadRB);
+        Assert.Equal("Resume", Ui.FocusedName);
+
+        // Arrows and the D-pad move spatially in a modal screen.
+        Press(Key.Down);
+        Assert.Equal("Settings", Ui.FocusedName);
+        Press(Key.PadDown);
+        Assert.Equal("Quit", Ui.FocusedName);
+        Press(Key.Up);
+        Press(Key.Up);
+        Press(Key.Up);
+        Assert.Equal("Help", Ui.FocusedName);
+    }
+
+    [Fact]
+    public void SettingsReadRowByRowAndBackReturnsFocusToTheSettingsControl()
+    {
+        LoadTown();
+        Press(Key.Escape);
+        Press(Key.Tab);
+        Assert.Equal("Settings", Ui.FocusedName);
+        Press(Key.Enter);
+        Assert.True(Menu.settingsCard.ActiveSelf);
+        Assert.Equal("MusicDown", Ui.FocusedName);
+
+        var order = Order();
+        // Each row left to right, the rows from the top; rows other screens add may fall between them.
+        string[] expected = { "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Rumble", "Fullscreen", "VSync", "ShowFps", "KeyUp", "KeyDown", "KeyLeft", "KeyRight", "Back" };
+        var positions = expected.Select(name => Array.IndexOf(order, name)).ToArray();
+        Assert.DoesNotContain(-1, positions);
+        Assert.Equal(positions.OrderBy(p => p), positions);
+        Assert.Equal("Back", order[^1]);
+
+        // Right from the music's "-" is its "+"; Space presses it as a click does.
+        Press(Key.Right);
+        Assert.Equal("MusicUp", Ui.FocusedName);
+        float before = SettingsController.Instance!.settings.musicVolume;
+        int clicks = 0;
+        Ui.ButtonClicked += _ => clicks++;
+        Press(Key.Space);
+        Assert.Equal(1, clicks);
+        Assert.NotEqual(before, SettingsController.Instance.settings.musicVolume);
+
+        Press(Key.Escape);
+        Assert.True(Menu.mainCard.ActiveSelf);
+        Assert.Equal("Settings", Ui.FocusedName);
+        Press(Key.Escape);
+        Assert.False(Menu.IsOpen);
+        Assert.False(_world.Engine.Paused);
+    }
+
+    [Fact]
+    public void AnUpgradePanelFocusesTheCheapestUpgradeTheCoinsBuyAndEnterBuysIt()
+    {
+        // The vacuum's next level costs 55, the backpack's 35, the run's 100: 60 coins buy the first two.
+        LoadTown(new SaveData { tutorialStatus = -1, coins = 60, levelVacuum = 1, levelSpeed = 2 });
+        OpenUpgradePanel();
+        Assert.Equal(ControlNames.Buy(UpdateType.PlayerBackpack), Ui.FocusedName);
+        var order = Order();
+        // The close control juts out above the cards; the cards follow from the top.
+        Assert.Equal(ControlNames.Close, order[0]);
+        Assert.True(Array.IndexOf(order, ControlNames.Buy(UpdateType.PlayerVacuum)) < Array.IndexOf(order, ControlNames.Buy(UpdateType.PlayerBackpack)));
+
+        // The arrows walk outside a modal screen; the D-pad moves focus.
+        Press(Key.Up);
+        Assert.Equal(ControlNames.Buy(UpdateType.PlayerBackpack), Ui.FocusedName);
+        Press(Key.PadUp);
+        Assert.NotEqual(ControlNames.Buy(UpdateType.PlayerBackpack), Ui.FocusedName);
+        Press(Key.PadDown);
+        Assert.Equal(ControlNames.Buy(UpdateType.PlayerBackpack), Ui.FocusedName);
+
+        Press(Key.PadA);
+        Assert.Equal(1, _world.Controller.levelBackpack);
+        Assert.Equal(25, _world.Controller.coins);
+        // The bought card now shows what is missing; focus stays in the panel on a control that can be pressed.
+        Assert.NotNull(Ui.Focused);
+        Assert.Contains(Ui.FocusedName, Order());
+    }
+
+    [Fact]
+    public void TheMouseMovesFocusAndHidesTheRingKeysShowIt()
+    {
+        LoadTown();
+        Press(Key.Escape);
+        Assert.True(Ui.ShowFocusRing);
+        var quit = (RectTransform)Ui.FindButton(PauseMenu.QuitControl)!.Transform;
+        _world.Engine.Input.QueueHover(quit.ScreenRect.Center);
+        _world.RunFrames(1);
+        Assert.Equal(PauseMenu.QuitControl, Ui.FocusedName);
+        Assert.False(Ui.ShowFocusRing);
+        Assert.Equal(quit.ScreenRect, Ui.FocusRect);
+        Press(Key.Up);
+        Assert.Equal(PauseMenu.SettingsControl, Ui.FocusedName);
+        Assert.True(Ui.ShowFocusRing);
+    }
+
+    [Fact]
+    public void BackStepsFromTheTopmostThingDownToThePauseMenu()
+    {
+        LoadTown(ads: AdsMode.Normal);
+        _world.RunSeconds(3.5f); // the first video has loaded
+        OpenUpgradePanel();
+
+        // A video over the panel: back keeps it while it counts down, then closes it.
+        _world.Ads.ShowRewardedVideo();
+        _world.RunFrames(2);
+        Assert.Null(Ui.Focused);
+        Press(Key.Escape);
+        Assert.NotNull(_world.Ads.Showing);
+        Assert.False(Menu.IsOpen);
+        _world.RunSeconds(AdsService.RewardedSeconds + 0.1f);
+        Assert.Equal("AdClose", Ui.FocusedName);
+        Press(Key.PadB);
+        _world.RunFrames(2);
+        Assert.Null(_world.Ads.Showing);
+        Assert.False(Menu.IsOpen);
+
+        // The panel closes as its close control does.
+        Assert.NotNull(_world.Engine.Find("UIPlayer"));
+        Press(Key.Escape);
+        Assert.True(_world.Engine.FindFirst<UIPopupStore>()!.isClosing);
+        Assert.True(_world.RunUntil(() => _world.Engine.Find("UIPlayer") == null, 1f));
+        Assert.False(Menu.IsOpen);
+
+        // Nothing left: the pause menu; its help goes back to the main card, which resumes.
+        Press(Key.Escape);
+        Assert.True(Menu.IsOpen);
+        Ui.FindButton(PauseMenu.HelpControl)!.Click();
+        _world.RunFrames(1);
+        Assert.Equal(PauseMenu.BackControl, Ui.FocusedName);
+        Press(Key.PadB);
+        Assert.True(Menu.mainCard.ActiveSelf);
+        Assert.Equal(PauseMenu.HelpControl, Ui.FocusedName);
+        Press(Key.Escape);
+        Assert.False(Menu.IsOpen);
+    }
+
+    [Fact]
+    public void EscapeOverTheDeliveryOfferDeclinesItAndOpensNoMenu()
+    {
+        LoadTown();
+        PopDeliveryOffer();
+        Assert.Equal(OfferContent.BringGarbageControl, Ui.FocusedName);
+        int coins = _world.Controller.coins;
+        Press(Key.Escape);
+        _world.RunFrames(2);
+        Assert.Null(_world.Engine.FindFirst<RVTimerPopup>());
+        Assert.Equal(1, _world.TimerCompletions);
+        Assert.Equal(coins, _world.Controller.coins);
+        Assert.DoesNotContain(_world.Ads.Records, r => r.Kind == "adEvent");
+        Assert.False(Menu.IsOpen);
+    }
+
+    [Fact]
+    public void TheAccessoryOfferFocusesCollectAndBackDeclinesIt()
+    {
+        LoadTown();
+        var pickup = _world.Engine.Find("Accessory:OrangeHat")!;
+        PlayerController.i!.Transform.Position = pickup.Transform.Position + new Vector3(0f, 0f, -0.5f);
+        Assert.True(_world.RunUntil(() => _world.Engine.FindFirst<UIAccesoryPopup>() != null, 1f));
+        _world.RunFrames(1);
+        Assert.Equal(OfferContent.CollectControl, Ui.FocusedName);
+        Press(Key.Right);
+        Assert.Equal(OfferContent.DeclineControl, Ui.FocusedName);
+        Press(Key.Left);
+        Press(Key.Escape);
+        _world.RunFrames(2);
+        Assert.Null(_world.Engine.FindFirst<UIAccesoryPopup>());
+        Assert.Equal((Accesories.OrangeHat, false), _world.TakenEvents.Last());
+        Assert.False(Menu.IsOpen);
+    }
+
+    [Fact]
+    public void StartPausesOverAnOfferWithoutAnsweringIt()
+    {
+        LoadTown();
+        PopDeliveryOffer();
+        Press(Key.PadStart);
+        Assert.True(Menu.IsOpen);
+        Assert.NotNull(_world.Engine.FindFirst<RVTimerPopup>());
+        Assert.Equal(PauseMenu.ResumeControl, Ui.FocusedName);
+        Press(Key.PadStart);
+        Assert.False(Menu.IsOpen);
+        Assert.Equal(OfferContent.BringGarbageControl, Ui.FocusedName);
+    }
+}

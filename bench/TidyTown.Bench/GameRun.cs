@@ -16,6 +16,7 @@ public sealed class GameRun : IDisposable
 
     private readonly string _dataDir;
     private long[] _ticks = Array.Empty<long>();
+    private readonly YoungHeapCap _youngHeap = new();
     private int _timed;
     private long _bytesBefore, _wallStart, _wallTicks;
     private int _gen0Before, _gen2Before;
@@ -96,6 +97,7 @@ public sealed class GameRun : IDisposable
     {
         if (session != null && !session.BeforeFrame()) return false;
         Engine.Frame(FrameSeconds);
+        _youngHeap.AfterFrame();
         return true;
     }
 
@@ -123,6 +125,8 @@ public sealed class GameRun : IDisposable
         if (session != null && !session.BeforeFrame()) return false;
         long t0 = Stopwatch.GetTimestamp();
         Engine.Frame(FrameSeconds);
+        // The headless host collects the young generation between frames; the frame that does it pays for it.
+        _youngHeap.AfterFrame();
         _ticks[_timed++] = Stopwatch.GetTimestamp() - t0;
         return true;
     }

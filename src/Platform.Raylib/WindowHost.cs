@@ -21,6 +21,7 @@ public sealed partial class WindowHost : IDisposable
     private static bool _windowOpen;
 
     private readonly Engine _engine;
+    private readonly YoungHeapCap _youngHeap = new();
     private readonly WindowOptions _options;
     private readonly SceneRenderer _scene;
     private readonly EdgeSmoothing? _smoothing;
@@ -159,6 +160,7 @@ public sealed partial class WindowHost : IDisposable
                 ReadInput();
                 ReadKeys();
                 _engine.Frame(dt);
+                _youngHeap.AfterFrame();
                 AfterFrame(dt);
                 ApplyDisplay();
                 _audio?.Update();

@@ -10,7 +10,12 @@ public static class HeadlessHost
     public static int Run(RunSession session)
     {
         var engine = session.Engine;
-        while (session.BeforeFrame()) engine.Frame(session.FrameSeconds);
+        var heap = new YoungHeapCap();
+        while (session.BeforeFrame())
+        {
+            engine.Frame(session.FrameSeconds);
+            heap.AfterFrame();
+        }
         return session.Finish();
     }
 }

@@ -47,6 +47,43 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, _w.Engine.Tweens.Count);
     }
 
+    [Theory]
+    [InlineData(Ease.OutBack, true)]
+    [InlineData(Ease.OutElastic, true)]
+    [InlineData(Ease.InBack, true)]
+    [InlineData(Ease.InBounce, true)]
+    [InlineData(Ease.OutBounce, true)]
+    [InlineData(Ease.InOutCubic, false)]
+    [InlineData(Ease.Linear, false)]
+    public void ReducedMotionMakesBouncesShortAndPlainButKeepsTheirCompletionTime(Ease ease, bool calmed)
+    {
+        _w.Engine.Tweens.ReducedMotion = true;
+        var go = _w.Spawn("pop");
+        go.Transform.LocalScale = Vector3.Zero;
+        bool done = false;
+        go.Transform.TweenScale(1f, 1f).SetEase(ease).OnComplete(() => done = true);
+
+        float most = 0f, least = 0f;
+        float atShort = float.NaN;
+        for (int f = 1; f <= 59; f++)
+        {
+            _w.RunFrames(1);
+            float s = go.Transform.LocalScale.X;
+            most = MathF.Max(most, s);
+            least = MathF.Min(least, s);
+            if (f == 10) atShort = s; // just past 0.15 s
+        }
+        Assert.False(done);
+        if (calmed)
+        {
+            Assert.Equal((1f, 0f, 1f), (most, least, atShort)); // no overshoot, no pull back, there at once
+        }
+        else Assert.True(atShort < 0.5f, $"{ease} keeps its pace: {atShort}");
+        _w.RunFrames(2);
+        Assert.True(done);
+        Assert.Equal(Vector3.One, go.Transform.LocalScale);
+    }
+
     [Fact]
     public void DelayHoldsTheValueThenTheTweenRunsItsFullDuration()
     {

@@ -9,6 +9,8 @@ public sealed partial class GameController
 
     // The accessory offer on screen; a second one never opens over it.
     private GameObject? _accessoryOffer;
+    // The timed offer is up with the camera left on the avatar (reduced motion): the raised rig is not there to tell.
+    private bool _timedOfferUpInPlace;
 
     /// <summary>True while an accessory offer popup is up.</summary>
     public bool IsAccessoryOfferOpen => _accessoryOffer != null && _accessoryOffer.IsAlive;
@@ -25,8 +27,10 @@ public sealed partial class GameController
         remainingRVTime = 0f;
         // Without a video to offer the offer waits, asking again next frame.
         if (!Engine.Ads.IsRewardedVideoAvailable()) return;
-        if (vCamRV != null && vCamRV.priority == OfferPriority) return;
-        if (vCamRV != null) vCamRV.priority = OfferPriority;
+        if (_timedOfferUpInPlace || (vCamRV != null && vCamRV.priority == OfferPriority)) return;
+        // With reduced motion the view stays on the avatar rather than swinging out over the town.
+        if (SettingsController.ReducedMotion) _timedOfferUpInPlace = vCamRV != null;
+        else if (vCamRV != null) vCamRV.priority = OfferPriority;
         if (UIIngame != null) UIIngame.alpha = 0f;
         if (currentOpenUI != null && currentOpenUI.IsAlive) Engine.Destroy(currentOpenUI);
         if (UITimingRV != null) Engine.Instantiate(UITimingRV);
@@ -36,6 +40,7 @@ public sealed partial class GameController
 
     private void OnRVTimerPopupCompleted()
     {
+        _timedOfferUpInPlace = false;
         if (vCamRV != null) vCamRV.priority = 0;
         if (UIIngame != null) UIIngame.alpha = 1f;
         remainingRVTime = RvCountdownSeconds;
@@ -50,7 +55,8 @@ public sealed partial class GameController
         if (vCamAccesory != null)
         {
             vCamAccesory.follow = target;
-            vCamAccesory.priority = OfferPriority;
+            // With reduced motion the camera stays on the avatar; the offer's card shows what is offered.
+            if (!SettingsController.ReducedMotion) vCamAccesory.priority = OfferPriority;
         }
         if (UIAccesory == null) return;
         _accessoryOffer = Engine.Instantiate(UIAccesory);

@@ -3,11 +3,15 @@ using TidyTown.Platform.Input;
 
 namespace TidyTown.Game.Core;
 
-/// <summary>The player's settings, kept in <c>settings.json</c> beside the save: sound, rumble, the window and the steering keys.</summary>
+/// <summary>The player's settings, kept in <c>settings.json</c> beside the save: sound, rumble, the window, the steering
+/// keys, the text size and reduced motion.</summary>
+/// <remarks>Keys added later go at the end with defaults, so a file from an older build loads as it was.</remarks>
 public sealed class GameSettings
 {
     public const float DefaultMusicVolume = 0.5f;
     public const float DefaultEffectsVolume = 0.8f;
+    /// <summary>The text sizes the menu offers, in percent of the authored size.</summary>
+    public static readonly int[] TextSizes = { 100, 125, 150 };
 
     public float musicVolume = DefaultMusicVolume;
     public float effectsVolume = DefaultEffectsVolume;
@@ -24,6 +28,10 @@ public sealed class GameSettings
     public int windowHeight;
     public int? windowX;
     public int? windowY;
+    /// <summary>Text size in percent (one of <see cref="TextSizes"/>): screens and their texts grow as far as the window holds them.</summary>
+    public int textSize = 100;
+    /// <summary>No camera swings to offers, no bounces, short celebrations.</summary>
+    public bool reducedMotion;
 
     /// <summary>The settings as the file holds them: indented JSON, one field a line.</summary>
     public string ToJson() => JsonSerializer.Serialize(this, GameJsonContext.Default.GameSettings);
@@ -60,7 +68,27 @@ public sealed class GameSettings
             windowX = null;
             windowY = null;
         }
+        textSize = NearestTextSize(textSize);
     }
+
+    /// <summary>The offered text size closest to <paramref name="percent"/> (the smaller one on a tie).</summary>
+    public static int NearestTextSize(int percent)
+    {
+        int best = TextSizes[0];
+        foreach (var t in TextSizes)
+            if (Math.Abs((long)t - percent) < Math.Abs((long)best - percent)) best = t;
+        return best;
+    }
+
+    /// <summary>The next text size the menu's control steps to, back to the first after the last.</summary>
+    public static int NextTextSize(int percent)
+    {
+        int i = Array.IndexOf(TextSizes, NearestTextSize(percent));
+        return TextSizes[(i + 1) % TextSizes.Length];
+    }
+
+    /// <summary>The text size as a scale: 1 for 100 % (a method, so the file does not carry it).</summary>
+    public float TextScale() => NearestTextSize(textSize) / 100f;
 
     /// <summary>The steering key of a direction (0 up, 1 down, 2 left, 3 right).</summary>
     public Key KeyOf(int direction) => KeyNames.Parse(direction switch { 0 => keyUp, 1 => keyDown, 2 => keyLeft, _ => keyRight });

@@ -4,7 +4,8 @@ namespace TidyTown.Game.Core;
 
 /// <summary>
 /// Loads the player's settings when the game starts, puts them to work (volumes, rumble, the window,
-/// the steering keys) and writes them back whenever they change. F11 and Alt+Enter toggle fullscreen.
+/// the steering keys, the text size, reduced motion) and writes them back whenever they change. F11 and
+/// Alt+Enter toggle fullscreen.
 /// </summary>
 /// <remarks>
 /// The file is written like the save: whole, to a temporary file that is then moved into place. It is read
@@ -21,6 +22,9 @@ public sealed class SettingsController : Component
     public static SettingsController? Instance;
 
     public GameSettings settings = new();
+
+    /// <summary>Raised after any setting changed, whichever way (the menu, F11, Alt+Enter), so a screen showing them can redraw.</summary>
+    public event Action? SettingsChanged;
 
     private Action<KeyPress>? _onKey;
     private Engine? _engine;
@@ -57,6 +61,11 @@ public sealed class SettingsController : Component
     public void ToggleFullscreen() { settings.fullscreen = !settings.fullscreen; Changed(); }
     public void ToggleVSync() { settings.vsync = !settings.vsync; Changed(); }
     public void ToggleShowFps() { settings.showFps = !settings.showFps; Changed(); }
+    public void CycleTextSize() { settings.textSize = GameSettings.NextTextSize(settings.textSize); Changed(); }
+    public void ToggleReducedMotion() { settings.reducedMotion = !settings.reducedMotion; Changed(); }
+
+    /// <summary>True when the player asked for reduced motion: no camera swings, bounces or long celebrations.</summary>
+    public static bool ReducedMotion => Instance is { IsAlive: true } s && s.settings.reducedMotion;
 
     /// <summary>Binds a steering direction (0 up, 1 down, 2 left, 3 right); false for a key that cannot steer.</summary>
     public bool Rebind(int direction, Key key)
@@ -111,7 +120,7 @@ public sealed class SettingsController : Component
     // An exception's message, on one line (a parser's may quote the file).
     private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
-    /// <summary>Puts the settings to work: sound, rumble, the window and the steering keys.</summary>
+    /// <summary>Puts the settings to work: sound, rumble, the window, the steering keys, the text size and motion.</summary>
     public void Apply()
     {
         var engine = _engine ?? Engine;
@@ -130,6 +139,8 @@ public sealed class SettingsController : Component
         keys.Down = settings.KeyOf(1);
         keys.Left = settings.KeyOf(2);
         keys.Right = settings.KeyOf(3);
+        engine.Ui.Scale = settings.TextScale();
+        engine.Tweens.ReducedMotion = settings.reducedMotion;
     }
 
     private void OnKey(KeyPress press)
@@ -141,6 +152,8 @@ public sealed class SettingsController : Component
     {
         Apply();
         Save();
+        try { SettingsChanged?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "settings listener"); }
     }
 
     private void SaveIfMoved()

@@ -13,6 +13,8 @@ public sealed class Celebration : Component
     public const string PurchaseText = "+1";
     public const string UnlockText = "UNLOCKED!";
     public const float Seconds = 1.4f;
+    /// <summary>How long a celebration lasts with reduced motion: the text alone, still, then a fade.</summary>
+    public const float CalmSeconds = 0.8f;
     public const int Sparks = 12;
 
     /// <summary>The overlay canvas the bursts are drawn on.</summary>
@@ -131,13 +133,15 @@ public sealed class Celebration : Component
 
     private void Spawn(Vector2 at, string text, Color color)
     {
+        bool calm = SettingsController.ReducedMotion;
+        float seconds = calm ? CalmSeconds : Seconds;
         var root = GameObject.CreateUi("Celebration", canvas.Transform);
         var rt = root.Rect();
         rt.SetAnchor(Vector2.Zero);
         rt.Pivot = new Vector2(0.5f);
         rt.AnchoredPosition = at;
         rt.SizeDelta = new Vector2(10f, 10f);
-        for (int i = 0; i < Sparks; i++)
+        for (int i = 0; i < (calm ? 0 : Sparks); i++)
         {
             float a = i * MathF.Tau / Sparks;
             var spark = GameObject.CreateUi("Spark", root.Transform);
@@ -159,11 +163,15 @@ public sealed class Celebration : Component
         t.fontSize = 64f;
         t.color = color;
         t.outlineColor = UiPalette.CelebrationOutline;
-        label.Transform.LocalScale = new Vector3(0.4f);
-        label.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
-        lrt.TweenAnchoredY(110f, Seconds).SetEase(Ease.OutCubic);
-        rt.TweenGraphicsAlpha(0f, 0.5f).SetDelay(Seconds - 0.5f);
-        Engine.Destroy(root, Seconds);
+        if (calm) lrt.AnchoredY = 60f; // where the moving text would be halfway up
+        else
+        {
+            label.Transform.LocalScale = new Vector3(0.4f);
+            label.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
+            lrt.TweenAnchoredY(110f, seconds).SetEase(Ease.OutCubic);
+        }
+        rt.TweenGraphicsAlpha(0f, 0.5f).SetDelay(seconds - 0.5f);
+        Engine.Destroy(root, seconds);
         live.Add(root);
     }
 }

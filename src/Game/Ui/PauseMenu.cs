@@ -14,13 +14,14 @@ namespace TidyTown.Game.Ui;
 public sealed class PauseMenu : Component
 {
     public const string ResumeControl = "Resume", SettingsControl = "Settings", QuitControl = "Quit", HelpControl = "Help", BackControl = "Back";
+    public const string TextSizeControl = "TextSize", ReducedMotionControl = "ReducedMotion";
     private static readonly string[] Directions = { "UP", "DOWN", "LEFT", "RIGHT" };
 
     public GameObject screen = null!;
     public GameObject mainCard = null!;
     public GameObject settingsCard = null!;
     public GameObject helpCard = null!;
-    public Text? musicValue, effectsValue, rumbleValue, fullscreenValue, vsyncValue, fpsValue, keyHint;
+    public Text? musicValue, effectsValue, rumbleValue, fullscreenValue, vsyncValue, fpsValue, textSizeValue, motionValue, keyHint;
     public Text[] keyValues = new Text[4];
     public Text[] helpLines = Array.Empty<Text>();
     /// <summary>The controls each card focuses first (Resume on the main card), set by the menu's builder.</summary>
@@ -30,6 +31,8 @@ public sealed class PauseMenu : Component
 
     private Action<KeyPress>? _onKey;
     private Action? _onBack;
+    private Action? _onSettingsChanged;
+    private SettingsController? _settings;
     private Engine? _engine;
     // The main card's control to focus when a card below goes back up to it.
     private Button? _returnTo;
@@ -52,8 +55,18 @@ public sealed class PauseMenu : Component
         screen.SetActive(false);
     }
 
+    protected override void OnStart()
+    {
+        // A setting changed by a key (F11, Alt+Enter) while the settings are open shows at once.
+        _settings = SettingsController.Instance;
+        if (_settings == null || !_settings.IsAlive) return;
+        _onSettingsChanged = OnSettingsChanged;
+        _settings.SettingsChanged += _onSettingsChanged;
+    }
+
     protected override void OnDestroyed()
     {
+        if (_settings != null && _onSettingsChanged != null) _settings.SettingsChanged -= _onSettingsChanged;
         if (_engine == null) return;
         if (_onKey != null) _engine.Input.KeyPressed -= _onKey;
         if (_onBack != null) _engine.Ui.BackUnclaimed -= _onBack;
@@ -115,6 +128,8 @@ public sealed class PauseMenu : Component
     public void ClickFullscreen() { SettingsController.Instance?.ToggleFullscreen(); Refresh(); }
     public void ClickVSync() { SettingsController.Instance?.ToggleVSync(); Refresh(); }
     public void ClickShowFps() { SettingsController.Instance?.ToggleShowFps(); Refresh(); }
+    public void ClickTextSize() { SettingsController.Instance?.CycleTextSize(); Refresh(); }
+    public void ClickReducedMotion() { SettingsController.Instance?.ToggleReducedMotion(); Refresh(); }
 
     /// <summary>A steering key's button: the next key pressed becomes that direction's key.</summary>
     public void ClickKey(int direction)
@@ -133,11 +148,18 @@ public sealed class PauseMenu : Component
         SetText(fullscreenValue, OnOff(s.fullscreen));
         SetText(vsyncValue, OnOff(s.vsync));
         SetText(fpsValue, OnOff(s.showFps));
+        SetText(textSizeValue, GameSettings.NearestTextSize(s.textSize).ToString(CultureInfo.InvariantCulture) + "%");
+        SetText(motionValue, OnOff(s.reducedMotion));
         for (int d = 0; d < 4 && d < keyValues.Length; d++)
             SetText(keyValues[d], capturing == d ? "..." : KeyNames.Name(s.KeyOf(d)));
         SetText(keyHint, capturing >= 0
             ? $"PRESS A LETTER OR DIGIT FOR {Directions[capturing]} (ESC CANCELS)"
             : "CLICK A DIRECTION, THEN PRESS ITS NEW KEY");
+    }
+
+    private void OnSettingsChanged()
+    {
+        if (IsOpen && settingsCard.ActiveSelf) Refresh();
     }
 
     // ---- keys ------------------------------------------------------------------------------------------

@@ -231,6 +231,8 @@ public sealed class AdsService
             var root = GameObject.CreateUi("AdBanner");
             var canvas = root.AddComponent<Canvas>();
             canvas.sortingOrder = 9_000;
+            // The ad's own content keeps its size; the game's layouts keep clear of its strip.
+            canvas.followsUiScale = false;
             engine.DontDestroyOnLoad(root);
 
             var strip = GameObject.CreateUi("AdBannerStrip", root.Transform);
@@ -262,6 +264,7 @@ public sealed class AdsService
             var root = GameObject.CreateUi("AdOverlay");
             var canvas = root.AddComponent<Canvas>();
             canvas.sortingOrder = 10_000;
+            canvas.followsUiScale = false;
             engine.DontDestroyOnLoad(root);
 
             var shade = GameObject.CreateUi("AdShade", root.Transform);

@@ -10,6 +10,16 @@ public sealed class TweenSystem
 {
     private readonly List<Tween> _tweens = new(256);
 
+    /// <summary>Longest a bouncing or overshooting tween moves for while <see cref="ReducedMotion"/> is on.</summary>
+    public const float ReducedMotionSeconds = 0.15f;
+
+    /// <summary>
+    /// Reduced motion: a tween eased with a bounce, a spring or an overshoot (back, elastic, bounce) moves along the
+    /// plain cubic of the same direction instead and reaches its end within <see cref="ReducedMotionSeconds"/>; it
+    /// then rests there until its own duration is up, so its completion action runs when it always did.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>Tweens held, counting killed ones until the next tween phase sweeps them out.</summary>
     public int Count => _tweens.Count;
 
@@ -63,7 +73,7 @@ public sealed class TweenSystem
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }
 
-    private static void Step(Tween t, float dt)
+    private void Step(Tween t, float dt)
     {
         if (t.Delay > 0f)
         {
@@ -79,7 +89,14 @@ public sealed class TweenSystem
         }
         t.Elapsed += dt;
         float p = t.Duration <= 0f ? 1f : Math.Min(1f, t.Elapsed / t.Duration);
-        float k = Easing.Evaluate(t.EaseKind, t.Forward ? p : 1f - p);
+        float k;
+        if (ReducedMotion && Calmer(t.EaseKind) is Ease calm)
+        {
+            float moving = MathF.Min(t.Duration, ReducedMotionSeconds);
+            float q = moving <= 0f ? 1f : Math.Min(1f, t.Elapsed / moving);
+            k = Easing.Evaluate(calm, t.Forward ? q : 1f - q);
+        }
+        else k = Easing.Evaluate(t.EaseKind, t.Forward ? p : 1f - p);
         Apply(t, k);
         if (p < 1f) return;
 
@@ -94,6 +111,14 @@ public sealed class TweenSystem
         t.IsActive = false;
         t.Complete?.Invoke();
     }
+
+    // The plain curve a bouncing or overshooting ease becomes under reduced motion; null for eases that stay.
+    private static Ease? Calmer(Ease ease) => ease switch
+    {
+        Ease.InBack or Ease.InBounce => Ease.InCubic,
+        Ease.OutBack or Ease.OutElastic or Ease.OutBounce => Ease.OutCubic,
+        _ => null,
+    };
 
     private static void CaptureStart(Tween t)
     {

@@ -15,6 +15,15 @@ public sealed class Canvas : Component
     public float referenceWidth = 1280f, referenceHeight = 720f;
     /// <summary>0 scales by width, 1 by height; between blends the two (logarithmically).</summary>
     public float matchWidthOrHeight = 0.5f;
+    /// <summary>Whether the player's UI scale (<see cref="UiSystem.Scale"/>) makes this canvas larger.</summary>
+    public bool followsUiScale = true;
+    /// <summary>Canvas units the layout needs to stay whole on screen (0: no limit on that axis): the UI scale
+    /// grows the canvas only while the screen still holds this many units.</summary>
+    public System.Numerics.Vector2 layoutSize;
+    /// <summary>Cards that must stay whole on screen: each active one needs its own size plus <see cref="fitPadding"/>.</summary>
+    public readonly List<RectTransform> fitted = new();
+    /// <summary>Canvas units kept around each fitted card (both sides together).</summary>
+    public System.Numerics.Vector2 fitPadding = new(40f, 40f);
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; internal set; } = 1f;

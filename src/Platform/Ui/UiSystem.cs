@@ -28,6 +28,17 @@ public sealed partial class UiSystem
     /// <summary>Created by the engine; canvases register themselves when enabled.</summary>
     public UiSystem(Engine engine) => _engine = engine;
 
+    /// <summary>
+    /// The player's UI scale (1 as authored, up to 2): canvases that follow it are drawn this much larger, each only
+    /// as far as its layout still fits the screen, and never smaller than as authored.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+    private float _scale = 1f;
+
     /// <summary>Raised as a button is pressed, before its action runs (the game's click sound listens).</summary>
     public event Action<Button>? ButtonClicked;
 
@@ -109,6 +120,7 @@ public sealed partial class UiSystem
         {
             if (!canvas.IsActiveAndEnabled) continue;
             float scale = MathF.Exp(Lerp(MathF.Log(width / canvas.referenceWidth), MathF.Log(height / canvas.referenceHeight), canvas.matchWidthOrHeight));
+            if (canvas.followsUiScale && _scale > 1f) scale = Grown(canvas, scale, width, height);
             canvas.ScaleFactor = scale;
             var root = canvas.Rect;
             var size = new Vector2(width / scale, height / scale);
@@ -118,6 +130,23 @@ public sealed partial class UiSystem
             LayoutTree(root, Vector2.Zero, new Vector2(scale), 1f, true, true, null, null);
         }
         UpdateFocus();
+    }
+
+    // The fitted scale times the UI scale, held back to what the canvas's layout and its active cards leave room for.
+    private float Grown(Canvas canvas, float fit, int width, int height)
+    {
+        var need = canvas.layoutSize;
+        var cards = canvas.fitted;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            if (card == null || !card.GameObject.ActiveInHierarchy) continue;
+            need = Vector2.Max(need, card.SizeDelta + canvas.fitPadding);
+        }
+        float want = fit * _scale;
+        if (need.X > 0f) want = MathF.Min(want, width / need.X);
+        if (need.Y > 0f) want = MathF.Min(want, height / need.Y);
+        return MathF.Max(fit, want);
     }
 
     private void PlaceRoot(Canvas canvas, RectTransform root, float scale, int width, int height)

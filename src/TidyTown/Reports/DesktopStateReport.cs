@@ -32,6 +32,8 @@ public static class DesktopStateReport
         w.WriteString("keyDown", s.keyDown);
         w.WriteString("keyLeft", s.keyLeft);
         w.WriteString("keyRight", s.keyRight);
+        w.WriteNumber("textSize", s.textSize);
+        w.WriteBoolean("reducedMotion", s.reducedMotion);
         w.WriteEndObject();
     }
 }

@@ -33,6 +33,10 @@ public static class HudContent
         return (-push, alpha);
     }
 
+    /// <summary>Canvas units the HUD needs (its top row, the counter column above the low info cards): with a larger
+    /// text size it grows only while the screen still holds this much. The labels over the world keep the HUD's scale.</summary>
+    public static readonly Vector2 HudLayoutSize = new(820f, 640f);
+
     public static readonly Color[] TrashImageColors = { UiPalette.BagCard, UiPalette.BagCardFull };
     public static readonly Color[] TrashTextColors = { Color.White, UiPalette.BagTextFull };
 
@@ -76,12 +80,18 @@ public static class HudContent
         return refs;
     }
 
-    public static Canvas NewCanvas(string name, CanvasMode mode, int order) =>
-        PanelKit.Canvas(name, order, mode).GetComponent<Canvas>()!;
+    public static Canvas NewCanvas(string name, CanvasMode mode, int order)
+    {
+        var canvas = PanelKit.Canvas(name, order, mode).GetComponent<Canvas>()!;
+        canvas.layoutSize = HudLayoutSize;
+        return canvas;
+    }
 
     private static void BuildJoystick(HudRefs refs, Transform player)
     {
         var canvas = NewCanvas("JoystickCanvas", CanvasMode.Overlay, JoystickOrder);
+        // The joystick's size is its reach: steering maths, not text.
+        canvas.followsUiScale = false;
         var panel = GameObject.CreateUi("JoystickPanel", canvas.Transform);
         ((RectTransform)panel.Transform).Stretch();
         var hit = panel.AddComponent<Image>();

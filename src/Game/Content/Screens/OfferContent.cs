@@ -24,6 +24,8 @@ public static class OfferContent
     private static GameObject BuildTimingPopup()
     {
         var root = OfferKit.Canvas("UITimingRV");
+        // The card and the NO THANKS under it, clear of the banner: a larger text size grows them only as far as that holds.
+        root.GetComponent<Canvas>()!.layoutSize = new Vector2(640f, 750f);
         var group = root.AddComponent<CanvasGroup>();
         var popup = root.AddComponent<RVTimerPopup>();
         popup._canvasGroup = group;
@@ -50,6 +52,8 @@ public static class OfferContent
     private static GameObject BuildAccessoryPopup()
     {
         var root = OfferKit.Canvas("UIAccesory");
+        // The low card, with room above it for the accessory the camera frames.
+        root.GetComponent<Canvas>()!.layoutSize = new Vector2(660f, 520f);
         var popup = root.AddComponent<UIAccesoryPopup>();
 
         // Invisible, but keeps touches off the joystick while the camera frames the accessory.

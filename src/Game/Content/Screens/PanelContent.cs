@@ -56,6 +56,11 @@ public static class PanelContent
             cards[k] = BuildUpgradeCard(face.Transform, kinds[k], machineId, new Vector2(0, y));
         }
 
+        // A larger text size grows the panel while it still clears the window's side, the banner and the top cards.
+        var canvas = root.GetComponent<Canvas>()!;
+        canvas.fitted.Add(body.Rect());
+        canvas.fitPadding = new Vector2(SideMargin + 30f, PanelBottom + HudContent.TopCardsBottom + 30f);
+
         var popup = body.AddComponent<UIPopupStore>();
         popup._rectTransform = body.Rect();
         popup.iniY = -(height + 40f);
@@ -147,6 +152,7 @@ public static class PanelContent
     public static GameObject BuildMessage()
     {
         var root = PanelKit.Canvas("UIMessage", PanelKit.MessageOrder);
+        root.GetComponent<Canvas>()!.layoutSize = new Vector2(700f, 420f);
         var size = new Vector2(620, 96);
         var body = PanelKit.Node("Body", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, -150), size, new Vector2(0.5f, 1f));
         PanelKit.Shadow(body.Transform, new Vector2(0.5f), Vector2.Zero, size, 48f);

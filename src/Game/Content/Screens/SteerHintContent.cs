@@ -10,6 +10,7 @@ public static class SteerHintContent
     public static GameObject BuildSteerHint()
     {
         var root = PanelKit.Canvas("SteerHint", PanelKit.HintOrder);
+        root.GetComponent<Canvas>()!.layoutSize = new Vector2(440f, 320f);
         // The card stands at the right edge, level with the avatar: the avatar, the guide arrow and the piles
         // ahead stay in sight, and the tutorial's pill at the bottom centre has the bottom to itself.
         var size = new Vector2(360, 220);

@@ -12,6 +12,7 @@ public static class StationLabelContent
 
         // Under the HUD and its panels, in the HUD's units so the label can keep clear of its cards.
         var canvasGo = PanelKit.Canvas(name + "Label", -10);
+        canvasGo.GetComponent<Canvas>()!.layoutSize = HudContent.HudLayoutSize;
 
         var panel = GameObject.CreateUi("Panel", canvasGo.Transform);
         var rect = (RectTransform)panel.Transform;

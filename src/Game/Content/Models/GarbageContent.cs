@@ -95,28 +95,29 @@ public static class GarbageContent
         Item("PuddleMilk", TrashType.Normal, GarbageModels.Puddle(Palette.PuddleMilk), liquid: true),
     };
 
+    // The materials' pieces: shapes no bag garbage has (see MaterialModels), so they read without their colours.
     public static readonly GarbageKind[] MetalItems =
     {
-        Item("ScrapPlate", TrashType.Metal, GarbageModels.ScrapPlate(Palette.Metal)),
-        Item("CrushedTin", TrashType.Metal, GarbageModels.CrushedTin(Palette.Metal)),
+        Item("TinCan", TrashType.Metal, MaterialModels.TinCan()),
+        Item("CrushedCan", TrashType.Metal, MaterialModels.CrushedCan()),
     };
 
     public static readonly GarbageKind[] PlasticItems =
     {
-        Item("PlasticBottle", TrashType.Plastico, GarbageModels.Bottle(Palette.Plastic)),
-        Item("PlasticCrate", TrashType.Plastico, GarbageModels.CardBox(Palette.Plastic)),
+        Item("PlasticBottle", TrashType.Plastico, MaterialModels.PlasticBottle()),
+        Item("PlasticCrate", TrashType.Plastico, MaterialModels.PlasticCrate()),
     };
 
     public static readonly GarbageKind[] OrganicItems =
     {
-        Item("AppleCore", TrashType.Organico, GarbageModels.AppleCore()),
-        Item("Leaves", TrashType.Organico, GarbageModels.Crumple(Palette.Organic)),
+        Item("AppleCore", TrashType.Organico, MaterialModels.AppleCore()),
+        Item("Leaves", TrashType.Organico, MaterialModels.Leaves()),
     };
 
     public static readonly GarbageKind[] PaperItems =
     {
-        Item("Newspaper", TrashType.Papel, GarbageModels.FlatBox(Palette.Paper)),
-        Item("PaperBall", TrashType.Papel, GarbageModels.Crumple(Palette.Paper)),
+        Item("Newspaper", TrashType.Papel, MaterialModels.Newspaper()),
+        Item("PaperPlane", TrashType.Papel, MaterialModels.PaperPlane()),
     };
 
     /// <summary>A garbage item: a trigger the vacuum and the avatar can touch, a body that falls, and its model.</summary>
@@ -142,10 +143,10 @@ public static class GarbageContent
         var go = new GameObject(name);
         var pool = type switch
         {
-            TrashType.Metal => (Action<Transform>)GarbageModels.CrushedTin(Palette.Metal),
-            TrashType.Plastico => GarbageModels.Bottle(Palette.Plastic),
-            TrashType.Organico => GarbageModels.AppleCore(),
-            _ => GarbageModels.FlatBox(Palette.Paper),
+            TrashType.Metal => MaterialModels.TinCan(),
+            TrashType.Plastico => MaterialModels.PlasticBottle(),
+            TrashType.Organico => MaterialModels.AppleCore(),
+            _ => MaterialModels.Newspaper(),
         };
         pool(go.Transform);
         return go;

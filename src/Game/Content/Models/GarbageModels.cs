@@ -63,25 +63,4 @@ internal static class GarbageModels
         MeshKit.Part(t, "Puddle", Cyl, color, new Vector3(0, 0.01f, 0), new Vector3(0.7f, 0.02f, 0.55f));
         MeshKit.Part(t, "Drop", Cyl, color, new Vector3(0.35f, 0.01f, 0.2f), new Vector3(0.22f, 0.02f, 0.2f));
     };
-
-    public static Action<Transform> ScrapPlate(Color color) => t =>
-    {
-        MeshKit.Part(t, "Plate", Box, color, new Vector3(0, 0.05f, 0), new Vector3(0.42f, 0.06f, 0.3f), new Vector3(8, 25, 6), shadow: true);
-        MeshKit.Part(t, "Bolt", Cyl, Palette.Bolt, new Vector3(0.12f, 0.1f, 0.05f), new Vector3(0.07f, 0.08f, 0.07f));
-    };
-
-    public static Action<Transform> CrushedTin(Color color) => t =>
-    {
-        MeshKit.Part(t, "Tin", GarbageShapes.Lump, color, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.22f, 0.26f), shadow: true);
-        MeshKit.Part(t, "Lid", Cyl, Palette.LidSilver, new Vector3(0, 0.23f, 0), new Vector3(0.2f, 0.02f, 0.2f), new Vector3(15, 0, 0));
-    };
-
-    public static Action<Transform> AppleCore() => t =>
-    {
-        MeshKit.Part(t, "Core", GarbageShapes.Sphere, Palette.AppleFlesh, new Vector3(0, 0.14f, 0), new Vector3(0.14f, 0.22f, 0.14f), shadow: true);
-        MeshKit.Part(t, "Top", GarbageShapes.Sphere, Palette.AppleRed, new Vector3(0, 0.25f, 0), new Vector3(0.22f, 0.08f, 0.22f));
-        MeshKit.Part(t, "Bottom", GarbageShapes.Sphere, Palette.AppleRed, new Vector3(0, 0.04f, 0), new Vector3(0.22f, 0.08f, 0.22f));
-        MeshKit.Part(t, "Leaf", Box, Palette.Organic, new Vector3(0.05f, 0.31f, 0), new Vector3(0.1f, 0.02f, 0.05f), new Vector3(0, 0, 30));
-    };
-
 }

@@ -54,6 +54,21 @@ public sealed class MeshKit
         return this;
     }
 
+    /// <summary>The side of an upright cylinder (or frustum) without its ends: a rib or a label around a can or a bottle.</summary>
+    public MeshKit Band(Vector3 baseCenter, float radius, float height, Color color, int segments = 10, float topRadius = -1f)
+    {
+        float top = topRadius < 0f ? radius : topRadius;
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            var up = new Vector3(0f, height, 0f);
+            Quad(baseCenter + d0 * radius, baseCenter + up + d0 * top, baseCenter + up + d1 * top, baseCenter + d1 * radius, color);
+        }
+        return this;
+    }
+
     /// <summary>An upright cone standing on <paramref name="baseCenter"/>, its bottom in shade.</summary>
     public MeshKit Cone(Vector3 baseCenter, float radius, float height, Color color, int segments = 8)
     {

@@ -4,6 +4,10 @@ namespace TidyTown.Game.Content.Models;
 public static class StoreMeshes
 {
     private static readonly Dictionary<GameUI, Mesh> Cache = new();
+    private static readonly Dictionary<GameUI, Mesh> Signs = new();
+
+    /// <summary>How far a store's sign leans back from upright, towards the camera above.</summary>
+    public const float SignTiltDegrees = 30f;
 
     /// <summary>Colour that names a store's material (the upgrade station has its own).</summary>
     public static Color KindColor(GameUI kind) => kind switch
@@ -25,7 +29,7 @@ public static class StoreMeshes
         return spots;
     }
 
-    /// <summary>A stand with a counter, a striped awning and a sign in the store's colour.</summary>
+    /// <summary>A stand with a counter and a striped awning in the store's colour (its sign is <see cref="Sign"/>).</summary>
     public static Mesh Stand(GameUI kind)
     {
         if (Cache.TryGetValue(kind, out var cached)) return cached;
@@ -63,10 +67,36 @@ public static class StoreMeshes
             }
             for (int s = 0; s < 6; s++)
                 b.Box(new Vector3(-1.25f + 0.5f * s, 2.55f, 0.3f), new Vector3(0.5f, 0.12f, 1.7f), s % 2 == 0 ? main : white);
-            b.Box(new Vector3(0, 3.0f, -0.3f), new Vector3(1.8f, 0.7f, 0.12f), white);
-            b.Box(new Vector3(0, 3.0f, -0.24f), new Vector3(1.6f, 0.55f, 0.02f), main);
-            b.Cylinder(new Vector3(0, 2.85f, -0.16f), 0.18f, 0.3f, Palette.Coin, segments: 14);
         }
         return Cache[kind] = b.Build("Stand" + kind);
+    }
+
+    /// <summary>The icon of a store's material: the same picture as the material's counter on the HUD.</summary>
+    public static Sprite MaterialIcon(GameUI kind) => kind switch
+    {
+        GameUI.StoreMetal => Icons.Metal,
+        GameUI.StorePlastic => Icons.Plastic,
+        GameUI.StoreOrganic => Icons.Organic,
+        GameUI.StorePaper => Icons.Paper,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "only the material stores carry a material's sign"),
+    };
+
+    /// <summary>
+    /// A material store's sign, to stand on its awning: its material's icon big on a dark face in a frame of the
+    /// store's colour, on two posts. The board faces −Z and leans back by <see cref="SignTiltDegrees"/>, so placed
+    /// unturned it faces the camera, which always looks north from above and behind.
+    /// </summary>
+    public static Mesh Sign(GameUI kind)
+    {
+        if (Signs.TryGetValue(kind, out var cached)) return cached;
+        var icon = MaterialIcon(kind);
+        var b = new MeshKit();
+        for (int side = -1; side <= 1; side += 2)
+            b.Box(new Vector3(0.45f * side, 2.7f, -0.3f), new Vector3(0.09f, 0.3f, 0.09f), Palette.StoreWhite);
+        b.At(new Vector3(0f, 3.45f, 0f), pitchDegrees: SignTiltDegrees);
+        b.Box(new Vector3(0f, 0f, 0.04f), new Vector3(1.5f, 1.5f, 0.08f), KindColor(kind));
+        b.Box(new Vector3(0f, 0f, -0.005f), new Vector3(1.32f, 1.32f, 0.01f), Palette.SignFace);
+        IconGeometry.Add(b, icon, 1.24f, -0.01f, 0.006f);
+        return Signs[kind] = b.Reset().Build("Sign " + icon.Name);
     }
 }

@@ -3,12 +3,18 @@ namespace TidyTown.Game.Content.Stations;
 /// <summary>Builds a material store (StoreMetal, StorePlastic, StoreOrganic, StorePaper) or the upgrade station (PlayerUI).</summary>
 public static class StoreContent
 {
-    /// <summary>The root (trigger volume and store), child 0 the stand model, children 1.. the display spots.</summary>
+    /// <summary>The root (trigger volume and store), child 0 the stand model (a material store's sign under it), children 1.. the display spots.</summary>
     public static GameObject Build(GameUI kind, string name, Vector3 position, float yawDegrees)
     {
         var root = StationShell.Build(name, position, yawDegrees, new Vector3(3f, 2f, 3f));
 
-        MeshKit.Spawn("Model", StoreMeshes.Stand(kind), root.Transform, Vector3.Zero, shadow: true, shadowRadius: 1.8f);
+        var model = MeshKit.Spawn("Model", StoreMeshes.Stand(kind), root.Transform, Vector3.Zero, shadow: true, shadowRadius: 1.8f);
+        if (kind != GameUI.PlayerUI)
+        {
+            // However the stand is turned, its sign faces the camera, which always looks north.
+            var sign = MeshKit.Spawn("Sign", StoreMeshes.Sign(kind), model.Transform, Vector3.Zero);
+            sign.Transform.Rotation = Quaternion.Identity;
+        }
 
         var spots = StoreMeshes.DisplaySpots(kind);
         for (int i = 0; i < spots.Length; i++)

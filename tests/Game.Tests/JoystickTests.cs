@@ -196,4 +196,73 @@ public sealed class JoystickTests
         Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.X + rect.Width <= 1280.5f && rect.Y + rect.Height <= 720.5f, $"base at {rect}");
         Assert.True(Vector2.Dot(new Vector2(t.Hud.joystick.pad.LocalPosition.X, t.Hud.joystick.pad.LocalPosition.Y), new Vector2(moveX, moveZ)) > 0f);
     }
+
+    [Fact]
+    public void KeysAndTheBotSteerWithASmallCornerStickWhoseKnobStaysInItsRingAndLeaveNoRingBehind()
+    {
+        using var t = TestWorld.Town(new SaveData { tutorialStatus = -1 });
+        t.RunSeconds(0.1f);
+        var look = t.Engine.FindFirst<JoystickLook>()!;
+        var stick = look.joystick;
+        var steering = t.Engine.Steering;
+        var cam = t.Engine.Cameras.Main!;
+        var corner = look.cornerRing!;
+        float room = (corner.Width - look.cornerKnob!.Width) / 2f;
+
+        foreach (var push in new[] { Vector2.UnitY, new Vector2(-1f, -1f), new Vector2(0.3f, 0f) })
+        {
+            steering.Set(SteeringSource.Keyboard, push);
+            t.RunSeconds(0.5f);
+            Assert.Equal(JoystickLook.LookCorner, look.Look);
+            Assert.Equal(0f, look.group.alpha); // nothing drawn at the press point under the avatar
+            Assert.Equal(1f, look.cornerGroup!.alpha);
+            var knob = look.cornerKnob.AnchoredPosition;
+            var want = push.LengthSquared() > 1f ? Vector2.Normalize(push) : push;
+            Assert.True(Vector2.Distance(knob, want * room) < 0.5f, $"knob at {knob} for a push of {push}");
+            Assert.True(knob.Length() <= room + 1e-3f);
+
+            // The corner stick stays clear of the avatar and of the HUD's cards.
+            var avatar = cam.WorldToScreenPoint(t.Player.Transform.Position + new Vector3(0f, 1f, 0f));
+            var r = corner.ScreenRect;
+            Assert.False(r.Contains(new Vector2(avatar.X, avatar.Y)), $"the corner stick {r} covers the avatar at {avatar}");
+            Assert.True(r.Y + r.Height < t.Find("CoinPanel").Rect().ScreenRect.Y);
+            steering.Release(SteeringSource.Keyboard);
+            t.RunSeconds(0.5f);
+            Assert.Equal(JoystickLook.LookHidden, look.Look);
+            Assert.Equal(0f, look.group.alpha);
+        }
+
+        // The walk is the one the virtual touch always made: the base went down at the press point, the knob at full reach.
+        steering.Set(SteeringSource.Automation, Vector2.UnitX);
+        t.RunFrames(2);
+        var press = steering.PressPoint;
+        Assert.Equal(new Vector3(press.X, press.Y, 0f), stick.joystick.Position);
+        Assert.Equal(Joystick.KnobTravel * stick.joystick.Width, stick.pad.LocalPosition.X, 1e-3f);
+        steering.Release(SteeringSource.Automation);
+        t.RunFrames(2);
+
+        // A finger's joystick is drawn where it goes down, as before, and rests there faintly.
+        t.Pointer(PointerEventType.Down, 0, 300, 200);
+        t.RunSeconds(0.3f);
+        Assert.Equal((JoystickLook.LookFloating, 1f, 0f), (look.Look, look.group.alpha, look.cornerGroup!.alpha));
+        t.Pointer(PointerEventType.Up, 0, 300, 200);
+        t.RunSeconds(0.5f);
+        Assert.Equal((JoystickLook.LookResting, look.restAlpha), (look.Look, look.group.alpha));
+    }
+
+    [Fact]
+    public void AKeyWalkStoppedByAnOfferLeavesNoRingParkedOverTheAvatar()
+    {
+        using var t = TestWorld.Town(new SaveData { tutorialStatus = -1 });
+        var look = t.Engine.FindFirst<JoystickLook>()!;
+        t.Engine.Steering.Set(SteeringSource.Keyboard, Vector2.UnitY);
+        t.RunSeconds(0.5f);
+        t.RaiseTimedOffer();
+        t.RunSeconds(0.5f);
+        t.Engine.Steering.Release(SteeringSource.Keyboard);
+        t.Click(OfferContent.DeclineControl);
+        t.RunSeconds(1f);
+        Assert.Equal(JoystickLook.LookHidden, look.Look);
+        Assert.Equal((0f, 0f), (look.group.alpha, look.cornerGroup!.alpha));
+    }
 }

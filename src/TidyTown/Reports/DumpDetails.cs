@@ -234,6 +234,14 @@ public static class DumpDetails
         w.WriteNumber("moveZ", stick.move.Z);
         w.WriteNumber("vacuumDelay", stick.vacuumDelay);
         w.WriteString("steering", engine.Steering.State.ToString());
+        var look = engine.FindFirst<JoystickLook>();
+        w.WriteString("look", look?.Look ?? JoystickLook.LookHidden);
+        if (look?.cornerKnob != null)
+        {
+            var c = look.cornerKnob.AnchoredPosition;
+            w.WriteNumber("cornerKnobX", c.X);
+            w.WriteNumber("cornerKnobY", c.Y);
+        }
         w.WriteEndObject();
     }
 }

@@ -8,6 +8,13 @@ namespace TidyTown.Game.Content.Screens;
 public static class HudContent
 {
     public const int JoystickOrder = 0;
+    /// <summary>The corner stick that shows steering from keys, a gamepad or the bot: over the joystick, under the world labels.</summary>
+    public const int CornerStickOrder = 1;
+    /// <summary>The corner stick's place: its lower-left corner, in canvas units from the screen's; above a corner panel
+    /// (its top edge at <see cref="PanelContent.PanelBottom"/> plus <see cref="PanelContent.MachinePanelHeight"/>) and under
+    /// the counter column.</summary>
+    public static readonly Vector2 CornerStickAt = new(24f, 262f);
+    public const float CornerStickSize = 84f;
     public const int WorldLabelOrder = 5;
     public const int HudOrder = 10;
 
@@ -111,6 +118,16 @@ public static class HudContent
         look.joystick = joystick;
         look.group = baseGo.AddComponent<CanvasGroup>();
         look.group.alpha = look.restAlpha;
+
+        // Grows with the text size like the panels it keeps clear of; it never takes a touch.
+        var cornerCanvas = PanelKit.Canvas("CornerStickCanvas", CornerStickOrder);
+        var ring = PanelKit.Icon("CornerStick", cornerCanvas.Transform, Vector2.Zero, CornerStickAt, CornerStickSize, Icons.JoystickBase, Vector2.Zero);
+        var knob = PanelKit.Icon("CornerStickKnob", ring.Transform, new Vector2(0.5f), Vector2.Zero, CornerStickSize * 0.44f, Icons.JoystickKnob);
+        look.cornerRing = ring.GameObject.Rect();
+        look.cornerKnob = knob.GameObject.Rect();
+        look.cornerGroup = ring.GameObject.AddComponent<CanvasGroup>();
+        look.cornerGroup.alpha = 0f;
+        look.cornerGroup.blocksRaycasts = false;
     }
 
     private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)

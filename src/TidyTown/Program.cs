@@ -206,7 +206,7 @@ public static class Program
             QuitRequested = quitRequested,
             Report = o.ReportDir != null ? new BalanceReport(engine, o.ReportDir) : null,
         };
-        if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine) { ShowsHint = attract };
+        if (o.Autoplay) session.Bot = new Autoplay.AutoPlayer(engine, o.BotInput) { ShowsHint = attract };
         return session;
     }
 

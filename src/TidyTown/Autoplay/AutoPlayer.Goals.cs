@@ -206,7 +206,7 @@ public sealed partial class AutoPlayer
         var target = _goal.Target;
         if (_goal.Kind == GoalKind.Idle || target == null)
         {
-            _hands.Release();
+            _hands.Pause();
             return;
         }
         bool station = _goal.Kind is not (GoalKind.Vacuum or GoalKind.Coins);

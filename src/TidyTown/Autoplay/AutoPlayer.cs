@@ -54,10 +54,11 @@ public sealed partial class AutoPlayer
     private int _popupTaps;
     private double _popupSince;
 
-    public AutoPlayer(Engine engine)
+    /// <param name="input">What it plays with: the touch joystick and taps, the keyboard, or a gamepad.</param>
+    public AutoPlayer(Engine engine, BotInput input = BotInput.Pointer)
     {
         _engine = engine;
-        _hands = new BotHands(engine);
+        _hands = new BotHands(engine, input);
         _town = new BotTown(engine);
     }
 

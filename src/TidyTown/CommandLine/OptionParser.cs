@@ -30,6 +30,10 @@ public static class OptionParser
                                      position and trigger size, then exit (writes nothing)
           --autoplay                 the bot plays: in the window until you touch a key, the
                                      mouse or the screen; headless for the balance report
+          --bot-input pointer|keys|pad
+                                     with --autoplay: what the bot plays with: the touch
+                                     joystick and taps (default), held keys and Tab/Enter,
+                                     or the gamepad's stick, D-pad and A
           --report DIR               with --autoplay: write milestones.json and timeline.csv
                                      into DIR when the run ends (tools/ReportPlot draws
                                      progress.png from them)
@@ -95,6 +99,7 @@ public static class OptionParser
                 case "--ads": o = o with { Ads = ParseAds(name, Value()) }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
                 case "--report": o = o with { ReportDir = Value() }; break;
+                case "--bot-input": o = o with { BotInput = ParseBotInput(name, Value()) }; break;
                 case "--record": o = o with { RecordPath = Value() }; break;
                 default: throw new OptionException($"unknown option '{name}' (see --help)");
             }
@@ -108,6 +113,8 @@ public static class OptionParser
             throw new OptionException("--screenshot needs a file name");
         if (o.Autoplay && o.ScriptPath != null)
             throw new OptionException("--autoplay and --script both drive the avatar; give one of them");
+        if (seen.Contains("--bot-input") && !o.Autoplay)
+            throw new OptionException("--bot-input says what the bot plays with, so it needs --autoplay");
         if (o.ReportDir != null && !o.Autoplay)
             throw new OptionException("--report measures the bot's play, so it needs --autoplay");
         if (o.RecordPath != null && o.Headless)
@@ -139,6 +146,14 @@ public static class OptionParser
             throw new OptionException($"{name} needs a whole number between {int.MinValue} and {int.MaxValue}, not '{text}'");
         return n;
     }
+
+    private static Autoplay.BotInput ParseBotInput(string name, string text) => text.ToLowerInvariant() switch
+    {
+        "pointer" => Autoplay.BotInput.Pointer,
+        "keys" => Autoplay.BotInput.Keys,
+        "pad" => Autoplay.BotInput.Pad,
+        _ => throw new OptionException($"{name} must be pointer, keys or pad, not '{text}'"),
+    };
 
     private static AdsMode ParseAds(string name, string text) => text.ToLowerInvariant() switch
     {

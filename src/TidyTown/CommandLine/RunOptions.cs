@@ -21,6 +21,8 @@ public sealed record RunOptions
     public bool ListObjects { get; init; }
     /// <summary>The bot plays: an attract mode in the window, the balance run headless.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>What the bot plays with (<c>--bot-input</c>).</summary>
+    public TidyTown.Autoplay.BotInput BotInput { get; init; } = TidyTown.Autoplay.BotInput.Pointer;
     /// <summary>Folder for the balance report of an autoplay run.</summary>
     public string? ReportDir { get; init; }
     /// <summary>Script file the window writes the run's input to.</summary>

@@ -5,7 +5,7 @@ using TidyTown.Platform.Input;
 
 namespace TidyTown.Reports;
 
-/// <summary>The desktop part of the state dump: whether play is paused, the active controls, the device used last and the player's settings.</summary>
+/// <summary>The desktop part of the state dump: whether play is paused, the active controls, the focused one, the device used last and the player's settings.</summary>
 public static class DesktopStateReport
 {
     public static void Write(Utf8JsonWriter w, Engine engine)
@@ -14,6 +14,8 @@ public static class DesktopStateReport
         w.WriteStartArray("controls");
         foreach (var name in engine.Ui.ActiveControlNames()) w.WriteStringValue(name);
         w.WriteEndArray();
+        if (engine.Ui.FocusedName is string focus) w.WriteString("focus", focus);
+        else w.WriteNull("focus");
         w.WriteString("device", engine.Input.Device switch
         {
             InputDevice.Keys => "keys",

@@ -76,7 +76,7 @@ public sealed class HeldInputScriptTests : IDisposable
         _cli.RunScript("wait 3\n" + steps, new SaveData { tutorialStatus = -1 });
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         var keys = _cli.Json.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal("device", keys[keys.IndexOf("controls") + 1]);
+        Assert.Equal(new[] { "controls", "focus", "device", "settings" }, keys.Skip(keys.IndexOf("controls")).Take(4));
         Assert.Equal(device, _cli.Json.GetProperty("device").GetString());
     }
 }

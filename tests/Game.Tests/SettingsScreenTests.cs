@@ -157,6 +157,20 @@ public sealed class SettingsScreenTests : IDisposable
         else Assert.True(most > 1.1f, $"the spring overshoots: {most}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReducedMotionKeepsTheTutorialsArrowFromBouncing(bool reduced)
+    {
+        _world = new TestWorld();
+        if (reduced) File.WriteAllText(Path.Combine(_world.DataFolder, SettingsController.FileName), Calm);
+        _world.LoadTown(); // a first launch: the tutorial points the way
+        _world.RunSeconds(3f);
+        var arrow = _world.Find<GuideArrow>()!.arrow!;
+        Assert.True(arrow.ActiveInHierarchy);
+        Assert.Equal(reduced ? 0 : 1, _world.Engine.Tweens.CountFor(arrow));
+    }
+
     [Fact]
     public void AReducedMotionCelebrationIsShortAndStill()
     {

@@ -18,7 +18,7 @@ public sealed class TextSizeLayoutTests : IDisposable
         { "Upgrades", 800, 600, 1.3f }, { "CoinMachine", 800, 600, 1.3f }, { "Message", 800, 600, 1.45f }, { "Hud", 800, 600, 1.45f },
         { "Pause", 1280, 720, 1.45f }, { "Settings", 1280, 720, 1f }, { "Help", 1280, 720, 1.15f },
         { "TimedOffer", 1280, 720, 1f }, { "AccessoryOffer", 1280, 720, 1.3f },
-        { "Upgrades", 1280, 720, 1.15f }, { "CoinMachine", 1280, 720, 1.3f }, { "Message", 1280, 720, 1.45f }, { "Hud", 1280, 720, 1.1f },
+        { "Upgrades", 1280, 720, 1.1f }, { "CoinMachine", 1280, 720, 1.1f }, { "Message", 1280, 720, 1.45f }, { "Hud", 1280, 720, 1.1f },
     };
 
     [Theory]
@@ -47,6 +47,14 @@ public sealed class TextSizeLayoutTests : IDisposable
                 $"{item.Graphic.GameObject.Name} at {r} leaves the {width}x{height} window");
         }
         Assert.True(checkedItems > 10);
+
+        if (screen == "CoinMachine")
+        {
+            // The machine's note on the HUD stands above its panel, whatever each grew by.
+            var note = t.Find("Info:" + GameUI.MachineCoinsDesc).Rect().ScreenRect;
+            var body = t.Find("UICoinMachine0").GetComponentInChildren<UIPopupStore>()!._rectTransform!.ScreenRect;
+            Assert.True(note.Y >= body.Y + body.Height - 0.5f, $"the note {note} overlaps the panel {body}");
+        }
     }
 
     private static Canvas Open(TestWorld t, string screen)

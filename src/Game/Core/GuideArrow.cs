@@ -25,7 +25,8 @@ public sealed class GuideArrow : Component
             // A new target replaces the bounce of the last one instead of stacking a second.
             arrow.CancelTweens();
             arrow.Transform.LocalPosition = new Vector3(0.3072f, 0f, 1.2f);
-            arrow.Transform.TweenLocalZ(0.9f, 0.7f).SetLoops(-1, LoopType.PingPong);
+            // With reduced motion the arrow points without bouncing.
+            if (!SettingsController.ReducedMotion) arrow.Transform.TweenLocalZ(0.9f, 0.7f).SetLoops(-1, LoopType.PingPong);
         }
         if (TryTargetRotation(out var rotation)) Transform.Rotation = rotation;
     }

@@ -56,8 +56,10 @@ public static class PanelContent
             cards[k] = BuildUpgradeCard(face.Transform, kinds[k], machineId, new Vector2(0, y));
         }
 
-        // A larger text size grows the panel while it still clears the window's side, the banner and the top cards.
+        // A larger text size grows the panel while it still clears the window's side, the banner and the top cards,
+        // and never past the HUD's scale: the coin machine's note on the HUD stands just above this panel.
         var canvas = root.GetComponent<Canvas>()!;
+        canvas.layoutSize = HudContent.HudLayoutSize;
         canvas.fitted.Add(body.Rect());
         canvas.fitPadding = new Vector2(SideMargin + 30f, PanelBottom + HudContent.TopCardsBottom + 30f);
 

@@ -17,6 +17,7 @@ public sealed class ReportPlotTests : IDisposable
     [InlineData(null, "{}", "timeline.csv: missing")]
     [InlineData(Header + "\n10,5,0,0,0\n", null, "milestones.json: missing")]
     [InlineData("", "{}", "timeline.csv: empty")]
+    [InlineData(Header + "\n", "{}", "timeline.csv: no rows")]
     [InlineData("when,coins\n10,5\n", "{}", "timeline.csv:1: the header has no 'time'")]
     [InlineData(Header + "\n10,5,0,0,0\n20,x,0,0,0\n", "{}", "timeline.csv:3: 'x' is not a number")]
     [InlineData(Header + "\n10,5,0\n", "{}", "timeline.csv:2: 3 values for 5 columns")]

@@ -122,6 +122,7 @@ public static class ProgressPlot
         plot.Axes.Right.Label.Text = "upgrade levels";
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(xMax > 30 ? 5 : xMax > 8 ? 1 : 0.5);
         plot.Axes.Left.TickGenerator = CoinTicks(maxCoins);
+        plot.Axes.Right.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.Axes.SetLimitsX(0, xMax);
         plot.Axes.SetLimitsY(0, coinTop, plot.Axes.Left);
         plot.Axes.SetLimitsY(0, maxLevels * 1.04 * headroom, plot.Axes.Right);

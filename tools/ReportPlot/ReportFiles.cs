@@ -16,7 +16,11 @@ public sealed record ReportFiles(IReadOnlyList<TimelinePoint> Timeline, IReadOnl
     public static ReportFiles Read(string dir)
     {
         if (!Directory.Exists(dir)) throw new InvalidDataException($"report-plot: {dir}: no such folder");
-        return new ReportFiles(ReadTimeline(Path.Combine(dir, "timeline.csv")), ReadMilestones(Path.Combine(dir, "milestones.json")));
+        var timelinePath = Path.Combine(dir, "timeline.csv");
+        var timeline = ReadTimeline(timelinePath);
+        var milestones = ReadMilestones(Path.Combine(dir, "milestones.json"));
+        if (timeline.Count == 0) throw new InvalidDataException($"report-plot: {timelinePath}: no rows (the run ended before the town showed): nothing to draw");
+        return new ReportFiles(timeline, milestones);
     }
 
     /// <summary>The rows of a timeline: <c>time</c> and <c>coins</c> by name, and the sum of every <c>level...</c> column.</summary>

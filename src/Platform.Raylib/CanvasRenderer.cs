@@ -29,8 +29,12 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         _frame++;
         _height = height;
         var list = ui.DrawList;
+        bool ring = ui.ShowFocusRing;
+        int ringAfter = Math.Min(ui.FocusRingAfter, list.Count - 1);
+        if (ring && ringAfter < 0) DrawFocusRing(ui);
         for (int i = 0; i < list.Count; i++)
         {
+            if (ring && i - 1 == ringAfter) DrawFocusRing(ui);
             var item = list[i];
             if (item.Alpha <= 0.003f) continue;
             var rect = item.ScreenRect;
@@ -47,7 +51,32 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 case Text text: DrawText(text, rect, item.Alpha, pressScale); break;
             }
         }
+        if (ring && ringAfter == list.Count - 1 && ringAfter >= 0) DrawFocusRing(ui);
         if (_frame % SweepInterval == 0) SweepTexts();
+    }
+
+    // ---- the focus ring -------------------------------------------------------------------------
+
+    /// <summary>A thick ring in the ring colour with a thin dark edge on both sides, a little outside the focused control, following its corners.</summary>
+    private void DrawFocusRing(UiSystem ui)
+    {
+        var rect = ui.FocusRect;
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        // In pixels, grown with the window a little so it stays bold on a large screen.
+        float unit = Math.Clamp(_height / 720f, 0.75f, 2f);
+        float gap = 3f * unit, edge = 2.5f * unit, band = 6f * unit;
+        var edgeColor = Fade(ui.FocusRingEdgeColor, 1f);
+        var ringColor = Fade(ui.FocusRingColor, 1f);
+        // The lines grow outwards from the rectangle they are given.
+        RoundedOutline(rect, ui.FocusCornerRadius, gap, edge + band + edge, edgeColor);
+        RoundedOutline(rect, ui.FocusCornerRadius, gap + edge, band, ringColor);
+    }
+
+    private void RoundedOutline(Rect rect, float radius, float grow, float thick, RColor color)
+    {
+        var r = ToTopLeft(new Rect(rect.X - grow, rect.Y - grow, rect.Width + 2f * grow, rect.Height + 2f * grow));
+        float roundness = Math.Clamp(2f * (radius + grow) / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+        Gl.RectRoundedLines(r, roundness, CornerSegments, thick, color);
     }
 
     // ---- images -------------------------------------------------------------------------------

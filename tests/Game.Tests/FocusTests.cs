@@ -243,4 +243,32 @@ public sealed class FocusTests : IDisposable
         Assert.False(Menu.IsOpen);
         Assert.Equal(OfferContent.BringGarbageControl, Ui.FocusedName);
     }
+
+    [Fact]
+    public void PromptsNameTheKeysOfTheDeviceUsedLastAndNoneForTheMouse()
+    {
+        LoadTown();
+        var prompts = _world.Engine.FindFirst<FocusPrompts>()!;
+        string? Shown(RectTransform? badge, Text? label) => badge!.GameObject.ActiveInHierarchy ? label!.text : null;
+
+        Press(Key.Escape);
+        Press(Key.Tab); // to Settings: Enter presses it, Esc resumes
+        Assert.Equal(FocusPrompts.EnterText, Shown(prompts.pressBadge, prompts.pressLabel));
+        Assert.Equal(FocusPrompts.EscText, Shown(prompts.backBadge, prompts.backLabel));
+        _world.RunFrames(1); // the prompt moves after the layout that moved focus, so it is laid out there one frame on
+        var settings = ((RectTransform)Ui.FindButton(PauseMenu.SettingsControl)!.Transform).ScreenRect;
+        var badge = prompts.pressBadge!.ScreenRect.Center;
+        Assert.InRange(badge.Y, settings.Y, settings.Y + settings.Height + 20f);
+
+        Press(Key.PadUp);
+        Assert.Equal(PauseMenu.ResumeControl, Ui.FocusedName);
+        Assert.Equal(FocusPrompts.PadAText, Shown(prompts.pressBadge, prompts.pressLabel));
+        Assert.Null(Shown(prompts.backBadge, prompts.backLabel)); // B presses Resume too: one prompt
+
+        var quit = (RectTransform)Ui.FindButton(PauseMenu.QuitControl)!.Transform;
+        _world.Engine.Input.QueueHover(quit.ScreenRect.Center);
+        _world.RunFrames(2);
+        Assert.Null(Shown(prompts.pressBadge, prompts.pressLabel));
+        Assert.Null(Shown(prompts.backBadge, prompts.backLabel));
+    }
 }

@@ -50,6 +50,7 @@ public static class GameScene
         PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
         DesktopContent.BuildTown(hud.ingame.Transform);
         SaveNoticeContent.Build();
+        PromptContent.Build();
         new GameObject("Navigation").AddComponent<TownNavigation>();
     }
 

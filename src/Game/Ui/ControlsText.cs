@@ -13,15 +13,18 @@ public static class ControlsText
     public static string MoveHint(InputState input) =>
         input.GamepadConnected ? "MOVE WITH THE LEFT STICK" : $"MOVE: {SteeringKeys(input.Steering)} / ARROWS\nOR DRAG THE MOUSE";
 
-    /// <summary>The lines of the pause menu's controls card.</summary>
+    /// <summary>The lines of the pause menu's controls card: the keys, the mouse and the pad, as they work.</summary>
     public static string[] HelpLines(InputState input) => new[]
     {
         $"WALK: {SteeringKeys(input.Steering)} OR THE ARROW KEYS",
         "OR PRESS AND DRAG WITH THE MOUSE",
-        "GAMEPAD: LEFT STICK TO WALK, START TO PAUSE",
         "VACUUM: KEEP WALKING NEAR GARBAGE",
         "MACHINES AND STORES: STAND IN THEM",
-        "BUTTONS: CLICK THEM",
-        "ESC: PAUSE    F11 OR ALT+ENTER: FULLSCREEN",
+        "BUTTONS: CLICK, OR TAB AND ENTER/SPACE",
+        "MENUS AND OFFERS: ARROWS PICK A BUTTON",
+        "ESC: BACK, CLOSE, NO THANKS OR PAUSE",
+        "PAD: STICK WALKS, A PRESSES, B GOES BACK",
+        "D-PAD, LB, RB PICK A BUTTON; START PAUSES",
+        "F11 OR ALT+ENTER: FULLSCREEN",
     };
 }

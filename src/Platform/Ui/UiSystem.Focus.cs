@@ -12,6 +12,8 @@ public sealed partial class UiSystem
     private readonly List<FocusScope> _scopes = new(8);
     private readonly List<Button> _focusable = new(32);
     private readonly List<float> _rowOf = new(32);
+    // Where each canvas's items end in the draw list, so the ring goes over its own canvas and under later ones.
+    private readonly List<(Canvas Canvas, int End)> _canvasEnds = new(16);
     private FocusScope? _shownScope;
     private bool _stickLatched;
 
@@ -26,6 +28,12 @@ public sealed partial class UiSystem
 
     /// <summary>The topmost screen that names focus and "back", as of the last layout; null over the bare town.</summary>
     public FocusScope? TopScope => _scopes.Count > 0 ? _scopes[^1] : null;
+
+    /// <summary>Raised at the end of every layout, paused or not, once focus is settled: prompts that follow focus move here.</summary>
+    public event Action? LaidOut;
+
+    /// <summary>Index of the draw list item after which the focus ring is drawn: the last item of the focused control's canvas.</summary>
+    public int FocusRingAfter { get; private set; } = -1;
 
     /// <summary>Raised when "back" finds no screen to step back from (the game opens its pause menu).</summary>
     public event Action? BackUnclaimed;
@@ -238,10 +246,14 @@ public sealed partial class UiSystem
 
     private void NoteFocusRect()
     {
+        FocusRingAfter = _drawList.Count - 1;
         if (Focused?.Transform is not RectTransform rt) { FocusRect = default; FocusCornerRadius = 0f; return; }
         FocusRect = rt.ScreenRect;
         var image = Focused.GameObject.GetComponent<Image>();
         FocusCornerRadius = image == null ? 0f : image.cornerRadius * rt.ScreenScale.Y;
+        var canvas = Focused.GameObject.GetComponentInParent<Canvas>();
+        for (int i = 0; i < _canvasEnds.Count; i++)
+            if (_canvasEnds[i].Canvas == canvas) { FocusRingAfter = _canvasEnds[i].End - 1; break; }
     }
 
     /// <summary>The screen's own first focus when a pointer can press it, else (for a screen that names none) its first control in reading order.</summary>

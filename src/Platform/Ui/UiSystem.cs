@@ -116,6 +116,7 @@ public sealed partial class UiSystem
         _canvases.Sort(_byOrder);
         _drawList.Clear();
         _scopes.Clear();
+        _canvasEnds.Clear();
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
@@ -128,8 +129,11 @@ public sealed partial class UiSystem
             if (root.Pivot != Vector2.Zero) root.Pivot = Vector2.Zero;
             PlaceRoot(canvas, root, scale, width, height);
             LayoutTree(root, Vector2.Zero, new Vector2(scale), 1f, true, true, null, null);
+            _canvasEnds.Add((canvas, _drawList.Count));
         }
         UpdateFocus();
+        try { LaidOut?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "layout listener"); }
     }
 
     // The fitted scale times the UI scale, held back to what the canvas's layout and its active cards leave room for.

@@ -178,7 +178,8 @@ public sealed class DesktopScriptTests : IDisposable
             dump {D("resumed")}
             """);
         var help = DumpFile("help.json");
-        Assert.Contains("ESC: PAUSE    F11 OR ALT+ENTER: FULLSCREEN", Strings(help, "hud"));
+        Assert.Contains("ESC: BACK, CLOSE, NO THANKS OR PAUSE", Strings(help, "hud"));
+        Assert.Contains("F11 OR ALT+ENTER: FULLSCREEN", Strings(help, "hud"));
         Assert.Contains("WALK: WASD OR THE ARROW KEYS", Strings(help, "hud"));
         Assert.Contains("Tidy Town " + BuildInfo.Display, Strings(help, "hud"));
         // Escape while a key is awaited only stops the wait: the key stays and the settings stay open.

@@ -3,6 +3,14 @@ namespace TidyTown.Game.Content.Data;
 /// <summary>The colours of the game's screens: panels, offers, menus and notices all draw from here.</summary>
 public static class UiPalette
 {
+    /// <summary>The ring round the focused control, and the dark edge on both its sides that keeps it clear on light cards.</summary>
+    public static readonly Color FocusRing = new(255, 255, 255);
+    public static readonly Color FocusRingEdge = new(24, 28, 52);
+    /// <summary>The pad's A and B glyphs beside the controls they press, in the colours the buttons commonly carry.</summary>
+    public static readonly Color PadA = new(46, 170, 80);
+    public static readonly Color PadB = new(214, 58, 58);
+    /// <summary>A keyboard key's cap in a prompt ("ENTER", "ESC").</summary>
+    public static readonly Color KeyCap = new(250, 250, 252);
     /// <summary>Text and outlines on light cards.</summary>
     public static readonly Color Ink = new(38, 44, 72);
     /// <summary>Secondary text.</summary>

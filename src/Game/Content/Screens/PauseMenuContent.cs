@@ -78,16 +78,16 @@ public static class PauseMenuContent
 
     private static GameObject HelpCard(Transform parent, PauseMenu menu)
     {
-        var card = Card("ControlsCard", parent, new Vector2(760, 560), "CONTROLS");
+        var card = Card("ControlsCard", parent, new Vector2(760, 660), "CONTROLS");
         var t = card.Transform;
-        const int lines = 7;
+        const int lines = 10;
         menu.helpLines = new Text[lines];
         for (int i = 0; i < lines; i++)
-            menu.helpLines[i] = PanelKit.Label($"Line{i}", t, new Vector2(0.5f, 1), new Vector2(0, -130 - i * 48), new Vector2(680, 38), "", 26, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
+            menu.helpLines[i] = PanelKit.Label($"Line{i}", t, new Vector2(0.5f, 1), new Vector2(0, -118 - i * 42), new Vector2(680, 36), "", 25, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
         // Which build this is, for a player telling us about a fault.
         if (Engine.Current?.Options.Version is { Length: > 0 } version)
-            PanelKit.Label("Version", t, new Vector2(0.5f, 1), new Vector2(0, -458), new Vector2(680, 24), "Tidy Town " + version, 18, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
-        Back(t, menu, -505);
+            PanelKit.Label("Version", t, new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(680, 24), "Tidy Town " + version, 18, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
+        Back(t, menu, -600);
         return card;
     }
 

@@ -78,16 +78,17 @@ public static class PauseMenuContent
 
     private static GameObject HelpCard(Transform parent, PauseMenu menu)
     {
-        var card = Card("ControlsCard", parent, new Vector2(760, 660), "CONTROLS");
+        // As tall as the other cards, so a larger text size grows it as far as them.
+        var card = Card("ControlsCard", parent, new Vector2(760, 560), "CONTROLS");
         var t = card.Transform;
         const int lines = 10;
         menu.helpLines = new Text[lines];
         for (int i = 0; i < lines; i++)
-            menu.helpLines[i] = PanelKit.Label($"Line{i}", t, new Vector2(0.5f, 1), new Vector2(0, -118 - i * 42), new Vector2(680, 36), "", 25, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
+            menu.helpLines[i] = PanelKit.Label($"Line{i}", t, new Vector2(0.5f, 1), new Vector2(0, -110 - i * 35), new Vector2(700, 32), "", 23, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
         // Which build this is, for a player telling us about a fault.
         if (Engine.Current?.Options.Version is { Length: > 0 } version)
-            PanelKit.Label("Version", t, new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(680, 24), "Tidy Town " + version, 18, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
-        Back(t, menu, -600);
+            PanelKit.Label("Version", t, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(680, 22), "Tidy Town " + version, 17, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
+        Back(t, menu, -510);
         return card;
     }
 

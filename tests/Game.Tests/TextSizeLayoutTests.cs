@@ -15,10 +15,10 @@ public sealed class TextSizeLayoutTests : IDisposable
         // screen, window, least growth of its canvas over 100 % (at 800x600; at 1280x720 tall cards have no room to grow)
         { "Pause", 800, 600, 1.45f }, { "Settings", 800, 600, 1.3f }, { "Help", 800, 600, 1.45f },
         { "TimedOffer", 800, 600, 1.25f }, { "AccessoryOffer", 800, 600, 1.45f },
-        { "Upgrades", 800, 600, 1.3f }, { "CoinMachine", 800, 600, 1.3f }, { "Message", 800, 600, 1.45f }, { "Hud", 800, 600, 1.45f },
+        { "Upgrades", 800, 600, 1.3f }, { "CoinMachine", 800, 600, 1.3f }, { "FirstLaunch", 800, 600, 1.45f }, { "Hud", 800, 600, 1.45f },
         { "Pause", 1280, 720, 1.45f }, { "Settings", 1280, 720, 1f }, { "Help", 1280, 720, 1.15f },
         { "TimedOffer", 1280, 720, 1f }, { "AccessoryOffer", 1280, 720, 1.3f },
-        { "Upgrades", 1280, 720, 1.1f }, { "CoinMachine", 1280, 720, 1.1f }, { "Message", 1280, 720, 1.45f }, { "Hud", 1280, 720, 1.1f },
+        { "Upgrades", 1280, 720, 1.05f }, { "CoinMachine", 1280, 720, 1.1f }, { "FirstLaunch", 1280, 720, 1.15f }, { "Hud", 1280, 720, 1.1f },
     };
 
     [Theory]
@@ -27,7 +27,8 @@ public sealed class TextSizeLayoutTests : IDisposable
     {
         var t = _world = new TestWorld();
         File.WriteAllText(Path.Combine(t.DataFolder, SettingsController.FileName), "{\"textSize\": 150}");
-        File.WriteAllText(t.SavePath, new SaveData { coins = 99999, tutorialStatus = -1, metal = 9, papel = 9, plastico = 9, organico = 9 }.ToJson());
+        if (screen != "FirstLaunch")
+            File.WriteAllText(t.SavePath, new SaveData { coins = 99999, tutorialStatus = -1, metal = 9, papel = 9, plastico = 9, organico = 9, money = 50f, trashPoints = 50f }.ToJson());
         t.LoadTown(width: width, height: height);
         var canvas = Open(t, screen);
 
@@ -48,6 +49,20 @@ public sealed class TextSizeLayoutTests : IDisposable
         }
         Assert.True(checkedItems > 10);
 
+        if (screen == "FirstLaunch")
+        {
+            var pill = t.Find("UIMessage").GetComponentInChildren<UIPopupMessage>()!.rectTransform!.ScreenRect;
+            var hint = t.Find("Hint").Rect().ScreenRect;
+            Assert.True(hint.Y >= pill.Y + pill.Height, $"the steering hint {hint} overlaps the tutorial's message {pill}");
+        }
+        if (screen == "Upgrades")
+        {
+            // The panel in the right corner stays under the recycler's counters there.
+            var body = t.Find("UIPlayer").GetComponentInChildren<UIPopupStore>()!._rectTransform!.ScreenRect;
+            var points = t.Find("TrashPointsCounter").Rect().ScreenRect;
+            Assert.True(t.Find("TrashPointsCounter").ActiveInHierarchy);
+            Assert.True(body.Y + body.Height + 14f * canvas.ScaleFactor <= points.Y, $"the panel {body} runs into the counter {points}");
+        }
         if (screen == "CoinMachine")
         {
             // The machine's note on the HUD stands above its panel, whatever each grew by.
@@ -69,7 +84,7 @@ public sealed class TextSizeLayoutTests : IDisposable
             case "AccessoryOffer": t.Hub.OnAccesoryOffered(Accesories.OrangeHat, t.Player.Transform); root = "UIAccesory"; break;
             case "Upgrades": t.Hub.OnShowUI(GameUI.PlayerUI, 0); root = "UIPlayer"; break;
             case "CoinMachine": t.Hub.OnShowUI(GameUI.MachineCoins, 0); t.Hub.OnShowUI(GameUI.MachineCoinsDesc, 0); root = "UICoinMachine0"; break;
-            case "Message": t.Controller.TutorialNextStep("VACUUM GARBAGE!", 1.5f); root = "UIMessage"; break;
+            case "FirstLaunch": root = "UIMessage"; break; // the tutorial's first message, with the steering hint
             default: t.Hub.OnShowUI(GameUI.StoreMetal, 0); t.Controller.UpdateUIItems(); root = "HUD"; break;
         }
         t.RunSeconds(2f);

@@ -61,7 +61,8 @@ public static class PanelContent
         var canvas = root.GetComponent<Canvas>()!;
         canvas.layoutSize = HudContent.HudLayoutSize;
         canvas.fitted.Add(body.Rect());
-        canvas.fitPadding = new Vector2(SideMargin + 30f, PanelBottom + HudContent.TopCardsBottom + 30f);
+        // Above it: the top cards and, in the right corner, the recycler's two counters (140 units from the top).
+        canvas.fitPadding = new Vector2(SideMargin + 30f, PanelBottom + 140f + 40f);
 
         var popup = body.AddComponent<UIPopupStore>();
         popup._rectTransform = body.Rect();
@@ -154,7 +155,8 @@ public static class PanelContent
     public static GameObject BuildMessage()
     {
         var root = PanelKit.Canvas("UIMessage", PanelKit.MessageOrder);
-        root.GetComponent<Canvas>()!.layoutSize = new Vector2(700f, 420f);
+        // As tall as the steering hint's: grown alike, the pill at the bottom stays under the hint at the side.
+        root.GetComponent<Canvas>()!.layoutSize = new Vector2(700f, 600f);
         var size = new Vector2(620, 96);
         var body = PanelKit.Node("Body", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, -150), size, new Vector2(0.5f, 1f));
         PanelKit.Shadow(body.Transform, new Vector2(0.5f), Vector2.Zero, size, 48f);

@@ -8,7 +8,8 @@ public static class SaveNoticeContent
     public static SaveNotice Build()
     {
         var root = PanelKit.Canvas("SaveNoticeCanvas", NoticeOrder);
-        root.GetComponent<Canvas>()!.layoutSize = new Vector2(800f, 240f);
+        // Wide enough that the strip, grown with the text size, stays clear of the counter column at the left.
+        root.GetComponent<Canvas>()!.layoutSize = new Vector2(1150f, 240f);
         var card = PanelKit.Node("SaveNotice", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -(HudContent.TopCardsBottom + 10f)), new Vector2(760f, 46f));
         PanelKit.Card(card, UiPalette.SaveNoticeFace, 14f, raycast: false);
         var text = PanelKit.FillLabel("SaveNoticeText", card.Transform, "", 24f, Color.White, insetX: 16f);

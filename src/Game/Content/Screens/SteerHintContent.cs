@@ -10,7 +10,8 @@ public static class SteerHintContent
     public static GameObject BuildSteerHint()
     {
         var root = PanelKit.Canvas("SteerHint", PanelKit.HintOrder);
-        root.GetComponent<Canvas>()!.layoutSize = new Vector2(440f, 320f);
+        // As tall as the tutorial message's, so the two grow alike and stay apart.
+        root.GetComponent<Canvas>()!.layoutSize = new Vector2(440f, 600f);
         // The card stands at the right edge, level with the avatar: the avatar, the guide arrow and the piles
         // ahead stay in sight, and the tutorial's pill at the bottom centre has the bottom to itself.
         var size = new Vector2(360, 220);

@@ -78,6 +78,17 @@ win_x64() {
   if command -v file >/dev/null && ! file "$dir/TidyTown.exe" | grep -q "(GUI)"; then
     echo "release: TidyTown.exe is not a windowed program: $(file -b "$dir/TidyTown.exe")" >&2; exit 1
   fi
+  # Its icon resource holds the .ico's images as they are: each one must be inside the program.
+  if command -v python3 >/dev/null && ! python3 - "$dir/TidyTown.exe" build/icons/TidyTown.ico <<'PY'
+import struct, sys
+exe, ico = (open(p, 'rb').read() for p in sys.argv[1:])
+count = struct.unpack_from('<H', ico, 4)[0]
+images = [struct.unpack_from('<II', ico, 6 + 16 * i + 8) for i in range(count)]
+sys.exit(0 if all(ico[offset:offset + length] in exe for length, offset in images) else 1)
+PY
+  then
+    echo "release: TidyTown.exe does not carry the game's icon" >&2; exit 1
+  fi
   cp "${docs[@]}" "$dir/"
   stamp "$dir"
   make_zip "$out/$name.zip" "$name"

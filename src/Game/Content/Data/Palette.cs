@@ -181,11 +181,12 @@ public static class Palette
     public static readonly Color BitYellow = new(240, 200, 80);
     // The material pieces' own marks: ribs on tins, a label and cap on bottles, a crate's rim and slots, leaf veins, print.
     public static readonly Color MetalRib = new(118, 126, 142);
+    public static readonly Color TinInside = new(70, 74, 86);
     public static readonly Color PlasticLabel = new(200, 235, 255);
     public static readonly Color PlasticCap = new(250, 250, 255);
     public static readonly Color PlasticDark = new(35, 90, 160);
     public static readonly Color PlasticRim = new(140, 200, 255);
-    public static readonly Color LeafVein = new(70, 130, 45);
+    public static readonly Color LeafVein = new(40, 90, 35);
     public static readonly Color PaperShade = new(210, 198, 160);
     public static readonly Color NewsInk = new(55, 58, 72);
     // A store's sign: its material's counter icon on a dark face, as the HUD shows it on its dark cards.

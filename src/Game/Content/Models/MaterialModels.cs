@@ -24,45 +24,53 @@ internal static class MaterialModels
 
     // ---- metal: tins with raised ribs, as on the metal counter -----------------------------------------
 
-    /// <summary>A food tin standing up, two ribs round its middle and a pull tab on the lid (bag cans lie smooth on their sides).</summary>
+    /// <summary>
+    /// An opened food tin standing up: two ribs round its middle, dark inside, its lid bent up on the rim
+    /// (bag cans lie smooth and closed on their sides).
+    /// </summary>
     private static Mesh BuildTinCan()
     {
         var k = new MeshKit();
-        k.Cylinder(Vector3.Zero, 0.15f, 0.34f, Palette.Metal, segments: 10, cap: Palette.LidSilver);
+        k.Cylinder(Vector3.Zero, 0.15f, 0.34f, Palette.Metal, segments: 10, cap: Palette.TinInside);
         k.Band(new Vector3(0f, 0.07f, 0f), 0.165f, 0.05f, Palette.MetalRib);
         k.Band(new Vector3(0f, 0.22f, 0f), 0.165f, 0.05f, Palette.MetalRib);
         k.Band(new Vector3(0f, 0.32f, 0f), 0.158f, 0.03f, Palette.LidSilver);
-        k.Box(new Vector3(0.05f, 0.345f, 0f), new Vector3(0.09f, 0.012f, 0.045f), Palette.Bolt);
-        return k.Build("TinCan");
+        // The lid stands half open on the far side of the rim, its top turned up to the camera.
+        k.At(new Vector3(-0.15f, 0.345f, 0f), rollDegrees: 70f);
+        k.Cylinder(new Vector3(0.14f, 0f, 0f), 0.14f, 0.014f, Palette.LidSilver, segments: 10);
+        return k.Reset().Build("TinCan");
     }
 
-    /// <summary>A can squashed end to end: folds that swell and pinch, light and dark in turn, lying on its side.</summary>
+    /// <summary>A can stepped on: flattened and folded end to end, light and dark folds in turn, lying on its side.</summary>
     private static Mesh BuildCrushedCan()
     {
-        var k = new MeshKit();
-        // Built upright, then laid along X: the kit's +Y becomes the can's length.
-        k.At(new Vector3(-0.17f, 0.13f, 0f), rollDegrees: -90f);
-        float[] radii = { 0.12f, 0.08f, 0.13f, 0.075f, 0.12f };
+        // Built upright (its length along +Y), then laid along X and flattened from above.
+        var upright = new MeshKit();
+        float[] radii = { 0.13f, 0.085f, 0.14f, 0.08f, 0.13f };
         const float fold = 0.085f;
-        k.Cylinder(Vector3.Zero, radii[0], 0.012f, Palette.Metal, segments: 10, cap: Palette.Metal);
+        upright.Cylinder(Vector3.Zero, radii[0], 0.012f, Palette.LidSilver, segments: 10);
         for (int i = 0; i < radii.Length - 1; i++)
-            k.Band(new Vector3(0f, i * fold, 0f), radii[i], fold, i % 2 == 0 ? Palette.Metal : Palette.MetalRib, topRadius: radii[i + 1]);
-        k.Cylinder(new Vector3(0f, (radii.Length - 1) * fold - 0.012f, 0f), radii[^1], 0.012f, Palette.Metal, segments: 10, cap: Palette.LidSilver);
-        return k.Reset().Build("CrushedCan");
+            upright.Band(new Vector3(0f, i * fold, 0f), radii[i], fold, i % 2 == 0 ? Palette.Metal : Palette.MetalRib, topRadius: radii[i + 1]);
+        upright.Cylinder(new Vector3(0f, (radii.Length - 1) * fold - 0.012f, 0f), radii[^1], 0.012f, Palette.Metal, segments: 10, cap: Palette.TinInside);
+        // Rolled by −90° about Z the upright's +Y runs along +X and its X stands up: squash X to flatten it.
+        var k = new MeshKit();
+        k.Add(upright.Build("CrushedCan upright"), new Vector3(-0.17f, 0.08f, 0f), Quat.Euler(0f, 0f, -90f), new Vector3(0.55f, 1f, 1f));
+        return k.Build("CrushedCan");
     }
 
     // ---- plastic: a standing bottle with a ring label and a cap, an open crate ----------------------------
 
-    /// <summary>A drinks bottle standing up: shoulder, neck ring and a white cap, a pale ring label round its body.</summary>
+    /// <summary>A drinks bottle standing up, a little larger than the bag's bottles: shoulder, neck ring and a white cap, a pale ring label round its body.</summary>
     private static Mesh BuildPlasticBottle()
     {
         var k = new MeshKit();
-        k.Cylinder(Vector3.Zero, 0.11f, 0.25f, Palette.Plastic, segments: 10);
-        k.Band(new Vector3(0f, 0.08f, 0f), 0.118f, 0.1f, Palette.PlasticLabel);
-        k.Cylinder(new Vector3(0f, 0.25f, 0f), 0.11f, 0.09f, Palette.Plastic, segments: 10, topRadius: 0.045f);
-        k.Cylinder(new Vector3(0f, 0.34f, 0f), 0.045f, 0.04f, Palette.Plastic, segments: 8);
-        k.Cylinder(new Vector3(0f, 0.355f, 0f), 0.065f, 0.015f, Palette.PlasticCap, segments: 8);
-        k.Cylinder(new Vector3(0f, 0.38f, 0f), 0.06f, 0.07f, Palette.PlasticCap, segments: 8);
+        const float s = 1.2f;
+        k.Cylinder(Vector3.Zero, 0.11f * s, 0.25f * s, Palette.Plastic, segments: 10);
+        k.Band(new Vector3(0f, 0.08f * s, 0f), 0.118f * s, 0.1f * s, Palette.PlasticLabel);
+        k.Cylinder(new Vector3(0f, 0.25f * s, 0f), 0.11f * s, 0.09f * s, Palette.Plastic, segments: 10, topRadius: 0.045f * s);
+        k.Cylinder(new Vector3(0f, 0.34f * s, 0f), 0.045f * s, 0.04f * s, Palette.Plastic, segments: 8);
+        k.Cylinder(new Vector3(0f, 0.355f * s, 0f), 0.065f * s, 0.015f * s, Palette.PlasticCap, segments: 8);
+        k.Cylinder(new Vector3(0f, 0.38f * s, 0f), 0.06f * s, 0.07f * s, Palette.PlasticCap, segments: 8);
         return k.Build("PlasticBottle");
     }
 
@@ -110,8 +118,8 @@ internal static class MaterialModels
     private static Mesh BuildLeaves()
     {
         var k = new MeshKit();
-        MapleLeaf(k, new Vector3(-0.05f, 0f, 0.04f), 20f, 0.27f, Palette.Organic, Palette.LeafVein);
-        MapleLeaf(k, new Vector3(0.1f, 0.012f, -0.09f), 150f, 0.21f, Palette.Leaf, Palette.LeafVein);
+        MapleLeaf(k, new Vector3(-0.05f, 0f, 0.04f), 20f, 0.27f, Palette.Leaf, Palette.LeafVein);
+        MapleLeaf(k, new Vector3(0.1f, 0.012f, -0.09f), 150f, 0.21f, Palette.Organic, Palette.LeafVein);
         return k.Reset().Build("Leaves");
     }
 
@@ -126,7 +134,7 @@ internal static class MaterialModels
         for (int i = 0; i < 10; i++)
         {
             float a = MathF.PI / 2f + i * MathF.PI / 5f;
-            rim[i] = new Vector3(MathF.Cos(a) * reach[i] * size, i % 2 == 0 ? 0.05f : 0.028f, MathF.Sin(a) * reach[i] * size);
+            rim[i] = new Vector3(MathF.Cos(a) * reach[i] * size, i % 2 == 0 ? 0.07f : 0.03f, MathF.Sin(a) * reach[i] * size);
         }
         for (int i = 0; i < 10; i++) k.TriFacing(centre, rim[i], rim[(i + 1) % 10], color, below);
         for (int i = 0; i < 10; i += 2) Vein(k, centre, rim[i], i == 0 ? 0.018f : 0.012f, vein);

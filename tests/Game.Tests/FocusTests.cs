@@ -70,6 +70,18 @@ public sealed class FocusTests : IDisposable
         Press(Key.Up);
         Press(Key.Up);
         Assert.Equal("Help", Ui.FocusedName);
+
+        // The stick steps once per push, however long it is held.
+        var input = _world.Engine.Input;
+        input.SetPadStick(new Vector2(0.1f, -0.9f));
+        _world.RunFrames(10);
+        Assert.Equal("Resume", Ui.FocusedName);
+        input.SetPadStick(Vector2.Zero);
+        _world.RunFrames(1);
+        input.SetPadStick(new Vector2(0f, -1f));
+        _world.RunFrames(1);
+        Assert.Equal("Settings", Ui.FocusedName);
+        input.SetPadStick(Vector2.Zero);
     }
 
     [Fact]
@@ -217,9 +229,14 @@ public sealed class FocusTests : IDisposable
         LoadTown();
         var pickup = _world.Engine.Find("Accessory:OrangeHat")!;
         PlayerController.i!.Transform.Position = pickup.Transform.Position + new Vector3(0f, 0f, -0.5f);
+        _world.Engine.Input.NoteDevice(InputDevice.Keys);
         Assert.True(_world.RunUntil(() => _world.Engine.FindFirst<UIAccesoryPopup>() != null, 1f));
         _world.RunFrames(1);
         Assert.Equal(OfferContent.CollectControl, Ui.FocusedName);
+        // No ring round a control that is not there to see yet, while the camera swings to the accessory.
+        Assert.False(Ui.ShowFocusRing);
+        _world.RunSeconds(1.1f);
+        Assert.True(Ui.ShowFocusRing);
         Press(Key.Right);
         Assert.Equal(OfferContent.DeclineControl, Ui.FocusedName);
         Press(Key.Left);

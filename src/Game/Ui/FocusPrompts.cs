@@ -46,7 +46,7 @@ public sealed class FocusPrompts : Component
         var press = _ui.ShowFocusRing ? _ui.Focused : null;
         var back = device == InputDevice.Mouse ? null : _ui.BackControl;
         // One prompt is enough where both keys press the same control.
-        if (back == press) back = null;
+        if (back == press || back != null && !_ui.IsSeen(back)) back = null;
         Place(pressBadge, press);
         Place(backBadge, back);
     }

@@ -39,7 +39,21 @@ public sealed partial class UiSystem
     public event Action? BackUnclaimed;
 
     /// <summary>Whether the focus ring shows: something has focus and the last device used was keys or a pad.</summary>
-    public bool ShowFocusRing => Focused != null && _engine.Input.Device != InputDevice.Mouse;
+    /// <remarks>A control still faded out (an offer waiting for the camera) shows no ring until it can be seen.</remarks>
+    public bool ShowFocusRing => Focused != null && _focusSeen && _engine.Input.Device != InputDevice.Mouse;
+
+    private bool _focusSeen;
+
+    /// <summary>Whether the control is drawn this frame with some opacity, not faded out to nothing.</summary>
+    public bool IsSeen(Button button)
+    {
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            var item = _drawList[i];
+            if (item.Graphic.GameObject == button.GameObject && item.Alpha * item.Graphic.color.A > 2.5f) return true;
+        }
+        return false;
+    }
 
     /// <summary>Where the focus ring goes: the focused control's rectangle (screen pixels, origin bottom-left), as of the last layout.</summary>
     public Rect FocusRect { get; private set; }
@@ -79,7 +93,7 @@ public sealed partial class UiSystem
         return true;
     }
 
-    /// <summary>Every control that can take focus now (those a pointer could press), in reading order: top to bottom, then left to right.</summary>
+    /// <summary>Every control that keys can move focus to now (those a pointer could press and that can be seen), in reading order: top to bottom, then left to right.</summary>
     public IReadOnlyList<Button> FocusOrder()
     {
         CollectFocusable();
@@ -247,7 +261,8 @@ public sealed partial class UiSystem
     private void NoteFocusRect()
     {
         FocusRingAfter = _drawList.Count - 1;
-        if (Focused?.Transform is not RectTransform rt) { FocusRect = default; FocusCornerRadius = 0f; return; }
+        if (Focused?.Transform is not RectTransform rt) { FocusRect = default; FocusCornerRadius = 0f; _focusSeen = false; return; }
+        _focusSeen = IsSeen(Focused);
         FocusRect = rt.ScreenRect;
         var image = Focused.GameObject.GetComponent<Image>();
         FocusCornerRadius = image == null ? 0f : image.cornerRadius * rt.ScreenScale.Y;
@@ -283,7 +298,8 @@ public sealed partial class UiSystem
 
     private bool CanFocus(Button b) => b.IsAlive && b.interactable && b.IsActiveAndEnabled && Reachable(b);
 
-    // The controls a pointer could press now (as ActiveControlNames lists them), in reading order.
+    // The controls a pointer could press now (as ActiveControlNames lists them) that can be seen, in reading
+    // order: keys do not wander onto a control still faded out.
     private void CollectFocusable()
     {
         _focusable.Clear();
@@ -293,7 +309,7 @@ public sealed partial class UiSystem
             if (!item.Interactable) continue;
             var button = item.Graphic.GetComponentInParent<Button>();
             if (button == null || _focusable.Contains(button)) continue;
-            if (button.interactable && button.IsActiveAndEnabled && Reachable(button)) _focusable.Add(button);
+            if (button.interactable && button.IsActiveAndEnabled && Reachable(button) && IsSeen(button)) _focusable.Add(button);
         }
         SortReadingOrder();
     }

@@ -34,7 +34,7 @@ public sealed partial class InputState
     /// <summary>Raised in the input phase of every frame, paused or not, once for each key press.</summary>
     public event Action<KeyPress>? KeyPressed;
 
-    /// <summary>The keys that steer; the host reads them, the settings rebind them.</summary>
+    /// <summary>The keys that steer when held; the settings rebind them.</summary>
     public SteeringKeys Steering { get; } = new();
 
     /// <summary>The kind of device used last: a pointer press or a mouse move, a key, a pad button or stick.</summary>

@@ -1,6 +1,6 @@
 namespace TidyTown.Platform.Input;
 
-/// <summary>The keys and gamepad buttons the game reacts to one press at a time (menus, focus, fullscreen, rebinding); steering reads held keys in the host.</summary>
+/// <summary>The keys and gamepad buttons the game reacts to one press at a time (menus, focus, fullscreen, rebinding); held keys are reported as held and steer from there.</summary>
 public enum Key
 {
     None = 0,

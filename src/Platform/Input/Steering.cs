@@ -4,9 +4,9 @@ using TidyTown.Platform.Ui;
 namespace TidyTown.Platform.Input;
 
 /// <summary>
-/// The one steering path: keyboard, gamepad, scripts and automation set intents here, and the
-/// engine turns them into one touch on the steering receiver (the joystick) that passes the same
-/// gate as a finger.
+/// The one steering path: the keys and the stick the input holds (see <see cref="FollowHeld"/>),
+/// scripts and automation set intents here, and the engine turns them into one touch on the steering
+/// receiver (the joystick) that passes the same gate as a finger.
 /// </summary>
 /// <remarks>
 /// An intent is a direction in screen axes (x right, y up; screen up is world +Z in the town),

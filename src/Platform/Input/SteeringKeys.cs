@@ -1,6 +1,6 @@
 namespace TidyTown.Platform.Input;
 
-/// <summary>The keys that steer (the arrows always steer too); the settings rebind them, the host reads them.</summary>
+/// <summary>The keys that steer (the arrows always steer too); the settings rebind them, the engine steers from them when held.</summary>
 public sealed class SteeringKeys
 {
     public static readonly Key DefaultUp = Key.W, DefaultDown = Key.S, DefaultLeft = Key.A, DefaultRight = Key.D;

@@ -8,13 +8,16 @@ namespace TidyTown.Recording;
 
 /// <summary>
 /// Writes the input of a window run as a script that replays it headless: the seed, the screen size,
-/// key presses, whether a gamepad is plugged in, every pointer event the engine handled (mouse, touches, and the joystick touch that keys, gamepad or
-/// the bot made), focus changes, and each frame's time step.
+/// focus changes, whether a gamepad is plugged in, the bot's (or a script's) hold on the joystick, keys
+/// and the stick taken hold of and let go, where the mouse rests, the pointer events of the mouse, the
+/// touches and the bot's finger, key and button presses, and each frame's time step.
 /// </summary>
 /// <remarks>
-/// The host calls <see cref="FrameDone"/> after every frame with the step it ran. Events are written
-/// as the engine saw them, in platform pixels with the origin bottom-left and full float precision,
-/// so the replay hands the engine the same events and the same steps and ends in the same state.
+/// The host calls <see cref="FrameDone"/> after every frame with the step it ran. Input is written in
+/// the order the window reads it, as the engine saw it, in platform pixels with the origin bottom-left
+/// and full float precision, so the replay hands the engine the same input and the same steps and ends
+/// in the same state. The joystick touch that held keys, the stick and the bot make is not written: the
+/// replay makes it again from what they held.
 /// The save the run began from is copied beside the script (<c>FILE.start/</c>): replay with
 /// <c>--data-dir</c> pointing at a copy of that folder.
 /// </remarks>

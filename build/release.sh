@@ -40,6 +40,8 @@ publish() { # rid folder
   dotnet publish src/TidyTown/TidyTown.csproj -c Release -r "$1" -o "$2" -p:ContinuousIntegrationBuild=true -nologo -v quiet
   if find "$2" -name '*.pdb' | grep -q .; then echo "release: symbol files in the $1 build" >&2; exit 1; fi
   [ -f "$2/Fonts/DejaVuSans-Bold.ttf" ] || { echo "release: the $1 build has no font" >&2; exit 1; }
+  # The notices must be those of the runtime this build carries.
+  build/dotnet-notices.sh "$1"
 }
 
 stamp() { # folder: fixed times, no group/other write bits

@@ -7,7 +7,7 @@ namespace TidyTown.Platform.Rendering;
 /// Placement: <see cref="Box"/>, <see cref="Sphere"/> and <see cref="Capsule"/> are centred on the
 /// origin; <see cref="Cylinder"/> and <see cref="Cone"/> stand on y = 0 and rise along +Y;
 /// <see cref="Plane"/> lies in y = 0 facing up. Triangles wind so that cross(b - a, c - a) points
-/// out of the surface (clockwise seen from outside in our left-handed world, as Unity winds them);
+/// out of the surface (clockwise seen from outside, since our world is left-handed: +X east, +Y up, +Z north);
 /// the window host culls accordingly. Combine parts with <see cref="MeshCombiner"/>.
 /// </remarks>
 public static partial class MeshBuilder

@@ -51,7 +51,7 @@ public static class EarlierSaveLine
         {
             if (i > 0) sb.Append(',');
             var b = s.bridgesData[i];
-            sb.Append("{\"name\":").Append(JsonSerializer.Serialize(b.name ?? ""));
+            sb.Append("{\"name\":\"").Append(JsonEncodedText.Encode(b.name ?? "")).Append('"');
             sb.Append(',');
             Float(sb, "amountPaid", b.amountPaid).Append('}');
         }

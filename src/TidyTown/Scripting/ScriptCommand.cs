@@ -8,7 +8,9 @@ namespace TidyTown.Scripting;
 /// click uses Name; dump uses Name as the file ('-' = stdout); wait-until uses Name and Seconds; click-if uses Name.
 /// A recording's lines: seed uses Pointer as the seed; screen uses X, Y as width and height; input uses
 /// Event (its position in platform pixels, bottom-left origin); gamepad uses Pointer (1 plugged in); frame uses
-/// Seconds as the time step; key and input key use Key.</remarks>
+/// Seconds as the time step; key, pad and input key use Key; key-hold uses Key and Seconds; pad-stick uses X, Y
+/// (screen axes) and Seconds; input key-down and key-up use Key; input stick and input hover use X, Y; input steer
+/// uses Pointer (1 held, 0 let go) and X, Y.</remarks>
 public sealed record ScriptCommand(string File, int LineNumber, string Text, ScriptOp Op)
 {
     public int Pointer { get; init; }
@@ -17,7 +19,7 @@ public sealed record ScriptCommand(string File, int LineNumber, string Text, Scr
     public float Seconds { get; init; }
     public string Name { get; init; } = "";
     public Platform.Input.PointerEvent Event { get; init; }
-    /// <summary>The key of a <c>key NAME</c> line.</summary>
+    /// <summary>The key of a <c>key NAME</c>, <c>key-hold NAME S</c> or <c>pad NAME</c> line.</summary>
     public KeyPress Key { get; init; }
 
     /// <summary>"file:line: text", the way errors and warnings name the line.</summary>

@@ -33,6 +33,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--report", "out")]
     [InlineData("--headless", "--record", "run.script")]
     [InlineData("--autoplay=yes")]
+    [InlineData("--headless", "--bot-input", "keys")]
+    [InlineData("--headless", "--autoplay", "--bot-input", "mouse")]
     [InlineData("--version=yes")]
     public void OptionErrorsExitTwoWithOneLine(params string[] args)
     {

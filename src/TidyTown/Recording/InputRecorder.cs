@@ -147,13 +147,18 @@ public sealed class InputRecorder : IDisposable
         _out.WriteLine(_line);
     }
 
+    // The settings go with the save: the steering keys, the text size (where every control lies) and reduced
+    // motion all shape what the same input does.
     private static void CopyStartingSave(Engine engine, string folder)
     {
         Directory.CreateDirectory(folder);
-        var save = engine.Storage.PathOf(GameController.SaveFileName);
-        var copy = Path.Combine(folder, GameController.SaveFileName);
-        if (File.Exists(save)) File.Copy(save, copy, overwrite: true);
-        else if (File.Exists(copy)) File.Delete(copy);
+        foreach (var name in new[] { GameController.SaveFileName, SettingsController.FileName })
+        {
+            var from = engine.Storage.PathOf(name);
+            var copy = Path.Combine(folder, name);
+            if (File.Exists(from)) File.Copy(from, copy, overwrite: true);
+            else if (File.Exists(copy)) File.Delete(copy);
+        }
     }
 
     public void Dispose() => _out.Dispose();

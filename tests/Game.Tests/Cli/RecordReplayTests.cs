@@ -2,6 +2,7 @@ using System.Text.Json;
 using TidyTown.CommandLine;
 using TidyTown.Game.Ui;
 using TidyTown.Hosting;
+using TidyTown.Platform.Input;
 using TidyTown.Recording;
 using TidyTown.Scripting;
 
@@ -88,6 +89,57 @@ public sealed class RecordReplayTests : IDisposable
         foreach (var key in new[] { "frame", "time", "seed", "game", "player", "panels", "hud", "joystick" })
             Assert.Equal(a.RootElement.GetProperty(key).GetRawText(), b.GetProperty(key).GetRawText());
         Assert.NotEqual(0.0, b.GetProperty("player").GetProperty("x").GetDouble());
+    }
+
+    [Fact]
+    public void ARecordingKeepsTheSettingsItStartedWithSoItsReplayWalksAndTapsTheSame()
+    {
+        var data = WriteSave("played", new SaveData { coins = 40, tutorialStatus = -1 });
+        // A rebound key and the largest text size: the replay must steer with the same key and find each control where it was drawn.
+        File.WriteAllText(Path.Combine(data, SettingsController.FileName), "{\"keyUp\": \"I\", \"textSize\": 150}");
+        var recording = Path.Combine(_cli.Folder, "run.script");
+        var input = ScriptParser.Parse("""
+            wait 2.5
+            key-hold I 1
+            key Escape
+            wait 0.2
+            """, "played.script");
+
+        var engine = Program.CreateEngine(new RunOptions { Headless = true, DataDir = data }, seed: 7);
+        engine.LoadSceneNow(GameScenes.Boot);
+        var session = new RunSession(engine, input, null, null, null, TextWriter.Null, TextWriter.Null);
+        string played;
+        using (var recorder = new InputRecorder(engine, recording, seed: 7))
+        {
+            while (session.BeforeFrame())
+            {
+                engine.Frame(TestWorld.FrameSeconds);
+                recorder.FrameDone(TestWorld.FrameSeconds, focused: true);
+            }
+            // A tap on Settings where the grown menu draws it, as a mouse would.
+            var at = ((RectTransform)engine.Ui.FindButton(PauseMenu.SettingsControl)!.Transform).ScreenRect.Center;
+            foreach (var type in new[] { PointerEventType.Down, PointerEventType.Up })
+            {
+                engine.Input.Queue(new PointerEvent(type, 0, at));
+                engine.Frame(TestWorld.FrameSeconds);
+                recorder.FrameDone(TestWorld.FrameSeconds, focused: true);
+            }
+            played = StateDump.ToJson(engine);
+        }
+        Assert.Contains("PauseMenu", JsonDocument.Parse(played).RootElement.GetProperty("panels").GetRawText());
+
+        var replay = Path.Combine(_cli.Folder, "replayed");
+        Directory.CreateDirectory(replay);
+        foreach (var file in Directory.GetFiles(recording + ".start")) File.Copy(file, Path.Combine(replay, Path.GetFileName(file)));
+        _cli.Run(new[] { "--headless", "--script", recording, "--data-dir", replay, "--dump-state", "-" }, withDataDir: false);
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        using var a = JsonDocument.Parse(played);
+        var b = _cli.Json;
+        foreach (var key in new[] { "frame", "player", "panels", "hud", "controls", "settings" })
+            Assert.Equal(a.RootElement.GetProperty(key).GetRawText(), b.GetProperty(key).GetRawText());
+        Assert.True(b.GetProperty("player").GetProperty("z").GetDouble() > 1.0, "the rebound key walked north");
+        Assert.Contains("TextSize", b.GetProperty("controls").GetRawText()); // the tap opened Settings in the replay too
     }
 
     [Fact]

@@ -184,6 +184,7 @@ public static class Program
             ScreenHeight = screenHeight,
             ReadOnlyData = readOnlyData,
             Version = BuildInfo.Display,
+            Today = o.Headless ? null : static () => DateTime.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
         };
         if (o.DataDir != null) options = options with { DataFolder = o.DataDir };
         var engine = new Engine(options);

@@ -254,7 +254,10 @@ public sealed class EconomyTests : IDisposable
         Assert.True(backpack[0].value >= 50, "the tutorial's first step needs a 50-unit bag");
         Assert.Equal(5f, run[0].value);
         Assert.Equal(1f, vacuum[0].alternativeValue);
-        foreach (var track in new[] { run, backpack, vacuum, machine, burn })
+        // The burn machine's track is the late game's: it starts dearer than anything in the first minutes.
+        Assert.True(burn[1].cost > machine[^2].cost, "the burn machine's first level competes with the first minutes");
+        for (int i = 2; i < burn.Length; i++) Assert.True(burn[i].cost > burn[i - 1].cost);
+        foreach (var track in new[] { run, backpack, vacuum, machine })
         {
             Assert.InRange(track.Length, 5, 8);
             // About 25 coins per starting bag: the first level is one or two bags away.

@@ -47,6 +47,7 @@ public static class GameScene
         framing.rig = follow;
         framing.upgradeStation = Scene.Find("UpgradeStation")?.Transform;
         framing.coinMachineOutlets = new[] { Scene.Find("CoinMachine0Outlet")?.Transform, Scene.Find("CoinMachine1Outlet")?.Transform };
+        framing.burnMachineOutlet = Scene.Find("SpawnCoinPos")?.Transform;
         PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
         DesktopContent.BuildTown(hud.ingame.Transform);
         SaveNoticeContent.Build();
@@ -133,7 +134,7 @@ public static class GameScene
         RecyclerContent.Build(TownLayout.Recycler, 0f);
 
         // Over the river: the bridge, paid with the recycler's money, and the island.
-        BridgeContent.Build("Bridge0", new Vector3(TownLayout.RiverMaxX, 0, TownLayout.BridgeCrossing.Z), -90f,
+        var bridge = BridgeContent.Build("Bridge0", new Vector3(TownLayout.RiverMaxX, 0, TownLayout.BridgeCrossing.Z), -90f,
             TownLayout.RiverMaxX - TownLayout.RiverMinX, TownLayout.BridgePrice, TownLayout.CrossingHalfWidth * 2f);
         AccessoryContent.Build(Accesories.OrangeHat, TownLayout.OrangeHat);
         AccessoryContent.Build(Accesories.GreenBackpack, TownLayout.GreenBackpack);
@@ -141,5 +142,9 @@ public static class GameScene
         AccessoryContent.Build(Accesories.PinkTrashBag, TownLayout.PinkTrashBag);
         GarbageContent.BuildPile("Pile8", TownLayout.Pile8, new[] { GarbageType.Metal, GarbageType.Plastic, GarbageType.Organic, GarbageType.Paper });
         GarbageContent.BuildSpawner("Spawner2", TownLayout.Spawner2);
+
+        // The late game: improvements offered once the bridge is paid, and the records kept all along.
+        ImprovementContent.BuildAll(bridge.GetComponent<BridgeController>());
+        new GameObject("Records").AddComponent<TownRecords>().trophyList = TrophyContent.Build();
     }
 }

@@ -56,6 +56,7 @@ public sealed partial class GameController
             GameUI.PlayerUI => UIPlayer,
             GameUI.MachineCoins when idUI == 0 => UICoinMachine0,
             GameUI.MachineCoins when idUI == 1 => UICoinMachine1,
+            GameUI.BurnMachine => UIBurnMachine,
             _ => null,
         };
         // An open panel is not closed first: the newest one is the one a hide closes.
@@ -66,7 +67,7 @@ public sealed partial class GameController
     {
         // Only the kinds that open a panel close it: a machine hides its description while the
         // player stays, and that must not take the upgrade panel away.
-        if (ui != GameUI.PlayerUI && ui != GameUI.MachineCoins) return;
+        if (ui != GameUI.PlayerUI && ui != GameUI.MachineCoins && ui != GameUI.BurnMachine) return;
         if (currentOpenUI != null && currentOpenUI.IsAlive) Engine.Destroy(currentOpenUI);
         currentOpenUI = null;
     }

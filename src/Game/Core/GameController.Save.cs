@@ -155,6 +155,18 @@ public sealed partial class GameController
         return 0f;
     }
 
+    /// <summary>What the save file said about a town improvement: the stages built and the part payment, or nothing.</summary>
+    public (int level, float amountPaid) SavedImprovement(string name)
+    {
+        if (_loaded == null) return (0, 0f);
+        foreach (var d in _loaded.improvementsData)
+            if (d.name == name) return (d.level, d.amountPaid);
+        return (0, 0f);
+    }
+
+    /// <summary>The record the game was loaded from, or null for a new game (the records screen reads its lifetime counters).</summary>
+    public SaveData? LoadedSave => _loaded;
+
     /// <summary>True when the offer of this accessory has been answered (taken or declined): its pickup is gone for good.</summary>
     public bool IsAccesoryResolved(Accesories accesory) => _resolvedAccesories.Contains(accesory);
 

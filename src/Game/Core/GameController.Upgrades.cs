@@ -9,7 +9,7 @@ public sealed partial class GameController
     private readonly UpgradeTrack _backpack = new(UpdateType.PlayerBackpack, "levelBackpack", new[] { "upgradeBackpackLvl" }, new[] { "rvUpgradeBackpack" });
     private readonly UpgradeTrack _coinMachine = new(UpdateType.PlayerMachine, "levelMachine",
         new[] { "upgradeMachine0Lvl", "upgradeMachine1Lvl" }, new[] { "rvUpgradeCoinMachine0", "rvUpgradeCoinMachine1" });
-    private readonly UpgradeTrack _burnMachine = new(null, "levelBurnMachine", new[] { "" }, new[] { "" });
+    private readonly UpgradeTrack _burnMachine = new(UpdateType.BurnMachine, "levelBurnMachine", new[] { "upgradeBurnMachineLvl" }, new[] { "rvUpgradeBurnMachine" });
 
     // The rows in the save file's order, and the rows of the button kinds by the kind's value.
     private readonly UpgradeTrack[] _tracks;

@@ -45,7 +45,7 @@ public sealed partial class GameController : Component
     public Prefab? itemMetalPrefab, itemOrganicoPrefab, itemPapelPrefab, itemPlasticoPrefab, itemCoinPrefab;
     public List<Unlockeable> listUnlockeables = new();
     public GameObject[] unlockableGO = Array.Empty<GameObject>();
-    public Prefab? UIPlayer, UICoinMachine0, UICoinMachine1, UITimingRV, UIMessage, UIAccesory;
+    public Prefab? UIPlayer, UICoinMachine0, UICoinMachine1, UIBurnMachine, UITimingRV, UIMessage, UIAccesory;
     public GameObject? TutorialPoints;
     public GameObject? uiMetalCont, uiPapelCont, uiPlasticoCont, uiOrganicoCont;
     public Camera? mainCamera;

@@ -39,6 +39,12 @@ public sealed class SaveData
     /// <summary>The accessory pickups already answered (taken or declined), as <see cref="Accesories"/> values;
     /// null when the file has no such key (written before it existed).</summary>
     public List<int>? accesoriesResolved;
+    /// <summary>The town improvements with a stage built or a part payment, by object name.</summary>
+    public List<ImprovementData> improvementsData = new();
+    /// <summary>The lifetime counters of the records screen; null when the file has none.</summary>
+    public LifetimeRecords? records;
+    /// <summary>The trophies won, in the order they were won.</summary>
+    public List<TrophyData> trophies = new();
 
     /// <summary>The record as the file's one line of compact JSON.</summary>
     public string ToJson()
@@ -100,6 +106,42 @@ public sealed class SaveData
         if (accesoriesResolved != null)
             for (int i = 0; i < accesoriesResolved.Count; i++) w.WriteNumberValue(accesoriesResolved[i]);
         w.WriteEndArray();
+        // The late game's keys come only once there is something in them, so an earlier game's file reads the same.
+        if (improvementsData.Count > 0) w.WriteStartArray("improvementsData"u8);
+        for (int i = 0; i < improvementsData.Count; i++)
+        {
+            var d = improvementsData[i];
+            w.WriteStartObject();
+            w.WriteString("name"u8, d.name ?? "");
+            w.WriteNumber("level"u8, d.level);
+            w.WriteNumber("amountPaid"u8, Finite(d.amountPaid));
+            w.WriteEndObject();
+        }
+        if (improvementsData.Count > 0) w.WriteEndArray();
+        if (records is LifetimeRecords r && !r.IsEmpty)
+        {
+            w.WriteStartObject("records"u8);
+            w.WriteNumber("trash"u8, r.trash);
+            w.WriteNumber("metal"u8, r.metal);
+            w.WriteNumber("plastico"u8, r.plastico);
+            w.WriteNumber("organico"u8, r.organico);
+            w.WriteNumber("papel"u8, r.papel);
+            w.WriteNumber("coinsEarned"u8, r.coinsEarned);
+            w.WriteNumber("moneyEarned"u8, Finite(r.moneyEarned));
+            w.WriteNumber("secondsPlayed"u8, Math.Round(Finite((float)r.secondsPlayed), 1));
+            w.WriteEndObject();
+        }
+        if (trophies.Count > 0) w.WriteStartArray("trophies"u8);
+        for (int i = 0; i < trophies.Count; i++)
+        {
+            var trophy = trophies[i];
+            w.WriteStartObject();
+            w.WriteString("name"u8, trophy.name ?? "");
+            if (!string.IsNullOrEmpty(trophy.won)) w.WriteString("won"u8, trophy.won);
+            w.WriteNumber("playedAt"u8, Math.Round(Finite((float)trophy.playedAt), 1));
+            w.WriteEndObject();
+        }
+        if (trophies.Count > 0) w.WriteEndArray();
         w.WriteEndObject();
         w.Flush();
     }
@@ -124,6 +166,20 @@ public sealed class SaveData
         money = null;
         trashPoints = null;
         accesoriesResolved?.Clear();
+        _spareImprovements.AddRange(improvementsData);
+        improvementsData.Clear();
+        records = null;
+        trophies.Clear();
+    }
+
+    /// <summary>Appends an improvement's stages and part payment, reusing a record that <see cref="Clear"/> set aside.</summary>
+    public void AddImprovement(string name, int level, float amountPaid)
+    {
+        var d = TakeSpare(_spareImprovements) ?? new ImprovementData();
+        d.name = name;
+        d.level = level;
+        d.amountPaid = amountPaid;
+        improvementsData.Add(d);
     }
 
     /// <summary>Appends a zone's record, reusing one that <see cref="Clear"/> set aside.</summary>
@@ -158,6 +214,7 @@ public sealed class SaveData
     // Room for every zone and bridge of the town, so setting records aside never grows a list mid-play.
     private readonly List<UnlockeableData> _spareZones = new(16);
     private readonly List<BridgeData> _spareBridges = new(16);
+    private readonly List<ImprovementData> _spareImprovements = new(16);
 
     /// <summary>Largest save file the game reads: a real one is a few hundred bytes.</summary>
     public const long MaxFileBytes = 1024 * 1024;
@@ -227,6 +284,9 @@ public sealed class SaveData
                 case "money": ReadFloat(v, ref money); break;
                 case "trashPoints": ReadFloat(v, ref trashPoints); break;
                 case "accesoriesResolved": ReadAccesories(v); break;
+                case "improvementsData": ReadImprovements(v); break;
+                case "records": ReadRecords(v); break;
+                case "trophies": ReadTrophies(v); break;
             }
         }
     }
@@ -248,6 +308,74 @@ public sealed class SaveData
             if (name != null && paid is float f) list.Add(new BridgeData { name = name, amountPaid = f });
         }
         bridgesData = list;
+    }
+
+    private void ReadImprovements(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Array) return;
+        var list = new List<ImprovementData>();
+        foreach (var item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Object) continue;
+            string? name = null;
+            int level = 0;
+            float? paid = null;
+            foreach (var p in item.EnumerateObject())
+            {
+                if (p.Name == "name" && p.Value.ValueKind == JsonValueKind.String) name = p.Value.GetString();
+                else if (p.Name == "level") ReadInt(p.Value, ref level);
+                else if (p.Name == "amountPaid") ReadFloat(p.Value, ref paid);
+            }
+            if (name != null) list.Add(new ImprovementData { name = name, level = level, amountPaid = paid ?? 0f });
+        }
+        improvementsData = list;
+    }
+
+    private void ReadRecords(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Object) return;
+        var r = new LifetimeRecords();
+        foreach (var p in v.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "trash": ReadLong(p.Value, ref r.trash); break;
+                case "metal": ReadLong(p.Value, ref r.metal); break;
+                case "plastico": ReadLong(p.Value, ref r.plastico); break;
+                case "organico": ReadLong(p.Value, ref r.organico); break;
+                case "papel": ReadLong(p.Value, ref r.papel); break;
+                case "coinsEarned": ReadLong(p.Value, ref r.coinsEarned); break;
+                case "moneyEarned": { float? f = null; ReadFloat(p.Value, ref f); if (f is float m) r.moneyEarned = m; break; }
+                case "secondsPlayed": { float? f = null; ReadFloat(p.Value, ref f); if (f is float s) r.secondsPlayed = s; break; }
+            }
+        }
+        records = r;
+    }
+
+    private void ReadTrophies(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Array) return;
+        var list = new List<TrophyData>();
+        foreach (var item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Object) continue;
+            var t = new TrophyData();
+            foreach (var p in item.EnumerateObject())
+            {
+                if (p.Name == "name" && p.Value.ValueKind == JsonValueKind.String) t.name = p.Value.GetString();
+                else if (p.Name == "won" && p.Value.ValueKind == JsonValueKind.String) t.won = p.Value.GetString();
+                else if (p.Name == "playedAt") { float? f = null; ReadFloat(p.Value, ref f); if (f is float s) t.playedAt = s; }
+            }
+            if (!string.IsNullOrEmpty(t.name)) list.Add(t);
+        }
+        trophies = list;
+    }
+
+    // Whole numbers from 0 up; anything else leaves the field as it was.
+    private static void ReadLong(JsonElement v, ref long field)
+    {
+        if (v.ValueKind != JsonValueKind.Number) return;
+        if (v.TryGetInt64(out long l)) field = Math.Max(0L, l);
     }
 
     private void ReadAccesories(JsonElement v)

@@ -7,4 +7,5 @@ public enum UpdateType
     PlayerSpeed = 1,
     PlayerBackpack = 2,
     PlayerMachine = 3,
+    BurnMachine = 4,
 }

@@ -7,8 +7,8 @@ namespace TidyTown.Game.Core;
 /// </summary>
 /// <remarks>
 /// The avatar's tracks and the burn machine's have one holder; the coin-machine track is shared by both
-/// coin machines, each at its own level, so it has two. The burn machine's track has no button kind:
-/// nothing in the game buys it.
+/// coin machines, each at its own level, so it has two. The burn machine's track is sold on the panel
+/// the burn machine opens.
 /// </remarks>
 public sealed class UpgradeTrack
 {

@@ -26,6 +26,8 @@ public sealed class PanelFraming : Component
     public Transform? upgradeStation;
     /// <summary>Coin machine outlets by machine id.</summary>
     public Transform?[] coinMachineOutlets = Array.Empty<Transform?>();
+    /// <summary>Where the burn machine drops its coins.</summary>
+    public Transform? burnMachineOutlet;
 
     /// <summary>The current slide of the look point away from <see cref="restLook"/>.</summary>
     public Vector3 shift;
@@ -56,6 +58,7 @@ public sealed class PanelFraming : Component
     {
         if (ui == GameUI.PlayerUI) _focus = upgradeStation;
         else if (ui == GameUI.MachineCoins) _focus = id >= 0 && id < coinMachineOutlets.Length ? coinMachineOutlets[id] : null;
+        else if (ui == GameUI.BurnMachine) _focus = burnMachineOutlet;
         else return;
         // The controller spawns the panel on the same event, just before or after this handler runs.
         _panel = null;
@@ -64,7 +67,7 @@ public sealed class PanelFraming : Component
 
     private void OnHideUI(GameUI ui, int id)
     {
-        if (ui != GameUI.PlayerUI && ui != GameUI.MachineCoins) return;
+        if (ui != GameUI.PlayerUI && ui != GameUI.MachineCoins && ui != GameUI.BurnMachine) return;
         _focus = null;
         _panel = null;
         _panelRoot = null;

@@ -26,4 +26,7 @@ public sealed record EngineOptions
     public int ScreenHeight { get; init; } = 720;
     /// <summary>The build's version as a player reads it (<c>1.0.0 (commit 4b4da3d)</c>); empty when the host does not say.</summary>
     public string Version { get; init; } = "";
+    /// <summary>Today's date as the player's calendar has it, "2027-01-02" (the window host reads the wall clock); null
+    /// where runs must repeat byte for byte (headless), so nothing dated comes from outside the game clock.</summary>
+    public Func<string>? Today { get; init; }
 }

@@ -20,7 +20,7 @@ public sealed partial class AutoPlayer
     /// <summary>Seconds a single goal may take before the bot thinks again from scratch.</summary>
     public const float GoalSeconds = 45f;
 
-    public enum GoalKind { Idle, Vacuum, Coins, Unload, Sell, Upgrade, PayZone, Recycle, PayBridge, Accessory }
+    public enum GoalKind { Idle, Vacuum, Coins, Unload, Sell, Upgrade, PayZone, Recycle, PayBridge, Accessory, PayImprovement }
 
     private struct Plan
     {
@@ -55,17 +55,23 @@ public sealed partial class AutoPlayer
         var coin = NearestCoin(p, out int looseCoins);
         if (coin != null && (looseCoins >= CoinsWorthAWalk || bagFull)) { SetGoal(GoalKind.Coins, coin); return; }
 
-        if (BotPolicy.CheapestWanted(gc, _engine, machine: false, 0) >= 0)
+        if (BotPolicy.CheapestWanted(gc, _engine, BotPolicy.StationTracks, 0) >= 0)
         {
             var station = _engine.Find("UpgradeStation");
             if (station != null && Open(station)) { SetGoal(GoalKind.Upgrade, station); return; }
         }
         foreach (var machine in _engine.FindAll<MachineA>())
-            if (BotPolicy.CheapestWanted(gc, _engine, machine: true, machine.id) >= 0 && Open(machine.GameObject))
+            if (BotPolicy.CheapestWanted(gc, _engine, BotPolicy.MachineTracks, machine.id) >= 0 && Open(machine.GameObject))
             {
                 SetGoal(GoalKind.Upgrade, machine.GameObject);
                 return;
             }
+        var burner = _engine.FindFirst<MachineBurn>();
+        if (burner != null && BotPolicy.ToolsMaxed(gc) && BotPolicy.CheapestWanted(gc, _engine, BotPolicy.BurnerTracks, 0) >= 0 && Open(burner.GameObject))
+        {
+            SetGoal(GoalKind.Upgrade, burner.GameObject);
+            return;
+        }
 
         if (bagFull)
         {
@@ -95,6 +101,20 @@ public sealed partial class AutoPlayer
                     SetGoal(GoalKind.Accessory, accessory.GameObject);
                     return;
                 }
+
+        var improvement = BotPolicy.ImprovementToPay(gc, _engine, player);
+        if (improvement != null && Open(improvement.GameObject)) { SetGoal(GoalKind.PayImprovement, improvement.GameObject); return; }
+        var greenGoal = BotPolicy.ToolsMaxed(gc) ? BotPolicy.NextMoneyImprovement(_engine) : null;
+        if (greenGoal != null && player != null && player.money < greenGoal.Remaining)
+        {
+            var recycler = _engine.FindFirst<RecyclerController>();
+            float wanted = greenGoal.Remaining - player.money;
+            if (recycler != null && Open(recycler.GameObject) && !recycler.onWork && player.trashPoints >= Math.Min(wanted, recycler.maxCapacity > 0f ? recycler.maxCapacity : 100f))
+            {
+                SetGoal(GoalKind.Recycle, recycler.GameObject);
+                return;
+            }
+        }
 
         if (!bagFull)
         {
@@ -177,6 +197,13 @@ public sealed partial class AutoPlayer
                     var bridge = g.Target.GetComponent<BridgeController>();
                     return bridge != null && !bridge.paidComplete && player != null && player.money > 0f
                         && (!inside || Progressing(player.money, 3f));
+                }
+            case GoalKind.PayImprovement:
+                {
+                    var improvement = g.Target.GetComponent<TownImprovement>();
+                    if (improvement == null || !improvement.ForSale || player == null) return false;
+                    float purse = improvement.paidWithMoney ? player.money : gc.coins;
+                    return purse >= 1f && (!inside || Progressing(purse, 3f));
                 }
             case GoalKind.Accessory:
                 {

@@ -186,6 +186,8 @@ public sealed partial class AutoPlayer
         int bestPrice = int.MaxValue;
         foreach (var kind in BotPolicy.Tracks)
         {
+            // The burn machine's levels wait until the avatar's and the coin machines' tracks are bought.
+            if (kind == UpdateType.BurnMachine && !BotPolicy.ToolsMaxed(gc)) continue;
             var button = BotSight.VisibleButton(_engine, ControlNames.Buy(kind));
             if (button == null) continue;
             int price = BotPolicy.NextPrice(gc, kind, PanelMachineId(gc));

@@ -37,6 +37,9 @@ public sealed class BalanceReport
     private readonly List<(BridgeController bridge, string key)> _bridges = new();
     // Each track a player buys, with the milestone key of each of its levels (index 0 unused).
     private readonly List<(UpdateType kind, int machineId, string[] keys)> _upgrades = new();
+    // Each town improvement, with the key of each of its stages (index 0 unused).
+    private readonly List<(TownImprovement improvement, string[] keys)> _improvements = new();
+    private TownRecords? _records;
     private EventsManager? _hub;
     private bool _started;
     private double _nextRow;
@@ -93,6 +96,10 @@ public sealed class BalanceReport
         foreach (var (bridge, key) in _bridges)
             if (bridge.IsAlive && bridge.paidComplete) Reach(key, now);
         if (BotPolicy.AllMaxed(gc)) Reach("allMaxed", now);
+        foreach (var (improvement, keys) in _improvements)
+            for (int l = 1; l <= improvement.level && l < keys.Length; l++) Reach(keys[l], now);
+        if (_records != null)
+            foreach (var t in _records.won) Reach("trophy:" + t.name, now);
 
         while (now >= _nextRow - 1e-6)
         {
@@ -115,13 +122,24 @@ public sealed class BalanceReport
             Add(_bridges[^1].key);
         }
         foreach (var accessory in Enum.GetValues<Accesories>()) Add("accessory:" + accessory);
-        // Run, vacuum, backpack, then each coin machine.
+        // Run, vacuum, backpack, each coin machine, then the burn machine.
         AddTrack(gc, "run", UpdateType.PlayerSpeed, 0);
         AddTrack(gc, "vacuum", UpdateType.PlayerVacuum, 0);
         AddTrack(gc, "backpack", UpdateType.PlayerBackpack, 0);
         for (int id = 0; id < gc.levelMachine.Length; id++)
             AddTrack(gc, "coinMachine" + id.ToString(CultureInfo.InvariantCulture), UpdateType.PlayerMachine, id);
+        AddTrack(gc, "burnMachine", UpdateType.BurnMachine, 0);
         Add("allMaxed");
+        foreach (var improvement in _engine.FindAll<TownImprovement>(includeInactive: true))
+        {
+            var keys = new string[improvement.prices.Length + 1];
+            for (int stage = 1; stage < keys.Length; stage++)
+                Add(keys[stage] = "improvement:" + improvement.Name + ":" + stage.ToString(CultureInfo.InvariantCulture));
+            _improvements.Add((improvement, keys));
+        }
+        _records = _engine.FindFirst<TownRecords>();
+        if (_records != null)
+            foreach (var trophy in _records.trophyList) Add("trophy:" + trophy.Name);
 
         _hub = EventsManager.Instance;
         if (_hub != null) _hub.ActionAccesoryIsTaken += OnAccessoryTaken;
@@ -173,13 +191,31 @@ public sealed class BalanceReport
         Observe();
         if (_hub != null) _hub.ActionAccesoryIsTaken -= OnAccessoryTaken;
         _hub = null;
+        var (gap, gapEnd) = LongestStretchWithoutMilestone();
         var dir = Path.GetFullPath(_dir);
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "milestones.json"), MilestonesJson(), new UTF8Encoding(false));
         File.WriteAllText(Path.Combine(dir, "timeline.csv"), TimelineRow.Csv(_rows), new UTF8Encoding(false));
         log.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "report: {0} milestones of {1} reached; longest stretch without earning {2:0.#} s (ending at {3:0.#} s); written to {4}; draw progress.png with: {5} {6}",
-            CountReached(), _order.Count, LongestStretchWithoutEarning, LongestStretchEnd, dir, PlotCommand, Quoted(dir)));
+            "report: {0} milestones of {1} reached; longest stretch without earning {2:0.#} s (ending at {3:0.#} s); longest without a new milestone {4:0.#} s (ending at {5:0.#} s); written to {6}; draw progress.png with: {7} {8}",
+            CountReached(), _order.Count, LongestStretchWithoutEarning, LongestStretchEnd, gap, gapEnd, dir, PlotCommand, Quoted(dir)));
+    }
+
+    /// <summary>The longest stretch between two milestones reached in the run (or from the last one to the run's end), and when it ended.</summary>
+    public (double seconds, double end) LongestStretchWithoutMilestone()
+    {
+        var times = new List<double>();
+        foreach (var key in _order)
+            if (_milestones[key] is double t) times.Add(t);
+        times.Sort();
+        double now = Time.Elapsed, last = times.Count > 0 ? times[0] : now, longest = 0, end = now;
+        foreach (double t in times)
+        {
+            if (t - last > longest) { longest = t - last; end = t; }
+            last = t;
+        }
+        if (now - last > longest) { longest = now - last; end = now; }
+        return (longest, end);
     }
 
     // The folder as a shell would take it back: quoted when it holds a space or a quote.

@@ -98,7 +98,8 @@ public sealed class AutoplayTests : IDisposable
 
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         var dump = _cli.Json;
-        Assert.Empty(dump.GetProperty("panels").EnumerateArray());
+        // No offer is left hanging; the bot may be standing at a station with its panel open.
+        Assert.DoesNotContain(dump.GetProperty("panels").EnumerateArray(), p => !p.GetString()!.StartsWith("UI", StringComparison.Ordinal) || p.GetString() is "UIAccesory" or "UITimingRV");
         var game = dump.GetProperty("game");
         Assert.Equal(0, game.GetProperty("playerHat").GetInt32()); // nothing taken without a video
         Assert.Equal(0, game.GetProperty("playerBag").GetInt32());

@@ -93,7 +93,7 @@ public sealed class StandingScriptTests : IDisposable
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         var entered = Load(D("entered"));
         var stood = Load(D("stood"));
-        Assert.Contains("Info:BurnMachine", Panels(entered));
+        Assert.Contains("UIBurnMachine", Panels(entered));
         Assert.True(Bagged(stood) > Bagged(entered), "nothing was vacuumed inside the burn machine");
         Assert.Equal(0, Trash(stood));
         // With the bag empty the card asks for garbage, which is now true; it says nothing of the machine,

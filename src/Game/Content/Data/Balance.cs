@@ -44,10 +44,11 @@ public static class Balance
         new(220, 330f, 2.4f), new(320, 420f, 2.0f),
     };
 
-    /// <summary>Burn machine: capacity in units, and seconds a sack rides its conveyor.</summary>
+    /// <summary>Burn machine: capacity in units, and seconds a sack rides its conveyor. Sold at the burner once
+    /// the avatar's own tracks cost less: these are the first goals after everything else is bought.</summary>
     public static readonly Level[] BurnMachine =
     {
-        new(0, 110f, 4.0f), new(60, 150f, 3.5f), new(120, 200f, 3.0f), new(200, 260f, 2.5f), new(300, 330f, 2.0f),
+        new(0, 110f, 4.0f), new(300, 150f, 3.5f), new(400, 200f, 3.0f), new(500, 260f, 2.5f), new(600, 330f, 2.0f),
     };
 
     // ---- prices -----------------------------------------------------------------------------
@@ -57,6 +58,32 @@ public static class Balance
 
     /// <summary>Recycler money the bridge to the island costs: one full recycler run.</summary>
     public const float BridgePrice = 150f;
+
+    // ---- the late game: town improvements ----------------------------------------------
+
+    /// <summary>A town improvement: its object name, its sign's title, whether recycler money (else coins) pays
+    /// for it, and the price of each stage; every stage paid adds its part to the town.</summary>
+    public readonly record struct Improvement(string Id, string Title, bool PaidWithMoney, int[] Prices);
+
+    /// <summary>
+    /// Offered once the bridge is paid, each stage after the one before. Recycler money buys the green ones
+    /// (it piles up after the bridge with nothing else to buy); coins buy the buildings, priced beside the
+    /// burn machine's levels so the coins of the late game always have a next step.
+    /// </summary>
+    public static readonly Improvement[] Improvements =
+    {
+        new("FlowerBeds", "FLOWER BEDS", true, new[] { 100, 150, 200 }),
+        new("StreetLamps", "STREET LAMPS", true, new[] { 150, 250, 350 }),
+        new("Fountain", "FOUNTAIN", true, new[] { 300, 450, 600 }),
+        new("IslandGarden", "ISLAND GARDEN", true, new[] { 400, 600, 800 }),
+        new("PaintedHouses", "PAINTED HOUSES", false, new[] { 120, 160, 200, 240 }),
+        new("Bandstand", "BANDSTAND", false, new[] { 200, 260, 320 }),
+        new("ClockTower", "CLOCK TOWER", false, new[] { 240, 300, 360 }),
+        new("Lighthouse", "LIGHTHOUSE", false, new[] { 280, 340, 400 }),
+    };
+
+    /// <summary>Seconds of standing on an improvement's pad that pay a whole stage, whatever its price.</summary>
+    public const float ImprovementPaySeconds = 4f;
 
     // ---- pay rates --------------------------------------------------------------------------
 

@@ -225,6 +225,7 @@ public static class Icons
         UpdateType.PlayerVacuum => Vacuum,
         UpdateType.PlayerSpeed => Run,
         UpdateType.PlayerBackpack => Backpack,
+        UpdateType.BurnMachine => BurnMachine,
         _ => CoinMachine,
     };
 

@@ -23,7 +23,7 @@ public static class PanelContent
     public static readonly float MachinePanelHeight = HeaderHeight + CardHeight + Padding;
     private const float InfoWidth = 620f, InfoHeight = 112f;
 
-    /// <summary>Gives the controller its panel templates: UIPlayer, UICoinMachine0, UICoinMachine1, UIMessage.</summary>
+    /// <summary>Gives the controller its panel templates: UIPlayer, UICoinMachine0, UICoinMachine1, UIBurnMachine, UIMessage.</summary>
     public static void ConfigureController(GameController gc)
     {
         // Station panels stand in a bottom corner so the camera can frame the avatar and the station beside
@@ -32,6 +32,8 @@ public static class PanelContent
             new[] { UpdateType.PlayerVacuum, UpdateType.PlayerSpeed, UpdateType.PlayerBackpack }, 0, RightSide));
         gc.UICoinMachine0 = new Prefab("UICoinMachine0", () => BuildUpgradePanel("UICoinMachine0", "COIN MACHINE 1", new[] { UpdateType.PlayerMachine }, 0, LeftSide));
         gc.UICoinMachine1 = new Prefab("UICoinMachine1", () => BuildUpgradePanel("UICoinMachine1", "COIN MACHINE 2", new[] { UpdateType.PlayerMachine }, 1, LeftSide));
+        // The burn machine's outlet drops its coins on the front right, so its panel keeps to the left.
+        gc.UIBurnMachine = new Prefab("UIBurnMachine", () => BuildUpgradePanel("UIBurnMachine", "BURN MACHINE", new[] { UpdateType.BurnMachine }, 0, LeftSide));
         gc.UIMessage = new Prefab("UIMessage", BuildMessage);
     }
 
@@ -184,7 +186,6 @@ public static class PanelContent
         InfoPanel(hudCanvas, GameUI.StorePlastic, LowCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Icons.PlasticToken, fromBottom: true);
         InfoPanel(hudCanvas, GameUI.StoreOrganic, LowCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Icons.OrganicToken, fromBottom: true);
         InfoPanel(hudCanvas, GameUI.StorePaper, LowCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Icons.PaperToken, fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.BurnMachine, LowCardY, "BURN MACHINE", "It burns your garbage and drops coins", Icons.BurnToken, fromBottom: true);
         InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "YOUR BAG IS EMPTY", "Vacuum more garbage to feed the fire", Icons.BurnToken, fromBottom: true);
         SteerHintContent.BuildSteerHint();
     }

@@ -137,7 +137,8 @@ public static class TownContent
 
     // ---- houses and trees ---------------------------------------------------------------------
 
-    private static readonly (float x, float z, float yaw)[] HouseSpots =
+    /// <summary>Where the houses stand: the start square's four come first (the painted houses repaint them).</summary>
+    public static readonly (float x, float z, float yaw)[] HouseSpots =
     {
         (-12.5f, -10.5f, 0), (12.5f, -10.5f, 0), (-12.5f, 10.5f, 90), (13f, 10.5f, -90),
         (-12.5f, 36.5f, 180), (0f, 37f, 180), (13f, 17.5f, -90), (-13f, 29f, 90),

@@ -118,6 +118,9 @@ public sealed class DesktopScriptTests : IDisposable
             click EffectsUp
             click Rumble
             click ShowFps
+            click TextSize
+            click TextSize
+            click ReducedMotion
             click KeyUp
             key Up
             key I
@@ -133,6 +136,8 @@ public sealed class DesktopScriptTests : IDisposable
         Assert.Equal(0.9, s.GetProperty("effectsVolume").GetDouble(), 3);
         Assert.False(s.GetProperty("rumble").GetBoolean());
         Assert.True(s.GetProperty("showFps").GetBoolean());
+        Assert.Equal(150, s.GetProperty("textSize").GetInt32());
+        Assert.True(s.GetProperty("reducedMotion").GetBoolean());
         Assert.True(s.GetProperty("fullscreen").GetBoolean());
         Assert.Equal("I", s.GetProperty("keyUp").GetString()); // the arrow, which cannot be bound, was passed over
         // D was right's key: right takes left's old A, so no key steers two ways.

@@ -13,15 +13,16 @@ dotnet build -c Release src/TidyTown -v quiet -nologo >/dev/null
 dotnet publish src/TidyTown/TidyTown.csproj -c Release -r linux-x64 -o "$work/native" -v quiet -nologo >/dev/null
 dotnet publish src/TidyTown/TidyTown.csproj -c Release -r linux-x64 -p:PublishAot=false -o "$work/trimmed" -v quiet -nologo >/dev/null
 
-# play OUT GAME...: the comparison set, in OUT
+# play OUT GAME...: the comparison set, in OUT; a run that fails stops the check with what it said
 play() {
   local out="$1"; shift
   mkdir -p "$out"
   (
     cd "$out"
-    "$@" --headless --seed 7 --script "$here/publish-check.script" --data-dir round --dump-state round.json 2>/dev/null
-    "$@" --headless --seed 7 --seconds 20 --data-dir round --dump-state restart.json 2>/dev/null
-    "$@" --headless --seed 1 --autoplay --seconds 300 --data-dir bot --report report --dump-state bot.json 2>/dev/null
+    run() { "$@" 2>stderr.txt || { echo "$out: exit $? from: $*" >&2; cat stderr.txt >&2; exit 1; }; }
+    run "$@" --headless --seed 7 --script "$here/publish-check.script" --data-dir round --dump-state round.json
+    run "$@" --headless --seed 7 --seconds 20 --data-dir round --dump-state restart.json
+    run "$@" --headless --seed 1 --autoplay --seconds 300 --data-dir bot --report report --dump-state bot.json
   )
 }
 play "$work/out-jit" dotnet "$(pwd)/src/TidyTown/bin/Release/net10.0/TidyTown.dll"

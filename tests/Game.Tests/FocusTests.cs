@@ -113,6 +113,14 @@ public sealed class FocusTests : IDisposable
         Assert.Equal(1, clicks);
         Assert.NotEqual(before, SettingsController.Instance.settings.musicVolume);
 
+        // Down goes row by row, to the nearest control of the next row, never skipping a row.
+        Press(Key.Down);
+        Assert.Equal("EffectsUp", Ui.FocusedName);
+        Press(Key.Down);
+        Assert.Equal("Fullscreen", Ui.FocusedName);
+        Press(Key.Left);
+        Assert.Equal("Rumble", Ui.FocusedName);
+
         Press(Key.Escape);
         Assert.True(Menu.mainCard.ActiveSelf);
         Assert.Equal("Settings", Ui.FocusedName);

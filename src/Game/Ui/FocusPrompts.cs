@@ -63,13 +63,13 @@ public sealed class FocusPrompts : Component
     private static void StyleBadge(RectTransform? badge, Image? face, Text? label, bool pad, string text, Color glyph)
     {
         if (badge == null || face == null || label == null) return;
-        badge.SizeDelta = pad ? new Vector2(40f, 40f) : new Vector2(text.Length * 13f + 22f, 32f);
+        badge.SizeDelta = pad ? new Vector2(42f, 42f) : new Vector2(text.Length * 14.5f + 24f, 36f);
         face.color = pad ? glyph : UiPalette.KeyCap;
         face.cornerRadius = pad ? 20f : 8f;
         face.outline = 2.5f;
         face.outlineColor = pad ? UiPalette.FocusRingEdge : UiPalette.Ink;
         label.text = text;
-        label.fontSize = pad ? 26f : 18f;
+        label.fontSize = pad ? 27f : 21f;
         label.color = pad ? Color.White : UiPalette.Ink;
         label.outlineColor = pad ? glyph.Scaled(0.55f) : Color.Clear;
     }

@@ -126,10 +126,26 @@ public sealed partial class UiSystem
             return;
         }
         var from = ((RectTransform)Focused.Transform).ScreenRect;
-        var fromCentre = from.Center;
-        var dir = Vector2.Normalize(direction);
-        var side = new Vector2(-dir.Y, dir.X);
-        bool across = MathF.Abs(dir.X) >= MathF.Abs(dir.Y);
+        // Only the four ways: the stronger axis of the direction.
+        bool across = MathF.Abs(direction.X) >= MathF.Abs(direction.Y);
+        float sign = across ? MathF.Sign(direction.X) : MathF.Sign(direction.Y);
+        if (sign == 0f) return;
+        var (fromLo, fromHi) = Along(from, across, sign);
+        var (fromSideLo, fromSideHi) = Side(from, across);
+        float fromMid = (fromLo + fromHi) / 2f, fromSideMid = (fromSideLo + fromSideHi) / 2f;
+        // Left and right stay in the row when the row has a control that way; up and down take the nearest row.
+        bool rowOnly = false;
+        if (across)
+        {
+            for (int i = 0; i < _focusable.Count && !rowOnly; i++)
+            {
+                var b = _focusable[i];
+                if (b == Focused) continue;
+                var r = ((RectTransform)b.Transform).ScreenRect;
+                var (lo, hi) = Along(r, across, sign);
+                rowOnly = (lo + hi) / 2f > fromMid + 1f && InRow(r, from);
+            }
+        }
         Button? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _focusable.Count; i++)
@@ -137,19 +153,35 @@ public sealed partial class UiSystem
             var b = _focusable[i];
             if (b == Focused) continue;
             var r = ((RectTransform)b.Transform).ScreenRect;
-            var d = r.Center - fromCentre;
-            float along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
-            // Straight ahead beats a shorter hop off to the side, and a control in line (in the same row
-            // or column) beats any that is not.
-            bool inLine = across
-                ? r.Y < from.Y + from.Height && from.Y < r.Y + r.Height
-                : r.X < from.X + from.Width && from.X < r.X + r.Width;
-            float score = along + 2f * MathF.Abs(Vector2.Dot(d, side)) + (inLine ? 0f : 100_000f);
+            var (lo, hi) = Along(r, across, sign);
+            if ((lo + hi) / 2f <= fromMid + 1f || rowOnly && !InRow(r, from)) continue;
+            var (sideLo, sideHi) = Side(r, across);
+            // The nearest row (or column) that way first, then the control in it nearest across: edges, not
+            // middles, so a wide button is as near as it looks.
+            float gap = MathF.Max(0f, lo - fromHi);
+            float sideGap = MathF.Max(0f, MathF.Max(sideLo - fromSideHi, fromSideLo - sideHi));
+            float score = gap + 2f * sideGap + 0.01f * MathF.Abs((sideLo + sideHi) / 2f - fromSideMid);
             if (score < bestScore) { bestScore = score; best = b; }
         }
         if (best != null) SetFocus(best);
     }
+
+    // A rectangle's extent along the direction of travel (negated when going left or down, so "further" is larger).
+    private static (float Lo, float Hi) Along(Rect r, bool across, float sign)
+    {
+        float lo = across ? r.X : r.Y, hi = across ? r.X + r.Width : r.Y + r.Height;
+        return sign > 0f ? (lo, hi) : (-hi, -lo);
+    }
+
+    // The middle of one lies within the height of the other.
+    private static bool InRow(Rect a, Rect b)
+    {
+        float am = a.Y + a.Height / 2f, bm = b.Y + b.Height / 2f;
+        return am >= b.Y && am <= b.Y + b.Height || bm >= a.Y && bm <= a.Y + a.Height;
+    }
+
+    private static (float Lo, float Hi) Side(Rect r, bool across) =>
+        across ? (r.Y, r.Y + r.Height) : (r.X, r.X + r.Width);
 
     /// <summary>Presses the focused control as a click would (same action, same sound); false when nothing can be pressed.</summary>
     public bool PressFocused()

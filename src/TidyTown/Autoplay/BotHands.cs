@@ -45,7 +45,7 @@ public sealed partial class BotHands
     /// <summary>True while a press is on its way: a tap that waits to come up, or the focus stepping to a control.</summary>
     public bool IsTapping => _tapDown || _target != null;
 
-    /// <summary>Steers in world direction (dx, dz); a zero direction holds the joystick still, vacuum running.</summary>
+    /// <summary>Steers in world direction (dx, dz); a zero direction holds the joystick still, vacuum running (with the pad it lets go).</summary>
     /// <remarks>A press that something on screen stopped is let go of for a frame, then tried afresh, as a thumb would.</remarks>
     public void Steer(float dx, float dz)
     {
@@ -67,7 +67,7 @@ public sealed partial class BotHands
         switch (_device)
         {
             case BotInput.Keys: HoldKeysToward(dir); break;
-            // A stick can only be pushed off its centre to walk; holding still needs no hand on it.
+            // A centred stick lets go: unlike a finger or two opposite keys, a pad cannot hold the joystick still.
             case BotInput.Pad: _engine.Input.SetPadStick(dir); break;
             default: steering.Set(SteeringSource.Automation, dir); break;
         }

@@ -4,7 +4,7 @@
 #   TidyTown-<version>-win-x64.zip        TidyTown.exe (a windowed program with the game's icon), raylib.dll, the font
 #   TidyTown-<version>-osx-arm64.zip      "Tidy Town.app" (unsigned), for Apple silicon
 #   TidyTown-<version>-osx-x64.zip        "Tidy Town.app" (unsigned), for Intel Macs
-# Each holds LICENSE, THIRD-PARTY-NOTICES.md and CHANGELOG.md, and no symbol files.
+# Each holds README.txt (for the player), LICENSE, THIRD-PARTY-NOTICES.md and CHANGELOG.md, and no symbol files.
 #
 # Usage: build/release.sh [RID ...]      (no RID: all four; run on Linux x64 with the .NET SDK)
 # A system raylib has no library for (linux-arm64, say) is refused before anything is built.
@@ -34,6 +34,11 @@ out=artifacts
 work=$out/obj
 mkdir -p "$out"
 docs=(LICENSE THIRD-PARTY-NOTICES.md CHANGELOG.md)
+
+readme() { # folder: the player's README.txt, with the version in it (CRLF for Windows' editors)
+  sed -e "s/@VERSION@/$version/g" build/README.txt > "$1/README.txt"
+  if [ "${2:-}" = crlf ]; then sed -i 's/$/\r/' "$1/README.txt"; fi
+}
 
 publish() { # rid folder
   rm -rf "$2"
@@ -68,6 +73,7 @@ linux_x64() {
   cp build/icons/TidyTown.png "$dir/TidyTown.png"
   cp build/linux/tidytown.desktop "$dir/tidytown.desktop"
   cp build/linux/install-desktop-entry.sh "$dir/install-desktop-entry.sh"
+  readme "$dir"
   chmod +x "$dir/TidyTown" "$dir/install-desktop-entry.sh"
   stamp "$dir"
   make_tar "$out/$name.tar.gz" "$name"
@@ -92,6 +98,7 @@ PY
     echo "release: TidyTown.exe does not carry the game's icon" >&2; exit 1
   fi
   cp "${docs[@]}" "$dir/"
+  readme "$dir" crlf
   stamp "$dir"
   make_zip "$out/$name.zip" "$name"
 }
@@ -111,6 +118,7 @@ osx() { # rid
   sed -e "s/@VERSION@/$version/g" -e "s/@YEAR@/$(date -u -d "@$epoch" +%Y)/g" build/macos/Info.plist > "$app/Contents/Info.plist"
   printf 'APPL????' > "$app/Contents/PkgInfo"
   cp "${docs[@]}" "$top/"
+  readme "$top"
   stamp "$top"
   make_zip "$out/$name.zip" "$name"
 }

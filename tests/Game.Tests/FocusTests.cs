@@ -51,11 +51,11 @@ public sealed class FocusTests : IDisposable
         Assert.True(Menu.IsOpen);
         Assert.Equal(PauseMenu.ResumeControl, Ui.FocusedName);
         // The "?" sits in the card's top corner, above Resume.
-        Assert.Equal(new[] { "Help", "Resume", "Settings", "Quit" }, Order());
+        Assert.Equal(new[] { "Help", "Resume", "Settings", "Records", "Quit" }, Order());
 
         var seen = new List<string?>();
-        for (int i = 0; i < 4; i++) { Press(Key.Tab); seen.Add(Ui.FocusedName); }
-        Assert.Equal(new[] { "Settings", "Quit", "Help", "Resume" }, seen);
+        for (int i = 0; i < 5; i++) { Press(Key.Tab); seen.Add(Ui.FocusedName); }
+        Assert.Equal(new[] { "Settings", "Records", "Quit", "Help", "Resume" }, seen);
         Press(Key.Tab, shift: true);
         Assert.Equal("Help", Ui.FocusedName);
         Press(Key.PadRB);
@@ -65,7 +65,10 @@ public sealed class FocusTests : IDisposable
         Press(Key.Down);
         Assert.Equal("Settings", Ui.FocusedName);
         Press(Key.PadDown);
+        Assert.Equal("Records", Ui.FocusedName);
+        Press(Key.PadDown);
         Assert.Equal("Quit", Ui.FocusedName);
+        Press(Key.Up);
         Press(Key.Up);
         Press(Key.Up);
         Press(Key.Up);
@@ -170,7 +173,7 @@ public sealed class FocusTests : IDisposable
         Assert.False(Ui.ShowFocusRing);
         Assert.Equal(quit.ScreenRect, Ui.FocusRect);
         Press(Key.Up);
-        Assert.Equal(PauseMenu.SettingsControl, Ui.FocusedName);
+        Assert.Equal(PauseMenu.RecordsControl, Ui.FocusedName);
         Assert.True(Ui.ShowFocusRing);
     }
 

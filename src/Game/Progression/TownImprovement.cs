@@ -5,7 +5,8 @@ namespace TidyTown.Game.Progression;
 /// <summary>
 /// A town improvement bought stage by stage on its pad: while the player stands there, the next stage is
 /// paid from recycler money or from coins, a whole stage in <see cref="paySeconds"/> whatever its price.
-/// Each stage paid grows its part of the town (flower beds, lamps, a fountain, fresh paint).
+/// Each stage paid grows its part of the town (flower beds, lamps, a fountain, fresh paint); the next stage
+/// is paid on the next visit, so a player resting on the pad never spends more than one stage.
 /// </summary>
 /// <remarks>
 /// Offered once <see cref="requires"/> (the bridge) is paid, and hidden again once every stage is built.
@@ -35,6 +36,8 @@ public sealed class TownImprovement : Component, IProgressKeeper
     public float amountPaid;
 
     private float _carry;
+    // A stage just paid: the next waits until the player steps off and on again, so standing on spends one stage at a time.
+    private bool _waitForStepOff;
     private float _savedPaid;
     private bool _shownForSale;
     private bool _started;
@@ -88,7 +91,7 @@ public sealed class TownImprovement : Component, IProgressKeeper
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag("Player") || !ForSale) return;
+        if (!other.CompareTag("Player") || !ForSale || _waitForStepOff) return;
         var gc = GameController.Instance;
         var player = PlayerController.i;
         if (gc == null || !gc.IsAlive || player == null || !player.IsAlive) return;
@@ -118,8 +121,10 @@ public sealed class TownImprovement : Component, IProgressKeeper
 
     protected override void OnTriggerExit(Collider other)
     {
+        if (!other.CompareTag("Player")) return;
+        _waitForStepOff = false;
         // A part payment is kept as soon as the player steps off.
-        if (other.CompareTag("Player") && amountPaid != _savedPaid) GameController.Instance?.RequestSave();
+        if (amountPaid != _savedPaid) GameController.Instance?.RequestSave();
     }
 
     private void CompleteStage(GameController gc)
@@ -128,6 +133,7 @@ public sealed class TownImprovement : Component, IProgressKeeper
         level++;
         amountPaid = 0f;
         _carry = 0f;
+        _waitForStepOff = true;
         gc.RegisterBuyOrder("improvement" + GameObject.Name + level.ToString(CultureInfo.InvariantCulture));
         gc.RequestSave();
         Engine.Haptics.Medium();

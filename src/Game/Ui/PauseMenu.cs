@@ -6,14 +6,14 @@ namespace TidyTown.Game.Ui;
 /// <summary>
 /// The pause menu: the gamepad's Start, or Escape (the pad's B) with nothing else open to step back from,
 /// opens it over the town and play stands still until Resume, Start or Escape again. From it the player
-/// reaches the settings, the list of controls ("?") and Quit.
+/// reaches the settings, the records, the list of controls ("?") and Quit.
 /// </summary>
 /// <remarks>Keys reach it through the engine's key events, which arrive in paused frames too. In the
 /// settings a steering key is rebound by pressing its button and then the new key; Escape cancels, and
 /// the key pressed meanwhile moves no focus.</remarks>
 public sealed class PauseMenu : Component
 {
-    public const string ResumeControl = "Resume", SettingsControl = "Settings", QuitControl = "Quit", HelpControl = "Help", BackControl = "Back";
+    public const string ResumeControl = "Resume", SettingsControl = "Settings", QuitControl = "Quit", HelpControl = "Help", BackControl = "Back", RecordsControl = "Records";
     public const string TextSizeControl = "TextSize", ReducedMotionControl = "ReducedMotion";
     private static readonly string[] Directions = { "UP", "DOWN", "LEFT", "RIGHT" };
 
@@ -21,11 +21,15 @@ public sealed class PauseMenu : Component
     public GameObject mainCard = null!;
     public GameObject settingsCard = null!;
     public GameObject helpCard = null!;
+    public GameObject recordsCard = null!;
+    /// <summary>The records card's lines: the lifetime counters, then one line per trophy.</summary>
+    public Text[] recordLines = Array.Empty<Text>();
+    public Text[] trophyLines = Array.Empty<Text>();
     public Text? musicValue, effectsValue, rumbleValue, fullscreenValue, vsyncValue, fpsValue, textSizeValue, motionValue, keyHint;
     public Text[] keyValues = new Text[4];
     public Text[] helpLines = Array.Empty<Text>();
     /// <summary>The controls each card focuses first (Resume on the main card), set by the menu's builder.</summary>
-    public Button? resumeButton, settingsButton, helpButton, settingsFirst, settingsBack, helpBack;
+    public Button? resumeButton, settingsButton, helpButton, settingsFirst, settingsBack, helpBack, recordsButton, recordsBack;
     /// <summary>The steering direction waiting for its new key, or -1.</summary>
     public int capturing = -1;
 
@@ -104,6 +108,40 @@ public sealed class PauseMenu : Component
         for (int i = 0; i < helpLines.Length; i++) helpLines[i].text = i < lines.Length ? lines[i] : "";
         _returnTo = helpButton;
         ShowCard(helpCard);
+    }
+
+    public void ClickRecords()
+    {
+        ShowRecords();
+        _returnTo = recordsButton;
+        ShowCard(recordsCard);
+    }
+
+    /// <summary>Writes the records card from the town's records: counters, then each trophy with the day it was won.</summary>
+    public void ShowRecords()
+    {
+        var records = Engine.FindFirst<TownRecords>();
+        var c = CultureInfo.InvariantCulture;
+        var r = records?.lifetime ?? new LifetimeRecords();
+        string[] lines =
+        {
+            string.Format(c, "GARBAGE VACUUMED  {0:N0}", r.Garbage),
+            string.Format(c, "BAG {0:N0} · METAL {1:N0} · PLASTIC {2:N0} · ORGANIC {3:N0} · PAPER {4:N0}", r.trash, r.metal, r.plastico, r.organico, r.papel),
+            string.Format(c, "COINS EARNED  {0:N0}     RECYCLER MONEY  {1:N0}", r.coinsEarned, Math.Floor(r.moneyEarned)),
+            "TIME PLAYED  " + TownRecords.Clock(r.secondsPlayed),
+        };
+        for (int i = 0; i < recordLines.Length; i++) SetText(recordLines[i], i < lines.Length ? lines[i] : "");
+        var trophies = records?.trophyList ?? Array.Empty<TownRecords.Trophy>();
+        for (int i = 0; i < trophyLines.Length; i++)
+        {
+            if (i >= trophies.Length) { SetText(trophyLines[i], ""); continue; }
+            var won = records!.WonRecord(trophies[i].Name);
+            string when = won == null ? "NOT YET"
+                : !string.IsNullOrEmpty(won.won) ? won.won!
+                : "AT " + TownRecords.Clock(won.playedAt);
+            SetText(trophyLines[i], (won == null ? "" : "★ ") + trophies[i].Title + "  " + when);
+            trophyLines[i].color = won == null ? UiPalette.InkSoft : UiPalette.Ink;
+        }
     }
 
     public void ClickBack()
@@ -200,6 +238,7 @@ public sealed class PauseMenu : Component
     {
         if (settingsCard.ActiveSelf) return settingsFirst;
         if (helpCard.ActiveSelf) return helpBack;
+        if (recordsCard.ActiveSelf) return recordsBack;
         return _returnTo ?? resumeButton;
     }
 
@@ -207,6 +246,7 @@ public sealed class PauseMenu : Component
     {
         if (settingsCard.ActiveSelf) return settingsBack;
         if (helpCard.ActiveSelf) return helpBack;
+        if (recordsCard.ActiveSelf) return recordsBack;
         return resumeButton;
     }
 
@@ -215,6 +255,7 @@ public sealed class PauseMenu : Component
         mainCard.SetActive(card == mainCard);
         settingsCard.SetActive(card == settingsCard);
         helpCard.SetActive(card == helpCard);
+        recordsCard.SetActive(card == recordsCard);
     }
 
     private static void SetText(Text? t, string value)

@@ -13,7 +13,7 @@ namespace TidyTown.Reports;
 /// <summary>The state dump's closing sections: the parts of the town a check needs beyond the game's own report.</summary>
 /// <remarks>
 /// Written after every other key, in this order: "piles", "spawners", "magnet", "workerPaths", "guide",
-/// "bridgePayments", "recyclerStock", "burner", "popups", "joystick". Entries of lists carry the
+/// "bridgePayments", "recyclerStock", "burner", "popups", "joystick", "improvements", "records". Entries of lists carry the
 /// object's name and world x, z first, like the rest of the dump; a missing single object is null.
 /// </remarks>
 public static class DumpDetails
@@ -30,6 +30,54 @@ public static class DumpDetails
         WriteBurner(w, engine);
         WritePopups(w, engine);
         WriteJoystick(w, engine);
+        WriteImprovements(w, engine);
+        WriteRecords(w, engine);
+    }
+
+    private static void WriteImprovements(Utf8JsonWriter w, Engine engine)
+    {
+        w.WriteStartArray("improvements");
+        foreach (var i in engine.FindAll<TownImprovement>(includeInactive: true))
+        {
+            w.WriteStartObject();
+            GameStateReport.WriteIdentity(w, i.GameObject);
+            w.WriteString("currency", i.paidWithMoney ? "money" : "coins");
+            w.WriteNumber("level", i.level);
+            w.WriteNumber("stages", i.prices.Length);
+            w.WriteBoolean("forSale", i.ForSale);
+            w.WriteNumber("amountPaid", i.amountPaid);
+            w.WriteNumber("remaining", i.Remaining);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WriteRecords(Utf8JsonWriter w, Engine engine)
+    {
+        w.WritePropertyName("records");
+        var records = engine.FindFirst<TownRecords>();
+        if (records == null) { w.WriteNullValue(); return; }
+        var r = records.lifetime;
+        w.WriteStartObject();
+        w.WriteNumber("trash", r.trash);
+        w.WriteNumber("metal", r.metal);
+        w.WriteNumber("plastico", r.plastico);
+        w.WriteNumber("organico", r.organico);
+        w.WriteNumber("papel", r.papel);
+        w.WriteNumber("coinsEarned", r.coinsEarned);
+        w.WriteNumber("moneyEarned", r.moneyEarned);
+        w.WriteNumber("secondsPlayed", r.secondsPlayed);
+        w.WriteStartArray("trophies");
+        foreach (var t in records.won)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", t.name);
+            if (t.won != null) w.WriteString("won", t.won);
+            w.WriteNumber("playedAt", t.playedAt);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     private static void WritePiles(Utf8JsonWriter w, Engine engine)

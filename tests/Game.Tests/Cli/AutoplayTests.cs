@@ -85,6 +85,44 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void FromTheEndOfTheZonesTheBotBuildsTheTownAndTheReportSaysWhen()
+    {
+        var data = Data("late");
+        Directory.CreateDirectory(data);
+        // Every zone and the bridge open, every tool at its last level, the island's offers answered.
+        var save = new SaveData
+        {
+            tutorialStatus = -1,
+            coins = 400,
+            money = 250f,
+            trashPoints = 300f,
+            levelSpeed = 5,
+            levelVacuum = 5,
+            levelBackpack = 6,
+            levelMachine = new[] { 5, 5 },
+            accesoriesResolved = new() { 0, 1, 2, 3 },
+        };
+        for (int uuid = 1; uuid <= 3; uuid++) save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
+        save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = TownLayout.BridgePrice });
+        File.WriteAllText(Path.Combine(data, GameController.SaveFileName), save.ToJson());
+        var report = Data("late-report");
+
+        _cli.Run(new[] { "--headless", "--autoplay", "--seconds", "180", "--data-dir", data, "--report", report, "--dump-state", "-" }, withDataDir: false);
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        using var milestones = JsonDocument.Parse(File.ReadAllText(Path.Combine(report, "milestones.json")));
+        var reached = milestones.RootElement.EnumerateObject()
+            .Where(p => p.Value.ValueKind == JsonValueKind.Number && p.Name.StartsWith("improvement:", StringComparison.Ordinal)).Select(p => p.Name).ToList();
+        Assert.True(reached.Count >= 2, "late-game milestones reached: " + string.Join(", ", reached));
+        // Both kinds: one paid with recycler money, one with coins.
+        Assert.Contains(reached, k => k.StartsWith("improvement:FlowerBeds:", StringComparison.Ordinal));
+        Assert.Contains(reached, k => k.StartsWith("improvement:PaintedHouses:", StringComparison.Ordinal));
+        var built = _cli.Json.GetProperty("improvements").EnumerateArray().Sum(i => i.GetProperty("level").GetInt32());
+        Assert.Equal(reached.Count, built);
+        Assert.Equal(JsonValueKind.Null, milestones.RootElement.GetProperty("trophy:Hour").ValueKind);
+    }
+
+    [Fact]
     public void WithNoAdsToWatchTheBotDeclinesEveryAccessoryOnTheIslandAndPlaysOn()
     {
         var data = Data("island");

@@ -53,7 +53,7 @@ public sealed class DesktopScriptTests : IDisposable
         Assert.InRange(p.GetProperty("time").GetDouble(), 3.0, 3.02);
         Assert.Equal(b.GetProperty("frame").GetInt64() + 121, p.GetProperty("frame").GetInt64());
         Assert.Equal(b.GetProperty("game").GetProperty("remainingRVTime").GetDouble(), p.GetProperty("game").GetProperty("remainingRVTime").GetDouble(), 1);
-        Assert.Equal(new[] { "Resume", "Settings", "Quit", "Help" }, Strings(p, "controls"));
+        Assert.Equal(new[] { "Resume", "Settings", "Records", "Quit", "Help" }, Strings(p, "controls"));
         Assert.Contains("PauseMenu", Strings(p, "panels"));
         Assert.Contains("PAUSED", Strings(p, "hud"));
 
@@ -191,7 +191,7 @@ public sealed class DesktopScriptTests : IDisposable
         var cancelled = DumpFile("cancelled.json");
         Assert.Equal("W", cancelled.GetProperty("settings").GetProperty("keyUp").GetString());
         Assert.Contains("MusicDown", Strings(cancelled, "controls"));
-        Assert.Equal(new[] { "Resume", "Settings", "Quit", "Help" }, Strings(DumpFile("main.json"), "controls"));
+        Assert.Equal(new[] { "Resume", "Settings", "Records", "Quit", "Help" }, Strings(DumpFile("main.json"), "controls"));
         Assert.False(DumpFile("resumed.json").GetProperty("paused").GetBoolean());
     }
 
@@ -262,7 +262,7 @@ public sealed class DesktopScriptTests : IDisposable
             wait 1
             """, "--ads", "instant");
         var p = DumpFile("paused.json");
-        Assert.Equal(new[] { "Resume", "Settings", "Quit", "Help" }, Strings(p, "controls"));
+        Assert.Equal(new[] { "Resume", "Settings", "Records", "Quit", "Help" }, Strings(p, "controls"));
         Assert.Contains("UITimingRV", Strings(p, "panels")); // the offer waits under the menu, untouched
         Assert.DoesNotContain("UITimingRV", Strings(end, "panels")); // and is answered once the menu is gone
         Assert.Equal(5, end.GetProperty("game").GetProperty("coins").GetInt32());

@@ -77,6 +77,7 @@ public sealed class KeysAndPadPlayTests : IDisposable
             dump {D("louder")}
             {d.Back}
             {d.Next}
+            {d.Next}
             {d.Press}
             wait 5
             dump {D("notquit")}

@@ -181,8 +181,8 @@ public sealed class RecordReplayTests : IDisposable
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         var dump = _cli.Json;
         var keys = dump.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(new[] { "piles", "spawners", "magnet", "workerPaths", "guide", "bridgePayments", "recyclerStock", "burner", "popups", "joystick", "sounds" },
-            keys.Skip(keys.Count - 11));
+        Assert.Equal(new[] { "piles", "spawners", "magnet", "workerPaths", "guide", "bridgePayments", "recyclerStock", "burner", "popups", "joystick", "improvements", "records", "sounds" },
+            keys.Skip(keys.Count - 13));
 
         var pile0 = dump.GetProperty("piles").EnumerateArray().Single(p => p.GetProperty("name").GetString() == "Pile0");
         Assert.False(pile0.GetProperty("isFilled").GetBoolean()); // walked into with room in the bag

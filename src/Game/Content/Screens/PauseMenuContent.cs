@@ -22,24 +22,29 @@ public static class PauseMenuContent
         menu.mainCard = MainCard(screen.Transform, menu);
         menu.settingsCard = SettingsCard(screen.Transform, menu);
         menu.helpCard = HelpCard(screen.Transform, menu);
+        menu.recordsCard = RecordsCard(screen.Transform, menu);
         menu.settingsFirst = ButtonIn(menu.settingsCard, "MusicDown");
         menu.settingsBack = ButtonIn(menu.settingsCard, PauseMenu.BackControl);
         menu.helpBack = ButtonIn(menu.helpCard, PauseMenu.BackControl);
+        menu.recordsBack = ButtonIn(menu.recordsCard, PauseMenu.BackControl);
         // With a larger text size each card grows as far as the window still shows all of it.
         var canvas = root.GetComponent<Canvas>()!;
         canvas.fitted.Add(menu.mainCard.Rect());
         canvas.fitted.Add(menu.settingsCard.Rect());
         canvas.fitted.Add(menu.helpCard.Rect());
+        canvas.fitted.Add(menu.recordsCard.Rect());
         return menu;
     }
 
     private static GameObject MainCard(Transform parent, PauseMenu menu)
     {
-        var card = Card("Main", parent, new Vector2(440, 430), "PAUSED");
+        // Four rows in a card hardly taller than three made: it still grows to the largest text size at 1280x720.
+        var card = Card("Main", parent, new Vector2(440, 440), "PAUSED");
         var t = card.Transform;
-        menu.resumeButton = Wide(PauseMenu.ResumeControl, t, -140, UiPalette.Go, "RESUME", menu.ClickResume);
-        menu.settingsButton = Wide(PauseMenu.SettingsControl, t, -240, UiPalette.MenuBlue, "SETTINGS", menu.ClickSettings);
-        Wide(PauseMenu.QuitControl, t, -340, UiPalette.Close, "QUIT", menu.ClickQuit);
+        menu.resumeButton = Wide(PauseMenu.ResumeControl, t, -128, UiPalette.Go, "RESUME", menu.ClickResume, 68);
+        menu.settingsButton = Wide(PauseMenu.SettingsControl, t, -206, UiPalette.MenuBlue, "SETTINGS", menu.ClickSettings, 68);
+        menu.recordsButton = Wide(PauseMenu.RecordsControl, t, -284, UiPalette.MenuSlate, "RECORDS", menu.ClickRecords, 68);
+        Wide(PauseMenu.QuitControl, t, -362, UiPalette.Close, "QUIT", menu.ClickQuit, 68);
         var help = PanelKit.Button(PauseMenu.HelpControl, t, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), UiPalette.MenuSlate, menu.ClickHelp, new Vector2(1, 1));
         menu.helpButton = help;
         Round(help, 32f);
@@ -92,6 +97,26 @@ public static class PauseMenuContent
         return card;
     }
 
+    private static GameObject RecordsCard(Transform parent, PauseMenu menu)
+    {
+        var card = Card("RecordsCard", parent, new Vector2(860, 660), "RECORDS");
+        var t = card.Transform;
+        menu.recordLines = new Text[4];
+        for (int i = 0; i < menu.recordLines.Length; i++)
+            menu.recordLines[i] = PanelKit.Label($"Record{i}", t, new Vector2(0.5f, 1), new Vector2(0, -116 - i * 40), new Vector2(800, 34), "", i == 1 ? 20 : 26, i == 1 ? UiPalette.InkSoft : UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
+        // The trophies in two columns under the counters.
+        const int trophies = 12, perColumn = 6;
+        menu.trophyLines = new Text[trophies];
+        for (int i = 0; i < trophies; i++)
+        {
+            float x = i < perColumn ? -205 : 205;
+            float y = -296 - (i % perColumn) * 40;
+            menu.trophyLines[i] = PanelKit.Label($"Trophy{i}", t, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(400, 34), "", 19, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
+        }
+        Back(t, menu, -605);
+        return card;
+    }
+
     // ---- pieces ----------------------------------------------------------------------------------
 
     /// <summary>A card with its shadow and title; the shadow and face are its first children, so they show and hide with it.</summary>
@@ -106,9 +131,9 @@ public static class PauseMenuContent
         return card;
     }
 
-    private static Button Wide(string name, Transform card, float y, Color face, string label, Action onClick)
+    private static Button Wide(string name, Transform card, float y, Color face, string label, Action onClick, float height = 80)
     {
-        var b = PanelKit.Button(name, card, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(320, 80), face, onClick, new Vector2(0.5f, 0.5f));
+        var b = PanelKit.Button(name, card, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(320, height), face, onClick, new Vector2(0.5f, 0.5f));
         PanelKit.FillLabel("Label", b.Transform.GetChild(0), label, 34, Color.White).outlineColor = face.Scaled(0.6f);
         return b;
     }

@@ -35,11 +35,11 @@ public sealed class FocusTests : IDisposable
         _world.RunSeconds(0.6f);
     }
 
-    private void PopDeliveryOffer()
+    private void PopDeliveryOffer(bool untilShown = true)
     {
         _world.Controller.remainingRVTime = 0.001f;
         Assert.True(_world.RunUntil(() => _world.Engine.FindFirst<RVTimerPopup>() != null, 1f));
-        _world.RunSeconds(0.9f);
+        if (untilShown) _world.RunSeconds(0.9f);
     }
 
     [Fact]
@@ -222,7 +222,13 @@ public sealed class FocusTests : IDisposable
     public void EscapeOverTheDeliveryOfferDeclinesItAndOpensNoMenu()
     {
         LoadTown();
-        PopDeliveryOffer();
+        PopDeliveryOffer(untilShown: false);
+        // While it is still faded in, as the camera swings to the truck, neither key answers it.
+        Press(Key.Escape);
+        Press(Key.Enter);
+        Assert.NotNull(_world.Engine.FindFirst<RVTimerPopup>());
+        Assert.False(Menu.IsOpen);
+        _world.RunSeconds(0.9f);
         Assert.Equal(OfferContent.BringGarbageControl, Ui.FocusedName);
         int coins = _world.Controller.coins;
         Press(Key.Escape);

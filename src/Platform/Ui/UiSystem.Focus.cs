@@ -183,10 +183,11 @@ public sealed partial class UiSystem
     private static (float Lo, float Hi) Side(Rect r, bool across) =>
         across ? (r.Y, r.Y + r.Height) : (r.X, r.X + r.Width);
 
-    /// <summary>Presses the focused control as a click would (same action, same sound); false when nothing can be pressed.</summary>
+    /// <summary>Presses the focused control as a click would (same action, same sound); false when nothing can be pressed (or it is still faded out).</summary>
     public bool PressFocused()
     {
-        if (Focused == null || !CanFocus(Focused)) return false;
+        // Not a control still faded out: the player has not seen what it does yet.
+        if (Focused == null || !CanFocus(Focused) || !IsSeen(Focused)) return false;
         Focused.Click();
         return true;
     }
@@ -200,8 +201,9 @@ public sealed partial class UiSystem
             if (!s.IsAlive || !s.IsActiveAndEnabled) continue;
             if (s.back != null) { s.back(); return; }
             var b = s.backControl?.Invoke();
-            if (b != null && b.interactable && b.IsActiveAndEnabled) { b.Click(); return; }
-            // A modal screen with nothing to step back to yet (an ad still counting down) keeps the press.
+            if (b != null && b.interactable && b.IsActiveAndEnabled && IsSeen(b)) { b.Click(); return; }
+            // A modal screen with nothing to step back to yet (an ad still counting down, an offer still fading
+            // in) keeps the press.
             if (s.modal) return;
         }
         try { BackUnclaimed?.Invoke(); }

@@ -21,6 +21,9 @@ public sealed partial class WindowHost
     private bool _reportedFocus = true;
     private readonly bool[] _deviceKeys = new bool[HeldKeys.Length];
     private Vector2 _deviceStick;
+    private readonly ClickMerger _clicks = new();
+    private X11RawButtons? _rawButtons;
+    private bool _rawButtonsTried;
 
     /// <summary>Turns this frame's raw device state into pointer events (origin bottom-left) and focus changes.</summary>
     private void ReadInput()
@@ -45,43 +48,52 @@ public sealed partial class WindowHost
         ReadSteering();
         ReadTouches(input, h);
         if (_touchCount == 0) ReadMouse(input, h);
+        else ReadRawButtons(use: false);
     }
 
     private void ReadMouse(InputState input, int h)
     {
         var m = Raylib_cs.Raylib.GetMousePosition();
         var pos = new Vector2(m.X, h - m.Y);
-        bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool onScreen = Raylib_cs.Raylib.IsCursorOnScreen();
         // Focus follows the resting mouse; a pointer that never moved over the window says nothing.
-        if (Raylib_cs.Raylib.IsCursorOnScreen()) input.QueueHover(pos);
-        if (_mouseHeld && !Raylib_cs.Raylib.IsCursorOnScreen())
+        if (onScreen) input.QueueHover(pos);
+        // Raw button events are the whole screen's: they count only over our focused window.
+        ReadRawButtons(onScreen && _lastFocused == true);
+        if (_mouseHeld && !onScreen)
         {
             // Leaving the window while held lets go of everything, as a lost touch would.
             input.ReleaseAll();
             ResetPointers();
             return;
         }
-        if (!_mouseHeld)
+        bool pressed = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        foreach (bool press in _clicks.Merge(_mouseHeld, pressed, down))
         {
-            if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left))
-            {
-                _mouseHeld = true;
-                _mousePos = pos;
-                input.Queue(new PointerEvent(PointerEventType.Down, 0, pos));
-            }
-            return;
+            // A click the library did not see did not hand a bot's game back before the frame either.
+            if (press && !pressed) PlayerTouched?.Invoke();
+            _mouseHeld = press;
+            _mousePos = pos;
+            input.Queue(new PointerEvent(press ? PointerEventType.Down : PointerEventType.Up, 0, pos));
         }
-        if (!down)
-        {
-            _mouseHeld = false;
-            input.Queue(new PointerEvent(PointerEventType.Up, 0, pos));
-            return;
-        }
-        if (pos != _mousePos)
+        if (_mouseHeld && pos != _mousePos)
         {
             _mousePos = pos;
             input.Queue(new PointerEvent(PointerEventType.Drag, 0, pos));
         }
+    }
+
+    /// <summary>Takes the presses and releases the display server reported since the last frame (opening our connection to it the first time).</summary>
+    private void ReadRawButtons(bool use)
+    {
+        if (!_rawButtonsTried)
+        {
+            _rawButtonsTried = true;
+            _rawButtons = X11RawButtons.TryOpen();
+        }
+        _rawButtons?.Drain(_clicks, use);
+        if (!use) _clicks.Discard();
     }
 
     private void ReadTouches(InputState input, int h)
@@ -144,5 +156,6 @@ public sealed partial class WindowHost
     {
         _mouseHeld = false;
         _touchCount = 0;
+        _clicks.Discard();
     }
 }

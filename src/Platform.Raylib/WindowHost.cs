@@ -263,6 +263,7 @@ public sealed partial class WindowHost : IDisposable
         _fonts.Dispose();
         _scene.Dispose();
         _smoothing?.Dispose();
+        _rawButtons?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         _windowOpen = false;
     }

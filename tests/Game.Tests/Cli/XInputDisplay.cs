@@ -31,31 +31,23 @@ public sealed class XInputDisplay : IDisposable
             Unavailable = $"{(xvfb == null ? "Xvfb" : "xdotool")} is not installed";
             return;
         }
-        // Other test runs on the machine start servers too: a number taken meanwhile makes this one exit, so try the next.
-        int first = 300 + Environment.ProcessId % 400;
-        for (int n = first; n < first + 40; n++)
+        // The server picks a free number itself and says which (other test runs start servers at the same time).
+        var p = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _xvfb = p;
-                Name = $":{n}";
-                return;
-            }
-            Stop(p);
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var number = p.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out int n) && !p.HasExited)
+        {
+            _xvfb = p;
+            Name = $":{n}";
+            return;
         }
+        Stop(p);
         Unavailable = "no Xvfb server could be started";
     }
 

@@ -28,9 +28,6 @@ public sealed class QuickInputWindowTests : IDisposable
     [SkippableFact]
     public async Task OneBurstKeyOpensThePauseMenuAndOneBurstClickOnResumeClosesIt()
     {
-        using var display = new XInputDisplay();
-        Skip.IfNot(display.Available, "no private X display for real input: " + display.Unavailable);
-
         // The script only looks: a dump before each round, one with the menu up and one after the click.
         var script = new StringBuilder("wait 3\ndump " + DumpPath("ready") + "\n");
         for (int i = 1; i <= Rounds; i++)
@@ -38,8 +35,34 @@ public sealed class QuickInputWindowTests : IDisposable
         var scriptPath = Path.Combine(_folder, "look.script");
         File.WriteAllText(scriptPath, script.ToString());
 
-        var env = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
-        using var game = new GameProcess(env, "--data-dir", Path.Combine(_folder, "data"), "--script", scriptPath, "--seed", "1");
+        // A display server busy with other test runs sometimes refuses a new window outright: one more go on a fresh one.
+        for (int attempt = 1; ; attempt++)
+        {
+            using var display = new XInputDisplay();
+            Skip.IfNot(display.Available, "no private X display for real input: " + display.Unavailable);
+            var env = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
+            using var game = new GameProcess(env, "--data-dir", Path.Combine(_folder, $"data{attempt}"), "--script", scriptPath, "--seed", "1");
+            while (!File.Exists(DumpPath("ready")) && !game.HasExited) await Task.Delay(10);
+            if (game.HasExited && game.Stderr.Contains("refused the game window") && attempt < 2)
+            {
+                _output.WriteLine(game.Stderr);
+                continue;
+            }
+            await PlayRounds(display, game);
+            break;
+        }
+
+        int opened = 0, resumed = 0;
+        for (int i = 1; i <= Rounds; i++)
+        {
+            if (Paused(DumpPath($"open{i}"))) opened++;
+            if (!Paused(DumpPath($"after{i}"))) resumed++;
+        }
+        Assert.True(opened == Rounds && resumed == Rounds, $"Escape opened the menu {opened} of {Rounds} times, RESUME closed it {resumed} of {Rounds}");
+    }
+
+    private async Task PlayRounds(XInputDisplay display, GameProcess game)
+    {
         await game.Until(() => File.Exists(DumpPath("ready")));
         var window = display.XDoTool("search", "--name", "Tidy Town").Split('\n')[0];
         var previous = "ready";
@@ -54,14 +77,6 @@ public sealed class QuickInputWindowTests : IDisposable
         }
         Assert.Equal(0, await game.ExitAsync());
         _output.WriteLine(game.Stderr);
-
-        int opened = 0, resumed = 0;
-        for (int i = 1; i <= Rounds; i++)
-        {
-            if (Paused(DumpPath($"open{i}"))) opened++;
-            if (!Paused(DumpPath($"after{i}"))) resumed++;
-        }
-        Assert.True(opened == Rounds && resumed == Rounds, $"Escape opened the menu {opened} of {Rounds} times, RESUME closed it {resumed} of {Rounds}");
     }
 
     private static bool Paused(string dump)

@@ -69,18 +69,24 @@ public sealed class ReportPlotTests : IDisposable
             new("bridge:Bridge0", 1233), new("accessory:OrangeHat", 1242), new("accessory:GreenBackpack", 1250),
             new("accessory:TurtleBackpack", 1262), new("accessory:PinkTrashBag", 1272), new("upgrade:run:1", 30),
             new("allMaxed", 3590), new("zone:Island", null),
+            // The late game: improvement stages a few minutes apart, and trophies, most of which come with another milestone.
+            new("improvement:FlowerBeds:1", 2590), new("improvement:FlowerBeds:2", 2627), new("improvement:Fountain:1", 2765),
+            new("improvement:PaintedHouses:1", 3100), new("improvement:Lighthouse:1", null),
+            new("trophy:Park", 104.9), new("trophy:Garbage1000", 777), new("trophy:FirstImprovement", 2590.3),
         };
         var labels = ProgressPlot.Labels(milestones);
 
-        // Accessories reached together share one label; upgrade levels and milestones never reached get none.
-        Assert.Equal(new[] { "first upgrade 0:22", "North 1:44", "East 9:40", "Workshop 19:56", "Bridge0 20:33",
-            "OrangeHat, GreenBackpack, TurtleBackpack, PinkTrashBag 20:42–21:12", "all maxed 59:50" }, labels.Select(l => l.Text));
+        // Accessories reached together share one label, and so do improvement stages that follow one another; a
+        // trophy that comes with another milestone, upgrade levels and milestones never reached get none.
+        Assert.Equal(new[] { "first upgrade 0:22", "North 1:44", "East 9:40", "Garbage1000 trophy 12:57", "Workshop 19:56", "Bridge0 20:33",
+            "OrangeHat, GreenBackpack, TurtleBackpack, PinkTrashBag 20:42–21:12", "4 town improvement stages 43:10–51:40", "all maxed 59:50" },
+            labels.Select(l => l.Text));
 
         const int width = 1220;
         static float Measure(string text) => text.Length * 8f;
         int lanes = ProgressPlot.PlaceLabels(labels, 60, width, Measure);
 
-        Assert.Equal(3, lanes);
+        Assert.Equal(4, lanes); // the trophy sits below East, so the bridge and the accessories go one lane further down
         var boxes = labels.Select(l =>
         {
             double at = l.Minutes[0] / 60 * width, w = Measure(l.Text) + 10;

@@ -8,9 +8,10 @@ namespace TidyTown.ReportPlot;
 /// <remarks>
 /// Coins go on a logarithmic axis: the early game moves in tens of coins and the pile after the last
 /// upgrade in thousands, and on a plain axis the pile flattens everything before it. Zones, bridges,
-/// accessories, the first upgrade and "all maxed" get a dashed line and a label; single upgrade levels show
-/// as the steps of the levels curve. Accessories reached together share one label; labels that would
-/// touch go on lanes one below the other, above the curves. Text uses the game's bundled font, so the
+/// accessories, town improvement stages, trophies, the first upgrade and "all maxed" get a dashed line and a
+/// label; single upgrade levels show as the steps of the levels curve. Accessories reached together share
+/// one label, and so do improvement stages that follow one another; labels that would touch go on lanes
+/// one below the other, above the curves. Text uses the game's bundled font, so the
 /// picture looks the same on a machine without system fonts.
 /// </remarks>
 public static class ProgressPlot
@@ -22,6 +23,10 @@ public static class ProgressPlot
     private const string FontName = "DejaVu Sans Bold";
     /// <summary>Accessories less than this many minutes after the one before share its label.</summary>
     private const double GroupMinutes = 1.5;
+    /// <summary>Town improvement stages less than this many minutes after the one before share its label.</summary>
+    private const double ImprovementGroupMinutes = 6;
+    /// <summary>A trophy this close to another milestone comes with it and gets no label.</summary>
+    private const double TrophyWithMinutes = 0.05;
 
     private static readonly Color CoinColor = new(230, 150, 10);
     private static readonly Color LevelColor = new(40, 110, 200);
@@ -33,7 +38,9 @@ public static class ProgressPlot
         public bool LeftOfLine { get; set; }
         public string Text => Names.Count == 1
             ? $"{Names[0]} {Clock(Minutes[0])}"
-            : $"{string.Join(", ", Names)} {Clock(Minutes[0])}–{Clock(Minutes[^1])}";
+            : Kind == "improvement"
+                ? $"{Names.Count} town improvement stages {Clock(Minutes[0])}–{Clock(Minutes[^1])}"
+                : $"{string.Join(", ", Names)} {Clock(Minutes[0])}–{Clock(Minutes[^1])}";
     }
 
     public static void Save(string path, ReportFiles report)
@@ -151,7 +158,9 @@ public static class ProgressPlot
         return ticks;
     }
 
-    /// <summary>The labelled milestones in time order, accessories reached close together sharing one label.</summary>
+    /// <summary>The labelled milestones in time order. Accessories reached close together share one label, and
+    /// so do town improvement stages that follow one another; a trophy that comes with another milestone (the
+    /// park's with the park) gets no label of its own.</summary>
     internal static List<Label> Labels(IReadOnlyList<Milestone> milestones)
     {
         var reached = new List<(string kind, string name, double minute)>();
@@ -160,21 +169,29 @@ public static class ProgressPlot
             if (m.Seconds is not double s || m.Key.StartsWith("upgrade:", StringComparison.Ordinal)) continue;
             int colon = m.Key.IndexOf(':');
             string kind = colon >= 0 ? m.Key[..colon] : m.Key;
-            string name = colon >= 0 ? m.Key[(colon + 1)..] : m.Key switch { "firstUpgrade" => "first upgrade", "allMaxed" => "all maxed", _ => m.Key };
+            string name = colon >= 0 ? m.Key[(colon + 1)..].Replace(':', ' ') : m.Key switch { "firstUpgrade" => "first upgrade", "allMaxed" => "all maxed", _ => m.Key };
+            if (kind == "trophy") name += " trophy";
             reached.Add((kind, name, s / 60.0));
         }
         reached.Sort((a, b) => a.minute.CompareTo(b.minute));
+        reached.RemoveAll(r => r.kind == "trophy" && reached.Exists(o => o.kind != "trophy" && Math.Abs(o.minute - r.minute) < TrophyWithMinutes));
 
         var labels = new List<Label>();
+        Label? lastAccessory = null, lastImprovement = null;
         foreach (var (kind, name, minute) in reached)
         {
-            var last = labels.Count > 0 ? labels[^1] : null;
-            if (last != null && kind == "accessory" && last.Kind == kind && minute - last.Minutes[^1] < GroupMinutes)
+            var group = kind == "accessory" ? lastAccessory : kind == "improvement" ? lastImprovement : null;
+            double window = kind == "improvement" ? ImprovementGroupMinutes : GroupMinutes;
+            if (group != null && minute - group.Minutes[^1] < window && (kind == "improvement" || labels[^1] == group))
             {
-                last.Names.Add(name);
-                last.Minutes.Add(minute);
+                group.Names.Add(name);
+                group.Minutes.Add(minute);
+                continue;
             }
-            else labels.Add(new Label(kind, new List<string> { name }, new List<double> { minute }));
+            var label = new Label(kind, new List<string> { name }, new List<double> { minute });
+            labels.Add(label);
+            if (kind == "accessory") lastAccessory = label;
+            if (kind == "improvement") lastImprovement = label;
         }
         return labels;
     }
@@ -210,6 +227,8 @@ public static class ProgressPlot
         "zone" => new Color(30, 150, 70),
         "bridge" => new Color(140, 90, 40),
         "accessory" => new Color(200, 60, 150),
+        "improvement" => new Color(0, 130, 150),
+        "trophy" => new Color(170, 120, 0),
         _ => new Color(90, 90, 90),
     };
 }

@@ -10,22 +10,29 @@ public sealed class StationFramingTests : IDisposable
 
     public void Dispose() => _world?.Dispose();
 
-    public static readonly TheoryData<string, string, int, int> Cases = Build();
+    public static readonly TheoryData<string, string, int, int, int> Cases = Build();
 
-    private static TheoryData<string, string, int, int> Build()
+    private static TheoryData<string, string, int, int, int> Build()
     {
-        var data = new TheoryData<string, string, int, int>();
+        var data = new TheoryData<string, string, int, int, int>();
         foreach (var (station, focus) in new[] { ("CoinMachine0", "CoinMachine0Outlet"), ("UpgradeStation", "UpgradeStation"), ("StoreMetal", "StoreMetal") })
+        {
             foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080), (720, 1280), (2560, 1080), (1024, 768) })
-                data.Add(station, focus, w, h);
+                data.Add(station, focus, w, h, 100);
+            // The largest text size grows the panels and cards the framing works round.
+            foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1024, 768) })
+                data.Add(station, focus, w, h, 150);
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AvatarAndStationStayInViewBesideTheOpenPanel(string station, string focus, int width, int height)
+    public void AvatarAndStationStayInViewBesideTheOpenPanel(string station, string focus, int width, int height, int textSize)
     {
-        _world = TestWorld.Town(ads: AdsMode.Never, width: width, height: height);
+        _world = new TestWorld(AdsMode.Never);
+        if (textSize != 100) File.WriteAllText(Path.Combine(_world.DataFolder, SettingsController.FileName), $"{{\"textSize\": {textSize}}}");
+        _world.LoadTown(width: width, height: height);
         var engine = _world.Engine;
         _world.RunScript($"goto {station} 30\nwait 2.5\n");
 

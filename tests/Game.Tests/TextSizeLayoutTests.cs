@@ -15,7 +15,7 @@ public sealed class TextSizeLayoutTests : IDisposable
         // screen, window, least growth of its canvas over 100 % (at 800x600; at 1280x720 tall cards have no room to grow)
         { "Pause", 800, 600, 1.45f }, { "Settings", 800, 600, 1.3f }, { "Help", 800, 600, 1.45f },
         { "TimedOffer", 800, 600, 1.25f }, { "AccessoryOffer", 800, 600, 1.45f },
-        { "Upgrades", 800, 600, 1.3f }, { "CoinMachine", 800, 600, 1.3f }, { "FirstLaunch", 800, 600, 1.45f }, { "Hud", 800, 600, 1.45f },
+        { "Upgrades", 800, 600, 1.15f }, { "CoinMachine", 800, 600, 1.15f }, { "FirstLaunch", 800, 600, 1.45f }, { "Hud", 800, 600, 1.45f },
         { "Pause", 1280, 720, 1.45f }, { "Settings", 1280, 720, 1f }, { "Help", 1280, 720, 1.15f },
         { "TimedOffer", 1280, 720, 1f }, { "AccessoryOffer", 1280, 720, 1.3f },
         { "Upgrades", 1280, 720, 1.05f }, { "CoinMachine", 1280, 720, 1.1f }, { "FirstLaunch", 1280, 720, 1.15f }, { "Hud", 1280, 720, 1.1f },

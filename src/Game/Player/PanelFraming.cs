@@ -33,6 +33,8 @@ public sealed class PanelFraming : Component
     public Vector3 shift;
 
     private Transform? _focus;
+    // The info cards that can show with a panel (the coin machine's note stands on its panel).
+    private List<DialogInfo> _cards = new();
     private RectTransform? _panel;
     private GameObject? _panelRoot;
     private bool _subscribed;
@@ -40,6 +42,7 @@ public sealed class PanelFraming : Component
     protected override void OnStart()
     {
         if (rig != null) restLook = rig.lookOffset;
+        _cards = Engine.FindAll<DialogInfo>(includeInactive: true);
         var events = EventsManager.Instance;
         if (events == null) return;
         events.ActionShowUI += OnShowUI;
@@ -110,6 +113,13 @@ public sealed class PanelFraming : Component
         float unit = canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : h / 720f;
         float top = h - HudTop * unit, bottom = BannerHeight * unit;
         var p = _panel.ScreenRect;
+        // An info card shown with the panel covers the screen too: the free space is beside or above both.
+        for (int i = 0; i < _cards.Count; i++)
+        {
+            var card = _cards[i];
+            if (card == null || !card.IsAlive || !card.IsShown || card.rectTransform == null) continue;
+            p = Union(p, card.rectTransform.ScreenRect);
+        }
 
         // Beside the panel on the left, on the right, or above it: the roomiest of the three.
         var best = new Vector2(w / 2f, (top + bottom) / 2f);
@@ -123,6 +133,13 @@ public sealed class PanelFraming : Component
         if (!TryGroundUnder(best, avatar, w, h, out var ground)) return false;
         framed = new Vector3(focus.X - ground.X, 0f, focus.Z - ground.Z);
         return true;
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        float x1 = MathF.Max(a.X + a.Width, b.X + b.Width), y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static void Consider(float x0, float x1, float y0, float y1, ref Vector2 best, ref float room)

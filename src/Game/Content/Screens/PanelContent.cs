@@ -63,8 +63,9 @@ public static class PanelContent
         var canvas = root.GetComponent<Canvas>()!;
         canvas.layoutSize = HudContent.HudLayoutSize;
         canvas.fitted.Add(body.Rect());
-        // Above it: the top cards and, in the right corner, the recycler's two counters (140 units from the top).
-        canvas.fitPadding = new Vector2(SideMargin + 30f, PanelBottom + 140f + 40f);
+        // Beside it, room for the avatar and the station the camera frames there; above it, the top cards and, in
+        // the right corner, the recycler's two counters (140 units from the top).
+        canvas.fitPadding = new Vector2(SideMargin + 30f + 200f, PanelBottom + 140f + 40f);
 
         var popup = body.AddComponent<UIPopupStore>();
         popup._rectTransform = body.Rect();

@@ -15,7 +15,12 @@ public sealed partial class WindowHost
         int raw;
         while ((raw = Raylib_cs.Raylib.GetKeyPressed()) != 0)
         {
-            var key = FromRaylib((KeyboardKey)raw);
+            // A modifier pressed and let go within one frame with its key (a quick Shift+Tab, or one sent by a
+            // tool) is not down any more when the frame looks; its press, queued before the key's, still counts.
+            var k = (KeyboardKey)raw;
+            if (k is KeyboardKey.LeftShift or KeyboardKey.RightShift) { shift = true; continue; }
+            if (k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) { alt = true; continue; }
+            var key = FromRaylib(k);
             if (key != Key.None) input.QueueKey(new KeyPress(key, alt, shift));
         }
         if (!input.GamepadConnected) return;

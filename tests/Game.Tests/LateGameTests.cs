@@ -148,6 +148,32 @@ public sealed class LateGameTests : IDisposable
     }
 
     [Fact]
+    public void TheLateKeysReadBackAsWrittenAndEditedValuesAreBroughtIntoRange()
+    {
+        var save = EndOfTheZones(coins: 10, money: 0f);
+        save.AddImprovement("Fountain", 2, 120.5f);
+        save.records = new LifetimeRecords { trash = 500, metal = 7, papel = 3, coinsEarned = 900, moneyEarned = 45.5f, secondsPlayed = 61.2 };
+        save.trophies.Add(new TrophyData { name = "Park", won = "2027-01-02", playedAt = 104.2 });
+        string line = save.ToJson();
+        Assert.True(SaveData.TryParse(System.Text.Encoding.UTF8.GetBytes(line), out var back, out _));
+        Assert.Equal(line, back.ToJson());
+
+        // A hand-edited file: a level past the last stage, a payment beyond the price, a negative count.
+        string edited = line.Replace("\"level\":2,\"amountPaid\":120.5", "\"level\":99,\"amountPaid\":1E9").Replace("\"metal\":7", "\"metal\":-7");
+        File.WriteAllText(_world.SavePath, edited);
+        _world.LoadTown();
+        var fountain = Improvement("Fountain");
+        Assert.True(fountain.IsComplete);
+        Assert.Equal(0f, fountain.amountPaid);
+        Assert.All(fountain.stages, s => Assert.True(s.ActiveInHierarchy));
+        var records = _world.Engine.FindFirst<TownRecords>()!;
+        Assert.Equal(500, records.lifetime.trash);
+        // A negative count starts from nothing (the avatar's reach may have taken the start pile's piece since).
+        Assert.InRange(records.lifetime.metal, 0, 1);
+        Assert.Equal("2027-01-02", records.WonRecord("Park")!.won);
+    }
+
+    [Fact]
     public void TheRecordsCardShowsTheCountersAndTheTrophiesWonAndTheyAreKept()
     {
         _world.LoadTown(EndOfTheZones(coins: 0, money: 0f));

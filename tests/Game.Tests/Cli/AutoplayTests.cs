@@ -120,6 +120,10 @@ public sealed class AutoplayTests : IDisposable
         var built = _cli.Json.GetProperty("improvements").EnumerateArray().Sum(i => i.GetProperty("level").GetInt32());
         Assert.Equal(reached.Count, built);
         Assert.Equal(JsonValueKind.Null, milestones.RootElement.GetProperty("trophy:Hour").ValueKind);
+        // Headless runs have no calendar: a trophy keeps the play time it came at and no day, so dumps repeat.
+        var trophies = _cli.Json.GetProperty("records").GetProperty("trophies").EnumerateArray().ToList();
+        Assert.Contains(trophies, t => t.GetProperty("name").GetString() == "FirstImprovement");
+        Assert.All(trophies, t => Assert.False(t.TryGetProperty("won", out _)));
     }
 
     [Fact]

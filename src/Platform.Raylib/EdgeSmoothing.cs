@@ -4,8 +4,10 @@ namespace TidyTown.Platform.Raylib;
 
 /// <summary>
 /// The FXAA pass: the scene is drawn into an offscreen texture the size of the window, then copied to
-/// the screen through a shader that blends across edges where the brightness jumps. Flat areas (most
-/// of a toy town) take the early exit after five reads.
+/// the screen through a shader that blends across edges where the brightness jumps. Flat areas keep
+/// their pixel, but every pixel pays for all seven reads: the software rasteriser runs both sides of a
+/// branch, and a pass that threw flat pixels away (over a block copy of the scene) or gathered the
+/// brightness four texels at a time measured slower, not faster. The player can turn it off.
 /// </summary>
 internal sealed unsafe class EdgeSmoothing : IDisposable
 {

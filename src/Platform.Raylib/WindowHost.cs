@@ -194,10 +194,12 @@ public sealed partial class WindowHost : IDisposable
             _engine.Ui.Layout(w, h);
         }
         var bg = _engine.Cameras.Main?.background ?? new Color(135, 206, 235);
-        _smoothing?.Begin(w, h);
+        // The player can turn the smoothing pass off (it is the dearest part of a frame under a software renderer).
+        var smoothing = _engine.Display.Antialias ? _smoothing : null;
+        smoothing?.Begin(w, h);
         Gl.Clear(SceneRenderer.ToRaylib(bg));
         _scene.Draw(_engine);
-        _smoothing?.End();
+        smoothing?.End();
         _canvas.Draw(_engine.Ui, w, h);
         DrawFps(w, h);
     }

@@ -63,6 +63,11 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(t.Engine.Tweens.ReducedMotion);
         t.Click(PauseMenu.TextSizeControl);
         Assert.Equal("100%", menu.textSizeValue.text);
+
+        // Smooth edges are on until turned off, and the window is told at once.
+        Assert.Equal(("ON", true), (menu.antialiasValue!.text, t.Engine.Display.Antialias));
+        t.Click(PauseMenu.AntialiasControl);
+        Assert.Equal(("OFF", false), (menu.antialiasValue.text, t.Engine.Display.Antialias));
     }
 
     [Fact]
@@ -88,7 +93,7 @@ public sealed class SettingsScreenTests : IDisposable
             }
             """);
         var s = SettingsController.Instance!.settings;
-        Assert.Equal((0.3f, false, "I", 100, false), (s.musicVolume, s.rumble, s.keyUp, s.textSize, s.reducedMotion));
+        Assert.Equal((0.3f, false, "I", 100, false, true), (s.musicVolume, s.rumble, s.keyUp, s.textSize, s.reducedMotion, s.antialias));
         Assert.Equal(1f, t.Engine.Ui.Scale);
 
         OpenSettings(t);
@@ -96,7 +101,7 @@ public sealed class SettingsScreenTests : IDisposable
         t.Click(PauseMenu.ReducedMotionControl);
         var path = Path.Combine(t.DataFolder, SettingsController.FileName);
         var names = JsonDocument.Parse(File.ReadAllText(path)).RootElement.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(new[] { "windowY", "textSize", "reducedMotion" }, names.TakeLast(3));
+        Assert.Equal(new[] { "windowY", "textSize", "reducedMotion", "antialias" }, names.TakeLast(4));
 
         // Read back as the next launch does; a size the menu does not offer comes back as the nearest one.
         var again = GameSettings.FromJson(File.ReadAllText(path));

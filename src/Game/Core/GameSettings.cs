@@ -4,7 +4,7 @@ using TidyTown.Platform.Input;
 namespace TidyTown.Game.Core;
 
 /// <summary>The player's settings, kept in <c>settings.json</c> beside the save: sound, rumble, the window, the steering
-/// keys, the text size and reduced motion.</summary>
+/// keys, the text size, reduced motion and smooth edges.</summary>
 /// <remarks>Keys added later go at the end with defaults, so a file from an older build loads as it was.</remarks>
 public sealed class GameSettings
 {
@@ -32,6 +32,8 @@ public sealed class GameSettings
     public int textSize = 100;
     /// <summary>No camera swings to offers, no bounces, short celebrations.</summary>
     public bool reducedMotion;
+    /// <summary>Smooth the stair-steps along the scene's edges (a pass over the whole picture each frame).</summary>
+    public bool antialias = true;
 
     /// <summary>The settings as the file holds them: indented JSON, one field a line.</summary>
     public string ToJson() => JsonSerializer.Serialize(this, GameJsonContext.Default.GameSettings);

@@ -63,6 +63,7 @@ public sealed class SettingsController : Component
     public void ToggleShowFps() { settings.showFps = !settings.showFps; Changed(); }
     public void CycleTextSize() { settings.textSize = GameSettings.NextTextSize(settings.textSize); Changed(); }
     public void ToggleReducedMotion() { settings.reducedMotion = !settings.reducedMotion; Changed(); }
+    public void ToggleAntialias() { settings.antialias = !settings.antialias; Changed(); }
 
     /// <summary>True when the player asked for reduced motion: no camera swings, bounces or long celebrations.</summary>
     public static bool ReducedMotion => Instance is { IsAlive: true } s && s.settings.reducedMotion;
@@ -131,6 +132,7 @@ public sealed class SettingsController : Component
         d.Fullscreen = settings.fullscreen;
         d.VSync = settings.vsync;
         d.ShowFps = settings.showFps;
+        d.Antialias = settings.antialias;
         if (settings.windowWidth > 0) { d.WindowWidth = settings.windowWidth; d.WindowHeight = settings.windowHeight; }
         d.WindowX = settings.windowX;
         d.WindowY = settings.windowY;

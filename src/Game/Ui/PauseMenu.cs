@@ -14,7 +14,7 @@ namespace TidyTown.Game.Ui;
 public sealed class PauseMenu : Component
 {
     public const string ResumeControl = "Resume", SettingsControl = "Settings", QuitControl = "Quit", HelpControl = "Help", BackControl = "Back", RecordsControl = "Records";
-    public const string TextSizeControl = "TextSize", ReducedMotionControl = "ReducedMotion";
+    public const string TextSizeControl = "TextSize", ReducedMotionControl = "ReducedMotion", AntialiasControl = "SmoothEdges";
     private static readonly string[] Directions = { "UP", "DOWN", "LEFT", "RIGHT" };
 
     public GameObject screen = null!;
@@ -25,7 +25,7 @@ public sealed class PauseMenu : Component
     /// <summary>The records card's lines: the lifetime counters, then one line per trophy.</summary>
     public Text[] recordLines = Array.Empty<Text>();
     public Text[] trophyLines = Array.Empty<Text>();
-    public Text? musicValue, effectsValue, rumbleValue, fullscreenValue, vsyncValue, fpsValue, textSizeValue, motionValue, keyHint;
+    public Text? musicValue, effectsValue, rumbleValue, fullscreenValue, vsyncValue, fpsValue, textSizeValue, motionValue, antialiasValue, keyHint;
     public Text[] keyValues = new Text[4];
     public Text[] helpLines = Array.Empty<Text>();
     /// <summary>The controls each card focuses first (Resume on the main card), set by the menu's builder.</summary>
@@ -168,6 +168,7 @@ public sealed class PauseMenu : Component
     public void ClickShowFps() { SettingsController.Instance?.ToggleShowFps(); Refresh(); }
     public void ClickTextSize() { SettingsController.Instance?.CycleTextSize(); Refresh(); }
     public void ClickReducedMotion() { SettingsController.Instance?.ToggleReducedMotion(); Refresh(); }
+    public void ClickAntialias() { SettingsController.Instance?.ToggleAntialias(); Refresh(); }
 
     /// <summary>A steering key's button: the next key pressed becomes that direction's key.</summary>
     public void ClickKey(int direction)
@@ -188,6 +189,7 @@ public sealed class PauseMenu : Component
         SetText(fpsValue, OnOff(s.showFps));
         SetText(textSizeValue, GameSettings.NearestTextSize(s.textSize).ToString(CultureInfo.InvariantCulture) + "%");
         SetText(motionValue, OnOff(s.reducedMotion));
+        SetText(antialiasValue, OnOff(s.antialias));
         for (int d = 0; d < 4 && d < keyValues.Length; d++)
             SetText(keyValues[d], capturing == d ? "..." : KeyNames.Name(s.KeyOf(d)));
         SetText(keyHint, capturing >= 0

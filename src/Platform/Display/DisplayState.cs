@@ -13,6 +13,8 @@ public sealed class DisplayState
     public bool VSync { get; set; } = true;
     /// <summary>Draw the frames-per-second counter in a corner.</summary>
     public bool ShowFps { get; set; }
+    /// <summary>Smooth the edges of the scene (the host's edge-smoothing pass, when it has one).</summary>
+    public bool Antialias { get; set; } = true;
 
     /// <summary>Window size in pixels when not fullscreen; 0 = the host's default.</summary>
     public int WindowWidth { get; set; }

@@ -56,28 +56,29 @@ public static class PauseMenuContent
     {
         var card = Card("SettingsCard", parent, new Vector2(760, 660), "SETTINGS");
         var t = card.Transform;
-        menu.musicValue = Stepper(t, "Music", "MUSIC", -130, menu.ClickMusic);
-        menu.effectsValue = Stepper(t, "Effects", "EFFECTS", -195, menu.ClickEffects);
-        menu.rumbleValue = Switch(t, "Rumble", "RUMBLE", -265, -190, menu.ClickRumble);
-        menu.fullscreenValue = Switch(t, "Fullscreen", "FULLSCREEN", -265, 190, menu.ClickFullscreen);
-        menu.vsyncValue = Switch(t, "VSync", "VSYNC", -330, -190, menu.ClickVSync);
-        menu.fpsValue = Switch(t, "ShowFps", "SHOW FPS", -330, 190, menu.ClickShowFps);
-        menu.textSizeValue = Switch(t, PauseMenu.TextSizeControl, "TEXT SIZE", -395, -190, menu.ClickTextSize);
-        menu.motionValue = Switch(t, PauseMenu.ReducedMotionControl, "LESS MOTION", -395, 190, menu.ClickReducedMotion);
+        menu.musicValue = Stepper(t, "Music", "MUSIC", -125, menu.ClickMusic);
+        menu.effectsValue = Stepper(t, "Effects", "EFFECTS", -185, menu.ClickEffects);
+        menu.rumbleValue = Switch(t, "Rumble", "RUMBLE", -245, -190, menu.ClickRumble);
+        menu.fullscreenValue = Switch(t, "Fullscreen", "FULLSCREEN", -245, 190, menu.ClickFullscreen);
+        menu.vsyncValue = Switch(t, "VSync", "VSYNC", -305, -190, menu.ClickVSync);
+        menu.fpsValue = Switch(t, "ShowFps", "SHOW FPS", -305, 190, menu.ClickShowFps);
+        menu.textSizeValue = Switch(t, PauseMenu.TextSizeControl, "TEXT SIZE", -365, -190, menu.ClickTextSize);
+        menu.motionValue = Switch(t, PauseMenu.ReducedMotionControl, "LESS MOTION", -365, 190, menu.ClickReducedMotion);
+        menu.antialiasValue = Switch(t, PauseMenu.AntialiasControl, "SMOOTH EDGES", -425, -190, menu.ClickAntialias);
 
-        PanelKit.Label("KeysTitle", t, new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(680, 36), "STEERING KEYS (THE ARROWS ALWAYS STEER)", 24, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
+        PanelKit.Label("KeysTitle", t, new Vector2(0.5f, 1), new Vector2(0, -474), new Vector2(680, 36), "STEERING KEYS (THE ARROWS ALWAYS STEER)", 24, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
         string[] names = { "KeyUp", "KeyDown", "KeyLeft", "KeyRight" };
         string[] labels = { "UP", "DOWN", "LEFT", "RIGHT" };
         for (int d = 0; d < 4; d++)
         {
             int dir = d;
             float x = -255 + d * 170;
-            PanelKit.Label(labels[d] + "Caption", t, new Vector2(0.5f, 1), new Vector2(x - 40, -498), new Vector2(80, 30), labels[d], 22, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
-            var b = PanelKit.Button(names[d], t, new Vector2(0.5f, 1), new Vector2(x + 35, -498), new Vector2(64, 56), UiPalette.MenuToggle, () => menu.ClickKey(dir), new Vector2(0.5f, 0.5f));
+            PanelKit.Label(labels[d] + "Caption", t, new Vector2(0.5f, 1), new Vector2(x - 40, -516), new Vector2(80, 30), labels[d], 22, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
+            var b = PanelKit.Button(names[d], t, new Vector2(0.5f, 1), new Vector2(x + 35, -516), new Vector2(64, 56), UiPalette.MenuToggle, () => menu.ClickKey(dir), new Vector2(0.5f, 0.5f));
             menu.keyValues[d] = PanelKit.FillLabel("Label", b.Transform.GetChild(0), "W", 28, Color.White);
         }
-        menu.keyHint = PanelKit.Label("KeyHint", t, new Vector2(0.5f, 1), new Vector2(0, -545), new Vector2(680, 30), "", 20, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
-        Back(t, menu, -605);
+        menu.keyHint = PanelKit.Label("KeyHint", t, new Vector2(0.5f, 1), new Vector2(0, -555), new Vector2(680, 30), "", 20, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
+        Back(t, menu, -620);
         return card;
     }
 

@@ -84,6 +84,14 @@ public static class Program
             return ExitCodes.Failed;
         }
 
+        // Where the run will write is looked at now: a device, a pipe or a folder that cannot be written would
+        // otherwise block the run or lose it at its end.
+        if (OutputTargets.Problem(o) is string target)
+        {
+            stderr.WriteLine("TidyTown: " + target);
+            return ExitCodes.BadOptions;
+        }
+
         // One running game per data folder: a second one would write over the first one's progress.
         var storage = new Storage(dataDir);
         DataFolderLock? held;

@@ -124,11 +124,14 @@ public sealed class ParticleEmitter : Component
         _playTime += dt;
         if (!loop && _playTime >= duration) { IsPlaying = false; return; }
         _emitAccumulator += rate * dt;
-        while (_emitAccumulator >= 1f)
-        {
-            _emitAccumulator -= 1f;
-            Emit();
-        }
+        if (!(_emitAccumulator >= 1f)) return;
+        // Whole particles are due; no more than there is room for are born. Counting them one by one off a
+        // huge step would never end: above 2^24 taking 1 away leaves a float as it was.
+        float due = MathF.Floor(_emitAccumulator);
+        _emitAccumulator = float.IsFinite(due) ? _emitAccumulator - due : 0f;
+        int room = _particles.Length - _count;
+        int n = due < room ? (int)due : room;
+        for (int i = 0; i < n; i++) Emit();
     }
 
     private void EnsureBuffer()

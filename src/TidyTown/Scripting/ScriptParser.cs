@@ -13,6 +13,10 @@ public static class ScriptParser
 {
     public const float DefaultGotoSeconds = 30f;
 
+    /// <summary>Longest step a <c>frame</c> line may run. The window never runs a frame longer than a tenth of
+    /// a second, so no recording holds one; a second leaves room and keeps a hand-made step sane.</summary>
+    public const float MaxFrameSeconds = 1f;
+
     /// <summary>Largest script file read, in bytes (a script is a few lines; a pipe or a device is refused).</summary>
     public const long MaxFileBytes = 1024 * 1024 - 1;
 
@@ -100,7 +104,7 @@ public static class ScriptParser
                 return line with { Op = ScriptOp.Gamepad, Pointer = w[1] == "on" ? 1 : 0 };
             case "frame":
                 Expect(line, w, 1, 1, "frame DT");
-                return line with { Op = ScriptOp.Frame, Seconds = Seconds(line, w[1]) };
+                return line with { Op = ScriptOp.Frame, Seconds = FrameStep(line, w[1]) };
             case "key":
                 Expect(line, w, 1, 1, "key NAME");
                 return line with { Op = ScriptOp.Key, Name = w[1], Key = KeyPress(line, w[1]) };
@@ -223,6 +227,14 @@ public static class ScriptParser
     {
         float v = Number(line, text);
         if (v < 0f) throw Fail(line, $"'{text}' is not a number of seconds (0 or more)");
+        return v;
+    }
+
+    private static float FrameStep(ScriptCommand line, string text)
+    {
+        float v = Number(line, text);
+        if (v < 0f || v > MaxFrameSeconds)
+            throw Fail(line, $"'{text}' is not a frame step (0 to {MaxFrameSeconds.ToString(CultureInfo.InvariantCulture)} seconds)");
         return v;
     }
 

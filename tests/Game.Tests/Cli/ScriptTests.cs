@@ -54,6 +54,8 @@ public sealed class ScriptTests : IDisposable
     [InlineData("click-if")]
     [InlineData("frame")]
     [InlineData("frame -0.1")]
+    [InlineData("frame 1.5")]
+    [InlineData("frame 2000000")]
     [InlineData("screen 0 720")]
     [InlineData("input tap 0 1 1")]
     [InlineData("input down 0 1 1 real")]
@@ -67,6 +69,16 @@ public sealed class ScriptTests : IDisposable
         Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
         var line = Assert.Single(_cli.StderrLines);
         Assert.Contains($"test.script:2: {bad}", line);
+    }
+
+    [Fact]
+    public void FrameLinesRunStepsUpToASecond()
+    {
+        _cli.RunScript("frame 1\nframe 0\nframe 0.25\n");
+
+        Assert.Equal(ExitCodes.Ok, _cli.ExitCode);
+        Assert.Equal(3, _cli.Json.GetProperty("frame").GetInt32());
+        Assert.Equal(1.25, _cli.Json.GetProperty("time").GetDouble(), 3);
     }
 
     [Theory]

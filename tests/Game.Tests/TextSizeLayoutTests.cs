@@ -13,10 +13,10 @@ public sealed class TextSizeLayoutTests : IDisposable
     public static readonly TheoryData<string, int, int, float> Screens = new()
     {
         // screen, window, least growth of its canvas over 100 % (at 800x600; at 1280x720 tall cards have no room to grow)
-        { "Pause", 800, 600, 1.45f }, { "Settings", 800, 600, 1.3f }, { "Help", 800, 600, 1.45f },
+        { "Pause", 800, 600, 1.45f }, { "Settings", 800, 600, 1.3f }, { "Help", 800, 600, 1.45f }, { "Records", 800, 600, 1.3f },
         { "TimedOffer", 800, 600, 1.25f }, { "AccessoryOffer", 800, 600, 1.45f },
         { "Upgrades", 800, 600, 1.15f }, { "CoinMachine", 800, 600, 1.15f }, { "FirstLaunch", 800, 600, 1.45f }, { "Hud", 800, 600, 1.45f },
-        { "Pause", 1280, 720, 1.45f }, { "Settings", 1280, 720, 1f }, { "Help", 1280, 720, 1.15f },
+        { "Pause", 1280, 720, 1.45f }, { "Settings", 1280, 720, 1f }, { "Help", 1280, 720, 1.15f }, { "Records", 1280, 720, 1f },
         { "TimedOffer", 1280, 720, 1f }, { "AccessoryOffer", 1280, 720, 1.3f },
         { "Upgrades", 1280, 720, 1.05f }, { "CoinMachine", 1280, 720, 1.1f }, { "FirstLaunch", 1280, 720, 1.15f }, { "Hud", 1280, 720, 1.1f },
     };
@@ -80,6 +80,7 @@ public sealed class TextSizeLayoutTests : IDisposable
             case "Pause": Escape(t); root = "PauseMenu"; break;
             case "Settings": Escape(t); t.Click(PauseMenu.SettingsControl); root = "PauseMenu"; break;
             case "Help": Escape(t); t.Click(PauseMenu.HelpControl); root = "PauseMenu"; break;
+            case "Records": Escape(t); t.Click(PauseMenu.RecordsControl); root = "PauseMenu"; break;
             case "TimedOffer": t.RaiseTimedOffer(); root = "UITimingRV"; break;
             case "AccessoryOffer": t.Hub.OnAccesoryOffered(Accesories.OrangeHat, t.Player.Transform); root = "UIAccesory"; break;
             case "Upgrades": t.Hub.OnShowUI(GameUI.PlayerUI, 0); root = "UIPlayer"; break;

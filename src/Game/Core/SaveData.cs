@@ -243,7 +243,8 @@ public sealed class SaveData
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             data = new SaveData();
-            problem = e.Message;
+            // The reader quotes what it choked on, bytes of the file as they are.
+            problem = Printable.Line(e.Message);
             return false;
         }
     }

@@ -119,7 +119,8 @@ public sealed class SettingsController : Component
     }
 
     // An exception's message, on one line (a parser's may quote the file).
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+    // The reader quotes what it choked on, bytes of the file as they are.
+    private static string OneLine(string message) => Printable.Line(message);
 
     /// <summary>Puts the settings to work: sound, rumble, the window, the steering keys, the text size and motion.</summary>
     public void Apply()

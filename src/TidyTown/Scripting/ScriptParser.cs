@@ -208,7 +208,7 @@ public static class ScriptParser
     }
 
     /// <summary>An error naming the script line: "file:line: text: reason".</summary>
-    public static ScriptException Fail(ScriptCommand line, string reason) => new($"{line.Location}: {reason}");
+    public static ScriptException Fail(ScriptCommand line, string reason) => new(Platform.Printable.Line($"{line.Location}: {reason}"));
 
     private static void Expect(ScriptCommand line, List<string> w, int min, int max, string form)
     {

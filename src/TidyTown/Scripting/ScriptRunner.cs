@@ -250,7 +250,7 @@ public sealed class ScriptRunner
         catch (Exception e) { Log.Exception(e, button); }
     }
 
-    private void Warn(ScriptCommand line, string message) => _stderr.WriteLine($"{line.Location}: warning: {message}");
+    private void Warn(ScriptCommand line, string message) => _stderr.WriteLine(Printable.Line($"{line.Location}: warning: {message}"));
 
     // ---- activities that take game time ------------------------------------------------------
 

@@ -1,0 +1,44 @@
+using TidyTown.Hosting;
+
+namespace TidyTown.Game.Tests.Cli;
+
+/// <summary>What the game says about a file or a script it cannot read quotes the bytes it choked on, escaped: a save
+/// cannot set the terminal's title or clear the screen, and a carriage return cannot hide the line it is on.</summary>
+public sealed class PrintableMessageTests : IDisposable
+{
+    private readonly CliRun _cli = new();
+
+    public void Dispose() => _cli.Dispose();
+
+    // An invalid literal: the reader quotes it whole in its message.
+    private static readonly byte[] Hostile = "{\"coins\": 5, \"x\": tru\u001b]0;PWNED\u0007\u001b[2J\r}"u8.ToArray();
+
+    [Theory]
+    [InlineData(GameController.SaveFileName)]
+    [InlineData(SettingsController.FileName)]
+    public void AnUnreadableFileIsNamedInOneEscapedLine(string file)
+    {
+        var data = _cli.NewDataFolder();
+        File.WriteAllBytes(Path.Combine(data, file), Hostile);
+
+        _cli.RunScriptIn(data, "wait 4\n");
+
+        Assert.Equal(ExitCodes.Ok, _cli.ExitCode);
+        // The log's lines are what reaches standard error (the run here is in-process).
+        var line = Assert.Single(Log.RecentLines, l => l.Contains("PWNED"));
+        Assert.Contains("tru\\x1b]0;PWNED\\x07\\x1b[2J\\r}", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    [Fact]
+    public void AScriptLineWithCarriageReturnsAndEscapesFailsInOneEscapedLine()
+    {
+        // Carriage returns alone do not end a line: this is one line, and not a command.
+        _cli.RunScript("wait 1\rkey \u001b[2JEscape\rjump\n");
+
+        Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
+        var line = Assert.Single(_cli.StderrLines);
+        Assert.EndsWith("test.script:1: wait 1\\rkey \\x1b[2JEscape\\rjump: expected 'wait S'", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+}

@@ -25,7 +25,7 @@ public static class WindowLauncher
         Recording.InputRecorder? recorder = null;
         if (o.RecordPath != null)
         {
-            try { recorder = new Recording.InputRecorder(engine, o.RecordPath, seed); }
+            try { recorder = new Recording.InputRecorder(engine, o.RecordPath, seed, stderr); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 stderr.WriteLine($"TidyTown: --record: cannot write '{o.RecordPath}': {e.Message}");

@@ -24,7 +24,15 @@ namespace TidyTown.Recording;
 public sealed class InputRecorder : IDisposable
 {
     private readonly Engine _engine;
+    private readonly string _path;
+    private readonly TextWriter? _complaints;
+    // Lines go into this buffer and reach the file a whole frame at a time, so a write that fails half way can be
+    // cut back to the last whole frame and the file still replays.
+    private readonly MemoryStream _pending = new(4096);
     private readonly StreamWriter _out;
+    private FileStream? _file;
+    private long _written;
+    private long _frames;
     private readonly StringBuilder _line = new(64);
     private int _width, _height;
     private bool _focused = true;
@@ -33,26 +41,39 @@ public sealed class InputRecorder : IDisposable
     private System.Numerics.Vector2 _steerDirection;
     private int _steerPresses;
 
+    /// <param name="complaints">Told in one line when the file can no longer be written (the run's standard error); the log is told too.</param>
     /// <exception cref="IOException">The file cannot be made.</exception>
-    public InputRecorder(Engine engine, string path, int seed)
+    public InputRecorder(Engine engine, string path, int seed, TextWriter? complaints = null)
     {
         _engine = engine;
+        _path = path;
+        _complaints = complaints;
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         string start = full + ".start";
         CopyStartingSave(engine, start);
-        _out = new StreamWriter(full, append: false, new UTF8Encoding(false)) { NewLine = "\n" };
+        _file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        _out = new StreamWriter(_pending, new UTF8Encoding(false), 4096, leaveOpen: true) { NewLine = "\n" };
         _out.WriteLine("# A recorded window run of Tidy Town. Replay it with:");
         _out.WriteLine($"#   TidyTown --headless --script {Path.GetFileName(full)} --data-dir <a copy of {Path.GetFileName(start)}> --dump-state -");
         _out.WriteLine("seed " + seed.ToString(CultureInfo.InvariantCulture));
+        // Before play: a file that cannot take even these lines is the command line's error.
+        _out.Flush();
+        _file.Write(_pending.GetBuffer(), 0, (int)_pending.Length);
+        _written = _pending.Length;
+        _pending.SetLength(0);
     }
+
+    /// <summary>False once a write failed: the recording stopped there and the run goes on without it.</summary>
+    public bool IsRecording => _file != null;
 
     /// <summary>Writes the frame that just ran: what changed before it, its events, then its step.</summary>
     /// <param name="seconds">The step the host gave the frame.</param>
     /// <param name="focused">Whether the window had focus for this frame.</param>
     public void FrameDone(float seconds, bool focused)
     {
+        if (_file == null) return;
         var input = _engine.Input;
         if (input.ScreenWidth != _width || input.ScreenHeight != _height)
         {
@@ -92,6 +113,41 @@ public sealed class InputRecorder : IDisposable
         }
         _line.Clear().Append("frame ").Append(seconds.ToString("R", CultureInfo.InvariantCulture));
         _out.WriteLine(_line);
+        Commit();
+        if (_file != null) _frames++;
+    }
+
+    // Hands the buffered whole frame to the file. A failing write (a full disk, a folder gone) cuts the file
+    // back to the last whole frame, is told once, and ends the recording; the run itself goes on.
+    private void Commit()
+    {
+        if (_file == null) return;
+        _out.Flush();
+        try
+        {
+            _file.Write(_pending.GetBuffer(), 0, (int)_pending.Length);
+            _written += _pending.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Stop(e);
+        }
+        _pending.SetLength(0);
+    }
+
+    private void Stop(Exception e)
+    {
+        var file = _file!;
+        _file = null;
+        // Cutting the file shorter frees the space a part-written frame took, so it works on a full disk too.
+        try { file.SetLength(_written); }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or NotSupportedException) { }
+        try { file.Dispose(); }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
+        string line = $"TidyTown: --record: cannot write '{_path}': {e.Message.TrimEnd('.')}; the recording stops after frame {_frames.ToString(CultureInfo.InvariantCulture)} and the game goes on";
+        Log.Info(line);
+        _complaints?.WriteLine(line);
+        _complaints?.Flush();
     }
 
     // The steering of the bot or a script: a change of direction, a fresh press (let go and taken again
@@ -161,5 +217,18 @@ public sealed class InputRecorder : IDisposable
         }
     }
 
-    public void Dispose() => _out.Dispose();
+    public void Dispose()
+    {
+        Commit();
+        _out.Dispose();
+        var file = _file;
+        _file = null;
+        if (file == null) return;
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = file;
+            Stop(e);
+        }
+    }
 }

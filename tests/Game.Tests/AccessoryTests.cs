@@ -96,6 +96,25 @@ public sealed class AccessoryTests
     }
 
     [Fact]
+    public void TheGiftsCoinsAreOnTheCoinLabelTheFrameTheyArePaid()
+    {
+        var (f, _) = Build(Accesories.OrangeHat);
+        using var _ = f;
+        f.Controller.coins = 10;
+        f.Controller.UpdateTexts();
+        Touch(f, At);
+        f.Click(OfferContent.CollectControl);
+        for (int i = 0; i < 10 && f.TakenEvents.Count == 0; i++) f.RunFrames(1);
+        Assert.Single(f.TakenEvents);
+        Assert.Equal(60, f.Controller.coins);
+        Assert.Equal("60", f.Hud.coins.text);
+        // The label swells as the gift lands, and settles.
+        Assert.True(f.Hud.coins.Transform.LocalScale.X > 1f);
+        f.RunSeconds(0.5f);
+        Assert.Equal(1f, f.Hud.coins.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void OneOfferAtATimeAndLosingItRemovesOnlyTheOfferedPickup()
     {
         var (f, first) = Build(Accesories.GreenBackpack);

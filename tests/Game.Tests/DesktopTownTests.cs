@@ -100,6 +100,32 @@ public sealed class DesktopTownTests : IDisposable
             if (go.IsAlive && go.ActiveInHierarchy) list.Add(go.Name);
         return list;
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStoreSaleFloatsItsPlusNAndTheCoinLabelSwellsAsItLandsUnlessMotionIsReduced(bool reduced)
+    {
+        _world = TestWorld.Town(new SaveData { coins = 5, metal = 4, tutorialStatus = -1 });
+        var engine = _world.Engine;
+        if (reduced) SettingsController.Instance!.ToggleReducedMotion();
+        _world.RunScript("wait 1\ngoto StoreMetal 20\n");
+        var gc = GameController.Instance!;
+        const int sold = 5;
+        bool seen = false;
+        for (int i = 0; i < 300 && gc.coins == sold; i++)
+        {
+            _world.RunFrames(1);
+            seen |= engine.Ui.VisibleTexts().Any(t => t.StartsWith('+') && t.Length > 1 && char.IsDigit(t[1]));
+        }
+        Assert.True(gc.coins > sold, "the sale never paid");
+        Assert.True(seen, "no +N floated before the coins landed");
+        Assert.Contains("+" + (gc.coins - sold), engine.Ui.VisibleTexts());
+        float scale = gc.textCoins!.Transform.LocalScale.X;
+        if (reduced) Assert.Equal(1f, scale, 3);
+        else Assert.True(scale > 1.1f, $"the coin label stayed at {scale}");
+        Assert.NotEmpty(Heard(engine, "Coin"));
+    }
 }
 
 public sealed class SoundContentTests

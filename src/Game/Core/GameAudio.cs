@@ -84,6 +84,9 @@ public sealed class GameAudio : Component
 
     // ---- what others ask for -------------------------------------------------------------------
 
+    /// <summary>The clink of a payout appearing where it is paid, a little brighter than coins landing.</summary>
+    public void PlayPayout() => _audio.Play(sounds.coin, CoinLevel, 1.2f);
+
     /// <summary>The fanfare of an upgrade bought.</summary>
     public void PlayPurchase() => _audio.Play(sounds.purchase, FanfareLevel);
 

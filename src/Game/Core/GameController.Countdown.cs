@@ -71,8 +71,12 @@ public sealed partial class GameController
         if (vCamAccesory != null) vCamAccesory.priority = 0;
         if (!isTaken) return;
 
-        // The gift is not broadcast: the coin label catches up at the next refresh.
-        coins = Counters.Add(coins, incrementalGiftCoins);
+        // The gift is not broadcast (no purchase is celebrated, the upgrade buttons catch up at the next
+        // cash change), but the coin label shows it at once, with its "+N" over the avatar.
+        int gift = incrementalGiftCoins;
+        coins = Counters.Add(coins, gift);
+        UpdateTexts();
+        BumpCoins();
         incrementalGiftCoins = Math.Min(incrementalGiftCoins + 20, MaxGiftCoins);
         switch (accesory)
         {
@@ -86,6 +90,7 @@ public sealed partial class GameController
         {
             player.ChangeBag();
             player.ChangeHat();
+            PayoutPopups.Show(Engine, player.Transform.Position, gift);
         }
         remainingRVTime += 60f;
     }

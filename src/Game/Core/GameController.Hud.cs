@@ -24,6 +24,19 @@ public sealed partial class GameController
         if (textTrash != null && status < trashTextStatusColors.Length) textTrash.color = trashTextStatusColors[status];
     }
 
+    /// <summary>How much the coin counter swells as coins land, and how fast it settles.</summary>
+    public const float CoinBumpScale = 1.3f, CoinBumpSeconds = 0.3f;
+
+    /// <summary>The coin counter swells and settles as coins land; with reduced motion it stays still.</summary>
+    public void BumpCoins()
+    {
+        if (textCoins == null || SettingsController.ReducedMotion) return;
+        var t = textCoins.Transform;
+        textCoins.GameObject.CancelTweens();
+        t.LocalScale = new Vector3(CoinBumpScale, CoinBumpScale, 1f);
+        t.TweenScale(1f, CoinBumpSeconds).SetEase(Ease.OutBack);
+    }
+
     /// <summary>Resizes the avatar's bag from its content.</summary>
     public void UpdateBagSize()
     {

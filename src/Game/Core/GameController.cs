@@ -220,6 +220,7 @@ public sealed partial class GameController : Component
         coins = Counters.Add(coins, value);
         Engine.Haptics.Light();
         UpdateTexts();
+        if (value > 0) BumpCoins();
     }
 
     /// <summary>Adds <paramref name="value"/> (negative to take out) to the counter of a kind; no clamping.</summary>

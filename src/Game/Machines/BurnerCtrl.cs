@@ -79,6 +79,7 @@ public sealed class BurnerCtrl : Component
         var spot = listSpawnCoins[coinPos % listSpawnCoins.Count];
         var coins = Engine.Instantiate(coinsPrefab, spot.Position, Quaternion.Identity);
         coins.Transform.LocalRotation = Quat.Euler(0f, Rng.Range(0, 360), 0f);
+        PayoutPopups.Show(Engine, spot.Position, MachineA.CoinsIn(coins));
         coinPos = (coinPos + 1) % listSpawnCoins.Count;
     }
 

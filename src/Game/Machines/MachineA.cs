@@ -45,5 +45,15 @@ public sealed class MachineA : GarbageMachine
         if (coinGroup == null || coinSpawnPos == null) return;
         var group = Engine.Instantiate(coinGroup, coinSpawnPos.Position, Quaternion.Identity);
         group.Transform.LocalRotation = Quat.Euler(0f, Rng.Range(0, 360), 0f);
+        PayoutPopups.Show(Engine, coinSpawnPos.Position, CoinsIn(group));
+    }
+
+    /// <summary>The coins a released group or a dropped template will pay when picked up.</summary>
+    public static int CoinsIn(GameObject spawned)
+    {
+        var group = spawned.GetComponent<CoinGroup>();
+        if (group != null) return group.coins.Length;
+        var coin = spawned.GetComponent<Coins>();
+        return coin != null && !coin.autoDestroy ? 1 : 0;
     }
 }

@@ -164,6 +164,7 @@ public sealed class RecyclerController : Component, IProgressKeeper
     {
         Pay(moneyPerSack);
         InstantiateMoneyPrefab();
+        PayoutPopups.Show(Engine, moneySpawnPoint.Position, moneyPerSack);
     }
 
     public void InstantiateMoneyPrefab()
@@ -224,8 +225,10 @@ public sealed class RecyclerController : Component, IProgressKeeper
         float rest = value - kept;
         if (rest > 0f && steps > 0)
         {
-            Pay(rest / steps * moneyPerSack);
+            float part = rest / steps * moneyPerSack;
+            Pay(part);
             InstantiateMoneyPrefab();
+            PayoutPopups.Show(Engine, moneySpawnPoint.Position, part);
         }
         value = kept;
     }

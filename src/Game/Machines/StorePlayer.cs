@@ -124,6 +124,7 @@ public sealed class StorePlayer : Component, IProgressKeeper
         delivery.Clear();
         var coin = GameController.Instance?.GetItemCoinPrefab();
         if (coin != null) Engine.Instantiate(coin, Transform.Position, Quaternion.Identity);
+        PayoutPopups.Show(Engine, Transform.Position, payout);
         yield return Wait.Seconds(1f);
         PendingCoins -= payout;
         EventsManager.Instance!.OnCashChanged(payout);

@@ -6,6 +6,8 @@ public static class DesktopContent
 {
     /// <summary>Celebrations sit above the panels (50) and the tutorial's messages (60), below the offers (70).</summary>
     public const int CelebrationOrder = 65;
+    /// <summary>Payouts float over the world's labels (5), under the HUD (10) and its panels.</summary>
+    public const int PayoutOrder = 8;
 
     /// <summary>The settings and the sound, unless an earlier scene made them already.</summary>
     public static void EnsureServices()
@@ -22,6 +24,8 @@ public static class DesktopContent
         RecyclerHudContent.Build(ingame);
         var root = PanelKit.Canvas("Celebrations", CelebrationOrder);
         root.AddComponent<Celebration>().canvas = root.GetComponent<Canvas>()!;
+        var payouts = PanelKit.Canvas("Payouts", PayoutOrder);
+        payouts.AddComponent<PayoutPopups>().canvas = payouts.GetComponent<Canvas>()!;
         PauseMenuContent.Build();
     }
 }

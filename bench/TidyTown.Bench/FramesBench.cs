@@ -134,7 +134,7 @@ public static class FramesBench
     public const double StressSeconds = 10;
 
     /// <summary>Keeps coins in the air: a coin that has landed is thrown up again, a collected one is replaced.</summary>
-    private sealed class CoinFountain : Component
+    internal sealed class CoinFountain : Component
     {
         public Vector3 center;
         public int count;

@@ -24,12 +24,12 @@ public sealed class GameRun : IDisposable
 
     public Engine Engine { get; }
 
-    public GameRun(int seed = 1)
+    public GameRun(int seed = 1, AdsMode ads = AdsMode.Instant)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), $"tidytown-bench-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(_dataDir);
-        // Ads answer at once so the bench never waits on a simulated video.
-        Engine = new Engine(new EngineOptions { Seed = seed, DataFolder = _dataDir, AdsMode = AdsMode.Instant });
+        // Ads answer at once (unless asked otherwise) so the bench never waits on a simulated video.
+        Engine = new Engine(new EngineOptions { Seed = seed, DataFolder = _dataDir, AdsMode = ads });
         RegisterScenes(Engine);
     }
 

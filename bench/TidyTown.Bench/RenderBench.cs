@@ -3,24 +3,35 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using TidyTown.Game.Content;
+using TidyTown.Game.Content.Models;
 using TidyTown.Platform;
 using TidyTown.Platform.Raylib;
 
 namespace TidyTown.Bench;
 
 /// <summary>
-/// Drawing under the window host: the authored town, uncapped, with the game's own window settings
-/// (anti-aliasing included), against its floor: the town's last frame, captured call by call (meshes,
-/// materials, transforms, uniforms, canvas shapes and texts), replayed by a bare Raylib-cs loop in the
-/// same window. The ratio is what the game adds over the raylib calls it makes. One JSON line.
+/// Drawing under the window host, in one window and one process, each figure the processor time a frame
+/// takes (all threads, the software rasteriser's included). First the game cold from launch (boot,
+/// splash, the town's load, its first minute, at real frame times). Then the authored town with the
+/// game's own settings (smooth edges on), in rounds that alternate, so load drift on a shared machine
+/// falls on every figure alike: the town, the town with smooth edges off, the town without its HUD
+/// (the difference is the HUD's cost), a bare clear-and-present, the frame's triangles merged into two
+/// meshes without smoothing, and the town's last frame replayed call by call by a bare Raylib-cs loop
+/// (the replay ratio is what the game adds over the raylib calls it makes). Last the crowds: 4,000
+/// coins in the air and 2,000 pieces of garbage round the avatar, drawn. One JSON line each.
 /// </summary>
-public static class RenderBench
+public static partial class RenderBench
 {
     public const int Width = 1280, Height = 720;
+    public const int StressCoins = 4000, StressGarbage = 2000;
+
+    [System.Runtime.InteropServices.LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void Blit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public static int Run(string[] args, int frames = 600)
     {
-        int width = Width, height = Height;
+        int width = Width, height = Height, rounds = 4;
+        double coldSeconds = 60;
         Antialias? antialias = null;
         string? shots = null;
         for (int i = 0; i < args.Length; i++)
@@ -31,8 +42,10 @@ public static class RenderBench
                 case "--aa" when i + 1 < args.Length && Enum.TryParse<Antialias>(args[i + 1], ignoreCase: true, out var aa): antialias = aa; i++; break;
                 case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
+                case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out rounds) && rounds > 0: i++; break;
+                case "--cold-seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out coldSeconds) && coldSeconds >= 0: i++; break;
                 default:
-                    Console.Error.WriteLine($"render: unknown option '{args[i]}' (try: --size WxH, --aa none|msaa4x|fxaa, --frames N, --shots DIR)");
+                    Console.Error.WriteLine($"render: unknown option '{args[i]}' (try: --size WxH, --aa none|msaa4x|fxaa, --frames N, --rounds N, --cold-seconds S, --shots DIR)");
                     return 2;
             }
         }
@@ -41,45 +54,186 @@ public static class RenderBench
             Console.Error.WriteLine(reason + " (the render bench needs a display: xvfb-run -a -s \"-screen 0 1920x1080x24\" ...)");
             return 2;
         }
-
-        using var run = new GameRun(seed: 1);
-        // The avatar walks circles at the start, so the camera, the vacuum and its particles are all busy.
-        var text = string.Concat(Enumerable.Repeat("hold 1 0 0.5\nhold 0 1 0.5\nhold -1 0 0.5\nhold 0 -1 0.5\n", 200));
-        var session = new Hosting.RunSession(run.Engine, Scripting.ScriptParser.Parse(text, "render.script"), null, null, null, TextWriter.Null, TextWriter.Null);
-        run.BootIntoTown(1.0, session);
         var options = new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = -1, Resizable = false, FixedDeltaTime = GameRun.FrameSeconds };
         if (antialias is Antialias chosen) options = options with { Antialias = chosen };
+
+        // Cold first, while nothing in the process has run yet.
+        if (coldSeconds > 0) Console.WriteLine(Cold(options with { FixedDeltaTime = 0f }, coldSeconds));
+
+        using var run = new GameRun(seed: 1);
+        // The avatar walks circles the whole time, so the camera, the vacuum and its particles are all busy.
+        var text = string.Concat(Enumerable.Repeat("hold 1 0 0.5\nhold 0 1 0.5\nhold -1 0 0.5\nhold 0 -1 0.5\n", 2000));
+        var session = new Hosting.RunSession(run.Engine, Scripting.ScriptParser.Parse(text, "render.script"), null, null, null, TextWriter.Null, TextWriter.Null);
+        run.BootIntoTown(1.0, session);
         using var host = new WindowHost(run.Engine, options);
         string renderer = Rlgl.GetVersion().ToString();
         // Warm-up: shaders compiled, meshes uploaded, code optimised.
         int warm = 0;
         host.Run(() => !session.BeforeFrame() || ++warm >= 120);
-        int n = 0;
-        long calls = 0;
-        // Processor time of the whole process (llvmpipe's rasteriser threads included): steadier than the
-        // wall clock on a machine other work shares, so changes to the pixel cost show in it.
-        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
-        host.Run(() =>
-        {
-            calls += host.LastDrawCalls;
-            return !session.BeforeFrame() || ++n >= frames;
-        });
-        double townMs = host.MeanFrameMilliseconds;
-        double townCpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, n);
-        double drawCalls = n == 0 ? 0 : calls / (double)n;
 
         var capture = host.CaptureNextFrame();
         host.Run(() => true, shots == null ? null : Path.Combine(shots, "town.png"));
-        var cpu1 = Process.GetCurrentProcess().TotalProcessorTime;
-        double floorMs = Replay(capture, frames, shots == null ? null : Path.Combine(shots, "floor.png"));
-        double floorCpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu1).TotalMilliseconds / (frames + 120);
+        using var merged = new MergedFrame(capture);
+        int block = Math.Max(10, frames / rounds);
+        var display = run.Engine.Display;
+        double town = 0, townOff = 0, noHud = 0, clear = 0, mergedCpu = 0, replay = 0, townWall = 0, replayWall = 0;
+        long calls = 0, instances = 0;
+        int townFrames = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            town += Cpu(() => Town(host, session, block, ref calls, ref instances, ref townFrames, ref townWall));
+            display.Antialias = false;
+            long c0 = 0, i0 = 0; int f0 = 0; double w0 = 0;
+            townOff += Cpu(() => Town(host, session, block, ref c0, ref i0, ref f0, ref w0));
+            display.Antialias = true;
+            host.DrawCanvas = false;
+            noHud += Cpu(() => Town(host, session, block, ref c0, ref i0, ref f0, ref w0));
+            host.DrawCanvas = true;
+            clear += Cpu(() => Clear(capture, block));
+            mergedCpu += Cpu(() => merged.Draw(block));
+            replay += Cpu(() => replayWall += Replay(capture, block, warmFrames: r == 0 ? 120 : 0) * block);
+        }
+        int n = block * rounds;
+        town /= n; townOff /= n; noHud /= n; clear /= n; mergedCpu /= n;
+        // The first round's replay also ran 120 untimed frames.
+        replay /= n + 120;
+        double townMs = townWall / n, floorMs = replayWall / n;
+        if (shots != null)
+        {
+            Replay(capture, 1, Path.Combine(shots, "floor.png"), warmFrames: 0);
+            merged.Draw(1, Path.Combine(shots, "merged.png"));
+        }
 
         using var self = Process.GetCurrentProcess();
+        self.Refresh();
         double peakMB = self.PeakWorkingSet64 / (1024.0 * 1024.0);
-        double fps = 1000.0 / townMs, floorFps = 1000.0 / floorMs;
+        int canvasDraws = capture.DrawCalls - SceneCalls(capture);
+        double drawCalls = calls / (double)n;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"floor\":\"replay\",\"width\":{width},\"height\":{height},\"antialias\":\"{options.Antialias.ToString().ToLowerInvariant()}\",\"frames\":{frames},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{capture.DrawCalls - SceneCalls(capture)},\"triangles\":{capture.Triangles},\"fps\":{fps:0.#},\"floorFps\":{floorFps:0.#},\"ratio\":{townMs / floorMs:0.###},\"meanFrameMs\":{townMs:0.###},\"floorFrameMs\":{floorMs:0.###},\"cpuMsPerFrame\":{townCpuMs:0.#},\"floorCpuMsPerFrame\":{floorCpuMs:0.#},\"cpuRatio\":{townCpuMs / floorCpuMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
+            $"{{\"scenario\":\"render\",\"width\":{width},\"height\":{height},\"antialias\":\"{options.Antialias.ToString().ToLowerInvariant()}\",\"rounds\":{rounds},\"frames\":{n},\"cpuMsPerFrame\":{town:0.#},\"noAntialiasCpuMsPerFrame\":{townOff:0.#},\"clearCpuMsPerFrame\":{clear:0.#},\"mergedCpuMsPerFrame\":{mergedCpu:0.#},\"hudCpuMsPerFrame\":{town - noHud:0.#},\"replayCpuMsPerFrame\":{replay:0.#},\"cpuRatio\":{town / replay:0.###},\"clearRatio\":{town / clear:0.##},\"mergedRatioNoAntialias\":{townOff / mergedCpu:0.###},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{canvasDraws},\"drawCallsWithHud\":{drawCalls + canvasDraws:0.#},\"instances\":{instances / (double)n:0.#},\"triangles\":{capture.Triangles},\"mergedTriangles\":{merged.Triangles},\"fps\":{1000.0 / townMs:0.#},\"replayFps\":{1000.0 / floorMs:0.#},\"ratio\":{townMs / floorMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
+
+        Console.WriteLine(Stress(run, host, session, block, rounds, town, shots));
         return 0;
+    }
+
+    /// <summary>Processor time of the whole process while <paramref name="body"/> runs, in ms.</summary>
+    private static double Cpu(Action body)
+    {
+        using var self = Process.GetCurrentProcess();
+        var before = self.TotalProcessorTime;
+        body();
+        self.Refresh();
+        return (self.TotalProcessorTime - before).TotalMilliseconds;
+    }
+
+    private static void Town(WindowHost host, Hosting.RunSession session, int frames, ref long calls, ref long instances, ref int counted, ref double wallMs)
+    {
+        int k = 0;
+        long c = 0, inst = 0;
+        host.Run(() =>
+        {
+            c += host.LastDrawCalls;
+            inst += host.LastInstances;
+            return !session.BeforeFrame() || ++k >= frames;
+        });
+        calls += c;
+        instances += inst;
+        counted += k;
+        wallMs += host.MeanFrameMilliseconds * k;
+    }
+
+    /// <summary>The absolute floor: the window cleared to the town's sky colour and presented, nothing drawn.</summary>
+    private static void Clear(FrameCapture capture, int frames)
+    {
+        var sky = Raylib_cs.Color.SkyBlue;
+        foreach (var op in capture.Ops) if (op.Kind == DrawOpKind.Clear) { sky = op.Color; break; }
+        for (int f = 0; f < frames; f++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(sky);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>The crowds drawn: coins kept in the air and garbage lying round the avatar, in the town of the run.</summary>
+    private static string Stress(GameRun run, WindowHost host, Hosting.RunSession session, int block, int rounds, double townCpu, string? shots)
+    {
+        var engine = run.Engine;
+        var player = engine.FindWithTag("Player") ?? throw new InvalidOperationException("no avatar in the town");
+        var center = player.Transform.Position;
+        engine.Build(() =>
+        {
+            var kinds = GarbageContent.GenericItems;
+            for (int i = 0; i < StressGarbage; i++)
+            {
+                float a = Rng.Range(0f, MathF.Tau), r = 2f + 9f * MathF.Sqrt(Rng.Range(0f, 1f));
+                engine.Instantiate(kinds[i % kinds.Length].Prefab, center + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r),
+                    Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
+            }
+            // Coins lie in a ring round the avatar's walk, out of the vacuum's reach, some still falling.
+            for (int i = 0; i < StressCoins; i++)
+            {
+                float a = Rng.Range(0f, MathF.Tau), r = Rng.Range(4f, 11f);
+                engine.Instantiate(CoinContent.Coin, center + new Vector3(MathF.Cos(a) * r, Rng.Range(0.3f, 3f), MathF.Sin(a) * r), Quaternion.Identity);
+            }
+        });
+        int warm = 0;
+        host.Run(() => !session.BeforeFrame() || ++warm >= 120);
+        double cpu = 0, wall = 0;
+        long calls = 0, instances = 0;
+        int frames = 0;
+        for (int r = 0; r < rounds; r++)
+            cpu += Cpu(() => Town(host, session, block, ref calls, ref instances, ref frames, ref wall));
+        if (shots != null) host.Run(() => true, Path.Combine(shots, "stress.png"));
+        cpu /= Math.Max(1, frames);
+        int coins = 0, garbage = 0;
+        foreach (var go in engine.Objects)
+        {
+            if (go.GetComponent<Game.Machines.Coins>() != null) coins++;
+            if (go.GetComponent<Game.Garbage.TrashController>() != null) garbage++;
+        }
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"scenario\":\"render-stress\",\"coins\":{StressCoins},\"garbage\":{StressGarbage},\"coinsAlive\":{coins},\"garbageAlive\":{garbage},\"frames\":{frames},\"cpuMsPerFrame\":{cpu:0.#},\"townRatio\":{cpu / townCpu:0.###},\"drawCalls\":{calls / (double)Math.Max(1, frames):0.#},\"instances\":{instances / (double)Math.Max(1, frames):0.#},\"meanFrameMs\":{wall / Math.Max(1, frames):0.###},\"peakWorkingSetMB\":{self.PeakWorkingSet64 / (1024.0 * 1024.0):0.#}}}");
+    }
+
+    /// <summary>
+    /// The game from launch as a player meets it: boot, splash, the town's load and <paramref name="seconds"/> game
+    /// seconds of it, at real frame times, ads paced as in the game. Each frame's wall time from one present to the next.
+    /// </summary>
+    private static string Cold(WindowOptions options, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        using var run = new GameRun(seed: 1, ads: Platform.Services.AdsMode.Normal);
+        var engine = run.Engine;
+        engine.LoadSceneNow(GameScenes.Boot);
+        using var host = new WindowHost(engine, options);
+        var times = new List<double>(8192);
+        double previous = clock.Elapsed.TotalMilliseconds, worstBoot = 0, loadFrame = 0, townAt = -1;
+        int townIndex = -1;
+        host.Run(() =>
+        {
+            double now = clock.Elapsed.TotalMilliseconds;
+            double frame = now - previous;
+            previous = now;
+            if (townIndex < 0)
+            {
+                worstBoot = Math.Max(worstBoot, frame);
+                if (engine.SceneIndex == GameScenes.Game) { townIndex = times.Count; townAt = Time.Elapsed; loadFrame = frame; }
+            }
+            times.Add(frame);
+            return townIndex >= 0 && Time.Elapsed - townAt >= seconds;
+        });
+        var after = times.Skip(townIndex + 1).ToArray();
+        Array.Sort(after);
+        double worst = after.Length == 0 ? 0 : after[^1];
+        double p99 = after.Length == 0 ? 0 : after[Math.Min(after.Length - 1, (int)Math.Ceiling(after.Length * 0.99) - 1)];
+        double mean = after.Length == 0 ? 0 : after.Average();
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"scenario\":\"render-cold\",\"gameSeconds\":{seconds:0.#},\"frames\":{times.Count},\"bootFrames\":{townIndex},\"worstBootFrameMs\":{worstBoot:0.#},\"townLoadFrameMs\":{loadFrame:0.#},\"worstFrameMs\":{worst:0.#},\"p99FrameMs\":{p99:0.#},\"meanFrameMs\":{mean:0.##},\"peakWorkingSetMB\":{self.PeakWorkingSet64 / (1024.0 * 1024.0):0.#}}}");
     }
 
     private static bool TryParseSize(string s, out int width, out int height)
@@ -100,17 +254,17 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// The floor: the captured frame's raylib calls, made again <paramref name="frames"/> times (after 120
-    /// untimed ones) by a loop with no game, scene or canvas behind it. Mean frame time in ms.
+    /// The floor: the captured frame's raylib calls, made again <paramref name="frames"/> times (after
+    /// <paramref name="warmFrames"/> untimed ones) by a loop with no game, scene or canvas behind it. Mean frame time in ms.
     /// </summary>
-    public static unsafe double Replay(FrameCapture capture, int frames, string? screenshot = null)
+    public static unsafe double Replay(FrameCapture capture, int frames, string? screenshot = null, int warmFrames = 120)
     {
         var ops = capture.Ops;
         double total = 0;
         int timed = 0;
         var clock = Stopwatch.StartNew();
         double previous = 0;
-        for (int f = 0; f < frames + 120; f++)
+        for (int f = 0; f < frames + warmFrames; f++)
         {
             Raylib.BeginDrawing();
             for (int i = 0; i < ops.Count; i++)
@@ -168,7 +322,7 @@ public static class RenderBench
                     case DrawOpKind.ScissorEnd: Raylib.EndScissorMode(); break;
                 }
             }
-            if (screenshot != null && f == frames + 119)
+            if (screenshot != null && f == frames + warmFrames - 1)
             {
                 Rlgl.DrawRenderBatchActive();
                 var image = Raylib.LoadImageFromScreen();
@@ -177,7 +331,7 @@ public static class RenderBench
             }
             Raylib.EndDrawing();
             double now = clock.Elapsed.TotalSeconds;
-            if (f >= 120) { total += now - previous; timed++; }
+            if (f >= warmFrames) { total += now - previous; timed++; }
             previous = now;
         }
         return timed == 0 ? 0 : total * 1000.0 / timed;

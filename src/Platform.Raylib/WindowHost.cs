@@ -124,8 +124,15 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>When the first frame of the last run reached the screen (UTC); start-up is timed to it.</summary>
     public DateTime FirstFramePresentedUtc { get; private set; }
 
-    /// <summary>Draw calls of the last frame (instanced batches count once).</summary>
+    /// <summary>Draw calls of the last frame's scene (instanced batches count once).</summary>
     public int LastDrawCalls => _scene.DrawCalls;
+
+    /// <summary>Mesh instances the last frame's scene drew (every instance of a batch counted).</summary>
+    public int LastInstances => _scene.Instances;
+
+    /// <summary>False leaves the canvases (the HUD and every screen) out of the picture; the render benchmark
+    /// weighs the HUD's drawing by it. True for the game.</summary>
+    public bool DrawCanvas { get; set; } = true;
 
     /// <summary>Records every draw call of the next frame drawn (the render benchmark replays them); read it after that frame.</summary>
     public FrameCapture CaptureNextFrame() => _capture = new FrameCapture();
@@ -200,7 +207,7 @@ public sealed partial class WindowHost : IDisposable
         Gl.Clear(SceneRenderer.ToRaylib(bg));
         _scene.Draw(_engine);
         smoothing?.End();
-        _canvas.Draw(_engine.Ui, w, h);
+        if (DrawCanvas) _canvas.Draw(_engine.Ui, w, h);
         DrawFps(w, h);
     }
 

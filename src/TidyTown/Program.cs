@@ -53,7 +53,7 @@ public static class Program
         }
         o = o with { DataDir = dataDir };
 
-        List<ScriptCommand>? script = null;
+        ScriptFile? script = null;
         if (o.ScriptPath != null)
         {
             try { script = ScriptParser.ParseFile(o.ScriptPath); }
@@ -69,8 +69,9 @@ public static class Program
             }
         }
 
+        using var scriptFile = script;
         // A recorded run names the seed it was played with.
-        if (o.Seed == null && script is { Count: > 0 } && script[0].Op == ScriptOp.Seed) o = o with { Seed = script[0].Pointer };
+        if (o.Seed == null && script?.Seed is int recorded) o = o with { Seed = recorded };
 
         try
         {
@@ -205,7 +206,7 @@ public static class Program
     /// the script, the dump, the balance report and the bot.
     /// </summary>
     /// <param name="attract">The bot plays as the window's attract mode, showing how to take over.</param>
-    internal static RunSession StartSession(RunOptions o, int seed, IReadOnlyList<ScriptCommand>? script, long? frames, double? seconds,
+    internal static RunSession StartSession(RunOptions o, int seed, IEnumerable<ScriptCommand>? script, long? frames, double? seconds,
         TextWriter stdout, TextWriter stderr, Func<bool>? quitRequested, bool attract = false)
     {
         var engine = CreateEngine(o, seed);

@@ -22,7 +22,8 @@ public static class OptionParser
           --seed N                   random seed (default: from the clock in the window, 1 headless)
           --data-dir DIR             persistent data folder (default: the user's local app-data
                                      folder, e.g. ~/.local/share/TidyTown on Linux)
-          --script FILE              scripted input (a file under 1 MiB); the run ends when the script ends
+          --script FILE              scripted input (a file under 1 MiB, or a recording of up to
+                                     1 GiB); the run ends when the script ends
           --dump-state FILE|-        write the state as JSON when the run ends ('-' = stdout)
           --screenshot FILE          window only: save a PNG of the last frame, then exit
           --ads normal|instant|never simulated ad service: real pacing, instant, or no fill

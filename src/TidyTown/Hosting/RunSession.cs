@@ -28,7 +28,7 @@ public sealed class RunSession
     /// <summary>Asked between frames whether the run must end now (a quit signal); null when nothing outside can end it.</summary>
     public Func<bool>? QuitRequested { get; init; }
 
-    public RunSession(Engine engine, IReadOnlyList<ScriptCommand>? script, long? frames, double? seconds,
+    public RunSession(Engine engine, IEnumerable<ScriptCommand>? script, long? frames, double? seconds,
         string? dumpPath, TextWriter stdout, TextWriter stderr)
     {
         Engine = engine;

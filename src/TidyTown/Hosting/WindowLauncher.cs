@@ -10,7 +10,7 @@ namespace TidyTown.Hosting;
 public static class WindowLauncher
 {
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static int Run(RunOptions o, IReadOnlyList<ScriptCommand>? script, TextWriter stdout, TextWriter stderr, Func<bool>? quitRequested = null)
+    public static int Run(RunOptions o, IEnumerable<ScriptCommand>? script, TextWriter stdout, TextWriter stderr, Func<bool>? quitRequested = null)
     {
         if (!WindowHost.HasDisplay(out var reason))
         {

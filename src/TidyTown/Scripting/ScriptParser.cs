@@ -20,29 +20,34 @@ public static class ScriptParser
     /// <summary>Largest script file read, in bytes (a script is a few lines; a pipe or a device is refused).</summary>
     public const long MaxFileBytes = 1024 * 1024 - 1;
 
-    /// <summary>Reads and parses a script file, which must be a regular file under 1 MiB.</summary>
+    /// <summary>Largest recording read, in bytes: more than a day of play at 60 frames a second with the mouse moving
+    /// all the time (about 2.6 KB a second for the bot), and still a bound on a runaway file. A recording is streamed as it replays, so its size costs no memory.</summary>
+    public const long MaxRecordingBytes = 1L << 30;
+
+    /// <summary>Opens and checks a script file: a regular file under 1 MiB, or a recording (its first command the
+    /// <c>seed</c> line the game writes first) of up to <see cref="MaxRecordingBytes"/>.</summary>
     /// <exception cref="IOException">Not there, not a regular file, too large, or unreadable.</exception>
-    public static List<ScriptCommand> ParseFile(string path)
-    {
-        var bytes = Platform.SafeFile.ReadCapped(path, MaxFileBytes);
-        int bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-        return Parse(Encoding.UTF8.GetString(bytes, bom, bytes.Length - bom), path);
-    }
+    /// <exception cref="ScriptException">A line is malformed.</exception>
+    public static ScriptFile ParseFile(string path) => ScriptFile.Open(path);
 
     public static List<ScriptCommand> Parse(string text, string fileName)
     {
         var result = new List<ScriptCommand>();
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
-        {
-            var raw = lines[n].TrimEnd('\r');
-            var words = Split(raw, out string shown);
-            if (shown.Length == 0) continue;
-            var head = new ScriptCommand(fileName, n + 1, shown, ScriptOp.Wait);
-            if (words == null) throw Fail(head, "a quoted name is not closed");
-            result.Add(ParseLine(head, words));
-        }
+            if (ParseRaw(lines[n], n + 1, fileName) is { } command) result.Add(command);
         return result;
+    }
+
+    /// <summary>One line of a script as it stands in the file (its line end cut off); null for a blank line or a comment.</summary>
+    public static ScriptCommand? ParseRaw(string line, int number, string fileName)
+    {
+        var raw = line.TrimEnd('\r');
+        var words = Split(raw, out string shown);
+        if (shown.Length == 0) return null;
+        var head = new ScriptCommand(fileName, number, shown, ScriptOp.Wait);
+        if (words == null) throw Fail(head, "a quoted name is not closed");
+        return ParseLine(head, words);
     }
 
     private static ScriptCommand ParseLine(ScriptCommand line, List<string> w)

@@ -27,19 +27,18 @@ public sealed class ScriptRunner
     public const float WaypointRadius = 0.3f;
 
     private readonly Engine _engine;
-    private readonly IReadOnlyList<ScriptCommand> _lines;
+    private readonly IEnumerator<ScriptCommand> _lines;
     private readonly TextWriter _stderr;
     private readonly Action<string> _dump;
-    private int _next;
     private IActivity? _active;
     private double _pausedSeconds, _seenElapsed;
     private long _seenFrame;
 
     /// <param name="dump">Writes the state JSON to a path ('-' = stdout); may throw IO errors.</param>
-    public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> lines, TextWriter stderr, Action<string> dump)
+    public ScriptRunner(Engine engine, IEnumerable<ScriptCommand> lines, TextWriter stderr, Action<string> dump)
     {
         _engine = engine;
-        _lines = lines;
+        _lines = lines.GetEnumerator();
         _stderr = stderr;
         _dump = dump;
     }
@@ -64,8 +63,9 @@ public sealed class ScriptRunner
                 if (_active.Continue()) return true;
                 _active = null;
             }
-            if (_next >= _lines.Count) return false;
-            var line = _lines[_next++];
+            // A long recording is read from its file as it goes.
+            if (!_lines.MoveNext()) return false;
+            var line = _lines.Current;
             _active = Execute(line);
         }
     }

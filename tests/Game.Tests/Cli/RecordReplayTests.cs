@@ -142,6 +142,56 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Contains("TextSize", b.GetProperty("controls").GetRawText()); // the tap opened Settings in the replay too
     }
 
+    /// <summary>
+    /// Ten minutes as the window records them (a steering line and a frame line every frame, as the bot walks) come
+    /// to more than 1 MiB; the replay reads the file as it goes and ends where the same input written short (each
+    /// half second's direction held with a <c>wait</c>, which runs the same 1/60 s frames) ends.
+    /// </summary>
+    [Fact]
+    public void ATenMinuteRecordingOverOneMebibyteReplaysToTheSameStateAsItsShortForm()
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        string step = (1f / 60f).ToString("R", c);
+        var recorded = new System.Text.StringBuilder("# A recorded window run of Tidy Town.\nseed 5\nscreen 1280 720\n");
+        var written = new System.Text.StringBuilder("seed 5\nscreen 1280 720\n");
+        for (int half = 0; half < 1200; half++)
+        {
+            // A slow circle with a stop now and then, the bot's kind of walk.
+            float a = half * 0.37f;
+            string steer = half % 9 == 8 ? "input steer off" : $"input steer {MathF.Cos(a).ToString("R", c)} {MathF.Sin(a).ToString("R", c)}";
+            written.Append(steer).Append("\nwait 0.5\n");
+            for (int f = 0; f < 30; f++) recorded.Append(steer).Append("\nframe ").Append(step).Append('\n');
+        }
+        var longPath = _cli.WriteScript(recorded.ToString(), "long.script");
+        Assert.True(new FileInfo(longPath).Length > 1024 * 1024, new FileInfo(longPath).Length.ToString(c));
+        var shortPath = _cli.WriteScript(written.ToString(), "short.script");
+
+        _cli.Run(new[] { "--headless", "--script", shortPath, "--data-dir", _cli.NewDataFolder(), "--dump-state", "-" }, withDataDir: false);
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var expected = _cli.Json;
+        _cli.Run(new[] { "--headless", "--script", longPath, "--data-dir", _cli.NewDataFolder(), "--dump-state", "-" }, withDataDir: false);
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var replayed = _cli.Json;
+
+        Assert.Equal(36000, replayed.GetProperty("frame").GetInt32());
+        foreach (var key in new[] { "frame", "time", "seed", "game", "player", "joystick" })
+            Assert.Equal(expected.GetProperty(key).GetRawText(), replayed.GetProperty(key).GetRawText());
+        Assert.NotEqual(0.0, replayed.GetProperty("player").GetProperty("x").GetDouble());
+    }
+
+    [Theory]
+    [InlineData("not a recording", "is not a recording")]
+    [InlineData("bad line late", "long.script:60002: frame x: 'x' is not a number")]
+    public void ALongScriptMustBeAWholeRecording(string kind, string says)
+    {
+        var text = new System.Text.StringBuilder(kind == "not a recording" ? "screen 1280 720\n" : "seed 1\n");
+        for (int i = 0; i < 60000; i++) text.Append("frame 0.016666668\n");
+        text.Append("frame x\n");
+        _cli.Run("--headless", "--script", _cli.WriteScript(text.ToString(), "long.script"));
+        Assert.Contains(says, Assert.Single(_cli.StderrLines));
+        Assert.Equal(kind == "not a recording" ? ExitCodes.BadOptions : ExitCodes.ScriptFailed, _cli.ExitCode);
+    }
+
     [Fact]
     public void WaitUntilWaitsForTheOfferAndClickIfPassesOverWhatIsNotThere()
     {

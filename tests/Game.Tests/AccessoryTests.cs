@@ -69,12 +69,17 @@ public sealed class AccessoryTests
         Assert.Equal(1f, popup.btLoseIt.alpha);
     }
 
+    /// <summary>The one hat and the one bag the avatar shows; fails when it shows more or none.</summary>
+    private static (string hat, string bag) Worn(TestWorld f) =>
+        (f.Player.hatList.Single(h => h.ActiveInHierarchy).Name, f.Player.bagList.Single(b => b.ActiveInHierarchy).Name);
+
     [Fact]
     public void CollectingWithARewardedVideoTakesTheAccessoryAndTheGiftGrows()
     {
         var (f, pickup) = Build(Accesories.OrangeHat);
         using var _ = f;
         f.Controller.coins = 5;
+        Assert.Equal(("Hat0_Cap", "Bag0_PinkTrashBag"), Worn(f));
         Touch(f, At);
         f.Click(OfferContent.CollectControl);
         Assert.Single(f.Reports("suggestedRewardedAdTriggered"));
@@ -84,6 +89,7 @@ public sealed class AccessoryTests
         Assert.Equal(55, f.Controller.coins);
         Assert.Empty(f.CashEvents);
         Assert.Equal(1, f.Controller.playerHat);
+        Assert.Equal(("Hat1_OrangeHat", "Bag0_PinkTrashBag"), Worn(f));
         Assert.Equal(70, f.Controller.incrementalGiftCoins);
         Assert.True(f.Controller.isRvTimerActive);
         Assert.False(pickup.IsAlive);

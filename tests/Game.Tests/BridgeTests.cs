@@ -32,6 +32,25 @@ public sealed class BridgeTests
         Assert.Equal(money - b.amountPaid, f.Player.money, 0.02f); // float sums of 0.4 drift a little
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void PaymentThatLeavesExactlyNothingOpensTheBridge(int steps)
+    {
+        // Subtracted step by step, as the bridge does, the price ends on exactly 0.
+        float step = BridgeController.PayPerSecond * Time.FixedDeltaTime;
+        float price = 0f;
+        for (int i = 0; i < steps; i++) price += step;
+        var (f, b) = Build(price, 1000f);
+        using var _ = f;
+        f.PlaceAvatar(PayingSpot);
+        Assert.True(f.RunUntil(() => b.paidComplete, 1f), $"{b.total} left to pay");
+        Assert.Equal(0f, b.total);
+        f.RunSeconds(1f);
+        Assert.False(b.UI!.ActiveSelf);
+        Assert.Equal(Vector3.One, b.bridge.Transform.LocalScale);
+    }
+
     [Fact]
     public void WithoutMoneyNothingIsPaidAndTheLabelKeepsThePrice()
     {

@@ -60,8 +60,10 @@ public sealed class WorkerTests
         Assert.False(near.isFilled); // emptied while away: waits for the return
 
         // Back in the rest area the next search runs at once, without the one-second wait.
-        bool sawRest = false;
-        Assert.True(f.RunUntil(() => { sawRest |= w.state == 0; return w.state == 3; }, 15f));
+        // It goes from walking back straight to waving: not a frame spent resting in between.
+        int restingFrames = 0;
+        Assert.True(f.RunUntil(() => { if (w.state == 0) restingFrames++; return w.state == 3; }, 15f));
+        Assert.Equal(0, restingFrames);
         Assert.Same(near, w.currentGarbageParent);
         Assert.True(Vector3.Distance(w.Transform.Position, Zone) < 2.2f);
     }

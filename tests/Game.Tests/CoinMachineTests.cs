@@ -16,7 +16,17 @@ public sealed class CoinMachineTests
 
     private static Station Build(int bag = 0, float capacity = 110f, float conveyor = 2f)
     {
-        var f = TestWorld.Street(bagCapacity: 200, machineCapacity: capacity, conveyorSeconds: conveyor);
+        // The largest shipped bag, and a machine of the capacity and conveyor time a case asks for (one paid level above).
+        var f = TestWorld.Street(gc =>
+        {
+            gc.levelBackpack = Array.FindIndex(Balance.Backpack, l => l.Value == 200f);
+            gc.upgradeDataCoinMachine = new[]
+            {
+                new Upgrades { value = capacity, alternativeValue = conveyor },
+                new Upgrades { value = capacity + 40f, alternativeValue = conveyor, cost = 10 },
+            };
+        });
+        Assert.Equal(200, f.Controller.maxTrash);
         f.Controller.trash = bag;
         MachineA machine = null!;
         f.Engine.Build(() => machine = CoinMachineContent.Build(0, At, 0f).GetComponent<MachineA>()!);

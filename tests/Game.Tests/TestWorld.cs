@@ -109,24 +109,13 @@ public sealed class TestWorld : IDisposable
     }
 
     /// <summary>
-    /// The avatar, its camera and HUD after their first frame, on short flat tracks for garbage tests: a run speed
-    /// of 5, a full-strength vacuum, a bag of <paramref name="bagCapacity"/>, coin machines holding
-    /// <paramref name="machineCapacity"/> (one paid level above) that take <paramref name="conveyorSeconds"/> per
-    /// load, and no timed offer.
+    /// The avatar, its camera and HUD after their first frame, on the shipped upgrade tracks at their first levels
+    /// (a fresh game's run speed, reach and bag), with no timed offer.
     /// </summary>
-    public static TestWorld Street(int bagCapacity = 50, float machineCapacity = 110f, float conveyorSeconds = 2f, Action<GameController>? configure = null)
+    public static TestWorld Street(Action<GameController>? configure = null)
     {
         return Built(WorldParts.Street, gc =>
         {
-            gc.upgradeDataRun = new[] { new Upgrades { value = 5f } };
-            gc.upgradeDataVacuum = new[] { new Upgrades { alternativeValue = 1f } };
-            gc.upgradeDataBackpack = new[] { new Upgrades { value = bagCapacity } };
-            gc.upgradeDataCoinMachine = new[]
-            {
-                new Upgrades { value = machineCapacity, alternativeValue = conveyorSeconds },
-                new Upgrades { value = machineCapacity + 40f, alternativeValue = conveyorSeconds, cost = 10 },
-            };
-            gc.upgradeDataBurnMachine = new[] { new Upgrades { name = "L0", value = 0, alternativeValue = 1, cost = 0 } };
             gc.isRvTimerActive = false;
             configure?.Invoke(gc);
         });

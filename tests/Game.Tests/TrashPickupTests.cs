@@ -48,6 +48,32 @@ public sealed class TrashPickupTests
     }
 
     [Fact]
+    public void BuyingAVacuumLevelWidensTheReachAtOnce()
+    {
+        using var f = TestWorld.Built(WorldParts.Street | WorldParts.Panels, gc =>
+        {
+            gc.isRvTimerActive = false;
+            gc.coins = Balance.Vacuum[1].Cost;
+        });
+        Assert.Equal(Vector3.One, f.Vacuum.Transform.LocalScale);
+        // A row of pieces straight ahead, each a little farther out than the last.
+        var row = new List<TrashController>();
+        for (int i = 0; i < 20; i++) row.Add(f.SpawnItem(TestWorld.Generic, new Vector3(0f, 0f, 2.6f + 0.1f * i)));
+        f.RunFrames(3);
+        int before = row.Count(t => t.onVacuum);
+        Assert.InRange(before, 1, row.Count - 5);
+
+        f.Spawn(f.Controller.UIPlayer);
+        f.RunFrames(1);
+        f.Engine.Ui.FindButton(ControlNames.Buy(UpdateType.PlayerVacuum))!.Click();
+        Assert.Equal(1, f.Controller.levelVacuum);
+        f.RunFrames(3);
+        // The reach grew by the level's 15 %: a sphere of 1.7 reaches about a quarter unit farther.
+        int after = row.Count(t => t.onVacuum);
+        Assert.InRange(after - before, 2, 3);
+    }
+
+    [Fact]
     public void StandingStillWithTheVacuumOnEmptiesThePileInReach()
     {
         using var f = TestWorld.Street();
@@ -68,7 +94,7 @@ public sealed class TrashPickupTests
     [Fact]
     public void ItemHeldAtTheMouthByAFullBagIsBaggedOnceThereIsRoom()
     {
-        using var f = TestWorld.Street(bagCapacity: 5);
+        using var f = TestWorld.Street();
         var item = f.SpawnItem(TestWorld.Generic, new Vector3(-0.6f, 0f, 2.6f));
         f.Player.isMoving = true;
         f.RunFrames(3);
@@ -77,12 +103,12 @@ public sealed class TrashPickupTests
         f.RunSeconds(2f);
         Assert.True(item.IsAlive);
         Assert.True(Flat(item.Transform.Position, f.Mouth.Position) <= 0.1f + 1e-3f);
-        Assert.Equal(5, f.Controller.trash);
+        Assert.Equal(f.Controller.maxTrash, f.Controller.trash);
 
         f.Controller.UnloadTrash(TrashType.Normal, -1);
         f.RunFrames(2);
         Assert.False(item.IsAlive);
-        Assert.Equal(5, f.Controller.trash);
+        Assert.Equal(f.Controller.maxTrash, f.Controller.trash);
     }
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
@@ -106,7 +132,7 @@ public sealed class TrashPickupTests
     [Fact]
     public void WithTheBagFullNothingReactsButItemsInFlightFinish()
     {
-        using var f = TestWorld.Street(bagCapacity: 5);
+        using var f = TestWorld.Street();
         var flying = f.SpawnItem(TestWorld.Metal, new Vector3(1f, 0f, 2.8f));
         f.RunFrames(3);
         Assert.True(flying.isMagnet);
@@ -119,7 +145,7 @@ public sealed class TrashPickupTests
         Assert.True(f.RunUntil(() => !flying.IsAlive, 6f));
 
         Assert.Equal(1, f.Controller.metal);
-        Assert.Equal(5, f.Controller.trash);
+        Assert.Equal(f.Controller.maxTrash, f.Controller.trash);
         Assert.True(generic.IsAlive && metal.IsAlive && touching.IsAlive);
         Assert.False(generic.onVacuum);
         Assert.False(metal.isMagnet || metal.isDissapearing);

@@ -56,7 +56,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _plain = new LitShader(Shaders.Vertex, instanced: false);
         _instanced = new LitShader(Shaders.VertexInstanced, instanced: true);
-        var disc = MeshBuilder.Disc(1f, 20, new Platform.Color(20, 30, 40, 110), new Platform.Color(20, 30, 40, 0), "blob shadow");
+        // A soft blob fading to nothing at its rim: twelve sides do not show, and every coin and piece of garbage has one.
+        var disc = MeshBuilder.Disc(1f, 12, new Platform.Color(20, 30, 40, 110), new Platform.Color(20, 30, 40, 0), "blob shadow");
         _shadowDisc = GpuMesh.Upload(disc, dynamic: false);
         var cube = MeshBuilder.Box(Vector3.One, Platform.Color.White, "particle");
         _litParticles = new ParticleBuffer(cube, ParticleCapacity);

@@ -15,8 +15,10 @@ internal static class GarbageShapes
     public static Mesh Cylinder => _cylinder ??= new MeshKit()
         .Add(MeshBuilder.Cylinder(0.5f, 1f, 12, Color.White), new Vector3(0f, -0.5f, 0f)).Build("garbage-cylinder");
     /// <summary>A coin-like disc of radius 0.5 and thickness 0.12 facing +Z.</summary>
+    /// <remarks>Ten sides: a coin is a few dozen pixels across at the camera's distance, where more sides do not
+    /// show, and the town can hold thousands of them.</remarks>
     public static Mesh Disc => _disc ??= new MeshKit()
-        .Add(MeshBuilder.Cylinder(0.5f, 0.12f, 14, Color.White), new Vector3(0f, 0f, 0.06f), Quat.Euler(90f, 0f, 0f)).Build("coin-disc");
+        .Add(MeshBuilder.Cylinder(0.5f, 0.12f, 10, Color.White), new Vector3(0f, 0f, 0.06f), Quat.Euler(90f, 0f, 0f)).Build("coin-disc");
     /// <summary>A sphere of radius 0.5.</summary>
     public static Mesh Sphere => _sphere ??= MeshBuilder.Sphere(0.5f, 6, 10, Color.White, "garbage-sphere");
     /// <summary>A dented sphere: crumpled paper, a heap.</summary>

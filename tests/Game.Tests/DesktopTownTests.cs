@@ -85,12 +85,31 @@ public sealed class DesktopTownTests : IDisposable
         _world!.RunScript("wait 0.05\n");
         Assert.Contains("MoneyCounter", ActiveNames(engine));
         Assert.DoesNotContain("TrashPointsCounter", ActiveNames(engine));
-        Assert.Contains("13", engine.Ui.VisibleTexts()); // a part of a unit still shows as one
+        Assert.Contains("12", engine.Ui.VisibleTexts());
         player.money = 0f;
         player.trashPoints = 3f;
         _world!.RunScript("wait 0.05\n");
         Assert.Contains("TrashPointsCounter", ActiveNames(engine));
         Assert.DoesNotContain("MoneyCounter", ActiveNames(engine));
+    }
+
+    [Theory]
+    [InlineData(250.0023f, "250")]
+    [InlineData(249.5f, "250")]
+    [InlineData(0.6f, "1")]
+    [InlineData(0.01f, null)] // rounds to nothing: the counter goes
+    public void TheRecyclersCountersRoundToTheNearestWhole(float value, string? shown)
+    {
+        LoadTown(coins: 0);
+        var counters = _world!.Find<RecyclerCounters>()!;
+        PlayerController.i!.money = value;
+        PlayerController.i!.trashPoints = value;
+        _world!.RunScript("wait 0.05\n");
+        foreach (var (counter, text) in new[] { (counters.moneyCounter!, counters.moneyText!), (counters.pointsCounter!, counters.pointsText!) })
+        {
+            Assert.Equal(shown != null, counter.ActiveInHierarchy);
+            if (shown != null) Assert.Equal(shown, text.text);
+        }
     }
 
     private static List<string> ActiveNames(Engine engine)

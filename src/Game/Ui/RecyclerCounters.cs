@@ -4,7 +4,8 @@ namespace TidyTown.Game.Ui;
 
 /// <summary>The HUD counters of the recycler's <c>money</c> and <c>trashPoints</c>, each shown only while above 0.</summary>
 /// <remarks>Both are floats that change by fractions every frame while the recycler or a bridge works, so a
-/// label is rewritten only when its whole number changes (a fraction above 0 shows as 1).</remarks>
+/// label is rewritten only when its whole number changes. A counter shows its value to the nearest whole
+/// (250.0023 shows 250, 249.5 shows 250) and goes once that is 0.</remarks>
 public sealed class RecyclerCounters : Component
 {
     public GameObject? moneyCounter, pointsCounter;
@@ -29,7 +30,7 @@ public sealed class RecyclerCounters : Component
 
     private static void Show(GameObject? counter, Text? label, float value, ref long shown)
     {
-        long whole = value > 0f && float.IsFinite(value) ? (long)MathF.Ceiling(value) : 0;
+        long whole = value > 0f && float.IsFinite(value) ? (long)MathF.Round(value, MidpointRounding.AwayFromZero) : 0;
         if (whole == shown) return;
         shown = whole;
         counter?.SetActive(whole > 0);

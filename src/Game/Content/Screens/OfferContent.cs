@@ -33,15 +33,16 @@ public static class OfferContent
 
         var card = OfferKit.CardPanel("Card", root.Transform, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(600f, 470f));
         var t = card.Transform;
-        Ribbon(t, "GARBAGE DELIVERY!", 560f);
-        PanelKit.Icon("Truck", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 160f, Icons.Truck);
+        // The offer pays coins and nothing more: its words say so, and no truck is promised.
+        Ribbon(t, "COIN DELIVERY!", 560f);
+        PanelKit.Icon("Coins", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 160f, Icons.Coin);
         PanelKit.Icon("Coin", t, new Vector2(0.5f, 1f), new Vector2(-240f, -242f), 50f, Icons.Coin);
         OfferKit.Label("Reward", t, new Vector2(0.5f, 1f), new Vector2(28f, -245f), new Vector2(470f, 44f),
-            "GET 10 COINS WITH THE DELIVERY!", 30f, UiPalette.Ink);
+            $"WATCH A SHORT AD FOR {RVTimerPopup.DeliveryCoins} COINS", 30f, UiPalette.Ink);
         var bring = OfferKit.Button(BringGarbageControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f),
-            UiPalette.Go, "BRING GARBAGE", 32f, popup.ClickBringGarbage, Icons.Video);
+            UiPalette.Go, $"GET {RVTimerPopup.DeliveryCoins} COINS", 32f, popup.ClickBringGarbage, Icons.Video);
         OfferKit.Label("Caption", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 30f),
-            "A short ad plays before the truck arrives", 20f, UiPalette.InkSoft);
+            "The coins are yours as soon as the ad ends", 20f, UiPalette.InkSoft);
         // Under the card, clear of the ad banner strip along the bottom edge.
         var decline = OfferKit.Button(DeclineControl, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, AdsService.BannerHeight + 12f), new Vector2(240f, 54f),
             UiPalette.Decline, DeclineText, 26f, popup.ClickDecline);

@@ -32,8 +32,9 @@ public static class TownLayout
     public static readonly Vector3 StoreMetal = new(-9, 0, -5);
     public static readonly Vector3 Pile0 = new(-3, 0, 7);
     public static readonly Vector3 Pile1 = new(3, 0, 9);
-    // Right ahead of the start, so the first bag fills within sight of the arrow.
-    public static readonly Vector3 Pile11 = new(0.5f, 0, 4.5f);
+    // Right ahead of the start, so the first bag fills within sight of the arrow, and far enough that
+    // none of its pieces lies in the vacuum's reach before the player first moves.
+    public static readonly Vector3 Pile11 = new(0.5f, 0, 5.5f);
     public static readonly Vector3 Spawner0 = new(8, 0, -6);
     // Two more spawners keep the start square stocked for the first bags.
     public static readonly Vector3 Spawner3 = new(-4.5f, 0, -8);

@@ -32,7 +32,8 @@ public sealed class StationFramingTests : IDisposable
     {
         _world = new TestWorld(AdsMode.Never);
         if (textSize != 100) File.WriteAllText(Path.Combine(_world.DataFolder, SettingsController.FileName), $"{{\"textSize\": {textSize}}}");
-        _world.LoadTown(width: width, height: height);
+        // A fresh game, carrying a piece of metal for the store to take.
+        _world.LoadTown(station == "StoreMetal" ? new SaveData { metal = 1 } : null, width: width, height: height);
         var engine = _world.Engine;
         _world.RunScript($"goto {station} 30\nwait 2.5\n");
 

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays the game in a window under Xvfb with real X input (xdotool presses keys and drags the mouse)
-# while it records, replays the recording headless, and compares the two state dumps' "game" and
-# "player". Needs xvfb-run, xdotool and python3; run from the repository root after a Release build.
+# while it records, replays the recording headless, and compares the two state dumps' "frame", "time",
+# "game", "player" and "joystick". The run ends while a key is still held and the mouse still drags. Needs xvfb-run, xdotool and python3; run from the repository root after a Release build.
 #   bash bench/scripts/record-replay-check.sh [--autoplay]
 set -euo pipefail
 game="$(pwd)/src/TidyTown/bin/Release/net10.0/TidyTown.dll"
@@ -21,6 +21,11 @@ xdotool mousemove --window "$wid" 640 500 mousedown 1; sleep 0.3
 xdotool mousemove --window "$wid" 700 400; sleep 1; xdotool mousemove --window "$wid" 600 450; sleep 1
 xdotool mouseup 1
 xdotool keydown s; sleep 1; xdotool keyup s
+# Still held when the run's 14 s are up: the close lets go of them, and the replay's last line too.
+xdotool keydown a; sleep 0.5
+xdotool mousemove --window "$wid" 640 500 mousedown 1; sleep 0.3
+xdotool mousemove --window "$wid" 560 430; sleep 4
+xdotool keyup a; xdotool mouseup 1
 DRIVE
 chmod +x "$work/drive.sh"
 
@@ -38,7 +43,7 @@ dotnet "$game" --headless --script "$work/run.script" --data-dir "$work/replay" 
 python3 - "$work/window.json" "$work/headless.json" <<'COMPARE'
 import json, sys
 a = json.load(open(sys.argv[1])); b = json.load(open(sys.argv[2]))
-bad = [k for k in ("frame", "time", "game", "player") if a[k] != b[k]]
-print(json.dumps({"frames": a["frame"], "player": a["player"], "trash": a["game"]["trash"], "identical": not bad, "differs": bad}))
+bad = [k for k in ("frame", "time", "game", "player", "joystick") if a[k] != b[k]]
+print(json.dumps({"frames": a["frame"], "player": a["player"], "joystick": a["joystick"]["steering"], "trash": a["game"]["trash"], "identical": not bad, "differs": bad}))
 sys.exit(1 if bad else 0)
 COMPARE

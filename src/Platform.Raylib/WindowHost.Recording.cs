@@ -12,6 +12,10 @@ public sealed partial class WindowHost
     /// <summary>Called after every frame with the time step it ran and whether the window had focus.</summary>
     public Action<float, bool>? FrameRan { get; set; }
 
+    /// <summary>Called once the last frame has run, before the window's close lets go of held input as a lost focus does;
+    /// true when the window still had focus (so the close lets go of it now).</summary>
+    public Action<bool>? RunEnding { get; set; }
+
     /// <summary>Called before a frame's input is read when a key, a mouse button, a touch or the gamepad is pressed; set to null to stop looking.</summary>
     public Action? PlayerTouched { get; set; }
 

@@ -185,7 +185,8 @@ public sealed partial class WindowHost : IDisposable
             else if (_fontsPending) _fontsPending = _fonts.LoadNext();
             if (last) break;
         }
-        // Closing the window counts as leaving the game: it saves on focus loss.
+        // Closing the window counts as leaving the game: it saves on focus loss, and held input is let go.
+        RunEnding?.Invoke(_reportedFocus);
         if (_reportedFocus) _engine.SetFocus(false);
         _reportedFocus = false;
         ResetPointers();

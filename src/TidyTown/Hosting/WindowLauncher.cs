@@ -58,7 +58,11 @@ public static class WindowLauncher
         int shot;
         using (host)
         {
-            if (recorder != null) host.FrameRan = recorder.FrameDone;
+            if (recorder != null)
+            {
+                host.FrameRan = recorder.FrameDone;
+                host.RunEnding = recorder.RunEnding;
+            }
             // Attract mode: the first touch of a key, the mouse or the screen hands the game to the player.
             if (session.Bot != null)
                 host.PlayerTouched = () =>

@@ -150,6 +150,16 @@ public sealed class InputRecorder : IDisposable
         _complaints?.Flush();
     }
 
+    /// <summary>Writes how the run ended: a window closed with focus lets go of what was held (keys, the mouse, the
+    /// bot's hold) as a lost focus does, and the replay's last line does the same, so both end in one state.</summary>
+    /// <param name="focused">Whether the window had focus when it closed (without it, all was let go already).</param>
+    public void RunEnding(bool focused)
+    {
+        if (_file == null || !focused) return;
+        _out.WriteLine("close");
+        Commit();
+    }
+
     // The steering of the bot or a script: a change of direction, a fresh press (let go and taken again
     // between two frames), or letting go.
     private void WriteSteer()

@@ -12,4 +12,6 @@ public enum ScriptOp
     Seed, Screen, Input, InputKey, Gamepad, Frame,
     // A recording's held keys, stick and the bot's or a script's steering.
     InputKeyDown, InputKeyUp, InputStick, InputSteer, InputHover,
+    // The window closed with focus: held input let go as a lost focus lets go of it, with no frame after.
+    Close,
 }

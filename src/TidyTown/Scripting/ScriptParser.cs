@@ -107,6 +107,9 @@ public static class ScriptParser
                 Expect(line, w, 1, 1, "gamepad on|off");
                 if (w[1] is not ("on" or "off")) throw Fail(line, $"expected 'on' or 'off', not '{w[1]}'");
                 return line with { Op = ScriptOp.Gamepad, Pointer = w[1] == "on" ? 1 : 0 };
+            case "close":
+                Expect(line, w, 0, 0, "close");
+                return line with { Op = ScriptOp.Close };
             case "frame":
                 Expect(line, w, 1, 1, "frame DT");
                 return line with { Op = ScriptOp.Frame, Seconds = FrameStep(line, w[1]) };
@@ -130,7 +133,7 @@ public static class ScriptParser
                 Expect(line, w, 3, 3, "pad-stick X Y S");
                 return line with { Op = ScriptOp.PadStick, X = Number(line, w[1]), Y = Number(line, w[2]), Seconds = Seconds(line, w[3]) };
             default:
-                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, key, key-hold, pad, pad-stick, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, gamepad, frame)");
+                throw Fail(line, $"unknown command '{cmd}' (commands: wait, down, drag, up, hold, goto, click, key, key-hold, pad, pad-stick, focus-lost, focus-gained, dump, wait-until, click-if, seed, screen, input, gamepad, frame, close)");
         }
     }
 

@@ -189,6 +189,11 @@ public sealed class ScriptRunner
             case ScriptOp.Gamepad:
                 _engine.Input.GamepadConnected = line.Pointer != 0;
                 return null;
+            case ScriptOp.Close:
+                // As the window's close: focus is lost (the game saves, held pointers and the joystick are let go),
+                // and no frame runs after it.
+                _engine.SetFocus(false);
+                return null;
             case ScriptOp.Frame:
                 return new FrameActivity(this, line.Seconds);
             case ScriptOp.Dump:

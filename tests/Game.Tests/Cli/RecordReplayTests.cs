@@ -192,6 +192,71 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(kind == "not a recording" ? ExitCodes.BadOptions : ExitCodes.ScriptFailed, _cli.ExitCode);
     }
 
+    /// <summary>
+    /// A window run under a private X server that ends while real X input holds a key and drags the mouse: the
+    /// close lets go of both, the recording says so on its last line, and the replay ends in the same state.
+    /// </summary>
+    [SkippableFact]
+    public async Task AWindowRunEndingWithAKeyHeldAndTheMouseDraggingReplaysToTheSameState()
+    {
+        var recording = Path.Combine(_cli.Folder, "held.script");
+        var windowDump = Path.Combine(_cli.Folder, "window.json");
+        for (int attempt = 1; ; attempt++)
+        {
+            using var display = new XInputDisplay();
+            Skip.IfNot(display.Available, "no private X display for real input: " + display.Unavailable);
+            var env = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
+            using var game = new GameProcess(env, "--data-dir", _cli.NewDataFolder(), "--record", recording, "--seconds", "8",
+                "--seed", "2", "--dump-state", windowDump);
+            // Four seconds in (the recording is written frame by frame), past the splash.
+            while (!game.HasExited && Frames(recording) < 240) await Task.Delay(20);
+            if (game.HasExited && game.Stderr.Contains("refused the game window") && attempt < 2) continue;
+            var window = display.XDoTool("search", "--name", "Tidy Town").Split('\n')[0];
+            display.XDoTool("windowfocus", window);
+            display.XDoTool("keydown", "d");
+            await Task.Delay(700);
+            display.XDoTool("mousemove", "--window", window, "640", "500", "mousedown", "1");
+            await Task.Delay(300);
+            display.XDoTool("mousemove", "--window", window, "720", "430");
+            // Both stay held until the run's 8 s are up.
+            Assert.True(await game.ExitAsync() == 0, game.Stderr);
+            display.XDoTool("keyup", "d");
+            display.XDoTool("mouseup", "1");
+            break;
+        }
+        var lines = File.ReadAllLines(recording);
+        Assert.Equal("close", lines[^1]);
+        int keyDown = Array.LastIndexOf(lines, "input key-down D");
+        Assert.True(keyDown > 0 && Array.IndexOf(lines, "input key-up D", keyDown) < 0, "the key was still held at the end");
+        Assert.Contains(lines, l => l.StartsWith("input drag 0 ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("input up 0 ", StringComparison.Ordinal));
+
+        var replay = _cli.NewDataFolder();
+        foreach (var file in Directory.GetFiles(recording + ".start")) File.Copy(file, Path.Combine(replay, Path.GetFileName(file)));
+        _cli.Run(new[] { "--headless", "--script", recording, "--data-dir", replay, "--dump-state", "-" }, withDataDir: false);
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        using var a = JsonDocument.Parse(File.ReadAllText(windowDump));
+        var b = _cli.Json;
+        foreach (var key in new[] { "frame", "time", "game", "player", "joystick", "paused" })
+            Assert.Equal(a.RootElement.GetProperty(key).GetRawText(), b.GetProperty(key).GetRawText());
+        Assert.False(b.GetProperty("player").GetProperty("isMoving").GetBoolean());
+        Assert.NotEqual(0.0, b.GetProperty("player").GetProperty("x").GetDouble());
+    }
+
+    private static int Frames(string recording)
+    {
+        try
+        {
+            using var f = new FileStream(recording, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var r = new StreamReader(f);
+            int n = 0;
+            while (r.ReadLine() is { } line) if (line.StartsWith("frame ", StringComparison.Ordinal)) n++;
+            return n;
+        }
+        catch (IOException) { return 0; }
+    }
+
     [Fact]
     public void WaitUntilWaitsForTheOfferAndClickIfPassesOverWhatIsNotThere()
     {

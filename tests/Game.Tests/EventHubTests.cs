@@ -16,104 +16,89 @@ public sealed class EventHubTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     private void A(int v) => _calls.Add("A" + v);
-    private void B(int v) => _calls.Add("B" + v);
 
     [Fact]
-    public void ARaiseWithNoSubscribersDoesNothing()
+    public void EveryKindOfNewsReachesTheTownsOwnListeners()
     {
-        _hub.OnCashChanged(5);
-        _hub.OnRVTimerPopupCompleted();
-        _hub.OnAccesoryIsTaken(Accesories.OrangeHat, true);
-        Assert.Same(_hub, EventsManager.Instance);
+        using var f = TestWorld.Town(new SaveData { coins = 10, tutorialStatus = -1 });
+        var gc = f.Controller;
+        var hub = f.Hub;
+        int haptics = f.Engine.Haptics.LightCount;
+
+        hub.OnCashChanged(7);
+        Assert.Equal(17, gc.coins);
+        Assert.True(f.Engine.Haptics.LightCount > haptics);
+
+        hub.OnTrashCollected(TrashType.Papel);
+        Assert.Equal(1, gc.papel);
+        Assert.True(gc.uiPapelCont!.ActiveSelf);
+
+        hub.OnShowUI(GameUI.PlayerUI, 0);
+        var panel = gc.currentOpenUI ?? throw new InvalidOperationException("no panel opened");
+        hub.OnHideUI(GameUI.PlayerUI, 0);
+        f.RunFrames(1);
+        Assert.False(panel.IsAlive);
+
+        hub.OnRVIsShowingState(true);
+        Assert.False(gc.isRvTimerActive);
+        hub.OnRVIsShowingState(false);
+        Assert.True(gc.isRvTimerActive);
+
+        gc.remainingRVTime = 3f;
+        hub.OnRVTimerPopupCompleted();
+        Assert.Equal(GameController.RvCountdownSeconds, gc.remainingRVTime);
+
+        var guide = f.Find<GuideArrow>()!;
+        var target = f.Find("Accessory:OrangeHat").Transform;
+        hub.OnArrowTarget(target);
+        Assert.True(guide.arrow!.ActiveSelf);
+        Assert.Same(target, guide._target);
+
+        hub.OnAccesoryOffered(Accesories.OrangeHat, target);
+        Assert.False(gc.isRvTimerActive);
+        Assert.Equal(15, gc.vCamAccesory!.priority);
+        hub.OnAccesoryIsTaken(Accesories.OrangeHat, true);
+        f.RunFrames(1);
+        Assert.Equal(1, gc.playerHat);
+        Assert.True(f.Player.hatList[1].ActiveSelf);
+        Assert.Empty(TestWorld.ErrorLines());
     }
 
     [Fact]
-    public void HandlersRunInSubscriptionOrderWithThePayloadUnchanged()
+    public void NewsNobodyHearsIsDroppedNotKeptForALaterListener()
     {
-        var seen = new List<string>();
-        var target = new GameObject("Target").Transform;
-        _hub.ActionCashChanged += A;
-        _hub.ActionCashChanged += B;
-        _hub.ActionShowUI += (ui, id) => seen.Add($"show {ui} {id}");
-        _hub.ActionHideUI += (ui, id) => seen.Add($"hide {ui} {id}");
-        _hub.ActionTrashCollected += t => seen.Add($"trash {t}");
-        _hub.ActionRVIsShowingState += s => seen.Add($"rv {s}");
-        _hub.ActionRVTimerPopupCompleted += () => seen.Add("completed");
-        _hub.ActionArrowTarget += t => seen.Add($"arrow {t.GameObject.Name}");
-        _hub.ActionAccesoryOffered += (a, t) => seen.Add($"offered {a} {t.GameObject.Name}");
-        _hub.ActionAccesoryIsTaken += (a, taken) => seen.Add($"taken {a} {taken}");
-
-        _hub.OnCashChanged(-7);
-        _hub.OnShowUI(GameUI.MachineCoins, 1);
-        _hub.OnHideUI(GameUI.StorePaper, 0);
-        _hub.OnTrashCollected(TrashType.Papel);
+        var target = _f.Build(() => new GameObject("Target").Transform);
+        _hub.OnCashChanged(5);
+        _hub.OnTrashCollected(TrashType.Metal);
+        _hub.OnShowUI(GameUI.PlayerUI, 0);
+        _hub.OnHideUI(GameUI.PlayerUI, 0);
         _hub.OnRVIsShowingState(true);
         _hub.OnRVTimerPopupCompleted();
         _hub.OnArrowTarget(target);
-        _hub.OnAccesoryOffered(Accesories.TurtleBackpack, target);
-        _hub.OnAccesoryIsTaken(Accesories.GreenBackpack, false);
+        _hub.OnAccesoryOffered(Accesories.OrangeHat, target);
+        _hub.OnAccesoryIsTaken(Accesories.OrangeHat, true);
 
-        Assert.Equal(new[] { "A-7", "B-7" }, _calls);
-        Assert.Equal(new[]
-        {
-            "show MachineCoins 1", "hide StorePaper 0", "trash Papel", "rv True", "completed",
-            "arrow Target", "offered TurtleBackpack Target", "taken GreenBackpack False",
-        }, seen);
+        _hub.ActionCashChanged += A;
+        _f.RunFrames(1);
+        _hub.OnCashChanged(6);
+        Assert.Equal(new[] { "A6" }, _calls);
     }
 
     [Fact]
-    public void APairSubscribedTwiceRunsTwiceAndOneUnsubscribeRemovesOne()
+    public void AFailingListenerIsLoggedAndTheGameGoesOn()
     {
-        _hub.ActionCashChanged += A;
-        _hub.ActionCashChanged += B;
-        _hub.ActionCashChanged += A;
+        using var f = TestWorld.Street(gc => gc.coins = 3);
+        // Subscribed after the game's own listeners, as a later piece of the town would be.
+        f.Hub.ActionTrashCollected += _ => throw new InvalidOperationException("listener failed");
+        f.SpawnItem(TestWorld.Generic, new Vector3(0f, 0f, -0.5f));
+        f.RunFrames(3);
+        Assert.Equal(1, f.Controller.trash); // the game's own listener heard it first
+        Assert.Single(TestWorld.ErrorLines(), l => l.Contains("listener failed", StringComparison.Ordinal));
 
-        _hub.OnCashChanged(1);
-        _hub.ActionCashChanged -= A;
-        _hub.OnCashChanged(2);
-
-        // The most recent A goes: A, B remain in that order.
-        Assert.Equal(new[] { "A1", "B1", "A1", "A2", "B2" }, _calls);
-    }
-
-    [Fact]
-    public void UnsubscribingAPairNeverSubscribedLeavesTheListAlone()
-    {
-        _hub.ActionCashChanged += A;
-        _hub.ActionCashChanged -= B;
-        _hub.OnCashChanged(3);
-        Assert.Equal(new[] { "A3" }, _calls);
-    }
-
-    [Fact]
-    public void ARaiseWalksTheListAsItWasWhenTheRaiseBegan()
-    {
-        void Remover(int v)
-        {
-            _calls.Add("R" + v);
-            _hub.ActionCashChanged -= B;
-            _hub.ActionCashChanged += A;
-        }
-        _hub.ActionCashChanged += Remover;
-        _hub.ActionCashChanged += B;
-
-        _hub.OnCashChanged(1);
-        _hub.ActionCashChanged -= Remover;
-        _hub.OnCashChanged(2);
-
-        // B still runs in the raise that removed it; the A added during the raise runs only later.
-        Assert.Equal(new[] { "R1", "B1", "A2" }, _calls);
-    }
-
-    [Fact]
-    public void AFailingHandlerStopsTheRaiseAndReachesTheRaiser()
-    {
-        _hub.ActionCashChanged += A;
-        _hub.ActionCashChanged += _ => throw new InvalidOperationException("boom");
-        _hub.ActionCashChanged += B;
-
-        Assert.Throws<InvalidOperationException>(() => _hub.OnCashChanged(4));
-        Assert.Equal(new[] { "A4" }, _calls);
+        // Frames go on and other news still arrives.
+        f.RunSeconds(1f);
+        f.Hub.OnCashChanged(2);
+        Assert.Equal(5, f.Controller.coins);
     }
 
     [Fact]

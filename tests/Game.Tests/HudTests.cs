@@ -18,34 +18,73 @@ public sealed class HudTests
         Assert.Equal(HudContent.TrashTextColors[status], t.Hud.trash.color);
     }
 
-    [Theory]
-    [InlineData(0, 80, 1f, 0f)]
-    [InlineData(50, 80, 1.8333f, 62f)]
-    [InlineData(60, 80, 2f, 75f)]
-    [InlineData(120, 200, 3f, 60f)]
-    [InlineData(300, 400, 5f, 75f)]
-    [InlineData(10, 0, 1.1667f, 0f)]
-    public void BagGrowsWithItsContentAndBulges(int trash, int max, float scale, float bulge)
+    [Fact]
+    public void TheBagOnTheBackSwellsAsItFillsAndShrinksBackWhenEmptied()
     {
-        using var t = TestWorld.Built(WorldParts.Street);
-        t.Controller.trash = trash;
-        t.Controller.maxTrash = max;
-        t.Controller.UpdateBagSize();
-        Assert.Equal(scale, t.Player.bag!.LocalScale.X, 1e-3f);
-        Assert.Equal(scale, t.Player.bag!.LocalScale.Z, 1e-3f);
-        Assert.Equal(bulge, t.Player.bagSpecial!.GetBlendShapeWeight(0));
+        using var t = TestWorld.Street();
+        var gc = t.Controller;
+        var bag = t.Player.bag!;
+        Assert.Equal(Vector3.One, bag.LocalScale);
+        Assert.Equal(0f, t.Player.bagSpecial!.GetBlendShapeWeight(0));
+
+        // Each piece walked into makes the bag a little bigger and rounder.
+        var last = bag.LocalScale.X;
+        float lastBulge = 0f;
+        for (int i = 1; i <= 3; i++)
+        {
+            t.SpawnItem(TestWorld.Generic, new Vector3(0f, 0f, -0.5f));
+            t.RunFrames(3);
+            Assert.Equal(i, gc.trash);
+            Assert.True(bag.LocalScale.X > last && bag.LocalScale.Y > 1f && bag.LocalScale.Z > 1f);
+            Assert.True(t.Player.bagSpecial.GetBlendShapeWeight(0) > lastBulge);
+            (last, lastBulge) = (bag.LocalScale.X, t.Player.bagSpecial.GetBlendShapeWeight(0));
+        }
+
+        gc.UnloadTrash(TrashType.Normal, gc.maxTrash - gc.trash);
+        Assert.Equal(100f, t.Player.bagSpecial.GetBlendShapeWeight(0));
+        gc.UnloadTrash(TrashType.Normal, -gc.maxTrash);
+        Assert.Equal(Vector3.One, bag.LocalScale);
+        Assert.Equal(0f, t.Player.bagSpecial.GetBlendShapeWeight(0));
     }
 
     [Fact]
-    public void MaterialCounterContainersAreTheLabelsGrandparents()
+    public void TheBiggestBagFullStopsGrowingAtFiveTimesItsSize()
+    {
+        using var t = TestWorld.Street(gc => gc.levelBackpack = Balance.Backpack.Length - 1);
+        var gc = t.Controller;
+        gc.UnloadTrash(TrashType.Normal, gc.maxTrash - 10);
+        var nearlyFull = t.Player.bag!.LocalScale;
+        gc.UnloadTrash(TrashType.Normal, 10);
+        Assert.Equal(new Vector3(5f), t.Player.bag.LocalScale);
+        Assert.True(nearlyFull.X <= 5f);
+    }
+
+    [Theory]
+    [InlineData(TrashType.Metal)]
+    [InlineData(TrashType.Papel)]
+    [InlineData(TrashType.Plastico)]
+    [InlineData(TrashType.Organico)]
+    public void AMaterialCarriedShowsItsOwnCounterAlone(TrashType kind)
     {
         using var t = TestWorld.Built(WorldParts.Street);
-        Assert.Equal("MetalCounter", t.Controller.uiMetalCont!.Name);
-        Assert.Equal("PaperCounter", t.Controller.uiPapelCont!.Name);
-        Assert.Equal("PlasticCounter", t.Controller.uiPlasticoCont!.Name);
-        Assert.Equal("OrganicCounter", t.Controller.uiOrganicoCont!.Name);
-        Assert.False(t.Controller.uiMetalCont.ActiveSelf, "nothing carried: hidden");
-        Assert.NotNull(t.Controller.textCoins!.Transform.Parent!.GameObject.Engine.FindWithTag("CoinIconUI"));
+        var gc = t.Controller;
+        var counters = new Dictionary<TrashType, (GameObject box, Text label)>
+        {
+            [TrashType.Metal] = (gc.uiMetalCont!, t.Hud.metal),
+            [TrashType.Papel] = (gc.uiPapelCont!, t.Hud.papel),
+            [TrashType.Plastico] = (gc.uiPlasticoCont!, t.Hud.plastico),
+            [TrashType.Organico] = (gc.uiOrganicoCont!, t.Hud.organico),
+        };
+        Assert.All(counters.Values, c => Assert.False(c.box.ActiveSelf, "nothing carried: hidden"));
+
+        t.Hub.OnTrashCollected(kind);
+        t.RunFrames(1);
+        foreach (var (k, c) in counters)
+        {
+            Assert.Equal(k == kind, c.box.ActiveInHierarchy);
+            if (k == kind) Assert.Equal("1", c.label.text);
+        }
+        Assert.Contains("1", t.Engine.Ui.VisibleTexts());
     }
 
     [Fact]

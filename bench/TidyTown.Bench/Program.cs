@@ -5,8 +5,9 @@ namespace TidyTown.Bench;
 /// <summary>
 /// Benchmarks. <c>platform</c>: the engine loop's allocations per frame with 1,000 colliders and routines;
 /// <c>frames</c>: the whole game headless (the scripted town, a stress, collider scaling), one JSON line each
-/// (<c>frames-one town|idle|stress|scaling N</c> runs one); <c>render [--size WxH] [--aa none|msaa4x|fxaa]</c>: the town in the window against
-/// a bare Raylib-cs loop replaying its captured frame; <c>startup</c>: process start to the first boot
+/// (<c>frames-one town|idle|stress|scaling N</c> runs one); <c>render [--size WxH] [--aa none|msaa4x|fxaa]</c>: the game cold from launch, then the town in
+/// the window in rounds alternating with its floors (a bare clear, its triangles merged, its captured frame replayed),
+/// then the crowds drawn; <c>startup</c>: process start to the first boot
 /// frame (<c>--headless</c> without the window); <c>soak [S]</c>: an hour (or S game seconds) of autoplay, objects,
 /// colliders, coins and heap watched; <c>micro</c>: BenchmarkDotNet micro-benchmarks.
 /// </summary>

@@ -226,6 +226,8 @@ public static partial class RenderBench
             return townIndex >= 0 && Time.Elapsed - townAt >= seconds;
         });
         var after = times.Skip(townIndex + 1).ToArray();
+        // Which frame after the town's load was the worst, counted in frames (for a look at what it did).
+        int worstAt = after.Length == 0 ? -1 : Array.IndexOf(after, after.Max()) + 1;
         Array.Sort(after);
         double worst = after.Length == 0 ? 0 : after[^1];
         double p99 = after.Length == 0 ? 0 : after[Math.Min(after.Length - 1, (int)Math.Ceiling(after.Length * 0.99) - 1)];
@@ -233,7 +235,7 @@ public static partial class RenderBench
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render-cold\",\"gameSeconds\":{seconds:0.#},\"frames\":{times.Count},\"bootFrames\":{townIndex},\"worstBootFrameMs\":{worstBoot:0.#},\"townLoadFrameMs\":{loadFrame:0.#},\"worstFrameMs\":{worst:0.#},\"p99FrameMs\":{p99:0.#},\"meanFrameMs\":{mean:0.##},\"peakWorkingSetMB\":{self.PeakWorkingSet64 / (1024.0 * 1024.0):0.#}}}");
+            $"{{\"scenario\":\"render-cold\",\"gameSeconds\":{seconds:0.#},\"frames\":{times.Count},\"bootFrames\":{townIndex},\"worstBootFrameMs\":{worstBoot:0.#},\"townLoadFrameMs\":{loadFrame:0.#},\"worstFrameMs\":{worst:0.#},\"worstFrameAfterLoad\":{worstAt},\"p99FrameMs\":{p99:0.#},\"meanFrameMs\":{mean:0.##},\"peakWorkingSetMB\":{self.PeakWorkingSet64 / (1024.0 * 1024.0):0.#}}}");
     }
 
     private static bool TryParseSize(string s, out int width, out int height)

@@ -20,13 +20,10 @@ namespace TidyTown.Bench;
 /// (the replay ratio is what the game adds over the raylib calls it makes). Last the crowds: 4,000
 /// coins in the air and 2,000 pieces of garbage round the avatar, drawn. One JSON line each.
 /// </summary>
-public static partial class RenderBench
+public static class RenderBench
 {
     public const int Width = 1280, Height = 720;
     public const int StressCoins = 4000, StressGarbage = 2000;
-
-    [System.Runtime.InteropServices.LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void Blit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public static int Run(string[] args, int frames = 600)
     {

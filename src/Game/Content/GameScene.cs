@@ -26,6 +26,7 @@ public static class GameScene
         var (camera, follow, rv, accessory) = BuildCameras(player.Transform);
         var hud = HudContent.Build(player.Transform);
         var tutorial = BuildTutorialPoints();
+        var hints = TutorialContent.BuildHintPoints();
 
         var gcGo = new GameObject("GameController");
         var gc = gcGo.AddComponent<GameController>();
@@ -38,6 +39,7 @@ public static class GameScene
         gc.vCamAccesory = accessory;
         hud.WireInto(gc);
         gc.TutorialPoints = tutorial;
+        gc.HintPoints = hints;
         // Once the first pile is gone the first step's arrow moves on to the next garbage in the start square.
         gc.tutorialGarbageArea = TownLayout.StartArea;
 
@@ -46,6 +48,7 @@ public static class GameScene
         var framing = follow.GameObject.AddComponent<PanelFraming>();
         framing.rig = follow;
         framing.upgradeStation = Scene.Find("UpgradeStation")?.Transform;
+        gc.upgradeStationPoint = framing.upgradeStation;
         framing.coinMachineOutlets = new[] { Scene.Find("CoinMachine0Outlet")?.Transform, Scene.Find("CoinMachine1Outlet")?.Transform };
         framing.burnMachineOutlet = Scene.Find("SpawnCoinPos")?.Transform;
         PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);

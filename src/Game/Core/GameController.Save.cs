@@ -209,6 +209,8 @@ public sealed partial class GameController
         resolved.Clear();
         foreach (Accesories a in AllAccesories)
             if (_resolvedAccesories.Contains(a)) resolved.Add((int)a);
+        saveData.hintsShown.Clear();
+        saveData.hintsShown.AddRange(_hintsShown);
         _keepers.RemoveAll(static k => k is Component c && !c.IsAlive);
         foreach (var keeper in _keepers) keeper.PopulateSaveData(saveData);
         // Coins the town still holds are the player's already: a close before they are picked up keeps them.
@@ -251,6 +253,8 @@ public sealed partial class GameController
             if (saveData.money is float m) player.money = float.IsFinite(m) ? Math.Max(0f, m) : 0f;
             if (saveData.trashPoints is float t) player.trashPoints = float.IsFinite(t) ? Math.Max(0f, t) : 0f;
         }
+        _hintsShown.Clear();
+        _hintsShown.AddRange(saveData.hintsShown);
         _resolvedAccesories.Clear();
         if (saveData.accesoriesResolved != null)
         {

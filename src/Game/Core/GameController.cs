@@ -113,6 +113,7 @@ public sealed partial class GameController : Component
         SaveStep();
         CountdownStep();
         if (tutorialStatus != -1) CheckTutorial();
+        else CheckHints();
     }
 
     protected override void OnFocusChanged(bool hasFocus)

@@ -45,6 +45,8 @@ public sealed class SaveData
     public LifetimeRecords? records;
     /// <summary>The trophies won, in the order they were won.</summary>
     public List<TrophyData> trophies = new();
+    /// <summary>The guide's hints already shown after the tutorial (<c>upgrade</c>, <c>zone:UUID</c>), each once.</summary>
+    public List<string> hintsShown = new();
 
     /// <summary>The record as the file's one line of compact JSON.</summary>
     public string ToJson()
@@ -142,6 +144,12 @@ public sealed class SaveData
             w.WriteEndObject();
         }
         if (trophies.Count > 0) w.WriteEndArray();
+        if (hintsShown.Count > 0)
+        {
+            w.WriteStartArray("hintsShown"u8);
+            for (int i = 0; i < hintsShown.Count; i++) w.WriteStringValue(hintsShown[i]);
+            w.WriteEndArray();
+        }
         w.WriteEndObject();
         w.Flush();
     }
@@ -170,6 +178,7 @@ public sealed class SaveData
         improvementsData.Clear();
         records = null;
         trophies.Clear();
+        hintsShown.Clear();
     }
 
     /// <summary>Appends an improvement's stages and part payment, reusing a record that <see cref="Clear"/> set aside.</summary>
@@ -288,6 +297,7 @@ public sealed class SaveData
                 case "improvementsData": ReadImprovements(v); break;
                 case "records": ReadRecords(v); break;
                 case "trophies": ReadTrophies(v); break;
+                case "hintsShown": ReadHints(v); break;
             }
         }
     }
@@ -377,6 +387,15 @@ public sealed class SaveData
     {
         if (v.ValueKind != JsonValueKind.Number) return;
         if (v.TryGetInt64(out long l)) field = Math.Max(0L, l);
+    }
+
+    private void ReadHints(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Array) return;
+        var list = new List<string>();
+        foreach (var item in v.EnumerateArray())
+            if (item.ValueKind == JsonValueKind.String && item.GetString() is { Length: > 0 } name && !list.Contains(name)) list.Add(name);
+        hintsShown = list;
     }
 
     private void ReadAccesories(JsonElement v)

@@ -38,6 +38,16 @@ public static class TutorialContent
         return root;
     }
 
+    /// <summary>The guide's two hint targets after the tutorial, hidden until a hint places and shows one:
+    /// "Hint_UpgradeStation" and "Hint_Gate".</summary>
+    public static GameObject BuildHintPoints()
+    {
+        var root = new GameObject("HintPoints");
+        Target(root.Transform, "Hint_UpgradeStation", Vector3.Zero, new Vector3(3f, 2f, 3f));
+        Target(root.Transform, "Hint_Gate", Vector3.Zero, new Vector3(6f, 2f, 3.2f));
+        return root;
+    }
+
     private static readonly Vector3 DefaultTargetSize = new(2.2f, 2f, 2.2f);
 
     private static void Target(Transform parent, string name, Vector3 position, Vector3 size)

@@ -15,12 +15,20 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game with <paramref name="environment"/> set over the test's own (a display, for a window run).</summary>
     public GameProcess(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A test run without a terminal (nohup, a background shell) ignores SIGHUP, SIGINT and SIGQUIT,
+        // and a child inherits that: the game would rightly ignore them too. The game is started with
+        // their default handling instead, so a signal sent to it is the one it sees from a terminal.
+        var start = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (OperatingSystem.IsLinux())
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,QUIT");
+            start.ArgumentList.Add("dotnet");
+        }
         if (environment != null)
             foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TidyTown.dll"));
@@ -45,7 +53,27 @@ public sealed class GameProcess : IDisposable
 
     public const int SigHup = 1, SigInt = 2, SigKill = 9, SigTerm = 15;
 
-    public void Signal(int signal) => Assert.Equal(0, Kill(_process.Id, signal));
+    /// <summary>Sends <paramref name="signal"/> to the game itself, first checking it is not one the game was started ignoring.</summary>
+    public void Signal(int signal)
+    {
+        if (signal != SigKill && IgnoresSignal(signal))
+            Assert.Fail($"the game was started ignoring signal {signal}, so it cannot be tested");
+        Assert.Equal(0, Kill(_process.Id, signal));
+    }
+
+    // The process's ignored signals, as the kernel lists them (a mask, bit n - 1 for signal n).
+    private bool IgnoresSignal(int signal)
+    {
+        var status = $"/proc/{_process.Id}/status";
+        if (!File.Exists(status)) return false;
+        foreach (var line in File.ReadLines(status))
+        {
+            if (!line.StartsWith("SigIgn:", StringComparison.Ordinal)) continue;
+            ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+            return (mask & (1UL << (signal - 1))) != 0;
+        }
+        return false;
+    }
 
     /// <summary>Waits for the exit; the exit status.</summary>
     public async Task<int> ExitAsync(int seconds = 60)

@@ -219,12 +219,15 @@ public static class RenderBench
                 worstBoot = Math.Max(worstBoot, frame);
                 if (engine.SceneIndex == GameScenes.Game) { townIndex = times.Count; townAt = Time.Elapsed; loadFrame = frame; }
             }
+            // The frame after the hand-over builds the town and draws it for the first time (its meshes uploaded):
+            // the load is those two frames.
+            if (times.Count == townIndex + 1) loadFrame = Math.Max(loadFrame, frame);
             times.Add(frame);
             return townIndex >= 0 && Time.Elapsed - townAt >= seconds;
         });
-        var after = times.Skip(townIndex + 1).ToArray();
+        var after = times.Skip(townIndex + 2).ToArray();
         // Which frame after the town's load was the worst, counted in frames (for a look at what it did).
-        int worstAt = after.Length == 0 ? -1 : Array.IndexOf(after, after.Max()) + 1;
+        int worstAt = after.Length == 0 ? -1 : Array.IndexOf(after, after.Max()) + 2;
         Array.Sort(after);
         double worst = after.Length == 0 ? 0 : after[^1];
         double p99 = after.Length == 0 ? 0 : after[Math.Min(after.Length - 1, (int)Math.Ceiling(after.Length * 0.99) - 1)];

@@ -10,6 +10,10 @@ public static class RecyclerHudContent
         var counters = root.AddComponent<RecyclerCounters>();
         (counters.moneyCounter, counters.moneyText) = Counter("MoneyCounter", root.Transform, -20f, Icons.Money);
         (counters.pointsCounter, counters.pointsText) = Counter("TrashPointsCounter", root.Transform, -84f, Icons.Points);
+        // The design's holder of the recycler's two labels, for whatever reads them by component.
+        var labels = root.AddComponent<EventListener>();
+        labels.points = counters.pointsText;
+        labels.money = counters.moneyText;
         return counters;
     }
 

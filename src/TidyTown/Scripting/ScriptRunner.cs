@@ -197,6 +197,9 @@ public sealed class ScriptRunner
             case ScriptOp.Frame:
                 return new FrameActivity(this, line.Seconds);
             case ScriptOp.Dump:
+                // A pipe with no reader would hold the run for ever, and a device takes nothing sensible.
+                if (line.Name != "-" && SafeFile.KindOf(line.Name) == FileKind.Special)
+                    throw ScriptParser.Fail(line, $"cannot write '{line.Name}': it is a device or a pipe, not a file ('-' writes to standard output)");
                 try { _dump(line.Name); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {

@@ -71,6 +71,19 @@ public sealed class OutputTargetTests : IDisposable
         Assert.False(Directory.Exists("/dev/null.start"));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public async Task AScriptDumpToADeviceOrAPipeIsALineThatCannotBeCarriedOut(string kind)
+    {
+        var target = Target(kind, "dump.json");
+        var script = _cli.WriteScript($"wait 0.5\ndump {target}\nwait 600\n");
+        await Task.Run(() => _cli.Run("--headless", "--script", script)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
+        Assert.Contains($"test.script:2: dump {target}: cannot write '{target}': it is a device or a pipe", Assert.Single(_cli.StderrLines));
+    }
+
     [Fact]
     public void WritableTargetsAreLeftAsTheyWereUntilTheRunWritesThem()
     {

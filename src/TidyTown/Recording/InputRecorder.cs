@@ -141,7 +141,7 @@ public sealed class InputRecorder : IDisposable
         _file = null;
         // Cutting the file shorter frees the space a part-written frame took, so it works on a full disk too.
         try { file.SetLength(_written); }
-        catch (Exception x) when (x is IOException or UnauthorizedAccessException or NotSupportedException) { }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException) { }
         try { file.Dispose(); }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
         string line = $"TidyTown: --record: cannot write '{_path}': {e.Message.TrimEnd('.')}; the recording stops after frame {_frames.ToString(CultureInfo.InvariantCulture)} and the game goes on";

@@ -47,8 +47,11 @@ public sealed class ScriptFile : IEnumerable<ScriptCommand>, IDisposable
             var kept = new List<ScriptCommand>();
             int? seed = null;
             bool first = true;
+            // The check makes and drops a command per line: kept from piling up in the young heap, as frames are.
+            var heap = new YoungHeapCap();
             foreach (var (line, number, bytes) in Lines(stream, path))
             {
+                if ((number & 1023) == 0) heap.AfterFrame();
                 if (bytes > ScriptParser.MaxFileBytes && kept != null)
                 {
                     // Past 1 MiB only a recording goes on, and it is no longer held.

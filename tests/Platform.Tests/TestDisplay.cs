@@ -24,8 +24,10 @@ public sealed partial class TestDisplay : IDisposable
             Unavailable = $"{reason} (and Xvfb is not installed)";
             return;
         }
-        int n = FreeDisplayNumber();
-        _xvfb = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+        // The server picks a free number itself and writes it to standard output once it listens: a number
+        // picked here could be taken by another server starting at the same moment, which would then go
+        // away under the test's window.
+        _xvfb = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -33,7 +35,12 @@ public sealed partial class TestDisplay : IDisposable
         });
         _xvfb!.ErrorDataReceived += (_, _) => { };
         _xvfb.BeginErrorReadLine();
-        _xvfb.BeginOutputReadLine();
+        var number = _xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(number.Result, out int n))
+        {
+            Unavailable = "Xvfb did not say which display it took";
+            return;
+        }
         _previous = Environment.GetEnvironmentVariable("DISPLAY");
         SetDisplay($":{n}");
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -51,13 +58,6 @@ public sealed partial class TestDisplay : IDisposable
         Environment.SetEnvironmentVariable("DISPLAY", value);
         if (value == null) unsetenv("DISPLAY");
         else setenv("DISPLAY", value, 1);
-    }
-
-    private static int FreeDisplayNumber()
-    {
-        for (int n = 91; n < 200; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        throw new InvalidOperationException("No free X display number.");
     }
 
     private static string? FindOnPath(string name)

@@ -47,16 +47,21 @@ public sealed class HudTests
         Assert.Equal(0f, t.Player.bagSpecial.GetBlendShapeWeight(0));
     }
 
-    [Fact]
-    public void TheBiggestBagFullStopsGrowingAtFiveTimesItsSize()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)] // the last backpack level
+    public void ABagGrowsWithHowFullItIsUpToTheSameSizeForEveryBackpack(int level)
     {
-        using var t = TestWorld.Street(gc => gc.levelBackpack = Balance.Backpack.Length - 1);
+        using var t = TestWorld.Street(gc => gc.levelBackpack = level < 0 ? Balance.Backpack.Length - 1 : level);
         var gc = t.Controller;
-        gc.UnloadTrash(TrashType.Normal, gc.maxTrash - 10);
-        var nearlyFull = t.Player.bag!.LocalScale;
-        gc.UnloadTrash(TrashType.Normal, 10);
-        Assert.Equal(new Vector3(5f), t.Player.bag.LocalScale);
-        Assert.True(nearlyFull.X <= 5f);
+        var bag = t.Player.bag!;
+        gc.UnloadTrash(TrashType.Normal, gc.maxTrash / 2);
+        Assert.Equal(1f + (GameController.BagFullScale - 1f) * (gc.maxTrash / 2) / gc.maxTrash, bag.LocalScale.X, 3);
+        gc.UnloadTrash(TrashType.Normal, gc.maxTrash - gc.trash);
+        Assert.Equal(new Vector3(GameController.BagFullScale), bag.LocalScale);
+        // Over the capacity (an edited save) it grows no further.
+        gc.UnloadTrash(TrashType.Normal, 40);
+        Assert.Equal(new Vector3(GameController.BagFullScale), bag.LocalScale);
     }
 
     [Theory]

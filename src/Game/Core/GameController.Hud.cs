@@ -37,13 +37,18 @@ public sealed partial class GameController
         t.TweenScale(1f, CoinBumpSeconds).SetEase(Ease.OutBack);
     }
 
+    /// <summary>The bag's scale when full (its authored size when empty).</summary>
+    public const float BagFullScale = 1.7f;
+
     /// <summary>Resizes the avatar's bag from its content.</summary>
     public void UpdateBagSize()
     {
         var player = PlayerController.i;
         if (player == null || !player.IsAlive) return;
-        // Authored size when empty, one more size per 60 units, at most five times.
-        float s = Math.Clamp(trash / 60f + 1f, 1f, 5f);
+        // It grows with how full it is, not with the units carried, so a bigger backpack full looks as
+        // full as the first one, and the fullest bag stays below the avatar's head.
+        float fill = maxTrash > 0 ? Math.Clamp((float)trash / maxTrash, 0f, 1f) : 0f;
+        float s = 1f + (BagFullScale - 1f) * fill;
         if (player.bag != null) player.bag.LocalScale = new Vector3(s, s, s);
         int w = maxTrash == 0 ? 0 : (int)((long)trash * 100 / maxTrash);
         player.bagSpecial?.SetBlendShapeWeight(0, w);

@@ -139,7 +139,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void SameSeedAndScriptGiveIdenticalDumps()
     {
-        const string script = "wait 3\nhold 1 1 0.7\ngoto Pile1 8\nhold -0.3 -1 1.1\n";
+        const string script = "wait 3\ngoto Pile1 8\nhold 0 0 2\ngoto Pile0 8\nhold 0 0 2\n";
         var first = _cli.RunScript(script, "--seed", "42").Stdout;
         var second = _cli.RunScript(script, "--seed", "42").Stdout;
 

@@ -38,8 +38,7 @@ public sealed class GarbageToCoinsScriptTests : IDisposable
         wait 6
         goto CoinMachine0Outlet 20
         wait 30
-        hold 0.3 0 0.4
-        hold -0.3 0 0.4
+        hold 0 0 0.8
         wait 4
         """;
 

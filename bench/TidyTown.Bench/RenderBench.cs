@@ -282,6 +282,7 @@ public static class RenderBench
                     case DrawOpKind.CullFace: Rlgl.SetCullFace(op.Count); break;
                     case DrawOpKind.DepthMask: if (op.Count == 1) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask(); break;
                     case DrawOpKind.Blend: if (op.Count == 1) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend(); break;
+                    case DrawOpKind.DepthTest: if (op.Count == 1) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest(); break;
                     case DrawOpKind.Uniform:
                         {
                             float f1 = op.F;

@@ -55,4 +55,6 @@ public enum DrawOpKind
     ScissorEnd,
     /// <summary>Colour blending on (<see cref="DrawOp.Count"/> 1) or off (0).</summary>
     Blend,
+    /// <summary>The depth test on (<see cref="DrawOp.Count"/> 1) or off (0).</summary>
+    DepthTest,
 }

@@ -52,6 +52,13 @@ internal static unsafe class Gl
         Capture?.Add(new DrawOp { Kind = DrawOpKind.DepthMask, Count = on ? 1 : 0 });
     }
 
+    public static void DepthTest(bool on)
+    {
+        if (on) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.DepthTest, Count = on ? 1 : 0 });
+    }
+
     public static void Blend(bool on)
     {
         if (on) Rlgl.EnableColorBlend();

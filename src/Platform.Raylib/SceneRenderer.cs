@@ -38,6 +38,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A mesh wider than this (world units) is ground-sized: drawn after the rest.</summary>
     private const float LargeExtent = 20f;
     private readonly List<(SkinnedMeshRenderer renderer, Matrix4x4 model)> _skinnedDraws = new();
+    // Meshes drawn through what hides them (the avatar's): a plain mesh, or a bent bag's own copy.
+    private readonly List<(GpuMesh? gpu, SkinnedMeshRenderer? skinned, Material material, Matrix4x4 model)> _throughDraws = new();
+    private static readonly Platform.Color ThroughTint = new(70, 150, 255, 150);
     private readonly List<int> _sweepIds = new();
     private readonly List<SkinnedMeshRenderer> _sweepSkinned = new();
     private readonly Material _defaultMaterial = new("default", Platform.Color.White);
@@ -93,6 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.Blend(false);
         DrawBatches(transparent: false);
         DrawSkinned(transparent: false);
+        DrawThrough();
         Gl.Blend(true);
 
         Gl.DepthMask(false);
@@ -115,6 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         for (int i = 0; i < _batchList.Count; i++) _batchList[i].Count = 0;
         _skinnedDraws.Clear();
+        _throughDraws.Clear();
         _shadowCount = 0;
 
         var all = engine.Renderers.All;
@@ -131,8 +136,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r is SkinnedMeshRenderer skinned && mesh.BlendShapes.Count > 0)
             {
                 _skinnedDraws.Add((skinned, ToRender(world)));
+                if (r.drawThrough) _throughDraws.Add((null, skinned, r.material ?? _defaultMaterial, ToRender(world)));
                 continue;
             }
+            if (r.drawThrough) _throughDraws.Add((GetGpu(mesh), null, r.material ?? _defaultMaterial, ToRender(world)));
             var material = r.material ?? _defaultMaterial;
             var key = new BatchKey(mesh.Id, material);
             if (!_batches.TryGetValue(key, out var batch))
@@ -244,6 +251,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
             Instances++;
         }
+    }
+
+    /// <summary>
+    /// The outline of what is drawn through: first a flat tint over everything, with no depth test, then the
+    /// same meshes again in their own colours with the depth test, which wins back every pixel where they
+    /// are in sight (the same depth as before) and leaves the tint only where something stood in front.
+    /// </summary>
+    private void DrawThrough()
+    {
+        if (_throughDraws.Count == 0) return;
+        Gl.DepthMask(false);
+        Gl.DepthTest(false);
+        Gl.Blend(true);
+        _plain.Use(ThroughTint, unlit: true);
+        for (int i = 0; i < _throughDraws.Count; i++) Gl.Mesh(ThroughMesh(i), _plain.Material, _throughDraws[i].model);
+        Gl.DepthTest(true);
+        Gl.Blend(false);
+        for (int i = 0; i < _throughDraws.Count; i++)
+        {
+            var d = _throughDraws[i];
+            _plain.Use(d.material.color, d.material.unlit);
+            Gl.Mesh(ThroughMesh(i), _plain.Material, d.model);
+        }
+        Gl.DepthMask(true);
+        DrawCalls += 2 * _throughDraws.Count;
+    }
+
+    // A bent bag's copy was brought up to date when it was drawn with the others.
+    private Raylib_cs.Mesh ThroughMesh(int i)
+    {
+        var d = _throughDraws[i];
+        return d.gpu != null ? d.gpu.Mesh : _skinned[d.skinned!].Gpu.Mesh;
     }
 
     /// <summary>Bends a bag's own copy of its mesh by its blend-shape weights when they or the mesh changed.</summary>

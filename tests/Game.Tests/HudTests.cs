@@ -1,3 +1,5 @@
+using TidyTown.Platform.Rendering;
+
 namespace TidyTown.Game.Tests;
 
 public sealed class HudTests
@@ -45,6 +47,17 @@ public sealed class HudTests
         gc.UnloadTrash(TrashType.Normal, -gc.maxTrash);
         Assert.Equal(Vector3.One, bag.LocalScale);
         Assert.Equal(0f, t.Player.bagSpecial.GetBlendShapeWeight(0));
+    }
+
+    [Fact]
+    public void EveryPartOfTheAvatarAndNothingElseIsDrawnThroughWhatHidesIt()
+    {
+        using var t = TestWorld.Town();
+        var avatar = new List<MeshRenderer>();
+        t.Player.GameObject.GetComponentsInChildren(avatar, includeInactive: true);
+        Assert.True(avatar.Count > 5, "the avatar has its body, limbs, hats and bags");
+        Assert.All(avatar, r => Assert.True(r.drawThrough, r.GameObject.Name));
+        Assert.All(t.Engine.FindAll<MeshRenderer>(includeInactive: true).Except(avatar), r => Assert.False(r.drawThrough, r.GameObject.Name));
     }
 
     [Theory]

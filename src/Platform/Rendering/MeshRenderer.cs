@@ -11,6 +11,8 @@ public class MeshRenderer : Component
     public bool castShadow;
     /// <summary>Shadow radius in world units (0: from the mesh bounds).</summary>
     public float shadowRadius;
+    /// <summary>Where something stands in front of it, draw its outline through as a flat tint so it is never lost.</summary>
+    public bool drawThrough;
 
     internal int RegistryIndex = -1;
 

@@ -153,6 +153,10 @@ public static class AvatarContent
         hat1.SetActive(false);
         green.SetActive(false);
         turtle.SetActive(false);
+        // Behind a house, a tree or a machine the avatar's outline still shows through.
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers) r.drawThrough = true;
         return player;
     }
 

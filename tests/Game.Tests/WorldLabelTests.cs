@@ -110,3 +110,31 @@ public sealed class WorldLabelTests
         return a;
     }
 }
+
+/// <summary>A station's label over the world gives way where it would cover the avatar.</summary>
+public sealed class LabelGivesWayTests : IDisposable
+{
+    private readonly TestWorld _world = TestWorld.Town(new SaveData { tutorialStatus = -1 });
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void AStationsLabelGrowsFaintOverTheAvatarAndClearsWhenItWalksOn()
+    {
+        var label = _world.Engine.FindAll<TidyTown.Game.Machines.StationLabel>().First(l => l.anchor != null && l.anchor.Position.X > 6f && l.anchor.Position.Z < 10f);
+        var group = label.panel!.GameObject.GetComponent<CanvasGroup>()!;
+        var at = label.anchor!.Position;
+        var alphas = new List<float>();
+        // Standing just beyond the station, the avatar is seen under its label.
+        for (float dz = 0f; dz <= 4f; dz += 0.5f)
+        {
+            _world.MoveAvatar(new Vector3(at.X, 0f, at.Z + dz));
+            _world.RunFrames(2);
+            alphas.Add(group.alpha);
+        }
+        Assert.Contains(AvatarClearance.GiveWayAlpha, alphas);
+        _world.MoveAvatar(new Vector3(at.X - 6f, 0f, at.Z - 3f));
+        _world.RunFrames(2);
+        Assert.Equal(1f, group.alpha);
+    }
+}

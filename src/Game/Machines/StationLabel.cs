@@ -34,13 +34,15 @@ public sealed class StationLabel : Component
         var at = new Vector2(screen.X / scale, y + shift);
         // Nor under the counters further down the sides (materials, recycler).
         var counters = _counters ??= HudCounterArea.Find();
+        var size = panel.SizeDelta * scale;
         if (counters != null)
         {
-            var size = panel.SizeDelta * scale;
             var label = new Rect(at.X * scale - size.X * panel.Pivot.X, at.Y * scale - size.Y * panel.Pivot.Y, size.X, size.Y);
             at.Y += counters.PushBelow(label, scale) / scale;
         }
         panel.AnchoredPosition = at;
-        if (_group != null) _group.alpha = alpha;
+        // Over the avatar it grows faint, so the player is never lost under a station's numbers.
+        var placed = new Rect(at.X * scale - size.X * panel.Pivot.X, at.Y * scale - size.Y * panel.Pivot.Y, size.X, size.Y);
+        if (_group != null) _group.alpha = alpha * AvatarClearance.AlphaFor(Engine, placed);
     }
 }

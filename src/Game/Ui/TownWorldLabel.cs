@@ -55,6 +55,12 @@ public sealed class TownWorldLabel : Component
                 // Where it meets a station's label (often because it is held away from its point under the
                 // top cards) the price gives way until they part.
                 if (rect != null && OverStationLabel(rect, screen.X, y, s * unit)) alpha = 0f;
+                // And it grows faint over the avatar.
+                if (rect != null)
+                {
+                    var size = rect.SizeDelta * s * unit;
+                    alpha *= AvatarClearance.AlphaFor(GameObject.Engine, new Rect(screen.X - size.X * rect.Pivot.X, y - size.Y * rect.Pivot.Y, size.X, size.Y));
+                }
             }
         }
         if (group != null) group.alpha = show ? alpha : 0f;

@@ -32,7 +32,6 @@ public sealed class TownRecords : Component, IProgressKeeper
     private Action<int>? _onCash;
 
     // Found once: what the trophies look at.
-    public readonly List<Unlockeable> zones = new();
     public readonly List<TownImprovement> improvements = new();
     public BridgeController? bridge;
 
@@ -48,7 +47,6 @@ public sealed class TownRecords : Component, IProgressKeeper
                 foreach (var t in saved.trophies)
                     if (!HasWon(t.name!)) won.Add(new TrophyData { name = t.name, won = t.won, playedAt = t.playedAt });
         }
-        foreach (var z in Engine.FindAll<Unlockeable>(includeInactive: true)) zones.Add(z);
         foreach (var i in Engine.FindAll<TownImprovement>(includeInactive: true)) improvements.Add(i);
         bridge = Engine.FindFirst<BridgeController>();
         var hub = EventsManager.Instance;

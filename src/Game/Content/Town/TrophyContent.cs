@@ -21,8 +21,10 @@ public static class TrophyContent
 
     private static bool ZoneOpen(TownRecords r, string identifier)
     {
-        foreach (var z in r.zones)
-            if (z.IsAlive && z.identifier == identifier) return z.isUnlocked;
+        var gc = GameController.Instance;
+        if (gc == null) return false;
+        foreach (var z in gc.listUnlockeables)
+            if (z != null && z.IsAlive && z.identifier == identifier) return z.isUnlocked;
         return false;
     }
 

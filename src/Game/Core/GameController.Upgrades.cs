@@ -24,6 +24,7 @@ public sealed partial class GameController
     }
 
     // ---- upgrade tracks (authored) and levels: the table's rows under their saved names ------------
+#pragma warning disable IDE1006 // the save file's and the design's names for these values
     public Upgrades[] upgradeDataRun { get => _run.Levels; set => _run.Levels = value; }
     public Upgrades[] upgradeDataBackpack { get => _backpack.Levels; set => _backpack.Levels = value; }
     public Upgrades[] upgradeDataVacuum { get => _vacuum.Levels; set => _vacuum.Levels = value; }
@@ -34,6 +35,7 @@ public sealed partial class GameController
     public int levelBackpack { get => _backpack.HolderLevels[0]; set => _backpack.HolderLevels[0] = value; }
     public int[] levelMachine { get => _coinMachine.HolderLevels; set => _coinMachine.HolderLevels = value; }
     public int levelBurnMachine { get => _burnMachine.HolderLevels[0]; set => _burnMachine.HolderLevels[0] = value; }
+#pragma warning restore IDE1006
 
     /// <summary>Every upgrade track, in the save file's order.</summary>
     public ReadOnlySpan<UpgradeTrack> Tracks => _tracks;

@@ -7,8 +7,12 @@ public sealed class VacuumFX : Component
 
     public Transform? Target;
     public ParticleEmitter? system;
-    /// <summary>Work buffer shared by every instance, so the pull allocates nothing per frame.</summary>
-    public static readonly Particle[] particles = new Particle[BufferSize];
+    /// <summary>Work buffer shared by every instance on this thread, so the pull allocates nothing per frame;
+    /// an engine runs on one thread, so two engines side by side never share it.</summary>
+#pragma warning disable IDE1006 // the avatar's data model names the buffer
+    public static Particle[] particles => _threadParticles ??= new Particle[BufferSize];
+#pragma warning restore IDE1006
+    [ThreadStatic] private static Particle[]? _threadParticles;
     public int count;
 
     protected override void OnStart()

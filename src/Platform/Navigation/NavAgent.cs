@@ -31,6 +31,7 @@ public sealed class NavAgent : Component
     private bool _hasDestination;
     private bool _pathComplete;
 
+#pragma warning disable IDE1006 // read like the agent's public fields (stoppingDistance, isStopped) beside them
     /// <summary>Where the agent is heading; setting it plans a path as <see cref="SetDestination"/> does, and the same point again keeps the current path.</summary>
     public Vector3 destination
     {
@@ -49,6 +50,7 @@ public sealed class NavAgent : Component
 
     /// <summary>False when the last plan could not reach the destination and leads to the nearest reachable point instead.</summary>
     public bool pathComplete => _pathComplete;
+#pragma warning restore IDE1006
 
     /// <summary>The waypoints of the current path (the start excluded).</summary>
     public IReadOnlyList<Vector3> PathPoints => _path;

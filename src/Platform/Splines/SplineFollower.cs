@@ -22,6 +22,7 @@ public sealed class SplineFollower : Component
     /// <summary>Turn the object along the path's tangent.</summary>
     public bool applyRotation = true;
 
+#pragma warning disable IDE1006 // read like the follower's public fields (wrapMode, follow) beside them
     /// <summary>Raised when the end of the path is reached, with the percent there (1.0).</summary>
     public event Action<double>? onEndReached;
     /// <summary>Raised when a ping-pong run gets back to the start, with the percent there (0.0).</summary>
@@ -35,6 +36,7 @@ public sealed class SplineFollower : Component
 
     /// <summary>How far along the path the object is, 0 to 1.</summary>
     public double percent { get; private set; }
+#pragma warning restore IDE1006
 
     /// <summary>True once a non-looping run has reached the end.</summary>
     public bool IsAtEnd => _ended;

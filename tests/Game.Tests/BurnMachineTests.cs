@@ -47,7 +47,7 @@ public sealed class BurnMachineTests
         MachineBurn machine = null!;
         f.Engine.Build(() =>
         {
-            machine = BurnMachineContent.Build(At, 0f).GetComponent<MachineBurn>()!;
+            machine = BurnMachineContent.Build(At, 0f).Station;
         });
         var s = new Station { F = f, Machine = machine, Burner = machine.GetComponentInChildren<BurnerCtrl>()! };
         f.Hub.ActionShowUI += (ui, id) => s.Panels.Add($"show {ui} {id}");

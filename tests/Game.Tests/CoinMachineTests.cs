@@ -29,7 +29,7 @@ public sealed class CoinMachineTests
         Assert.Equal(200, f.Controller.maxTrash);
         f.Controller.trash = bag;
         MachineA machine = null!;
-        f.Engine.Build(() => machine = CoinMachineContent.Build(0, At, 0f).GetComponent<MachineA>()!);
+        f.Engine.Build(() => machine = CoinMachineContent.Build(0, At, 0f).Station);
         var s = new Station { F = f, Machine = machine };
         f.Hub.ActionShowUI += (ui, id) => s.Panels.Add($"show {ui} {id}");
         f.Hub.ActionHideUI += (ui, id) => s.Panels.Add($"hide {ui} {id}");

@@ -33,7 +33,7 @@ public sealed class StoreTests
             // The store shows the game's own display items and pays out with its own flying coin.
             if (!withCoin) gc.itemCoinPrefab = null;
             configure(gc);
-        }, () => s.Store = StoreContent.Build(kind, "Store" + kind, StorePos, 0).GetComponent<StorePlayer>()!);
+        }, () => s.Store = StoreContent.Build(kind, "Store" + kind, StorePos, 0).Station);
         s.F.RunFrames(1);
         s.F.Hub.ActionCashChanged += v => s.Cash.Add((Time.Elapsed, v));
         s.F.Hub.ActionShowUI += (ui, _) => s.Shown.Add(ui);

@@ -43,14 +43,14 @@ public static class GameScene
         // Once the first pile is gone the first step's arrow moves on to the next garbage in the start square.
         gc.tutorialGarbageArea = TownLayout.StartArea;
 
-        BuildStations();
+        var stations = BuildStations();
         // Station panels slide the view aside so the avatar and the station stay in sight next to them.
         var framing = follow.GameObject.AddComponent<PanelFraming>();
         framing.rig = follow;
-        framing.upgradeStation = Scene.Find("UpgradeStation")?.Transform;
+        framing.upgradeStation = stations.UpgradeStation.Root.Transform;
         gc.upgradeStationPoint = framing.upgradeStation;
-        framing.coinMachineOutlets = new[] { Scene.Find("CoinMachine0Outlet")?.Transform, Scene.Find("CoinMachine1Outlet")?.Transform };
-        framing.burnMachineOutlet = Scene.Find("SpawnCoinPos")?.Transform;
+        framing.coinMachineOutlets = new[] { stations.CoinMachine0.Outlet, stations.CoinMachine1.Outlet };
+        framing.burnMachineOutlet = stations.BurnMachine.Outlet;
         PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
         DesktopContent.BuildTown(hud.ingame.Transform);
         SaveNoticeContent.Build();
@@ -96,11 +96,15 @@ public static class GameScene
         ("Target1_CoinMachine0", TownLayout.CoinMachine0, new Vector3(3f, 2f, 3f)),
         ("Target2_ZoneNorth", TownLayout.NorthGate + new Vector3(0, 0, -1.6f), new Vector3(6f, 2f, 3.2f)));
 
-    private static void BuildStations()
+    /// <summary>The stations the scene wires to each other once they stand.</summary>
+    private readonly record struct Stations(StationParts<StorePlayer> UpgradeStation, StationParts<MachineA> CoinMachine0,
+        StationParts<MachineA> CoinMachine1, StationParts<MachineBurn> BurnMachine);
+
+    private static Stations BuildStations()
     {
         // The start square.
-        StoreContent.Build(GameUI.PlayerUI, "UpgradeStation", TownLayout.UpgradeStation, 0f);
-        CoinMachineContent.Build(0, TownLayout.CoinMachine0, 0f);
+        var upgradeStation = StoreContent.Build(GameUI.PlayerUI, "UpgradeStation", TownLayout.UpgradeStation, 0f);
+        var coinMachine0 = CoinMachineContent.Build(0, TownLayout.CoinMachine0, 0f);
         StoreContent.Build(GameUI.StoreMetal, "StoreMetal", TownLayout.StoreMetal, -90f);
         GarbageContent.BuildPile("Pile0", TownLayout.Pile0, new[] { GarbageType.Metal });
         GarbageContent.BuildPile("Pile1", TownLayout.Pile1, new[] { GarbageType.Metal, GarbageType.Plastic });
@@ -110,14 +114,14 @@ public static class GameScene
         GarbageContent.BuildSpawner("Spawner4", TownLayout.Spawner4, Balance.StartSpawnerRegrowSeconds);
 
         // The park.
-        CoinMachineContent.Build(1, TownLayout.CoinMachine1, 0f);
+        var coinMachine1 = CoinMachineContent.Build(1, TownLayout.CoinMachine1, 0f);
         StoreContent.Build(GameUI.StorePlastic, "StorePlastic", TownLayout.StorePlastic, -90f);
         GarbageContent.BuildPile("Pile2", TownLayout.Pile2, new[] { GarbageType.Plastic, GarbageType.Paper });
         GarbageContent.BuildPile("Pile3", TownLayout.Pile3, new[] { GarbageType.Plastic, GarbageType.Organic });
         GarbageContent.BuildSpawner("Spawner1", TownLayout.Spawner1);
 
         // The market.
-        BurnMachineContent.Build(TownLayout.BurnMachine, 0f);
+        var burnMachine = BurnMachineContent.Build(TownLayout.BurnMachine, 0f);
         StoreContent.Build(GameUI.StoreOrganic, "StoreOrganic", TownLayout.StoreOrganic, 180f);
         StoreContent.Build(GameUI.StorePaper, "StorePaper", TownLayout.StorePaper, 180f);
         GarbageContent.BuildPile("Pile4", TownLayout.Pile4, new[] { GarbageType.Organic, GarbageType.Paper });
@@ -149,5 +153,6 @@ public static class GameScene
         // The late game: improvements offered once the bridge is paid, and the records kept all along.
         ImprovementContent.BuildAll(bridge.GetComponent<BridgeController>());
         new GameObject("Records").AddComponent<TownRecords>().trophyList = TrophyContent.Build();
+        return new Stations(upgradeStation, coinMachine0, coinMachine1, burnMachine);
     }
 }

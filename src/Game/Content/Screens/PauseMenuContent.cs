@@ -23,10 +23,6 @@ public static class PauseMenuContent
         menu.settingsCard = SettingsCard(screen.Transform, menu);
         menu.helpCard = HelpCard(screen.Transform, menu);
         menu.recordsCard = RecordsCard(screen.Transform, menu);
-        menu.settingsFirst = ButtonIn(menu.settingsCard, "MusicDown");
-        menu.settingsBack = ButtonIn(menu.settingsCard, PauseMenu.BackControl);
-        menu.helpBack = ButtonIn(menu.helpCard, PauseMenu.BackControl);
-        menu.recordsBack = ButtonIn(menu.recordsCard, PauseMenu.BackControl);
         // With a larger text size each card grows as far as the window still shows all of it.
         var canvas = root.GetComponent<Canvas>()!;
         canvas.fitted.Add(menu.mainCard.Rect());
@@ -56,8 +52,8 @@ public static class PauseMenuContent
     {
         var card = Card("SettingsCard", parent, new Vector2(760, 660), "SETTINGS");
         var t = card.Transform;
-        menu.musicValue = Stepper(t, "Music", "MUSIC", -125, menu.ClickMusic);
-        menu.effectsValue = Stepper(t, "Effects", "EFFECTS", -185, menu.ClickEffects);
+        (menu.musicValue, menu.settingsFirst) = Stepper(t, "Music", "MUSIC", -125, menu.ClickMusic);
+        (menu.effectsValue, _) = Stepper(t, "Effects", "EFFECTS", -185, menu.ClickEffects);
         menu.rumbleValue = Switch(t, "Rumble", "RUMBLE", -245, -190, menu.ClickRumble);
         menu.fullscreenValue = Switch(t, "Fullscreen", "FULLSCREEN", -245, 190, menu.ClickFullscreen);
         menu.vsyncValue = Switch(t, "VSync", "VSYNC", -305, -190, menu.ClickVSync);
@@ -78,7 +74,7 @@ public static class PauseMenuContent
             menu.keyValues[d] = PanelKit.FillLabel("Label", b.Transform.GetChild(0), "W", 28, Color.White);
         }
         menu.keyHint = PanelKit.Label("KeyHint", t, new Vector2(0.5f, 1), new Vector2(0, -555), new Vector2(680, 30), "", 20, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
-        Back(t, menu, -620);
+        menu.settingsBack = Back(t, menu, -620);
         return card;
     }
 
@@ -94,7 +90,7 @@ public static class PauseMenuContent
         // Which build this is, for a player telling us about a fault.
         if (Engine.Current?.Options.Version is { Length: > 0 } version)
             PanelKit.Label("Version", t, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(680, 22), "Tidy Town " + version, 17, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
-        Back(t, menu, -510);
+        menu.helpBack = Back(t, menu, -510);
         return card;
     }
 
@@ -114,7 +110,7 @@ public static class PauseMenuContent
             float y = -296 - (i % perColumn) * 40;
             menu.trophyLines[i] = PanelKit.Label($"Trophy{i}", t, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(400, 34), "", 19, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
         }
-        Back(t, menu, -605);
+        menu.recordsBack = Back(t, menu, -605);
         return card;
     }
 
@@ -139,16 +135,16 @@ public static class PauseMenuContent
         return b;
     }
 
-    private static Button? ButtonIn(GameObject card, string name) => card.Transform.Find(name)?.GameObject.GetComponent<Button>();
-
-    private static void Back(Transform card, PauseMenu menu, float y)
+    private static Button Back(Transform card, PauseMenu menu, float y)
     {
         var b = PanelKit.Button(PauseMenu.BackControl, card, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(240, 66), UiPalette.MenuSlate, menu.ClickBack, new Vector2(0.5f, 0.5f));
         PanelKit.FillLabel("Label", b.Transform.GetChild(0), "BACK", 30, Color.White).outlineColor = UiPalette.MenuSlate.Scaled(0.6f);
+        return b;
     }
 
-    /// <summary>A row "NAME  [-] 50% [+]", lined up with the switches under it; the controls are NAME+"Down" and NAME+"Up".</summary>
-    private static Text Stepper(Transform card, string name, string caption, float y, Action<int> step)
+    /// <summary>A row "NAME  [-] 50% [+]", lined up with the switches under it; the controls are NAME+"Down" and NAME+"Up".
+    /// Gives back the value's text and the row's first control.</summary>
+    private static (Text value, Button down) Stepper(Transform card, string name, string caption, float y, Action<int> step)
     {
         PanelKit.Label(name + "Caption", card, new Vector2(0.5f, 1), new Vector2(-230, y), new Vector2(260, 44), caption, 30, UiPalette.Ink, TextAlign.Left, new Vector2(0.5f, 0.5f));
         var down = PanelKit.Button(name + "Down", card, new Vector2(0.5f, 1), new Vector2(120, y), new Vector2(64, 56), UiPalette.MenuToggle, () => step(-1), new Vector2(0.5f, 0.5f));
@@ -156,7 +152,7 @@ public static class PauseMenuContent
         var value = PanelKit.Label(name + "Value", card, new Vector2(0.5f, 1), new Vector2(220, y), new Vector2(120, 44), "50%", 30, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
         var up = PanelKit.Button(name + "Up", card, new Vector2(0.5f, 1), new Vector2(318, y), new Vector2(64, 56), UiPalette.MenuToggle, () => step(1), new Vector2(0.5f, 0.5f));
         PanelKit.FillLabel("Label", up.Transform.GetChild(0), "+", 38, Color.White);
-        return value;
+        return (value, down);
     }
 
     /// <summary>"NAME [ON]": a button named <paramref name="name"/> that shows its value on its face.</summary>

@@ -37,7 +37,8 @@ public static class BurnMachineContent
         return go;
     });
 
-    public static GameObject Build(Vector3 position, float yawDegrees)
+    /// <summary>The burn machine; its outlet holds the coin spots at the foot of the chute.</summary>
+    public static StationParts<MachineBurn> Build(Vector3 position, float yawDegrees)
     {
         var root = StationShell.Build("BurnMachine", position, yawDegrees, TriggerSize);
         root.GetComponent<BoxCollider>()!.center = TriggerCenter;
@@ -92,7 +93,7 @@ public static class BurnMachineContent
         burner.machine = machine;
         machine.burner = burner;
         machine.coinsPerSack = burner.DropsPerSack * burner.coinsPerDrop;
-        return root;
+        return new StationParts<MachineBurn>(root, machine, burner.spawnCoinPos);
     }
 
     /// <summary>The burner in the furnace's mouth: its volume catches sacks at the conveyor's end; fire, embers and smoke.</summary>

@@ -29,7 +29,8 @@ public static class CoinMachineContent
         return go;
     });
 
-    public static GameObject Build(int id, Vector3 position, float yawDegrees)
+    /// <summary>Coin machine <paramref name="id"/>; its outlet is the named volume where the player catches the coins.</summary>
+    public static StationParts<MachineA> Build(int id, Vector3 position, float yawDegrees)
     {
         var root = StationShell.Build("CoinMachine" + id, position, yawDegrees, new Vector3(3f, 2f, 3f));
         var t = root.Transform;
@@ -112,7 +113,7 @@ public static class CoinMachineContent
         machine.percentImage = percentImage;
         machine.trashPrefab = Sack;
         machine.splineComputer = conveyor;
-        return root;
+        return new StationParts<MachineA>(root, machine, catchArea.Transform);
     }
 
     /// <summary>A shredder drum standing upright with blades round its side and a stripe on top, so its spin shows.</summary>

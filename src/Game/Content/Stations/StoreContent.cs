@@ -4,7 +4,7 @@ namespace TidyTown.Game.Content.Stations;
 public static class StoreContent
 {
     /// <summary>The root (trigger volume and store), child 0 the stand model (a material store's sign under it), children 1.. the display spots.</summary>
-    public static GameObject Build(GameUI kind, string name, Vector3 position, float yawDegrees)
+    public static StationParts<StorePlayer> Build(GameUI kind, string name, Vector3 position, float yawDegrees)
     {
         var root = StationShell.Build(name, position, yawDegrees, new Vector3(3f, 2f, 3f));
 
@@ -25,6 +25,6 @@ public static class StoreContent
 
         var store = root.AddComponent<StorePlayer>();
         store.playerUI = kind;
-        return root;
+        return new StationParts<StorePlayer>(root, store);
     }
 }

@@ -11,7 +11,7 @@ public sealed class AutosaveTests : IDisposable
     private string SavePath => _world.SavePath;
 
     // The autosave counts frame lengths up to 30 s, so the whole frames of 30 s can fall a rounding error short.
-    private void RunToNextAutosave() => _world.RunSeconds(GameController.AutosaveSeconds + 0.5f);
+    private void RunToNextAutosave() => _world.RunSeconds(ProgressSaving.AutosaveSeconds + 0.5f);
 
     private string Progress()
     {
@@ -43,7 +43,7 @@ public sealed class AutosaveTests : IDisposable
         RunToNextAutosave();
         Assert.Equal(Progress(), File.ReadAllText(SavePath));
         Assert.Contains($"\"coins\":{_world.Controller.coins},", File.ReadAllText(SavePath));
-        Assert.Null(_world.Controller.SaveProblem);
+        Assert.Null(_world.Controller.Saving.SaveProblem);
     }
 
     [Fact]
@@ -86,12 +86,12 @@ public sealed class AutosaveTests : IDisposable
         Directory.CreateDirectory(Path.Combine(SavePath, "in-the-way"));
 
         RunToNextAutosave();
-        Assert.StartsWith("Progress can't be saved: ", _world.Controller.SaveProblem);
+        Assert.StartsWith("Progress can't be saved: ", _world.Controller.Saving.SaveProblem);
         Assert.Equal(new[] { GameController.SaveFileName }, Directory.GetFileSystemEntries(_world.DataFolder, "GLData*").Select(Path.GetFileName)); // no temporary left
 
         Directory.Delete(SavePath, recursive: true);
         RunToNextAutosave();
-        Assert.Null(_world.Controller.SaveProblem);
+        Assert.Null(_world.Controller.Saving.SaveProblem);
         Assert.Equal(written, File.ReadAllText(SavePath));
     }
 
@@ -101,7 +101,7 @@ public sealed class AutosaveTests : IDisposable
         _world.Engine.FindAll<BridgeController>()[0].amountPaid = 37.3f;
         _world.Player.money = 12.345f;
         _world.Player.trashPoints = 1e-7f;
-        _world.Controller.ResolveAccesory(Accesories.GreenBackpack);
+        _world.Controller.Saving.ResolveAccesory(Accesories.GreenBackpack);
         _world.RunFrames(1); // the save asked for by the answered offer
 
         var record = new SaveData();

@@ -39,7 +39,7 @@ public sealed class CountdownTests : IDisposable
 
         Assert.Equal(0f, gc.remainingRVTime);
         Assert.Equal(1, _f.Count<RVTimerPopup>());
-        Assert.Equal(GameController.OfferPriority, _vCamRV.priority);
+        Assert.Equal(OfferCountdown.OfferPriority, _vCamRV.priority);
         Assert.Equal(0f, _hud.alpha);
         Assert.False(panel.IsAlive);
 
@@ -69,8 +69,8 @@ public sealed class CountdownTests : IDisposable
         _f.RunSeconds(0.5f);
         _f.Hub.OnAccesoryOffered(Accesories.OrangeHat, _pickup);
 
-        Assert.Equal(GameController.OfferPriority, _vCamRV.priority);
-        Assert.Equal(GameController.OfferPriority, _vCamAccesory.priority);
+        Assert.Equal(OfferCountdown.OfferPriority, _vCamRV.priority);
+        Assert.Equal(OfferCountdown.OfferPriority, _vCamAccesory.priority);
         Assert.Empty(TestWorld.ErrorLines().FindAll(l => !l.Contains("Failed to read")));
         Assert.True(gc.IsAlive);
     }
@@ -112,7 +112,7 @@ public sealed class CountdownTests : IDisposable
         Assert.Equal(0f, _hud.alpha);
         Assert.False(gc.isRvTimerActive);
         Assert.Same(_pickup, _vCamAccesory.follow);
-        Assert.Equal(GameController.OfferPriority, _vCamAccesory.priority);
+        Assert.Equal(OfferCountdown.OfferPriority, _vCamAccesory.priority);
         Assert.Equal(1, _f.Count<UIAccesoryPopup>());
         Assert.Equal(Accesories.TurtleBackpack, _f.Engine.FindFirst<UIAccesoryPopup>()!.accesory);
     }

@@ -36,7 +36,7 @@ public sealed class GuideHintTests : IDisposable
     [Fact]
     public void EachAffordableZoneLeadsToItsGateInTurnAndNeverDuringTheTutorial()
     {
-        _world = TestWorld.Town(new SaveData { coins = 500, tutorialStatus = -1, hintsShown = { GameController.UpgradeHint } });
+        _world = TestWorld.Town(new SaveData { coins = 500, tutorialStatus = -1, hintsShown = { Tutorial.UpgradeHint } });
         _world.RunScript("wait 1\n");
         var north = _world.Engine.Find("Zone:North")!;
         Assert.Equal("Hint_Gate", Guide._target!.GameObject.Name);
@@ -47,7 +47,7 @@ public sealed class GuideHintTests : IDisposable
         _world.RunScript("goto Zone:North 30\nwait 6\n");
         var east = _world.Engine.Find("Zone:East")!.GetComponent<Unlockeable>()!;
         Assert.False(east.isHidden);
-        Assert.Equal(new[] { GameController.UpgradeHint, GameController.ZoneHint(1), GameController.ZoneHint(east.uuid) }, _world.Controller.HintsShown);
+        Assert.Equal(new[] { Tutorial.UpgradeHint, Tutorial.ZoneHint(1), Tutorial.ZoneHint(east.uuid) }, _world.Controller.Tutorial.HintsShown);
         Assert.Equal("Hint_Gate", Guide._target!.GameObject.Name);
         Assert.True(Guide.arrow!.ActiveSelf);
 
@@ -55,7 +55,7 @@ public sealed class GuideHintTests : IDisposable
         _world.Dispose();
         _world = TestWorld.Town(new SaveData { coins = 500 });
         _world.RunScript("wait 3\n");
-        Assert.Empty(_world.Controller.HintsShown);
+        Assert.Empty(_world.Controller.Tutorial.HintsShown);
         Assert.Equal("Target0_Garbage", Guide._target!.GameObject.Name);
     }
 
@@ -69,7 +69,7 @@ public sealed class GuideHintTests : IDisposable
         Assert.Empty(back.hintsShown);
 
         // Written last; read back the same, with repeats, blanks and values of the wrong kind dropped.
-        older.hintsShown.AddRange(new[] { GameController.UpgradeHint, GameController.ZoneHint(1) });
+        older.hintsShown.AddRange(new[] { Tutorial.UpgradeHint, Tutorial.ZoneHint(1) });
         line = older.ToJson();
         Assert.EndsWith(",\"hintsShown\":[\"upgrade\",\"zone:1\"]}", line);
         string edited = line.Replace("[\"upgrade\",", "[\"upgrade\",\"upgrade\",\"\",7,");

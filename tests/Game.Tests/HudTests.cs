@@ -69,12 +69,12 @@ public sealed class HudTests
         var gc = t.Controller;
         var bag = t.Player.bag!;
         gc.UnloadTrash(TrashType.Normal, gc.maxTrash / 2);
-        Assert.Equal(1f + (GameController.BagFullScale - 1f) * (gc.maxTrash / 2) / gc.maxTrash, bag.LocalScale.X, 3);
+        Assert.Equal(1f + (HudCounters.BagFullScale - 1f) * (gc.maxTrash / 2) / gc.maxTrash, bag.LocalScale.X, 3);
         gc.UnloadTrash(TrashType.Normal, gc.maxTrash - gc.trash);
-        Assert.Equal(new Vector3(GameController.BagFullScale), bag.LocalScale);
+        Assert.Equal(new Vector3(HudCounters.BagFullScale), bag.LocalScale);
         // Over the capacity (an edited save) it grows no further.
         gc.UnloadTrash(TrashType.Normal, 40);
-        Assert.Equal(new Vector3(GameController.BagFullScale), bag.LocalScale);
+        Assert.Equal(new Vector3(HudCounters.BagFullScale), bag.LocalScale);
     }
 
     [Theory]

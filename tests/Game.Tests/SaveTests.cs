@@ -251,7 +251,7 @@ public sealed class SaveTests : IDisposable
     {
         var gc = Launch(g => g.coins = 11);
         gc.SaveJsonData();
-        Assert.Null(gc.SaveProblem);
+        Assert.Null(gc.Saving.SaveProblem);
         // Something stands where the save must go, and it cannot be replaced.
         File.Delete(_f.SavePath);
         Directory.CreateDirectory(Path.Combine(_f.SavePath, "in-the-way"));
@@ -259,13 +259,13 @@ public sealed class SaveTests : IDisposable
         gc.SaveJsonData();
 
         Assert.Contains(TestWorld.ErrorLines(), l => l.StartsWith("error: Failed to write to " + _f.SavePath + " with exception "));
-        Assert.StartsWith("Progress can't be saved: ", gc.SaveProblem);
+        Assert.StartsWith("Progress can't be saved: ", gc.Saving.SaveProblem);
         Assert.Equal(new[] { GameController.SaveFileName }, Directory.GetFileSystemEntries(_f.DataFolder, "GLData*").Select(Path.GetFileName)); // no temporary left
         Assert.True(gc.IsAlive);
 
         Directory.Delete(_f.SavePath, recursive: true);
         gc.SaveJsonData();
-        Assert.Null(gc.SaveProblem);
+        Assert.Null(gc.Saving.SaveProblem);
         Assert.StartsWith("{\"coins\":11,", File.ReadAllText(_f.SavePath));
     }
 }

@@ -134,7 +134,7 @@ public sealed class SettingsScreenTests : IDisposable
         t.Hub.OnAccesoryOffered(Accesories.OrangeHat, t.Find("MainCamera").Transform);
         t.RunSeconds(1f);
         Assert.Equal(reduced ? "FollowCam" : "vCamAccesory", t.Engine.Cameras.Live!.Name);
-        Assert.True(t.Controller.IsAccessoryOfferOpen);
+        Assert.True(t.Controller.Countdown.IsAccessoryOfferOpen);
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public sealed class UnreadableSaveTests : IDisposable
     public void IsKeptAsideUnderATimestampAndTheGameStartsFresh(string kind)
     {
         File.WriteAllText(_f.SavePath + ".bad", "a copy kept by an older build");
-        var bytes = _unreadable.Prepare(_f.SavePath, kind, GameController.MaxSaveFileBytes);
+        var bytes = _unreadable.Prepare(_f.SavePath, kind, ProgressSaving.MaxSaveFileBytes);
 
         var gc = Within(() => Launch(g => g.coins = 3));
         _unreadable.Dispose();
@@ -47,7 +47,7 @@ public sealed class UnreadableSaveTests : IDisposable
         var error = Assert.Single(TestWorld.ErrorLines());
         Assert.Contains("kept as " + kept + ", starting fresh", error);
         Assert.DoesNotContain("   at ", error); // one line, no stack trace
-        Assert.Null(gc.SaveProblem);
+        Assert.Null(gc.Saving.SaveProblem);
 
         // The next save starts a new file; the kept copy and the older build's copy stay as they are.
         gc.SaveJsonData();
@@ -95,15 +95,15 @@ public sealed class UnreadableSaveTests : IDisposable
             var gc = f.BuildGame(WorldParts.None, g => g.coins = 3);
             f.RunFrames(1);
 
-            Assert.True(gc.IsSavingOff);
-            Assert.Equal("Progress can't be saved: the old save can't be read or moved (restart to try again)", gc.SaveProblem);
+            Assert.True(gc.Saving.IsSavingOff);
+            Assert.Equal("Progress can't be saved: the old save can't be read or moved (restart to try again)", gc.Saving.SaveProblem);
             Assert.Contains(TestWorld.ErrorLines(), l => l.Contains("saving is off until the game restarts"));
 
             gc.SaveJsonData();
             f.Engine.NotifyQuit();
-            f.RunSeconds(GameController.AutosaveSeconds + 1f);
+            f.RunSeconds(ProgressSaving.AutosaveSeconds + 1f);
             Assert.Equal("{\"coins\":12 oops", File.ReadAllText(save));
-            Assert.NotNull(gc.SaveProblem);
+            Assert.NotNull(gc.Saving.SaveProblem);
         }
         finally { f.Dispose(); }
     }

@@ -15,12 +15,12 @@ public sealed partial class GameController
     private readonly UpgradeTrack[] _tracks;
     private readonly UpgradeTrack[] _tracksByKind;
 
-    public GameController()
+    private static UpgradeTrack[] TracksByKind(UpgradeTrack[] tracks)
     {
-        _tracks = new[] { _run, _vacuum, _backpack, _coinMachine, _burnMachine };
-        _tracksByKind = new UpgradeTrack[Enum.GetValues<UpdateType>().Length];
-        foreach (var track in _tracks)
-            if (track.Kind is UpdateType kind) _tracksByKind[(int)kind] = track;
+        var byKind = new UpgradeTrack[Enum.GetValues<UpdateType>().Length];
+        foreach (var track in tracks)
+            if (track.Kind is UpdateType kind) byKind[(int)kind] = track;
+        return byKind;
     }
 
     // ---- upgrade tracks (authored) and levels: the table's rows under their saved names ------------
@@ -52,6 +52,11 @@ public sealed partial class GameController
     /// </summary>
     public bool BuyUpgrade(UpdateType kind, int machineId = 0) => Buy(TrackOf(kind), machineId);
 
+    public void BuyUpgradeSpeed() => Buy(_run, 0);
+    public void BuyUpgradeVacuum() => Buy(_vacuum, 0);
+    public void BuyUpgradeBackpack() => Buy(_backpack, 0);
+    public void BuyUpgradeMachine(int id) => Buy(_coinMachine, id);
+
     private bool Buy(UpgradeTrack track, int machineId)
     {
         var standing = track.At(machineId);
@@ -60,12 +65,39 @@ public sealed partial class GameController
         RegisterBuyOrder(standing.BuyEvent + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (track == _backpack) UpdateBagCapacity();
         BroadcastCash(0);
-        RequestSave();
+        Saving.RequestSave();
         return true;
     }
 
+
+    // The first half of every purchase: refuse at the last level or when short of coins, else broadcast
+    // minus the price; this controller's own handler takes it off the balance.
+    private bool TryPay(UpgradeStanding standing)
+    {
+        if (standing.IsMax) return false;
+        int price = standing.Next.cost;
+        if (coins < price) return false;
+        BroadcastCash(-price);
+        return true;
+    }
+
+    // Through the hub so every listener hears it; a scene without a hub still keeps the books right.
+    private void BroadcastCash(int value)
+    {
+        var hub = EventsManager.Instance;
+        if (hub != null && hub.IsAlive) hub.OnCashChanged(value);
+        else OnCashChanged(value);
+    }
+
+    /// <summary>Sends the design event with the running purchase count as its value, then counts this purchase.</summary>
+    public void RegisterBuyOrder(string identifier)
+    {
+        Engine.Ads.DesignEvent(identifier, staticUnlockIDCount);
+        staticUnlockIDCount++;
+    }
+
     // The bag holds what its backpack level says.
-    private void UpdateBagCapacity()
+    internal void UpdateBagCapacity()
     {
         if (upgradeDataBackpack.Length > 0) maxTrash = (int)upgradeDataBackpack[levelBackpack].value;
     }

@@ -1,13 +1,21 @@
 namespace TidyTown.Game.Core;
 
 /// <summary>
-/// The player's progress and the economy: coins, the bag, the four materials, every upgrade
-/// level, accessories, the tutorial step and the purchase counter. Reached through <see cref="Instance"/>.
+/// The player's progress and the economy: coins, the bag, the four materials, every upgrade level,
+/// accessories, the tutorial step and the purchase counter. Reached through <see cref="Instance"/>.
 /// </summary>
-/// <remarks>Split by concern: the HUD, saving, the tutorial and the offer countdown live in partial files beside this one.</remarks>
+/// <remarks>
+/// The counters live here and change only here (or in the parts below, on the controller's behalf).
+/// Four parts do one job each: <see cref="Hud"/> shows the counters, <see cref="Saving"/> keeps them in
+/// the save file, <see cref="Tutorial"/> leads a newcomer and then hints, <see cref="Countdown"/> puts the
+/// timed offer up and rewards accessories. The named operations of the game's design stay members of
+/// the controller and hand over to the part; the upgrade tracks are the partial file beside this one.
+/// </remarks>
 public sealed partial class GameController : Component
 {
     public static GameController? Instance;
+
+    public const string SaveFileName = "GLData.dat";
 
     // ---- progress counters ------------------------------------------------------------------
     public int coins;
@@ -47,8 +55,37 @@ public sealed partial class GameController : Component
     public GameObject[] unlockableGO = Array.Empty<GameObject>();
     public Prefab? UIPlayer, UICoinMachine0, UICoinMachine1, UIBurnMachine, UITimingRV, UIMessage, UIAccesory;
     public GameObject? TutorialPoints;
+    /// <summary>The guide's hint targets: child 0 at the upgrade station, child 1 moved to the gate it points at.</summary>
+    public GameObject? HintPoints;
+    /// <summary>The station the upgrade hint leads to.</summary>
+    public Transform? upgradeStationPoint;
+    /// <summary>Where the first step looks for the next garbage (min x, min z, max x, max z); everywhere by default.</summary>
+    public Vector4 tutorialGarbageArea = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
     public GameObject? uiMetalCont, uiPapelCont, uiPlasticoCont, uiOrganicoCont;
     public Camera? mainCamera;
+
+    // ---- the parts ----------------------------------------------------------------------------------
+
+    /// <summary>The HUD's counters: coins, the bag and its colours, the materials, the avatar's bag size.</summary>
+    public HudCounters Hud { get; }
+    /// <summary>The save file, the autosave and the components whose progress goes into every save.</summary>
+    public ProgressSaving Saving { get; }
+    /// <summary>The tutorial's three steps, then the guide's hints.</summary>
+    public Tutorial Tutorial { get; }
+    /// <summary>The countdown to the timed offer, and the accessory offers and their reward.</summary>
+    public OfferCountdown Countdown { get; }
+    /// <summary>The player's lifetime records, once they have read the save; they count what comes in.</summary>
+    public TownRecords? Records { get; internal set; }
+
+    public GameController()
+    {
+        _tracks = new[] { _run, _vacuum, _backpack, _coinMachine, _burnMachine };
+        _tracksByKind = TracksByKind(_tracks);
+        Hud = new HudCounters(this);
+        Saving = new ProgressSaving(this);
+        Tutorial = new Tutorial(this);
+        Countdown = new OfferCountdown(this);
+    }
 
     // ---- lifecycle ---------------------------------------------------------------------------------
 
@@ -68,7 +105,7 @@ public sealed partial class GameController : Component
         }
         // Every zone has recorded its authored price by now: zones are built before the controller.
         LoadJsonData();
-        PrepareSaving();
+        Saving.Prepare();
         Engine.Quitting += OnQuitting;
         Engine.DontDestroyOnLoad(GameObject);
     }
@@ -100,26 +137,28 @@ public sealed partial class GameController : Component
             player.ChangeBag();
             player.ChangeHat();
         }
-        if (tutorialStatus == 0)
-        {
-            isRvTimerActive = false;
-            TutorialNextStep("VACUUM GARBAGE!", 1.5f);
-        }
+        Tutorial.StartIfNew();
         Engine.Ads.ShowBanner();
     }
 
+    // Saving comes first, so a save asked for last frame holds last frame's state; the countdown runs
+    // before the tutorial, which may switch it on.
     protected override void OnUpdate()
     {
-        SaveStep();
-        CountdownStep();
+        float dt = Time.DeltaTime;
+        Saving.Step(dt);
+        Countdown.Step(dt);
         if (tutorialStatus != -1) CheckTutorial();
-        else CheckHints();
+        else Tutorial.CheckHints(dt);
     }
 
     protected override void OnFocusChanged(bool hasFocus)
     {
         if (!hasFocus) SaveJsonData();
     }
+
+    // The run ends (window closed, a signal, the end of a headless run): what was earned is kept.
+    private void OnQuitting() => SaveJsonData();
 
     protected override void OnDestroyed()
     {
@@ -180,49 +219,37 @@ public sealed partial class GameController : Component
     public AnimationCurve GetTrashItemCollectCurve() => trashItemCollectCurve;
     public AnimationCurve GetTrashScaleCurve() => trashScaleCurve;
 
-    // ---- purchases ------------------------------------------------------------------------------------
+    // ---- coins -------------------------------------------------------------------------------------
 
-    public void BuyUpgradeSpeed() => Buy(_run, 0);
-    public void BuyUpgradeVacuum() => Buy(_vacuum, 0);
-    public void BuyUpgradeBackpack() => Buy(_backpack, 0);
-    public void BuyUpgradeMachine(int id) => Buy(_coinMachine, id);
-
-    // The first half of every purchase: refuse at the last level or when short of coins, else broadcast
-    // minus the price; this controller's own handler takes it off the balance.
-    private bool TryPay(UpgradeStanding standing)
-    {
-        if (standing.IsMax) return false;
-        int price = standing.Next.cost;
-        if (coins < price) return false;
-        BroadcastCash(-price);
-        return true;
-    }
-
-    // Through the hub so every listener hears it; a scene without a hub still keeps the books right.
-    private void BroadcastCash(int value)
-    {
-        var hub = EventsManager.Instance;
-        if (hub != null && hub.IsAlive) hub.OnCashChanged(value);
-        else OnCashChanged(value);
-    }
-
-    /// <summary>Sends the design event with the running purchase count as its value, then counts this purchase.</summary>
-    public void RegisterBuyOrder(string identifier)
-    {
-        Engine.Ads.DesignEvent(identifier, staticUnlockIDCount);
-        staticUnlockIDCount++;
-    }
-
-    // ---- coins and garbage -----------------------------------------------------------------------------
-
-    /// <summary>Adds a change (negative for payments) to the balance and refreshes the labels.</summary>
+    /// <summary>
+    /// One change of the balance (negative for payments): the hub's handler of every cash change, and
+    /// called directly by a zone's or an improvement's payments, which are not broadcast.
+    /// </summary>
+    /// <remarks>
+    /// One coin's path, end to end. A coin in the town counts as loose from the moment it exists, so every
+    /// save already holds it (<see cref="ProgressSaving.LooseCoins"/>); reaching the HUD's coin icon it
+    /// leaves that count and raises the cash change of 1, and this handler, the first on the hub:
+    /// <list type="number">
+    /// <item>adds it to the balance, with a light haptic;</item>
+    /// <item>shows it: every HUD counter, and the coin label swells for money coming in;</item>
+    /// <item>counts it in the lifetime records as earned.</item>
+    /// </list>
+    /// The rest of the raise refreshes what depends on the balance (machine capacities, vacuum reach,
+    /// upgrade buttons) and plays the coin's sound. At the start of the next frame the save step and the
+    /// tutorial see it: the save file gets the balance with the next save (a purchase asks for one, the
+    /// autosave writes after 30 s of play, a lost focus and the end of the run write at once), the
+    /// tutorial's second step ends at 5 coins, and after the tutorial the hints lead to what it now affords.
+    /// </remarks>
     public void OnCashChanged(int value)
     {
         coins = Counters.Add(coins, value);
         Engine.Haptics.Light();
         UpdateTexts();
-        if (value > 0) BumpCoins();
+        if (value > 0) Hud.BumpCoins();
+        Records?.CoinsChanged(value);
     }
+
+    // ---- garbage -----------------------------------------------------------------------------------
 
     /// <summary>Adds <paramref name="value"/> (negative to take out) to the counter of a kind; no clamping.</summary>
     public void UnloadTrash(TrashType trashType, int value)
@@ -232,12 +259,15 @@ public sealed partial class GameController : Component
         UpdateTexts();
     }
 
+    // One piece of garbage reached the avatar: the bag or a material counter takes it, the HUD and the
+    // bag's size show it, and the lifetime records count it.
     private void OnTrashCollected(TrashType trashType)
     {
         // Materials buzz; generic garbage fills the bag silently.
         if (AddToCounter(trashType, 1) && trashType != TrashType.Normal) Engine.Haptics.Light();
         UpdateBagSize();
         UpdateTexts();
+        Records?.GarbageCollected(trashType);
     }
 
     private bool AddToCounter(TrashType trashType, int value)
@@ -252,4 +282,80 @@ public sealed partial class GameController : Component
             default: return false;
         }
     }
+
+    // An index the avatar has no model for falls back to the default accessory (no hat, the pink trash bag).
+    internal void ClampAccessories(PlayerController? player)
+    {
+        int hats = player != null && player.hatList.Length > 0 ? player.hatList.Length : 2;
+        int bags = player != null && player.bagList.Length > 0 ? player.bagList.Length : 3;
+        if (playerHat < 0 || playerHat >= hats) playerHat = 0;
+        if (playerBag < 0 || playerBag >= bags) playerBag = 0;
+    }
+
+    // ---- the HUD (HudCounters) and the upgrade panels -----------------------------------------------
+
+    /// <summary>Refreshes every HUD counter.</summary>
+    public void UpdateTexts() => Hud.UpdateTexts();
+
+    /// <summary>Resizes the avatar's bag from its content.</summary>
+    public void UpdateBagSize() => Hud.UpdateBagSize();
+
+    /// <summary>Shows, hides or counts down the four material counters.</summary>
+    public void UpdateUIItems() => Hud.UpdateUIItems();
+
+    public void OnShowUI(GameUI ui, int idUI)
+    {
+        Prefab? panel = ui switch
+        {
+            GameUI.PlayerUI => UIPlayer,
+            GameUI.MachineCoins when idUI == 0 => UICoinMachine0,
+            GameUI.MachineCoins when idUI == 1 => UICoinMachine1,
+            GameUI.BurnMachine => UIBurnMachine,
+            _ => null,
+        };
+        // An open panel is not closed first: the newest one is the one a hide closes.
+        if (panel != null) currentOpenUI = Engine.Instantiate(panel);
+    }
+
+    public void OnHideUI(GameUI ui, int idUI)
+    {
+        // Only the kinds that open a panel close it: a machine hides its description while the
+        // player stays, and that must not take the upgrade panel away.
+        if (ui != GameUI.PlayerUI && ui != GameUI.MachineCoins && ui != GameUI.BurnMachine) return;
+        if (currentOpenUI != null && currentOpenUI.IsAlive) Engine.Destroy(currentOpenUI);
+        currentOpenUI = null;
+    }
+
+    // ---- saving (ProgressSaving) ----------------------------------------------------------------------
+
+    /// <summary>Writes the whole progress to the save file; a failed write is logged, shown on screen, and play goes on.</summary>
+    public void SaveJsonData() => Saving.SaveJsonData();
+
+    /// <summary>Restores the progress from the save file, if there is a readable one; a file that is there and
+    /// cannot be read or parsed is kept aside under a timestamped name and the game starts fresh.</summary>
+    public void LoadJsonData() => Saving.LoadJsonData();
+
+    /// <summary>Copies the sixteen counters into <paramref name="saveData"/>, then every zone's record and what the save keeps besides.</summary>
+    public void PopulateSaveData(SaveData saveData) => Saving.PopulateSaveData(saveData);
+
+    /// <summary>Applies a loaded record: the counters, brought into range, then every zone's record, then the labels.</summary>
+    public void LoadFromSaveData(SaveData saveData) => Saving.LoadFromSaveData(saveData);
+
+    // ---- the tutorial (Tutorial) -----------------------------------------------------------------------
+
+    /// <summary>Begins the step numbered <c>tutorialStatus</c> + 1.</summary>
+    internal void TutorialNextStep(string message, float timeLife) => Tutorial.TutorialNextStep(message, timeLife);
+
+    /// <summary>Advances the tutorial when the player's counters reach the step's threshold.</summary>
+    internal void CheckTutorial() => Tutorial.CheckTutorial(Time.DeltaTime);
+
+    // ---- the offer countdown (OfferCountdown) -----------------------------------------------------------
+
+    /// <summary>Adds seconds to the countdown to the next timed offer, running or not.</summary>
+    public void AddExtraTimeForForcedRv(float extraTimeInSeconds) => remainingRVTime += extraTimeInSeconds;
+
+    private void OnRVIsShowingState(bool isShowing) => Countdown.OnRVIsShowingState(isShowing);
+    private void OnRVTimerPopupCompleted() => Countdown.OnRVTimerPopupCompleted();
+    private void OnAccesoryOffered(Accesories accesory, Transform target) => Countdown.OnAccesoryOffered(accesory, target);
+    private void OnAccesoryIsTaken(Accesories accesory, bool isTaken) => Countdown.OnAccesoryIsTaken(accesory, isTaken);
 }

@@ -24,14 +24,14 @@ public sealed class Coins : Component
     {
         if (autoDestroy) return;
         _countedBy = GameController.Instance;
-        _countedBy?.CountLooseCoin();
+        _countedBy?.Saving.CountLooseCoin();
     }
 
     protected override void OnDestroyed() => Uncount();
 
     private void Uncount()
     {
-        _countedBy?.UncountLooseCoin();
+        _countedBy?.Saving.UncountLooseCoin();
         _countedBy = null;
     }
 

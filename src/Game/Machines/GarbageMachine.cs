@@ -65,7 +65,7 @@ public abstract class GarbageMachine : Component, IProgressKeeper
         trashParticle?.Stop();
         EventsManager.Instance!.ActionCashChanged += UpdateStatus;
         UpdateStatus(0);
-        GameController.Instance?.RegisterKeeper(this);
+        GameController.Instance?.Saving.RegisterKeeper(this);
     }
 
     /// <summary>Sacks the load still makes: ten units each, a load under ten still one whole sack.</summary>

@@ -55,7 +55,7 @@ public sealed class RecyclerController : Component, IProgressKeeper
     protected override void OnStart()
     {
         maxCapacity = steps * trash.Transform.ChildCount;
-        GameController.Instance?.RegisterKeeper(this);
+        GameController.Instance?.Saving.RegisterKeeper(this);
     }
 
     /// <summary>A save counts the money owed for the stock as paid: the points have left the player already.</summary>

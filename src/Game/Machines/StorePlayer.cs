@@ -31,7 +31,7 @@ public sealed class StorePlayer : Component, IProgressKeeper
     protected override void OnStart()
     {
         var gc = GameController.Instance!;
-        gc.RegisterKeeper(this);
+        gc.Saving.RegisterKeeper(this);
         ItemPrefab = playerUI switch
         {
             GameUI.StoreMetal => gc.GetItemMetalPrefab(),
@@ -110,7 +110,7 @@ public sealed class StorePlayer : Component, IProgressKeeper
         int payout = Counters.Times(units, CoinsPerUnit);
         PendingCoins = Counters.Add(PendingCoins, payout);
         StartRoutine(nameof(InstantiateCoins), InstantiateCoins(delivery, payout));
-        GameController.Instance!.RequestSave();
+        GameController.Instance!.Saving.RequestSave();
     }
 
     private IEnumerator<Wait> InstantiateCoins(List<GameObject> delivery, int payout)

@@ -34,8 +34,8 @@ public sealed class BridgeController : Component, IProgressKeeper
         foreach (var a in actives) a.SetActive(false);
         var gc = GameController.Instance;
         if (gc == null || !gc.IsAlive) return;
-        gc.RegisterKeeper(this);
-        RestorePaid(gc.SavedAmountPaid(GameObject.Name));
+        gc.Saving.RegisterKeeper(this);
+        RestorePaid(gc.Saving.SavedAmountPaid(GameObject.Name));
     }
 
     /// <summary>Appends this bridge's payment, when anything has been paid.</summary>
@@ -68,7 +68,7 @@ public sealed class BridgeController : Component, IProgressKeeper
     protected override void OnTriggerExit(Collider other)
     {
         // A part payment is kept as soon as the player steps off.
-        if (other.CompareTag("Player") && amountPaid != _savedPaid) GameController.Instance?.RequestSave();
+        if (other.CompareTag("Player") && amountPaid != _savedPaid) GameController.Instance?.Saving.RequestSave();
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -91,7 +91,7 @@ public sealed class BridgeController : Component, IProgressKeeper
     {
         if (!paidComplete || once) return;
         once = true;
-        GameController.Instance?.RequestSave();
+        GameController.Instance?.Saving.RequestSave();
         Invoke(nameof(AnimateBridge), AnimateBridge, 0.25f);
     }
 

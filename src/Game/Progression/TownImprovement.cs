@@ -58,8 +58,8 @@ public sealed class TownImprovement : Component, IProgressKeeper
         var gc = GameController.Instance;
         if (gc != null && gc.IsAlive)
         {
-            gc.RegisterKeeper(this);
-            var (savedLevel, savedPaid) = gc.SavedImprovement(GameObject.Name);
+            gc.Saving.RegisterKeeper(this);
+            var (savedLevel, savedPaid) = gc.Saving.SavedImprovement(GameObject.Name);
             level = Math.Clamp(savedLevel, 0, prices.Length);
             amountPaid = IsComplete ? 0f : Math.Clamp(savedPaid, 0f, prices[level]);
             _savedPaid = amountPaid;
@@ -124,7 +124,7 @@ public sealed class TownImprovement : Component, IProgressKeeper
         if (!other.CompareTag("Player")) return;
         _waitForStepOff = false;
         // A part payment is kept as soon as the player steps off.
-        if (amountPaid != _savedPaid) GameController.Instance?.RequestSave();
+        if (amountPaid != _savedPaid) GameController.Instance?.Saving.RequestSave();
     }
 
     private void CompleteStage(GameController gc)
@@ -135,7 +135,7 @@ public sealed class TownImprovement : Component, IProgressKeeper
         _carry = 0f;
         _waitForStepOff = true;
         gc.RegisterBuyOrder("improvement" + GameObject.Name + level.ToString(CultureInfo.InvariantCulture));
-        gc.RequestSave();
+        gc.Saving.RequestSave();
         Engine.Haptics.Medium();
         if (built < stages.Length) Grow(stages[built]);
         Refresh(force: true);

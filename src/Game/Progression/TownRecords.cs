@@ -27,9 +27,6 @@ public sealed class TownRecords : Component, IProgressKeeper
 
     private float _checkIn;
     private float _lastMoney = float.NaN;
-    private bool _subscribed;
-    private Action<TrashType>? _onTrash;
-    private Action<int>? _onCash;
 
     // Found once: what the trophies look at.
     public readonly List<TownImprovement> improvements = new();
@@ -40,8 +37,8 @@ public sealed class TownRecords : Component, IProgressKeeper
         var gc = GameController.Instance;
         if (gc != null && gc.IsAlive)
         {
-            gc.RegisterKeeper(this);
-            var saved = gc.LoadedSave;
+            gc.Saving.RegisterKeeper(this);
+            var saved = gc.Saving.LoadedSave;
             saved?.records?.CopyTo(lifetime);
             if (saved != null)
                 foreach (var t in saved.trophies)
@@ -49,24 +46,16 @@ public sealed class TownRecords : Component, IProgressKeeper
         }
         foreach (var i in Engine.FindAll<TownImprovement>(includeInactive: true)) improvements.Add(i);
         bridge = Engine.FindFirst<BridgeController>();
-        var hub = EventsManager.Instance;
-        if (hub != null && hub.IsAlive)
-        {
-            _onTrash = OnTrash;
-            _onCash = OnCash;
-            hub.ActionTrashCollected += _onTrash;
-            hub.ActionCashChanged += _onCash;
-            _subscribed = true;
-        }
+        // From now on the controller counts into these records what it takes in; not before, or the
+        // saved records read above would overwrite it.
+        if (gc != null && gc.IsAlive) gc.Records = this;
         _checkIn = CheckSeconds;
     }
 
     protected override void OnDestroyed()
     {
-        var hub = EventsManager.Instance;
-        if (!_subscribed || hub == null) return;
-        hub.ActionTrashCollected -= _onTrash;
-        hub.ActionCashChanged -= _onCash;
+        var gc = GameController.Instance;
+        if (gc != null && gc.Records == this) gc.Records = null;
     }
 
     protected override void OnUpdate()
@@ -97,7 +86,7 @@ public sealed class TownRecords : Component, IProgressKeeper
                 won = Engine.Options.Today?.Invoke(),
                 playedAt = Math.Round(lifetime.secondsPlayed, 1),
             });
-            GameController.Instance?.RequestSave();
+            GameController.Instance?.Saving.RequestSave();
         }
     }
 
@@ -116,7 +105,8 @@ public sealed class TownRecords : Component, IProgressKeeper
         return null;
     }
 
-    private void OnTrash(TrashType kind)
+    /// <summary>A piece of garbage the controller took in, counted by its kind.</summary>
+    public void GarbageCollected(TrashType kind)
     {
         switch (kind)
         {
@@ -128,8 +118,8 @@ public sealed class TownRecords : Component, IProgressKeeper
         }
     }
 
-    // Payments come through as negative changes; only what comes in counts as earned.
-    private void OnCash(int value)
+    /// <summary>A change of the controller's balance: payments are negative, and only what comes in counts as earned.</summary>
+    public void CoinsChanged(int value)
     {
         if (value > 0) lifetime.coinsEarned += value;
     }

@@ -24,7 +24,7 @@ public sealed class UnlockableAccesories : Component
     {
         // An offer answered in an earlier session (taken or declined) is gone for good.
         var gc = GameController.Instance;
-        if (gc != null && gc.IsAlive && gc.IsAccesoryResolved(accesoryType)) Engine.Destroy(GameObject);
+        if (gc != null && gc.IsAlive && gc.Saving.IsAccesoryResolved(accesoryType)) Engine.Destroy(GameObject);
     }
 
     protected override void OnUpdate()
@@ -40,7 +40,7 @@ public sealed class UnlockableAccesories : Component
     {
         if (!other.CompareTag("Player") || _hub != null) return;
         var gc = GameController.Instance;
-        if (gc != null && gc.IsAccessoryOfferOpen) return;
+        if (gc != null && gc.Countdown.IsAccessoryOfferOpen) return;
         if (collider != null) collider.Enabled = false;
         particleSystem?.GameObject.SetActive(false);
 
@@ -58,7 +58,7 @@ public sealed class UnlockableAccesories : Component
     public void OnAccesoryIsTaken(Accesories accesory, bool isTaken)
     {
         Unsubscribe();
-        GameController.Instance?.ResolveAccesory(accesoryType);
+        GameController.Instance?.Saving.ResolveAccesory(accesoryType);
         Engine.Destroy(GameObject);
     }
 

@@ -64,7 +64,7 @@ public sealed class RVTimerPopup : Component
             // Paid directly: no cash event, so the upgrade buttons catch up at the next one.
             gc.coins = Counters.Add(gc.coins, DeliveryCoins);
             gc.UpdateTexts();
-            gc.BumpCoins();
+            gc.Hud.BumpCoins();
             var player = PlayerController.i;
             if (player != null && player.IsAlive) PayoutPopups.Show(Engine, player.Transform.Position, DeliveryCoins);
         }

@@ -19,7 +19,7 @@ public sealed class SaveNotice : Component
     private void Refresh()
     {
         var gc = GameController.Instance;
-        string? problem = gc != null && gc.IsAlive ? gc.SaveProblem : null;
+        string? problem = gc != null && gc.IsAlive ? gc.Saving.SaveProblem : null;
         // The same text object comes back every frame: compare by reference, no string work per frame.
         if (ReferenceEquals(problem, _shown)) return;
         _shown = problem;

@@ -146,7 +146,7 @@ public sealed class BalanceReport
         // Accessories the save has answered are behind the player: their pickups are gone for good, worn
         // now or swapped for another since.
         foreach (var accessory in Enum.GetValues<Accesories>())
-            if (gc.IsAccesoryResolved(accessory)) Reach("accessory:" + accessory, Time.Elapsed);
+            if (gc.Saving.IsAccesoryResolved(accessory)) Reach("accessory:" + accessory, Time.Elapsed);
     }
 
     private void OnAccessoryTaken(Accesories accessory, bool isTaken)

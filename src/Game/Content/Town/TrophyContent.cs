@@ -35,7 +35,7 @@ public static class TrophyContent
         var gc = GameController.Instance;
         if (gc == null) return false;
         foreach (var a in AllAccesories)
-            if (!gc.IsAccesoryResolved(a)) return false;
+            if (!gc.Saving.IsAccesoryResolved(a)) return false;
         return true;
     }
 

@@ -3,14 +3,27 @@ using System.Text.Json;
 
 namespace TidyTown.Game.Core;
 
-// Saving and restoring the player's progress in "GLData.dat".
-public sealed partial class GameController
+/// <summary>
+/// Keeping the player's progress in "GLData.dat": reading it once at launch, writing it whole when asked,
+/// on the autosave, on a lost focus and at the end of the run, and the registry of components whose
+/// earned progress goes into every save (stores, machines, the recycler, bridges, improvements, records).
+/// </summary>
+/// <remarks>
+/// Owned by the controller, whose <c>SaveJsonData</c>, <c>LoadJsonData</c>, <c>PopulateSaveData</c> and
+/// <c>LoadFromSaveData</c> come here. Besides the controller's counters a save carries what only this class
+/// knows: the coins still loose in the town, the accessory offers answered, and what the file said about
+/// the parts of the town that read their own records after the controller (bridges, improvements, records).
+/// </remarks>
+public sealed class ProgressSaving
 {
-    public const string SaveFileName = "GLData.dat";
     /// <summary>A real save is a few hundred bytes; anything larger than this is not one and is never read whole.</summary>
     public const long MaxSaveFileBytes = SaveData.MaxFileBytes;
     /// <summary>Seconds of play between two saves, which bounds what a hard kill can lose.</summary>
     public const float AutosaveSeconds = 30f;
+
+    private readonly GameController _gc;
+
+    internal ProgressSaving(GameController gc) => _gc = gc;
 
     /// <summary>The notice the player sees while progress is not being kept ("Progress can't be saved: disk full"); null when all is well.</summary>
     public string? SaveProblem { get; private set; }
@@ -42,7 +55,7 @@ public sealed partial class GameController
         _sinceSave = 0f;
         if (IsSavingOff || FileManager.IsReadOnly) return;
         var bytes = SaveBytes();
-        var file = _saveFile ??= FileManager.AtomicFileOf(SaveFileName, SaveBufferBytes);
+        var file = _saveFile ??= FileManager.AtomicFileOf(GameController.SaveFileName, SaveBufferBytes);
         if (!evenIfUnchanged && file.Holds(bytes))
         {
             SaveProblem = null;
@@ -65,12 +78,12 @@ public sealed partial class GameController
         return _saveBytes.WrittenSpan;
     }
 
-    // Made with the town, and the progress built once (not written): the first autosave then finds the
-    // file's paths worked out, the record's lists and the writer set up, and allocates nothing either.
-    private void PrepareSaving()
+    /// <summary>Made with the town, and the progress built once (not written): the first autosave then finds the
+    /// file's paths worked out, the record's lists and the writer set up, and allocates nothing either.</summary>
+    internal void Prepare()
     {
         if (IsSavingOff || FileManager.IsReadOnly) return;
-        _saveFile = FileManager.AtomicFileOf(SaveFileName, SaveBufferBytes);
+        _saveFile = FileManager.AtomicFileOf(GameController.SaveFileName, SaveBufferBytes);
         SaveBytes();
     }
 
@@ -80,26 +93,23 @@ public sealed partial class GameController
     /// <summary>Saves at the start of the next frame; several requests in one frame make one save (a purchase raises two cash changes).</summary>
     public void RequestSave() => _saveRequested = true;
 
-    // Every frame, first: the save asked for last frame, else the autosave once 30 s of play have passed.
-    private void SaveStep()
+    /// <summary>Every frame, first: the save asked for last frame, else the autosave once 30 s of play have passed.</summary>
+    internal void Step(float deltaTime)
     {
-        _sinceSave += Time.DeltaTime;
+        _sinceSave += deltaTime;
         if (_saveRequested) SaveJsonData();
         else if (_sinceSave >= AutosaveSeconds) Save(evenIfUnchanged: false);
     }
-
-    // The run ends (window closed, a signal, the end of a headless run): what was earned is kept.
-    private void OnQuitting() => SaveJsonData();
 
     /// <summary>Restores the progress from the save file, if there is a readable one; a file that is there and
     /// cannot be read or parsed is kept aside under a timestamped name and the game starts fresh.</summary>
     public void LoadJsonData()
     {
-        var outcome = FileManager.ReadBytes(SaveFileName, MaxSaveFileBytes, out byte[] bytes, out string problem);
+        var outcome = FileManager.ReadBytes(GameController.SaveFileName, MaxSaveFileBytes, out byte[] bytes, out string problem);
         if (outcome == ReadOutcome.Missing)
         {
             // A first launch: expected, so not an error.
-            Log.Info($"No save file at {FileManager.PathOf(SaveFileName)}: a new game starts");
+            Log.Info($"No save file at {FileManager.PathOf(GameController.SaveFileName)}: a new game starts");
             return;
         }
         if (outcome == ReadOutcome.Read && SaveData.TryParse(bytes, out var saveData, out problem))
@@ -116,18 +126,18 @@ public sealed partial class GameController
     {
         if (FileManager.IsReadOnly)
         {
-            Log.Warning($"Save file {SaveFileName} cannot be read ({problem}); left as it is, starting fresh");
+            Log.Warning($"Save file {GameController.SaveFileName} cannot be read ({problem}); left as it is, starting fresh");
             return;
         }
-        string? kept = FileManager.KeepAside(SaveFileName, out string moveProblem);
+        string? kept = FileManager.KeepAside(GameController.SaveFileName, out string moveProblem);
         if (kept != null)
         {
-            Log.Error($"Save file {SaveFileName} cannot be read ({problem}); kept as {kept}, starting fresh");
+            Log.Error($"Save file {GameController.SaveFileName} cannot be read ({problem}); kept as {kept}, starting fresh");
             return;
         }
         IsSavingOff = true;
         SaveProblem = "Progress can't be saved: the old save can't be read or moved (restart to try again)";
-        Log.Error($"Save file {SaveFileName} cannot be read ({problem}) and cannot be moved aside ({moveProblem}); saving is off until the game restarts");
+        Log.Error($"Save file {GameController.SaveFileName} cannot be read ({problem}) and cannot be moved aside ({moveProblem}); saving is off until the game restarts");
     }
 
     /// <summary>Adds a component whose earned progress goes into every save; it stays until destroyed.</summary>
@@ -180,24 +190,24 @@ public sealed partial class GameController
     /// then adds the avatar's recycler balances, the answered accessories and what every keeper holds.</summary>
     public void PopulateSaveData(SaveData saveData)
     {
-        saveData.coins = coins;
-        saveData.levelSpeed = levelSpeed;
-        saveData.levelVacuum = levelVacuum;
-        saveData.levelBackpack = levelBackpack;
-        if (saveData.levelMachine.Length != levelMachine.Length) saveData.levelMachine = new int[levelMachine.Length];
-        levelMachine.CopyTo(saveData.levelMachine, 0);
-        saveData.levelBurnMachine = levelBurnMachine;
-        saveData.trash = trash;
-        saveData.metal = metal;
-        saveData.papel = papel;
-        saveData.plastico = plastico;
-        saveData.organico = organico;
-        saveData.tutorialStatus = tutorialStatus;
-        saveData.incrementalGiftCoins = incrementalGiftCoins;
-        saveData.playerHat = playerHat;
-        saveData.playerBag = playerBag;
-        saveData.staticUnlockIDCount = staticUnlockIDCount;
-        foreach (var zone in listUnlockeables) zone.PopulateSaveData(saveData);
+        saveData.coins = _gc.coins;
+        saveData.levelSpeed = _gc.levelSpeed;
+        saveData.levelVacuum = _gc.levelVacuum;
+        saveData.levelBackpack = _gc.levelBackpack;
+        if (saveData.levelMachine.Length != _gc.levelMachine.Length) saveData.levelMachine = new int[_gc.levelMachine.Length];
+        _gc.levelMachine.CopyTo(saveData.levelMachine, 0);
+        saveData.levelBurnMachine = _gc.levelBurnMachine;
+        saveData.trash = _gc.trash;
+        saveData.metal = _gc.metal;
+        saveData.papel = _gc.papel;
+        saveData.plastico = _gc.plastico;
+        saveData.organico = _gc.organico;
+        saveData.tutorialStatus = _gc.tutorialStatus;
+        saveData.incrementalGiftCoins = _gc.incrementalGiftCoins;
+        saveData.playerHat = _gc.playerHat;
+        saveData.playerBag = _gc.playerBag;
+        saveData.staticUnlockIDCount = _gc.staticUnlockIDCount;
+        foreach (var zone in _gc.listUnlockeables) zone.PopulateSaveData(saveData);
 
         var player = PlayerController.i;
         if (player != null && player.IsAlive)
@@ -210,7 +220,7 @@ public sealed partial class GameController
         foreach (Accesories a in AllAccesories)
             if (_resolvedAccesories.Contains(a)) resolved.Add((int)a);
         saveData.hintsShown.Clear();
-        saveData.hintsShown.AddRange(_hintsShown);
+        _gc.Tutorial.SaveHints(saveData.hintsShown);
         _keepers.RemoveAll(static k => k is Component c && !c.IsAlive);
         foreach (var keeper in _keepers) keeper.PopulateSaveData(saveData);
         // Coins the town still holds are the player's already: a close before they are picked up keeps them.
@@ -220,27 +230,27 @@ public sealed partial class GameController
     /// <summary>Applies a loaded record: the counters, brought into range, then every zone's record, then the labels.</summary>
     public void LoadFromSaveData(SaveData saveData)
     {
-        coins = saveData.coins;
-        levelSpeed = saveData.levelSpeed;
-        levelVacuum = saveData.levelVacuum;
-        levelBackpack = saveData.levelBackpack;
-        levelMachine = saveData.levelMachine != null ? (int[])saveData.levelMachine.Clone() : new int[2];
-        levelBurnMachine = saveData.levelBurnMachine;
-        trash = saveData.trash;
-        metal = saveData.metal;
-        papel = saveData.papel;
-        plastico = saveData.plastico;
-        organico = saveData.organico;
-        tutorialStatus = saveData.tutorialStatus;
-        incrementalGiftCoins = saveData.incrementalGiftCoins;
-        playerHat = saveData.playerHat;
-        playerBag = saveData.playerBag;
-        staticUnlockIDCount = saveData.staticUnlockIDCount;
+        _gc.coins = saveData.coins;
+        _gc.levelSpeed = saveData.levelSpeed;
+        _gc.levelVacuum = saveData.levelVacuum;
+        _gc.levelBackpack = saveData.levelBackpack;
+        _gc.levelMachine = saveData.levelMachine != null ? (int[])saveData.levelMachine.Clone() : new int[2];
+        _gc.levelBurnMachine = saveData.levelBurnMachine;
+        _gc.trash = saveData.trash;
+        _gc.metal = saveData.metal;
+        _gc.papel = saveData.papel;
+        _gc.plastico = saveData.plastico;
+        _gc.organico = saveData.organico;
+        _gc.tutorialStatus = saveData.tutorialStatus;
+        _gc.incrementalGiftCoins = saveData.incrementalGiftCoins;
+        _gc.playerHat = saveData.playerHat;
+        _gc.playerBag = saveData.playerBag;
+        _gc.staticUnlockIDCount = saveData.staticUnlockIDCount;
         BringIntoRange();
-        foreach (var zone in listUnlockeables) zone.LoadFromSaveData(saveData);
+        foreach (var zone in _gc.listUnlockeables) zone.LoadFromSaveData(saveData);
         RevealZonesOfUnlockedZones(saveData);
         LoadEarnedExtras(saveData);
-        UpdateTexts();
+        _gc.UpdateTexts();
     }
 
     // The avatar's balances (built before the controller) and the answered accessory offers.
@@ -253,8 +263,7 @@ public sealed partial class GameController
             if (saveData.money is float m) player.money = float.IsFinite(m) ? Math.Max(0f, m) : 0f;
             if (saveData.trashPoints is float t) player.trashPoints = float.IsFinite(t) ? Math.Max(0f, t) : 0f;
         }
-        _hintsShown.Clear();
-        _hintsShown.AddRange(saveData.hintsShown);
+        _gc.Tutorial.LoadHints(saveData.hintsShown);
         _resolvedAccesories.Clear();
         if (saveData.accesoriesResolved != null)
         {
@@ -262,9 +271,9 @@ public sealed partial class GameController
             return;
         }
         // A file from before the answered offers were saved: an accessory being worn was surely answered.
-        if (playerHat == 1) _resolvedAccesories.Add(Accesories.OrangeHat);
-        if (playerBag == 1) _resolvedAccesories.Add(Accesories.GreenBackpack);
-        if (playerBag == 2) _resolvedAccesories.Add(Accesories.TurtleBackpack);
+        if (_gc.playerHat == 1) _resolvedAccesories.Add(Accesories.OrangeHat);
+        if (_gc.playerBag == 1) _resolvedAccesories.Add(Accesories.GreenBackpack);
+        if (_gc.playerBag == 2) _resolvedAccesories.Add(Accesories.TurtleBackpack);
     }
 
     // A save written before a zone joined the town has no record for it, and the zone keeps its authored
@@ -272,7 +281,7 @@ public sealed partial class GameController
     // its gate would be missing (the way stands open for free) and it could never be offered again.
     private void RevealZonesOfUnlockedZones(SaveData saveData)
     {
-        foreach (var zone in listUnlockeables)
+        foreach (var zone in _gc.listUnlockeables)
         {
             if (zone == null || !zone.isUnlocked) continue;
             foreach (var revealed in zone.listUnlockables)
@@ -294,31 +303,22 @@ public sealed partial class GameController
     // A save from an older build or a damaged file must not index outside a track or a list.
     private void BringIntoRange()
     {
-        foreach (var track in _tracks) track.BringIntoRange();
+        foreach (var track in _gc.Tracks) track.BringIntoRange();
 
-        coins = Math.Max(0, coins);
-        metal = Math.Max(0, metal);
-        papel = Math.Max(0, papel);
-        plastico = Math.Max(0, plastico);
-        organico = Math.Max(0, organico);
-        incrementalGiftCoins = Math.Max(0, incrementalGiftCoins);
-        staticUnlockIDCount = Math.Max(0, staticUnlockIDCount);
+        _gc.coins = Math.Max(0, _gc.coins);
+        _gc.metal = Math.Max(0, _gc.metal);
+        _gc.papel = Math.Max(0, _gc.papel);
+        _gc.plastico = Math.Max(0, _gc.plastico);
+        _gc.organico = Math.Max(0, _gc.organico);
+        _gc.incrementalGiftCoins = Math.Max(0, _gc.incrementalGiftCoins);
+        _gc.staticUnlockIDCount = Math.Max(0, _gc.staticUnlockIDCount);
         // -1 is "tutorial over"; an unknown step counts as over rather than restarting it mid-game.
-        if (tutorialStatus < -1 || tutorialStatus > 2) tutorialStatus = -1;
+        if (_gc.tutorialStatus < -1 || _gc.tutorialStatus > 2) _gc.tutorialStatus = -1;
 
-        UpdateBagCapacity();
-        trash = Math.Clamp(trash, 0, Math.Max(0, maxTrash));
+        _gc.UpdateBagCapacity();
+        _gc.trash = Math.Clamp(_gc.trash, 0, Math.Max(0, _gc.maxTrash));
 
         var player = PlayerController.i;
-        ClampAccessories(player != null && player.IsAlive ? player : null);
-    }
-
-    // An index the avatar has no model for falls back to the default accessory (no hat, the pink trash bag).
-    private void ClampAccessories(PlayerController? player)
-    {
-        int hats = player != null && player.hatList.Length > 0 ? player.hatList.Length : 2;
-        int bags = player != null && player.bagList.Length > 0 ? player.bagList.Length : 3;
-        if (playerHat < 0 || playerHat >= hats) playerHat = 0;
-        if (playerBag < 0 || playerBag >= bags) playerBag = 0;
+        _gc.ClampAccessories(player != null && player.IsAlive ? player : null);
     }
 }

@@ -1,27 +1,20 @@
 namespace TidyTown.Game.Core;
 
-// The tutorial: three steps with a message, a report, a target and the guide arrow; after it, the
-// guide's hints: the arrow leads to the upgrade station when an upgrade is first affordable, and to a
-// zone's gate when that zone is first affordable, each once in a game.
-public sealed partial class GameController
+/// <summary>
+/// The tutorial: three steps, each with a message, a report, a target and the guide arrow, advanced on
+/// the player's counters. After it, the guide's hints: the arrow leads to the upgrade station when an
+/// upgrade is first affordable, and to a zone's gate when that zone is first affordable, each once in a game.
+/// </summary>
+/// <remarks>
+/// Owned by the controller, which runs it every frame after the countdown. The step itself is the
+/// controller's saved <c>tutorialStatus</c>; the targets, the message template and the hint points are
+/// the controller's authored references. The hints shown so far are kept here and go into every save.
+/// </remarks>
+public sealed class Tutorial
 {
     public const string UpgradeHint = "upgrade";
     /// <summary>Seconds between looks at whether a hint is due.</summary>
     public const float HintCheckSeconds = 0.5f;
-
-    /// <summary>The guide's hint targets: child 0 at the upgrade station, child 1 moved to the gate it points at.</summary>
-    public GameObject? HintPoints;
-    /// <summary>The station the upgrade hint leads to.</summary>
-    public Transform? upgradeStationPoint;
-
-    private readonly List<string> _hintsShown = new();
-    private float _hintCheckIn;
-
-    /// <summary>The hints shown so far in this game, in the order they came.</summary>
-    public IReadOnlyList<string> HintsShown => _hintsShown;
-
-    /// <summary>The save name of a zone's hint.</summary>
-    public static string ZoneHint(int uuid) => "zone:" + uuid.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public const int TutorialTrashGoal = 50;
     public const int TutorialCoinsGoal = 5;
@@ -32,17 +25,51 @@ public sealed partial class GameController
     /// <summary>Seconds between looks for garbage left at the first step's target.</summary>
     public const float TutorialRetargetSeconds = 0.5f;
 
-    /// <summary>Where the first step looks for the next garbage (min x, min z, max x, max z); everywhere by default.</summary>
-    public Vector4 tutorialGarbageArea = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
-
+    private readonly GameController _gc;
+    private readonly List<string> _hintsShown = new();
+    private float _hintCheckIn;
     private float _tutorialRetargetIn;
+
+    internal Tutorial(GameController gc) => _gc = gc;
+
+    private Engine Engine => _gc.GameObject.Engine;
+
+    /// <summary>The hints shown so far in this game, in the order they came.</summary>
+    public IReadOnlyList<string> HintsShown => _hintsShown;
+
+    /// <summary>The save name of a zone's hint.</summary>
+    public static string ZoneHint(int uuid) => "zone:" + uuid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Every frame: the tutorial's check while it runs, the hints after it.</summary>
+    internal void Step(float deltaTime)
+    {
+        if (_gc.tutorialStatus != -1) CheckTutorial(deltaTime);
+        else CheckHints(deltaTime);
+    }
+
+    /// <summary>On a new game (step 0) the countdown waits and the first step begins; else nothing.</summary>
+    internal void StartIfNew()
+    {
+        if (_gc.tutorialStatus != 0) return;
+        _gc.isRvTimerActive = false;
+        TutorialNextStep("VACUUM GARBAGE!", 1.5f);
+    }
+
+    // The hints a save carries: written into each record, and taken back from a loaded one.
+    internal void SaveHints(List<string> into) => into.AddRange(_hintsShown);
+
+    internal void LoadHints(List<string> from)
+    {
+        _hintsShown.Clear();
+        _hintsShown.AddRange(from);
+    }
 
     /// <summary>Begins the step numbered <c>tutorialStatus</c> + 1.</summary>
     internal void TutorialNextStep(string message, float timeLife)
     {
-        if (UIMessage != null)
+        if (_gc.UIMessage != null)
         {
-            var go = Engine.Instantiate(UIMessage);
+            var go = Engine.Instantiate(_gc.UIMessage);
             var popup = go.GetComponentInChildren<UIPopupMessage>(includeInactive: true);
             if (popup != null)
             {
@@ -50,33 +77,33 @@ public sealed partial class GameController
                 popup.timerLife = timeLife;
             }
         }
-        Engine.Ads.TutorialStepStarted(tutorialStatus + 1);
-        if (TutorialPoints == null || tutorialStatus < 0 || tutorialStatus >= TutorialPoints.Transform.ChildCount) return;
-        var target = TutorialPoints.Transform.GetChild(tutorialStatus);
+        Engine.Ads.TutorialStepStarted(_gc.tutorialStatus + 1);
+        if (_gc.TutorialPoints == null || _gc.tutorialStatus < 0 || _gc.tutorialStatus >= _gc.TutorialPoints.Transform.ChildCount) return;
+        var target = _gc.TutorialPoints.Transform.GetChild(_gc.tutorialStatus);
         target.GameObject.SetActive(true);
         EventsManager.Instance?.OnArrowTarget(target);
     }
 
     /// <summary>Advances the tutorial when the player's counters reach the step's threshold.</summary>
-    internal void CheckTutorial()
+    internal void CheckTutorial(float deltaTime)
     {
-        if (tutorialStatus == 0 && trash >= TutorialTrashGoal)
+        if (_gc.tutorialStatus == 0 && _gc.trash >= TutorialTrashGoal)
         {
-            tutorialStatus = 1;
+            _gc.tutorialStatus = 1;
             Engine.Ads.TutorialStepCompleted();
             TutorialNextStep("MAKE MONEY!", 2.5f);
         }
-        else if (tutorialStatus == 1 && coins >= TutorialCoinsGoal)
+        else if (_gc.tutorialStatus == 1 && _gc.coins >= TutorialCoinsGoal)
         {
-            tutorialStatus = 2;
-            isRvTimerActive = true;
+            _gc.tutorialStatus = 2;
+            _gc.isRvTimerActive = true;
             Engine.Ads.TutorialStepCompleted();
             TutorialNextStep("EXPLORE!", 2.5f);
-            tutorialStatus = -1;
+            _gc.tutorialStatus = -1;
         }
-        else if (tutorialStatus == 0)
+        else if (_gc.tutorialStatus == 0)
         {
-            KeepArrowOnGarbage();
+            KeepArrowOnGarbage(deltaTime);
         }
     }
 
@@ -84,14 +111,14 @@ public sealed partial class GameController
     /// While the first step runs, a target whose pile is gone moves to the garbage nearest the avatar
     /// and the arrow points there again, so a newcomer is never left without a way to fill the bag.
     /// </summary>
-    private void KeepArrowOnGarbage()
+    private void KeepArrowOnGarbage(float deltaTime)
     {
-        _tutorialRetargetIn -= Time.DeltaTime;
+        _tutorialRetargetIn -= deltaTime;
         if (_tutorialRetargetIn > 0f) return;
         _tutorialRetargetIn = TutorialRetargetSeconds;
         var player = PlayerController.i;
-        if (TutorialPoints == null || TutorialPoints.Transform.ChildCount == 0 || player == null || !player.IsAlive) return;
-        var target = TutorialPoints.Transform.GetChild(0);
+        if (_gc.TutorialPoints == null || _gc.TutorialPoints.Transform.ChildCount == 0 || player == null || !player.IsAlive) return;
+        var target = _gc.TutorialPoints.Transform.GetChild(0);
         if (!target.GameObject.ActiveSelf) return;
 
         var at = target.Position;
@@ -108,7 +135,7 @@ public sealed partial class GameController
             var p = go.Transform.Position;
             if (FlatDistance(p, at) <= TutorialPileRadius) return; // the pile pointed at still has garbage
             // Pieces in the vacuum are as good as bagged; garbage outside the area is out of reach for now.
-            if (item.onVacuum || p.X < tutorialGarbageArea.X || p.Z < tutorialGarbageArea.Y || p.X > tutorialGarbageArea.Z || p.Z > tutorialGarbageArea.W) continue;
+            if (item.onVacuum || p.X < _gc.tutorialGarbageArea.X || p.Z < _gc.tutorialGarbageArea.Y || p.X > _gc.tutorialGarbageArea.Z || p.Z > _gc.tutorialGarbageArea.W) continue;
             float d = FlatDistance(p, from);
             if (d <= TutorialNearAvatar) return; // the avatar is at garbage already
             if (d < best) { best = d; nearest = go.Transform; }
@@ -125,29 +152,29 @@ public sealed partial class GameController
     /// After the tutorial: leads the arrow to what the player can first afford (an upgrade at the station,
     /// then a zone's gate), once each, never while another hint still leads.
     /// </summary>
-    internal void CheckHints()
+    internal void CheckHints(float deltaTime)
     {
-        _hintCheckIn -= Time.DeltaTime;
+        _hintCheckIn -= deltaTime;
         if (_hintCheckIn > 0f) return;
         _hintCheckIn = HintCheckSeconds;
-        if (HintPoints == null || HintPoints.Transform.ChildCount < 2) return;
+        if (_gc.HintPoints == null || _gc.HintPoints.Transform.ChildCount < 2) return;
         for (int i = 0; i < 2; i++)
         {
-            var point = HintPoints.Transform.GetChild(i).GameObject;
+            var point = _gc.HintPoints.Transform.GetChild(i).GameObject;
             if (!point.ActiveSelf) continue;
             var box = point.GetComponent<BoxCollider>();
             if (box != null && box.Enabled) return; // still leading there
             point.SetActive(false); // reached: the ring goes
         }
 
-        if (!_hintsShown.Contains(UpgradeHint) && upgradeStationPoint != null && CanAffordStationUpgrade())
+        if (!_hintsShown.Contains(UpgradeHint) && _gc.upgradeStationPoint != null && CanAffordStationUpgrade())
         {
-            ShowHint(UpgradeHint, 0, upgradeStationPoint.Position, Quaternion.Identity, new Vector3(3f, 2f, 3f));
+            ShowHint(UpgradeHint, 0, _gc.upgradeStationPoint.Position, Quaternion.Identity, new Vector3(3f, 2f, 3f));
             return;
         }
-        foreach (var zone in listUnlockeables)
+        foreach (var zone in _gc.listUnlockeables)
         {
-            if (zone == null || !zone.IsAlive || zone.isHidden || zone.isUnlocked || zone.cost <= 0 || coins < zone.cost) continue;
+            if (zone == null || !zone.IsAlive || zone.isHidden || zone.isUnlocked || zone.cost <= 0 || _gc.coins < zone.cost) continue;
             string name = ZoneHint(zone.uuid);
             if (_hintsShown.Contains(name)) continue;
             // The ring lies where the player pays: the zone's trigger, in front of its gate.
@@ -164,8 +191,8 @@ public sealed partial class GameController
         Span<UpdateType> kinds = stackalloc UpdateType[] { UpdateType.PlayerSpeed, UpdateType.PlayerVacuum, UpdateType.PlayerBackpack };
         foreach (var kind in kinds)
         {
-            var standing = Track(kind);
-            if (standing.Levels.Length > 0 && !standing.IsMax && coins >= standing.Next.cost) return true;
+            var standing = _gc.Track(kind);
+            if (standing.Levels.Length > 0 && !standing.IsMax && _gc.coins >= standing.Next.cost) return true;
         }
         return false;
     }
@@ -173,7 +200,7 @@ public sealed partial class GameController
     private void ShowHint(string name, int child, Vector3 at, Quaternion rotation, Vector3 size)
     {
         _hintsShown.Add(name);
-        var point = HintPoints!.Transform.GetChild(child);
+        var point = _gc.HintPoints!.Transform.GetChild(child);
         point.Position = new Vector3(at.X, 0f, at.Z);
         point.Rotation = rotation;
         var box = point.GameObject.GetComponent<BoxCollider>();

@@ -38,7 +38,7 @@ public sealed class BridgeTests
     public void PaymentThatLeavesExactlyNothingOpensTheBridge(int steps)
     {
         // Subtracted step by step, as the bridge does, the price ends on exactly 0.
-        float step = BridgeController.PayPerSecond * Time.FixedDeltaTime;
+        float step = Balance.BridgePaidPerSecond * Time.FixedDeltaTime;
         float price = 0f;
         for (int i = 0; i < steps; i++) price += step;
         var (f, b) = Build(price, 1000f);

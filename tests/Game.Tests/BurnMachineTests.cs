@@ -173,7 +173,7 @@ public sealed class BurnMachineTests
         s.Run(10f);
         Assert.Empty(s.Machine.listTrash);
         Assert.Equal(0, s.F.Engine.Objects.Count(o => o.Name == "BurnSack" && !o.IsDestroyRequested));
-        Assert.True(s.F.Count<Coins>() >= 2 * CoinContent.CoinsPerGroup);
+        Assert.True(s.F.Count<Coins>() >= 2 * Balance.CoinsPerGroup);
     }
 
     [Fact]

@@ -152,7 +152,7 @@ public sealed class CoinMachineTests
         Assert.True(s.F.RunUntil(() => s.Machine.listTrash.Count == 0, 2.5f));
         s.F.RunFrames(2);
         var coins = s.F.Engine.FindAll<Coins>();
-        Assert.Equal(CoinContent.CoinsPerGroup, coins.Count);
+        Assert.Equal(Balance.CoinsPerGroup, coins.Count);
         var outlet = s.Machine.coinSpawnPos!.Position;
         Assert.All(coins, c => Assert.True(Vector3.Distance(c.Transform.Position, outlet) < 1.5f));
         s.F.RunSeconds(5f);

@@ -85,7 +85,7 @@ public sealed class CoinTests
         var at = new Vector3(10f, 1f, 10f);
         var group = Scene.Instantiate(CoinContent.Group, at, Quaternion.Identity);
         var coins = group.GetComponent<CoinGroup>()!.coins.Select(c => c.GetComponent<Coins>()!).ToList();
-        Assert.Equal(CoinContent.CoinsPerGroup, coins.Count);
+        Assert.Equal(Balance.CoinsPerGroup, coins.Count);
         f.RunFrames(1);
         Assert.All(coins, c => Assert.Null(c.Transform.Parent));
         Assert.All(coins, c => Assert.True(c.rb!.velocity.Y > 0f));

@@ -67,7 +67,7 @@ public sealed class DesktopTownTests : IDisposable
     [Fact]
     public void AZoneOpenedCelebratesWithUnlockedAndTheBigFanfare()
     {
-        var engine = LoadTown(coins: TownZones.NorthCost + 5);
+        var engine = LoadTown(coins: Balance.ZoneNorth + 5);
         _world!.RunScript("wait 1\ngoto Zone:North 20\nwait 2\n");
         Assert.True(engine.FindAll<Unlockeable>(includeInactive: true).Single(z => z.identifier == TownZones.North).isUnlocked);
         Assert.Single(Heard(engine, "Unlock"));

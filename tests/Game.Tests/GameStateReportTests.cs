@@ -39,7 +39,7 @@ public sealed class GameStateReportTests : IDisposable
         var zone = zones[0];
         Assert.Equal("Zone:" + TownZones.North, zone.GetProperty("name").GetString());
         Assert.Equal(((double)TownLayout.NorthGate.X, (double)TownLayout.NorthGate.Z), (zone.GetProperty("x").GetDouble(), zone.GetProperty("z").GetDouble()));
-        Assert.Equal((1, TownZones.NorthCost, false, false), (zone.GetProperty("uuid").GetInt32(), zone.GetProperty("cost").GetInt32(),
+        Assert.Equal((1, Balance.ZoneNorth, false, false), (zone.GetProperty("uuid").GetInt32(), zone.GetProperty("cost").GetInt32(),
             zone.GetProperty("isUnlocked").GetBoolean(), zone.GetProperty("isHidden").GetBoolean()));
         Assert.Equal(TownZones.North, zone.GetProperty("identifier").GetString());
         Assert.Equal((2, true), (zones[1].GetProperty("uuid").GetInt32(), zones[1].GetProperty("isHidden").GetBoolean()));

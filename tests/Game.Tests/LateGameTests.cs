@@ -18,7 +18,7 @@ public sealed class LateGameTests : IDisposable
     {
         var save = new SaveData { tutorialStatus = -1, coins = coins, money = money, trashPoints = 0f, accesoriesResolved = new() { 0, 1, 2, 3 } };
         for (int uuid = 1; uuid <= 3; uuid++) save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
-        if (bridgePaid) save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = TownLayout.BridgePrice });
+        if (bridgePaid) save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = Balance.BridgePrice });
         return save;
     }
 

@@ -43,7 +43,7 @@ public sealed class ProgressKeptTests : IDisposable
         // Pay the bridge in full (150 at 20 a second), cross it and turn down the hat.
         _world.RunScript($"""
             goto Bridge0 20
-            wait {TownLayout.BridgePrice / BridgeController.PayPerSecond + 1f}
+            wait {Balance.BridgePrice / Balance.BridgePaidPerSecond + 1f}
             goto Accessory:OrangeHat 30
             wait 6
             click {OfferContent.LoseItControl}
@@ -57,7 +57,7 @@ public sealed class ProgressKeptTests : IDisposable
         var second = Launch();
         var bridge = Bridge(second);
         Assert.True(bridge.paidComplete);
-        Assert.Equal(TownLayout.BridgePrice, bridge.amountPaid);
+        Assert.Equal(Balance.BridgePrice, bridge.amountPaid);
         Assert.All(bridge.GameObject.Components.OfType<Collider>(), c => Assert.False(c.Enabled)); // open at once
         Assert.Equal(Vector3.One, bridge.bridge.Transform.LocalScale);
         Assert.Equal(money, PlayerController.i!.money);
@@ -81,7 +81,7 @@ public sealed class ProgressKeptTests : IDisposable
         var bridge = Bridge(second);
         Assert.False(bridge.paidComplete);
         Assert.Equal(Bridge(first).amountPaid, bridge.amountPaid);
-        Assert.Equal(TownLayout.BridgePrice - bridge.amountPaid, bridge.total);
+        Assert.Equal(Balance.BridgePrice - bridge.amountPaid, bridge.total);
         Assert.True(bridge.GameObject.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal("100", bridge.priceText!.text);
     }

@@ -145,7 +145,7 @@ public sealed class RecyclerTests
         using var _ = f;
         f.Player.trashPoints = 3 * rc.steps;
         f.PlaceAvatar(Site);
-        f.RunSeconds(3 * rc.steps / RecyclerController.PointsPerSecond + 0.5f);
+        f.RunSeconds(3 * rc.steps / Balance.RecyclerPointsPerSecond + 0.5f);
         f.PlaceAvatarAway();
         f.RunSeconds(1.6f); // the run has begun: some of the stock is paid, some is on its way
         Assert.True(rc.MoneyOwed > 0f);

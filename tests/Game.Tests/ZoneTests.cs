@@ -130,7 +130,7 @@ public sealed class ZoneTests : IDisposable
         Assert.False(hidden.isHidden);
         Assert.True(hidden.whenLocked.ActiveSelf);
         Assert.False(hidden.whenUnlocked!.ActiveSelf);
-        Assert.Equal(TownZones.EastCost, hidden.cost);
+        Assert.Equal(Balance.ZoneEast, hidden.cost);
     }
 
     [Fact]

@@ -142,7 +142,7 @@ public static class GameScene
 
         // Over the river: the bridge, paid with the recycler's money, and the island.
         var bridge = BridgeContent.Build("Bridge0", new Vector3(TownLayout.RiverMaxX, 0, TownLayout.BridgeCrossing.Z), -90f,
-            TownLayout.RiverMaxX - TownLayout.RiverMinX, TownLayout.BridgePrice, TownLayout.CrossingHalfWidth * 2f);
+            TownLayout.RiverMaxX - TownLayout.RiverMinX, Balance.BridgePrice, TownLayout.CrossingHalfWidth * 2f);
         AccessoryContent.Build(Accesories.OrangeHat, TownLayout.OrangeHat);
         AccessoryContent.Build(Accesories.GreenBackpack, TownLayout.GreenBackpack);
         AccessoryContent.Build(Accesories.TurtleBackpack, TownLayout.TurtleBackpack);

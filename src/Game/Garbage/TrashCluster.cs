@@ -10,7 +10,7 @@ public sealed class TrashCluster : Component
 {
     /// <summary>Candidate pieces; <see cref="pieceCount"/> of them are dropped.</summary>
     public Prefab[] pieces = Array.Empty<Prefab>();
-    public int pieceCount = 3;
+    public int pieceCount = Balance.PiecesPerHeap;
     /// <summary>Seconds to wait before dropping, so the pieces fall onto a fully grown heap.</summary>
     public float dropDelay = 1f;
     /// <summary>Half the width of the square the pieces land in, around the heap.</summary>

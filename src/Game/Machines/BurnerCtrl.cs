@@ -1,14 +1,11 @@
 namespace TidyTown.Game.Machines;
 
 /// <summary>
-/// The burn machine's burner: each sack that drops in burns for five seconds, and while the fire
-/// burns a drop of coins falls at the next coin spot every 2.5 seconds.
+/// The burn machine's burner: each sack that drops in burns for <see cref="Balance.BurnSecondsPerSack"/>, and while
+/// the fire burns a drop of coins falls at the next coin spot every <see cref="spawnCoinSpeed"/> seconds.
 /// </summary>
 public sealed class BurnerCtrl : Component
 {
-    /// <summary>Seconds of burning each sack adds.</summary>
-    public const float BurnSecondsPerSack = 5f;
-
     public ParticleEmitter[] particles = Array.Empty<ParticleEmitter>();
     public Transform? spawnCoinPos;
     public Prefab? coinsPrefab;
@@ -16,14 +13,14 @@ public sealed class BurnerCtrl : Component
     public int coinPos;
     public float workingTimer;
     public float spawnCoinTimer;
-    public float spawnCoinSpeed = 2.5f;
+    public float spawnCoinSpeed = Balance.BurnerDropSeconds;
     /// <summary>Coins in one drop.</summary>
     public int coinsPerDrop;
     /// <summary>The machine whose sacks burn here.</summary>
     public MachineBurn? machine;
 
     /// <summary>Drops one sack's burning time makes while the fire burns on.</summary>
-    public int DropsPerSack => spawnCoinSpeed > 0f ? (int)(BurnSecondsPerSack / spawnCoinSpeed) : 0;
+    public int DropsPerSack => spawnCoinSpeed > 0f ? (int)(Balance.BurnSecondsPerSack / spawnCoinSpeed) : 0;
 
     /// <summary>Coins the fire burning now will still drop.</summary>
     public int CoinsToCome()
@@ -47,7 +44,7 @@ public sealed class BurnerCtrl : Component
     {
         if (!other.CompareTag("TrashMachine")) return;
         // Burning time adds up over sacks.
-        workingTimer += BurnSecondsPerSack;
+        workingTimer += Balance.BurnSecondsPerSack;
         machine?.SackCaught();
         foreach (var p in particles) p.Play();
     }

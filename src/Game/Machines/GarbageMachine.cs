@@ -27,7 +27,7 @@ public abstract class GarbageMachine : Component, IProgressKeeper
     /// <summary>Sacks on the conveyor, oldest first.</summary>
     public List<GameObject> listTrash = new();
     public float unloadDelay;
-    public float unloadDelayTime = 3.7f;
+    public float unloadDelayTime = Balance.CoinMachineSackSeconds;
     public int maxTrash = 110;
     /// <summary>True until the machine starts working for the first time since launch.</summary>
     public bool isFirstTime = true;

@@ -1,9 +1,9 @@
 namespace TidyTown.Game.Machines;
 
 /// <summary>
-/// A coin machine: it takes the bag's garbage like every <see cref="GarbageMachine"/>, sends a sack
-/// every 3.7 s down the conveyor into two spinning shredder drums, and each sack that reaches them
-/// releases a group of coins at the outlet.
+/// A coin machine: it takes the bag's garbage like every <see cref="GarbageMachine"/>, sends a sack every
+/// <see cref="GarbageMachine.unloadDelayTime"/> seconds down the conveyor into two spinning shredder drums,
+/// and each sack that reaches them releases a group of coins at the outlet.
 /// </summary>
 /// <remarks>Coin machines are told apart by <see cref="id"/>: it picks the upgrade level and the panel.</remarks>
 public sealed class MachineA : GarbageMachine

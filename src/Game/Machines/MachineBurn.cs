@@ -2,15 +2,14 @@ namespace TidyTown.Game.Machines;
 
 /// <summary>
 /// The burn machine: loaded from the bag exactly like a coin machine, it sends its load along a
-/// conveyor in sacks of ten, a random 2.5 to 3 seconds apart, into the burner that pays out coins.
+/// conveyor in sacks of ten, a random <see cref="Balance.BurnMachineSackSecondsMin"/> to
+/// <see cref="Balance.BurnMachineSackSecondsMax"/> seconds apart, into the burner that pays out coins.
 /// </summary>
 /// <remarks>It has a single upgrade record and no id: its panels are raised with id 0.</remarks>
 public sealed class MachineBurn : GarbageMachine
 {
-    /// <summary>Lower bound of the random interval between sacks, seconds (<c>unloadDelayTime</c> is the upper).</summary>
-    private const float MinSackInterval = 2.5f;
-
-    public MachineBurn() => unloadDelayTime = 3f;
+    // The interval's upper bound; the lower one is Balance.BurnMachineSackSecondsMin.
+    public MachineBurn() => unloadDelayTime = Balance.BurnMachineSackSecondsMax;
 
     /// <summary>The fire the sacks drop into.</summary>
     public BurnerCtrl? burner;
@@ -41,7 +40,7 @@ public sealed class MachineBurn : GarbageMachine
     protected override int UnitsPerIcon => 10;
 
     // The overshoot of the expired delay (under one frame) comes off the lower bound.
-    protected override float NextSackDelay(float overshoot) => Rng.Range(unloadDelayTime, MinSackInterval + overshoot);
+    protected override float NextSackDelay(float overshoot) => Rng.Range(unloadDelayTime, Balance.BurnMachineSackSecondsMin + overshoot);
 
     // Sacks come in slightly different sizes, always in proportion.
     protected override void OnSackSpawned(GameObject sack) => sack.Transform.LocalScale = new Vector3(Rng.Range(0.8f, 1f));

@@ -1,7 +1,7 @@
 namespace TidyTown.Game.Machines;
 
 /// <summary>
-/// The recycler: takes the avatar's trash points at 20 a second while the player stands in its volume,
+/// The recycler: takes the avatar's trash points at <see cref="Balance.RecyclerPointsPerSecond"/> while the player stands in its volume,
 /// shows one stock pile per <see cref="steps"/> points, and when the player leaves shreds the stock
 /// pile by pile into sacks that pay <see cref="moneyPerSack"/> into the avatar's money on reaching the shredder.
 /// </summary>
@@ -14,11 +14,8 @@ namespace TidyTown.Game.Machines;
 /// </remarks>
 public sealed class RecyclerController : Component, IProgressKeeper
 {
-    /// <summary>Points taken from the player per second of physics time.</summary>
-    public const float PointsPerSecond = 20f;
-
     public bool triture;
-    public float moneyPerSack = 10f;
+    public float moneyPerSack = Balance.RecyclerMoneyPerSack;
     public Prefab moneyPrefab = null!;
     public Transform pointUp = null!;
     public Transform spawnPoint = null!;
@@ -29,7 +26,7 @@ public sealed class RecyclerController : Component, IProgressKeeper
     public GameObject triturator = null!;
     public GameObject recycler = null!;
     public Prefab[] trashPrefabs = Array.Empty<Prefab>();
-    public int steps = 10;
+    public int steps = Balance.RecyclerPointsPerPile;
     public Routine? trashTritureCO;
     public float _p;
     public float maxCapacity;
@@ -77,7 +74,7 @@ public sealed class RecyclerController : Component, IProgressKeeper
         }
         float t = Time.DeltaTime;
         // Never more than the player has, nor more than the piles can still hold.
-        float take = Math.Min(PointsPerSecond * t, Math.Min(pts, maxCapacity - value));
+        float take = Math.Min(Balance.RecyclerPointsPerSecond * t, Math.Min(pts, maxCapacity - value));
         if (!(take > 0f))
         {
             deal = false;

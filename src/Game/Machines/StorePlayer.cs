@@ -3,7 +3,7 @@ namespace TidyTown.Game.Machines;
 /// <summary>
 /// A material store (or the upgrade station): takes all of its material from the player on entry
 /// and whatever more arrives while they stay, shows the items settling on its display spots and
-/// pays 3 coins a unit 3.5 s later.
+/// pays <see cref="Balance.StoreCoinsPerUnit"/> coins a unit 3.5 s later.
 /// </summary>
 /// <remarks>
 /// Every delivery keeps its own items and its own amount, so a second delivery during the
@@ -11,13 +11,11 @@ namespace TidyTown.Game.Machines;
 /// </remarks>
 public sealed class StorePlayer : Component, IProgressKeeper
 {
-    public const int CoinsPerUnit = 3;
-
     public GameUI playerUI;
     public List<Transform> listPos = new();
     public List<GameObject> listObjects = new();
     public Prefab? ItemPrefab;
-    /// <summary>The pay-out of the latest delivery: 3 × its units.</summary>
+    /// <summary>The pay-out of the latest delivery: <see cref="Balance.StoreCoinsPerUnit"/> × its units.</summary>
     public int coinsToSum;
 
     /// <summary>Coins of every delivery not yet paid.</summary>
@@ -59,7 +57,7 @@ public sealed class StorePlayer : Component, IProgressKeeper
             EventsManager.Instance!.OnShowUI(playerUI, 0);
             return;
         }
-        coinsToSum = Counters.Times(units, CoinsPerUnit);
+        coinsToSum = Counters.Times(units, Balance.StoreCoinsPerUnit);
         InstantiateItems();
     }
 
@@ -80,7 +78,7 @@ public sealed class StorePlayer : Component, IProgressKeeper
         _recheckIn = RecheckSeconds;
         int units = UnitsCarried();
         if (units <= 0) return;
-        coinsToSum = Counters.Times(units, CoinsPerUnit);
+        coinsToSum = Counters.Times(units, Balance.StoreCoinsPerUnit);
         InstantiateItems();
     }
 
@@ -107,7 +105,7 @@ public sealed class StorePlayer : Component, IProgressKeeper
             t.TweenScale(1f, 0.3f).SetDelay(d + 0.7f).SetEase(Ease.InOutCubic)
                 .OnComplete(() => { if (!t.GameObject.IsDestroyed) t.TweenScale(1.1f, 0.9f).SetEase(Ease.OutElastic); });
         }
-        int payout = Counters.Times(units, CoinsPerUnit);
+        int payout = Counters.Times(units, Balance.StoreCoinsPerUnit);
         PendingCoins = Counters.Add(PendingCoins, payout);
         StartRoutine(nameof(InstantiateCoins), InstantiateCoins(delivery, payout));
         GameController.Instance!.Saving.RequestSave();

@@ -4,8 +4,6 @@ namespace TidyTown.Game.Machines;
 /// <remarks>Sits on the avatar. Materials earn no points: they go to their own counters, not the bag.</remarks>
 public sealed class TrashPointsCounter : Component
 {
-    public const float PointsPerUnit = 1f;
-
     private EventsManager? _hub;
 
     protected override void OnStart()
@@ -23,6 +21,6 @@ public sealed class TrashPointsCounter : Component
     {
         if (type != TrashType.Normal) return;
         var player = PlayerController.i;
-        if (player != null && player.IsAlive) player.trashPoints += PointsPerUnit;
+        if (player != null && player.IsAlive) player.trashPoints += Balance.TrashPointsPerUnit;
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace TidyTown.Game.Progression;
 
 /// <summary>
-/// A crossing paid for from the avatar's recycler money by standing in its volume, 20 units a second.
+/// A crossing paid for from the avatar's recycler money by standing in its volume, <see cref="Balance.BridgePaidPerSecond"/> a second.
 /// When paid, the label goes, every collider on this object turns off, the bridge grows and the
 /// <see cref="actives"/> pop up one by one.
 /// </summary>
@@ -11,9 +11,6 @@ namespace TidyTown.Game.Progression;
 /// so a bridge paid in full stays open and a part payment stays made after a restart.</remarks>
 public sealed class BridgeController : Component, IProgressKeeper
 {
-    /// <summary>Money paid per second of physics time while the player stands in the volume.</summary>
-    public const float PayPerSecond = 20f;
-
     public float price;
     public Text? priceText;
     public GameObject? UI;
@@ -77,7 +74,7 @@ public sealed class BridgeController : Component, IProgressKeeper
         var player = PlayerController.i;
         if (player != null && player.IsAlive && player.money > 0f && !paidComplete && amountPaid < price)
         {
-            float step = PayPerSecond * Time.DeltaTime;
+            float step = Balance.BridgePaidPerSecond * Time.DeltaTime;
             amountPaid += step;
             total -= step;
             player.money -= step;

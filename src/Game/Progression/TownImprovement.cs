@@ -28,7 +28,7 @@ public sealed class TownImprovement : Component, IProgressKeeper
     public Text? priceText;
     public Text? stageText;
     public BridgeController? requires;
-    public float paySeconds = 4f;
+    public float paySeconds = Balance.ImprovementPaySeconds;
 
     /// <summary>Stages built so far.</summary>
     public int level;

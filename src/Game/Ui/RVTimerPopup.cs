@@ -2,13 +2,10 @@ namespace TidyTown.Game.Ui;
 
 /// <summary>
 /// The timed garbage-delivery offer: put up by the controller when the countdown runs out, it plays
-/// an interstitial when its control is pressed and, once the ad closes, pays 10 coins and goes.
+/// an interstitial when its control is pressed and, once the ad closes, pays <see cref="Balance.DeliveryCoins"/> coins and goes.
 /// </summary>
 public sealed class RVTimerPopup : Component
 {
-    /// <summary>Coins paid when the delivery completes.</summary>
-    public const int DeliveryCoins = 10;
-
     public CanvasGroup? _canvasGroup;
 
     // The service we subscribed to, so the unsubscribe reaches it even after another engine took over.
@@ -62,11 +59,11 @@ public sealed class RVTimerPopup : Component
         if (gc != null)
         {
             // Paid directly: no cash event, so the upgrade buttons catch up at the next one.
-            gc.coins = Counters.Add(gc.coins, DeliveryCoins);
+            gc.coins = Counters.Add(gc.coins, Balance.DeliveryCoins);
             gc.UpdateTexts();
             gc.Hud.BumpCoins();
             var player = PlayerController.i;
-            if (player != null && player.IsAlive) PayoutPopups.Show(Engine, player.Transform.Position, DeliveryCoins);
+            if (player != null && player.IsAlive) PayoutPopups.Show(Engine, player.Transform.Position, Balance.DeliveryCoins);
         }
         Engine.Destroy(GameObject);
     }

@@ -103,7 +103,7 @@ public sealed class AutoplayTests : IDisposable
             accesoriesResolved = new() { 0, 1, 2, 3 },
         };
         for (int uuid = 1; uuid <= 3; uuid++) save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
-        save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = TownLayout.BridgePrice });
+        save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = Balance.BridgePrice });
         File.WriteAllText(Path.Combine(data, GameController.SaveFileName), save.ToJson());
         var report = Data("late-report");
 
@@ -133,7 +133,7 @@ public sealed class AutoplayTests : IDisposable
         Directory.CreateDirectory(data);
         var save = new SaveData { tutorialStatus = -1, coins = 5 };
         for (int uuid = 1; uuid <= 3; uuid++) save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
-        save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = TownLayout.BridgePrice });
+        save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = Balance.BridgePrice });
         File.WriteAllText(Path.Combine(data, GameController.SaveFileName), save.ToJson());
 
         _cli.Run(new[] { "--headless", "--autoplay", "--seconds", "150", "--ads", "never", "--data-dir", data, "--dump-state", "-" }, withDataDir: false);

@@ -67,7 +67,7 @@ public sealed class GarbageToCoinsScriptTests : IDisposable
 
         // The first sack since launch leaves with the first unit; the rest leave ten at a time.
         int sacks = 1 + (loaded - 1 + 9) / 10;
-        Assert.Equal(coinsBefore + sacks * CoinContent.CoinsPerGroup, end.GetProperty("game").GetProperty("coins").GetInt32());
+        Assert.Equal(coinsBefore + sacks * Balance.CoinsPerGroup, end.GetProperty("game").GetProperty("coins").GetInt32());
         Assert.Equal(0, end.GetProperty("errors").GetInt32());
     }
 }

@@ -133,7 +133,7 @@ public sealed class KeysAndPadPlayTests : IDisposable
         var ad = Load("ad");
         Assert.Equal(new[] { "AdClose" }, Strings(ad, "controls"));
         var delivered = Load("delivered");
-        Assert.Equal(Game(ad, "coins") + RVTimerPopup.DeliveryCoins, Game(delivered, "coins"));
+        Assert.Equal(Game(ad, "coins") + Balance.DeliveryCoins, Game(delivered, "coins"));
         Assert.Empty(Strings(delivered, "panels"));
 
         // The pause menu: Settings, the music one step up, back, and Quit ends the run there.

@@ -19,7 +19,7 @@ public sealed class PayoutScriptTests : IDisposable
 
         var end = _cli.Json;
         int paid = end.GetProperty("game").GetProperty("coins").GetInt32() - 5;
-        Assert.True(paid >= 6 * TidyTown.Game.Machines.StorePlayer.CoinsPerUnit, $"paid only {paid}");
+        Assert.True(paid >= 6 * Balance.StoreCoinsPerUnit, $"paid only {paid}");
         string plus = "+" + paid;
         var shownAt = dumps.Select(d => System.Text.Json.JsonDocument.Parse(File.ReadAllText(d)).RootElement)
             .Select((dump, k) => (k, hud: dump.GetProperty("hud").EnumerateArray().Select(t => t.GetString()).ToList()))

@@ -43,7 +43,7 @@ public sealed class ProgressionScriptTests : IDisposable
     [Fact]
     public void ZoneNorthBoughtByStandingInItStaysBoughtAfterARestart()
     {
-        WriteSave(coins: TownZones.NorthCost + 15);
+        WriteSave(coins: Balance.ZoneNorth + 15);
         var first = Play("""
             wait 3
             goto Zone:North 20
@@ -85,16 +85,16 @@ public sealed class ProgressionScriptTests : IDisposable
         var second = Play("wait 3\n");
         var north = Zone(second, TownZones.North);
         Assert.False(north.GetProperty("isUnlocked").GetBoolean());
-        Assert.Equal(TownZones.NorthCost - 25, north.GetProperty("cost").GetInt32());
+        Assert.Equal(Balance.ZoneNorth - 25, north.GetProperty("cost").GetInt32());
         Assert.Equal(Pending(first), Coins(second));
-        Assert.Contains((TownZones.NorthCost - 25).ToString(), second.GetProperty("hud").EnumerateArray().Select(t => t.GetString()));
+        Assert.Contains((Balance.ZoneNorth - 25).ToString(), second.GetProperty("hud").EnumerateArray().Select(t => t.GetString()));
     }
 
     [Fact]
     public void SaveWithoutTheMarketsRecordStillOffersTheMarketOnceTheParkIsBought()
     {
         // A save from before the market was added: only the park's record, bought.
-        var save = new SaveData { coins = TownZones.EastCost + 10, tutorialStatus = -1 };
+        var save = new SaveData { coins = Balance.ZoneEast + 10, tutorialStatus = -1 };
         save.unlockeablesData.Add(new UnlockeableData { uuid = 1, cost = 0, isUnlocked = true, isHidden = false });
         File.WriteAllText(SavePath, save.ToJson());
 

@@ -279,7 +279,7 @@ public sealed class RecordReplayTests : IDisposable
         var dump = _cli.Json;
         // The offer came up after the 120 s countdown and was paid once.
         Assert.InRange(dump.GetProperty("time").GetDouble(), 121.0, 124.0);
-        Assert.Equal(RVTimerPopup.DeliveryCoins, dump.GetProperty("game").GetProperty("coins").GetInt32());
+        Assert.Equal(Balance.DeliveryCoins, dump.GetProperty("game").GetProperty("coins").GetInt32());
     }
 
     [Fact]

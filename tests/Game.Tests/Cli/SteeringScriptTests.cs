@@ -55,7 +55,7 @@ public sealed class SteeringScriptTests : IDisposable
         // A player who has paid the bridge to the island where the accessories lie. The walk there
         // ends at the pickup: its offer stops the goto before the avatar stands inside the volume.
         var save = new SaveData { tutorialStatus = -1 };
-        save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = TownLayout.BridgePrice });
+        save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = Balance.BridgePrice });
         Play($"""
             wait 3
             goto Accessory:OrangeHat 25

@@ -6,10 +6,8 @@ namespace TidyTown.Game.Content.Data;
 /// </summary>
 /// <remarks>
 /// Tuned on the balance report of the bot playing from a fresh save (<c>--autoplay --headless
-/// --seconds 3600 --report DIR</c>); the README's design section explains the curve. The content
-/// builders read these; the rates the game's rules fix (3 coins a material unit at a store, 10 coins
-/// for a delivery, 20 a second at the bridge and the recycler) are listed at the end for the overview
-/// and belong to their components.
+/// --seconds 3600 --report DIR</c>); the README's design section explains the curve. Each number has
+/// this one name: the content builders, the components, the bot and the tests all read it from here.
 /// </remarks>
 public static class Balance
 {
@@ -90,9 +88,39 @@ public static class Balance
     /// <summary>Coins a coin machine's sack (ten units) releases, and a burner drop.</summary>
     public const int CoinsPerGroup = 5;
 
-    /// <summary>The recycler's stock piles, the trash points each pile stands for, and the money its sack pays.</summary>
+    /// <summary>Coins a material store pays for each unit of its material.</summary>
+    public const int StoreCoinsPerUnit = 3;
+
+    /// <summary>Coins the timed garbage delivery pays once its ad has played.</summary>
+    public const int DeliveryCoins = 10;
+
+    /// <summary>Recycler points the avatar earns for each unit of generic garbage bagged.</summary>
+    public const float TrashPointsPerUnit = 1f;
+
+    /// <summary>The recycler's stock piles, the trash points each pile stands for, and the money its sack pays.
+    /// Five piles of 30 at 30 money a sack: one full run pays for the bridge.</summary>
     public const int RecyclerPiles = 5, RecyclerPointsPerPile = 30;
     public const float RecyclerMoneyPerSack = 30f;
+
+    /// <summary>Trash points the recycler takes from the avatar each second of standing in it.</summary>
+    public const float RecyclerPointsPerSecond = 20f;
+
+    /// <summary>Recycler money paid into a bridge each second of standing on its pad.</summary>
+    public const float BridgePaidPerSecond = 20f;
+
+    // ---- machine timers ---------------------------------------------------------------------
+
+    /// <summary>Seconds between two sacks leaving a coin machine.</summary>
+    public const float CoinMachineSackSeconds = 3.7f;
+
+    /// <summary>The burn machine's sacks leave at a random interval between these two, seconds.</summary>
+    public const float BurnMachineSackSecondsMin = 2.5f, BurnMachineSackSecondsMax = 3f;
+
+    /// <summary>Seconds of burning each sack adds to the burner's fire.</summary>
+    public const float BurnSecondsPerSack = 5f;
+
+    /// <summary>Seconds between two coin drops while the burner's fire burns.</summary>
+    public const float BurnerDropSeconds = 2.5f;
 
     // ---- spawn rates ------------------------------------------------------------------------
 
@@ -110,11 +138,4 @@ public static class Balance
 
     /// <summary>A spawner's group: heaps, and pieces each heap drops.</summary>
     public const int HeapsPerGroup = 4, PiecesPerHeap = 3;
-
-    // ---- rates the game's rules fix (for the overview) ------------------------------------
-
-    public const int StoreCoinsPerUnit = StorePlayer.CoinsPerUnit;
-    public const int DeliveryCoins = RVTimerPopup.DeliveryCoins;
-    public const float BridgePaidPerSecond = BridgeController.PayPerSecond;
-    public const float RecyclerPointsPerSecond = RecyclerController.PointsPerSecond;
 }

@@ -6,9 +6,6 @@ public static class CoinContent
     /// <summary>Physics layer of every coin; coins never touch each other or garbage.</summary>
     public const int CoinLayer = 9;
 
-    /// <summary>Coins in one coin machine group; each is worth one coin.</summary>
-    public const int CoinsPerGroup = Balance.CoinsPerGroup;
-
     public static readonly Prefab Coin = new("Coin", () => BuildCoin("Coin", autoDestroy: false));
 
     /// <summary>A coin that flies to the coin icon by itself a second after it appears and credits nothing.</summary>
@@ -19,10 +16,10 @@ public static class CoinContent
     {
         var root = new GameObject("CoinGroup");
         var group = root.AddComponent<CoinGroup>();
-        group.coins = new GameObject[CoinsPerGroup];
-        for (int i = 0; i < CoinsPerGroup; i++)
+        group.coins = new GameObject[Balance.CoinsPerGroup];
+        for (int i = 0; i < Balance.CoinsPerGroup; i++)
         {
-            float a = i * MathF.Tau / CoinsPerGroup;
+            float a = i * MathF.Tau / Balance.CoinsPerGroup;
             var coin = BuildCoin("Coin", autoDestroy: false);
             coin.Transform.SetParent(root.Transform, false);
             coin.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.3f, 0.1f * i, MathF.Sin(a) * 0.3f);

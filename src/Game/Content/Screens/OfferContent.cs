@@ -38,9 +38,9 @@ public static class OfferContent
         PanelKit.Icon("Coins", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 160f, Icons.Coin);
         PanelKit.Icon("Coin", t, new Vector2(0.5f, 1f), new Vector2(-240f, -242f), 50f, Icons.Coin);
         OfferKit.Label("Reward", t, new Vector2(0.5f, 1f), new Vector2(28f, -245f), new Vector2(470f, 44f),
-            $"WATCH A SHORT AD FOR {RVTimerPopup.DeliveryCoins} COINS", 30f, UiPalette.Ink);
+            $"WATCH A SHORT AD FOR {Balance.DeliveryCoins} COINS", 30f, UiPalette.Ink);
         var bring = OfferKit.Button(BringGarbageControl, t, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f),
-            UiPalette.Go, $"GET {RVTimerPopup.DeliveryCoins} COINS", 32f, popup.ClickBringGarbage, Icons.Video);
+            UiPalette.Go, $"GET {Balance.DeliveryCoins} COINS", 32f, popup.ClickBringGarbage, Icons.Video);
         OfferKit.Label("Caption", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 30f),
             "The coins are yours as soon as the ad ends", 20f, UiPalette.InkSoft);
         // Under the card, clear of the ad banner strip along the bottom edge.

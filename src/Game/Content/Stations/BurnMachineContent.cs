@@ -89,7 +89,7 @@ public static class BurnMachineContent
         machine.trashPrefab = Sack;
         machine.splineComputer = path;
         burner.coinsPrefab = CoinPrefab;
-        burner.coinsPerDrop = CoinContent.CoinsPerGroup;
+        burner.coinsPerDrop = Balance.CoinsPerGroup;
         burner.machine = machine;
         machine.burner = burner;
         machine.coinsPerSack = burner.DropsPerSack * burner.coinsPerDrop;

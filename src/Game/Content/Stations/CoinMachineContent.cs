@@ -106,7 +106,7 @@ public static class CoinMachineContent
         machine.trituradoraBig = drumBig;
         machine.statusTrashBags = status.Transform;
         machine.coinGroup = CoinContent.Group;
-        machine.coinsPerSack = CoinContent.CoinsPerGroup;
+        machine.coinsPerSack = Balance.CoinsPerGroup;
         machine.coinSpawnPos = outlet.Transform;
         machine.trashParticle = trashParticle;
         machine.textPercent = textPercent;

@@ -9,18 +9,6 @@ namespace TidyTown.Game.Content.Stations;
 /// </remarks>
 public static class RecyclerContent
 {
-    /// <summary>Stock piles shown beside the intake.</summary>
-    public const int Piles = Balance.RecyclerPiles;
-    /// <summary>
-    /// Points per pile. The piles only show (and so only pay) while the points the player still carries
-    /// are under <see cref="Piles"/> × this, and whatever stock is not shown when the player leaves is
-    /// lost; a capacity of 150 lets a player who has bagged a few bags' worth be paid from the first
-    /// second, and one full run pays for the bridge.
-    /// </summary>
-    public const int Steps = Balance.RecyclerPointsPerPile;
-    /// <summary>Money per sack: one money per point handed over.</summary>
-    public const float MoneyPerSack = Balance.RecyclerMoneyPerSack;
-
     /// <summary>Rest scale of the intake and the shredder models.</summary>
     private const float ModelScale = 50f;
 
@@ -87,7 +75,7 @@ public static class RecyclerContent
         var piles = new GameObject("Trash", t);
         piles.Transform.LocalPosition = new Vector3(-2.4f, 0f, 2.2f);
         Vector2[] spots = { new(0.35f, 1.1f), new(-0.65f, 0.75f), new(0.3f, 0.05f), new(-0.7f, -0.3f), new(0.05f, -0.85f) };
-        for (int i = 0; i < Piles; i++)
+        for (int i = 0; i < Balance.RecyclerPiles; i++)
         {
             var pile = new GameObject("TrashPile" + i, piles.Transform);
             var spot = spots[i % spots.Length];
@@ -125,8 +113,8 @@ public static class RecyclerContent
         var up = Point(t, "MoneyPointUp", new Vector3(3.4f, 3.4f, 2.8f));
 
         var rc = root.AddComponent<RecyclerController>();
-        rc.moneyPerSack = MoneyPerSack;
-        rc.steps = Steps;
+        rc.moneyPerSack = Balance.RecyclerMoneyPerSack;
+        rc.steps = Balance.RecyclerPointsPerPile;
         rc.moneyPrefab = MoneyToken;
         rc.pointUp = up;
         rc.spawnPoint = spawn;

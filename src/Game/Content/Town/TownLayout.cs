@@ -66,9 +66,6 @@ public static class TownLayout
     public static readonly Vector3 Pile9 = new(22, 0, 25);
     public static readonly Vector3 Pile10 = new(34, 0, 25);
 
-    /// <summary>Money (from the recycler) the bridge to the island costs: one full recycler run.</summary>
-    public const float BridgePrice = Balance.BridgePrice;
-
     // The island.
     public static readonly Vector3 OrangeHat = new(-30, 0, 6);
     public static readonly Vector3 GreenBackpack = new(-38, 0, 6);

@@ -9,7 +9,6 @@ namespace TidyTown.Game.Content.Town;
 public static class TownZones
 {
     public const string North = "North", East = "East", WorkshopId = "Workshop";
-    public const int NorthCost = Balance.ZoneNorth, EastCost = Balance.ZoneEast, WorkshopCost = Balance.ZoneWorkshop;
 
     /// <summary>Zone objects by identifier, in build order.</summary>
     public sealed class Zones
@@ -25,9 +24,9 @@ public static class TownZones
         var labels = zones.labelCanvas.Transform;
 
         // Each trigger lies on the near side of its gate, where the player walks up to pay.
-        zones.north = Zone(North, 1, NorthCost, false, TownLayout.NorthGate, 0f, labels);
-        zones.east = Zone(East, 2, EastCost, true, TownLayout.EastGate, 90f, labels);
-        zones.workshop = Zone(WorkshopId, 3, WorkshopCost, true, TownLayout.WorkshopGate, 0f, labels);
+        zones.north = Zone(North, 1, Balance.ZoneNorth, false, TownLayout.NorthGate, 0f, labels);
+        zones.east = Zone(East, 2, Balance.ZoneEast, true, TownLayout.EastGate, 90f, labels);
+        zones.workshop = Zone(WorkshopId, 3, Balance.ZoneWorkshop, true, TownLayout.WorkshopGate, 0f, labels);
 
         // Until the market is revealed, a hedge of the park's zone closes its gate.
         HedgeBarrier("MarketHedge", zones.north.whenLocked!.Transform, TownLayout.EastGate, 90f);

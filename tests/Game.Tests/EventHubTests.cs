@@ -46,7 +46,7 @@ public sealed class EventHubTests : IDisposable
 
         gc.remainingRVTime = 3f;
         hub.OnRVTimerPopupCompleted();
-        Assert.Equal(OfferCountdown.RvCountdownSeconds, gc.remainingRVTime);
+        Assert.Equal(Balance.OfferCountdownSeconds, gc.remainingRVTime);
 
         var guide = f.Find<GuideArrow>()!;
         var target = f.Find("Accessory:OrangeHat").Transform;

@@ -25,7 +25,7 @@ public sealed class TutorialMessageLayoutTests
         t.RunSeconds(3f); // the first step's message has come and stays; the second is what is checked
         foreach (var old in t.Engine.FindAll<UIPopupMessage>()) t.Engine.Destroy(old.GameObject);
         if (panelFirst) { t.Hub.OnShowUI(GameUI.MachineCoins, 0); t.RunSeconds(1f); }
-        t.Controller.trash = Tutorial.TutorialTrashGoal; // the bag is full: "MAKE MONEY!"
+        t.Controller.trash = Balance.TutorialTrashGoal; // the bag is full: "MAKE MONEY!"
         t.RunSeconds(0.2f);
         if (!panelFirst) t.Hub.OnShowUI(GameUI.MachineCoins, 0);
         t.RunSeconds(1.2f);

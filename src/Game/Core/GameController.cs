@@ -28,9 +28,9 @@ public sealed partial class GameController : Component
     public int playerHat;
     public int playerBag;
     public int tutorialStatus;
-    public int incrementalGiftCoins = 50;
+    public int incrementalGiftCoins = Balance.FirstGiftCoins;
     public int staticUnlockIDCount;
-    public float remainingRVTime = 120f;
+    public float remainingRVTime = Balance.OfferCountdownSeconds;
     public bool isRvTimerActive = true;
     public GameObject? currentOpenUI;
     public int lastMetalCont, lastPapelCont, lastPlasticoCont, lastOrganicoCont;

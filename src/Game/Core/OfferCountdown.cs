@@ -12,11 +12,7 @@ namespace TidyTown.Game.Core;
 /// </remarks>
 public sealed class OfferCountdown
 {
-    public const float RvCountdownSeconds = 120f;
     public const int OfferPriority = 15;
-    /// <summary>Seconds a taken accessory puts off the next timed offer.</summary>
-    public const float AccessoryExtraSeconds = 60f;
-    private const int GiftCoinsStep = 20, MaxGiftCoins = 150;
 
     private readonly GameController _gc;
     // The accessory offer on screen; a second one never opens over it.
@@ -60,7 +56,7 @@ public sealed class OfferCountdown
         _timedOfferUpInPlace = false;
         if (_gc.vCamRV != null) _gc.vCamRV.priority = 0;
         if (_gc.UIIngame != null) _gc.UIIngame.alpha = 1f;
-        _gc.remainingRVTime = RvCountdownSeconds;
+        _gc.remainingRVTime = Balance.OfferCountdownSeconds;
     }
 
     /// <summary>The player touched an accessory in the town: its offer comes up and the countdown waits.</summary>
@@ -98,7 +94,7 @@ public sealed class OfferCountdown
         gc.coins = Counters.Add(gc.coins, gift);
         gc.Hud.UpdateTexts();
         gc.Hud.BumpCoins();
-        gc.incrementalGiftCoins = Math.Min(gc.incrementalGiftCoins + GiftCoinsStep, MaxGiftCoins);
+        gc.incrementalGiftCoins = Math.Min(gc.incrementalGiftCoins + Balance.GiftCoinsStep, Balance.MaxGiftCoins);
         switch (accesory)
         {
             case Accesories.OrangeHat: gc.playerHat = 1; break;
@@ -113,6 +109,6 @@ public sealed class OfferCountdown
             player.ChangeHat();
             PayoutPopups.Show(Engine, player.Transform.Position, gift);
         }
-        gc.remainingRVTime += AccessoryExtraSeconds;
+        gc.remainingRVTime += Balance.OfferDelayAfterAccessory;
     }
 }

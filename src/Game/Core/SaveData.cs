@@ -24,7 +24,7 @@ public sealed class SaveData
     public int plastico;
     public int organico;
     public int tutorialStatus;
-    public int incrementalGiftCoins = NewGiftCoins;
+    public int incrementalGiftCoins = Balance.FirstGiftCoins;
     public int playerHat;
     public int playerBag;
     public int staticUnlockIDCount;
@@ -165,7 +165,7 @@ public sealed class SaveData
         if (levelMachine.Length == 2) Array.Clear(levelMachine);
         else levelMachine = new int[2];
         trash = metal = papel = plastico = organico = tutorialStatus = 0;
-        incrementalGiftCoins = NewGiftCoins;
+        incrementalGiftCoins = Balance.FirstGiftCoins;
         playerHat = playerBag = staticUnlockIDCount = 0;
         _spareZones.AddRange(unlockeablesData);
         unlockeablesData.Clear();
@@ -219,7 +219,6 @@ public sealed class SaveData
         return last;
     }
 
-    private const int NewGiftCoins = 50;
     // Room for every zone and bridge of the town, so setting records aside never grows a list mid-play.
     private readonly List<UnlockeableData> _spareZones = new(16);
     private readonly List<BridgeData> _spareBridges = new(16);

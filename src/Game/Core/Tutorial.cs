@@ -16,8 +16,6 @@ public sealed class Tutorial
     /// <summary>Seconds between looks at whether a hint is due.</summary>
     public const float HintCheckSeconds = 0.5f;
 
-    public const int TutorialTrashGoal = 50;
-    public const int TutorialCoinsGoal = 5;
     /// <summary>Garbage within this distance of the first step's target still counts as the pile it points at.</summary>
     public const float TutorialPileRadius = 2.5f;
     /// <summary>Garbage this close to the avatar means the player is at a pile already: the arrow waits.</summary>
@@ -87,13 +85,13 @@ public sealed class Tutorial
     /// <summary>Advances the tutorial when the player's counters reach the step's threshold.</summary>
     internal void CheckTutorial(float deltaTime)
     {
-        if (_gc.tutorialStatus == 0 && _gc.trash >= TutorialTrashGoal)
+        if (_gc.tutorialStatus == 0 && _gc.trash >= Balance.TutorialTrashGoal)
         {
             _gc.tutorialStatus = 1;
             Engine.Ads.TutorialStepCompleted();
             TutorialNextStep("MAKE MONEY!", 2.5f);
         }
-        else if (_gc.tutorialStatus == 1 && _gc.coins >= TutorialCoinsGoal)
+        else if (_gc.tutorialStatus == 1 && _gc.coins >= Balance.TutorialCoinsGoal)
         {
             _gc.tutorialStatus = 2;
             _gc.isRvTimerActive = true;

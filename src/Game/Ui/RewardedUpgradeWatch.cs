@@ -11,9 +11,6 @@ namespace TidyTown.Game.Ui;
 /// </remarks>
 public sealed class RewardedUpgradeWatch
 {
-    /// <summary>Seconds the reward adds to the countdown to the timed offer.</summary>
-    public const float ExtraCountdownSeconds = 60f;
-
     private readonly AdsService _ads;
     private readonly UpdateType _type;
     private readonly int _id;
@@ -40,7 +37,7 @@ public sealed class RewardedUpgradeWatch
         EventsManager.Instance?.OnRVIsShowingState(false);
         var gc = GameController.Instance;
         if (gc == null || !gc.IsAlive) return;
-        gc.AddExtraTimeForForcedRv(ExtraCountdownSeconds);
+        gc.AddExtraTimeForForcedRv(Balance.OfferDelayAfterUpgradeVideo);
         if (_button.IsAlive) _button.OnWatchRewarded();
         // The video makes up what is missing; coins beyond the price stay with the player.
         var track = gc.Track(_type, _id);

@@ -29,10 +29,10 @@ public static class Balance
         new(150, 1.60f, 1.60f), new(230, 1.80f, 1.80f),
     };
 
-    /// <summary>Bag capacity in units. It starts at 50 because the tutorial's first step asks for 50.</summary>
+    /// <summary>Bag capacity in units. The first bag holds just what the tutorial's first step asks for.</summary>
     public static readonly Level[] Backpack =
     {
-        new(0, 50f), new(35, 70f), new(70, 95f), new(120, 125f), new(180, 160f), new(260, 200f), new(360, 250f),
+        new(0, TutorialTrashGoal), new(35, 70f), new(70, 95f), new(120, 125f), new(180, 160f), new(260, 200f), new(360, 250f),
     };
 
     /// <summary>Coin machine: capacity in units, and seconds a sack rides the conveyor.</summary>
@@ -107,6 +107,26 @@ public static class Balance
 
     /// <summary>Recycler money paid into a bridge each second of standing on its pad.</summary>
     public const float BridgePaidPerSecond = 20f;
+
+    // ---- offers and gifts -------------------------------------------------------------------
+
+    /// <summary>Seconds of play before the timed garbage-delivery offer comes up, counted again after each one.</summary>
+    public const float OfferCountdownSeconds = 120f;
+
+    /// <summary>Seconds a taken accessory puts the next timed offer off.</summary>
+    public const float OfferDelayAfterAccessory = 60f;
+
+    /// <summary>Seconds an upgrade completed with a video puts the next timed offer off.</summary>
+    public const float OfferDelayAfterUpgradeVideo = 60f;
+
+    /// <summary>Coins the first accessory taken brings; each one after brings <see cref="GiftCoinsStep"/> more, up to
+    /// <see cref="MaxGiftCoins"/>.</summary>
+    public const int FirstGiftCoins = 50, GiftCoinsStep = 20, MaxGiftCoins = 150;
+
+    // ---- the tutorial -----------------------------------------------------------------------
+
+    /// <summary>Bag units the tutorial's first step asks for, and coins its second step asks for (one coin group).</summary>
+    public const int TutorialTrashGoal = 50, TutorialCoinsGoal = 5;
 
     // ---- machine timers ---------------------------------------------------------------------
 

@@ -4,7 +4,7 @@ namespace TidyTown.Scripting;
 
 /// <summary>One parsed script line and where it came from.</summary>
 /// <remarks>Which values are set depends on <see cref="Op"/>: pointer events use Pointer, X, Y (script
-/// pixels, top-left origin); hold uses X as world dx, Y as world dz and Seconds; goto uses Name and Seconds;
+/// pixels, top-left origin); hold uses X as world dx, Y as world dz and Seconds; goto uses Name, Seconds, Near and Steer;
 /// click uses Name; dump uses Name as the file ('-' = stdout); wait-until uses Name and Seconds; click-if uses Name.
 /// A recording's lines: seed uses Pointer as the seed; screen uses X, Y as width and height; input uses
 /// Event (its position in platform pixels, bottom-left origin); gamepad uses Pointer (1 plugged in); frame uses
@@ -21,6 +21,10 @@ public sealed record ScriptCommand(string File, int LineNumber, string Text, Scr
     public Platform.Input.PointerEvent Event { get; init; }
     /// <summary>The key of a <c>key NAME</c>, <c>key-hold NAME S</c> or <c>pad NAME</c> line.</summary>
     public KeyPress Key { get; init; }
+    /// <summary>The place a <c>goto ... near NAME</c> stands beside, or empty.</summary>
+    public string Near { get; init; } = "";
+    /// <summary>What a <c>goto</c> steers with.</summary>
+    public ScriptSteer Steer { get; init; }
 
     /// <summary>"file:line: text", the way errors and warnings name the line.</summary>
     public string Location => $"{File}:{LineNumber}: {Text}";

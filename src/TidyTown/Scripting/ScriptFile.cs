@@ -95,8 +95,8 @@ public sealed class ScriptFile : IEnumerable<ScriptCommand>, IDisposable
         }
     }
 
-    // The file's lines split at '\n' (as ScriptParser.Parse splits a text), each with its number and the bytes read
-    // up to its end; a UTF-8 mark at the start is passed over.
+    // The file's lines, split where ScriptParser.Parse splits a text ("\r\n", "\n" or a lone "\r"), each with its
+    // number and the bytes read up to its end; a UTF-8 mark at the start is passed over.
     private static IEnumerable<(string Line, int Number, long Bytes)> Lines(Stream stream, string path)
     {
         var buffer = new byte[64 * 1024];
@@ -104,6 +104,8 @@ public sealed class ScriptFile : IEnumerable<ScriptCommand>, IDisposable
         long read = 0;
         int number = 0;
         bool start = true;
+        // The last line ended in "\r": a "\n" straight after it (perhaps in the next block) belongs to that end.
+        bool afterReturn = false;
         while (true)
         {
             int n = stream.Read(buffer, 0, buffer.Length);
@@ -118,9 +120,20 @@ public sealed class ScriptFile : IEnumerable<ScriptCommand>, IDisposable
             }
             for (int i = from; i < n; i++)
             {
-                if (buffer[i] != (byte)'\n') continue;
+                byte b = buffer[i];
+                if (afterReturn)
+                {
+                    afterReturn = false;
+                    if (b == (byte)'\n')
+                    {
+                        from = i + 1;
+                        continue;
+                    }
+                }
+                if (b != (byte)'\n' && b != (byte)'\r') continue;
                 line.Write(buffer, from, i - from);
                 from = i + 1;
+                afterReturn = b == (byte)'\r';
                 yield return (Text(line), ++number, read - n + from);
                 line.SetLength(0);
             }

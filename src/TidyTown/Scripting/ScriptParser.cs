@@ -13,6 +13,9 @@ public static class ScriptParser
 {
     public const float DefaultGotoSeconds = 30f;
 
+    /// <summary>Longest time one line may take, in seconds: a simulated day, as for <c>--seconds</c>.</summary>
+    public const float MaxSeconds = 86400f;
+
     /// <summary>Longest step a <c>frame</c> line may run. The window never runs a frame longer than a tenth of
     /// a second, so no recording holds one; a second leaves room and keeps a hand-made step sane.</summary>
     public const float MaxFrameSeconds = 1f;
@@ -33,17 +36,19 @@ public static class ScriptParser
     public static List<ScriptCommand> Parse(string text, string fileName)
     {
         var result = new List<ScriptCommand>();
-        var lines = text.Split('\n');
+        // A line ends at "\r\n", "\n" or a lone "\r", whichever editor wrote the file.
+        var lines = text.Split(LineEnds, StringSplitOptions.None);
         for (int n = 0; n < lines.Length; n++)
             if (ParseRaw(lines[n], n + 1, fileName) is { } command) result.Add(command);
         return result;
     }
 
+    private static readonly string[] LineEnds = { "\r\n", "\n", "\r" };
+
     /// <summary>One line of a script as it stands in the file (its line end cut off); null for a blank line or a comment.</summary>
     public static ScriptCommand? ParseRaw(string line, int number, string fileName)
     {
-        var raw = line.TrimEnd('\r');
-        var words = Split(raw, out string shown);
+        var words = Split(line, out string shown);
         if (shown.Length == 0) return null;
         var head = new ScriptCommand(fileName, number, shown, ScriptOp.Wait);
         if (words == null) throw Fail(head, "a quoted name is not closed");
@@ -75,7 +80,7 @@ public static class ScriptParser
                 Expect(line, w, 3, 3, "hold DX DZ S");
                 return line with { Op = ScriptOp.Hold, X = Number(line, w[1]), Y = Number(line, w[2]), Seconds = Seconds(line, w[3]) };
             case "goto":
-                return NameAndTimeout(line, w, ScriptOp.Goto, "goto NAME [T]");
+                return Goto(line, w);
             case "click":
                 Expect(line, w, 1, 1, "click NAME");
                 return line with { Op = ScriptOp.Click, Name = w[1] };
@@ -201,6 +206,43 @@ public static class ScriptParser
         return press;
     }
 
+    private const string GotoForm = "goto NAME [near NAME] [T] [with keys|pad]";
+
+    // "goto NAME [near NAME] [T] [with keys|pad]": the place, the spot in it, the time it may take, and what steers.
+    private static ScriptCommand Goto(ScriptCommand line, List<string> w)
+    {
+        if (w.Count < 2) throw Fail(line, $"expected '{GotoForm}'");
+        var result = line with { Op = ScriptOp.Goto, Name = w[1], Seconds = DefaultGotoSeconds };
+        bool timed = false;
+        for (int i = 2; i < w.Count; i++)
+        {
+            switch (w[i])
+            {
+                case "near" when i + 1 < w.Count && result.Near.Length == 0:
+                    result = result with { Near = w[++i] };
+                    break;
+                case "with" when i + 1 < w.Count && result.Steer == ScriptSteer.Joystick:
+                    result = result with
+                    {
+                        Steer = w[++i] switch
+                        {
+                            "keys" => ScriptSteer.Keys,
+                            "pad" => ScriptSteer.Pad,
+                            _ => throw Fail(line, $"'{w[i]}' is not what a goto can steer with (keys or pad)"),
+                        },
+                    };
+                    break;
+                default:
+                    if (timed || w[i] is "near" or "with")
+                        throw Fail(line, $"expected '{GotoForm}'");
+                    result = result with { Seconds = Seconds(line, w[i]) };
+                    timed = true;
+                    break;
+            }
+        }
+        return result;
+    }
+
     // "NAME [T]": an object to reach or wait for, and how many seconds to give it.
     private static ScriptCommand NameAndTimeout(ScriptCommand line, List<string> w, ScriptOp op, string usage)
     {
@@ -235,6 +277,7 @@ public static class ScriptParser
     {
         float v = Number(line, text);
         if (v < 0f) throw Fail(line, $"'{text}' is not a number of seconds (0 or more)");
+        if (v > MaxSeconds) throw Fail(line, $"'{text}' is more seconds than one line may take (at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)}, a simulated day)");
         return v;
     }
 

@@ -125,11 +125,11 @@ public sealed class ScriptRunner
                 }
             case ScriptOp.Goto:
                 {
-                    var target = _engine.Find(line.Name);
-                    if (target == null || !target.IsAlive) throw ScriptParser.Fail(line, $"no live object is named '{line.Name}'");
+                    var volume = NamedTarget.Resolve(_engine, line, line.Name);
+                    if (line.Near.Length > 0) volume.Near(NamedTarget.Resolve(_engine, line, line.Near).Goal);
                     var avatar = _engine.FindWithTag("Player") ?? throw ScriptParser.Fail(line, "no object tagged Player to walk");
                     RequireJoystick(line);
-                    return new GotoActivity(this, line, avatar, new TargetVolume(target));
+                    return new GotoActivity(this, line, avatar, volume);
                 }
             case ScriptOp.Click:
                 {
@@ -251,6 +251,68 @@ public sealed class ScriptRunner
         HasPendingInput = true;
     }
 
+    /// <summary>Smallest share of a direction along an axis that still presses that axis's key: a walk within
+    /// 22.5 degrees of a compass point presses one key, one between two of them presses both, as a player would.</summary>
+    public const float KeyAxisShare = 0.3827f;
+
+    // A goto's walk with the keyboard: the steering keys as Settings binds them, held and let go as fingers would.
+    private void SteerWith(ScriptSteer hand, Vector2 direction)
+    {
+        switch (hand)
+        {
+            case ScriptSteer.Keys:
+                {
+                    var keys = _engine.Input.Steering;
+                    HoldKey(keys.Right, direction.X > KeyAxisShare);
+                    HoldKey(keys.Left, direction.X < -KeyAxisShare);
+                    HoldKey(keys.Up, direction.Y > KeyAxisShare);
+                    HoldKey(keys.Down, direction.Y < -KeyAxisShare);
+                    break;
+                }
+            case ScriptSteer.Pad:
+                if (_engine.Input.PadStick != direction)
+                {
+                    _engine.Input.SetPadStick(direction);
+                    HasPendingInput = true;
+                }
+                break;
+            default:
+                Steer(direction);
+                break;
+        }
+    }
+
+    private void LetGoWith(ScriptSteer hand)
+    {
+        switch (hand)
+        {
+            case ScriptSteer.Keys:
+                {
+                    var keys = _engine.Input.Steering;
+                    HoldKey(keys.Right, false);
+                    HoldKey(keys.Left, false);
+                    HoldKey(keys.Up, false);
+                    HoldKey(keys.Down, false);
+                    break;
+                }
+            case ScriptSteer.Pad:
+                SteerWith(hand, Vector2.Zero);
+                break;
+            default:
+                LetGo();
+                break;
+        }
+    }
+
+    private void HoldKey(Key key, bool held)
+    {
+        if (_engine.Input.IsKeyHeld(key) == held) return;
+        // A key going down is pressed once, as a real one is (key-hold does the same).
+        if (held) _engine.Input.QueueKey(new KeyPress(key));
+        _engine.Input.SetKeyHeld(key, held);
+        HasPendingInput = true;
+    }
+
     // A control's handler that throws is logged like any other game error; the script goes on.
     private static void Press(Platform.Ui.Button button)
     {
@@ -347,6 +409,7 @@ public sealed class ScriptRunner
         private List<Vector3> _path = new();
         private int _waypoint;
         private double _planned = double.NegativeInfinity;
+        private bool _approached;
 
         public bool Continue()
         {
@@ -364,10 +427,14 @@ public sealed class ScriptRunner
             }
             if (Time.Elapsed - _planned >= ReplanSeconds - 1e-6 || _waypoint >= _path.Count)
             {
-                _path = PathPlanner.Plan(runner._engine, p, volume.Goal);
+                // To a spot by way of the start of its last leg, so the avatar arrives facing the way the spot looks.
+                var approach = _approached ? null : volume.Approach;
+                _path = PathPlanner.Plan(runner._engine, p, approach ?? volume.Goal);
+                if (approach != null) _path.Add(volume.Goal);
                 _waypoint = 0;
                 _planned = Time.Elapsed;
             }
+            if (!_approached && volume.Approach is { } start && Flat(start - p).Length() <= WaypointRadius) _approached = true;
             Vector2 dir = Vector2.Zero;
             while (_waypoint < _path.Count)
             {
@@ -377,14 +444,16 @@ public sealed class ScriptRunner
                 _waypoint++;
             }
             // Stopped by a popup or an ad: let go for a frame, then press afresh, as a player would.
-            if (runner._engine.Steering.IsBlocked) runner.LetGo();
-            else runner.Steer(dir.LengthSquared() > 1e-8f ? Vector2.Normalize(dir) : Vector2.Zero);
+            if (runner._engine.Steering.IsBlocked) runner.LetGoWith(line.Steer);
+            else runner.SteerWith(line.Steer, dir.LengthSquared() > 1e-8f ? Vector2.Normalize(dir) : Vector2.Zero);
             return true;
         }
 
+        private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
         private bool Release()
         {
-            runner.LetGo();
+            runner.LetGoWith(line.Steer);
             return false;
         }
     }

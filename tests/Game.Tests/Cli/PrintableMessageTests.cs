@@ -31,14 +31,14 @@ public sealed class PrintableMessageTests : IDisposable
     }
 
     [Fact]
-    public void AScriptLineWithCarriageReturnsAndEscapesFailsInOneEscapedLine()
+    public void AScriptLineWithEscapesFailsInOneEscapedLine()
     {
-        // Carriage returns alone do not end a line: this is one line, and not a command.
-        _cli.RunScript("wait 1\rkey \u001b[2JEscape\rjump\n");
+        // A carriage return ends a line; the escape inside the second one is quoted, not sent to the terminal.
+        _cli.RunScript("wait 1\rkey \u001b[2JEscape\tnow\rjump\n");
 
         Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
         var line = Assert.Single(_cli.StderrLines);
-        Assert.EndsWith("test.script:1: wait 1\\rkey \\x1b[2JEscape\\rjump: expected 'wait S'", line);
+        Assert.EndsWith("test.script:2: key \\x1b[2JEscape\\tnow: expected 'key NAME'", line);
         Assert.DoesNotContain(line, char.IsControl);
     }
 }

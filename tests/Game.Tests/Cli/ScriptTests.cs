@@ -61,6 +61,12 @@ public sealed class ScriptTests : IDisposable
     [InlineData("input down 0 1 1 real")]
     [InlineData("input key Nokey")]
     [InlineData("seed 1.5")]
+    [InlineData("wait 1e30")]
+    [InlineData("hold 1 0 86401")]
+    [InlineData("goto CoinMachine0 near")]
+    [InlineData("goto CoinMachine0 with feet")]
+    [InlineData("goto CoinMachine0 5 6")]
+    [InlineData("goto store:StoreMetal.outlet")]
     public void LineThatCannotBeCarriedOutExitsThree(string bad)
     {
         // Three seconds: the town is up, so lines that look for its objects and controls run there.
@@ -129,6 +135,69 @@ public sealed class ScriptTests : IDisposable
         Assert.InRange(x, -9.5, -6.5);
         Assert.InRange(z, 4.5, 7.5);
         Assert.True(_cli.Json.GetProperty("time").GetDouble() < 3 + 5); // it stopped once inside
+    }
+
+    [Theory]
+    [InlineData("goto machine:Nowhere", "no machine is named 'Nowhere' (machines: CoinMachine0, CoinMachine1, BurnMachine)")]
+    [InlineData("goto zone:South", "no zone is named 'South' (zones: North, East, Workshop)")]
+    [InlineData("goto pile:Pile99 near machine:CoinMachine0", "no pile is named 'Pile99' (piles: Pile0, Pile1, Pile11,")]
+    [InlineData("goto machine:CoinMachine0 near store:Shop", "no store is named 'Shop' (stores: UpgradeStation, StoreMetal,")]
+    [InlineData("goto machine:CoinMachine0.lid", "a machine has no part 'lid' (only '.outlet')")]
+    [InlineData("wait 100000", "at most 86400")]
+    public void AnUnknownPlaceOrALineTooLongSaysWhatThereIs(string bad, string message)
+    {
+        _cli.RunScript($"wait 3\n{bad}\n");
+
+        Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
+        var line = Assert.Single(_cli.StderrLines);
+        Assert.Contains($"test.script:2: {bad}: ", line);
+        Assert.Contains(message, line);
+    }
+
+    /// <summary>Where each kind of place ends a walk: the box it must end in (min x, min z, max x, max z).</summary>
+    public static TheoryData<string, double[]> Places => new()
+    {
+        // Coin machine 0 at (8, 6), 3 x 3; its outlet's catch volume east of it, 1.6 x 1.6 round (10.9, 6.6).
+        { "goto machine:CoinMachine0.outlet", new[] { 10.1, 5.8, 11.7, 7.4 } },
+        // From the outlet, which is part of the machine's object, into the machine's own volume.
+        { "goto machine:CoinMachine0.outlet\ngoto machine:CoinMachine0", new[] { 6.5, 4.5, 9.5, 7.5 } },
+        // The spot of the machine nearest the pile at (3, 9): its north-west corner, just inside.
+        { "goto machine:CoinMachine0 near pile:Pile1", new[] { 6.4, 7.2, 6.8, 7.5 } },
+        { "goto store:StoreMetal", new[] { -10.5, -6.5, -7.5, -3.5 } },
+        // The park's gate at (0, 14): its 6 x 3.2 volume lies on the near side, where the player stands to pay.
+        { "goto zone:North", new[] { -3.0, 10.8, 3.0, 14.0 } },
+        { "goto zone:Zone:North", new[] { -3.0, 10.8, 3.0, 14.0 } },
+        { "goto pile:Pile0", new[] { -4.5, 5.5, -1.5, 8.5 } },
+        // The same walks on the steering keys (eight ways) and on the gamepad's stick.
+        { "goto machine:CoinMachine0 near pile:Pile1 with keys", new[] { 6.4, 7.2, 6.8, 7.5 } },
+        { "goto store:StoreMetal with keys", new[] { -10.5, -6.5, -7.5, -3.5 } },
+        { "goto zone:North 20 with pad", new[] { -3.0, 10.8, 3.0, 14.0 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void GotoANamedPlaceEndsInsideIt(string lines, double[] box)
+    {
+        _cli.RunScript($"wait 3\n{lines}\n", new SaveData { tutorialStatus = -1 });
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        Assert.Equal("", _cli.Stderr);
+        var (x, z) = Player(_cli);
+        Assert.InRange(x, box[0], box[2]);
+        Assert.InRange(z, box[1], box[3]);
+        Assert.Equal(lines.EndsWith("with keys") ? "keys" : lines.EndsWith("with pad") ? "pad" : "mouse", _cli.Json.GetProperty("device").GetString());
+        Assert.False(_cli.Json.GetProperty("player").GetProperty("isMoving").GetBoolean()); // let go on arrival
+    }
+
+    [Fact]
+    public void LinesEndAtCarriageReturnsNewlinesOrBoth()
+    {
+        // Frames: 3 s, the key's frame, 1 s paused (counted in frames), and 0.5 s after the second key.
+        _cli.RunScript("wait 3\rkey Escape\r\nwait 1\nkey Escape\r\rwait 0.5\r");
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        Assert.Equal(180 + 1 + 60 + 1 + 30, _cli.Json.GetProperty("frame").GetInt32());
+        Assert.False(_cli.Json.GetProperty("paused").GetBoolean());
     }
 
     /// <summary>A player who has bought the park: its gate is open, the fence beside it still closes the way.</summary>

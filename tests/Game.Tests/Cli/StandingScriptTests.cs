@@ -20,7 +20,7 @@ public sealed class StandingScriptTests : IDisposable
     {
         var script = $"""
             wait 3
-            goto Pile1
+            goto pile:Pile1
             wait 1
             dump {D("arrived")}
             hold 0 0 4
@@ -28,6 +28,7 @@ public sealed class StandingScriptTests : IDisposable
             """;
         _cli.RunScript(script, "--seed", "2");
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        Assert.DoesNotContain("warning", _cli.Stderr);
         var arrived = Load(D("arrived"));
         var stood = Load(D("stood"));
         Assert.True(Trash(stood) >= Trash(arrived) + 4, $"bagged {Trash(stood) - Trash(arrived)} while standing");
@@ -45,21 +46,17 @@ public sealed class StandingScriptTests : IDisposable
     [Fact]
     public void GarbageVacuumedWhileStandingInCoinMachineZeroIsLoaded()
     {
-        // Into the machine from the east with an empty bag; its panel stops the walk, so a fresh press
-        // takes a few steps west, then the vacuum runs on the pile beside the machine.
+        // Into the machine with an empty bag, to the edge that faces the pile beside it; then the vacuum runs.
         var script = $"""
             wait 3
-            goto CoinMachine0Outlet
-            goto CoinMachine0
-            hold -1 0.5 0.2
-            wait 0.8
+            goto machine:CoinMachine0 near pile:Pile1
             dump {D("entered")}
-            hold -1 0.5 0.55
             hold 0 0 5
             dump {D("stood")}
             """;
         _cli.RunScript(script, "--seed", "1");
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        Assert.DoesNotContain("warning", _cli.Stderr);
         var entered = Load(D("entered"));
         var stood = Load(D("stood"));
         Assert.Equal(0, Trash(entered));
@@ -79,18 +76,17 @@ public sealed class StandingScriptTests : IDisposable
         save.unlockeablesData.Add(new UnlockeableData { uuid = 1, cost = 0, isUnlocked = true });
         save.unlockeablesData.Add(new UnlockeableData { uuid = 2, cost = 0, isUnlocked = true });
         File.WriteAllText(Path.Combine(data, "GLData.dat"), save.ToJson());
-        // In from the west, deeper in, then turned south-west to the market's pile and left vacuuming.
+        // Into the burn machine, to the edge that faces the market's pile, and left vacuuming there.
         var script = _cli.WriteScript($"""
             wait 3
-            goto BurnMachine 40
-            hold 1 0 0.3
+            goto machine:BurnMachine near pile:Pile4 40
             dump {D("entered")}
-            hold -1 -0.8 0.3
             hold 0 0 5
             dump {D("stood")}
             """);
         _cli.Run(new[] { "--headless", "--script", script, "--dump-state", "-", "--data-dir", data }, withDataDir: false);
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        Assert.DoesNotContain("warning", _cli.Stderr);
         var entered = Load(D("entered"));
         var stood = Load(D("stood"));
         Assert.Contains("UIBurnMachine", Panels(entered));

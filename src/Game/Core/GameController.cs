@@ -228,17 +228,18 @@ public sealed partial class GameController : Component
     /// <remarks>
     /// One coin's path, end to end. A coin in the town counts as loose from the moment it exists, so every
     /// save already holds it (<see cref="ProgressSaving.LooseCoins"/>); reaching the HUD's coin icon it
-    /// leaves that count and raises the cash change of 1, and this handler, the first on the hub:
+    /// leaves that count and raises the cash change of 1, and this handler:
     /// <list type="number">
     /// <item>adds it to the balance, with a light haptic;</item>
     /// <item>shows it: every HUD counter, and the coin label swells for money coming in;</item>
     /// <item>counts it in the lifetime records as earned.</item>
     /// </list>
-    /// The rest of the raise refreshes what depends on the balance (machine capacities, vacuum reach,
-    /// upgrade buttons) and plays the coin's sound. At the start of the next frame the save step and the
-    /// tutorial see it: the save file gets the balance with the next save (a purchase asks for one, the
-    /// autosave writes after 30 s of play, a lost focus and the end of the run write at once), the
-    /// tutorial's second step ends at 5 coins, and after the tutorial the hints lead to what it now affords.
+    /// The hub's other listeners refresh what hangs on the balance or the levels (machine capacities,
+    /// vacuum reach, upgrade buttons), play the coin's sound and celebrate a purchase. In the controller's
+    /// next update the save step and the tutorial see it: the save file gets the balance with the next
+    /// save (a purchase or a sale asks for one, the autosave writes after 30 s of play, a lost focus and
+    /// the end of the run write at once), the tutorial's second step ends at 5 coins, and after the
+    /// tutorial the hints lead to what it now affords.
     /// </remarks>
     public void OnCashChanged(int value)
     {

@@ -164,11 +164,11 @@ public static class FramesBench
         private Coins Spawn()
         {
             float a = Rng.Range(0f, MathF.Tau), r = Rng.Range(3f, 9f);
-            var go = Scene.Instantiate(CoinContent.Coin, center + new Vector3(MathF.Cos(a) * r, Rng.Range(0.5f, 4f), MathF.Sin(a) * r), Quaternion.Identity);
+            var go = Engine.Instantiate(CoinContent.Coin, center + new Vector3(MathF.Cos(a) * r, Rng.Range(0.5f, 4f), MathF.Sin(a) * r), Quaternion.Identity);
             return go.GetComponent<Coins>()!;
         }
 
-        private static Coins Throw(Coins c)
+        private Coins Throw(Coins c)
         {
             if (c.rb != null) c.rb.velocity = new Vector3(Rng.Range(-1f, 1f), Rng.Range(4f, 8f), Rng.Range(-1f, 1f));
             return c;
@@ -184,15 +184,16 @@ public static class FramesBench
         run.BootIntoTown(0.5, session);
         var player = run.Engine.FindWithTag("Player") ?? throw new InvalidOperationException("no avatar in the town");
         var center = player.Transform.Position;
+        var rng = run.Engine.Rng;
         run.Engine.Build(() =>
         {
             var kinds = GarbageContent.GenericItems;
             for (int i = 0; i < StressGarbage; i++)
             {
                 // Inside and around the vacuum's reach: a disc of radius 10 around the avatar.
-                float a = Rng.Range(0f, MathF.Tau), r = 10f * MathF.Sqrt(Rng.Range(0f, 1f));
+                float a = rng.Range(0f, MathF.Tau), r = 10f * MathF.Sqrt(rng.Range(0f, 1f));
                 run.Engine.Instantiate(kinds[i % kinds.Length].Prefab, center + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r),
-                    Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
+                    Quat.Euler(0f, rng.Range(0f, 360f), 0f));
             }
             var fountain = new GameObject("CoinFountain").AddComponent<CoinFountain>();
             fountain.center = center;
@@ -217,16 +218,17 @@ public static class FramesBench
         run.BootIntoTown(1.0);
         int have = run.Engine.Physics.ColliderCount;
         int extra = Math.Max(0, colliders - have);
+        var rng = run.Engine.Rng;
         run.Engine.Build(() =>
         {
             var kinds = GarbageContent.GenericItems;
             var area = new Vector4(TownLayout.StartArea.X, TownLayout.StartArea.Y, TownLayout.Workshop.Z, TownLayout.Workshop.W);
             for (int i = 0; i < extra; i++)
             {
-                var p = new Vector3(Rng.Range(area.X, area.Z), 0f, Rng.Range(area.Y, area.W));
+                var p = new Vector3(rng.Range(area.X, area.Z), 0f, rng.Range(area.Y, area.W));
                 // Keep the avatar's own surroundings clear, so every run does the same vacuuming (none).
                 if (MathF.Abs(p.X) < 6f && MathF.Abs(p.Z) < 6f) p.X += 12f;
-                run.Engine.Instantiate(kinds[i % kinds.Length].Prefab, p, Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
+                run.Engine.Instantiate(kinds[i % kinds.Length].Prefab, p, Quat.Euler(0f, rng.Range(0f, 360f), 0f));
             }
         });
         for (int i = 0; i < 180; i++) run.Step(null);

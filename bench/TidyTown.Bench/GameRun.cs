@@ -21,6 +21,7 @@ public sealed class GameRun : IDisposable
     private long _bytesBefore, _wallStart, _wallTicks;
     private int _gen0Before, _gen2Before;
     private double _simStart;
+    private readonly Engine.CurrentScope _current;
 
     public Engine Engine { get; }
 
@@ -31,6 +32,8 @@ public sealed class GameRun : IDisposable
         // Ads answer at once (unless asked otherwise) so the bench never waits on a simulated video.
         Engine = new Engine(new EngineOptions { Seed = seed, DataFolder = _dataDir, AdsMode = ads });
         RegisterScenes(Engine);
+        // The bench hosts this engine on its thread, as the headless host does: scripts call into the game between frames.
+        _current = Engine.MakeCurrent();
     }
 
     /// <summary>The game's boot scene and the authored town, as the executable registers them.</summary>
@@ -46,8 +49,8 @@ public sealed class GameRun : IDisposable
             if (++guard > 60 * 30) throw new InvalidOperationException("the boot scene never handed over to the town");
             Step(null);
         }
-        double until = Time.Elapsed + settleSeconds;
-        while (Time.Elapsed < until) Step(session);
+        double until = Engine.Time.Elapsed + settleSeconds;
+        while (Engine.Time.Elapsed < until) Step(session);
     }
 
     /// <summary>Wall time without a new method compiled after which the runtime counts as settled.</summary>
@@ -111,7 +114,7 @@ public sealed class GameRun : IDisposable
         GC.Collect();
         _gen0Before = GC.CollectionCount(0);
         _gen2Before = GC.CollectionCount(2);
-        _simStart = Time.Elapsed;
+        _simStart = Engine.Time.Elapsed;
         _bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         _wallStart = Stopwatch.GetTimestamp();
     }
@@ -136,7 +139,7 @@ public sealed class GameRun : IDisposable
         _wallTicks = Stopwatch.GetTimestamp() - _wallStart;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesBefore;
         int gen0 = GC.CollectionCount(0) - _gen0Before, gen2 = GC.CollectionCount(2) - _gen2Before;
-        double sim = Time.Elapsed - _simStart;
+        double sim = Engine.Time.Elapsed - _simStart;
         var sorted = _ticks.AsSpan(0, _timed).ToArray();
         Array.Sort(sorted);
         double toUs = 1e6 / Stopwatch.Frequency;
@@ -153,6 +156,7 @@ public sealed class GameRun : IDisposable
 
     public void Dispose()
     {
+        _current.Dispose();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

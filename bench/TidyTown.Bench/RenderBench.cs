@@ -158,20 +158,21 @@ public static class RenderBench
         var engine = run.Engine;
         var player = engine.FindWithTag("Player") ?? throw new InvalidOperationException("no avatar in the town");
         var center = player.Transform.Position;
+        var rng = engine.Rng;
         engine.Build(() =>
         {
             var kinds = GarbageContent.GenericItems;
             for (int i = 0; i < StressGarbage; i++)
             {
-                float a = Rng.Range(0f, MathF.Tau), r = 2f + 9f * MathF.Sqrt(Rng.Range(0f, 1f));
+                float a = rng.Range(0f, MathF.Tau), r = 2f + 9f * MathF.Sqrt(rng.Range(0f, 1f));
                 engine.Instantiate(kinds[i % kinds.Length].Prefab, center + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r),
-                    Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
+                    Quat.Euler(0f, rng.Range(0f, 360f), 0f));
             }
             // Coins lie in a ring round the avatar's walk, out of the vacuum's reach, some still falling.
             for (int i = 0; i < StressCoins; i++)
             {
-                float a = Rng.Range(0f, MathF.Tau), r = Rng.Range(4f, 11f);
-                engine.Instantiate(CoinContent.Coin, center + new Vector3(MathF.Cos(a) * r, Rng.Range(0.3f, 3f), MathF.Sin(a) * r), Quaternion.Identity);
+                float a = rng.Range(0f, MathF.Tau), r = rng.Range(4f, 11f);
+                engine.Instantiate(CoinContent.Coin, center + new Vector3(MathF.Cos(a) * r, rng.Range(0.3f, 3f), MathF.Sin(a) * r), Quaternion.Identity);
             }
         });
         int warm = 0;
@@ -217,13 +218,13 @@ public static class RenderBench
             if (townIndex < 0)
             {
                 worstBoot = Math.Max(worstBoot, frame);
-                if (engine.SceneIndex == GameScenes.Game) { townIndex = times.Count; townAt = Time.Elapsed; loadFrame = frame; }
+                if (engine.SceneIndex == GameScenes.Game) { townIndex = times.Count; townAt = engine.Time.Elapsed; loadFrame = frame; }
             }
             // The frame after the hand-over builds the town and draws it for the first time (its meshes uploaded):
             // the load is those two frames.
             if (times.Count == townIndex + 1) loadFrame = Math.Max(loadFrame, frame);
             times.Add(frame);
-            return townIndex >= 0 && Time.Elapsed - townAt >= seconds;
+            return townIndex >= 0 && engine.Time.Elapsed - townAt >= seconds;
         });
         var after = times.Skip(townIndex + 2).ToArray();
         // Which frame after the town's load was the worst, counted in frames (for a look at what it did).

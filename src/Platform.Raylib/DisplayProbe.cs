@@ -123,11 +123,13 @@ internal static unsafe partial class DisplayProbe
     private static readonly List<string> Opening = new();
     private static Action<string>? _refused;
     private static string _openingDisplay = "";
+    private static Log? _openingLog;
 
     /// <summary>Calls raylib's InitWindow, turning a display that refuses the window (after the probe found it)
     /// into a call of <paramref name="refused"/> with one line naming --headless, before raylib can crash.</summary>
+    /// <param name="log">The log of the engine the window is for: raylib's warnings on the way go there.</param>
     /// <param name="refused">Must end the process: raylib cannot be used after the failure.</param>
-    public static void InitWindow(int width, int height, string title, Action<string> refused)
+    public static void InitWindow(int width, int height, string title, Log log, Action<string> refused)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -138,6 +140,7 @@ internal static unsafe partial class DisplayProbe
         {
             Opening.Clear();
             _refused = refused;
+            _openingLog = log;
             _openingDisplay = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
             Raylib_cs.Raylib.SetTraceLogCallback(&OnTrace);
             try { Raylib_cs.Raylib.InitWindow(width, height, title); }
@@ -145,8 +148,9 @@ internal static unsafe partial class DisplayProbe
             {
                 Raylib_cs.Raylib.SetTraceLogCallback(null);
                 _refused = null;
+                _openingLog = null;
             }
-            foreach (var line in Opening) Log.Warning(line);
+            foreach (var line in Opening) log.Warning(line);
             Opening.Clear();
         }
     }
@@ -167,8 +171,9 @@ internal static unsafe partial class DisplayProbe
             return;
         }
         // What the window library said on the way goes to the log file only: the player gets the one line.
-        foreach (var line in Opening) Log.File?.Write("warning: " + line, flushToDisk: false);
-        Log.File?.Write("warning: raylib: " + text, flushToDisk: true);
+        var file = _openingLog?.File;
+        foreach (var line in Opening) file?.Write("warning: " + line, flushToDisk: false);
+        file?.Write("warning: raylib: " + text, flushToDisk: true);
         string shown = _openingDisplay.Length > 0 ? _openingDisplay : "(none)";
         _refused?.Invoke($"The display {shown} refused the game window; run with --headless to play without a window.");
         // The callback was to end the process; if it did not, there is no way on that avoids raylib's crash.

@@ -18,14 +18,15 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly string? _path;
     private int[]? _codepoints;
 
-    public FontSet()
+    /// <summary>The game's font at every size it draws; a missing font file is warned of in <paramref name="log"/>.</summary>
+    public FontSet(Log log)
     {
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
         _fonts = new Font[Sizes.Length];
         _loaded = new bool[Sizes.Length];
         if (!File.Exists(path))
         {
-            Log.Warning($"Font not found at {path}; texts use raylib's built-in font.");
+            log.Warning($"Font not found at {path}; texts use raylib's built-in font.");
             var fallback = Raylib_cs.Raylib.GetFontDefault();
             for (int i = 0; i < _fonts.Length; i++) _fonts[i] = fallback;
             return;

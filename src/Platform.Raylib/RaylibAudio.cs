@@ -32,7 +32,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
     private RaylibAudio() { }
 
     /// <summary>Opens the default audio device; null (and one warning) when there is none.</summary>
-    public static RaylibAudio? TryOpen()
+    public static RaylibAudio? TryOpen(Log log)
     {
         // raylib's own lines about a missing device would come on top of ours; one line is enough.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -41,7 +41,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
         bool ready = Raylib_cs.Raylib.IsAudioDeviceReady();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (ready) return new RaylibAudio();
-        Log.Warning("No audio device could be opened: the game runs without sound.");
+        log.Warning("No audio device could be opened: the game runs without sound.");
         return null;
     }
 

@@ -90,7 +90,7 @@ public sealed partial class WindowHost
         if (!_rawButtonsTried)
         {
             _rawButtonsTried = true;
-            _rawButtons = X11RawButtons.TryOpen();
+            _rawButtons = X11RawButtons.TryOpen(_engine.Log);
         }
         _rawButtons?.Drain(_clicks, use);
         if (!use) _clicks.Discard();

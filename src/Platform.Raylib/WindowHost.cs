@@ -3,7 +3,7 @@
 //
 //     if (!WindowHost.HasDisplay(out var reason)) { Console.Error.WriteLine(reason); return 2; }
 //     using var host = new WindowHost(engine, new WindowOptions());   // opens the window
-//     int status = host.Run(shouldStop: () => Time.FrameCount >= frames, screenshotPath: "out/shot.png");
+//     int status = host.Run(shouldStop: () => engine.Time.FrameCount >= frames, screenshotPath: "out/shot.png");
 //
 // Run returns when the window is closed or shouldStop says so after a frame; it then tells the engine
 // that focus was lost (so the game saves) and, with a screenshot path, saves that last frame as PNG.
@@ -70,7 +70,7 @@ public sealed partial class WindowHost : IDisposable
         // gigabytes of framebuffer the screen cannot show, and be saved back at every close.
         if (defaultSize && DisplayProbe.TryScreenSize(out int screenWidth, out int screenHeight))
             (width, height) = WindowPlacement.FitSize(width, height, screenWidth, screenHeight);
-        DisplayProbe.InitWindow(width, height, _options.Title, _options.WindowRefused ?? RefusedExit);
+        DisplayProbe.InitWindow(width, height, _options.Title, _engine.Log, _options.WindowRefused ?? RefusedExit);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException("The game window could not be opened; run with --headless to play without a window.");
         _windowOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -87,7 +87,7 @@ public sealed partial class WindowHost : IDisposable
         try
         {
             _scene = new SceneRenderer();
-            _fonts = new FontSet();
+            _fonts = new FontSet(_engine.Log);
             _canvas = new CanvasRenderer(_fonts);
             if (_options.Antialias == Antialias.Fxaa) _smoothing = TrySmoothing();
         }
@@ -103,7 +103,7 @@ public sealed partial class WindowHost : IDisposable
         OpenDisplay();
         if (_options.Audio)
         {
-            _audio = RaylibAudio.TryOpen();
+            _audio = RaylibAudio.TryOpen(_engine.Log);
             if (_audio != null) _engine.Audio.AttachBackend(_audio);
         }
         SyncScreenSize();
@@ -141,9 +141,12 @@ public sealed partial class WindowHost : IDisposable
     /// <param name="shouldStop">Asked after each frame; returning true ends the run.</param>
     /// <param name="screenshotPath">When given, the last frame is saved there as PNG (folders are created).</param>
     /// <returns>0, or 1 when the screenshot could not be written.</returns>
+    /// <remarks>The engine is current on the calling thread while this runs.</remarks>
     public int Run(Func<bool>? shouldStop = null, string? screenshotPath = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        // The host runs this engine: between frames too (input, the run's end), game code sees it as current.
+        using var current = _engine.MakeCurrent();
         int status = 0;
         var clock = Stopwatch.StartNew();
         double previous = 0;
@@ -213,18 +216,18 @@ public sealed partial class WindowHost : IDisposable
     }
 
     /// <summary>The edge-smoothing pass, or null (edges drawn as they are) when the driver cannot compile it.</summary>
-    private static EdgeSmoothing? TrySmoothing()
+    private EdgeSmoothing? TrySmoothing()
     {
         try { return new EdgeSmoothing(); }
         catch (InvalidOperationException e)
         {
-            Log.Warning(e.Message + " Edges are drawn without smoothing.");
+            _engine.Log.Warning(e.Message + " Edges are drawn without smoothing.");
             return null;
         }
     }
 
     /// <summary>Reads back what has been drawn this frame and writes it as PNG.</summary>
-    private static bool SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         try
         {
@@ -235,12 +238,12 @@ public sealed partial class WindowHost : IDisposable
             var image = Raylib_cs.Raylib.LoadImageFromScreen();
             bool ok = Raylib_cs.Raylib.ExportImage(image, full);
             Raylib_cs.Raylib.UnloadImage(image);
-            if (!ok) Log.Error($"Could not write the screenshot {full}.");
+            if (!ok) _engine.Log.Error($"Could not write the screenshot {full}.");
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            _engine.Log.Error($"Could not write the screenshot {path}: {e.Message}");
             return false;
         }
     }

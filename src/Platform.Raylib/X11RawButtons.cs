@@ -37,11 +37,11 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
     }
 
     /// <summary>Opens the connection and asks for raw button events; null (with one info line saying why) where the server or its libraries cannot give them.</summary>
-    public static X11RawButtons? TryOpen()
+    public static X11RawButtons? TryOpen(Log log)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            Log.Info("Clicks are read once a frame: this system offers the game no button events of its own.");
+            log.Info("Clicks are read once a frame: this system offers the game no button events of its own.");
             return null;
         }
         string? why;
@@ -50,7 +50,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
             var result = Open(out why);
             if (result != null)
             {
-                Log.Info("Quick clicks are read from the X input extension.");
+                log.Info("Quick clicks are read from the X input extension.");
                 return result;
             }
         }
@@ -58,7 +58,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         {
             why = e.Message;
         }
-        Log.Info("Clicks are read once a frame (no raw button events: " + why + ").");
+        log.Info("Clicks are read once a frame (no raw button events: " + why + ").");
         return null;
     }
 

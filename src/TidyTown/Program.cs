@@ -9,17 +9,22 @@ namespace TidyTown;
 /// <summary>The executable: reads the command line, picks the host and starts the boot scene.</summary>
 public static class Program
 {
+    // The log of the game this process runs, for a fault no loop caught (set by Main's run only).
+    private static LogFile? _processLog;
+
     public static int Main(string[] args)
     {
         ParentConsole.Attach();
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
-        return Run(args, Console.Out, Console.Error);
+        return Run(args, Console.Out, Console.Error, logOpened: static file => Volatile.Write(ref _processLog, file));
     }
 
     /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
     /// <returns>0 done; 1 a file could not be written or the game failed to start; 2 a bad command line or
     /// no display; 3 a script line could not be carried out.</returns>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, logOpened: null);
+
+    private static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<LogFile?>? logOpened)
     {
         RunOptions o;
         try { o = OptionParser.Parse(args); }
@@ -111,10 +116,11 @@ public static class Program
         using (var signals = new QuitSignals())
         {
             storage.RemoveStaleTemporaries();
-            // The game holds the folder, so the log is its own from here until the run ends.
-            var previousLog = Log.File;
-            Log.File = new LogFile(storage.PathOf(LogFile.FileName));
-            Log.Info($"Tidy Town started: {(o.Headless ? "headless" : "window")}, data folder {storage.DataFolder}");
+            // The game holds the folder, so the log is its own from here until the run ends; the engine writes to it.
+            var logFile = new LogFile(storage.PathOf(LogFile.FileName));
+            o = o with { LogFile = logFile };
+            logOpened?.Invoke(logFile);
+            logFile.Write($"info: Tidy Town started: {(o.Headless ? "headless" : "window")}, data folder {storage.DataFolder}", flushToDisk: false);
             int status;
             try
             {
@@ -125,15 +131,15 @@ public static class Program
                     status = HeadlessHost.Run(StartSession(o, o.Seed ?? 1, script, o.Frames, seconds, stdout, stderr, () => signals.Requested));
                 }
                 if (signals.Signal is { } signal) stderr.WriteLine($"TidyTown: stopped by {signal}; progress saved");
-                Log.Info($"Tidy Town ended with exit status {status}");
+                logFile.Write($"info: Tidy Town ended with exit status {status}", flushToDisk: false);
             }
             catch (Exception e)
             {
-                status = ReportCrash(e, stderr);
+                status = ReportCrash(e, stderr, logFile);
             }
             finally
             {
-                Log.File = previousLog;
+                logOpened?.Invoke(null);
             }
             return status;
         }
@@ -149,9 +155,9 @@ public static class Program
     /// <summary>What the player is told when the game stops on an exception no code caught: the full trace goes to the
     /// log file and one line names it (the trace itself is shown when there is no log file to hold it).</summary>
     /// <returns>The exit status of a crash.</returns>
-    internal static int ReportCrash(Exception e, TextWriter stderr)
+    internal static int ReportCrash(Exception e, TextWriter stderr, LogFile? logFile)
     {
-        var path = Log.Crash("the game stopped on an unhandled exception", e);
+        var path = Log.WriteCrash(logFile, "the game stopped on an unhandled exception", e);
         if (path != null) stderr.WriteLine($"Tidy Town stopped on an error; the details are in {path}");
         else
         {
@@ -167,7 +173,7 @@ public static class Program
     private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs args)
     {
         var e = args.ExceptionObject as Exception ?? new InvalidOperationException(args.ExceptionObject?.ToString());
-        ReportCrash(e, Console.Error);
+        ReportCrash(e, Console.Error, Volatile.Read(ref _processLog));
         Environment.Exit(ExitCodes.Failed);
     }
 
@@ -194,6 +200,7 @@ public static class Program
             ReadOnlyData = readOnlyData,
             Version = BuildInfo.Display,
             Today = o.Headless ? null : static () => DateTime.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+            LogFile = o.LogFile,
         };
         if (o.DataDir != null) options = options with { DataFolder = o.DataDir };
         var engine = new Engine(options);

@@ -59,8 +59,8 @@ public static class StateDump
         using (var w = new Utf8JsonWriter(buffer, WriterOptions))
         {
             w.WriteStartObject();
-            w.WriteNumber("frame", Time.FrameCount);
-            WriteRounded(w, "time", Time.Elapsed);
+            w.WriteNumber("frame", engine.Time.FrameCount);
+            WriteRounded(w, "time", engine.Time.Elapsed);
             w.WriteString("scene", engine.SceneName);
             w.WriteNumber("seed", engine.Options.Seed);
 
@@ -106,7 +106,7 @@ public static class StateDump
             w.WriteNumber("medium", engine.Haptics.MediumCount);
             w.WriteEndObject();
 
-            w.WriteNumber("errors", Log.ErrorCount);
+            w.WriteNumber("errors", engine.Log.ErrorCount);
 
             // Anything else the game reports comes last, in the order it wrote it.
             foreach (var p in root.EnumerateObject())
@@ -182,7 +182,7 @@ public static class StateDump
         catch (Exception e)
         {
             // A broken report must not cost the rest of the dump; the error count shows it.
-            Log.Exception(e, what);
+            engine.Log.Exception(e, what);
             return JsonDocument.Parse("{}");
         }
     }

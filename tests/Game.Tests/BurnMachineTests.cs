@@ -59,7 +59,7 @@ public sealed class BurnMachineTests
     /// <summary>Drops a sack straight into the burner's volume, as the conveyor would.</summary>
     private static void FeedSack(Station s)
     {
-        s.F.Engine.Build(() => Scene.Instantiate(BurnMachineContent.Sack, s.Burner.Transform.Position, Quaternion.Identity));
+        s.F.Engine.Build(() => s.F.Engine.Instantiate(BurnMachineContent.Sack, s.Burner.Transform.Position, Quaternion.Identity));
     }
 
     private static bool Burning(Station s) => s.Burner.particles.All(p => p.IsPlaying);

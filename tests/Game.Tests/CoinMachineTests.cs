@@ -174,11 +174,11 @@ public sealed class CoinMachineTests
         s.Machine.trashCount = 15;
         s.F.RunFrames(2);
         Assert.True(s.Machine.isMachineWorking);
-        double started = Time.Elapsed;
+        double started = s.F.Engine.Time.Elapsed;
         Assert.True(s.F.RunUntil(() => s.Machine.trashCount < 15, 5f));
-        Assert.InRange(Time.Elapsed - started, 3.6, 3.8);
+        Assert.InRange(s.F.Engine.Time.Elapsed - started, 3.6, 3.8);
         Assert.True(s.F.RunUntil(() => s.Machine.trashCount == 0, 4f));
-        Assert.InRange(Time.Elapsed - started, 7.3, 7.5);
+        Assert.InRange(s.F.Engine.Time.Elapsed - started, 7.3, 7.5);
     }
 
     [Theory]
@@ -227,7 +227,7 @@ public sealed class CoinMachineTests
         Assert.Equal(360f, speeds.Max());
         m.trashCount = 0;
         m.isMachineWorking = false;
-        foreach (var sack in m.listTrash) Scene.Destroy(sack);
+        foreach (var sack in m.listTrash) s.F.Engine.Destroy(sack);
         m.listTrash.Clear();
         for (int i = 0; i < 60 * 8; i++) { s.F.RunFrames(1); speeds.Add(m.speedTrituradora); }
         Assert.Equal(0f, speeds[^1]);
@@ -248,7 +248,7 @@ public sealed class MachineStateReportTests
         });
         f.SpawnItem(TestWorld.Generic, new Vector3(30f, 0f, 0f));
         f.SpawnItem(TestWorld.Metal, new Vector3(32f, 0f, 0f));
-        Scene.Instantiate(CoinContent.Coin, new Vector3(-30f, 0f, 0f), Quaternion.Identity);
+        f.Engine.Instantiate(CoinContent.Coin, new Vector3(-30f, 0f, 0f), Quaternion.Identity);
         f.RunFrames(2);
 
         var buffer = new MemoryStream();

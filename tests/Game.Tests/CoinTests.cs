@@ -83,7 +83,7 @@ public sealed class CoinTests
     {
         using var f = TestWorld.Street();
         var at = new Vector3(10f, 1f, 10f);
-        var group = Scene.Instantiate(CoinContent.Group, at, Quaternion.Identity);
+        var group = f.Engine.Instantiate(CoinContent.Group, at, Quaternion.Identity);
         var coins = group.GetComponent<CoinGroup>()!.coins.Select(c => c.GetComponent<Coins>()!).ToList();
         Assert.Equal(Balance.CoinsPerGroup, coins.Count);
         f.RunFrames(1);

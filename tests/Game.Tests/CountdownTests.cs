@@ -71,7 +71,7 @@ public sealed class CountdownTests : IDisposable
 
         Assert.Equal(OfferCountdown.OfferPriority, _vCamRV.priority);
         Assert.Equal(OfferCountdown.OfferPriority, _vCamAccesory.priority);
-        Assert.Empty(TestWorld.ErrorLines().FindAll(l => !l.Contains("Failed to read")));
+        Assert.Empty(_f.ErrorLines().FindAll(l => !l.Contains("Failed to read")));
         Assert.True(gc.IsAlive);
     }
 

@@ -61,7 +61,7 @@ public sealed class EventHubTests : IDisposable
         f.RunFrames(1);
         Assert.Equal(1, gc.playerHat);
         Assert.True(f.Player.hatList[1].ActiveSelf);
-        Assert.Empty(TestWorld.ErrorLines());
+        Assert.Empty(f.ErrorLines());
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class EventHubTests : IDisposable
         f.SpawnItem(TestWorld.Generic, new Vector3(0f, 0f, -0.5f));
         f.RunFrames(3);
         Assert.Equal(1, f.Controller.trash); // the game's own listener heard it first
-        Assert.Single(TestWorld.ErrorLines(), l => l.Contains("listener failed", StringComparison.Ordinal));
+        Assert.Single(f.ErrorLines(), l => l.Contains("listener failed", StringComparison.Ordinal));
 
         // Frames go on and other news still arrives.
         f.RunSeconds(1f);

@@ -41,7 +41,7 @@ public sealed class LayoutTests
         Assert.True(checkedItems > 20);
 
         AssertApart(t.Hud.coins.GameObject.Rect(), t.Hud.coinIcon.GameObject.Rect());
-        var card = Scene.Find("Upgrade:" + UpdateType.PlayerVacuum)!.Transform;
+        var card = t.Engine.Find("Upgrade:" + UpdateType.PlayerVacuum)!.Transform;
         AssertApart(Child(card, "Description"), Child(card, "CoinIcon"));
         AssertApart(Child(card, "Name"), Child(card, "CoinIcon"));
     }

@@ -27,7 +27,7 @@ public sealed class MagnetMachineTests
         Assert.Equal(new[] { "Pile6", "Pile7", "Pile8" }, m.listGarbageParents.Select(p => p.Name));
         Assert.True(m.listGarbage.Count >= m.listGarbageParents.Count);
         Assert.All(m.listGarbageParents, p => Assert.True(p.isFilled));
-        Assert.Same(m.listGarbageParents[0], Scene.Find("Pile6")!.GetComponent<GarbageParent>());
+        Assert.Same(m.listGarbageParents[0], f.Engine.Find("Pile6")!.GetComponent<GarbageParent>());
         Assert.Equal(0, m.GetComponent<Animator>()!.GetInteger("state"));
         Assert.Equal(0, f.Engine.Objects.Count(o => o.IsDestroyRequested));
     }

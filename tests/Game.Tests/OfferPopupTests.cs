@@ -50,7 +50,7 @@ public sealed class OfferPopupTests
     public void WithoutAnInterstitialThePopupStaysAndEveryPressTriesAgain()
     {
         using var f = TestWorld.Built(WorldParts.StreetWithOffers, ads: AdsMode.Never);
-        f.Engine.Build(() => Scene.Instantiate(OfferContent.TimingPopup));
+        f.Engine.Build(() => f.Engine.Instantiate(OfferContent.TimingPopup));
         f.RunFrames(1);
         f.Click(OfferContent.BringGarbageControl);
         f.RunSeconds(2f);

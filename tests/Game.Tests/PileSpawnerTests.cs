@@ -87,7 +87,7 @@ public sealed class PileSpawnerTests
         Assert.True(spawner.available);
 
         Assert.True(f.RunUntil(() => spawner.t != first, 2.1f));
-        Assert.InRange(Time.Elapsed, 1.95, 2.1);
+        Assert.InRange(f.Engine.Time.Elapsed, 1.95, 2.1);
     }
 
     [Fact]
@@ -121,12 +121,12 @@ public sealed class PileSpawnerTests
         Assert.Equal(12, ItemsNear(at, 3f).Count);
 
         // The player clears one heap: the group stays out.
-        foreach (var piece in heaps[0].spawned) Scene.Destroy(piece);
+        foreach (var piece in heaps[0].spawned) f.Engine.Destroy(piece);
         f.RunFrames(3);
         Assert.True(group.IsAlive);
         Assert.Equal(3, group.Transform.ChildCount);
 
-        foreach (var piece in heaps[1].spawned) Scene.Destroy(piece);
+        foreach (var piece in heaps[1].spawned) f.Engine.Destroy(piece);
         f.RunFrames(3);
         Assert.False(group.IsAlive);
         Assert.True(spawner.available);

@@ -102,7 +102,7 @@ public sealed class ProgressKeptTests : IDisposable
         // The hat being worn was surely answered: it is not offered again. The other pickups are all there.
         Assert.Null(Pickup(engine, Accesories.OrangeHat));
         Assert.Equal(3, engine.FindAll<UnlockableAccesories>().Count);
-        Assert.Empty(TestWorld.ErrorLines());
+        Assert.Empty(_world.ErrorLines());
     }
 
     [Fact]

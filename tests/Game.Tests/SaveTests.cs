@@ -112,8 +112,8 @@ public sealed class SaveTests : IDisposable
     {
         var gc = Launch(g => g.coins = 4);
 
-        Assert.Empty(TestWorld.ErrorLines());
-        Assert.Contains("info: No save file at " + _f.SavePath + ": a new game starts", Log.RecentLines);
+        Assert.Empty(_f.ErrorLines());
+        Assert.Contains("info: No save file at " + _f.SavePath + ": a new game starts", _f.Engine.Log.RecentLines);
         Assert.Equal(4, gc.coins);
         Assert.Empty(Directory.GetFiles(_f.DataFolder, "GLData*"));
     }
@@ -129,7 +129,7 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(50, gc.incrementalGiftCoins);
         Assert.Equal(0, gc.levelVacuum);
         Assert.Equal(new[] { 0, 0 }, gc.levelMachine);
-        Assert.Empty(TestWorld.ErrorLines());
+        Assert.Empty(_f.ErrorLines());
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(0, gc.staticUnlockIDCount);
         // A locked zone always has a coin left to pay, and never more than its full price.
         Assert.Equal(new[] { 1, 40 }, new[] { gc.listUnlockeables[0].cost, gc.listUnlockeables[1].cost });
-        Assert.Empty(TestWorld.ErrorLines().FindAll(l => !l.Contains("Failed to read")));
+        Assert.Empty(_f.ErrorLines().FindAll(l => !l.Contains("Failed to read")));
     }
 
     [Theory]
@@ -243,7 +243,7 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(20, gc.listUnlockeables[0].cost);
         Assert.False(gc.listUnlockeables[0].isUnlocked);
         Assert.True(File.Exists(_f.SavePath)); // parsed: not moved aside
-        Assert.Empty(TestWorld.ErrorLines());
+        Assert.Empty(_f.ErrorLines());
     }
 
     [Fact]
@@ -258,7 +258,7 @@ public sealed class SaveTests : IDisposable
 
         gc.SaveJsonData();
 
-        Assert.Contains(TestWorld.ErrorLines(), l => l.StartsWith("error: Failed to write to " + _f.SavePath + " with exception "));
+        Assert.Contains(_f.ErrorLines(), l => l.StartsWith("error: Failed to write to " + _f.SavePath + " with exception "));
         Assert.StartsWith("Progress can't be saved: ", gc.Saving.SaveProblem);
         Assert.Equal(new[] { GameController.SaveFileName }, Directory.GetFileSystemEntries(_f.DataFolder, "GLData*").Select(Path.GetFileName)); // no temporary left
         Assert.True(gc.IsAlive);

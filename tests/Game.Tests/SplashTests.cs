@@ -54,12 +54,12 @@ public sealed class SplashTests : IDisposable
 
         // The service initialises after 1.2 s; the launch goes out in that frame.
         double readyAt = 0;
-        while (!_f.Engine.Ads.IsInitialized) { _f.RunFrames(1); readyAt = Time.Elapsed; }
+        while (!_f.Engine.Ads.IsInitialized) { _f.RunFrames(1); readyAt = _f.Engine.Time.Elapsed; }
         Assert.Equal(1, Launches());
         Assert.Equal(0, _gameBuilds);
 
         while (_gameBuilds == 0) _f.RunFrames(1);
-        Assert.InRange(Time.Elapsed - readyAt, 1.0 - 1e-6, 1.0 + 1.5 / 60.0);
+        Assert.InRange(_f.Engine.Time.Elapsed - readyAt, 1.0 - 1e-6, 1.0 + 1.5 / 60.0);
         Assert.Equal(1, Launches());
     }
 

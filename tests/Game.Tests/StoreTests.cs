@@ -35,7 +35,7 @@ public sealed class StoreTests
             configure(gc);
         }, () => s.Store = StoreContent.Build(kind, "Store" + kind, StorePos, 0).Station);
         s.F.RunFrames(1);
-        s.F.Hub.ActionCashChanged += v => s.Cash.Add((Time.Elapsed, v));
+        s.F.Hub.ActionCashChanged += v => s.Cash.Add((s.F.Engine.Time.Elapsed, v));
         s.F.Hub.ActionShowUI += (ui, _) => s.Shown.Add(ui);
         s.F.Hub.ActionHideUI += (ui, _) => s.Hidden.Add(ui);
         return s;
@@ -49,7 +49,7 @@ public sealed class StoreTests
         using var s = Build(GameUI.StoreMetal, gc => { gc.metal = 7; gc.plastico = 4; gc.trash = 12; gc.coins = 2; });
         using var _ = s.F;
         s.F.MoveAvatar(StorePos);
-        double entered = Time.Elapsed;
+        double entered = s.F.Engine.Time.Elapsed;
         Assert.Equal(0, s.F.Controller.metal);
         Assert.Equal((4, 12), (s.F.Controller.plastico, s.F.Controller.trash)); // other counters untouched
         Assert.Equal(21, s.Store.coinsToSum);
@@ -156,22 +156,22 @@ public sealed class StoreTests
         using var s = Build(GameUI.StoreMetal, gc => gc.metal = 4);
         using var _ = s.F;
         s.F.MoveAvatar(StorePos);
-        double first = Time.Elapsed;
+        double first = s.F.Engine.Time.Elapsed;
         s.F.MoveAvatar(Outside);
         s.F.RunSeconds(1f);
         s.F.Controller.metal = 6;
         s.F.MoveAvatar(StorePos);
-        double second = Time.Elapsed;
+        double second = s.F.Engine.Time.Elapsed;
         Assert.Equal(10, Items("ItemMetal"));
         Assert.Equal(30, s.Store.PendingCoins);
 
-        s.F.RunSeconds((float)(first + 2.55 - Time.Elapsed));
+        s.F.RunSeconds((float)(first + 2.55 - s.F.Engine.Time.Elapsed));
         Assert.Equal(6, Items("ItemMetal")); // only the first delivery's items are gone
-        s.F.RunSeconds((float)(first + 3.55 - Time.Elapsed));
+        s.F.RunSeconds((float)(first + 3.55 - s.F.Engine.Time.Elapsed));
         Assert.Equal(12, Assert.Single(s.Cash).value);
-        s.F.RunSeconds((float)(second + 2.55 - Time.Elapsed));
+        s.F.RunSeconds((float)(second + 2.55 - s.F.Engine.Time.Elapsed));
         Assert.Equal(0, Items("ItemMetal"));
-        s.F.RunSeconds((float)(second + 3.55 - Time.Elapsed));
+        s.F.RunSeconds((float)(second + 3.55 - s.F.Engine.Time.Elapsed));
         Assert.Equal(new[] { 12, 18 }, s.Cash.Select(c => c.value));
         Assert.Equal(0, s.Store.PendingCoins);
     }

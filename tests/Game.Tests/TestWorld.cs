@@ -12,8 +12,9 @@ namespace TidyTown.Game.Tests;
 /// in the headless host's frames.
 /// </summary>
 /// <remarks>
-/// Each new engine replaces the last one's singletons: an older engine's objects are "not alive",
-/// so the controller, hub and avatar below are always this world's.
+/// The world's engine is current on the thread that made it (the test's), until the world is disposed, so
+/// test code can call into the game between frames as a host does. The controller, hub and avatar below are
+/// always this world's own: each engine has its own singletons.
 /// </remarks>
 public sealed class TestWorld : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class TestWorld : IDisposable
     public static readonly Vector3 AvatarStart = Vector3.Zero;
 
     private readonly bool _ownsFolder;
+    private Engine.CurrentScope _current;
 
     public Engine Engine { get; private set; }
     public string DataFolder { get; }
@@ -53,6 +55,7 @@ public sealed class TestWorld : IDisposable
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tidytown-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Engine = NewEngine(DataFolder, ads, readOnly);
+        _current = Engine.MakeCurrent();
     }
 
     /// <summary>A new engine on <paramref name="dataFolder"/>, as a launch of the game would make.</summary>
@@ -62,7 +65,9 @@ public sealed class TestWorld : IDisposable
     /// <summary>Starts over on a new engine with the same data folder, as quitting and relaunching the game does.</summary>
     public Engine Relaunch()
     {
+        _current.Dispose();
         Engine = NewEngine(DataFolder, AdsMode, ReadOnly);
+        _current = Engine.MakeCurrent();
         _hud = null;
         CashEvents.Clear();
         OfferedEvents.Clear();
@@ -71,12 +76,19 @@ public sealed class TestWorld : IDisposable
         return Engine;
     }
 
-    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("no game controller in this world");
-    public EventsManager Hub => EventsManager.Instance ?? throw new InvalidOperationException("no event hub in this world");
-    public PlayerController Player => PlayerController.i ?? throw new InvalidOperationException("no avatar in this world");
+    public GameController Controller => Of(() => GameController.Instance) ?? throw new InvalidOperationException("no game controller in this world");
+    public EventsManager Hub => Of(() => EventsManager.Instance) ?? throw new InvalidOperationException("no event hub in this world");
+    public PlayerController Player => Of(() => PlayerController.i) ?? throw new InvalidOperationException("no avatar in this world");
+
+    // A singleton as this world's engine has it, whichever engine is current on the thread.
+    private T? Of<T>(Func<T?> instance) where T : class
+    {
+        using var current = Engine.MakeCurrent();
+        return instance();
+    }
     public AdsService Ads => Engine.Ads;
     public string SavePath => Path.Combine(DataFolder, GameController.SaveFileName);
-    public float Now => (float)Time.Elapsed;
+    public float Now => (float)Engine.Time.Elapsed;
 
     // ---- Building ----
 
@@ -189,7 +201,7 @@ public sealed class TestWorld : IDisposable
 
     private void Listen()
     {
-        var hub = EventsManager.Instance;
+        var hub = Of(() => EventsManager.Instance);
         if (hub == null) return;
         hub.ActionCashChanged += CashEvents.Add;
         hub.ActionAccesoryOffered += (kind, _) => OfferedEvents.Add(kind);
@@ -257,7 +269,7 @@ public sealed class TestWorld : IDisposable
     public GameObject Vacuum => Player.Transform.Find("Vacuum")!.GameObject;
 
     /// <summary>The vacuum's mouth on the avatar's nozzle.</summary>
-    public Transform Mouth => Scene.FindWithTag("VacuumPoint")!.Transform;
+    public Transform Mouth => Engine.FindWithTag("VacuumPoint")!.Transform;
 
     /// <summary>Fills the bag to capacity.</summary>
     public void FillBag() => Controller.trash = Controller.maxTrash;
@@ -269,11 +281,11 @@ public sealed class TestWorld : IDisposable
     public static Prefab Metal => GarbageContent.MetalItems[0].Prefab;
 
     public T Spawn<T>(Prefab prefab, Vector3 position) where T : Component =>
-        Scene.Instantiate(prefab, position, Quaternion.Identity).GetComponent<T>()!;
+        Engine.Instantiate(prefab, position, Quaternion.Identity).GetComponent<T>()!;
 
     public TrashController SpawnItem(Prefab prefab, Vector3 position) => Spawn<TrashController>(prefab, position);
 
-    public GameObject Spawn(Prefab? prefab) => Scene.Instantiate(prefab ?? throw new InvalidOperationException("template missing"));
+    public GameObject Spawn(Prefab? prefab) => Engine.Instantiate(prefab ?? throw new InvalidOperationException("template missing"));
 
     // ---- Finding ----
 
@@ -371,17 +383,18 @@ public sealed class TestWorld : IDisposable
         return list;
     }
 
-    /// <summary>Error lines logged since the engine started.</summary>
-    public static List<string> ErrorLines()
+    /// <summary>Error lines this world's engine logged since it started.</summary>
+    public List<string> ErrorLines()
     {
         var list = new List<string>();
-        foreach (var line in Log.RecentLines)
+        foreach (var line in Engine.Log.RecentLines)
             if (line.StartsWith("error: ", StringComparison.Ordinal)) list.Add(line);
         return list;
     }
 
     public void Dispose()
     {
+        _current.Dispose();
         if (!_ownsFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }

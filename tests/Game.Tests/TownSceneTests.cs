@@ -88,7 +88,7 @@ public sealed class TownSceneTests : IDisposable
         PlayerController.i!.Transform.Position = pile + new Vector3(-3f, 0f, 0f);
         foreach (var item in engine.FindAll<TrashController>())
             if (Vector2.Distance(new Vector2(item.Transform.Position.X, item.Transform.Position.Z), new Vector2(pile.X, pile.Z)) < 3f)
-                Scene.Destroy(item.GameObject);
+                _world.Engine.Destroy(item.GameObject);
         _world.RunFrames(60);
 
         var at = target.Position;

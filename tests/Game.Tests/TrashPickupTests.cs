@@ -77,7 +77,7 @@ public sealed class TrashPickupTests
     public void StandingStillWithTheVacuumOnEmptiesThePileInReach()
     {
         using var f = TestWorld.Street();
-        var pile = Scene.Instantiate(f.Controller.garbageMetalPrefabs[1], new Vector3(0f, 0f, 2.2f), Quaternion.Identity);
+        var pile = f.Engine.Instantiate(f.Controller.garbageMetalPrefabs[1], new Vector3(0f, 0f, 2.2f), Quaternion.Identity);
         f.RunFrames(3);
         var inReach = new List<TrashController>();
         foreach (var t in Engine.Current!.FindAll<TrashController>())
@@ -160,9 +160,9 @@ public sealed class TrashPickupTests
         f.Player.isMoving = true;
         f.RunFrames(2);
         Assert.True(puddle.ending);
-        var start = Time.Elapsed;
+        var start = f.Engine.Time.Elapsed;
         Assert.True(f.RunUntil(() => !puddle.IsAlive, 3f));
-        Assert.InRange(Time.Elapsed - start, 1.2, 1.45);
+        Assert.InRange(f.Engine.Time.Elapsed - start, 1.2, 1.45);
         Assert.Equal(0, f.Controller.trash);
         Assert.Equal(0, f.Controller.metal + f.Controller.plastico + f.Controller.organico + f.Controller.papel);
     }

@@ -66,7 +66,7 @@ public sealed class TutorialTests
         Assert.Equal(t.F.Player.Transform.Position, t.Guide.Transform.Position);
         var toTarget = Vector3.Normalize(Garbage - t.Guide.Transform.Position);
         Assert.True(Vector3.Dot(t.Guide.Transform.Forward, toTarget) > 0.999f);
-        Assert.Contains("onArrowTarget", Log.RecentLines);
+        Assert.Contains("onArrowTarget", t.F.Engine.Log.RecentLines);
 
         t.F.RunSeconds(3f);
         Assert.False(t.F.Controller.isRvTimerActive);

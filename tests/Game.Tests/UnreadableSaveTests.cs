@@ -44,7 +44,7 @@ public sealed class UnreadableSaveTests : IDisposable
         var kept = Assert.Single(KeptCopies());
         Assert.Matches(@"^GLData\.dat\.bad-\d{8}T\d{6}Z$", kept);
         if (bytes != null) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_f.DataFolder, kept)));
-        var error = Assert.Single(TestWorld.ErrorLines());
+        var error = Assert.Single(_f.ErrorLines());
         Assert.Contains("kept as " + kept + ", starting fresh", error);
         Assert.DoesNotContain("   at ", error); // one line, no stack trace
         Assert.Null(gc.Saving.SaveProblem);
@@ -97,7 +97,7 @@ public sealed class UnreadableSaveTests : IDisposable
 
             Assert.True(gc.Saving.IsSavingOff);
             Assert.Equal("Progress can't be saved: the old save can't be read or moved (restart to try again)", gc.Saving.SaveProblem);
-            Assert.Contains(TestWorld.ErrorLines(), l => l.Contains("saving is off until the game restarts"));
+            Assert.Contains(f.ErrorLines(), l => l.Contains("saving is off until the game restarts"));
 
             gc.SaveJsonData();
             f.Engine.NotifyQuit();
@@ -122,6 +122,6 @@ public sealed class UnreadableSaveTests : IDisposable
         Assert.Equal("{nope", File.ReadAllText(_f.SavePath));
         Assert.Empty(KeptCopies());
         Assert.Equal(new[] { GameController.SaveFileName }, Directory.GetFileSystemEntries(_f.DataFolder).Select(Path.GetFileName));
-        Assert.Equal(0, Log.ErrorCount);
+        Assert.Equal(0, _f.Engine.Log.ErrorCount);
     }
 }

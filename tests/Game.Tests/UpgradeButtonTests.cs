@@ -234,7 +234,7 @@ public sealed class UpgradeButtonTests
         f.Ads.CloseShowing();
         f.RunFrames(1);
         Assert.Equal(watchedToTheEnd ? 1 : 0, f.Controller.levelSpeed);
-        Assert.DoesNotContain(Log.RecentLines, l => l.Contains(nameof(UIButtonUpdate)) || l.Contains(nameof(RewardedUpgradeWatch)));
+        Assert.DoesNotContain(f.Engine.Log.RecentLines, l => l.Contains(nameof(UIButtonUpdate)) || l.Contains(nameof(RewardedUpgradeWatch)));
     }
 
     [Fact]
@@ -264,7 +264,7 @@ public sealed class UpgradeButtonTests
         // A destroyed button that still listened would redraw into a dead panel and throw here.
         f.Hub.OnCashChanged(200);
         Assert.Equal(210, f.Controller.coins);
-        Assert.DoesNotContain(Log.RecentLines, l => l.Contains(nameof(UIButtonUpdate)));
+        Assert.DoesNotContain(f.Engine.Log.RecentLines, l => l.Contains(nameof(UIButtonUpdate)));
     }
 }
 

@@ -66,7 +66,7 @@ public sealed class ActivationTests : IDisposable
 
         Assert.Equal(2, go.Components.Count);
         Assert.True(go.GetComponent<Marker>()!.created);
-        Assert.Equal(0, Log.ErrorCount);
+        Assert.Equal(0, _w.Engine.Log.ErrorCount);
     }
 
     private sealed class Marker : Component

@@ -35,7 +35,7 @@ public sealed class AdsServiceTests
         int mainThread = Environment.CurrentManagedThreadId;
         int notifiedOn = -1;
         w.Engine.Ads.RewardedVideoClosed += _ => notifiedOn = Environment.CurrentManagedThreadId;
-        r.onUpdate = self => { if (Time.FrameCount == 2) Ads.Service.ShowRewardedVideo("hat"); };
+        r.onUpdate = self => { if (w.Engine.Time.FrameCount == 2) w.Engine.Ads.ShowRewardedVideo("hat"); };
         w.RunFrames(2);
 
         Assert.Equal(new[] { "watcher.update", "rewarded reward", "closed completed", "watcher.late", "watcher.update", "watcher.late" }, w.Log);

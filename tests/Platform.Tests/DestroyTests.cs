@@ -19,10 +19,10 @@ public sealed class DestroyTests : IDisposable
         killer.onUpdate = _ =>
         {
             if (!victim.GameObject.IsAlive) return;
-            Scene.Destroy(victim.GameObject);
+            _w.Engine.Destroy(victim.GameObject);
             markedAtOnce = victim.GameObject.IsDestroyRequested && child.GameObject.IsDestroyRequested;
-            Assert.NotNull(Scene.Find("killer"));
-            Assert.Null(Scene.Find("victim"));
+            Assert.NotNull(_w.Engine.Find("killer"));
+            Assert.Null(_w.Engine.Find("victim"));
         };
         _w.RunFrames(1);
 
@@ -39,7 +39,7 @@ public sealed class DestroyTests : IDisposable
     {
         var r = _w.SpawnRecorder("later");
         _w.RunFrames(1);
-        Scene.Destroy(r.GameObject, 0.5f);
+        _w.Engine.Destroy(r.GameObject, 0.5f);
         Assert.False(r.GameObject.IsDestroyRequested);
 
         _w.RunFrames(29);
@@ -55,13 +55,13 @@ public sealed class DestroyTests : IDisposable
     {
         var first = _w.Spawn("first", go => go.Tag = "CoinIconUI");
         var second = _w.Spawn("second", go => go.Tag = "CoinIconUI");
-        Assert.Same(first, Scene.FindWithTag("CoinIconUI"));
+        Assert.Same(first, _w.Engine.FindWithTag("CoinIconUI"));
 
-        Scene.Destroy(first);
-        Assert.Same(second, Scene.FindWithTag("CoinIconUI"));
-        Assert.Single(Scene.FindAllWithTag("CoinIconUI"));
+        _w.Engine.Destroy(first);
+        Assert.Same(second, _w.Engine.FindWithTag("CoinIconUI"));
+        Assert.Single(_w.Engine.FindAllWithTag("CoinIconUI"));
         _w.RunFrames(1);
-        Assert.Same(second, Scene.FindWithTag("CoinIconUI"));
+        Assert.Same(second, _w.Engine.FindWithTag("CoinIconUI"));
     }
 
     [Fact]
@@ -69,9 +69,9 @@ public sealed class DestroyTests : IDisposable
     {
         var r = _w.SpawnRecorder("odd");
         r.onDestroyed = self => self.GameObject.AddComponent<Recorder>();
-        Scene.Destroy(r.GameObject);
+        _w.Engine.Destroy(r.GameObject);
         _w.RunFrames(2);
-        Assert.Equal(0, Log.ErrorCount);
+        Assert.Equal(0, _w.Engine.Log.ErrorCount);
         Assert.True(r.GameObject.IsDestroyed);
     }
 }

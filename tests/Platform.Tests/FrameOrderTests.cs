@@ -40,7 +40,7 @@ public sealed class FrameOrderTests : IDisposable
         _w.RunFrames(1);
         _w.Log.Clear();
 
-        a.onUpdate = r => { if (Time.FrameCount == 2) Scene.Destroy(victim.GameObject); };
+        a.onUpdate = r => { if (_w.Engine.Time.FrameCount == 2) _w.Engine.Destroy(victim.GameObject); };
         _w.RunFrames(1);
 
         Assert.Equal(new[] { "a.update", "routine", "tween", "a.late", "victim.destroyed" }, _w.Log);
@@ -62,7 +62,7 @@ public sealed class FrameOrderTests : IDisposable
             return root;
         });
 
-        var spawned = Scene.Instantiate(prefab, new Vector3(1, 2, 3), Quaternion.Identity);
+        var spawned = _w.Engine.Instantiate(prefab, new Vector3(1, 2, 3), Quaternion.Identity);
 
         Assert.Equal(new[] { "root.created", "root.enabled", "child.created", "child.enabled" }, _w.Log);
         Assert.Equal(7, spawned.GetComponent<Recorder>()!.createdSawValue);
@@ -87,8 +87,8 @@ public sealed class FrameOrderTests : IDisposable
             // A spawn from inside "when created" creates its own objects only; the scene goes on after.
             first.onCreated = _ =>
             {
-                secondExistedWhenFirstCreated = Scene.Find("second") != null;
-                Scene.Instantiate(child, Vector3.Zero, Quaternion.Identity);
+                secondExistedWhenFirstCreated = _w.Engine.Find("second") != null;
+                _w.Engine.Instantiate(child, Vector3.Zero, Quaternion.Identity);
             };
             new GameObject("second").AddComponent<Recorder>().log = _w.Log;
         });
@@ -97,7 +97,7 @@ public sealed class FrameOrderTests : IDisposable
 
         Assert.True(secondExistedWhenFirstCreated);
         Assert.Equal(new[] { "first.created", "spawned.created", "spawned.enabled", "first.enabled", "second.created", "second.enabled" }, _w.Log);
-        Assert.Equal("boot", Scene.CurrentName);
+        Assert.Equal("boot", _w.Engine.SceneName);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class FrameOrderTests : IDisposable
             keeper = new GameObject("keeper").AddComponent<Recorder>();
             keeper.log = _w.Log;
             new GameObject("keeperChild", keeper.Transform);
-            Scene.DontDestroyOnLoad(keeper.GameObject);
+            _w.Engine.DontDestroyOnLoad(keeper.GameObject);
             local = new GameObject("local").AddComponent<Recorder>();
             local.log = _w.Log;
         });
@@ -118,15 +118,15 @@ public sealed class FrameOrderTests : IDisposable
         _w.RunFrames(1);
         _w.Log.Clear();
 
-        Scene.Load(1);
-        Assert.Equal("boot", Scene.CurrentName); // the load happens at the end of the frame
+        _w.Engine.LoadScene(1);
+        Assert.Equal("boot", _w.Engine.SceneName); // the load happens at the end of the frame
         _w.RunFrames(1);
 
-        Assert.Equal("game", Scene.CurrentName);
+        Assert.Equal("game", _w.Engine.SceneName);
         Assert.True(keeper.IsAlive);
-        Assert.NotNull(Scene.Find("keeperChild"));
-        Assert.NotNull(Scene.Find("gameThing"));
-        Assert.Null(Scene.Find("local"));
+        Assert.NotNull(_w.Engine.Find("keeperChild"));
+        Assert.NotNull(_w.Engine.Find("gameThing"));
+        Assert.Null(_w.Engine.Find("local"));
         Assert.Contains("local.destroyed", _w.Log);
         Assert.DoesNotContain("keeper.destroyed", _w.Log);
         _w.Log.Clear();
@@ -147,11 +147,11 @@ public sealed class FrameOrderTests : IDisposable
         good.StartRoutine("Tick", LogEveryFrame(_w.Log, "routine"));
         _w.RunFrames(2);
 
-        Assert.Equal(2, Log.ErrorCount);
+        Assert.Equal(2, _w.Engine.Log.ErrorCount);
         Assert.Equal(2, _w.Entries("good.update").Count);
         Assert.Equal(2, _w.Entries("good.late").Count);
         Assert.Equal(2, _w.Entries("routine").Count);
-        Assert.Contains(Log.RecentLines, l => l.Contains("boom") && l.Contains("Thrower"));
+        Assert.Contains(_w.Engine.Log.RecentLines, l => l.Contains("boom") && l.Contains("Thrower"));
     }
 
     // Fills in no per-frame hook: it comes off the lists on its first frame.

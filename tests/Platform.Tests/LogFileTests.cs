@@ -10,11 +10,10 @@ public sealed class LogFileTests : IDisposable
 
     public LogFileTests() => Directory.CreateDirectory(_dir);
 
-    public void Dispose()
-    {
-        Log.File = null;
-        Directory.Delete(_dir, true);
-    }
+    // A log of its own, as each engine has.
+    private readonly Log _log = new();
+
+    public void Dispose() => Directory.Delete(_dir, true);
 
     private string PathOf(string name) => Path.Combine(_dir, name);
 
@@ -44,15 +43,15 @@ public sealed class LogFileTests : IDisposable
     [Fact]
     public void TheLogWritesErrorsWarningsAndInformationWithTheTimeButNoDebugLines()
     {
-        Log.File = new LogFile(PathOf(LogFile.FileName));
+        _log.File = new LogFile(PathOf(LogFile.FileName));
         var before = DateTime.UtcNow.AddSeconds(-1);
 
-        Log.Error("the burner is stuck");
-        Log.Warning("a texture is missing");
-        Log.Info("a first launch");
-        Log.Debug("every frame chatter");
-        Log.File = null;
-        Log.Warning("after the file was taken away");
+        _log.Error("the burner is stuck");
+        _log.Warning("a texture is missing");
+        _log.Info("a first launch");
+        _log.Debug("every frame chatter");
+        _log.File = null;
+        _log.Warning("after the file was taken away");
 
         var lines = File.ReadAllLines(PathOf(LogFile.FileName));
         Assert.Equal(new[] { "error: the burner is stuck", "warning: a texture is missing", "info: a first launch" }, lines.Select(l => l[25..]));
@@ -82,18 +81,18 @@ public sealed class LogFileTests : IDisposable
         }
         var complaints = new StringWriter();
         var log = new LogFile(path, complaints: complaints);
-        Log.File = log;
+        _log.File = log;
 
         // The game's own lines go on as before; only the file is given up, after one line about it.
-        Log.Error("first");
-        Log.Warning("second");
+        _log.Error("first");
+        _log.Warning("second");
         Assert.False(log.Write("third", flushToDisk: true));
 
         Assert.False(log.IsOn);
         var line = Assert.Single(complaints.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(path, line);
         Assert.EndsWith("logging to the file is off", line);
-        Assert.Contains("warning: second", Log.RecentLines);
+        Assert.Contains("warning: second", _log.RecentLines);
     }
 
     [Fact]

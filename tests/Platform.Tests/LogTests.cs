@@ -20,10 +20,10 @@ public sealed class LogTests : IDisposable
         protected internal override void OnLateUpdate() => throw new ArgumentException("broken late");
     }
 
-    private static List<string> ErrorLines()
+    private List<string> ErrorLines()
     {
         var list = new List<string>();
-        foreach (var line in Log.RecentLines)
+        foreach (var line in _w.Engine.Log.RecentLines)
             if (line.StartsWith("error: ", StringComparison.Ordinal)) list.Add(line);
         return list;
     }
@@ -39,7 +39,7 @@ public sealed class LogTests : IDisposable
 
         // Every failure counts as an error; only the first one of each place is written with its trace.
         Assert.Equal(600, broken.Frames);
-        Assert.Equal(1200, Log.ErrorCount);
+        Assert.Equal(1200, _w.Engine.Log.ErrorCount);
         var lines = ErrorLines();
         var full = lines.FindAll(l => l.Contains("   at "));
         Assert.Equal(2, full.Count);

@@ -28,21 +28,21 @@ public sealed class PauseTests : IDisposable
         _w.Engine.Ads.ShowInterstitial();
         _w.RunFrames(12);
         float adLeft = _w.Engine.Ads.ShowingSecondsLeft;
-        double time = Time.Elapsed;
+        double time = _w.Engine.Time.Elapsed;
         int logged = _w.Log.Count;
 
         if (byMenu) _w.Engine.Paused = true; else _w.Engine.SetFocus(false);
         Assert.True(_w.Engine.IsPaused);
         _w.RunFrames(60);
-        Assert.Equal(72, Time.FrameCount);
-        Assert.Equal(time, Time.Elapsed);
+        Assert.Equal(72, _w.Engine.Time.FrameCount);
+        Assert.Equal(time, _w.Engine.Time.Elapsed);
         Assert.Equal(logged, _w.Log.Count);
         Assert.Equal(adLeft, _w.Engine.Ads.ShowingSecondsLeft);
         Assert.True(_w.Engine.Audio.Paused);
 
         if (byMenu) _w.Engine.Paused = false; else _w.Engine.SetFocus(true);
         _w.RunFrames(6);
-        Assert.Equal(time + 6 * TestWorld.Dt, Time.Elapsed, 5);
+        Assert.Equal(time + 6 * TestWorld.Dt, _w.Engine.Time.Elapsed, 5);
         Assert.Contains("a.update", _w.Log.Skip(logged));
         Assert.False(_w.Engine.Audio.Paused);
     }
@@ -51,7 +51,7 @@ public sealed class PauseTests : IDisposable
     public void KeyPressesReachTheirListenersInPausedFramesToo()
     {
         var seen = new List<string>();
-        _w.Engine.Input.KeyPressed += k => seen.Add($"{k.Key}{(k.Alt ? "+alt" : "")} {Time.FrameCount}");
+        _w.Engine.Input.KeyPressed += k => seen.Add($"{k.Key}{(k.Alt ? "+alt" : "")} {_w.Engine.Time.FrameCount}");
         _w.Engine.Input.QueueKey(new KeyPress(Key.Escape));
         _w.RunFrames(1);
         _w.Engine.Paused = true;

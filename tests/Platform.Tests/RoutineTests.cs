@@ -15,14 +15,14 @@ public sealed class RoutineTests : IDisposable
         return r;
     }
 
-    private static IEnumerator<Wait> Steps(List<long> frames, Wait wait, int count = int.MaxValue)
+    private IEnumerator<Wait> Steps(List<long> frames, Wait wait, int count = int.MaxValue)
     {
         for (int i = 0; i < count; i++)
         {
-            frames.Add(Time.FrameCount);
+            frames.Add(_w.Engine.Time.FrameCount);
             yield return wait;
         }
-        frames.Add(Time.FrameCount);
+        frames.Add(_w.Engine.Time.FrameCount);
     }
 
     [Fact]
@@ -58,8 +58,8 @@ public sealed class RoutineTests : IDisposable
     {
         _w.RunFrames(17); // start from a time that is not a whole number of seconds
         var r = Owner();
-        long startFrame = Time.FrameCount;
-        double startTime = Time.Elapsed;
+        long startFrame = _w.Engine.Time.FrameCount;
+        double startTime = _w.Engine.Time.Elapsed;
         var seen = new List<long>();
         r.StartRoutine("Wait", Steps(seen, Wait.Seconds(seconds), 1));
 
@@ -67,7 +67,7 @@ public sealed class RoutineTests : IDisposable
         Assert.Single(seen);
         _w.RunFrames(1);
         Assert.Equal(new[] { startFrame, startFrame + frames }, seen);
-        Assert.True(Time.Elapsed - startTime >= seconds - 1e-6);
+        Assert.True(_w.Engine.Time.Elapsed - startTime >= seconds - 1e-6);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class RoutineTests : IDisposable
         doomed.StartRoutine("Loop", Steps(d, Wait.NextFrame));
 
         hidden.GameObject.SetActive(false);
-        Scene.Destroy(doomed.GameObject);
+        _w.Engine.Destroy(doomed.GameObject);
         _w.RunFrames(2);
         hidden.GameObject.SetActive(true);
         _w.RunFrames(2);
@@ -150,8 +150,8 @@ public sealed class RoutineTests : IDisposable
     {
         var r = Owner();
         var fired = new List<long>();
-        long start = Time.FrameCount;
-        r.Invoke("Spawn", () => fired.Add(Time.FrameCount), 0.5f);
+        long start = _w.Engine.Time.FrameCount;
+        r.Invoke("Spawn", () => fired.Add(_w.Engine.Time.FrameCount), 0.5f);
         r.Invoke("Cancelled", () => fired.Add(-1), 0.2f);
         Assert.True(r.IsInvoking("Spawn"));
         r.CancelInvoke("Cancelled");
@@ -172,7 +172,7 @@ public sealed class RoutineTests : IDisposable
         sleeper.Invoke("Refill", () => fired.Add("sleeper"), 0.1f);
         doomed.Invoke("Refill", () => fired.Add("doomed"), 0.1f);
         sleeper.GameObject.SetActive(false);
-        Scene.Destroy(doomed.GameObject);
+        _w.Engine.Destroy(doomed.GameObject);
 
         _w.RunSeconds(0.5f);
 
@@ -185,7 +185,7 @@ public sealed class RoutineTests : IDisposable
         var r = Owner();
         r.StartRoutine("Bad", Bad());
         _w.RunFrames(3);
-        Assert.Equal(1, Log.ErrorCount);
+        Assert.Equal(1, _w.Engine.Log.ErrorCount);
         Assert.False(r.IsRoutineRunning("Bad"));
 
         static IEnumerator<Wait> Bad()

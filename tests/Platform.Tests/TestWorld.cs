@@ -4,7 +4,7 @@ using TidyTown.Platform.Services;
 
 namespace TidyTown.Platform.Tests;
 
-/// <summary>A fresh engine on a temporary data folder, stepped in frames of exactly 1/60 s.</summary>
+/// <summary>A fresh engine on a temporary data folder, stepped in frames of exactly 1/60 s; current on the test's thread until disposed.</summary>
 public sealed class TestWorld : IDisposable
 {
     /// <summary>The one frame length of the platform tests: the headless host's 1/60 s.</summary>
@@ -15,10 +15,13 @@ public sealed class TestWorld : IDisposable
     /// <summary>Shared log that <see cref="Recorder"/> components write to.</summary>
     public List<string> Log { get; } = new();
 
+    private readonly Engine.CurrentScope _current;
+
     public TestWorld(AdsMode ads = AdsMode.Instant, int width = 1280, int height = 720)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "tidytown-tests-" + Guid.NewGuid().ToString("N"));
         Engine = new Engine(new EngineOptions { DataFolder = DataFolder, AdsMode = ads, ScreenWidth = width, ScreenHeight = height });
+        _current = Engine.MakeCurrent();
     }
 
     public void RunFrames(int n)
@@ -79,6 +82,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
+        _current.Dispose();
         try { if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
     }

@@ -165,7 +165,7 @@ public sealed class TweenTests : IDisposable
         go.TweenValue(0f, 1f, 1f, _ => updatedAfter |= go.IsDestroyRequested);
         _w.RunFrames(2);
 
-        Scene.Destroy(go);
+        _w.Engine.Destroy(go);
         _w.RunSeconds(1.5f);
 
         Assert.False(completed);

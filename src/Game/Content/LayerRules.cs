@@ -11,10 +11,8 @@ internal static class LayerRules
     /// <summary>The avatar, its vacuum reach and anything else that carries the "Player" or "Vacuum" tag.</summary>
     public const int PlayerLayer = 10;
 
-    public static void Apply()
+    public static void Apply(PhysicsWorld physics)
     {
-        var physics = Engine.Current?.Physics;
-        if (physics == null) return;
         for (int layer = 0; layer < 32; layer++)
         {
             if (layer == PlayerLayer) continue;

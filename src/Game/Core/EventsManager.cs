@@ -10,7 +10,15 @@ namespace TidyTown.Game.Core;
 /// </remarks>
 public sealed class EventsManager : Component
 {
-    public static EventsManager? Instance;
+    private static readonly EngineLocal<EventsManager?> InstanceSlot = new(null);
+
+    /// <summary>The first event hub created in this engine; it survives scene loads and is never cleared.</summary>
+    /// <remarks>One per engine: the engine running the frame (or building, or hosted on this thread) is the one asked.</remarks>
+    public static EventsManager? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public event Action<TrashType>? ActionTrashCollected;
     public event Action<int>? ActionCashChanged;
@@ -24,7 +32,7 @@ public sealed class EventsManager : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(InstanceSlot, this)) return;
         Engine.DontDestroyOnLoad(GameObject);
     }
 

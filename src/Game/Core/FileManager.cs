@@ -1,38 +1,37 @@
 namespace TidyTown.Game.Core;
 
-/// <summary>Whole-file text reading and writing in the app's persistent data folder.</summary>
+/// <summary>Whole-file text reading and writing in the app's persistent data folder: the data folder of the engine
+/// each call names, whose log takes the failures.</summary>
 public static class FileManager
 {
-    private static Storage Storage => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Storage;
-
     /// <summary>Writes the whole file, replacing what was there; false (and an error logged) on failure.</summary>
     /// <remarks>The text goes to a temporary file of its own in the same folder, flushed, then moved over the
     /// old file: a crash mid-write leaves the previous save whole.</remarks>
-    public static bool WriteToFile(string a_FileName, string a_FileContents) => WriteToFile(a_FileName, a_FileContents, out _);
+    public static bool WriteToFile(Engine engine, string a_FileName, string a_FileContents) => WriteToFile(engine, a_FileName, a_FileContents, out _);
 
-    /// <summary>As <see cref="WriteToFile(string, string)"/>, with a few words for the player on what went wrong.</summary>
-    public static bool WriteToFile(string a_FileName, string a_FileContents, out string? problem)
+    /// <summary>As <see cref="WriteToFile(Engine, string, string)"/>, with a few words for the player on what went wrong.</summary>
+    public static bool WriteToFile(Engine engine, string a_FileName, string a_FileContents, out string? problem)
     {
         AtomicFile file;
         byte[] bytes;
         try
         {
-            file = Storage.AtomicFileOf(a_FileName);
+            file = engine.Storage.AtomicFileOf(a_FileName);
             bytes = Storage.StrictUtf8.GetBytes(a_FileContents);
         }
         catch (Exception e)
         {
-            return Failed(a_FileName, e, out problem);
+            return Failed(engine, a_FileName, e, out problem);
         }
-        return WriteToFile(file, bytes, out problem);
+        return WriteToFile(engine, file, bytes, out problem);
     }
 
     /// <summary>A file of the data folder to write whole again and again (the save), its paths worked out once
     /// and room for remembering <paramref name="capacity"/> bytes of the last write.</summary>
-    public static AtomicFile AtomicFileOf(string a_FileName, int capacity) => Storage.AtomicFileOf(a_FileName, capacity);
+    public static AtomicFile AtomicFileOf(Engine engine, string a_FileName, int capacity) => engine.Storage.AtomicFileOf(a_FileName, capacity);
 
-    /// <summary>As <see cref="WriteToFile(string, string, out string?)"/>, for bytes already built; allocates nothing when the write succeeds.</summary>
-    public static bool WriteToFile(AtomicFile file, ReadOnlySpan<byte> contents, out string? problem)
+    /// <summary>As <see cref="WriteToFile(Engine, string, string, out string?)"/>, for bytes already built; allocates nothing when the write succeeds.</summary>
+    public static bool WriteToFile(Engine engine, AtomicFile file, ReadOnlySpan<byte> contents, out string? problem)
     {
         try
         {
@@ -42,14 +41,14 @@ public static class FileManager
         }
         catch (Exception e)
         {
-            return Failed(file.FullPath, e, out problem);
+            return Failed(engine, file.FullPath, e, out problem);
         }
     }
 
-    private static bool Failed(string path, Exception e, out string? problem)
+    private static bool Failed(Engine engine, string path, Exception e, out string? problem)
     {
-        Log.Error($"Failed to write to {path} with exception {e.Message}");
-        problem = Platform.Storage.Describe(e);
+        engine.Log.Error($"Failed to write to {path} with exception {e.Message}");
+        problem = Storage.Describe(e);
         return false;
     }
 
@@ -58,13 +57,13 @@ public static class FileManager
     /// there, Failed with the reason for anything that is there and cannot be read (not a regular file,
     /// too large, no permission, locked, an I/O error).
     /// </summary>
-    public static ReadOutcome ReadBytes(string a_FileName, long maxBytes, out byte[] bytes, out string problem)
+    public static ReadOutcome ReadBytes(Engine engine, string a_FileName, long maxBytes, out byte[] bytes, out string problem)
     {
         bytes = Array.Empty<byte>();
         problem = "";
         try
         {
-            var storage = Storage;
+            var storage = engine.Storage;
             if (storage.KindOf(a_FileName) == FileKind.Missing) return ReadOutcome.Missing;
             bytes = storage.ReadAllBytes(a_FileName, maxBytes);
             return ReadOutcome.Read;
@@ -79,18 +78,18 @@ public static class FileManager
     }
 
     /// <summary>The full path of a name in the data folder.</summary>
-    public static string PathOf(string a_FileName) => Storage.PathOf(a_FileName);
+    public static string PathOf(Engine engine, string a_FileName) => engine.Storage.PathOf(a_FileName);
 
-    /// <summary>True when the data folder is open read-only: nothing may be written or moved.</summary>
-    public static bool IsReadOnly => Storage.IsReadOnly;
+    /// <summary>True when the engine's data folder is open read-only: nothing may be written or moved.</summary>
+    public static bool IsReadOnly(Engine engine) => engine.Storage.IsReadOnly;
 
     /// <summary>Keeps the file aside under a timestamped name (the last few such copies are kept); null and the reason when it cannot be moved.</summary>
-    public static string? KeepAside(string a_FileName, out string problem)
+    public static string? KeepAside(Engine engine, string a_FileName, out string problem)
     {
         problem = "";
         try
         {
-            return Storage.KeepAside(a_FileName);
+            return engine.Storage.KeepAside(a_FileName);
         }
         catch (Exception e)
         {

@@ -17,7 +17,15 @@ public sealed class GameAudio : Component
     public const float RumbleLevel = 0.35f, RumbleReach = 22f;
     public const float PopLevel = 0.55f, CoinLevel = 0.45f, ClickLevel = 0.5f, FanfareLevel = 0.8f, AdLevel = 0.6f;
 
-    public static GameAudio? Instance;
+    private static readonly EngineLocal<GameAudio?> InstanceSlot = new(null);
+
+    /// <summary>The game's sound in this engine, kept across scene loads; cleared when its object goes.</summary>
+    /// <remarks>One per engine: the engine running the frame (or building, or hosted on this thread) is the one asked.</remarks>
+    public static GameAudio? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public SoundSet sounds = null!;
 
@@ -35,7 +43,7 @@ public sealed class GameAudio : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(InstanceSlot, this)) return;
         Engine.DontDestroyOnLoad(GameObject);
         _audio = Engine.Audio;
         sounds = SoundContent.Register(_audio);
@@ -50,12 +58,12 @@ public sealed class GameAudio : Component
     {
         if (_onClick != null) Engine.Ui.ButtonClicked -= _onClick;
         Unsubscribe();
-        if (Instance == this)
+        if (InstanceSlot.Get(Engine) == this)
         {
             _audio.SetLoop(sounds.music, 0f);
             _audio.SetLoop(sounds.vacuumHum, 0f);
             _audio.SetLoop(sounds.machineRumble, 0f);
-            Instance = null;
+            InstanceSlot.Set(Engine, null);
         }
     }
 

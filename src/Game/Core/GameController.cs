@@ -13,7 +13,15 @@ namespace TidyTown.Game.Core;
 /// </remarks>
 public sealed partial class GameController : Component
 {
-    public static GameController? Instance;
+    private static readonly EngineLocal<GameController?> InstanceSlot = new(null);
+
+    /// <summary>The first controller created in this engine; it survives scene loads and is never cleared.</summary>
+    /// <remarks>One per engine: the engine running the frame (or building, or hosted on this thread) is the one asked.</remarks>
+    public static GameController? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public const string SaveFileName = "GLData.dat";
 
@@ -91,7 +99,7 @@ public sealed partial class GameController : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(InstanceSlot, this)) return;
         mainCamera = Engine.Cameras.Main;
         unlockableGO = Engine.FindAllWithTag("Unlockable").ToArray();
         uiMetalCont = Grandparent(textMetal);
@@ -207,7 +215,7 @@ public sealed partial class GameController : Component
     public Prefab GetPlasticPrefab() => PickOne(garbagePlasticPrefabs);
     public Prefab GetPaperPrefab() => PickOne(garbagePaperPrefabs);
 
-    private static Prefab PickOne(Prefab[] prefabs) => prefabs[Rng.Range(0, prefabs.Length)];
+    private Prefab PickOne(Prefab[] prefabs) => prefabs[Rng.Range(0, prefabs.Length)];
 
     public Prefab? GetItemMetalPrefab() => itemMetalPrefab;
     public Prefab? GetItemCoinPrefab() => itemCoinPrefab;

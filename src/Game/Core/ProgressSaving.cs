@@ -25,6 +25,10 @@ public sealed class ProgressSaving
 
     internal ProgressSaving(GameController gc) => _gc = gc;
 
+    // The controller's engine: its data folder holds the save, its log takes what went wrong.
+    private Engine Engine => _gc.GameObject.Engine;
+    private Log Log => _gc.GameObject.Engine.Log;
+
     /// <summary>The notice the player sees while progress is not being kept ("Progress can't be saved: disk full"); null when all is well.</summary>
     public string? SaveProblem { get; private set; }
 
@@ -53,15 +57,15 @@ public sealed class ProgressSaving
     {
         _saveRequested = false;
         _sinceSave = 0f;
-        if (IsSavingOff || FileManager.IsReadOnly) return;
+        if (IsSavingOff || FileManager.IsReadOnly(Engine)) return;
         var bytes = SaveBytes();
-        var file = _saveFile ??= FileManager.AtomicFileOf(GameController.SaveFileName, SaveBufferBytes);
+        var file = _saveFile ??= FileManager.AtomicFileOf(Engine, GameController.SaveFileName, SaveBufferBytes);
         if (!evenIfUnchanged && file.Holds(bytes))
         {
             SaveProblem = null;
             return;
         }
-        SaveProblem = FileManager.WriteToFile(file, bytes, out string? problem)
+        SaveProblem = FileManager.WriteToFile(Engine, file, bytes, out string? problem)
             ? null
             : "Progress can't be saved: " + problem;
     }
@@ -82,8 +86,8 @@ public sealed class ProgressSaving
     /// file's paths worked out, the record's lists and the writer set up, and allocates nothing either.</summary>
     internal void Prepare()
     {
-        if (IsSavingOff || FileManager.IsReadOnly) return;
-        _saveFile = FileManager.AtomicFileOf(GameController.SaveFileName, SaveBufferBytes);
+        if (IsSavingOff || FileManager.IsReadOnly(Engine)) return;
+        _saveFile = FileManager.AtomicFileOf(Engine, GameController.SaveFileName, SaveBufferBytes);
         SaveBytes();
     }
 
@@ -105,11 +109,11 @@ public sealed class ProgressSaving
     /// cannot be read or parsed is kept aside under a timestamped name and the game starts fresh.</summary>
     public void LoadJsonData()
     {
-        var outcome = FileManager.ReadBytes(GameController.SaveFileName, MaxSaveFileBytes, out byte[] bytes, out string problem);
+        var outcome = FileManager.ReadBytes(Engine, GameController.SaveFileName, MaxSaveFileBytes, out byte[] bytes, out string problem);
         if (outcome == ReadOutcome.Missing)
         {
             // A first launch: expected, so not an error.
-            Log.Info($"No save file at {FileManager.PathOf(GameController.SaveFileName)}: a new game starts");
+            Log.Info($"No save file at {FileManager.PathOf(Engine, GameController.SaveFileName)}: a new game starts");
             return;
         }
         if (outcome == ReadOutcome.Read && SaveData.TryParse(bytes, out var saveData, out problem))
@@ -124,12 +128,12 @@ public sealed class ProgressSaving
     // Never let the next save replace progress that could not be read: move it aside first, or stop saving.
     private void KeepUnreadableSave(string problem)
     {
-        if (FileManager.IsReadOnly)
+        if (FileManager.IsReadOnly(Engine))
         {
             Log.Warning($"Save file {GameController.SaveFileName} cannot be read ({problem}); left as it is, starting fresh");
             return;
         }
-        string? kept = FileManager.KeepAside(GameController.SaveFileName, out string moveProblem);
+        string? kept = FileManager.KeepAside(Engine, GameController.SaveFileName, out string moveProblem);
         if (kept != null)
         {
             Log.Error($"Save file {GameController.SaveFileName} cannot be read ({problem}); kept as {kept}, starting fresh");

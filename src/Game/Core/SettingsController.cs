@@ -19,7 +19,15 @@ public sealed class SettingsController : Component
     public const string FileName = "settings.json";
     public const float VolumeStep = 0.1f;
 
-    public static SettingsController? Instance;
+    private static readonly EngineLocal<SettingsController?> InstanceSlot = new(null);
+
+    /// <summary>The settings of this engine, kept across scene loads; cleared when its object goes.</summary>
+    /// <remarks>One per engine: the engine running the frame (or building, or hosted on this thread) is the one asked.</remarks>
+    public static SettingsController? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public GameSettings settings = new();
 
@@ -32,7 +40,7 @@ public sealed class SettingsController : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(InstanceSlot, this)) return;
         Engine.DontDestroyOnLoad(GameObject);
         _engine = Engine;
         settings = Load(_engine.Storage, out _writable);
@@ -44,7 +52,7 @@ public sealed class SettingsController : Component
     protected override void OnDestroyed()
     {
         if (_engine != null && _onKey != null) _engine.Input.KeyPressed -= _onKey;
-        if (Instance == this) Instance = null;
+        if (InstanceSlot.Get(Engine) == this) InstanceSlot.Set(Engine, null);
     }
 
     protected override void OnFocusChanged(bool hasFocus)
@@ -82,14 +90,14 @@ public sealed class SettingsController : Component
     {
         CaptureWindow();
         if (Engine.Storage.IsReadOnly || !_writable) return false;
-        return FileManager.WriteToFile(FileName, settings.ToJson());
+        return FileManager.WriteToFile(Engine, FileName, settings.ToJson());
     }
 
     // ---- loading and applying ----------------------------------------------------------------------
 
     /// <summary>The settings in the data folder; defaults when there is no file, and when it is broken (it is then kept aside).</summary>
     /// <param name="writable">False when a broken file could be neither read nor moved aside: it must not be written over.</param>
-    public static GameSettings Load(Storage storage, out bool writable)
+    public GameSettings Load(Storage storage, out bool writable)
     {
         writable = true;
         if (storage.KindOf(FileName) == FileKind.Missing) return new GameSettings();

@@ -3,19 +3,21 @@ using TidyTown.Platform;
 namespace TidyTown.Game.Core;
 
 /// <summary>The game's one-of-a-kind components (controller, events, audio, settings): a scene loaded
-/// again builds a second copy, and the first one, kept across loads, stays the one.</summary>
+/// again builds a second copy, and the first one, kept across loads, stays the one. Each engine has its own.</summary>
 internal static class Singleton
 {
-    /// <summary>Makes <paramref name="self"/> the instance, unless another live one holds the place: then
-    /// <paramref name="self"/>'s object is destroyed. True when <paramref name="self"/> is the instance.</summary>
-    public static bool Claim<T>(ref T? instance, T self) where T : Component
+    /// <summary>Makes <paramref name="self"/> the instance of its engine, unless another live one holds the place
+    /// there: then <paramref name="self"/>'s object is destroyed. True when <paramref name="self"/> is the instance.</summary>
+    public static bool Claim<T>(EngineLocal<T?> instance, T self) where T : Component
     {
-        if (instance != null && instance.IsAlive && instance != self)
+        var engine = self.GameObject.Engine;
+        var held = instance.Get(engine);
+        if (held != null && held.IsAlive && held != self)
         {
-            self.GameObject.Engine.Destroy(self.GameObject);
+            engine.Destroy(self.GameObject);
             return false;
         }
-        instance = self;
+        instance.Set(engine, self);
         return true;
     }
 }

@@ -3,7 +3,17 @@ namespace TidyTown.Game.Player;
 /// <summary>The avatar: its position, the vacuum flag, the bag model, accessories and the recycler's money stock.</summary>
 public sealed class PlayerController : Component
 {
-    public static PlayerController? i;
+    private static readonly EngineLocal<PlayerController?> AvatarSlot = new(null);
+
+    /// <summary>The avatar of this engine: the first one created, replaced only once it is gone.</summary>
+    /// <remarks>One per engine: the engine running the frame (or building, or hosted on this thread) is the one asked.</remarks>
+#pragma warning disable IDE1006 // the design's name for the avatar
+    public static PlayerController? i
+#pragma warning restore IDE1006
+    {
+        get => AvatarSlot.Value;
+        set => AvatarSlot.Value = value;
+    }
 
     public Transform? bag;
     public GameObject? particle;
@@ -16,7 +26,8 @@ public sealed class PlayerController : Component
 
     protected override void OnCreated()
     {
-        if (i == null || !i.IsAlive) i = this;
+        var current = AvatarSlot.Get(Engine);
+        if (current == null || !current.IsAlive) AvatarSlot.Set(Engine, this);
     }
 
     protected override void OnUpdate()

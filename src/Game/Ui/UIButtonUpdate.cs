@@ -28,7 +28,16 @@ public sealed class UIButtonUpdate : Component
     public bool isMaxUpgrade;
     public int currentLevelNumber;
     public bool isWatchingRV;
-    public static UpdateType _whoCalledRv = UpdateType.PlayerVacuum;
+    private static readonly EngineLocal<UpdateType> WhoCalledRvSlot = new(UpdateType.PlayerVacuum);
+
+    /// <summary>The kind of the button whose watch-video control was pressed last, shared by every button of one engine.</summary>
+#pragma warning disable IDE1006 // the design's name, underscore and all
+    public static UpdateType _whoCalledRv
+#pragma warning restore IDE1006
+    {
+        get => WhoCalledRvSlot.Value;
+        set => WhoCalledRvSlot.Value = value;
+    }
     public Upgrades? currentLevel;
     public Upgrades? nextLevel;
     public Color greenColor = UiPalette.LevelReached;

@@ -20,9 +20,13 @@ public sealed class AudioService
     private readonly Dictionary<string, SoundClip> _byName = new();
     private readonly Dictionary<SoundClip, LoopState> _loops = new();
     private readonly EventRing _events = new();
+    private readonly Time _time;
     private IAudioBackend? _backend;
     private float _musicVolume = 0.5f, _effectsVolume = 0.8f;
     private bool _paused;
+
+    /// <summary>A service whose record is stamped with <paramref name="time"/>, its engine's clock.</summary>
+    internal AudioService(Time time) => _time = time;
 
     private sealed class LoopState
     {
@@ -139,7 +143,7 @@ public sealed class AudioService
         Math.Clamp(volume, 0f, 1f) * (clip.Bus == AudioBus.Music ? _musicVolume : _effectsVolume);
 
     private void Record(string name, SoundEventKind kind, float volume, float pitch) =>
-        _events.Add(new SoundEvent(Time.FrameCount, Time.Elapsed, name, kind, volume, pitch));
+        _events.Add(new SoundEvent(_time.FrameCount, _time.Elapsed, name, kind, volume, pitch));
 
     /// <summary>The last <see cref="MaxEvents"/> entries, oldest first; the ring is made at the first entry.</summary>
     private sealed class EventRing : IReadOnlyList<SoundEvent>

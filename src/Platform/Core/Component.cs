@@ -22,6 +22,13 @@ public abstract class Component
     /// <summary>The owning object's transform.</summary>
     public Transform Transform { get; private set; } = null!;
 
+    /// <summary>The clock of this component's engine: <c>Time.DeltaTime</c> is the length of this engine's frame.</summary>
+    public Time Time => GameObject.Engine.Time;
+    /// <summary>The random source of this component's engine.</summary>
+    public Rng Rng => GameObject.Engine.Rng;
+    /// <summary>The log of this component's engine.</summary>
+    public Log Log => GameObject.Engine.Log;
+
     internal bool Created;
     internal bool Started;
     internal bool EnabledInEngine;
@@ -46,7 +53,7 @@ public abstract class Component
     /// <summary>True when the component is enabled and its object is active in the hierarchy and not marked for destruction.</summary>
     public bool IsActiveAndEnabled => _enabled && GameObject != null && !GameObject.IsDestroyRequested && GameObject.ActiveInHierarchy;
 
-    /// <summary>True while the component's object is alive in the current engine.</summary>
+    /// <summary>True while the component's object is in its engine's scene and not on its way out.</summary>
     public bool IsAlive => GameObject != null && GameObject.IsAlive;
 
     internal void Attach(GameObject go)
@@ -75,13 +82,13 @@ public abstract class Component
     protected internal virtual void OnDisabled() { }
     /// <summary>Before the first frame: runs just before the component's first update.</summary>
     protected internal virtual void OnStart() { }
-    /// <summary>Every frame, after the physics steps and before routines resume; <see cref="Time.DeltaTime"/> is the frame's length.</summary>
+    /// <summary>Every frame, after the physics steps and before routines resume; <c>Time.DeltaTime</c> is the frame's length.</summary>
     protected internal virtual void OnUpdate() => LeftEmpty(HookMask.Update);
     /// <summary>Every physics step (fixed 0.02 s).</summary>
     protected internal virtual void OnFixedUpdate() => LeftEmpty(HookMask.FixedUpdate);
     /// <summary>In the physics step in which a contact with a trigger begins, or begins again after a collider was re-enabled while overlapping.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) => LeftEmpty(HookMask.TriggerEnter);
-    /// <summary>Every physics step while a contact continues; <see cref="Time.DeltaTime"/> is the step.</summary>
+    /// <summary>Every physics step while a contact continues; <c>Time.DeltaTime</c> is the step.</summary>
     protected internal virtual void OnTriggerStay(Collider other) => LeftEmpty(HookMask.TriggerStay);
     /// <summary>In the physics step in which a contact ends by movement; a collider that is disabled, deactivated or destroyed ends its contacts silently, without this call.</summary>
     protected internal virtual void OnTriggerExit(Collider other) => LeftEmpty(HookMask.TriggerExit);

@@ -7,10 +7,16 @@ public sealed partial class Engine
 {
     // ---- component state ---------------------------------------------------------------------
 
+    // The three entry points below may run a component's hooks from outside a frame (a host or a test adding,
+    // enabling or activating something between frames), so the engine is current while they do.
     internal void OnComponentAdded(Component c)
     {
         if (_buildDepth > 0) _pendingCreate.Add(c);
-        else Activate(c);
+        else
+        {
+            using var current = MakeCurrent();
+            Activate(c);
+        }
     }
 
     private void Activate(Component c)
@@ -58,6 +64,7 @@ public sealed partial class Engine
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        using var current = MakeCurrent();
         if (!c.Created) { if (_buildDepth == 0 && c.Enabled) Activate(c); return; }
         if (c.Enabled) { if (!c.GameObject.IsDestroyRequested && c.GameObject.ActiveInHierarchy) Enable(c); }
         else Disable(c);
@@ -66,6 +73,7 @@ public sealed partial class Engine
     internal void OnHierarchyActivationChanged(GameObject go, bool nowActive)
     {
         if (go.IsDestroyed) return;
+        using var current = MakeCurrent();
         if (!go.ActiveSelf && nowActive) return;
         // Indexed: a created or enabled hook may add components or children while we walk.
         var comps = go.ComponentList;

@@ -8,6 +8,7 @@ public sealed partial class Engine
     /// <summary>Tells every listening component that the app lost or regained focus.</summary>
     public void SetFocus(bool hasFocus)
     {
+        using var current = MakeCurrent();
         HasFocus = hasFocus;
         int n = _focusListeners.Count;
         for (int i = 0; i < n; i++)
@@ -32,6 +33,7 @@ public sealed partial class Engine
     {
         if (_quitNotified) return;
         _quitNotified = true;
+        using var current = MakeCurrent();
         try { Quitting?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "quit"); }
     }

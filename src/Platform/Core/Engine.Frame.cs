@@ -13,9 +13,10 @@ public sealed partial class Engine
     // ---- the frame -----------------------------------------------------------------------------
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> game seconds.</summary>
+    /// <remarks>The engine is current on the calling thread for the frame's length.</remarks>
     public void Frame(float deltaTime)
     {
-        _current = this;
+        using var current = MakeCurrent();
         Time.FrameCount++;
         if (IsPaused)
         {
@@ -150,7 +151,7 @@ public sealed partial class Engine
 
     internal enum Hook { Created, Enabled, Disabled, Start, Update, FixedUpdate, LateUpdate, Destroyed, TriggerEnter, TriggerStay, TriggerExit }
 
-    private static void Call(Component c, Hook hook)
+    private void Call(Component c, Hook hook)
     {
         try
         {

@@ -10,7 +10,7 @@ public sealed partial class Engine
     private bool _paused;
 
     /// <summary>The game's sound: effects and music, recorded as they play.</summary>
-    public AudioService Audio { get; } = new();
+    public AudioService Audio { get; }
 
     /// <summary>Fullscreen, vsync, the frame counter and the window's placement.</summary>
     public DisplayState Display { get; } = new();

@@ -18,6 +18,7 @@ public sealed partial class Engine
     /// <summary>Loads a scene at once (used to open the first scene before the loop starts).</summary>
     public void LoadSceneNow(int index)
     {
+        using var current = MakeCurrent();
         _pendingScene = null;
         if (!_scenes.TryGetValue(index, out var scene)) throw new ArgumentOutOfRangeException(nameof(index), $"No scene with index {index}.");
         for (int i = _objects.Count - 1; i >= 0; i--)

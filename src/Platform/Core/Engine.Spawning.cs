@@ -6,11 +6,13 @@ public sealed partial class Engine
     // ---- building and spawning -----------------------------------------------------------
 
     /// <summary>Runs <paramref name="build"/> with creation deferred, then creates every component in build order.</summary>
+    /// <remarks>The engine is current on the calling thread meanwhile, so objects made without a parent land in it.</remarks>
     public void Build(Action build)
     {
         // A build started from inside "when created" (a spawn during a scene load) creates only
         // its own components, from where the list stood when it began; the outer creation pass
         // then goes on in build order.
+        using var current = MakeCurrent();
         int start = _pendingCreate.Count;
         _buildDepth++;
         try { build(); }

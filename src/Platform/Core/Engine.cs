@@ -1,3 +1,4 @@
+using TidyTown.Platform.Audio;
 using TidyTown.Platform.Cameras;
 using TidyTown.Platform.Input;
 using TidyTown.Platform.Navigation;
@@ -10,7 +11,8 @@ using TidyTown.Platform.Ui;
 namespace TidyTown.Platform;
 
 /// <summary>
-/// The scene and its frame loop. One engine is current at a time; hosts call <see cref="Frame"/>
+/// The scene and its frame loop. An engine owns everything a frame needs (objects, clock, random source,
+/// log, input, UI, audio, services), so several can run in one process; hosts call <see cref="Frame"/>
 /// once per frame and draw afterwards.
 /// </summary>
 /// <remarks>
@@ -23,7 +25,7 @@ public sealed partial class Engine
     /// <summary>Most physics steps one frame may run; time beyond that after a stall is dropped rather than caught up.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
 
-    private static Engine? _current;
+    [ThreadStatic] private static Engine? _current;
 
     private readonly List<GameObject> _objects = new(1024);
     private readonly Dictionary<string, List<GameObject>> _byTag = new();
@@ -41,8 +43,18 @@ public sealed partial class Engine
     private double _physicsAccumulator;
     private int? _pendingScene;
 
-    /// <summary>The engine that is running, or null; the static helpers (Scene, Tweening, Ads, Haptics) act on it.</summary>
+    /// <summary>The engine this thread is running a frame of (or building objects in, or hosting), or null.</summary>
+    /// <remarks>Per thread: two engines on two threads are each current on their own. Objects made without a parent or
+    /// an engine land in it, and the game's per-engine singletons (<see cref="EngineLocal{T}"/>) are read from it.
+    /// Components reach their own engine through their object, never through this.</remarks>
     public static Engine? Current => _current;
+
+    /// <summary>This engine's clock.</summary>
+    public Time Time { get; } = new();
+    /// <summary>This engine's random source, seeded from <see cref="EngineOptions.Seed"/>.</summary>
+    public Rng Rng { get; }
+    /// <summary>This engine's log.</summary>
+    public Log Log { get; }
 
     /// <summary>The settings this engine was started with.</summary>
     public EngineOptions Options { get; }
@@ -79,25 +91,45 @@ public sealed partial class Engine
     /// <summary>Live scene objects, in no particular order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
-    /// <summary>True while this is the engine <see cref="Current"/> points at.</summary>
+    /// <summary>True while this is the engine <see cref="Current"/> points at on the calling thread.</summary>
     public bool IsCurrent => _current == this;
 
-    /// <summary>Creates an engine and makes it current: the clock, the log counters and the random source are reset.</summary>
+    /// <summary>Creates an engine with its own clock at zero, its own log and its own random source; other engines are untouched.</summary>
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        _current = this;
-        Time.Reset();
-        Log.Reset();
-        Rng.Reseed(Options.Seed);
+        Rng = new Rng(Options.Seed);
+        Log = new Log(Options.LogFile);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenSystem();
         Ui = new UiSystem(this);
-        Input = new InputState(Options.ScreenWidth, Options.ScreenHeight);
+        Input = new InputState(Options.ScreenWidth, Options.ScreenHeight, Log);
         Steering = new Steering(Input);
         Storage = new Storage(Options.DataFolder, Options.ReadOnlyData);
-        Ads = new AdsService(Options.AdsMode, Storage);
+        Ads = new AdsService(this, Options.AdsMode, Storage);
         Haptics = new HapticsService();
         Cameras = new CameraSystem(this);
+        Audio = new AudioService(Time);
+    }
+
+    /// <summary>Makes this engine current on the calling thread until the returned scope is disposed, which puts back
+    /// whichever engine was current before. For hosts and test fixtures that call game code between frames; frames,
+    /// builds, scene loads and notifications make the engine current on their own.</summary>
+    public CurrentScope MakeCurrent()
+    {
+        var previous = _current;
+        _current = this;
+        return new CurrentScope(previous);
+    }
+
+    /// <summary>Puts back the engine that was current before <see cref="MakeCurrent"/>.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Engine? _previous;
+
+        internal CurrentScope(Engine? previous) => _previous = previous;
+
+        /// <summary>Puts the previous engine back as current on this thread.</summary>
+        public void Dispose() => _current = _previous;
     }
 }

@@ -29,4 +29,6 @@ public sealed record EngineOptions
     /// <summary>Today's date as the player's calendar has it, "2027-01-02" (the window host reads the wall clock); null
     /// where runs must repeat byte for byte (headless), so nothing dated comes from outside the game clock.</summary>
     public Func<string>? Today { get; init; }
+    /// <summary>The file the engine's log writes errors, warnings and information lines to as well; null for none.</summary>
+    public LogFile? LogFile { get; init; }
 }

@@ -23,27 +23,49 @@ public sealed class GameObject
     /// <summary>Set once the object has been removed from the scene.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>This object's engine's clock.</summary>
+    public Time Time => Engine.Time;
+    /// <summary>This object's engine's random source.</summary>
+    public Rng Rng => Engine.Rng;
+    /// <summary>This object's engine's log.</summary>
+    public Log Log => Engine.Log;
+
     /// <summary>True while the object is in the scene and not on its way out.</summary>
-    public bool IsAlive => !IsDestroyRequested && !IsDestroyed && Engine.IsCurrent;
+    public bool IsAlive => !IsDestroyRequested && !IsDestroyed;
 
     internal bool SurvivesSceneLoad { get; set; }
     internal int SerialId { get; }
     internal int RegistryIndex = -1;
 
-    /// <summary>Creates an object at the scene root (or under <paramref name="parent"/>), in the current engine.</summary>
-    public GameObject(string name, Transform? parent = null) : this(name, parent, rect: false) { }
+    /// <summary>Creates an object under <paramref name="parent"/>, in the parent's engine; without a parent, at the scene
+    /// root of the engine that is building (inside <see cref="Platform.Engine.Build"/>, a frame or a scene load).</summary>
+    /// <exception cref="InvalidOperationException">No parent is given and no engine is building on this thread.</exception>
+    public GameObject(string name, Transform? parent = null) : this(EngineFor(parent), name, parent, rect: false) { }
 
-    private GameObject(string name, Transform? parent, bool rect)
+    /// <summary>Creates an object in <paramref name="engine"/>, at its scene root or under <paramref name="parent"/> (which must live in the same engine).</summary>
+    public GameObject(Engine engine, string name, Transform? parent = null) : this(engine, name, parent, rect: false) { }
+
+    private GameObject(Engine engine, string name, Transform? parent, bool rect)
     {
-        Engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        ArgumentNullException.ThrowIfNull(engine);
+        if (parent != null && parent.GameObject.Engine != engine)
+            throw new InvalidOperationException($"'{name}' cannot go under '{parent.GameObject.Name}': that object lives in another engine.");
+        Engine = engine;
         Name = name;
         Transform = rect ? new Ui.RectTransform(this) : new Transform(this);
         SerialId = Engine.RegisterObject(this);
         if (parent != null) Transform.SetParent(parent, false);
     }
 
-    /// <summary>Creates a screen element, whose transform is a <see cref="Ui.RectTransform"/>.</summary>
-    public static GameObject CreateUi(string name, Transform? parent = null) => new(name, parent, rect: true);
+    /// <summary>Creates a screen element, whose transform is a <see cref="Ui.RectTransform"/>; its engine is found as for <see cref="GameObject(string, Transform?)"/>.</summary>
+    public static GameObject CreateUi(string name, Transform? parent = null) => new(EngineFor(parent), name, parent, rect: true);
+
+    /// <summary>Creates a screen element in <paramref name="engine"/>.</summary>
+    public static GameObject CreateUi(Engine engine, string name, Transform? parent = null) => new(engine, name, parent, rect: true);
+
+    private static Engine EngineFor(Transform? parent) =>
+        parent?.GameObject.Engine ?? Engine.Current
+        ?? throw new InvalidOperationException("No engine is building here: make objects inside Engine.Build (or a frame), under a parent, or give the engine.");
 
     /// <summary>The object's tag; scene lookups by tag see the new value at once.</summary>
     public string Tag

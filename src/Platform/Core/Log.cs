@@ -2,22 +2,28 @@ using System.Diagnostics;
 
 namespace TidyTown.Platform;
 
-/// <summary>The error and debug log: errors go to standard error and are counted for the state dump.</summary>
+/// <summary>An engine's error and debug log: errors go to standard error and are counted for the state dump.</summary>
 /// <remarks>
 /// Errors, warnings and information lines also go to the log file when one is attached (<see cref="File"/>);
 /// debug lines never do.
 /// An exception that keeps coming from the same place (a component that throws every frame) is
 /// written in full the first time, then only counted: one line at most every second says how many
 /// more there were, so a broken component cannot fill the disk. Every one is counted as an error.
+/// Each engine has its own log; two engines in one process share only the console.
 /// </remarks>
-public static class Log
+public sealed class Log
 {
     /// <summary>Wall-clock seconds between two lines about the same repeated exception.</summary>
     public const double RepeatLineSeconds = 1.0;
 
-    private static readonly List<string> Recent = new();
-    private static readonly Dictionary<string, Repeat> Repeats = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    /// <summary>Lines kept in <see cref="RecentLines"/>.</summary>
+    public const int RecentCapacity = 200;
+
+    private readonly List<string> _recent = new();
+    private readonly Dictionary<string, Repeat> _repeats = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private LogFile? _file;
+    private int _errorCount;
 
     private sealed class Repeat
     {
@@ -25,31 +31,35 @@ public static class Log
         public int Unreported;
     }
 
-    private static LogFile? _file;
+    /// <summary>A log writing to <paramref name="file"/> as well as standard error (none: standard error only).</summary>
+    public Log(LogFile? file = null) => _file = file;
 
     /// <summary>The file errors, warnings and information lines are written to as well, or null for none.</summary>
-    public static LogFile? File
+    public LogFile? File
     {
         get => Volatile.Read(ref _file);
         set => Volatile.Write(ref _file, value);
     }
 
     /// <summary>Errors logged since the engine started.</summary>
-    public static int ErrorCount { get; private set; }
+    public int ErrorCount => Volatile.Read(ref _errorCount);
 
     /// <summary>Write debug lines to standard error too (off by default, they are only kept).</summary>
-    public static bool EchoDebug { get; set; }
+    public bool EchoDebug { get; set; }
 
     /// <summary>Called for every line, for tests and the in-game console.</summary>
-    public static event Action<string, bool>? LineWritten;
+    public event Action<string, bool>? LineWritten;
 
-    /// <summary>The last 200 lines written (errors, warnings, information and debug lines), oldest first.</summary>
-    public static IReadOnlyList<string> RecentLines => Recent;
+    /// <summary>The last <see cref="RecentCapacity"/> lines written (errors, warnings, information and debug lines), oldest first; a copy.</summary>
+    public IReadOnlyList<string> RecentLines
+    {
+        get { lock (_gate) return _recent.ToArray(); }
+    }
 
     /// <summary>Logs an error to standard error and counts it in <see cref="ErrorCount"/>.</summary>
-    public static void Error(string message)
+    public void Error(string message)
     {
-        lock (Gate) ErrorCount++;
+        Interlocked.Increment(ref _errorCount);
         Write("error: " + message, isError: true, toFile: true);
         Console.Error.WriteLine("error: " + message);
     }
@@ -58,45 +68,51 @@ public static class Log
     /// line where to find it. Counted as an error.</summary>
     /// <returns>The log file's path, or null when no file holds the trace (none attached, or it cannot be
     /// written): the caller then shows the trace itself.</returns>
-    public static string? Crash(string what, Exception e)
+    public string? Crash(string what, Exception e)
     {
-        string line = "error: " + what + ": " + e;
-        lock (Gate) ErrorCount++;
-        Write(line, isError: true, toFile: false);
-        var file = File;
-        return file != null && file.Write(line, flushToDisk: true) ? file.Path : null;
+        Interlocked.Increment(ref _errorCount);
+        Write(CrashLine(what, e), isError: true, toFile: false);
+        return WriteCrash(File, what, e);
     }
 
+    /// <summary>Writes what stopped the game, with its full trace, to <paramref name="file"/>: for a host that
+    /// has no engine left to log through.</summary>
+    /// <returns>The file's path, or null when there is no file or it cannot be written.</returns>
+    public static string? WriteCrash(LogFile? file, string what, Exception e) =>
+        file != null && file.Write(CrashLine(what, e), flushToDisk: true) ? file.Path : null;
+
+    private static string CrashLine(string what, Exception e) => "error: " + what + ": " + e;
+
     /// <summary>Keeps a debug line; it reaches standard error only when <see cref="EchoDebug"/> is on.</summary>
-    public static void Debug(string message)
+    public void Debug(string message)
     {
         Write(message, isError: false, toFile: false);
         if (EchoDebug) Console.Error.WriteLine(message);
     }
 
     /// <summary>Writes a warning to standard error; warnings are not counted as errors.</summary>
-    public static void Warning(string message)
+    public void Warning(string message)
     {
         Write("warning: " + message, isError: false, toFile: true);
         Console.Error.WriteLine("warning: " + message);
     }
 
     /// <summary>Keeps a line about something expected (a first launch without a save); not an error, not on standard error, only in the log file.</summary>
-    public static void Info(string message) => Write("info: " + message, isError: false, toFile: true);
+    public void Info(string message) => Write("info: " + message, isError: false, toFile: true);
 
     /// <summary>Logs a failure inside a component callback with its stack; the frame goes on.</summary>
     /// <remarks>The same exception from the same place is logged in full once, then counted (see the type's remarks).</remarks>
-    public static void Exception(Exception e, object? source = null)
+    public void Exception(Exception e, object? source = null)
     {
         string where = source == null ? "" : source + ": ";
         string key = where + e.GetType().FullName + "|" + ThrowingFrame(e);
         long now = Stopwatch.GetTimestamp();
         int repeats;
-        lock (Gate)
+        lock (_gate)
         {
-            if (!Repeats.TryGetValue(key, out var r))
+            if (!_repeats.TryGetValue(key, out var r))
             {
-                Repeats[key] = new Repeat { LastLineTicks = now };
+                _repeats[key] = new Repeat { LastLineTicks = now };
                 repeats = -1;
             }
             else
@@ -104,7 +120,7 @@ public static class Log
                 r.Unreported++;
                 if (Stopwatch.GetElapsedTime(r.LastLineTicks, now).TotalSeconds < RepeatLineSeconds)
                 {
-                    ErrorCount++;
+                    Interlocked.Increment(ref _errorCount);
                     return;
                 }
                 repeats = r.Unreported;
@@ -126,22 +142,12 @@ public static class Log
         return (end < 0 ? trace : trace[..end]).Trim();
     }
 
-    internal static void Reset()
+    private void Write(string line, bool isError, bool toFile)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            ErrorCount = 0;
-            Recent.Clear();
-            Repeats.Clear();
-        }
-    }
-
-    private static void Write(string line, bool isError, bool toFile)
-    {
-        lock (Gate)
-        {
-            if (Recent.Count >= 200) Recent.RemoveAt(0);
-            Recent.Add(line);
+            if (_recent.Count >= RecentCapacity) _recent.RemoveAt(0);
+            _recent.Add(line);
         }
         if (toFile) File?.Write(line, flushToDisk: isError);
         LineWritten?.Invoke(line, isError);

@@ -167,6 +167,8 @@ public class Transform
         if (parent == _parent) return;
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
+        if (parent != null && parent.GameObject.Engine != GameObject.Engine)
+            throw new InvalidOperationException($"'{GameObject.Name}' cannot go under '{parent.GameObject.Name}': that object lives in another engine.");
 
         bool wasActive = GameObject.ActiveInHierarchy;
         Vector3 pos = default, scale = default;

@@ -16,9 +16,14 @@ public sealed partial class InputState
     private readonly List<KeyPress> _frameKeys = new(8);
     private readonly List<bool> _consumed = new(8);
     private int _dispatching = -1;
+    private readonly Log _log;
 
-    /// <summary>Starts with nothing held and the given screen size in pixels.</summary>
-    public InputState(int width, int height) => SetScreenSize(width, height);
+    /// <summary>Starts with nothing held and the given screen size in pixels; a failing key listener is logged to <paramref name="log"/>.</summary>
+    public InputState(int width, int height, Log log)
+    {
+        _log = log;
+        SetScreenSize(width, height);
+    }
 
     /// <summary>Screen width in pixels that pointer positions and the canvas layout refer to.</summary>
     public int ScreenWidth { get; private set; }
@@ -153,7 +158,7 @@ public sealed partial class InputState
         {
             _dispatching = i;
             try { handler(_frameKeys[i]); }
-            catch (Exception e) { Log.Exception(e, "key press"); }
+            catch (Exception e) { _log.Exception(e, "key press"); }
         }
         _dispatching = -1;
     }

@@ -22,7 +22,7 @@ public sealed class NavAgent : Component
     public bool updateRotation = true;
     /// <summary>While set, the agent holds still but keeps its path.</summary>
     public bool isStopped;
-    /// <summary>The grid to plan on; the engine's <see cref="NavGrid.Current"/> when not set.</summary>
+    /// <summary>The grid to plan on; its engine's <see cref="Engine.Navigation"/> when not set.</summary>
     public NavGrid? grid;
 
     private readonly List<Vector3> _path = new(16);
@@ -67,7 +67,7 @@ public sealed class NavAgent : Component
         _destination = target;
         _hasDestination = true;
         var from = Transform.Position;
-        var g = grid ?? NavGrid.Current;
+        var g = grid ?? GameObject.Engine.Navigation;
         _next = 0;
         if (g == null)
         {

@@ -14,8 +14,6 @@ public sealed partial class NavGrid
 {
     private readonly bool[] _blocked;
 
-    /// <summary>The grid the current engine's agents use, if the scene set one.</summary>
-    public static NavGrid? Current => Engine.Current?.Navigation;
 
     /// <summary>Lower corner of the grid (x, z used).</summary>
     public Vector3 Min { get; }

@@ -118,7 +118,7 @@ public sealed class RoutineRunner
             // destruction or a cancel drops them.
             if (c.Owner.GameObject.IsDestroyRequested) continue;
             try { method(); }
-            catch (Exception e) { Log.Exception(e, c.Owner); }
+            catch (Exception e) { c.Owner.Log.Exception(e, c.Owner); }
         }
         _calls.RemoveAll(static c => c.Method == null);
     }
@@ -130,7 +130,7 @@ public sealed class RoutineRunner
         try { more = body.MoveNext(); }
         catch (Exception e)
         {
-            Log.Exception(e, r.Owner);
+            r.Owner.Log.Exception(e, r.Owner);
             more = false;
         }
         // The step may have stopped this routine (by name) or started others.

@@ -25,6 +25,7 @@ public sealed class AdsService
     /// <summary>In normal mode, seconds after start and after each ad (counted while none is showing) before a rewarded video is available again.</summary>
     public const float ReloadSeconds = 2f;
 
+    private readonly Engine _engine;
     private readonly Storage _storage;
     private readonly List<AnalyticsRecord> _records = new();
     private readonly Queue<Action> _pending = new();
@@ -39,8 +40,9 @@ public sealed class AdsService
     private int _overlaySecs = -1;
 
     /// <summary>Created by the engine from its options; reports go to the analytics file in <paramref name="storage"/>.</summary>
-    public AdsService(AdsMode mode, Storage storage)
+    internal AdsService(Engine engine, AdsMode mode, Storage storage)
     {
+        _engine = engine;
         Mode = mode;
         _storage = storage;
         _reloadLeft = mode == AdsMode.Normal ? ReloadSeconds : 0f;
@@ -110,7 +112,7 @@ public sealed class AdsService
     public void HideBanner()
     {
         BannerVisible = false;
-        if (_banner != null) { Engine.Current?.Destroy(_banner); _banner = null; }
+        if (_banner != null) { _engine.Destroy(_banner); _banner = null; }
     }
 
     /// <summary>The overlay's close control: ends the ad; a rewarded video closed before its countdown ends gives no reward.</summary>
@@ -171,7 +173,7 @@ public sealed class AdsService
         {
             var notify = _pending.Dequeue();
             try { notify(); }
-            catch (Exception e) { Log.Exception(e, "ad notification"); }
+            catch (Exception e) { _engine.Log.Exception(e, "ad notification"); }
         }
     }
 
@@ -186,7 +188,7 @@ public sealed class AdsService
     {
         _showing = null;
         _reloadLeft = Mode == AdsMode.Normal ? ReloadSeconds : 0f;
-        if (_overlay != null) { Engine.Current?.Destroy(_overlay); _overlay = null; }
+        if (_overlay != null) { _engine.Destroy(_overlay); _overlay = null; }
         Record("ad", complete ? "completed" : "closedEarly", null, kind == AdKind.Rewarded ? "rewarded" : "interstitial");
         if (kind == AdKind.Rewarded)
         {
@@ -198,10 +200,10 @@ public sealed class AdsService
 
     private void Record(string kind, string name, float? value, string? detail)
     {
-        var r = new AnalyticsRecord(Math.Round(Time.Elapsed, 3), kind, name, value, detail);
+        var r = new AnalyticsRecord(Math.Round(_engine.Time.Elapsed, 3), kind, name, value, detail);
         _records.Add(r);
         try { _storage.AppendLine(AnalyticsFile, ToJsonLine(r)); }
-        catch (Exception e) { Log.Warning($"analytics not written: {e.Message}"); }
+        catch (Exception e) { _engine.Log.Warning($"analytics not written: {e.Message}"); }
     }
 
     /// <summary>One report as a JSON line.</summary>
@@ -224,8 +226,7 @@ public sealed class AdsService
     /// <summary>A thin strip along the bottom, over the game and under the full-screen ads; it takes no touches.</summary>
     private void BuildBanner()
     {
-        var engine = Engine.Current;
-        if (engine == null) return;
+        var engine = _engine;
         engine.Build(() =>
         {
             var root = GameObject.CreateUi("AdBanner");
@@ -257,8 +258,7 @@ public sealed class AdsService
 
     private void BuildOverlay(AdKind kind)
     {
-        var engine = Engine.Current;
-        if (engine == null) return;
+        var engine = _engine;
         engine.Build(() =>
         {
             var root = GameObject.CreateUi("AdOverlay");

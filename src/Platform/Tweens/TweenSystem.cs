@@ -61,7 +61,7 @@ public sealed class TweenSystem
             catch (Exception e)
             {
                 t.IsActive = false;
-                Log.Exception(e, "tween on " + t.Owner.Name);
+                t.Owner.Log.Exception(e, "tween on " + t.Owner.Name);
             }
         }
         int w = 0;

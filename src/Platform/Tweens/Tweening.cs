@@ -6,10 +6,9 @@ namespace TidyTown.Platform.Tweens;
 /// <summary>Starts tweens: <c>transform.TweenScale(Vector3.One, 1f).SetEase(Ease.InBounce)</c>.</summary>
 public static class Tweening
 {
-    private static TweenSystem System => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Tweens;
-
+    // A tween runs in the engine of the object it belongs to.
     private static Tween Make(TweenKind kind, GameObject owner, object target, Transform? tr, float duration) =>
-        System.Add(new Tween { Kind = kind, Owner = owner, Target = target, TargetTransform = tr, Duration = duration });
+        owner.Engine.Tweens.Add(new Tween { Kind = kind, Owner = owner, Target = target, TargetTransform = tr, Duration = duration });
 
     private static Tween ToVector(TweenKind kind, Transform t, Vector3 to, float duration)
     {
@@ -84,9 +83,9 @@ public static class Tweening
         ToValue(TweenKind.AnchoredY, rect.GameObject, rect, rect, to, duration);
 
     /// <summary>Kills every tween on the object.</summary>
-    public static void CancelTweens(this GameObject owner) => System.CancelAll(owner);
+    public static void CancelTweens(this GameObject owner) => owner.Engine.Tweens.CancelAll(owner);
     /// <summary>Kills every tween on the transform's object.</summary>
-    public static void CancelTweens(this Transform t) => System.CancelAll(t.GameObject);
+    public static void CancelTweens(this Transform t) => t.GameObject.Engine.Tweens.CancelAll(t.GameObject);
     /// <summary>Kills every tween on the component's object.</summary>
-    public static void CancelTweens(this Component c) => System.CancelAll(c.GameObject);
+    public static void CancelTweens(this Component c) => c.GameObject.Engine.Tweens.CancelAll(c.GameObject);
 }

@@ -207,7 +207,7 @@ public sealed partial class UiSystem
             if (s.modal) return;
         }
         try { BackUnclaimed?.Invoke(); }
-        catch (Exception e) { Log.Exception(e, "back"); }
+        catch (Exception e) { _engine.Log.Exception(e, "back"); }
     }
 
     // ---- the frame ----------------------------------------------------------------------------------
@@ -220,7 +220,7 @@ public sealed partial class UiSystem
         {
             if (input.IsConsumed(i)) continue;
             try { HandleKey(presses[i]); }
-            catch (Exception e) { Log.Exception(e, "focus key"); }
+            catch (Exception e) { _engine.Log.Exception(e, "focus key"); }
         }
         FollowStick(input);
     }

@@ -45,7 +45,7 @@ public sealed partial class UiSystem
     internal void NotifyClicked(Button button)
     {
         try { ButtonClicked?.Invoke(button); }
-        catch (Exception e) { Log.Exception(e, "button click listener"); }
+        catch (Exception e) { _engine.Log.Exception(e, "button click listener"); }
     }
 
     /// <summary>
@@ -133,7 +133,7 @@ public sealed partial class UiSystem
         }
         UpdateFocus();
         try { LaidOut?.Invoke(); }
-        catch (Exception e) { Log.Exception(e, "layout listener"); }
+        catch (Exception e) { _engine.Log.Exception(e, "layout listener"); }
     }
 
     // The fitted scale times the UI scale, held back to what the canvas's layout and its active cards leave room for.
@@ -241,7 +241,7 @@ public sealed partial class UiSystem
         {
             var e = events[i];
             try { Handle(e); }
-            catch (Exception ex) { Log.Exception(ex, "pointer event"); }
+            catch (Exception ex) { _engine.Log.Exception(ex, "pointer event"); }
         }
         if (input.HoverMoved && input.HoverPosition is Vector2 hover) FocusUnder(hover);
         CancelCoveredSteering();
@@ -265,7 +265,7 @@ public sealed partial class UiSystem
             int id = _cancelled[i];
             _presses.Remove(id, out var press);
             try { SendPointerUp(press.Target, new PointerEventData(id, press.Last)); }
-            catch (Exception ex) { Log.Exception(ex, "pointer event"); }
+            catch (Exception ex) { _engine.Log.Exception(ex, "pointer event"); }
         }
     }
 

@@ -36,10 +36,10 @@ public sealed partial class AutoPlayer
 
     private void SetGoal(GoalKind kind, GameObject target)
     {
-        _goal = new Plan { Kind = kind, Target = target, Since = Time.Elapsed, InsideSince = double.NaN, Watched = float.NaN };
+        _goal = new Plan { Kind = kind, Target = target, Since = _engine.Time.Elapsed, InsideSince = double.NaN, Watched = float.NaN };
         _planned = double.NegativeInfinity;
         _stuckFrom = _engine.FindWithTag("Player")?.Transform.Position ?? Vector3.Zero;
-        _stuckSince = Time.Elapsed;
+        _stuckSince = _engine.Time.Elapsed;
     }
 
     private void Decide(GameController gc, Vector3 p)
@@ -156,11 +156,11 @@ public sealed partial class AutoPlayer
     {
         var g = _goal;
         if (g.Kind == GoalKind.Idle || g.Target == null || !g.Target.IsAlive || g.Target.IsDestroyRequested) return false;
-        if (Time.Elapsed - g.Since > GoalSeconds) return false;
+        if (_engine.Time.Elapsed - g.Since > GoalSeconds) return false;
         var player = PlayerController.i;
         bool inside = Inside(g.Target, p);
-        if (inside && double.IsNaN(g.InsideSince)) _goal.InsideSince = Time.Elapsed;
-        double stood = inside ? Time.Elapsed - _goal.InsideSince : 0;
+        if (inside && double.IsNaN(g.InsideSince)) _goal.InsideSince = _engine.Time.Elapsed;
+        double stood = inside ? _engine.Time.Elapsed - _goal.InsideSince : 0;
         switch (g.Kind)
         {
             case GoalKind.Vacuum:
@@ -220,10 +220,10 @@ public sealed partial class AutoPlayer
         if (float.IsNaN(_goal.Watched) || value != _goal.Watched)
         {
             _goal.Watched = value;
-            _goal.WatchedSince = Time.Elapsed;
+            _goal.WatchedSince = _engine.Time.Elapsed;
             return true;
         }
-        return Time.Elapsed - _goal.WatchedSince < seconds;
+        return _engine.Time.Elapsed - _goal.WatchedSince < seconds;
     }
 
     // ---- acting ---------------------------------------------------------------------------------
@@ -241,7 +241,7 @@ public sealed partial class AutoPlayer
         {
             // Stand still in the station; a finished visit ends the goal at the next decision.
             _hands.Release();
-            if (_goal.Kind is GoalKind.Upgrade or GoalKind.Sell && Time.Elapsed - _goal.InsideSince >= 0.5)
+            if (_goal.Kind is GoalKind.Upgrade or GoalKind.Sell && _engine.Time.Elapsed - _goal.InsideSince >= 0.5)
             {
                 Block(target, 8f);
                 _goal = default;
@@ -254,7 +254,7 @@ public sealed partial class AutoPlayer
     /// <summary>Steers along a planned path; a walk that is stuck gives its target up for a while.</summary>
     private void WalkTowards(Vector3 p, Vector3 goal)
     {
-        double now = Time.Elapsed;
+        double now = _engine.Time.Elapsed;
         var moved = p - _stuckFrom;
         if (moved.X * moved.X + moved.Z * moved.Z >= StuckDistance * StuckDistance)
         {
@@ -292,12 +292,12 @@ public sealed partial class AutoPlayer
     private bool Blocked(GameObject go)
     {
         if (!_blocked.TryGetValue(go, out var until)) return false;
-        if (Time.Elapsed < until) return true;
+        if (_engine.Time.Elapsed < until) return true;
         _blocked.Remove(go);
         return false;
     }
 
-    private void Block(GameObject go, float seconds) => _blocked[go] = Time.Elapsed + seconds;
+    private void Block(GameObject go, float seconds) => _blocked[go] = _engine.Time.Elapsed + seconds;
 
     private GameObject? NearestGarbage(Vector3 p)
     {

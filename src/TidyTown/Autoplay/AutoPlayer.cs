@@ -82,7 +82,7 @@ public sealed partial class AutoPlayer
         if (ShowsHint && (_hint == null || !_hint.IsAlive)) _hint = AttractHint.Show();
         if (AnswerPopups(gc)) return;
 
-        double now = Time.Elapsed;
+        double now = _engine.Time.Elapsed;
         var p = avatar.Transform.Position;
         if (!GoalValid(gc, p) && now >= _nextDecision)
         {
@@ -111,7 +111,7 @@ public sealed partial class AutoPlayer
         {
             // An ad covers the screen: sit it out, then close it, as a player would.
             _hands.Release();
-            if (ads.ShowingSecondsLeft <= 0f && Time.Elapsed >= _nextTap && !_hands.IsTapping) Tap(AdCloseControl, 1f);
+            if (ads.ShowingSecondsLeft <= 0f && _engine.Time.Elapsed >= _nextTap && !_hands.IsTapping) Tap(AdCloseControl, 1f);
             return true;
         }
         var popup = TopPopup(gc, out var kind);
@@ -123,11 +123,11 @@ public sealed partial class AutoPlayer
         if (popup != _seenPopup)
         {
             _seenPopup = popup;
-            _popupSince = Time.Elapsed;
+            _popupSince = _engine.Time.Elapsed;
             _popupTaps = 0;
         }
         _hands.Release();
-        double now = Time.Elapsed;
+        double now = _engine.Time.Elapsed;
         if (now - _popupSince < ReactSeconds || now < _nextTap || _hands.IsTapping) return true;
         switch (kind)
         {
@@ -175,7 +175,7 @@ public sealed partial class AutoPlayer
     {
         var button = BotSight.VisibleButton(_engine, control);
         if (button == null || !_hands.Tap(button)) return false;
-        _nextTap = Time.Elapsed + pause;
+        _nextTap = _engine.Time.Elapsed + pause;
         return true;
     }
 
@@ -196,7 +196,7 @@ public sealed partial class AutoPlayer
             bestPrice = price;
         }
         if (best == null || !_hands.Tap(best)) return false;
-        _nextTap = Time.Elapsed + 0.4f;
+        _nextTap = _engine.Time.Elapsed + 0.4f;
         return true;
     }
 

@@ -23,15 +23,16 @@ public static class AutoplaySoak
     {
         var options = new RunOptions { Headless = true, DataDir = dataDir, Seed = seed };
         var engine = Program.CreateEngine(options, seed);
+        using var current = engine.MakeCurrent();
         engine.LoadSceneNow(GameScenes.Boot);
         var bot = new AutoPlayer(engine);
         var samples = new List<Sample>();
         double next = sampleSeconds;
-        while (Time.Elapsed < seconds - 1e-6)
+        while (engine.Time.Elapsed < seconds - 1e-6)
         {
             bot.BeforeFrame();
             engine.Frame(HeadlessHost.FrameSeconds);
-            if (Time.Elapsed < next - 1e-6) continue;
+            if (engine.Time.Elapsed < next - 1e-6) continue;
             next += sampleSeconds;
             samples.Add(Look(engine));
         }
@@ -43,6 +44,6 @@ public static class AutoplaySoak
         MachineStateReport.CountGarbageAndCoins(engine, out _, out int looseCoins);
         int coins = GameController.Instance?.coins ?? 0;
         long heap = GC.GetTotalMemory(forceFullCollection: true);
-        return new Sample(Time.Elapsed, engine.Objects.Count, engine.Physics.ColliderCount, looseCoins, coins, heap, Log.ErrorCount);
+        return new Sample(engine.Time.Elapsed, engine.Objects.Count, engine.Physics.ColliderCount, looseCoins, coins, heap, engine.Log.ErrorCount);
     }
 }

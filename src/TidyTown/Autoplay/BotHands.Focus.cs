@@ -22,7 +22,7 @@ public sealed partial class BotHands
     {
         _target = button;
         _steps = 0;
-        _nextStepFrame = Time.FrameCount;
+        _nextStepFrame = _engine.Time.FrameCount;
         _lastFocus = null;
         _spatialFailed = false;
     }
@@ -36,8 +36,8 @@ public sealed partial class BotHands
             _target = null;
             return;
         }
-        if (Time.FrameCount < _nextStepFrame) return;
-        _nextStepFrame = Time.FrameCount + StepFrames;
+        if (_engine.Time.FrameCount < _nextStepFrame) return;
+        _nextStepFrame = _engine.Time.FrameCount + StepFrames;
         var focused = _engine.Ui.Focused;
         if (focused == target)
         {

@@ -27,4 +27,7 @@ public sealed record RunOptions
     public string? ReportDir { get; init; }
     /// <summary>Script file the window writes the run's input to.</summary>
     public string? RecordPath { get; init; }
+    /// <summary>The log file in the data folder the game's engine writes to; set by the program once it holds the
+    /// folder, never from the command line.</summary>
+    public Platform.LogFile? LogFile { get; init; }
 }

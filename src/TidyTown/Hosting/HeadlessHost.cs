@@ -10,6 +10,8 @@ public static class HeadlessHost
     public static int Run(RunSession session)
     {
         var engine = session.Engine;
+        // The host runs this engine: the script and the bot call into the game between frames too.
+        using var current = engine.MakeCurrent();
         var heap = new YoungHeapCap();
         while (session.BeforeFrame())
         {

@@ -66,9 +66,9 @@ public sealed class RunSession
         // The game's own Quit (the pause menu) ends the run like a quit signal.
         if (Engine.QuitRequested) return Stop();
         Report?.Observe();
-        if (_frames is long n && Time.FrameCount >= n) return Stop();
-        if (_seconds is double s && Time.Elapsed >= s - 1e-6) return Stop();
-        _crash?.BeforeFrame(Time.FrameCount);
+        if (_frames is long n && Engine.Time.FrameCount >= n) return Stop();
+        if (_seconds is double s && Engine.Time.Elapsed >= s - 1e-6) return Stop();
+        _crash?.BeforeFrame(Engine.Time.FrameCount);
         if (_script == null)
         {
             Bot?.BeforeFrame();

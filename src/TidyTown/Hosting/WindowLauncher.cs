@@ -22,6 +22,8 @@ public static class WindowLauncher
         long? frames = o.Frames ?? (o.ScreenshotPath != null && script == null && o.Seconds == null ? 1 : null);
         var session = Program.StartSession(o, seed, script, frames, o.Seconds, stdout, stderr, quitRequested, attract: true);
         var engine = session.Engine;
+        // The host runs this engine: the script and the bot call into the game between frames too.
+        using var current = engine.MakeCurrent();
         Recording.InputRecorder? recorder = null;
         if (o.RecordPath != null)
         {

@@ -145,7 +145,7 @@ public sealed class InputRecorder : IDisposable
         try { file.Dispose(); }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
         string line = $"TidyTown: --record: cannot write '{_path}': {e.Message.TrimEnd('.')}; the recording stops after frame {_frames.ToString(CultureInfo.InvariantCulture)} and the game goes on";
-        Log.Info(line);
+        _engine.Log.Info(line);
         _complaints?.WriteLine(line);
         _complaints?.Flush();
     }

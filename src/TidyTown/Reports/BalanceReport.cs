@@ -59,17 +59,17 @@ public sealed class BalanceReport
     public IReadOnlyList<TimelineRow> Rows => _rows;
 
     /// <summary>Longest stretch, in game seconds, in which neither coins nor recycler money rose.</summary>
-    public double LongestStretchWithoutEarning => Math.Max(_longestDry, _started ? Time.Elapsed - _lastEarned : 0);
+    public double LongestStretchWithoutEarning => Math.Max(_longestDry, _started ? _engine.Time.Elapsed - _lastEarned : 0);
 
     /// <summary>Game second at which the longest stretch without earning ended (the run's end if it still lasts).</summary>
-    public double LongestStretchEnd => _started && Time.Elapsed - _lastEarned > _longestDry ? Time.Elapsed : _longestDryEnd;
+    public double LongestStretchEnd => _started && _engine.Time.Elapsed - _lastEarned > _longestDry ? _engine.Time.Elapsed : _longestDryEnd;
 
     /// <summary>Looks at the town after a frame.</summary>
     public void Observe()
     {
         var gc = GameController.Instance;
         if (_engine.SceneName != "game" || gc == null || !gc.IsAlive) return;
-        double now = Time.Elapsed;
+        double now = _engine.Time.Elapsed;
         var player = PlayerController.i;
         float money = player != null && player.IsAlive ? player.money : 0f;
         if (!_started)
@@ -146,12 +146,12 @@ public sealed class BalanceReport
         // Accessories the save has answered are behind the player: their pickups are gone for good, worn
         // now or swapped for another since.
         foreach (var accessory in Enum.GetValues<Accesories>())
-            if (gc.Saving.IsAccesoryResolved(accessory)) Reach("accessory:" + accessory, Time.Elapsed);
+            if (gc.Saving.IsAccesoryResolved(accessory)) Reach("accessory:" + accessory, _engine.Time.Elapsed);
     }
 
     private void OnAccessoryTaken(Accesories accessory, bool isTaken)
     {
-        if (isTaken) Reach("accessory:" + accessory, Time.Elapsed);
+        if (isTaken) Reach("accessory:" + accessory, _engine.Time.Elapsed);
     }
 
     private void AddTrack(GameController gc, string name, UpdateType kind, int machineId)
@@ -208,7 +208,7 @@ public sealed class BalanceReport
         foreach (var key in _order)
             if (_milestones[key] is double t) times.Add(t);
         times.Sort();
-        double now = Time.Elapsed, last = times.Count > 0 ? times[0] : now, longest = 0, end = now;
+        double now = _engine.Time.Elapsed, last = times.Count > 0 ? times[0] : now, longest = 0, end = now;
         foreach (double t in times)
         {
             if (t - last > longest) { longest = t - last; end = t; }

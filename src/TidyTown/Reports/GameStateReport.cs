@@ -19,7 +19,7 @@ public static class GameStateReport
     public static void Write(Utf8JsonWriter w, Engine engine)
     {
         WriteGameState(w, engine);
-        WritePlayer(w);
+        WritePlayer(w, engine);
         MachineStateReport.WriteMachines(w, engine);
         StoreStateReport.WriteStores(w, engine);
         WorldStateReport.WriteBridges(w, engine);
@@ -80,10 +80,10 @@ public static class GameStateReport
         w.WriteEndObject();
     }
 
-    private static void WritePlayer(Utf8JsonWriter w)
+    private static void WritePlayer(Utf8JsonWriter w, Engine engine)
     {
         w.WriteStartObject("player");
-        var avatar = Scene.FindWithTag("Player");
+        var avatar = engine.FindWithTag("Player");
         if (avatar != null)
         {
             var p = avatar.Transform.Position;

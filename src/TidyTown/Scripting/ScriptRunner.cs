@@ -72,14 +72,14 @@ public sealed class ScriptRunner
 
     /// <summary>The clock of hold, goto and wait-until: game time, plus 1/60 s for each frame that ran while
     /// the game stood paused, so their time runs out in the pause menu too instead of never.</summary>
-    public double Clock => Time.Elapsed + _pausedSeconds;
+    public double Clock => _engine.Time.Elapsed + _pausedSeconds;
 
     private void CountPausedFrames()
     {
-        long frames = Time.FrameCount - _seenFrame;
-        if (frames > 0 && Time.Elapsed <= _seenElapsed) _pausedSeconds += frames / FramesPerSecond;
-        _seenFrame = Time.FrameCount;
-        _seenElapsed = Time.Elapsed;
+        long frames = _engine.Time.FrameCount - _seenFrame;
+        if (frames > 0 && _engine.Time.Elapsed <= _seenElapsed) _pausedSeconds += frames / FramesPerSecond;
+        _seenFrame = _engine.Time.FrameCount;
+        _seenElapsed = _engine.Time.Elapsed;
     }
 
     private IActivity? Execute(ScriptCommand line)
@@ -88,13 +88,13 @@ public sealed class ScriptRunner
         {
             case ScriptOp.Wait:
                 // Host frames, not game time: a wait runs out while the game is paused too.
-                return new WaitActivity(Time.FrameCount + (long)Math.Round(line.Seconds * FramesPerSecond));
+                return new WaitActivity(_engine.Time, _engine.Time.FrameCount + (long)Math.Round(line.Seconds * FramesPerSecond));
             case ScriptOp.Key:
             case ScriptOp.Pad:
                 // The press is handled in the next frame; the script goes on after it, so a
                 // `click` on the menu the key opened finds it there.
                 QueueKey(line.Key);
-                return new WaitActivity(Time.FrameCount + 1);
+                return new WaitActivity(_engine.Time, _engine.Time.FrameCount + 1);
             case ScriptOp.KeyHold:
                 // A key going down is pressed once, as a real one is, then stays held until the time is up.
                 QueueKey(line.Key);
@@ -314,10 +314,10 @@ public sealed class ScriptRunner
     }
 
     // A control's handler that throws is logged like any other game error; the script goes on.
-    private static void Press(Platform.Ui.Button button)
+    private void Press(Platform.Ui.Button button)
     {
         try { button.Click(); }
-        catch (Exception e) { Log.Exception(e, button); }
+        catch (Exception e) { _engine.Log.Exception(e, button); }
     }
 
     private void Warn(ScriptCommand line, string message) => _stderr.WriteLine(Printable.Line($"{line.Location}: warning: {message}"));
@@ -370,9 +370,9 @@ public sealed class ScriptRunner
     }
 
     // Counts host frames: it runs out while the game is paused too.
-    private sealed class WaitActivity(long untilFrame) : IActivity
+    private sealed class WaitActivity(Time time, long untilFrame) : IActivity
     {
-        public bool Continue() => Time.FrameCount < untilFrame;
+        public bool Continue() => time.FrameCount < untilFrame;
     }
 
     // A key (or, with Key.None, the left stick) held until the time is up, then let go; the frame after sees it let go.
@@ -425,14 +425,14 @@ public sealed class ScriptRunner
                 runner.Warn(line, $"'{line.Name}' not reached in {line.Seconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
                 return Release();
             }
-            if (Time.Elapsed - _planned >= ReplanSeconds - 1e-6 || _waypoint >= _path.Count)
+            if (runner._engine.Time.Elapsed - _planned >= ReplanSeconds - 1e-6 || _waypoint >= _path.Count)
             {
                 // To a spot by way of the start of its last leg, so the avatar arrives facing the way the spot looks.
                 var approach = _approached ? null : volume.Approach;
                 _path = PathPlanner.Plan(runner._engine, p, approach ?? volume.Goal);
                 if (approach != null) _path.Add(volume.Goal);
                 _waypoint = 0;
-                _planned = Time.Elapsed;
+                _planned = runner._engine.Time.Elapsed;
             }
             if (!_approached && volume.Approach is { } start && Flat(start - p).Length() <= WaypointRadius) _approached = true;
             Vector2 dir = Vector2.Zero;

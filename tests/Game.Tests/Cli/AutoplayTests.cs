@@ -160,12 +160,13 @@ public sealed class AutoplayTests : IDisposable
     public void ABlockerItDoesNotKnowHoldsTheBotLikeAFinger()
     {
         var engine = Program.CreateEngine(new CommandLine.RunOptions { Headless = true, DataDir = Data("blocked") }, seed: 3);
+        using var current = engine.MakeCurrent();
         engine.LoadSceneNow(GameScenes.Boot);
         var bot = new AutoPlayer(engine);
         void Play(double seconds)
         {
-            double until = Time.Elapsed + seconds;
-            while (Time.Elapsed < until) { bot.BeforeFrame(); engine.Frame(Hosting.HeadlessHost.FrameSeconds); }
+            double until = engine.Time.Elapsed + seconds;
+            while (engine.Time.Elapsed < until) { bot.BeforeFrame(); engine.Frame(Hosting.HeadlessHost.FrameSeconds); }
         }
         Play(4);
         var avatar = engine.FindWithTag("Player")!;

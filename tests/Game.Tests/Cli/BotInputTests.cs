@@ -29,12 +29,13 @@ public sealed class BotInputTests : IDisposable
         var replayData = _cli.NewDataFolder(save);
         var recording = Path.Combine(_cli.Folder, "bot.script");
         var engine = Program.CreateEngine(new RunOptions { Headless = true, DataDir = data, Ads = Platform.Services.AdsMode.Instant }, seed: 1);
+        using var current = engine.MakeCurrent();
         engine.LoadSceneNow(GameScenes.Boot);
         var bot = new AutoPlayer(engine, device);
         string played;
         using (var recorder = new InputRecorder(engine, recording, seed: 1))
         {
-            while (Time.Elapsed < 135)
+            while (engine.Time.Elapsed < 135)
             {
                 bot.BeforeFrame();
                 engine.Frame(HeadlessHost.FrameSeconds);

@@ -73,6 +73,20 @@ public sealed class CliRun : IDisposable
 
     public JsonElement Json => JsonDocument.Parse(Stdout).RootElement;
 
+    /// <summary>The lines of the game's log file in <paramref name="dataDir"/>, without their time stamps (as the game logged them).</summary>
+    public static List<string> LogLines(string dataDir)
+    {
+        var path = Path.Combine(dataDir, LogFile.FileName);
+        var lines = new List<string>();
+        if (!File.Exists(path)) return lines;
+        foreach (var line in File.ReadAllLines(path))
+        {
+            int space = line.IndexOf(' ');
+            lines.Add(space < 0 ? line : line[(space + 1)..]);
+        }
+        return lines;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }

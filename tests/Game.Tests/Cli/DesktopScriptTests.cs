@@ -157,7 +157,7 @@ public sealed class DesktopScriptTests : IDisposable
         Assert.Equal("W", d.GetProperty("keyUp").GetString());
         var kept = Assert.Single(Directory.GetFiles(_data, SettingsController.FileName + ".bad-*"));
         Assert.Equal("{\"musicVolume\": 0.2, \"rumble\": ", File.ReadAllText(kept));
-        Assert.Single(Log.RecentLines, l => l.StartsWith("warning:") && l.Contains(Path.GetFileName(kept)));
+        Assert.Single(CliRun.LogLines(_data), l => l.StartsWith("warning:") && l.Contains(Path.GetFileName(kept)));
         Assert.False(File.Exists(SettingsPath)); // nothing changed, nothing written yet
     }
 

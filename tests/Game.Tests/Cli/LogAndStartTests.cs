@@ -73,7 +73,7 @@ public sealed class LogAndStartTests : IDisposable
         _cli.Run(new[] { "--headless", "--seconds", "5", "--dump-state", "-", "--data-dir", data }, withDataDir: false);
 
         Assert.Equal(ExitCodes.Ok, _cli.ExitCode);
-        var warning = Assert.Single(Log.RecentLines, l => l.StartsWith("warning: The settings in", StringComparison.Ordinal));
+        var warning = Assert.Single(CliRun.LogLines(data), l => l.StartsWith("warning: The settings in", StringComparison.Ordinal));
         var logged = Assert.Single(File.ReadAllLines(Path.Combine(data, LogFile.FileName)), l => l.EndsWith(warning, StringComparison.Ordinal));
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z warning: ", logged);
 

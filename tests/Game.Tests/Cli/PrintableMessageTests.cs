@@ -24,8 +24,8 @@ public sealed class PrintableMessageTests : IDisposable
         _cli.RunScriptIn(data, "wait 4\n");
 
         Assert.Equal(ExitCodes.Ok, _cli.ExitCode);
-        // The log's lines are what reaches standard error (the run here is in-process).
-        var line = Assert.Single(Log.RecentLines, l => l.Contains("PWNED"));
+        // The log's lines are what reaches standard error and the log file.
+        var line = Assert.Single(CliRun.LogLines(data), l => l.Contains("PWNED"));
         Assert.Contains("tru\\x1b]0;PWNED\\x07\\x1b[2J\\r}", line);
         Assert.DoesNotContain(line, char.IsControl);
     }

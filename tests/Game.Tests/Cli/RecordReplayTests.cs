@@ -53,6 +53,7 @@ public sealed class RecordReplayTests : IDisposable
             """, "played.script");
 
         var engine = Program.CreateEngine(new RunOptions { Headless = true, DataDir = data }, seed: 7);
+        using var current = engine.MakeCurrent();
         engine.LoadSceneNow(GameScenes.Boot);
         var session = new RunSession(engine, input, null, null, null, TextWriter.Null, TextWriter.Null);
         string played;
@@ -106,6 +107,7 @@ public sealed class RecordReplayTests : IDisposable
             """, "played.script");
 
         var engine = Program.CreateEngine(new RunOptions { Headless = true, DataDir = data }, seed: 7);
+        using var current = engine.MakeCurrent();
         engine.LoadSceneNow(GameScenes.Boot);
         var session = new RunSession(engine, input, null, null, null, TextWriter.Null, TextWriter.Null);
         string played;

@@ -41,7 +41,7 @@ public sealed class UnreadableSettingsTests : IDisposable
         if (bytes != null) Assert.Equal(bytes, File.ReadAllBytes(kept));
         // A link is moved as the link: what it pointed at is left as it was.
         if (kind == "symlink to a folder") Assert.Equal("the player's", File.ReadAllText(Path.Combine(kept, "keep.txt")));
-        var warning = Assert.Single(Log.RecentLines, l => l.StartsWith("warning:", StringComparison.Ordinal));
+        var warning = Assert.Single(CliRun.LogLines(data), l => l.StartsWith("warning:", StringComparison.Ordinal));
         Assert.Contains("kept as " + Path.GetFileName(kept) + ", and the defaults are used", warning);
         Assert.DoesNotContain("   at ", warning);
         Assert.True(GameSettings.FromJson(File.ReadAllText(path)).fullscreen);

@@ -37,7 +37,7 @@ public static class GarbageContent
         // How items ease into their counter: slow start, quick finish.
         gc.trashItemCollectCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 0f));
 
-        LayerRules.Apply();
+        LayerRules.Apply(gc.GameObject.Engine.Physics);
     }
 
     /// <summary>A garbage slot named <paramref name="name"/> that fills itself with piles of the given kinds.</summary>
@@ -176,11 +176,12 @@ public static class GarbageContent
     {
         var root = new GameObject(name);
         root.AddComponent<GarbagePile>();
+        var rng = root.Rng;
         int total = generic + material + puddles;
         var pieces = new List<GarbageKind>(total);
-        for (int i = 0; i < generic; i++) pieces.Add(GenericItems[Rng.Range(0, GenericItems.Length)]);
-        for (int i = 0; i < material; i++) pieces.Add(materials[Rng.Range(0, materials.Length)]);
-        for (int i = 0; i < puddles; i++) pieces.Add(LiquidItems[Rng.Range(0, LiquidItems.Length)]);
+        for (int i = 0; i < generic; i++) pieces.Add(GenericItems[rng.Range(0, GenericItems.Length)]);
+        for (int i = 0; i < material; i++) pieces.Add(materials[rng.Range(0, materials.Length)]);
+        for (int i = 0; i < puddles; i++) pieces.Add(LiquidItems[rng.Range(0, LiquidItems.Length)]);
         for (int i = 0; i < pieces.Count; i++)
         {
             // Golden-angle spiral: an even scatter whose area grows with the number of pieces.
@@ -189,7 +190,7 @@ public static class GarbageContent
             var piece = pieces[i].Build();
             piece.Transform.SetParent(root.Transform, false);
             piece.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
-            piece.Transform.LocalRotation = Quat.Euler(0f, Rng.Range(0f, 360f), 0f);
+            piece.Transform.LocalRotation = Quat.Euler(0f, rng.Range(0f, 360f), 0f);
         }
         return root;
     });

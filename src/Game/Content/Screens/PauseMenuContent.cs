@@ -88,7 +88,7 @@ public static class PauseMenuContent
         for (int i = 0; i < lines; i++)
             menu.helpLines[i] = PanelKit.Label($"Line{i}", t, new Vector2(0.5f, 1), new Vector2(0, -110 - i * 35), new Vector2(700, 32), "", 23, UiPalette.Ink, pivot: new Vector2(0.5f, 0.5f));
         // Which build this is, for a player telling us about a fault.
-        if (Engine.Current?.Options.Version is { Length: > 0 } version)
+        if (card.Engine.Options.Version is { Length: > 0 } version)
             PanelKit.Label("Version", t, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(680, 22), "Tidy Town " + version, 17, UiPalette.InkSoft, pivot: new Vector2(0.5f, 0.5f));
         menu.helpBack = Back(t, menu, -510);
         return card;

@@ -11,12 +11,11 @@ public static class WorkerContent
     /// <summary>A worker named <paramref name="name"/> ("Worker0", ...) standing at <paramref name="position"/>, serving the slots under <paramref name="spawnGarbageContainer"/>.</summary>
     public static GameObject Build(string name, Vector3 position, Transform loadZonePosition, Transform spawnGarbageContainer)
     {
-        var physics = Engine.Current?.Physics;
-        physics?.SetLayerCollision(WorkerLayer, GarbageContent.GarbageLayer, false);
-        physics?.SetLayerCollision(WorkerLayer, CoinContent.CoinLayer, false);
-        physics?.SetLayerCollision(WorkerLayer, WorkerLayer, false);
-
         var root = new GameObject(name) { Layer = WorkerLayer };
+        var physics = root.Engine.Physics;
+        physics.SetLayerCollision(WorkerLayer, GarbageContent.GarbageLayer, false);
+        physics.SetLayerCollision(WorkerLayer, CoinContent.CoinLayer, false);
+        physics.SetLayerCollision(WorkerLayer, WorkerLayer, false);
         root.Transform.Position = position;
         var body = root.AddComponent<SphereCollider>();
         body.isTrigger = true;

@@ -6,7 +6,7 @@ namespace TidyTown.Game.Content.Data;
 /// </summary>
 /// <remarks>
 /// Tuned on the balance report of the bot playing from a fresh save (<c>--autoplay --headless
-/// --seconds 3600 --report DIR</c>); the README's design section explains the curve. Each number has
+/// --seconds 3600 --report DIR</c>); docs/balance.md explains the curve. Each number has
 /// this one name: the content builders, the components, the bot and the tests all read it from here.
 /// </remarks>
 public static class Balance

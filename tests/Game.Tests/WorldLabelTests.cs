@@ -43,61 +43,89 @@ public sealed class WorldLabelTests
         Assert.Equal(0f, panel.GameObject.GetComponent<CanvasGroup>()!.alpha);
     }
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(2560, 1080)]
-    public void OnTheShippedTownNoLabelSlidesUnderACounterCard(int width, int height)
+    public static readonly TheoryData<string, int, int> TownCases = Cases();
+
+    private static TheoryData<string, int, int> Cases()
     {
-        // The park and the market open, so the market's stations and the workshop's price label are out.
-        var save = new SaveData { tutorialStatus = -1 };
-        save.unlockeablesData.Add(new UnlockeableData { uuid = 1, cost = 0, isUnlocked = true });
-        save.unlockeablesData.Add(new UnlockeableData { uuid = 2, cost = 0, isUnlocked = true });
-        using (var world = TestWorld.Town(save, AdsMode.Never, width, height))
-        {
-            var engine = world.Engine;
-            // Every counter shows: coins, bag, all four materials down the left, the recycler's two on the right.
-            var gc = GameController.Instance!;
-            (gc.metal, gc.papel, gc.organico, gc.plastico) = (3, 4, 5, 6);
-            gc.UpdateTexts();
-            PlayerController.i!.trashPoints = 20f;
-            PlayerController.i.money = 10f;
+        var data = new TheoryData<string, int, int>();
+        foreach (var town in new[] { "market", "island" })
+            foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080), (2560, 1080) })
+                data.Add(town, w, h);
+        return data;
+    }
 
-            var cards = new List<Image>();
-            gc.UIIngame!.GameObject.GetComponentsInChildren(cards);
-            var labels = new List<RectTransform>();
-            foreach (var l in engine.FindAll<StationLabel>()) labels.Add(l.panel!);
-            foreach (var l in engine.FindAll<TownWorldLabel>()) labels.Add((RectTransform)l.Transform);
+    [Theory]
+    [MemberData(nameof(TownCases))]
+    public void OnTheShippedTownEveryLabelStaysWholeOnScreenAndOffTheCounters(string town, int width, int height)
+    {
+        // The park and the market open, so the market's stations and the workshop's price label are out; or the whole
+        // town and the bridge, so every town improvement shows its price.
+        // The accessories answered, so walking over the island puts up no offer.
+        var save = new SaveData { tutorialStatus = -1, accesoriesResolved = new List<int> { 0, 1, 2, 3 } };
+        for (int uuid = 1; uuid <= (town == "island" ? 3 : 2); uuid++)
+            save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
+        if (town == "island") save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = 150f });
+        using var world = TestWorld.Town(save, AdsMode.Never, width, height);
+        var engine = world.Engine;
+        // Every counter shows: coins, bag, all four materials down the left, the recycler's two on the right.
+        var gc = GameController.Instance!;
+        (gc.metal, gc.papel, gc.organico, gc.plastico) = (3, 4, 5, 6);
+        gc.UpdateTexts();
+        PlayerController.i!.trashPoints = 20f;
+        PlayerController.i.money = 10f;
 
-            // Walk the avatar over the start square and the market so labels pass the top corners and the top middle.
-            for (float x = -14f; x <= 38f; x += 4f)
-                for (float z = -12f; z <= 12f; z += 4f)
+        var cards = new List<Image>();
+        gc.UIIngame!.GameObject.GetComponentsInChildren(cards);
+        var labels = new List<RectTransform>();
+        foreach (var l in engine.FindAll<StationLabel>()) labels.Add(l.panel!);
+        foreach (var l in engine.FindAll<TownWorldLabel>()) labels.Add((RectTransform)l.Transform);
+        Assert.True(labels.Count >= (town == "island" ? 12 : 5), $"{labels.Count} labels");
+
+        // Walk the avatar over the whole town, so labels pass every edge and corner of the screen.
+        int seen = 0, held = 0;
+        for (float x = -44f; x <= 40f; x += 6f)
+            for (float z = -12f; z <= 40f; z += 6f)
+            {
+                PlayerController.i.Transform.Position = new Vector3(x, 0f, z);
+                // Once the camera has come to rest (a station's panel slides it aside), the labels have a moment to settle.
+                var camera = engine.Cameras.Main!.Transform;
+                var was = camera.Position;
+                for (int f = 0; f < 300; f++)
                 {
-                    PlayerController.i.Transform.Position = new Vector3(x, 0f, z);
-                    world.RunFrames(40);
-                    foreach (var label in labels)
+                    world.RunFrames(5);
+                    if (Vector3.Distance(camera.Position, was) < 1e-3f) break;
+                    was = camera.Position;
+                }
+                world.RunFrames(30);
+                foreach (var label in labels)
+                {
+                    if (!label.GameObject.ActiveInHierarchy || Alpha(label) <= 0.01f) continue;
+                    var r = label.ScreenRect;
+                    seen++;
+                    Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= width && r.Y + r.Height <= height,
+                        $"at ({x}, {z}) {label.GameObject.Name} {r} is cut by the edge of the {width}x{height} screen");
+                    // Nor does a label lie over another one.
+                    foreach (var other in labels)
                     {
-                        if (!label.GameObject.ActiveInHierarchy || Alpha(label) <= 0.01f) continue;
-                        var r = label.ScreenRect;
-                        // Nor does a label lie over another one.
-                        foreach (var other in labels)
-                        {
-                            if (other == label || !other.GameObject.ActiveInHierarchy || Alpha(other) <= 0.01f) continue;
-                            var o = other.ScreenRect;
-                            bool over = r.X < o.X + o.Width && o.X < r.X + r.Width && r.Y < o.Y + o.Height && o.Y < r.Y + r.Height;
-                            Assert.False(over, $"at ({x}, {z}) {label.GameObject.Name} {r} lies over {other.GameObject.Name} {o}");
-                        }
-                        foreach (var card in cards)
-                        {
-                            if (!card.GameObject.ActiveInHierarchy) continue;
-                            var c = card.Rect.ScreenRect;
-                            bool overlap = r.X < c.X + c.Width && c.X < r.X + r.Width && r.Y < c.Y + c.Height && c.Y < r.Y + r.Height;
-                            Assert.False(overlap, $"at ({x}, {z}) {label.GameObject.Name} {r} slides under {card.GameObject.Name} {c}");
-                        }
+                        if (other == label || !other.GameObject.ActiveInHierarchy || Alpha(other) <= 0.01f) continue;
+                        var o = other.ScreenRect;
+                        Assert.False(Overlap(r, o), $"at ({x}, {z}) {label.GameObject.Name} {r} lies over {other.GameObject.Name} {o} ");
+                    }
+                    foreach (var card in cards)
+                    {
+                        if (!card.GameObject.ActiveInHierarchy) continue;
+                        var c = card.Rect.ScreenRect;
+                        Assert.False(Overlap(r, c), $"at ({x}, {z}) {label.GameObject.Name} {r} slides under {card.GameObject.Name} {c} ");
                     }
                 }
-        }
+                foreach (var l in engine.FindAll<StationLabel>()) if (l.Placer.HeldUnits > 1f && l.Placer.Alpha > 0.01f) held++;
+            }
+        Assert.True(seen > 40, $"only {seen} labels seen");
+        // Some were held at an edge or off a card on the way, rather than only ever standing free.
+        Assert.True(held > 5, $"only {held} labels held");
     }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static float Alpha(Transform t)
     {

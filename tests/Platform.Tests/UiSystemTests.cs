@@ -57,6 +57,23 @@ public sealed class UiSystemTests
         Assert.Equal(height - 24 * s, corner.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData(0f, 1.5f)]      // no cap: the UI scale grows the card all the way
+    [InlineData(0.4f, 1.2394f)] // 600x400 at 1.2394 covers 40 % of 1280x720
+    [InlineData(0.1f, 1f)]      // a cap below the plain fit never shrinks the card under it
+    public void AGrownCardCoversNoMoreThanItsShareOfTheWindow(float share, float expected)
+    {
+        using var w = new TestWorld(width: 1280, height: 720);
+        var canvasGo = OverlayCanvas(w);
+        var canvas = canvasGo.GetComponent<Canvas>()!;
+        canvas.matchWidthOrHeight = 1f;
+        canvas.maxScreenShare = share;
+        w.Engine.Build(() => canvas.fitted.Add(Element("card", canvasGo.Transform, r => r.SizeDelta = new(600, 400))));
+        w.Engine.Ui.Scale = 1.5f;
+        w.RunFrames(1);
+        Assert.Equal(expected, canvas.ScaleFactor, 3);
+    }
+
     [Fact]
     public void ResizingTheWindowRelaysOut()
     {

@@ -26,7 +26,7 @@ public sealed class PanelFraming : Component
     public Transform? upgradeStation;
     /// <summary>Coin machine outlets by machine id.</summary>
     public Transform?[] coinMachineOutlets = Array.Empty<Transform?>();
-    /// <summary>Where the burn machine drops its coins.</summary>
+    /// <summary>Where the burn machine drops its coins: the spots under it.</summary>
     public Transform? burnMachineOutlet;
 
     /// <summary>The current slide of the look point away from <see cref="restLook"/>.</summary>
@@ -102,7 +102,7 @@ public sealed class PanelFraming : Component
         return true;
     }
 
-    /// <summary>The look-point slide that puts the midpoint of the avatar and the focus at the centre of the free space.</summary>
+    /// <summary>The look-point slide that puts the middle of the avatar and the focus at the centre of the free space.</summary>
     private bool TryFrame(Vector3 avatar, out Vector3 framed)
     {
         framed = Vector3.Zero;
@@ -129,10 +129,27 @@ public sealed class PanelFraming : Component
         Consider(0f, w, MathF.Max(bottom, p.Y + p.Height), top, ref best, ref room);
         if (room <= 0f) return false;
 
-        var focus = (avatar + _focus.Position) * 0.5f;
+        var focus = Middle(avatar, _focus);
         if (!TryGroundUnder(best, avatar, w, h, out var ground)) return false;
         framed = new Vector3(focus.X - ground.X, 0f, focus.Z - ground.Z);
         return true;
+    }
+
+    // The middle of the avatar and the focus: of its points, when it has some (the burn machine's coin spots), else of itself.
+    private static Vector3 Middle(Vector3 avatar, Transform focus)
+    {
+        Vector3 min = avatar, max = avatar;
+        if (focus.ChildCount == 0)
+        {
+            min = Vector3.Min(min, focus.Position);
+            max = Vector3.Max(max, focus.Position);
+        }
+        for (int i = 0; i < focus.ChildCount; i++)
+        {
+            min = Vector3.Min(min, focus.GetChild(i).Position);
+            max = Vector3.Max(max, focus.GetChild(i).Position);
+        }
+        return (min + max) * 0.5f;
     }
 
     private static Rect Union(Rect a, Rect b)

@@ -24,6 +24,8 @@ public sealed class Canvas : Component
     public readonly List<RectTransform> fitted = new();
     /// <summary>Canvas units kept around each fitted card (both sides together).</summary>
     public System.Numerics.Vector2 fitPadding = new(40f, 40f);
+    /// <summary>The largest share of the window's area (0 to 1; 0: no limit) a fitted card may cover once the UI scale grows it.</summary>
+    public float maxScreenShare;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; internal set; } = 1f;

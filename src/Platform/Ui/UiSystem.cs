@@ -141,13 +141,16 @@ public sealed partial class UiSystem
     {
         var need = canvas.layoutSize;
         var cards = canvas.fitted;
+        float largestArea = 0f;
         for (int i = 0; i < cards.Count; i++)
         {
             var card = cards[i];
             if (card == null || !card.GameObject.ActiveInHierarchy) continue;
             need = Vector2.Max(need, card.SizeDelta + canvas.fitPadding);
+            largestArea = MathF.Max(largestArea, card.SizeDelta.X * card.SizeDelta.Y);
         }
         float want = fit * _scale;
+        if (canvas.maxScreenShare > 0f && largestArea > 0f) want = MathF.Min(want, MathF.Sqrt(canvas.maxScreenShare * width * height / largestArea));
         if (need.X > 0f) want = MathF.Min(want, width / need.X);
         if (need.Y > 0f) want = MathF.Min(want, height / need.Y);
         return MathF.Max(fit, want);

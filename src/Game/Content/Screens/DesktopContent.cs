@@ -6,8 +6,9 @@ public static class DesktopContent
 {
     /// <summary>Celebrations sit above the panels (50) and the tutorial's messages (60), below the offers (70).</summary>
     public const int CelebrationOrder = 65;
-    /// <summary>Payouts float over the world's labels (5), under the HUD (10) and its panels.</summary>
-    public const int PayoutOrder = 8;
+    /// <summary>Payouts float over the world's labels (5), the HUD (10) and the station panels (50), under the tutorial's
+    /// messages (60): a "+N" is never hidden behind the panel of the machine that pays it.</summary>
+    public const int PayoutOrder = 55;
 
     /// <summary>The settings and the sound, unless an earlier scene made them already.</summary>
     public static void EnsureServices()

@@ -22,23 +22,10 @@ public static class HudContent
     public const float TopCardsBottom = 86f;
     /// <summary>Space kept between the top cards and a world label pushed under them.</summary>
     public const float TopCardsGap = 8f;
-    /// <summary>How far a world label is pushed down under the top cards before it lets go of its place and fades.</summary>
+    /// <summary>How far (canvas units) a world label is held away from its point, at an edge or under the cards, before it
+    /// lets go and fades (<see cref="Ui.LabelPlacer"/>).</summary>
     public const float TopBandHold = 150f;
     public const float TopBandFade = 60f;
-
-    /// <summary>
-    /// Keeps a world label out from under the top cards: for a label whose top edge is at <paramref name="top"/>
-    /// (canvas units up from the bottom of a canvas <paramref name="canvasHeight"/> tall), how far to move it
-    /// down (zero or less) and how visible it stays. A label whose point has left far over the top fades out
-    /// rather than hang on at the edge.
-    /// </summary>
-    public static (float shift, float alpha) UnderTopCards(float canvasHeight, float top)
-    {
-        float push = top - (canvasHeight - TopCardsBottom - TopCardsGap);
-        if (push <= 0f) return (0f, 1f);
-        float alpha = 1f - Math.Clamp((push - TopBandHold) / TopBandFade, 0f, 1f);
-        return (-push, alpha);
-    }
 
     /// <summary>Canvas units the HUD needs (its top row, the counter column above the low info cards): with a larger
     /// text size it grows only while the screen still holds this much. The labels over the world keep the HUD's scale.</summary>

@@ -3,15 +3,13 @@ namespace TidyTown.Game.Content.Screens;
 /// <summary>Panel templates of the controller (upgrade panels, message popup) and the scene's info panels.</summary>
 public static class PanelContent
 {
-    public const float CardWidth = 780f;
-    public const float CardHeight = 112f;
-    private const float HeaderHeight = 70f;
-    private const float Gap = 10f;
+    public const float CardWidth = 760f;
+    public const float CardHeight = 100f;
+    private const float HeaderHeight = 56f;
+    private const float Gap = 8f;
     private const float Padding = 20f;
-    // Name, description and level bars stop short of the price column (coin icon at 372 from the card's left).
-    private const float TextWidth = 244f;
-    // Centre of a low info card: above the tutorial message's pill, below the avatar.
-    private const float LowCardY = 226f;
+    // Name, description and level bars stop short of the price column (coin icon at 368 from the card's left).
+    private const float TextWidth = 236f;
 
     /// <summary>Horizontal anchors of a station panel: a bottom corner, or the bottom middle.</summary>
     public const float LeftSide = 0f, RightSide = 1f, Middle = 0.5f;
@@ -22,6 +20,12 @@ public static class PanelContent
     /// <summary>Height of the coin machine panel's body (one upgrade card).</summary>
     public static readonly float MachinePanelHeight = HeaderHeight + CardHeight + Padding;
     private const float InfoWidth = 620f, InfoHeight = 112f;
+    // Centre of a store's card: its lower edge at the panels' bottom line, clear of the banner.
+    private const float StoreCardY = PanelBottom + InfoHeight / 2f;
+    /// <summary>The largest share of the window a station's panel covers, its close control included, as the text size grows it.</summary>
+    public const float MaxScreenShare = 0.4f;
+    /// <summary>How far the close control juts out of a panel's top right corner.</summary>
+    public const float CloseJut = 14f;
 
     /// <summary>Gives the controller its panel templates: UIPlayer, UICoinMachine0, UICoinMachine1, UIBurnMachine, UIMessage.</summary>
     public static void ConfigureController(GameController gc)
@@ -49,7 +53,7 @@ public static class PanelContent
         PanelKit.Shadow(body.Transform, new Vector2(0.5f), Vector2.Zero, size, 32f);
         var face = PanelKit.Node("Face", body.Transform, new Vector2(0.5f), Vector2.Zero, size);
         PanelKit.Card(face, UiPalette.Body, 32f, 3f, UiPalette.Card);
-        PanelKit.Label("Title", face.Transform, new Vector2(0, 1), new Vector2(Padding + 6, -12), new Vector2(500, 50), title, 38, UiPalette.Ink, TextAlign.Left, new Vector2(0, 1));
+        PanelKit.Label("Title", face.Transform, new Vector2(0, 1), new Vector2(Padding + 6, -8), new Vector2(500, 44), title, 35, UiPalette.Ink, TextAlign.Left, new Vector2(0, 1));
 
         var cards = new UIButtonUpdate[kinds.Length];
         for (int k = 0; k < kinds.Length; k++)
@@ -66,6 +70,8 @@ public static class PanelContent
         // Beside it, room for the avatar and the station the camera frames there; above it, the top cards and, in
         // the right corner, the recycler's two counters (140 units from the top).
         canvas.fitPadding = new Vector2(SideMargin + 30f + 200f, PanelBottom + 140f + 40f);
+        // And it never takes over the screen: the canvas caps the body alone, so its share leaves room for the close control.
+        canvas.maxScreenShare = MaxScreenShare * size.X * size.Y / ((size.X + CloseJut) * (size.Y + CloseJut));
 
         var popup = body.AddComponent<UIPopupStore>();
         popup._rectTransform = body.Rect();
@@ -94,14 +100,14 @@ public static class PanelContent
         button.spriteCoinOn = Icons.Coin;
         button.spriteCoinOff = Icons.CoinOff;
 
-        var iconBack = PanelKit.Node("IconBack", ct, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(88, 88), new Vector2(0, 0.5f));
-        PanelKit.Card(iconBack, UiPalette.IconBack, 44f, raycast: false);
-        button.icon = PanelKit.Icon("Icon", iconBack.Transform, new Vector2(0.5f), Vector2.Zero, 76, Icons.For(kind));
+        var iconBack = PanelKit.Node("IconBack", ct, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(80, 80), new Vector2(0, 0.5f));
+        PanelKit.Card(iconBack, UiPalette.IconBack, 40f, raycast: false);
+        button.icon = PanelKit.Icon("Icon", iconBack.Transform, new Vector2(0.5f), Vector2.Zero, 68, Icons.For(kind));
 
-        button.nameUpdate = PanelKit.Label("Name", ct, new Vector2(0, 0.5f), new Vector2(116, 28), new Vector2(TextWidth, 38), "", 30, UiPalette.Ink, TextAlign.Left, new Vector2(0, 0.5f));
-        button.description = PanelKit.Label("Description", ct, new Vector2(0, 0.5f), new Vector2(116, -4), new Vector2(TextWidth, 28), "", 21, UiPalette.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
+        button.nameUpdate = PanelKit.Label("Name", ct, new Vector2(0, 0.5f), new Vector2(110, 25), new Vector2(TextWidth, 36), "", 29, UiPalette.Ink, TextAlign.Left, new Vector2(0, 0.5f));
+        button.description = PanelKit.Label("Description", ct, new Vector2(0, 0.5f), new Vector2(110, -4), new Vector2(TextWidth, 26), "", 21, UiPalette.InkSoft, TextAlign.Left, new Vector2(0, 0.5f));
 
-        var bars = PanelKit.Node("Levels", ct, new Vector2(0, 0.5f), new Vector2(116, -36), new Vector2(TextWidth, 14), new Vector2(0, 0.5f));
+        var bars = PanelKit.Node("Levels", ct, new Vector2(0, 0.5f), new Vector2(110, -32), new Vector2(TextWidth, 14), new Vector2(0, 0.5f));
         int barCount = Math.Max(1, LevelCount(kind) - 1);
         float barWidth = MathF.Min(40f, (TextWidth - 4f * (barCount - 1)) / barCount);
         for (int i = 0; i < barCount; i++)
@@ -115,31 +121,31 @@ public static class PanelContent
         button.cost = PanelKit.Label("Cost", ct, new Vector2(1, 0.5f), new Vector2(-272, 0), new Vector2(80, 40), "", 30, UiPalette.Ink, TextAlign.Left, new Vector2(1, 0.5f));
 
         var controlAnchor = new Vector2(1, 0.5f);
-        var controlPos = new Vector2(-14, 2);
-        var controlSize = new Vector2(260, 86);
+        var controlPos = new Vector2(-12, 2);
+        var controlSize = new Vector2(260, 78);
 
         var buy = PanelKit.Button(ControlNames.Buy(kind), ct, controlAnchor, controlPos, controlSize, UiPalette.Go, button.ClickBuy, controlAnchor);
         var buyFace = buy.Transform.GetChild(0);
-        button.buyTextUp = PanelKit.Label("Up", buyFace, new Vector2(0.5f), new Vector2(0, 14), new Vector2(230, 36), "UPGRADE", 30, Color.White);
+        button.buyTextUp = PanelKit.Label("Up", buyFace, new Vector2(0.5f), new Vector2(0, 12), new Vector2(230, 34), "UPGRADE", 29, Color.White);
         button.buyTextUp.outlineColor = UiPalette.GoOutline;
-        button.buyTextDown = PanelKit.Label("Down", buyFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(230, 26), "", 20, UiPalette.GoTextDown);
+        button.buyTextDown = PanelKit.Label("Down", buyFace, new Vector2(0.5f), new Vector2(0, -18), new Vector2(230, 24), "", 19, UiPalette.GoTextDown);
         button.btBuy = buy.GameObject;
 
         var watch = PanelKit.Button(ControlNames.Watch(kind), ct, controlAnchor, controlPos, controlSize, UiPalette.Video, button.ClickWatchVideo, controlAnchor);
         var watchFace = watch.Transform.GetChild(0);
         // The video icon and what is missing on top; the offer runs the button's full width under them, so it reads.
-        PanelKit.Icon("Video", watchFace, new Vector2(0, 0.5f), new Vector2(8, 16), 36, Icons.Video, new Vector2(0, 0.5f));
-        button.watchVideoTextUp = PanelKit.Label("Up", watchFace, new Vector2(0, 0.5f), new Vector2(52, 16), new Vector2(200, 32), "", 24, Color.White, TextAlign.Left, new Vector2(0, 0.5f));
+        PanelKit.Icon("Video", watchFace, new Vector2(0, 0.5f), new Vector2(8, 14), 32, Icons.Video, new Vector2(0, 0.5f));
+        button.watchVideoTextUp = PanelKit.Label("Up", watchFace, new Vector2(0, 0.5f), new Vector2(48, 14), new Vector2(204, 30), "", 24, Color.White, TextAlign.Left, new Vector2(0, 0.5f));
         button.watchVideoTextUp.outlineColor = UiPalette.VideoOutline;
-        button.watchVideoTextDown = PanelKit.Label("Down", watchFace, new Vector2(0.5f), new Vector2(0, -20), new Vector2(248, 28), "", 19, UiPalette.Highlight);
+        button.watchVideoTextDown = PanelKit.Label("Down", watchFace, new Vector2(0.5f), new Vector2(0, -18), new Vector2(248, 26), "", 19, UiPalette.Highlight);
         button.btWatchVideo = watch.GameObject;
 
         var status = PanelKit.Node("Status", ct, controlAnchor, controlPos, controlSize, controlAnchor);
         PanelKit.Card(status, UiPalette.Status, 22f, 2f, UiPalette.CardEdge, raycast: false);
-        button.statusText = PanelKit.Label("Text", status.Transform, new Vector2(0.5f), new Vector2(0, 16), new Vector2(240, 30), "", 20, UiPalette.Ink);
-        var track = PanelKit.Node("Track", status.Transform, new Vector2(0.5f), new Vector2(0, -18), new Vector2(232, 20));
+        button.statusText = PanelKit.Label("Text", status.Transform, new Vector2(0.5f), new Vector2(0, 14), new Vector2(240, 28), "", 20, UiPalette.Ink);
+        var track = PanelKit.Node("Track", status.Transform, new Vector2(0.5f), new Vector2(0, -16), new Vector2(232, 18));
         PanelKit.Card(track, UiPalette.Track, 10f, raycast: false);
-        var fill = PanelKit.Node("Fill", track.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(232, 20), new Vector2(0, 0.5f));
+        var fill = PanelKit.Node("Fill", track.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(232, 18), new Vector2(0, 0.5f));
         PanelKit.Card(fill, UiPalette.Bar, 10f, raycast: false);
         button.statusBar = fill.Rect();
         button.btStatus = status;
@@ -176,18 +182,19 @@ public static class PanelContent
     /// <summary>Builds the info panels (one per station kind) under the HUD canvas, and the first-launch steering hint.</summary>
     public static void BuildInfoPanels(Transform hudCanvas)
     {
-        // The coin machine's upgrade panel takes the bottom, so its note sits at the top; the stores and
-        // the burn machine stand north of the avatar, so their cards go low where they hide nothing.
-        // The coin machine's note stands right above its panel, in the same corner, so it covers neither the
-        // panel nor the machine the camera frames beside them.
+        // A machine's note stands right above its upgrade panel, in the same corner, so it covers neither the
+        // panel nor the machine and its outlet, which the camera frames beside them.
         var noteCentre = new Vector2(SideMargin + CardWidth / 2f + Padding, PanelBottom + MachinePanelHeight + Gap + InfoHeight / 2f);
         InfoPanelAt(hudCanvas, GameUI.MachineCoinsDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
             "COIN MACHINE", "Empty your bag of garbage here to make coins", Icons.CoinMachine);
-        InfoPanel(hudCanvas, GameUI.StoreMetal, LowCardY, "METAL STORE", "Bring metal: 3 coins for each piece", Icons.MetalToken, fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.StorePlastic, LowCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Icons.PlasticToken, fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.StoreOrganic, LowCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Icons.OrganicToken, fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.StorePaper, LowCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Icons.PaperToken, fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.BurnMachineDesc, LowCardY - 124, "YOUR BAG IS EMPTY", "Vacuum more garbage to feed the fire", Icons.BurnToken, fromBottom: true);
+        InfoPanelAt(hudCanvas, GameUI.BurnMachineDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
+            "YOUR BAG IS EMPTY", "Vacuum more garbage to feed the fire", Icons.BurnToken);
+        // A store opens no panel and the camera stays on the avatar, which stands in the store at the middle of the
+        // screen: its card keeps to the bottom edge, under the store, just over the banner.
+        InfoPanel(hudCanvas, GameUI.StoreMetal, StoreCardY, "METAL STORE", "Bring metal: 3 coins for each piece", Icons.MetalToken, fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StorePlastic, StoreCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Icons.PlasticToken, fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StoreOrganic, StoreCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Icons.OrganicToken, fromBottom: true);
+        InfoPanel(hudCanvas, GameUI.StorePaper, StoreCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Icons.PaperToken, fromBottom: true);
         SteerHintContent.BuildSteerHint();
     }
 

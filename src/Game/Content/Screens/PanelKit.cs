@@ -105,7 +105,7 @@ public static class PanelKit
     /// <summary>The round close control of a panel, named "Close" so scripts can press it.</summary>
     public static Button CloseButton(Transform parent, Action onClick)
     {
-        var b = Button(ControlNames.Close, parent, new Vector2(1, 1), new Vector2(14, 14), new Vector2(64, 64), UiPalette.Close, onClick, new Vector2(1, 1));
+        var b = Button(ControlNames.Close, parent, new Vector2(1, 1), new Vector2(PanelContent.CloseJut, PanelContent.CloseJut), new Vector2(64, 64), UiPalette.Close, onClick, new Vector2(1, 1));
         var img = b.GameObject.GetComponent<Image>()!;
         img.cornerRadius = 32f;
         b.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>()!.cornerRadius = 32f;

@@ -33,7 +33,7 @@ public sealed class AccessoryTests
         var popup = Touch(f, At);
         Assert.Equal(new[] { Accesories.TurtleBackpack }, f.OfferedEvents);
         Assert.Equal(Accesories.TurtleBackpack, popup.accesory);
-        Assert.Equal("+50 GIFT COINS", popup.textGiftCoins!.text);
+        Assert.Equal($"+{Balance.FirstGiftCoins} GIFT COINS", popup.textGiftCoins!.text);
         Assert.Contains(("rvTurtleBackpack", (string?)null), f.Reports("suggestedRewardedAd"));
         Assert.False(pickup.collider!.Enabled);
         Assert.False(pickup.particleSystem!.GameObject.ActiveSelf);
@@ -86,11 +86,11 @@ public sealed class AccessoryTests
         f.RunFrames(3);
 
         Assert.Equal(new[] { (Accesories.OrangeHat, true) }, f.TakenEvents);
-        Assert.Equal(55, f.Controller.coins);
+        Assert.Equal(5 + Balance.FirstGiftCoins, f.Controller.coins);
         Assert.Empty(f.CashEvents);
         Assert.Equal(1, f.Controller.playerHat);
         Assert.Equal(("Hat1_OrangeHat", "Bag0_PinkTrashBag"), Worn(f));
-        Assert.Equal(70, f.Controller.incrementalGiftCoins);
+        Assert.Equal(Balance.FirstGiftCoins + Balance.GiftCoinsStep, f.Controller.incrementalGiftCoins);
         Assert.True(f.Controller.isRvTimerActive);
         Assert.False(pickup.IsAlive);
         Assert.Equal(0, f.Count<UIAccesoryPopup>());
@@ -98,7 +98,7 @@ public sealed class AccessoryTests
 
         // The next offer shows the grown gift.
         f.Engine.Build(() => AccessoryContent.Build(Accesories.PinkTrashBag, new Vector3(0f, 0f, -8f)));
-        Assert.Equal("+70 GIFT COINS", Touch(f, new Vector3(0f, 0f, -8f)).textGiftCoins!.text);
+        Assert.Equal($"+{Balance.FirstGiftCoins + Balance.GiftCoinsStep} GIFT COINS", Touch(f, new Vector3(0f, 0f, -8f)).textGiftCoins!.text);
     }
 
     [Fact]
@@ -112,8 +112,8 @@ public sealed class AccessoryTests
         f.Click(OfferContent.CollectControl);
         for (int i = 0; i < 10 && f.TakenEvents.Count == 0; i++) f.RunFrames(1);
         Assert.Single(f.TakenEvents);
-        Assert.Equal(60, f.Controller.coins);
-        Assert.Equal("60", f.Hud.coins.text);
+        Assert.Equal(10 + Balance.FirstGiftCoins, f.Controller.coins);
+        Assert.Equal((10 + Balance.FirstGiftCoins).ToString(), f.Hud.coins.text);
         // The label swells as the gift lands, and settles.
         Assert.True(f.Hud.coins.Transform.LocalScale.X > 1f);
         f.RunSeconds(0.5f);
@@ -143,7 +143,7 @@ public sealed class AccessoryTests
         f.RunFrames(1);
         Assert.Equal(new[] { (Accesories.GreenBackpack, false) }, f.TakenEvents);
         Assert.Equal(0, f.Controller.coins);
-        Assert.Equal(50, f.Controller.incrementalGiftCoins);
+        Assert.Equal(Balance.FirstGiftCoins, f.Controller.incrementalGiftCoins);
         Assert.Equal(0, f.Controller.playerBag);
         Assert.False(first.IsAlive);
         Assert.True(untouched.IsAlive);
@@ -174,7 +174,7 @@ public sealed class AccessoryTests
         f.Click(OfferContent.CollectControl);
         f.RunFrames(2);
         Assert.Equal(new[] { (Accesories.TurtleBackpack, true) }, f.TakenEvents);
-        Assert.Equal(50, f.Controller.coins);
+        Assert.Equal(Balance.FirstGiftCoins, f.Controller.coins);
         Assert.Equal(2, f.Controller.playerBag);
         Assert.False(popup.IsAlive);
     }
@@ -212,7 +212,7 @@ public sealed class AccessoryTests
         Assert.False(pickup.IsAlive);
         Assert.Equal(3, f.Controller.coins);
         Assert.Equal(0, f.Controller.playerBag);
-        Assert.Equal(50, f.Controller.incrementalGiftCoins);
+        Assert.Equal(Balance.FirstGiftCoins, f.Controller.incrementalGiftCoins);
         Assert.Equal(0, f.AccessoryCamera.priority);
         Assert.Equal(1f, f.Hud.ingame.alpha);
         Assert.True(f.Controller.isRvTimerActive);

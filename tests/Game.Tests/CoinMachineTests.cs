@@ -262,7 +262,7 @@ public sealed class MachineStateReportTests
         Assert.Equal(new[] { "CoinMachine0", "CoinMachine1" }, machines.EnumerateArray().Select(m => m.GetProperty("name").GetString()));
         var second = machines[1];
         Assert.Equal(10.0, second.GetProperty("x").GetDouble(), 3);
-        Assert.Equal(110, second.GetProperty("maxTrash").GetInt32());
+        Assert.Equal((int)Balance.CoinMachine[0].Value, second.GetProperty("maxTrash").GetInt32());
         Assert.Equal(0, second.GetProperty("sacks").GetInt32());
         Assert.False(second.GetProperty("isMachineWorking").GetBoolean());
 

@@ -47,7 +47,7 @@ public sealed class CountdownTests : IDisposable
         Assert.Equal(1, _f.Count<RVTimerPopup>());
 
         _f.Hub.OnRVTimerPopupCompleted();
-        Assert.Equal((0, 1f, 120f), (_vCamRV.priority, _hud.alpha, gc.remainingRVTime));
+        Assert.Equal((0, 1f, Balance.OfferCountdownSeconds), (_vCamRV.priority, _hud.alpha, gc.remainingRVTime));
     }
 
     [Fact]
@@ -81,14 +81,14 @@ public sealed class CountdownTests : IDisposable
         var gc = Start(configure: g => g.tutorialStatus = 0);
         Assert.False(gc.isRvTimerActive);
         _f.RunSeconds(1f);
-        Assert.Equal(120f, gc.remainingRVTime);
+        Assert.Equal(Balance.OfferCountdownSeconds, gc.remainingRVTime);
 
         _f.Hub.OnRVIsShowingState(true);
         Assert.False(gc.isRvTimerActive);
         _f.Hub.OnRVIsShowingState(false);
         Assert.True(gc.isRvTimerActive);
         _f.RunSeconds(1f);
-        Assert.Equal(119f, gc.remainingRVTime, 3);
+        Assert.Equal(Balance.OfferCountdownSeconds - 1f, gc.remainingRVTime, 3);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class CountdownTests : IDisposable
         _f.Hub.OnAccesoryIsTaken(Accesories.OrangeHat, false);
 
         Assert.Equal((1f, true, 0), (_hud.alpha, gc.isRvTimerActive, _vCamAccesory.priority));
-        Assert.Equal((5, 50, 0, 0), (gc.coins, gc.incrementalGiftCoins, gc.playerHat, gc.playerBag));
+        Assert.Equal((5, Balance.FirstGiftCoins, 0, 0), (gc.coins, gc.incrementalGiftCoins, gc.playerHat, gc.playerBag));
         Assert.Equal(time, gc.remainingRVTime);
     }
 
@@ -148,9 +148,10 @@ public sealed class CountdownTests : IDisposable
             Assert.Equal(expectedBag, gc.playerBag);
         }
 
+        // Pinned: the gift's curve is a deliberate choice, retuned on purpose or not at all.
         Assert.Equal(new[] { 50, 70, 90, 110, 130, 150, 150 }, gifts);
         Assert.Equal(1, gc.playerHat);
-        Assert.Equal(time + 60f * kinds.Length, gc.remainingRVTime, 3);
+        Assert.Equal(time + Balance.OfferDelayAfterAccessory * kinds.Length, gc.remainingRVTime, 3);
         Assert.Equal(0, cashEvents); // the gift is not broadcast
     }
 }

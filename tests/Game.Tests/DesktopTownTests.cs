@@ -68,7 +68,8 @@ public sealed class DesktopTownTests : IDisposable
     public void AZoneOpenedCelebratesWithUnlockedAndTheBigFanfare()
     {
         var engine = LoadTown(coins: Balance.ZoneNorth + 5);
-        _world!.RunScript("wait 1\ngoto Zone:North 20\nwait 2\n");
+        // The zone takes a coin a frame after a second's pause; the fanfare's text shows for a while after.
+        _world!.RunScript($"wait 1\ngoto Zone:North 20\nwait {1.5f + Balance.ZoneNorth / 60f}\n");
         Assert.True(engine.FindAll<Unlockeable>(includeInactive: true).Single(z => z.identifier == TownZones.North).isUnlocked);
         Assert.Single(Heard(engine, "Unlock"));
         Assert.Empty(Heard(engine, "Purchase")); // a zone's payment is not an upgrade

@@ -135,8 +135,11 @@ public sealed class FocusTests : IDisposable
     [Fact]
     public void AnUpgradePanelFocusesTheCheapestUpgradeTheCoinsBuyAndEnterBuysIt()
     {
-        // The vacuum's next level costs 55, the backpack's 35, the run's 100: 60 coins buy the first two.
-        LoadTown(new SaveData { tutorialStatus = -1, coins = 60, levelVacuum = 1, levelSpeed = 2 });
+        // The coins buy the vacuum's and the backpack's next levels, not the run's; the backpack's is the cheaper.
+        int vacuum = Balance.Vacuum[2].Cost, backpack = Balance.Backpack[1].Cost, run = Balance.Run[3].Cost;
+        int coins = Math.Max(vacuum, backpack) + 5;
+        Assert.True(backpack < vacuum && coins < run, "the prices no longer set up this panel");
+        LoadTown(new SaveData { tutorialStatus = -1, coins = coins, levelVacuum = 1, levelSpeed = 2 });
         OpenUpgradePanel();
         Assert.Equal(ControlNames.Buy(UpdateType.PlayerBackpack), Ui.FocusedName);
         var order = Order();
@@ -154,7 +157,7 @@ public sealed class FocusTests : IDisposable
 
         Press(Key.PadA);
         Assert.Equal(1, _world.Controller.levelBackpack);
-        Assert.Equal(25, _world.Controller.coins);
+        Assert.Equal(coins - backpack, _world.Controller.coins);
         // The bought card now shows what is missing; focus stays in the panel on a control that can be pressed.
         Assert.NotNull(Ui.Focused);
         Assert.Contains(Ui.FocusedName, Order());

@@ -20,7 +20,7 @@ public sealed class OfferPopupTests
     }
 
     [Fact]
-    public void PressingPlaysAnInterstitialWhoseClosePaysTenCoinsAndEndsTheOffer()
+    public void PressingPlaysAnInterstitialWhoseClosePaysTheDeliveryAndEndsTheOffer()
     {
         using var f = TestWorld.Built(WorldParts.StreetWithOffers);
         f.Controller.coins = 7;
@@ -32,17 +32,17 @@ public sealed class OfferPopupTests
 
         f.RunFrames(2);
         Assert.Equal(1, f.TimerCompletions);
-        Assert.Equal(17, f.Controller.coins);
+        Assert.Equal(7 + Balance.DeliveryCoins, f.Controller.coins);
         Assert.Empty(f.CashEvents); // paid directly, not broadcast
         Assert.Equal(0, f.Count<RVTimerPopup>());
         Assert.Equal(0, f.RvCamera.priority);
         Assert.Equal(1f, f.Hud.ingame.alpha);
-        Assert.InRange(f.Controller.remainingRVTime, 119.9f, 120f); // back to 120 s, counting again
+        Assert.InRange(f.Controller.remainingRVTime, Balance.OfferCountdownSeconds - 0.1f, Balance.OfferCountdownSeconds); // back to the full countdown, counting again
 
         // A later interstitial close pays nothing: the popup is gone and unsubscribed.
         f.Engine.Ads.ShowInterstitial();
         f.RunFrames(2);
-        Assert.Equal(17, f.Controller.coins);
+        Assert.Equal(7 + Balance.DeliveryCoins, f.Controller.coins);
         Assert.Equal(1, f.TimerCompletions);
     }
 

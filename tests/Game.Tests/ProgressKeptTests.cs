@@ -40,7 +40,7 @@ public sealed class ProgressKeptTests : IDisposable
         var first = Launch();
         PlayerController.i!.money = 190f;
         PlayerController.i.trashPoints = 33f;
-        // Pay the bridge in full (150 at 20 a second), cross it and turn down the hat.
+        // Pay the bridge in full, cross it and turn down the hat.
         _world.RunScript($"""
             goto Bridge0 20
             wait {Balance.BridgePrice / Balance.BridgePaidPerSecond + 1f}
@@ -52,7 +52,7 @@ public sealed class ProgressKeptTests : IDisposable
         Assert.True(Bridge(first).paidComplete);
         Assert.Null(Pickup(first, Accesories.OrangeHat));
         float money = PlayerController.i.money;
-        Assert.InRange(money, 39f, 41f);
+        Assert.InRange(money, 190f - Balance.BridgePrice - 1f, 190f - Balance.BridgePrice + 1f);
 
         var second = Launch();
         var bridge = Bridge(second);
@@ -83,7 +83,7 @@ public sealed class ProgressKeptTests : IDisposable
         Assert.Equal(Bridge(first).amountPaid, bridge.amountPaid);
         Assert.Equal(Balance.BridgePrice - bridge.amountPaid, bridge.total);
         Assert.True(bridge.GameObject.GetComponent<BoxCollider>()!.Enabled);
-        Assert.Equal("100", bridge.priceText!.text);
+        Assert.Equal((Balance.BridgePrice - 50f).ToString(System.Globalization.CultureInfo.InvariantCulture), bridge.priceText!.text);
     }
 
     [Fact]

@@ -126,7 +126,7 @@ public sealed class SaveTests : IDisposable
         var gc = Launch(g => { g.incrementalGiftCoins = 130; g.levelVacuum = 3; g.levelMachine = new[] { 2, 2 }; });
 
         Assert.Equal((9, 4, 2), (gc.coins, gc.staticUnlockIDCount, gc.levelSpeed));
-        Assert.Equal(50, gc.incrementalGiftCoins);
+        Assert.Equal(Balance.FirstGiftCoins, gc.incrementalGiftCoins);
         Assert.Equal(0, gc.levelVacuum);
         Assert.Equal(new[] { 0, 0 }, gc.levelMachine);
         Assert.Empty(_f.ErrorLines());

@@ -52,7 +52,7 @@ public sealed class StoreTests
         double entered = s.F.Engine.Time.Elapsed;
         Assert.Equal(0, s.F.Controller.metal);
         Assert.Equal((4, 12), (s.F.Controller.plastico, s.F.Controller.trash)); // other counters untouched
-        Assert.Equal(21, s.Store.coinsToSum);
+        Assert.Equal(21, s.Store.coinsToSum); // pinned: three coins a unit
         Assert.Equal(7, Items("ItemMetal"));
         Assert.Empty(s.Shown);
 
@@ -95,7 +95,7 @@ public sealed class StoreTests
         s.F.MoveAvatar(Outside);
         Assert.Equal(new[] { GameUI.StoreMetal }, s.Hidden);
         s.F.RunSeconds(3f);
-        Assert.Equal(9, Assert.Single(s.Cash).value);
+        Assert.Equal(3 * Balance.StoreCoinsPerUnit, Assert.Single(s.Cash).value);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class StoreTests
         Assert.Equal(0, s.F.Controller.metal);
         Assert.Equal(2, Items("ItemMetal"));
         s.F.RunSeconds(3.6f);
-        Assert.Equal(6, Assert.Single(s.Cash).value);
+        Assert.Equal(2 * Balance.StoreCoinsPerUnit, Assert.Single(s.Cash).value);
 
         // Gone from the store, nothing more is taken.
         s.F.MoveAvatar(Outside);
@@ -147,7 +147,7 @@ public sealed class StoreTests
         s.F.MoveAvatar(StorePos);
         Assert.Equal(10, Items("ItemMetal"));
         s.F.RunSeconds(3.6f);
-        Assert.Equal(45, Assert.Single(s.Cash).value); // no coin template: the pay-out still comes
+        Assert.Equal(15 * Balance.StoreCoinsPerUnit, Assert.Single(s.Cash).value); // no coin template: the pay-out still comes
     }
 
     [Fact]
@@ -163,16 +163,16 @@ public sealed class StoreTests
         s.F.MoveAvatar(StorePos);
         double second = s.F.Engine.Time.Elapsed;
         Assert.Equal(10, Items("ItemMetal"));
-        Assert.Equal(30, s.Store.PendingCoins);
+        Assert.Equal(10 * Balance.StoreCoinsPerUnit, s.Store.PendingCoins);
 
         s.F.RunSeconds((float)(first + 2.55 - s.F.Engine.Time.Elapsed));
         Assert.Equal(6, Items("ItemMetal")); // only the first delivery's items are gone
         s.F.RunSeconds((float)(first + 3.55 - s.F.Engine.Time.Elapsed));
-        Assert.Equal(12, Assert.Single(s.Cash).value);
+        Assert.Equal(4 * Balance.StoreCoinsPerUnit, Assert.Single(s.Cash).value);
         s.F.RunSeconds((float)(second + 2.55 - s.F.Engine.Time.Elapsed));
         Assert.Equal(0, Items("ItemMetal"));
         s.F.RunSeconds((float)(second + 3.55 - s.F.Engine.Time.Elapsed));
-        Assert.Equal(new[] { 12, 18 }, s.Cash.Select(c => c.value));
+        Assert.Equal(new[] { 4 * Balance.StoreCoinsPerUnit, 6 * Balance.StoreCoinsPerUnit }, s.Cash.Select(c => c.value));
         Assert.Equal(0, s.Store.PendingCoins);
     }
 

@@ -70,7 +70,7 @@ public sealed class TutorialTests
 
         t.F.RunSeconds(3f);
         Assert.False(t.F.Controller.isRvTimerActive);
-        Assert.Equal(120f, t.F.Controller.remainingRVTime);
+        Assert.Equal(Balance.OfferCountdownSeconds, t.F.Controller.remainingRVTime);
     }
 
     [Fact]
@@ -80,6 +80,7 @@ public sealed class TutorialTests
         using var _ = t.F;
         var gc = t.F.Controller;
 
+        // Pinned: the tutorial's goals are the first thing a new player meets.
         gc.trash = 49;
         t.F.RunFrames(3);
         Assert.Equal(0, gc.tutorialStatus);
@@ -95,7 +96,7 @@ public sealed class TutorialTests
         t.F.RunSeconds(2f);
         Assert.Equal(1, gc.tutorialStatus);
         Assert.False(gc.isRvTimerActive);
-        Assert.Equal(120f, gc.remainingRVTime);
+        Assert.Equal(Balance.OfferCountdownSeconds, gc.remainingRVTime);
 
         gc.coins = 5;
         t.F.RunFrames(1);
@@ -106,7 +107,7 @@ public sealed class TutorialTests
         Assert.Equal(new[] { ("started", (float?)1f), ("completed", null), ("started", 2f), ("completed", null), ("started", 3f) }, Steps(t.F));
 
         t.F.RunSeconds(1f);
-        Assert.InRange(gc.remainingRVTime, 118.9f, 119.1f);
+        Assert.InRange(gc.remainingRVTime, Balance.OfferCountdownSeconds - 1.1f, Balance.OfferCountdownSeconds - 0.9f);
     }
 
     [Fact]
@@ -114,7 +115,7 @@ public sealed class TutorialTests
     {
         var t = Build(gc => gc.coins = 8);
         using var _ = t.F;
-        t.F.Controller.trash = 50;
+        t.F.Controller.trash = Balance.TutorialTrashGoal;
         t.F.RunFrames(2);
         Assert.Equal(-1, t.F.Controller.tutorialStatus);
     }
@@ -123,7 +124,7 @@ public sealed class TutorialTests
     public void RestartDuringStepTwoResumesItWithoutMessageAndWithTheCountdownRunning()
     {
         var t = Build();
-        t.F.Controller.trash = 50;
+        t.F.Controller.trash = Balance.TutorialTrashGoal;
         t.F.RunFrames(1);
         Assert.Equal(1, t.F.Controller.tutorialStatus);
         t.F.Engine.SetFocus(false); // the game saves when it loses focus
@@ -138,9 +139,9 @@ public sealed class TutorialTests
         Assert.Empty(Messages());
         Assert.Empty(Steps(t.F));
         Assert.True(t.F.Controller.isRvTimerActive);
-        Assert.True(t.F.Controller.remainingRVTime < 120f);
+        Assert.True(t.F.Controller.remainingRVTime < Balance.OfferCountdownSeconds);
 
-        t.F.Controller.coins = 5;
+        t.F.Controller.coins = Balance.TutorialCoinsGoal;
         t.F.RunFrames(1);
         Assert.Equal(-1, t.F.Controller.tutorialStatus);
         Assert.Equal(new[] { ("completed", (float?)null), ("started", 3f) }, Steps(t.F));
@@ -165,7 +166,7 @@ public sealed class TutorialTests
         Assert.Equal(0, t.F.Controller.tutorialStatus);
         Assert.Equal(t.F.Player.Transform.Position, t.Guide.Transform.Position);
 
-        t.F.Controller.trash = 50;
+        t.F.Controller.trash = Balance.TutorialTrashGoal;
         t.F.RunFrames(1);
         Assert.True(t.Guide.arrow.ActiveSelf); // the next step shows it again
     }

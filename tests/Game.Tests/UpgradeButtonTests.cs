@@ -143,7 +143,7 @@ public sealed class UpgradeButtonTests
         Assert.Equal(new[] { 0, 1 }, f.Controller.levelMachine);
         Assert.Equal(0, f.Controller.coins);             // the video made up the 40 missing, the 60 were spent
         Assert.True(f.Controller.isRvTimerActive);
-        Assert.Equal(before + 60f, f.Controller.remainingRVTime, 1);
+        Assert.Equal(before + Balance.OfferDelayAfterUpgradeVideo, f.Controller.remainingRVTime, 1);
         Assert.Contains(f.Ads.Records, r => r.Kind == "suggestedRewardedAd" && r.Name == "rvUpgradeCoinMachine1");
         Assert.Contains(f.Ads.Records, r => r.Kind == "design" && r.Name == "upgradeMachine1Lvl1");
         Assert.True(b1.isWatchingRV);
@@ -226,7 +226,7 @@ public sealed class UpgradeButtonTests
 
         Assert.True(f.Controller.isRvTimerActive);
         Assert.Equal(watchedToTheEnd ? (1, 0) : (0, 20), (f.Controller.levelSpeed, f.Controller.coins));
-        Assert.Equal(before + (watchedToTheEnd ? 60f : 0f), f.Controller.remainingRVTime, 1);
+        Assert.Equal(before + (watchedToTheEnd ? Balance.OfferDelayAfterUpgradeVideo : 0f), f.Controller.remainingRVTime, 1);
         // The watch is over: a later video buys nothing more.
         f.RunSeconds(AdsService.ReloadSeconds + 0.1f);
         f.Ads.ShowRewardedVideo();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using TidyTown.Autoplay;
 
@@ -73,15 +74,16 @@ public sealed class AutoplayTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, GameController.SaveFileName), new SaveData { tutorialStatus = -1 }.ToJson());
 
-        // The countdown to the offer runs 120 s from launch; the instant ad closes the moment it shows.
-        _cli.Run(new[] { "--headless", "--autoplay", "--seconds", "140", "--ads", "instant", "--data-dir", data, "--dump-state", "-" }, withDataDir: false);
+        // The countdown to the offer runs from launch; the instant ad closes the moment it shows.
+        float countdown = Balance.OfferCountdownSeconds;
+        _cli.Run(new[] { "--headless", "--autoplay", "--seconds", (countdown + 20f).ToString(CultureInfo.InvariantCulture), "--ads", "instant", "--data-dir", data, "--dump-state", "-" }, withDataDir: false);
 
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
         var analytics = _cli.Json.GetProperty("analytics").EnumerateArray().ToList();
         var shown = analytics.Single(r => r.GetProperty("kind").GetString() == "adEvent" && r.TryGetProperty("detail", out var d) && d.GetString()!.EndsWith("|IS"));
-        Assert.InRange(shown.GetProperty("time").GetDouble(), 120.0, 125.0);
+        Assert.InRange(shown.GetProperty("time").GetDouble(), countdown, countdown + 5.0);
         Assert.DoesNotContain("UITimingRV", _cli.Json.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
-        Assert.True(_cli.Json.GetProperty("game").GetProperty("remainingRVTime").GetDouble() > 100, "the countdown starts again once the delivery is paid");
+        Assert.True(_cli.Json.GetProperty("game").GetProperty("remainingRVTime").GetDouble() > countdown - 20f, "the countdown starts again once the delivery is paid");
     }
 
     [Fact]

@@ -9,6 +9,11 @@ public sealed class DesktopScriptTests : IDisposable
     private readonly CliRun _cli = new();
     private readonly string _data;
 
+    // The timed offer is up a few seconds after its countdown: the splash comes first.
+    private static readonly float OfferDue = Balance.OfferCountdownSeconds + 4f;
+    // The bag counter of a fresh game, as the HUD shows it.
+    private static readonly string EmptyBag = $"0/{(int)Balance.Backpack[0].Value}";
+
     public DesktopScriptTests()
     {
         _data = Path.Combine(_cli.Folder, "data");
@@ -226,7 +231,7 @@ public sealed class DesktopScriptTests : IDisposable
         File.WriteAllText(Path.Combine(_data, GameController.SaveFileName), new SaveData { coins = 5, tutorialStatus = -1 }.ToJson());
         var offer = Path.Combine(_cli.Folder, "offer.json");
         var end = Play($"""
-            wait 124
+            wait {OfferDue}
             dump {offer}
             click Decline
             wait 1
@@ -234,13 +239,13 @@ public sealed class DesktopScriptTests : IDisposable
         var o = DumpFile("offer.json");
         Assert.Contains("UITimingRV", Strings(o, "panels"));
         Assert.Contains("NO THANKS", Strings(o, "hud"));
-        Assert.DoesNotContain("0/50", Strings(o, "hud")); // the HUD steps aside for the offer
+        Assert.DoesNotContain(EmptyBag, Strings(o, "hud")); // the HUD steps aside for the offer
 
         Assert.DoesNotContain("UITimingRV", Strings(end, "panels"));
         Assert.Equal(5, end.GetProperty("game").GetProperty("coins").GetInt32());
-        Assert.InRange(end.GetProperty("game").GetProperty("remainingRVTime").GetDouble(), 118.9, 119.1);
+        Assert.InRange(end.GetProperty("game").GetProperty("remainingRVTime").GetDouble(), Balance.OfferCountdownSeconds - 1.1, Balance.OfferCountdownSeconds - 0.9);
         Assert.True(end.GetProperty("game").GetProperty("isRvTimerActive").GetBoolean());
-        Assert.Contains("0/50", Strings(end, "hud"));
+        Assert.Contains(EmptyBag, Strings(end, "hud"));
         Assert.DoesNotContain(end.GetProperty("analytics").EnumerateArray(), r => r.GetProperty("kind").GetString() == "adEvent");
     }
 
@@ -251,7 +256,7 @@ public sealed class DesktopScriptTests : IDisposable
         File.WriteAllText(Path.Combine(_data, GameController.SaveFileName), save);
         var paused = Path.Combine(_cli.Folder, "paused.json");
         var end = Play($"""
-            wait 124
+            wait {OfferDue}
             key PadStart
             click-if Decline
             wait 1
@@ -269,7 +274,7 @@ public sealed class DesktopScriptTests : IDisposable
 
         // A plain click on the covered control is a script line that cannot be carried out.
         File.WriteAllText(Path.Combine(_data, GameController.SaveFileName), save);
-        _cli.Run(new[] { "--headless", "--script", _cli.WriteScript("wait 124\nkey PadStart\nclick Decline\n"), "--data-dir", _data, "--ads", "instant" }, withDataDir: false);
+        _cli.Run(new[] { "--headless", "--script", _cli.WriteScript($"wait {OfferDue}\nkey PadStart\nclick Decline\n"), "--data-dir", _data, "--ads", "instant" }, withDataDir: false);
         Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
         Assert.Contains("test.script:3: click Decline: the control 'Decline' is covered", Assert.Single(_cli.StderrLines));
     }

@@ -22,7 +22,7 @@ public sealed class FirstInputScriptTests : IDisposable
             Assert.True(game.GetProperty(counter).GetInt32() == 0, $"{counter} is {game.GetProperty(counter).GetInt32()} before any input");
         // The material counters are hidden while nothing is carried; the bag reads empty.
         var hud = System.Text.Json.JsonDocument.Parse(File.ReadAllText(still)).RootElement.GetProperty("hud").EnumerateArray().Select(t => t.GetString()).ToList();
-        Assert.Contains("0/50", hud);
+        Assert.Contains($"0/{(int)Balance.Backpack[0].Value}", hud);
         Assert.DoesNotContain("1", hud);
 
         // The first walk reaches the pile ahead and vacuums it.

@@ -263,10 +263,10 @@ public sealed class RecordReplayTests : IDisposable
     public void WaitUntilWaitsForTheOfferAndClickIfPassesOverWhatIsNotThere()
     {
         var data = WriteSave("data", new SaveData { tutorialStatus = -1 });
-        var script = _cli.WriteScript("""
+        var script = _cli.WriteScript($"""
             click-if BringGarbage
             wait-until Nothing 1
-            wait-until BringGarbage 130
+            wait-until BringGarbage {Balance.OfferCountdownSeconds + 10f}
             wait 1
             click BringGarbage
             wait 0.5
@@ -279,8 +279,8 @@ public sealed class RecordReplayTests : IDisposable
         var warning = Assert.Single(_cli.StderrLines);
         Assert.Contains("test.script:2: wait-until Nothing 1: warning: 'Nothing' did not come up in 1 s", warning);
         var dump = _cli.Json;
-        // The offer came up after the 120 s countdown and was paid once.
-        Assert.InRange(dump.GetProperty("time").GetDouble(), 121.0, 124.0);
+        // The offer came up after the countdown and was paid once.
+        Assert.InRange(dump.GetProperty("time").GetDouble(), Balance.OfferCountdownSeconds + 1.0, Balance.OfferCountdownSeconds + 4.0);
         Assert.Equal(Balance.DeliveryCoins, dump.GetProperty("game").GetProperty("coins").GetInt32());
     }
 

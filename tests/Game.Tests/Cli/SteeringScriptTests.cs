@@ -35,7 +35,7 @@ public sealed class SteeringScriptTests : IDisposable
     public void HoldDuringTheTimedOfferMovesNothing()
     {
         Play($"""
-            wait 125
+            wait {Balance.OfferCountdownSeconds + 5f}
             dump {D("offer")}
             hold 1 0 2
             hold 0 1 1
@@ -116,7 +116,7 @@ public sealed class SteeringScriptTests : IDisposable
         Assert.Equal(0, game.GetProperty("coins").GetInt32());
         Assert.True(game.GetProperty("isRvTimerActive").GetBoolean());
         double left = game.GetProperty("remainingRVTime").GetDouble();
-        Assert.True(left > 120, $"countdown at {left} s: the video's 60 s were not added");
+        Assert.True(left > Balance.OfferCountdownSeconds, $"countdown at {left} s: the video's {Balance.OfferDelayAfterUpgradeVideo} s were not added");
         Assert.Equal(left - 2, later.GetProperty("game").GetProperty("remainingRVTime").GetDouble(), 1);
     }
 }

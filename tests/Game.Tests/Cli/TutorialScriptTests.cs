@@ -52,12 +52,12 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.Contains(Analytics(start), a => a == "tutorialStep:started:1");
 
         var bagged = Load(D("bagged"));
-        Assert.True(bagged.GetProperty("game").GetProperty("trash").GetInt32() >= 50, "the sweep should fill the first bag");
+        Assert.True(bagged.GetProperty("game").GetProperty("trash").GetInt32() >= Balance.TutorialTrashGoal, "the sweep should fill the first bag");
         Assert.Equal(1, bagged.GetProperty("game").GetProperty("tutorialStatus").GetInt32());
         Assert.Contains(Analytics(bagged), a => a == "tutorialStep:started:2");
 
         var earned = Load(D("earned")).GetProperty("game");
-        Assert.True(earned.GetProperty("coins").GetInt32() >= 25, "selling the bag should pay for the first upgrade");
+        Assert.True(earned.GetProperty("coins").GetInt32() >= Balance.Vacuum[1].Cost, "selling the bag should pay for the first upgrade");
         Assert.Equal(-1, earned.GetProperty("tutorialStatus").GetInt32());
         int coinsBeforeBuying = Load(D("shopping")).GetProperty("game").GetProperty("coins").GetInt32();
 

@@ -35,7 +35,8 @@ public sealed class BotInputTests : IDisposable
         string played;
         using (var recorder = new InputRecorder(engine, recording, seed: 1))
         {
-            while (engine.Time.Elapsed < 135)
+            // Long enough for the timed delivery offer to come up and be taken.
+            while (engine.Time.Elapsed < Balance.OfferCountdownSeconds + 15f)
             {
                 bot.BeforeFrame();
                 engine.Frame(HeadlessHost.FrameSeconds);
@@ -55,7 +56,7 @@ public sealed class BotInputTests : IDisposable
         var game = a.RootElement.GetProperty("game");
         int levels = game.GetProperty("levelSpeed").GetInt32() + game.GetProperty("levelVacuum").GetInt32() + game.GetProperty("levelBackpack").GetInt32();
         Assert.True(levels > 0, "the bot bought at the station");
-        Assert.True(game.GetProperty("remainingRVTime").GetDouble() > 100, "the delivery offer was taken and paid");
+        Assert.True(game.GetProperty("remainingRVTime").GetDouble() > Balance.OfferCountdownSeconds - 20f, "the delivery offer was taken and paid");
         Assert.Equal(device == BotInput.Keys ? "keys" : "pad", a.RootElement.GetProperty("device").GetString());
 
         _cli.Run(new[] { "--headless", "--script", recording, "--data-dir", replayData, "--ads", "instant", "--dump-state", "-" }, withDataDir: false);

@@ -104,7 +104,7 @@ public sealed partial class AutoPlayer
 
         var improvement = BotPolicy.ImprovementToPay(gc, _engine, player);
         if (improvement != null && Open(improvement.GameObject)) { SetGoal(GoalKind.PayImprovement, improvement.GameObject); return; }
-        var greenGoal = BotPolicy.ToolsMaxed(gc) ? BotPolicy.NextMoneyImprovement(_engine) : null;
+        var greenGoal = BotPolicy.NextMoneyImprovement(_engine);
         if (greenGoal != null && player != null && player.money < greenGoal.Remaining)
         {
             var recycler = _engine.FindFirst<RecyclerController>();

@@ -65,16 +65,17 @@ public static class BotPolicy
     public const int CoinDeposit = 150;
 
     /// <summary>
-    /// The improvement to pay into now, or null. The town comes once the avatar's and the coin machines'
-    /// tracks are bought (they speed everything up). Then the cheapest green stage is bought as soon as the
-    /// recycler money covers it, and coins go to the cheapest of the coin stages and the
-    /// burn machine's next level: a stage takes part payments, while the burn machine's level is saved up for.
+    /// The improvement to pay into now, or null. The cheapest green stage is bought as soon as the recycler
+    /// money covers it: that money buys nothing else once the bridge is paid, so a player spends it while
+    /// saving coins for the last upgrades. Coins go to the town once the avatar's and the coin machines'
+    /// tracks are bought (they speed everything up), to the cheapest of the coin stages and the burn
+    /// machine's next level: a stage takes part payments, while the burn machine's level is saved up for.
     /// </summary>
     public static TownImprovement? ImprovementToPay(GameController gc, Engine engine, PlayerController? player)
     {
-        if (!ToolsMaxed(gc)) return null;
         var green = NextMoneyImprovement(engine);
         if (green != null && player != null && player.money >= green.Remaining) return green;
+        if (!ToolsMaxed(gc)) return null;
         TownImprovement? best = null;
         foreach (var i in engine.FindAll<TownImprovement>())
             if (!i.paidWithMoney && i.ForSale && (best == null || i.Remaining < best.Remaining)) best = i;

@@ -16,11 +16,12 @@ public sealed class StationFramingTests : IDisposable
     {
         var data = new TheoryData<string, string, int, int, int>();
         // A store with something to sell, and one with nothing (its info card shows); the burn machine with a small
-        // load, so its note that the bag is empty shows over its panel while it burns and drops its coins.
+        // load, so its note that the bag is empty shows over its panel while it burns and drops its coins; a coin
+        // machine in the whole town, where the improvements' price labels stand about.
         foreach (var (station, focus) in new[]
         {
             ("CoinMachine0", "CoinMachine0Outlet"), ("UpgradeStation", "UpgradeStation"), ("StoreMetal", "StoreMetal"),
-            ("StoreMetal:empty", "StoreMetal"), ("BurnMachine", "SpawnCoinPos"),
+            ("StoreMetal:empty", "StoreMetal"), ("BurnMachine", "SpawnCoinPos"), ("CoinMachine0:town", "CoinMachine0Outlet"),
         })
         {
             foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080), (720, 1280), (2560, 1080), (1024, 768) })
@@ -72,6 +73,16 @@ public sealed class StationFramingTests : IDisposable
         foreach (var (name, rect) in covers)
             if (name != "panel" && panel != null) Assert.False(Overlap(rect, covers[0].rect), $"{name} {rect} lies over the panel {covers[0].rect}");
 
+        // Nor does a label over the town show through the panel or a card: it gives way there.
+        var labels = new List<(string name, Rect rect, float alpha)>();
+        foreach (var l in engine.FindAll<TidyTown.Game.Machines.StationLabel>())
+            if (l.panel!.GameObject.ActiveInHierarchy) labels.Add((l.GameObject.Name, l.panel.ScreenRect, l.panel.GameObject.GetComponent<CanvasGroup>()!.alpha));
+        foreach (var l in engine.FindAll<TownWorldLabel>())
+            labels.Add((l.GameObject.Name, ((RectTransform)l.Transform).ScreenRect, l.group!.alpha));
+        foreach (var (name, rect, alpha) in labels)
+            foreach (var (cover, at) in covers)
+                Assert.False(alpha > 0.01f && Overlap(rect, at), $"{name} {rect} shows through {cover} {at}");
+
         var camera = engine.Cameras.Main!;
         float unit = height / 720f * (width * 720 >= height * 1280 ? 1f : width * 720f / (height * 1280f));
         float hudBottom = height - PanelFraming.HudTop * unit;
@@ -93,13 +104,15 @@ public sealed class StationFramingTests : IDisposable
     }
 
     // A fresh game; the metal store's visitor carries a piece of metal unless it comes with nothing; the burn machine
-    // stands in the market, which is open, and the bag holds a short load for it.
+    // stands in the market, which is open, and the bag holds a short load for it; the whole town is open, bridge paid.
     private static SaveData? SaveFor(string station)
     {
         if (station == "StoreMetal") return new SaveData { metal = 1 };
-        if (station != "BurnMachine") return null;
-        var save = new SaveData { tutorialStatus = -1, trash = 30 };
-        for (int uuid = 1; uuid <= 2; uuid++) save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
+        bool town = station == "CoinMachine0:town";
+        if (station != "BurnMachine" && !town) return null;
+        var save = new SaveData { tutorialStatus = -1, trash = 30, accesoriesResolved = new List<int> { 0, 1, 2, 3 } };
+        for (int uuid = 1; uuid <= (town ? 3 : 2); uuid++) save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
+        if (town) save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = 150f });
         return save;
     }
 

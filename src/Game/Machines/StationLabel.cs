@@ -45,7 +45,8 @@ public sealed class StationLabel : Component
         panel.AnchoredPosition = new Vector2(screen.X + offset.X, screen.Y + offset.Y) / scale;
         // Where two stations' labels meet (one held off its point at an edge, say), the one held further gives way
         // (of two held alike, the one built later).
-        alpha *= _placer.GiveWay(alpha > 0.01f && MeetsNearerLabel(), Time.DeltaTime);
+        // Nor does it show through the edge of an open panel or card.
+        alpha *= _placer.GiveWay(alpha > 0.01f && (MeetsNearerLabel() || _placer.UnderAPanel(Engine)), Time.DeltaTime);
         // Over the avatar it grows faint, so the player is never lost under a station's numbers.
         alpha *= AvatarClearance.AlphaFor(Engine, _placer.Shown);
         _placer.Settle(alpha);

@@ -4,7 +4,8 @@ namespace TidyTown.Game.Ui;
 /// Keeps one label that hangs over a world point inside the screen's free area: below the HUD's top
 /// cards, above the ad banner, a little in from the sides, and off every counter card. A label held
 /// away from its point eases there rather than jumping, follows its point rigidly once it is free again,
-/// and fades once it would have to be held too far (its point has left the screen).
+/// and fades once it would have to be held too far (its point has left the screen). Where it would lie under an open
+/// panel or another label it gives way (fades) until they part.
 /// </summary>
 /// <remarks>Each label owns one placer; positions are screen pixels with the origin bottom-left.</remarks>
 public sealed class LabelPlacer
@@ -26,6 +27,9 @@ public sealed class LabelPlacer
     private bool _placed;
     private int _choice = -1;
     private float _giveWay = 1f;
+    private List<DialogInfo>? _cards;
+    private GameObject? _panelRoot;
+    private RectTransform? _panelBody;
 
     /// <summary>Where the label stands now (screen pixels), once placed and shown.</summary>
     public Rect Shown { get; private set; }
@@ -91,6 +95,26 @@ public sealed class LabelPlacer
         _giveWay += (goal - _giveWay) * (1f - MathF.Exp(-GiveWayEase * dt));
         if (MathF.Abs(goal - _giveWay) < 0.01f) _giveWay = goal;
         return _giveWay;
+    }
+
+    /// <summary>True when the label, where it stands now, lies under the open station panel or a shown info card: it gives way there.</summary>
+    public bool UnderAPanel(Engine engine)
+    {
+        // The info cards are built with the town; a panel's body is looked up once per opening.
+        _cards ??= engine.FindAll<DialogInfo>(includeInactive: true);
+        for (int i = 0; i < _cards.Count; i++)
+        {
+            var card = _cards[i];
+            if (card.IsAlive && card.IsShown && card.rectTransform != null && Overlap(Shown, card.rectTransform.ScreenRect)) return true;
+        }
+        var open = GameController.Instance?.currentOpenUI;
+        if (open == null || !open.IsAlive) return false;
+        if (open != _panelRoot)
+        {
+            _panelRoot = open;
+            _panelBody = open.GetComponentInChildren<UIPopupStore>()?._rectTransform;
+        }
+        return _panelBody != null && Overlap(Shown, _panelBody.ScreenRect);
     }
 
     /// <summary>Records the alpha the label ends up with (after giving way to the avatar or other labels).</summary>

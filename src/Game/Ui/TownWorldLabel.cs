@@ -45,8 +45,8 @@ public sealed class TownWorldLabel : Component
             Transform.Position = new Vector3(screen.X + offset.X, screen.Y + offset.Y, 0f);
             alpha = placed;
             // Where it meets a station's label (often because it is held away from its point at an edge)
-            // the price gives way until they part.
-            alpha *= _placer.GiveWay(OverStationLabel(_placer.Shown), Time.DeltaTime);
+            // the price gives way until they part; so it does under an open panel or card.
+            alpha *= _placer.GiveWay(OverStationLabel(_placer.Shown) || _placer.UnderAPanel(GameObject.Engine), Time.DeltaTime);
             // And it grows faint over the avatar.
             alpha *= AvatarClearance.AlphaFor(GameObject.Engine, _placer.Shown);
         }

@@ -2,6 +2,7 @@ using TidyTown.CommandLine;
 using TidyTown.Game.Content;
 using TidyTown.Hosting;
 using TidyTown.Platform;
+using TidyTown.Platform.Files;
 using TidyTown.Scripting;
 
 namespace TidyTown;

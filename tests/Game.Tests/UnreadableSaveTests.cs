@@ -1,3 +1,4 @@
+using TidyTown.Platform.Files;
 namespace TidyTown.Game.Tests;
 
 /// <summary>A save that is there but cannot be read or parsed is kept aside, never overwritten, and the game starts fresh.</summary>

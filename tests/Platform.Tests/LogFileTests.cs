@@ -1,4 +1,5 @@
 using System.Text;
+using TidyTown.Platform.Files;
 
 namespace TidyTown.Platform.Tests;
 

@@ -1,3 +1,4 @@
+using TidyTown.Platform.Files;
 namespace TidyTown.Game.Core;
 
 /// <summary>Whole-file text reading and writing in the app's persistent data folder: the data folder of the engine

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using TidyTown.Platform.Files;
 
 namespace TidyTown.Game.Core;
 

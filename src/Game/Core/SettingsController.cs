@@ -1,3 +1,4 @@
+using TidyTown.Platform.Files;
 using TidyTown.Platform.Input;
 
 namespace TidyTown.Game.Core;

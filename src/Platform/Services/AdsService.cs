@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using TidyTown.Platform.Files;
 using TidyTown.Platform.Ui;
 
 namespace TidyTown.Platform.Services;

@@ -1,4 +1,5 @@
 using TidyTown.Platform;
+using TidyTown.Platform.Files;
 
 namespace TidyTown.CommandLine;
 

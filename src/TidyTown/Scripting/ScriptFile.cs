@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using TidyTown.Platform;
+using TidyTown.Platform.Files;
 
 namespace TidyTown.Scripting;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TidyTown.Platform;
+using TidyTown.Platform.Files;
 using TidyTown.Platform.Input;
 
 namespace TidyTown.Scripting;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using TidyTown.Hosting;
+using TidyTown.Platform.Files;
 
 namespace TidyTown.Game.Tests.Cli;
 

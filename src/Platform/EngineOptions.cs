@@ -1,3 +1,4 @@
+using TidyTown.Platform.Files;
 using TidyTown.Platform.Services;
 
 namespace TidyTown.Platform;

@@ -1,4 +1,4 @@
-namespace TidyTown.Platform;
+namespace TidyTown.Platform.Files;
 
 /// <summary>What a path names once symbolic links are followed.</summary>
 public enum FileKind

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TidyTown.Platform;
+namespace TidyTown.Platform.Files;
 
 /// <summary>
 /// Reading files that come from outside the game (a save, a script) without trusting them: only a

@@ -1,5 +1,6 @@
 using TidyTown.Platform.Audio;
 using TidyTown.Platform.Cameras;
+using TidyTown.Platform.Files;
 using TidyTown.Platform.Input;
 using TidyTown.Platform.Navigation;
 using TidyTown.Platform.Physics;

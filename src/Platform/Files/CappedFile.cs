@@ -1,4 +1,4 @@
-namespace TidyTown.Platform;
+namespace TidyTown.Platform.Files;
 
 /// <summary>
 /// Appending to a file that is kept under a size: when an append would take it past the cap, the file

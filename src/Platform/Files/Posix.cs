@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TidyTown.Platform;
+namespace TidyTown.Platform.Files;
 
 /// <summary>The few C library calls the data folder needs beyond what the runtime offers: a folder flush
 /// and, on Linux, a whole-file write on paths held as UTF-8 bytes, which allocates nothing.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace TidyTown.Platform;
+namespace TidyTown.Platform.Files;
 
 /// <summary>Holds a data folder for the one game running on it; released when disposed or when the process ends.</summary>
 /// <remarks>The lock is the open lock file itself (exclusive), so a crash releases it with the process.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace TidyTown.Platform;
+namespace TidyTown.Platform.Files;
 
 /// <summary>The app's persistent data folder and whole-file text reading and writing.</summary>
 /// <remarks>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using TidyTown.Platform.Files;
 
 namespace TidyTown.Platform;
 

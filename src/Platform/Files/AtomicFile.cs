@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace TidyTown.Platform;
+namespace TidyTown.Platform.Files;
 
 /// <summary>
 /// One file of the data folder, written whole again and again: each write goes to a temporary file

@@ -37,6 +37,10 @@ internal sealed unsafe class MergedFrame : IDisposable
                 case DrawOpKind.MeshInstanced:
                     for (int i = 0; i < op.Count; i++) Add(op.Mesh, op.Transforms![i], op.Color, solid, clear);
                     break;
+                // Every copy is copy 0 moved by its own matrix.
+                case DrawOpKind.MeshCopies:
+                    for (int i = 0; i < op.Count; i++) Add(op.Mesh, op.Transforms![i], op.Color, solid, clear, op.Bytes);
+                    break;
             }
         }
         _solid = Upload(solid);
@@ -46,13 +50,13 @@ internal sealed unsafe class MergedFrame : IDisposable
     }
 
     // The matrices are in raylib's layout (the transpose of ours).
-    private static void Add(Mesh mesh, Matrix4x4 transform, Color tint, List<(Vector3, Color)> solid, List<(Vector3, Color)> clear)
+    private static void Add(Mesh mesh, Matrix4x4 transform, Color tint, List<(Vector3, Color)> solid, List<(Vector3, Color)> clear, int triangles = -1)
     {
         if (mesh.Vertices == null) return;
         var m = Matrix4x4.Transpose(transform);
         var v = (Vector3*)mesh.Vertices;
         byte* c = mesh.Colors;
-        int corners = mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
+        int corners = triangles >= 0 ? triangles * 3 : mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
         var tri = new (Vector3, Color)[3];
         for (int t = 0; t + 2 < corners; t += 3)
         {

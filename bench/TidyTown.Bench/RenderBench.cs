@@ -252,7 +252,7 @@ public static class RenderBench
     private static int SceneCalls(FrameCapture capture)
     {
         int n = 0;
-        foreach (var op in capture.Ops) if (op.Kind is DrawOpKind.Mesh or DrawOpKind.MeshInstanced) n++;
+        foreach (var op in capture.Ops) if (op.Kind is DrawOpKind.Mesh or DrawOpKind.MeshInstanced or DrawOpKind.MeshCopies) n++;
         return n;
     }
 
@@ -299,6 +299,11 @@ public static class RenderBench
                     case DrawOpKind.MeshInstanced:
                         op.Material.Maps[(int)MaterialMapIndex.Albedo].Color = op.Color;
                         Raylib.DrawMeshInstanced(op.Mesh, op.Material, op.Transforms!, op.Count);
+                        break;
+                    case DrawOpKind.MeshCopies:
+                        op.Material.Maps[(int)MaterialMapIndex.Albedo].Color = op.Color;
+                        fixed (byte* data = op.Data) Raylib.SetShaderValueV(op.Shader, op.Location, data, ShaderUniformDataType.Vec4, op.Data!.Length / 16);
+                        Raylib.DrawMesh(op.Mesh, op.Material, Matrix4x4.Identity);
                         break;
                     case DrawOpKind.UpdateBuffer:
                         fixed (byte* data = op.Data) Raylib.UpdateMeshBuffer(op.Mesh, op.Count, data, op.Bytes, 0);

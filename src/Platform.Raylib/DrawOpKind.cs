@@ -57,4 +57,10 @@ public enum DrawOpKind
     Blend,
     /// <summary>The depth test on (<see cref="DrawOp.Count"/> 1) or off (0).</summary>
     DepthTest,
+    /// <summary>
+    /// <see cref="DrawOp.Count"/> copies of a copy mesh (<see cref="DrawOp.Bytes"/> triangles each) at identity, after
+    /// the vec4 array <see cref="DrawOp.Data"/> is set at <see cref="DrawOp.Location"/> of <see cref="DrawOp.Shader"/>;
+    /// <see cref="DrawOp.Transforms"/> holds each copy's model matrix.
+    /// </summary>
+    MeshCopies,
 }

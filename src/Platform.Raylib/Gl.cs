@@ -107,6 +107,33 @@ internal static unsafe class Gl
         });
     }
 
+    /// <summary>
+    /// The first <paramref name="copies"/> copies of a <see cref="CopyMesh"/>, placed by <paramref name="vec4s"/>
+    /// vec4s at <paramref name="placements"/> set into the material shader's array at <paramref name="location"/>.
+    /// </summary>
+    /// <param name="transforms">Each copy's model matrix in raylib's layout, for the recording only (the replay's merged floor).</param>
+    public static void MeshCopies(CopyMesh copyMesh, int copies, RMaterial material, int location, float* placements, int vec4s, ReadOnlySpan<Matrix4x4> transforms)
+    {
+        Raylib_cs.Raylib.SetShaderValueV(material.Shader, location, placements, ShaderUniformDataType.Vec4, vec4s);
+        var mesh = copyMesh.Mesh;
+        mesh.TriangleCount = copies * copyMesh.TrianglesPerCopy;
+        Raylib_cs.Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Capture?.Add(new DrawOp
+        {
+            Kind = DrawOpKind.MeshCopies,
+            Mesh = mesh,
+            Material = material,
+            Color = material.Maps[(int)MaterialMapIndex.Albedo].Color,
+            Shader = material.Shader,
+            Location = location,
+            Data = new ReadOnlySpan<byte>(placements, vec4s * 16).ToArray(),
+            Bytes = copyMesh.TrianglesPerCopy,
+            Transforms = transforms.ToArray(),
+            Count = copies,
+            Triangles = mesh.TriangleCount,
+        });
+    }
+
     public static void UpdateBuffer(RMesh mesh, int index, void* data, int bytes)
     {
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, index, data, bytes, 0);

@@ -11,9 +11,15 @@ internal sealed class GpuMesh
     public long LastUsedFrame;
 
     /// <summary>Copies a mesh into native buffers and uploads it; <paramref name="dynamic"/> for vertices rewritten later.</summary>
+    /// <remarks>
+    /// A static mesh goes up with its repeated corners joined (the same position, normal and colour: the corners
+    /// a flat face's triangles share), so each is shaded once; the triangles are the same. A dynamic one keeps
+    /// its vertices one for one, since they are rewritten by index.
+    /// </remarks>
     public static unsafe GpuMesh Upload(Rendering.Mesh source, bool dynamic)
     {
         int n = source.Vertices.Length;
+        int[]? remap = dynamic ? null : Weld(source, out n);
         var m = new RMesh { VertexCount = n, TriangleCount = source.Indices.Length / 3 };
         m.AllocVertices();
         m.AllocNormals();
@@ -22,27 +28,50 @@ internal sealed class GpuMesh
         var v = (Vector3*)m.Vertices;
         var nr = (Vector3*)m.Normals;
         byte* c = m.Colors;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < source.Vertices.Length; i++)
         {
-            v[i] = source.Vertices[i];
-            nr[i] = source.Normals[i];
+            int to = remap == null ? i : remap[i];
+            v[to] = source.Vertices[i];
+            nr[to] = source.Normals[i];
             var col = source.Colors[i];
-            c[4 * i] = col.R;
-            c[4 * i + 1] = col.G;
-            c[4 * i + 2] = col.B;
-            c[4 * i + 3] = col.A;
+            c[4 * to] = col.R;
+            c[4 * to + 1] = col.G;
+            c[4 * to + 2] = col.B;
+            c[4 * to + 3] = col.A;
         }
         var idx = m.Indices;
         var order = LayerOrder(source);
         for (int t = 0; t < m.TriangleCount; t++)
         {
             int from = 3 * (order == null ? t : order[t]);
-            idx[3 * t] = source.Indices[from];
-            idx[3 * t + 1] = source.Indices[from + 1];
-            idx[3 * t + 2] = source.Indices[from + 2];
+            for (int k = 0; k < 3; k++)
+            {
+                int i = source.Indices[from + k];
+                idx[3 * t + k] = (ushort)(remap == null ? i : remap[i]);
+            }
         }
         Raylib_cs.Raylib.UploadMesh(ref m, dynamic);
         return new GpuMesh { Mesh = m, SourceVersion = source.Version };
+    }
+
+    /// <summary>For each vertex, the first vertex with the same position, normal and colour, renumbered in order of first use.</summary>
+    internal static int[] Weld(Rendering.Mesh source, out int count)
+    {
+        var vertices = source.Vertices;
+        var remap = new int[vertices.Length];
+        var seen = new Dictionary<(Vector3, Vector3, Color), int>(vertices.Length);
+        count = 0;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var key = (vertices[i], source.Normals[i], source.Colors[i]);
+            if (!seen.TryGetValue(key, out int at))
+            {
+                at = count++;
+                seen.Add(key, at);
+            }
+            remap[i] = at;
+        }
+        return remap;
     }
 
     /// <summary>

@@ -11,9 +11,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _lightDir, _lightColor, _sky, _ground, _viewPos, _fogColor, _fogDensity, _unlit;
     private float _lastUnlit = -1f;
 
-    public LitShader(string vertexSource, bool instanced)
+    /// <summary>Where the per-draw array of placements goes (the copy and shadow variants), else -1.</summary>
+    public readonly int PlacementsLocation = -1;
+
+    public LitShader(string vertexSource, bool instanced, string? fragmentSource = null, string? placements = null)
     {
-        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertexSource, Shaders.Fragment);
+        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertexSource, fragmentSource ?? Shaders.Fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The scene shader did not compile (see the log above).");
         if (instanced)
@@ -26,6 +29,15 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Raylib_cs.Raylib.GetShaderLocation(_shader, "fogColor");
         _fogDensity = Raylib_cs.Raylib.GetShaderLocation(_shader, "fogDensity");
         _unlit = Raylib_cs.Raylib.GetShaderLocation(_shader, "unlit");
+        if (placements != null)
+        {
+            PlacementsLocation = Raylib_cs.Raylib.GetShaderLocation(_shader, placements);
+            if (PlacementsLocation < 0)
+            {
+                Raylib_cs.Raylib.UnloadShader(_shader);
+                throw new InvalidOperationException($"The scene shader has no '{placements}' array.");
+            }
+        }
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = _shader;
     }

@@ -29,6 +29,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader _plain;
     private readonly LitShader _instanced;
+    // Crowds of one mesh go out as copies placed by a uniform array, and blob shadows as soft squares;
+    // null where the driver cannot compile them (then raylib's instancing and the shadow fan draw them).
+    private readonly LitShader? _copies;
+    private readonly LitShader? _shadowShader;
+    private readonly Dictionary<int, CopyMesh> _copyMeshes = new();
+    private readonly List<int> _sweepCopies = new();
+    private readonly float[] _rows = new float[12 * Shaders.CopiesPerDraw];
+    private readonly CopyMesh? _shadowSquares;
+    private Vector4[] _shadows = new Vector4[256];
     private readonly Dictionary<int, GpuMesh> _meshes = new();
     private readonly Dictionary<SkinnedMeshRenderer, SkinnedEntry> _skinned = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
@@ -52,16 +61,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private ViewVolume _view;
 
+    /// <summary>False draws crowds through raylib's instancing and shadows as fans, as where the copy shaders do not compile (for comparing the two).</summary>
+    public bool DrawCrowdsAsCopies { get; set; } = true;
+
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
 
-    public SceneRenderer()
+    public SceneRenderer(Log log)
     {
         _plain = new LitShader(Shaders.Vertex, instanced: false);
         _instanced = new LitShader(Shaders.VertexInstanced, instanced: true);
         // A soft blob fading to nothing at its rim: twelve sides do not show, and every coin and piece of garbage has one.
         var disc = MeshBuilder.Disc(1f, 12, new Platform.Color(20, 30, 40, 110), new Platform.Color(20, 30, 40, 0), "blob shadow");
         _shadowDisc = GpuMesh.Upload(disc, dynamic: false);
+        try
+        {
+            _copies = new LitShader(Shaders.VertexCopies, instanced: false, placements: "instanceRows");
+            _shadowShader = new LitShader(Shaders.VertexShadow, instanced: false, Shaders.FragmentShadow, placements: "shadows");
+            var square = GpuMesh.Upload(ShadowSquare(), dynamic: false);
+            _shadowSquares = CopyMesh.Build(square, Shaders.ShadowsPerDraw);
+            square.Unload();
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Warning(e.Message + " Crowds are drawn instanced instead.");
+            _copies?.Dispose();
+            _copies = null;
+            _shadowShader?.Dispose();
+            _shadowShader = null;
+        }
         var cube = MeshBuilder.Box(Vector3.One, Platform.Color.White, "particle");
         _litParticles = new ParticleBuffer(cube, ParticleCapacity);
         _unlitParticles = new ParticleBuffer(cube, ParticleCapacity);
@@ -82,6 +110,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = new Vector3(bg.R, bg.G, bg.B) / 255f;
         _plain.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
         _instanced.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
+        _copies?.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
+        _shadowShader?.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
 
         _view.Set(cam, engine.Input.ScreenWidth / (float)engine.Input.ScreenHeight);
         _eye = eye;
@@ -175,13 +205,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float lift = MathF.Max(0f, world.Translation.Y + mesh.BoundsMin.Y * scale.Y);
         radius /= 1f + 0.25f * lift;
         if (radius <= 0.001f) return;
-        if (_shadowCount == _shadowMatrices.Length) Array.Resize(ref _shadowMatrices, _shadowCount * 2);
-        // Already in raylib's layout and render space (the -radius mirrors the disc like every other mesh).
-        _shadowMatrices[_shadowCount++] = new Matrix4x4(
-            radius, 0, 0, centre.X,
-            0, 1, 0, ShadowHeight,
-            0, 0, -radius, -centre.Z,
-            0, 0, 0, 1);
+        if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadowCount * 2);
+        // Render space: the centre mirrored through Z.
+        _shadows[_shadowCount++] = new Vector4(centre.X, ShadowHeight, -centre.Z, radius);
+    }
+
+    /// <summary>A shadow's placement as a model matrix of the unit shadow, in raylib's layout (the -radius mirrors it like every other mesh).</summary>
+    private static Matrix4x4 ShadowMatrix(Vector4 s) => new(
+        s.W, 0, 0, s.X,
+        0, 1, 0, s.Y,
+        0, 0, -s.W, s.Z,
+        0, 0, 0, 1);
+
+    /// <summary>The unit square a blob shadow is drawn on: facing up, corners at ±1, in the shadow's colour.</summary>
+    private static Rendering.Mesh ShadowSquare()
+    {
+        var b = new MeshCombiner();
+        var colour = new Platform.Color(20, 30, 40, 110);
+        b.AddQuadFacing(new Vector3(-1, 0, -1), new Vector3(-1, 0, 1), new Vector3(1, 0, 1), new Vector3(1, 0, -1), colour, -Vector3.UnitY);
+        return b.Build("blob shadow square");
     }
 
     private GpuMesh GetGpu(Rendering.Mesh mesh)
@@ -222,7 +264,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = list[b];
             if (batch.Count == 0 || (batch.Material.color.A < 255) != transparent) continue;
             var mat = batch.Material;
-            if (batch.Count >= InstancingThreshold)
+            if (batch.Count >= InstancingThreshold && CopiesFor(batch) is CopyMesh copies)
+            {
+                _copies!.Use(mat.color, mat.unlit);
+                DrawCopies(batch, copies);
+            }
+            else if (batch.Count >= InstancingThreshold)
             {
                 _instanced.Use(mat.color, mat.unlit);
                 Gl.MeshInstanced(batch.Gpu!.Mesh, _instanced.Material, batch.Matrices, batch.Count);
@@ -235,6 +282,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawCalls += batch.Count;
             }
             Instances += batch.Count;
+        }
+    }
+
+    /// <summary>
+    /// Copies of the batch's mesh enough for it (a power of two, at most a draw's worth), made again when
+    /// the mesh changed or the batch outgrew them; null when the copy shader is missing or the mesh is too big to copy.
+    /// </summary>
+    private CopyMesh? CopiesFor(Batch batch)
+    {
+        if (_copies == null || !DrawCrowdsAsCopies) return null;
+        var gpu = batch.Gpu!;
+        int most = Math.Min(Shaders.CopiesPerDraw, CopyMesh.MaxCopies(gpu.Mesh.VertexCount));
+        int wanted = Math.Min(most, (int)BitOperations.RoundUpToPowerOf2((uint)batch.Count));
+        if (wanted < 2) return null;
+        int id = batch.Key.MeshId;
+        if (_copyMeshes.TryGetValue(id, out var copies) && copies.SourceVersion == gpu.SourceVersion && copies.Copies >= wanted)
+        {
+            copies.LastUsedFrame = _frame;
+            return copies;
+        }
+        copies?.Unload();
+        copies = CopyMesh.Build(gpu, wanted);
+        copies.LastUsedFrame = _frame;
+        _copyMeshes[id] = copies;
+        return copies;
+    }
+
+    /// <summary>The batch in draws of as many copies as the copy mesh holds, each placed by three rows of its matrix.</summary>
+    private void DrawCopies(Batch batch, CopyMesh copies)
+    {
+        fixed (float* rows = _rows)
+        fixed (Matrix4x4* matrices = batch.Matrices)
+        {
+            for (int start = 0; start < batch.Count; start += copies.Copies)
+            {
+                int n = Math.Min(copies.Copies, batch.Count - start);
+                // The first three rows of each matrix in raylib's layout are the rows of its affine part.
+                for (int i = 0; i < n; i++) Buffer.MemoryCopy(matrices + start + i, rows + 12 * i, 48, 48);
+                Gl.MeshCopies(copies, n, _copies!.Material, _copies.PlacementsLocation, rows, 3 * n, batch.Matrices.AsSpan(start, n));
+                DrawCalls++;
+            }
         }
     }
 
@@ -320,9 +408,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawShadows()
     {
         if (_shadowCount == 0) return;
-        _instanced.Use(Platform.Color.White, unlit: true);
-        Gl.MeshInstanced(_shadowDisc.Mesh, _instanced.Material, _shadowMatrices, _shadowCount);
-        DrawCalls++;
+        bool capturing = Gl.Capture != null;
+        bool squares = _shadowShader != null && DrawCrowdsAsCopies;
+        if (capturing || !squares)
+        {
+            if (_shadowMatrices.Length < _shadowCount) _shadowMatrices = new Matrix4x4[_shadows.Length];
+            for (int i = 0; i < _shadowCount; i++) _shadowMatrices[i] = ShadowMatrix(_shadows[i]);
+        }
+        if (!squares)
+        {
+            _instanced.Use(Platform.Color.White, unlit: true);
+            Gl.MeshInstanced(_shadowDisc.Mesh, _instanced.Material, _shadowMatrices, _shadowCount);
+            DrawCalls++;
+            return;
+        }
+        _shadowShader!.Use(Platform.Color.White, unlit: true);
+        var copies = _shadowSquares!;
+        fixed (Vector4* shadows = _shadows)
+        {
+            for (int start = 0; start < _shadowCount; start += copies.Copies)
+            {
+                int n = Math.Min(copies.Copies, _shadowCount - start);
+                var placed = capturing ? _shadowMatrices.AsSpan(start, n) : default;
+                Gl.MeshCopies(copies, n, _shadowShader.Material, _shadowShader.PlacementsLocation, (float*)(shadows + start), n, placed);
+                DrawCalls++;
+            }
+        }
     }
 
     private void DrawParticles(Engine engine)
@@ -374,6 +485,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _skinned[r].Gpu.Unload();
             _skinned.Remove(r);
         }
+        _sweepCopies.Clear();
+        foreach (var (id, copies) in _copyMeshes) if (copies.LastUsedFrame < cutoff) _sweepCopies.Add(id);
+        foreach (var id in _sweepCopies)
+        {
+            _copyMeshes[id].Unload();
+            _copyMeshes.Remove(id);
+        }
         for (int i = _batchList.Count - 1; i >= 0; i--)
         {
             var batch = _batchList[i];
@@ -390,6 +508,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var e in _skinned.Values) e.Gpu.Unload();
         _skinned.Clear();
         _shadowDisc.Unload();
+        foreach (var copies in _copyMeshes.Values) copies.Unload();
+        _copyMeshes.Clear();
+        _shadowSquares?.Unload();
+        _copies?.Dispose();
+        _shadowShader?.Dispose();
         _litParticles.Dispose();
         _unlitParticles.Dispose();
         _plain.Dispose();

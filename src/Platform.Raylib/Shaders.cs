@@ -84,6 +84,84 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>Transforms one copy-shader draw places (each three vec4 rows of its model matrix).</summary>
+    public const int CopiesPerDraw = 128;
+    /// <summary>Blob shadows one shadow draw places (each one vec4: centre and radius).</summary>
+    public const int ShadowsPerDraw = 3 * CopiesPerDraw;
+
+    /// <summary>
+    /// Copy variant (see <see cref="CopyMesh"/>): a vertex's first texture coordinate numbers the copy it
+    /// belongs to, and that copy's model matrix is three rows of <c>instanceRows</c>; mvp is view x projection.
+    /// </summary>
+    public static readonly string VertexCopies = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 instanceRows[{{3 * CopiesPerDraw}}];
+        out vec4 fragColor;
+        """ + Shade + """
+
+        void main()
+        {
+            int i = int(vertexTexCoord.x) * 3;
+            vec4 r0 = instanceRows[i];
+            vec4 r1 = instanceRows[i + 1];
+            vec4 r2 = instanceRows[i + 2];
+            vec4 local = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(r0, local), dot(r1, local), dot(r2, local));
+            // The model's columns, and its normal matrix up to a scale by cofactors, as in the instanced variant.
+            vec3 m0 = vec3(r0.x, r1.x, r2.x);
+            vec3 m1 = vec3(r0.y, r1.y, r2.y);
+            vec3 m2 = vec3(r0.z, r1.z, r2.z);
+            vec3 c0 = cross(m1, m2);
+            vec3 n = c0 * vertexNormal.x + cross(m2, m0) * vertexNormal.y + cross(m0, m1) * vertexNormal.z;
+            n = normalize(dot(m0, c0) < 0.0 ? -n : n);
+            fragColor = shade(world, n, vertexColor);
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Blob shadows: copies of a unit square on the ground, each placed by one vec4 of <c>shadows</c>
+    /// (render-space centre and radius), its soft edge worked out per pixel from the square's own corners.
+    /// </summary>
+    public static readonly string VertexShadow = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 shadows[{{ShadowsPerDraw}}];
+        out vec4 fragColor;
+        out vec2 fragLocal;
+        """ + Shade + """
+
+        void main()
+        {
+            vec4 s = shadows[int(vertexTexCoord.x)];
+            // Our world is drawn mirrored through Z, the square with it.
+            vec3 world = vec3(s.x + vertexPosition.x * s.w, s.y, s.z - vertexPosition.z * s.w);
+            fragColor = shade(world, vec3(0.0, 1.0, 0.0), vertexColor);
+            fragLocal = vertexPosition.xz;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    /// <summary>Fades a shadow from its colour at the centre to nothing at the circle the square holds.</summary>
+    public const string FragmentShadow = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fragLocal;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb, fragColor.a * max(1.0 - length(fragLocal), 0.0));
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec4 fragColor;

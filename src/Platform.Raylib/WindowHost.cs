@@ -86,7 +86,7 @@ public sealed partial class WindowHost : IDisposable
 
         try
         {
-            _scene = new SceneRenderer();
+            _scene = new SceneRenderer(_engine.Log);
             _fonts = new FontSet(_engine.Log);
             _canvas = new CanvasRenderer(_fonts);
             if (_options.Antialias == Antialias.Fxaa) _smoothing = TrySmoothing();
@@ -133,6 +133,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>False leaves the canvases (the HUD and every screen) out of the picture; the render benchmark
     /// weighs the HUD's drawing by it. True for the game.</summary>
     public bool DrawCanvas { get; set; } = true;
+
+    /// <summary>False draws crowds through raylib's own instancing (see <see cref="SceneRenderer.DrawCrowdsAsCopies"/>); for comparing the two.</summary>
+    internal bool DrawCrowdsAsCopies { get => _scene.DrawCrowdsAsCopies; set => _scene.DrawCrowdsAsCopies = value; }
 
     /// <summary>Records every draw call of the next frame drawn (the render benchmark replays them); read it after that frame.</summary>
     public FrameCapture CaptureNextFrame() => _capture = new FrameCapture();

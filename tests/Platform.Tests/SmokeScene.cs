@@ -15,7 +15,7 @@ public static class SmokeScene
     public static readonly Color Yellow = new(250, 210, 40);
     public static readonly Color Grass = new(110, 190, 90);
 
-    public static Engine Build(int extraTrees = 0)
+    public static Engine Build(int extraTrees = 0, bool withSparks = true)
     {
         var engine = new Engine(new EngineOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tidytown-smoke") });
         engine.Build(() =>
@@ -40,7 +40,11 @@ public static class SmokeScene
             {
                 float a = i * 2.399f;
                 float r = 3f + 0.35f * i % 9f;
-                Renderer("tree", tree, treeMaterial, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r + 1), shadow: true);
+                var t = Renderer("tree", tree, treeMaterial, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r + 1), shadow: true);
+                if (i < 8) continue;
+                // The extra trees lean, turn and stretch, so their placement is more than a move.
+                t.Transform.LocalRotation = Quat.Euler(12f * MathF.Sin(i), 37f * i, 9f * MathF.Cos(i));
+                t.Transform.LocalScale = new Vector3(0.6f + 0.1f * (i % 5), 0.7f + 0.15f * (i % 4), 0.8f);
             }
 
             var bagMesh = MeshBuilder.Cylinder(0.6f, 1.2f, 10, new Color(240, 240, 245), "bag");
@@ -52,16 +56,19 @@ public static class SmokeScene
             bag.Transform.Position = new Vector3(2.5f, 0, -3);
             bag.SetBlendShapeWeight(0, 100f);
 
-            var sparks = new GameObject("sparks").AddComponent<ParticleEmitter>();
-            sparks.Transform.Position = new Vector3(-2.5f, 1.5f, -3);
-            sparks.burst = 60;
-            sparks.rate = 40;
-            sparks.speed = 2.5f;
-            sparks.size = 0.25f;
-            sparks.lifetime = 3f;
-            sparks.startColor = new Color(255, 120, 220);
-            sparks.endColor = new Color(255, 255, 255);
-            sparks.playOnStart = true;
+            if (withSparks)
+            {
+                var sparks = new GameObject("sparks").AddComponent<ParticleEmitter>();
+                sparks.Transform.Position = new Vector3(-2.5f, 1.5f, -3);
+                sparks.burst = 60;
+                sparks.rate = 40;
+                sparks.speed = 2.5f;
+                sparks.size = 0.25f;
+                sparks.lifetime = 3f;
+                sparks.startColor = new Color(255, 120, 220);
+                sparks.endColor = new Color(255, 255, 255);
+                sparks.playOnStart = true;
+            }
 
             var canvasGo = GameObject.CreateUi("HUD");
             canvasGo.AddComponent<Canvas>();

@@ -71,6 +71,62 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplayFixture>
         finally { RL.UnloadImage(image); }
     }
 
+    /// <summary>
+    /// A crowd of one mesh drawn as copies placed by the copy shader, and blob shadows as soft squares, look as
+    /// raylib's instancing and the shadow fans draw them: a copy placed wrong (a row out of order, a mirrored
+    /// normal, the last partial draw) would show as a tree out of place or shaded dark.
+    /// </summary>
+    [SkippableFact]
+    public void CrowdsDrawnAsCopiesLookAsInstancedOnes()
+    {
+        Skip.IfNot(_display.Available, $"no display for the window test: {_display.Unavailable}");
+        // 8 + 150 trees: a draw's worth of copies and a part one after it.
+        var engine = SmokeScene.Build(extraTrees: 150, withSparks: false);
+        var dir = Path.Combine(Path.GetTempPath(), $"tidytown-copies-{Guid.NewGuid():N}");
+        try
+        {
+            using (var host = new WindowHost(engine, new WindowOptions { FixedDeltaTime = TestWorld.Dt, TargetFps = -1, VSync = false }))
+            {
+                int frames = 0;
+                Assert.Equal(0, host.Run(() => ++frames >= 3, Path.Combine(dir, "copies.png")));
+                int copyCalls = host.LastDrawCalls;
+                host.DrawCrowdsAsCopies = false;
+                frames = 0;
+                Assert.Equal(0, host.Run(() => ++frames >= 3, Path.Combine(dir, "instanced.png")));
+                _out.WriteLine($"draw calls: copies {copyCalls}, instanced {host.LastDrawCalls}");
+            }
+            var a = RL.LoadImage(Path.Combine(dir, "copies.png"));
+            var b = RL.LoadImage(Path.Combine(dir, "instanced.png"));
+            try
+            {
+                int differ = 0, shadowed = 0, worst = 0;
+                for (int y = 0; y < a.Height; y += 2)
+                    for (int x = 0; x < a.Width; x += 2)
+                    {
+                        var p = RL.GetImageColor(a, x, y);
+                        var q = RL.GetImageColor(b, x, y);
+                        int d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+                        worst = Math.Max(worst, d);
+                        if (d > 12) differ++;
+                        else if (d > 2) shadowed++;
+                    }
+                int samples = a.Width / 2 * (a.Height / 2);
+                _out.WriteLine($"differ {differ} of {samples}, slightly {shadowed}, worst {worst}");
+                // The soft square fades by the true distance where the fan fades by its twelve sides: a few levels at most.
+                Assert.True(differ < samples / 1000, $"{differ} of {samples} samples differ by more than 12 levels");
+            }
+            finally
+            {
+                RL.UnloadImage(a);
+                RL.UnloadImage(b);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void WindowHostRefusesToOpenWithoutADisplay()
     {

@@ -18,7 +18,7 @@ public static class GameScene
         new GameObject("EventsManager").AddComponent<EventsManager>();
         TutorialContent.BuildGuideArrow();
 
-        TownZones.Build();
+        var zones = TownZones.Build();
         TownContent.Build();
         var player = AvatarContent.Build(TownLayout.Start);
         // Every generic unit bagged also counts as a recycler point (the bridges' money comes from those).
@@ -52,7 +52,7 @@ public static class GameScene
         framing.coinMachineOutlets = new[] { stations.CoinMachine0.Outlet, stations.CoinMachine1.Outlet };
         framing.burnMachineOutlet = stations.BurnMachine.Outlet;
         PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
-        DesktopContent.BuildTown(hud.ingame.Transform);
+        DesktopContent.BuildTown(hud.ingame.Transform, new[] { zones.north, zones.east, zones.workshop }, new[] { stations.Bridge }, stations.Records);
         SaveNoticeContent.Build();
         PromptContent.Build();
         new GameObject("Navigation").AddComponent<TownNavigation>();
@@ -98,7 +98,7 @@ public static class GameScene
 
     /// <summary>The stations the scene wires to each other once they stand.</summary>
     private readonly record struct Stations(StationParts<StorePlayer> UpgradeStation, StationParts<MachineA> CoinMachine0,
-        StationParts<MachineA> CoinMachine1, StationParts<MachineBurn> BurnMachine);
+        StationParts<MachineA> CoinMachine1, StationParts<MachineBurn> BurnMachine, BridgeController Bridge, TownRecords Records);
 
     private static Stations BuildStations()
     {
@@ -151,8 +151,12 @@ public static class GameScene
         GarbageContent.BuildSpawner("Spawner2", TownLayout.Spawner2);
 
         // The late game: improvements offered once the bridge is paid, and the records kept all along.
-        ImprovementContent.BuildAll(bridge.GetComponent<BridgeController>());
-        new GameObject("Records").AddComponent<TownRecords>().trophyList = TrophyContent.Build();
-        return new Stations(upgradeStation, coinMachine0, coinMachine1, burnMachine);
+        var bridgeController = bridge.GetComponent<BridgeController>()!;
+        var improvements = ImprovementContent.BuildAll(bridgeController);
+        var records = new GameObject("Records").AddComponent<TownRecords>();
+        records.trophyList = TrophyContent.Build();
+        records.improvements.AddRange(improvements);
+        records.bridge = bridgeController;
+        return new Stations(upgradeStation, coinMachine0, coinMachine1, burnMachine, bridgeController, records);
     }
 }

@@ -28,7 +28,7 @@ public sealed class TownRecords : Component, IProgressKeeper
     private float _checkIn;
     private float _lastMoney = float.NaN;
 
-    // Found once: what the trophies look at.
+    // What the trophies look at, wired by the scene.
     public readonly List<TownImprovement> improvements = new();
     public BridgeController? bridge;
 
@@ -44,8 +44,6 @@ public sealed class TownRecords : Component, IProgressKeeper
                 foreach (var t in saved.trophies)
                     if (!HasWon(t.name!)) won.Add(new TrophyData { name = t.name, won = t.won, playedAt = t.playedAt });
         }
-        foreach (var i in Engine.FindAll<TownImprovement>(includeInactive: true)) improvements.Add(i);
-        bridge = Engine.FindFirst<BridgeController>();
         // From now on the controller counts into these records what it takes in; not before, or the
         // saved records read above would overwrite it.
         if (gc != null && gc.IsAlive) gc.Records = this;

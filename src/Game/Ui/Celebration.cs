@@ -19,6 +19,9 @@ public sealed class Celebration : Component
 
     /// <summary>The overlay canvas the bursts are drawn on.</summary>
     public Canvas canvas = null!;
+    /// <summary>The zones and bridges watched for opening, wired by the scene.</summary>
+    public Unlockeable[] zones = Array.Empty<Unlockeable>();
+    public BridgeController[] bridges = Array.Empty<BridgeController>();
     /// <summary>Celebrations running now (their roots), for the state dump and tests.</summary>
     public readonly List<GameObject> live = new();
 
@@ -27,9 +30,7 @@ public sealed class Celebration : Component
     private EventsManager? _hub;
     private Action<int>? _onCash;
     private Action<Button>? _onClick;
-    private List<Unlockeable> _zones = new();
     private bool[] _zoneOpen = Array.Empty<bool>();
-    private List<BridgeController> _bridges = new();
     private bool[] _bridgePaid = Array.Empty<bool>();
     private Button? _lastClicked;
     private long _lastClickFrame = -10;
@@ -41,12 +42,10 @@ public sealed class Celebration : Component
         if (_hub != null && _hub.IsAlive) _hub.ActionCashChanged += _onCash;
         _onClick = OnClicked;
         Engine.Ui.ButtonClicked += _onClick;
-        _zones = Engine.FindAll<Unlockeable>(includeInactive: true);
-        _zoneOpen = new bool[_zones.Count];
-        for (int i = 0; i < _zones.Count; i++) _zoneOpen[i] = _zones[i].isUnlocked;
-        _bridges = Engine.FindAll<BridgeController>(includeInactive: true);
-        _bridgePaid = new bool[_bridges.Count];
-        for (int i = 0; i < _bridges.Count; i++) _bridgePaid[i] = _bridges[i].paidComplete;
+        _zoneOpen = new bool[zones.Length];
+        for (int i = 0; i < zones.Length; i++) _zoneOpen[i] = zones[i].isUnlocked;
+        _bridgePaid = new bool[bridges.Length];
+        for (int i = 0; i < bridges.Length; i++) _bridgePaid[i] = bridges[i].paidComplete;
     }
 
     protected override void OnDestroyed()
@@ -57,16 +56,16 @@ public sealed class Celebration : Component
 
     protected override void OnUpdate()
     {
-        for (int i = 0; i < _zones.Count; i++)
+        for (int i = 0; i < zones.Length; i++)
         {
-            var z = _zones[i];
+            var z = zones[i];
             if (z == null || !z.IsAlive || _zoneOpen[i] == z.isUnlocked) continue;
             _zoneOpen[i] = z.isUnlocked;
             if (z.isUnlocked) Unlocked(z.Transform.Position);
         }
-        for (int i = 0; i < _bridges.Count; i++)
+        for (int i = 0; i < bridges.Length; i++)
         {
-            var b = _bridges[i];
+            var b = bridges[i];
             if (b == null || !b.IsAlive || _bridgePaid[i] == b.paidComplete) continue;
             _bridgePaid[i] = b.paidComplete;
             if (b.paidComplete) Unlocked(b.Transform.Position);

@@ -28,6 +28,8 @@ public sealed class PauseMenu : Component
     public Text? musicValue, effectsValue, rumbleValue, fullscreenValue, vsyncValue, fpsValue, textSizeValue, motionValue, antialiasValue, keyHint;
     public Text[] keyValues = new Text[4];
     public Text[] helpLines = Array.Empty<Text>();
+    /// <summary>The town's records the records card shows; none before the town is up.</summary>
+    public TownRecords? records;
     /// <summary>The controls each card focuses first (Resume on the main card), set by the menu's builder.</summary>
     public Button? resumeButton, settingsButton, helpButton, settingsFirst, settingsBack, helpBack, recordsButton, recordsBack;
     /// <summary>The steering direction waiting for its new key, or -1.</summary>
@@ -120,7 +122,6 @@ public sealed class PauseMenu : Component
     /// <summary>Writes the records card from the town's records: counters, then each trophy with the day it was won.</summary>
     public void ShowRecords()
     {
-        var records = Engine.FindFirst<TownRecords>();
         var c = CultureInfo.InvariantCulture;
         var r = records?.lifetime ?? new LifetimeRecords();
         string[] lines =

@@ -19,14 +19,18 @@ public static class DesktopContent
         go.AddComponent<GameAudio>();
     }
 
-    /// <summary>The town's desktop parts; <paramref name="ingame"/> is the HUD group the counters hide with.</summary>
-    public static void BuildTown(Transform ingame)
+    /// <summary>The town's desktop parts; <paramref name="ingame"/> is the HUD group the counters hide with. The
+    /// celebrations watch <paramref name="zones"/> and <paramref name="bridges"/> open; the pause menu shows <paramref name="records"/>.</summary>
+    public static void BuildTown(Transform ingame, Unlockeable[] zones, BridgeController[] bridges, TownRecords records)
     {
         RecyclerHudContent.Build(ingame);
         var root = PanelKit.Canvas("Celebrations", CelebrationOrder);
-        root.AddComponent<Celebration>().canvas = root.GetComponent<Canvas>()!;
+        var celebration = root.AddComponent<Celebration>();
+        celebration.canvas = root.GetComponent<Canvas>()!;
+        celebration.zones = zones;
+        celebration.bridges = bridges;
         var payouts = PanelKit.Canvas("Payouts", PayoutOrder);
         payouts.AddComponent<PayoutPopups>().canvas = payouts.GetComponent<Canvas>()!;
-        PauseMenuContent.Build();
+        PauseMenuContent.Build().records = records;
     }
 }

@@ -43,20 +43,23 @@ public sealed class WorldLabelTests
         Assert.Equal(0f, panel.GameObject.GetComponent<CanvasGroup>()!.alpha);
     }
 
-    public static readonly TheoryData<string, int, int> TownCases = Cases();
+    public static readonly TheoryData<string, int, int, int> TownCases = Cases();
 
-    private static TheoryData<string, int, int> Cases()
+    private static TheoryData<string, int, int, int> Cases()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, int>();
         foreach (var town in new[] { "market", "island" })
             foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080), (2560, 1080) })
-                data.Add(town, w, h);
+                data.Add(town, w, h, 100);
+        // The largest text size grows the labels and the counters they keep clear of.
+        data.Add("island", 1280, 720, 150);
+        data.Add("island", 800, 600, 150);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(TownCases))]
-    public void OnTheShippedTownEveryLabelStaysWholeOnScreenAndOffTheCounters(string town, int width, int height)
+    public void OnTheShippedTownEveryLabelStaysWholeOnScreenAndOffTheCounters(string town, int width, int height, int textSize)
     {
         // The park and the market open, so the market's stations and the workshop's price label are out; or the whole
         // town and the bridge, so every town improvement shows its price.
@@ -65,7 +68,9 @@ public sealed class WorldLabelTests
         for (int uuid = 1; uuid <= (town == "island" ? 3 : 2); uuid++)
             save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
         if (town == "island") save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = 150f });
-        using var world = TestWorld.Town(save, AdsMode.Never, width, height);
+        using var world = new TestWorld(AdsMode.Never);
+        if (textSize != 100) File.WriteAllText(Path.Combine(world.DataFolder, SettingsController.FileName), $"{{\"textSize\": {textSize}}}");
+        world.LoadTown(save, width, height);
         var engine = world.Engine;
         // Every counter shows: coins, bag, all four materials down the left, the recycler's two on the right.
         var gc = GameController.Instance!;
@@ -123,6 +128,56 @@ public sealed class WorldLabelTests
         Assert.True(seen > 40, $"only {seen} labels seen");
         // Some were held at an edge or off a card on the way, rather than only ever standing free.
         Assert.True(held > 5, $"only {held} labels held");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void ALabelHeldOffACardOrAnEdgeSlidesThereWithoutJumping(int width, int height)
+    {
+        var save = new SaveData { tutorialStatus = -1, accesoriesResolved = new List<int> { 0, 1, 2, 3 } };
+        for (int uuid = 1; uuid <= 3; uuid++) save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
+        save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = 150f });
+        using var world = TestWorld.Town(save, AdsMode.Never, width, height);
+        var gc = GameController.Instance!;
+        (gc.metal, gc.papel, gc.organico, gc.plastico) = (3, 4, 5, 6);
+        gc.UpdateTexts();
+        PlayerController.i!.trashPoints = 20f;
+        var placers = new List<LabelPlacer>();
+        foreach (var l in world.Engine.FindAll<StationLabel>()) placers.Add(l.Placer);
+        foreach (var l in world.Engine.FindAll<TownWorldLabel>()) placers.Add(l.Placer);
+        float unit = MathF.Min(width / 1280f, height / 720f);
+
+        // A steady walk round the market and the start square, the camera following: labels pass under the counters and
+        // out at every side.
+        var route = new[] { new Vector3(-14f, 0f, -10f), new Vector3(38f, 0f, -10f), new Vector3(38f, 0f, 30f), new Vector3(-14f, 0f, 30f), new Vector3(-14f, 0f, -10f) };
+        PlayerController.i.Transform.Position = route[0];
+        world.RunFrames(120);
+        var last = new Vector2?[placers.Count];
+        float worst = 0f;
+        int held = 0;
+        for (int leg = 0; leg + 1 < route.Length; leg++)
+        {
+            var step = Vector3.Normalize(route[leg + 1] - route[leg]) * (6f / 60f);
+            int frames = (int)(Vector3.Distance(route[leg], route[leg + 1]) / step.Length());
+            for (int f = 0; f < frames; f++)
+            {
+                PlayerController.i.Transform.Position += step;
+                world.RunFrames(1);
+                for (int i = 0; i < placers.Count; i++)
+                {
+                    var p = placers[i];
+                    if (p.Alpha <= 0.01f) { last[i] = null; continue; }
+                    if (p.HeldUnits > 1f) held++;
+                    if (last[i] is Vector2 was) worst = MathF.Max(worst, Vector2.Distance(p.Offset, was) / unit);
+                    last[i] = p.Offset;
+                }
+            }
+        }
+        Assert.True(held > 60, $"only {held} frames of a held label");
+        // A label's hold changes by at most this much from one frame to the next: a leap (off a card, say, which
+        // moved it 60 units and more at once) is spread over several frames.
+        Assert.True(worst <= 30f, $"a label's hold jumped by {worst:0.0} units in one frame");
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;

@@ -15,11 +15,11 @@ public sealed class LabelPlacer
     /// <summary>Canvas units kept between a label and the ad banner along the bottom.</summary>
     public const float BottomMargin = 6f;
     /// <summary>How quickly a held label eases to its place, per second.</summary>
-    public const float Ease = 12f;
+    public const float Ease = 8f;
     /// <summary>A change of place from one frame to the next larger than this (canvas units) is a leap, which is eased.</summary>
     public const float LeapUnits = 12f;
     /// <summary>A leap this large (canvas units) is a cut of the view, not a slide: the label goes at once.</summary>
-    public const float CutDistance = 200f;
+    public const float CutDistance = 600f;
     /// <summary>How quickly a label gives way to (or comes back from under) another one, per second.</summary>
     public const float GiveWayEase = 14f;
 
@@ -33,7 +33,9 @@ public sealed class LabelPlacer
 
     /// <summary>Where the label stands now (screen pixels), once placed and shown.</summary>
     public Rect Shown { get; private set; }
-    /// <summary>How far the label is held from its point, in canvas units.</summary>
+    /// <summary>How far the label is moved from its point as it stands now, in screen pixels.</summary>
+    public Vector2 Offset { get; private set; }
+    /// <summary>How far the label is held from its point where it settles, in canvas units.</summary>
     public float HeldUnits { get; private set; }
     /// <summary>The alpha this placer gave the label last.</summary>
     public float Alpha { get; private set; }
@@ -84,6 +86,7 @@ public sealed class LabelPlacer
         HeldUnits = target.Length() / unit;
         float alpha = 1f - Math.Clamp((HeldUnits - HudContent.TopBandHold) / HudContent.TopBandFade, 0f, 1f);
         Shown = Shift(natural, offset);
+        Offset = offset;
         Alpha = alpha;
         return (offset, alpha);
     }

@@ -33,8 +33,9 @@ internal sealed unsafe class MergedFrame : IDisposable
                 case DrawOpKind.Clear when first: _sky = op.Color; first = false; break;
                 case DrawOpKind.ClipPlanes: _clip = op.B; break;
                 case DrawOpKind.Begin3D: _camera = op.Camera; break;
-                case DrawOpKind.Mesh: Add(op.Mesh, op.Transform, op.Color, solid, clear); break;
-                case DrawOpKind.MeshInstanced:
+                // The edge fringes are smoothing, not the scene's triangles: the floor is drawn without them.
+                case DrawOpKind.Mesh when !op.Fringe: Add(op.Mesh, op.Transform, op.Color, solid, clear); break;
+                case DrawOpKind.MeshInstanced when !op.Fringe:
                     for (int i = 0; i < op.Count; i++) Add(op.Mesh, op.Transforms![i], op.Color, solid, clear);
                     break;
                 // Every copy is copy 0 moved by its own matrix.

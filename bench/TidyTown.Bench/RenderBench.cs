@@ -42,7 +42,7 @@ public static class RenderBench
                 case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out rounds) && rounds > 0: i++; break;
                 case "--cold-seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out coldSeconds) && coldSeconds >= 0: i++; break;
                 default:
-                    Console.Error.WriteLine($"render: unknown option '{args[i]}' (try: --size WxH, --aa none|msaa4x|fxaa, --frames N, --rounds N, --cold-seconds S, --shots DIR)");
+                    Console.Error.WriteLine($"render: unknown option '{args[i]}' (try: --size WxH, --aa none|msaa4x|fringes|fxaa, --frames N, --rounds N, --cold-seconds S, --shots DIR)");
                     return 2;
             }
         }
@@ -284,6 +284,7 @@ public static class RenderBench
                     case DrawOpKind.DepthMask: if (op.Count == 1) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask(); break;
                     case DrawOpKind.Blend: if (op.Count == 1) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend(); break;
                     case DrawOpKind.DepthTest: if (op.Count == 1) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest(); break;
+                    case DrawOpKind.Culling: if (op.Count == 1) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); break;
                     case DrawOpKind.Uniform:
                         {
                             float f1 = op.F;

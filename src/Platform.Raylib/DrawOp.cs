@@ -17,6 +17,8 @@ public struct DrawOp
     public Shader Shader;
     public int Location;
     public Raylib_cs.Mesh Mesh;
+    /// <summary>An edge fringe (smoothing drawn over the scene's edges), not the scene's own triangles.</summary>
+    public bool Fringe;
     public Raylib_cs.Material Material;
     public Matrix4x4 Transform;
     public Matrix4x4[]? Transforms;

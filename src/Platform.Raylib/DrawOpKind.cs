@@ -63,4 +63,6 @@ public enum DrawOpKind
     /// <see cref="DrawOp.Transforms"/> holds each copy's model matrix.
     /// </summary>
     MeshCopies,
+    /// <summary>Face culling on (<see cref="DrawOp.Count"/> 1) or off (0).</summary>
+    Culling,
 }

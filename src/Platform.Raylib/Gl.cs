@@ -78,7 +78,8 @@ internal static unsafe class Gl
         Capture?.Add(new DrawOp { Kind = DrawOpKind.Uniform, Shader = shader, Location = location, A = value, Count = 3 });
     }
 
-    public static void Mesh(RMesh mesh, RMaterial material, Matrix4x4 transform)
+    /// <summary>Draws one mesh; a capture counts no triangles for an edge fringe.</summary>
+    public static void Mesh(RMesh mesh, RMaterial material, Matrix4x4 transform, bool fringe = false)
     {
         Raylib_cs.Raylib.DrawMesh(mesh, material, transform);
         Capture?.Add(new DrawOp
@@ -88,11 +89,13 @@ internal static unsafe class Gl
             Material = material,
             Color = material.Maps[(int)MaterialMapIndex.Albedo].Color,
             Transform = transform,
-            Triangles = mesh.TriangleCount,
+            Fringe = fringe,
+            Triangles = fringe ? 0 : mesh.TriangleCount,
         });
     }
 
-    public static void MeshInstanced(RMesh mesh, RMaterial material, Matrix4x4[] transforms, int count)
+    /// <summary>Draws <paramref name="count"/> instances of a mesh; <paramref name="fringe"/> as for <see cref="Mesh"/>.</summary>
+    public static void MeshInstanced(RMesh mesh, RMaterial material, Matrix4x4[] transforms, int count, bool fringe = false)
     {
         Raylib_cs.Raylib.DrawMeshInstanced(mesh, material, transforms, count);
         Capture?.Add(new DrawOp
@@ -103,7 +106,8 @@ internal static unsafe class Gl
             Color = material.Maps[(int)MaterialMapIndex.Albedo].Color,
             Transforms = transforms.AsSpan(0, count).ToArray(),
             Count = count,
-            Triangles = (long)mesh.TriangleCount * count,
+            Fringe = fringe,
+            Triangles = fringe ? 0 : (long)mesh.TriangleCount * count,
         });
     }
 
@@ -132,6 +136,14 @@ internal static unsafe class Gl
             Count = copies,
             Triangles = mesh.TriangleCount,
         });
+    }
+
+    /// <summary>Turns face culling on or off (off for the edge fringes, whose bands face either way).</summary>
+    public static void Culling(bool on)
+    {
+        if (on) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Culling, Count = on ? 1 : 0 });
     }
 
     public static void UpdateBuffer(RMesh mesh, int index, void* data, int bytes)

@@ -9,6 +9,12 @@ internal sealed class GpuMesh
     public RMesh Mesh;
     public int SourceVersion;
     public long LastUsedFrame;
+    /// <summary>The mesh it was made from (its fringes are found from it when first asked for).</summary>
+    public Rendering.Mesh? Source;
+    private RMesh[]? _fringes;
+
+    /// <summary>The edge fringes of the source mesh, uploaded the first time they are asked for (none for a mesh with no edge that shows).</summary>
+    public RMesh[] Fringes => _fringes ??= Source == null ? [] : EdgeFringes.Upload(FeatureEdges.Of(Source));
 
     /// <summary>Copies a mesh into native buffers and uploads it; <paramref name="dynamic"/> for vertices rewritten later.</summary>
     /// <remarks>
@@ -51,7 +57,7 @@ internal sealed class GpuMesh
             }
         }
         Raylib_cs.Raylib.UploadMesh(ref m, dynamic);
-        return new GpuMesh { Mesh = m, SourceVersion = source.Version };
+        return new GpuMesh { Mesh = m, SourceVersion = source.Version, Source = source };
     }
 
     /// <summary>For each vertex, the first vertex with the same position, normal and colour, renumbered in order of first use.</summary>
@@ -99,9 +105,23 @@ internal sealed class GpuMesh
         return order;
     }
 
+    /// <summary>Frees the copy of an uploaded mesh's vertex arrays kept in native memory (the driver keeps its own).</summary>
+    /// <remarks>The indices stay: raylib draws a mesh without them as a plain list of corners.</remarks>
+    public static unsafe void FreeCpuCopy(ref RMesh m)
+    {
+        Raylib_cs.Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib_cs.Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib_cs.Raylib.MemFree(m.Colors); m.Colors = null;
+        Raylib_cs.Raylib.MemFree(m.Tangents); m.Tangents = null;
+        Raylib_cs.Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        Raylib_cs.Raylib.MemFree(m.TexCoords2); m.TexCoords2 = null;
+    }
+
     public void Unload()
     {
         if (Mesh.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(Mesh);
         Mesh = default;
+        if (_fringes != null) foreach (var f in _fringes) Raylib_cs.Raylib.UnloadMesh(f);
+        _fringes = null;
     }
 }

@@ -8,7 +8,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public Raylib_cs.Material Material;
     private readonly Shader _shader;
-    private readonly int _lightDir, _lightColor, _sky, _ground, _viewPos, _fogColor, _fogDensity, _unlit;
+    private readonly int _lightDir, _lightColor, _sky, _ground, _viewPos, _fogColor, _fogDensity, _unlit, _viewport, _depthPull;
     private float _lastUnlit = -1f;
 
     /// <summary>Where the per-draw array of placements goes (the copy and shadow variants), else -1.</summary>
@@ -38,6 +38,8 @@ internal sealed unsafe class LitShader : IDisposable
                 throw new InvalidOperationException($"The scene shader has no '{placements}' array.");
             }
         }
+        _viewport = Raylib_cs.Raylib.GetShaderLocation(_shader, "viewport");
+        _depthPull = Raylib_cs.Raylib.GetShaderLocation(_shader, "depthPull");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = _shader;
     }
@@ -52,6 +54,13 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_sky, sky);
         Set(_ground, ground);
         Gl.Uniform(_shader, _fogDensity, fogDensity);
+    }
+
+    /// <summary>The edge fringes' own uniforms: half the viewport in pixels, and the pull of their depth towards the eye.</summary>
+    public void SetExtra(Vector3 halfViewport, float depthPull)
+    {
+        Set(_viewport, halfViewport);
+        Gl.Uniform(_shader, _depthPull, depthPull);
     }
 
     /// <summary>Sets the tint and the lit/unlit switch for the next draws.</summary>

@@ -18,6 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A mesh and material drawn this many times or more in a frame goes out in one instanced call.</summary>
     public const int InstancingThreshold = 4;
     private const int ParticleCapacity = 2048;
+    /// <summary>Most edge-fringe corners drawn in a frame: about twice what the busiest view of the town has (115,000).</summary>
+    public const int FringeBudget = 250_000;
     private const float ShadowHeight = 0.02f;
     private const int SweepInterval = 600;
 
@@ -38,6 +40,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _rows = new float[12 * Shaders.CopiesPerDraw];
     private readonly CopyMesh? _shadowSquares;
     private Vector4[] _shadows = new Vector4[256];
+    private EdgeFringes? _fringes;
+    private bool _fringesFailed;
     private readonly Dictionary<int, GpuMesh> _meshes = new();
     private readonly Dictionary<SkinnedMeshRenderer, SkinnedEntry> _skinned = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
@@ -95,7 +99,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _unlitParticles = new ParticleBuffer(cube, ParticleCapacity);
     }
 
-    public void Draw(Engine engine)
+    /// <summary>Draws the scene; with <paramref name="smoothEdges"/> its edges get fringes (see <see cref="EdgeFringes"/>).</summary>
+    public void Draw(Engine engine, bool smoothEdges = false)
     {
         _frame++;
         DrawCalls = 0;
@@ -113,12 +118,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _copies?.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
         _shadowShader?.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
 
+        double near = Math.Max(0.01, cam.nearClip), far = Math.Max(cam.nearClip + 1, cam.farClip);
+        var fringes = smoothEdges ? Fringes(engine.Log) : null;
+        fringes?.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity,
+            engine.Input.ScreenWidth, engine.Input.ScreenHeight, near, far);
+
         _view.Set(cam, engine.Input.ScreenWidth / (float)engine.Input.ScreenHeight);
         _eye = eye;
         Collect(engine);
         SortOpaque();
 
-        Gl.ClipPlanes(Math.Max(0.01, cam.nearClip), Math.Max(cam.nearClip + 1, cam.farClip));
+        Gl.ClipPlanes(near, far);
         Gl.Begin3D(camera);
         Gl.CullFace(0);
 
@@ -130,6 +140,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.Blend(true);
 
         Gl.DepthMask(false);
+        // Over the solid faces and under the shadows, which darken a fringe as they darken its face.
+        if (fringes != null) DrawFringes(fringes);
         DrawShadows();
         DrawBatches(transparent: true);
         DrawSkinned(transparent: true);
@@ -326,6 +338,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The fringes of the solid batches' edges, instanced as the batch is, nearest batches first, up to
+    /// <see cref="FringeBudget"/> corners: a crowd of thousands (coins raining, garbage heaped) would
+    /// otherwise cost more in fringes than in faces, and the farthest of it goes unsmoothed instead.
+    /// </summary>
+    private void DrawFringes(EdgeFringes fringes)
+    {
+        Gl.Culling(false);
+        int budget = FringeBudget;
+        for (int b = 0; b < _drawOrder.Count; b++)
+        {
+            var batch = _drawOrder[b];
+            var mat = batch.Material;
+            if (mat.color.A < 255) continue;
+            var pieces = batch.Gpu!.Fringes;
+            for (int p = 0; p < pieces.Length; p++)
+            {
+                int corners = pieces[p].VertexCount;
+                int count = Math.Min(batch.Count, budget / corners);
+                if (count == 0) continue;
+                budget -= count * corners;
+                if (count >= InstancingThreshold)
+                {
+                    fringes.Instanced.Use(mat.color, mat.unlit);
+                    Gl.MeshInstanced(pieces[p], fringes.Instanced.Material, batch.Matrices, count, fringe: true);
+                    DrawCalls++;
+                }
+                else
+                {
+                    fringes.Plain.Use(mat.color, mat.unlit);
+                    for (int i = 0; i < count; i++) Gl.Mesh(pieces[p], fringes.Plain.Material, batch.Matrices[i], fringe: true);
+                    DrawCalls += count;
+                }
+            }
+        }
+        Gl.Culling(true);
+    }
+
+    /// <summary>The fringes' shaders, made when first needed; null (edges drawn as they are) when the driver cannot compile them.</summary>
+    private EdgeFringes? Fringes(Log log)
+    {
+        if (_fringes != null || _fringesFailed) return _fringes;
+        try { _fringes = new EdgeFringes(); }
+        catch (InvalidOperationException e)
+        {
+            _fringesFailed = true;
+            log.Warning(e.Message + " Edges are drawn without smoothing.");
+        }
+        return _fringes;
+    }
+
     private void DrawSkinned(bool transparent)
     {
         for (int i = 0; i < _skinnedDraws.Count; i++)
@@ -517,6 +580,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _unlitParticles.Dispose();
         _plain.Dispose();
         _instanced.Dispose();
+        _fringes?.Dispose();
     }
 
     // ---- render space ------------------------------------------------------------------------------

@@ -9,7 +9,7 @@ namespace TidyTown.Platform.Raylib;
 /// </remarks>
 internal static class Shaders
 {
-    private const string Shade = """
+    internal const string Shade = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;

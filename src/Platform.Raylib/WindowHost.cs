@@ -212,7 +212,7 @@ public sealed partial class WindowHost : IDisposable
         var smoothing = _engine.Display.Antialias ? _smoothing : null;
         smoothing?.Begin(w, h);
         Gl.Clear(SceneRenderer.ToRaylib(bg));
-        _scene.Draw(_engine);
+        _scene.Draw(_engine, smoothEdges: _options.Antialias == Antialias.Fringes && _engine.Display.Antialias);
         smoothing?.End();
         if (DrawCanvas) _canvas.Draw(_engine.Ui, w, h);
         DrawFps(w, h);

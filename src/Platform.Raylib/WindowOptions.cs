@@ -14,7 +14,7 @@ public sealed record WindowOptions
     /// <summary>Asks the driver to wait for the monitor's refresh before presenting each frame.</summary>
     public bool VSync { get; init; } = true;
     /// <summary>How the edges of the scene are smoothed.</summary>
-    public Antialias Antialias { get; init; } = Antialias.Fxaa;
+    public Antialias Antialias { get; init; } = Antialias.Fringes;
     /// <summary>Opens the window hidden (it can still be drawn and read back).</summary>
     public bool Hidden { get; init; }
     /// <summary>Frame cap: 0 = the monitor's refresh rate (60 when unknown), negative = uncapped.</summary>

@@ -127,6 +127,65 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplayFixture>
         }
     }
 
+    [SkippableFact]
+    public unsafe void SmoothEdgesSoftenTheSceneEdgesAndLeaveFlatAreasAlone()
+    {
+        Skip.IfNot(_display.Available, $"no display for the window test: {_display.Unavailable}");
+        var sharp = Path.Combine(Path.GetTempPath(), $"tidytown-sharp-{Guid.NewGuid():N}.png");
+        var smooth = Path.Combine(Path.GetTempPath(), $"tidytown-smooth-{Guid.NewGuid():N}.png");
+        try
+        {
+            Shoot(Antialias.None, sharp);
+            Shoot(Antialias.Fringes, smooth);
+            var a = RL.LoadImage(sharp);
+            var b = RL.LoadImage(smooth);
+            var ca = RL.LoadImageColors(a);
+            var cb = RL.LoadImageColors(b);
+            try
+            {
+                int w = a.Width, h = a.Height;
+                static int Diff(Raylib_cs.Color x, Raylib_cs.Color y) => Math.Abs(x.R - y.R) + Math.Abs(x.G - y.G) + Math.Abs(x.B - y.B);
+                int changed = 0, stray = 0;
+                for (int y = 2; y < h - 2; y++)
+                    for (int x = 2; x < w - 2; x++)
+                    {
+                        var before = ca[y * w + x];
+                        if (Diff(before, cb[y * w + x]) <= 6) continue;
+                        changed++;
+                        // A pixel the smoothing changed lies next to a step in the sharp picture: no line is drawn over a flat area.
+                        bool nearEdge = false;
+                        for (int dy = -2; dy <= 2 && !nearEdge; dy++)
+                            for (int dx = -2; dx <= 2 && !nearEdge; dx++)
+                                nearEdge = Diff(before, ca[(y + dy) * w + x + dx]) > 24;
+                        if (!nearEdge) stray++;
+                    }
+                _out.WriteLine($"{changed} pixels smoothed, {stray} away from any edge");
+                Assert.True(changed > 1500, $"only {changed} pixels smoothed");
+                Assert.Equal(0, stray);
+            }
+            finally
+            {
+                RL.UnloadImageColors(ca);
+                RL.UnloadImageColors(cb);
+                RL.UnloadImage(a);
+                RL.UnloadImage(b);
+            }
+        }
+        finally
+        {
+            File.Delete(sharp);
+            File.Delete(smooth);
+        }
+    }
+
+    private static void Shoot(Antialias antialias, string path)
+    {
+        var engine = SmokeScene.Build(withSparks: false);
+        int frames = 0;
+        using var host = new WindowHost(engine, new WindowOptions { FixedDeltaTime = TestWorld.Dt, TargetFps = -1, VSync = false, Antialias = antialias });
+        Assert.Equal(0, host.Run(() => ++frames >= 10, path));
+    }
+
     [Fact]
     public void WindowHostRefusesToOpenWithoutADisplay()
     {

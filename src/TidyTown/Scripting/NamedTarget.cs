@@ -1,4 +1,5 @@
 using System.Numerics;
+using TidyTown.Autoplay;
 using TidyTown.Game.Garbage;
 using TidyTown.Game.Machines;
 using TidyTown.Game.Progression;
@@ -18,6 +19,44 @@ namespace TidyTown.Scripting;
 public static class NamedTarget
 {
     public static readonly string[] Kinds = { "machine", "store", "pile", "zone", "bridge" };
+
+    /// <summary>The name of the walk that vacuums garbage piece after piece until the bag is full.</summary>
+    public const string Garbage = "garbage";
+
+    /// <summary>The piece a <c>goto garbage</c> walks to now: <paramref name="current"/> while the vacuum has not taken it,
+    /// else the nearest ordinary garbage the avatar can walk to; null once the bag is full or none is left.</summary>
+    public static TargetVolume? NextGarbage(Engine engine, BotTown town, Vector3 from, TargetVolume? current)
+    {
+        var gc = engine.FindFirst<GameController>();
+        if (gc == null || gc.IsBagFull()) return null;
+        if (current != null && Waiting(current.Target)) return current;
+        town.Refresh();
+        TrashController? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var go in engine.Objects)
+        {
+            if (!Waiting(go)) continue;
+            var p = go.Transform.Position;
+            if (!town.Reachable(p)) continue;
+            float d = new Vector2(p.X - from.X, p.Z - from.Z).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = go.GetComponent<TrashController>();
+            }
+        }
+        if (best == null) return null;
+        var piece = best.Transform;
+        return TargetVolume.AtPoint(best.GameObject, () => piece.Position);
+    }
+
+    // Ordinary garbage lying on the ground, not yet in the vacuum's pull.
+    private static bool Waiting(GameObject go)
+    {
+        if (!go.IsAlive || go.IsDestroyRequested || !go.ActiveInHierarchy) return false;
+        var item = go.GetComponent<TrashController>();
+        return item != null && item.trashType == TrashType.Normal && !item.onVacuum && !item.ending && !item.isDissapearing;
+    }
 
     /// <summary>True when <paramref name="text"/> is written as a kind of place (<c>kind:name</c>), not an object's name.</summary>
     public static bool IsNamed(string text)

@@ -5,7 +5,7 @@ namespace TidyTown.Scripting;
 /// <summary>One parsed script line and where it came from.</summary>
 /// <remarks>Which values are set depends on <see cref="Op"/>: pointer events use Pointer, X, Y (script
 /// pixels, top-left origin); hold uses X as world dx, Y as world dz and Seconds; goto uses Name, Seconds, Near and Steer;
-/// click uses Name; dump uses Name as the file ('-' = stdout); wait-until uses Name and Seconds; click-if uses Name.
+/// click uses Name; dump uses Name as the file ('-' = stdout); wait-until uses Name and Seconds, and Condition when it waits for a value of the dump; click-if uses Name.
 /// A recording's lines: seed uses Pointer as the seed; screen uses X, Y as width and height; input uses
 /// Event (its position in platform pixels, bottom-left origin); gamepad uses Pointer (1 plugged in); frame uses
 /// Seconds as the time step; key, pad and input key use Key; key-hold uses Key and Seconds; pad-stick uses X, Y
@@ -23,6 +23,8 @@ public sealed record ScriptCommand(string File, int LineNumber, string Text, Scr
     public KeyPress Key { get; init; }
     /// <summary>The place a <c>goto ... near NAME</c> stands beside, or empty.</summary>
     public string Near { get; init; } = "";
+    /// <summary>The state a <c>wait-until PATH OP VALUE</c> waits for, else null (it waits for a name).</summary>
+    public DumpCondition? Condition { get; init; }
     /// <summary>What a <c>goto</c> steers with.</summary>
     public ScriptSteer Steer { get; init; }
 

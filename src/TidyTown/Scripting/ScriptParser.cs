@@ -94,7 +94,20 @@ public static class ScriptParser
                 Expect(line, w, 1, 1, "dump FILE|-");
                 return line with { Op = ScriptOp.Dump, Name = w[1] };
             case "wait-until":
-                return NameAndTimeout(line, w, ScriptOp.WaitUntil, "wait-until NAME [T]");
+                {
+                    if (w.Count < 4 || !DumpCondition.IsOperator(w[2]))
+                        return NameAndTimeout(line, w, ScriptOp.WaitUntil, "wait-until NAME [T] | wait-until PATH OP VALUE [T]");
+                    Expect(line, w, 3, 4, "wait-until PATH OP VALUE [T]");
+                    var condition = DumpCondition.Parse(w[1], w[2], w[3], out string? error);
+                    if (error != null) throw Fail(line, error);
+                    return line with
+                    {
+                        Op = ScriptOp.WaitUntil,
+                        Name = w[1],
+                        Condition = condition,
+                        Seconds = w.Count > 4 ? Seconds(line, w[4]) : DefaultGotoSeconds,
+                    };
+                }
             case "click-if":
                 Expect(line, w, 1, 1, "click-if NAME");
                 return line with { Op = ScriptOp.ClickIf, Name = w[1] };

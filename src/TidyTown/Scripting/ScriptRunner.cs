@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using TidyTown.Platform;
 using TidyTown.Platform.Files;
 using TidyTown.Platform.Input;
@@ -24,6 +25,8 @@ public sealed class ScriptRunner
     public const float ReplanSeconds = 0.5f;
     /// <summary>Host frames a script's <c>wait</c> counts per second (the headless host's frame rate).</summary>
     public const double FramesPerSecond = 60.0;
+    /// <summary>Host frames between two looks at the value a <c>wait-until PATH OP VALUE</c> waits for (a tenth of a second).</summary>
+    public const int ConditionFrames = 6;
     /// <summary>A waypoint closer than this (units) counts as passed.</summary>
     public const float WaypointRadius = 0.3f;
 
@@ -126,6 +129,14 @@ public sealed class ScriptRunner
                 }
             case ScriptOp.Goto:
                 {
+                    if (line.Name == NamedTarget.Garbage)
+                    {
+                        if (line.Near.Length > 0) throw ScriptParser.Fail(line, "'goto garbage' walks from piece to piece: it takes no 'near'");
+                        var walker = _engine.FindWithTag("Player") ?? throw ScriptParser.Fail(line, "no object tagged Player to walk");
+                        RequireJoystick(line);
+                        var town = new Autoplay.BotTown(_engine);
+                        return new GotoActivity(this, line, walker, null, (p, current) => NamedTarget.NextGarbage(_engine, town, p, current));
+                    }
                     var volume = NamedTarget.Resolve(_engine, line, line.Name);
                     if (line.Near.Length > 0) volume.Near(NamedTarget.Resolve(_engine, line, line.Near).Goal);
                     var avatar = _engine.FindWithTag("Player") ?? throw ScriptParser.Fail(line, "no object tagged Player to walk");
@@ -340,16 +351,39 @@ public sealed class ScriptRunner
         return false;
     }
 
+    /// <summary>True when the state dump, as it would be written now, meets the condition.</summary>
+    /// <exception cref="ScriptException">The dump has no value at the condition's path.</exception>
+    private bool Holds(ScriptCommand line, DumpCondition condition)
+    {
+        using var dump = JsonDocument.Parse(StateDump.ToJson(_engine));
+        return condition.Holds(dump.RootElement, out string? missing)
+            ?? throw ScriptParser.Fail(line, missing is { Length: > 0 }
+                ? $"the state dump has no '{condition.Path}' (no '{missing}' there)"
+                : $"'{condition.Path}' in the state dump is a list or a section, not a value");
+    }
+
     private sealed class WaitUntilActivity(ScriptRunner runner, ScriptCommand line) : IActivity
     {
         private readonly double _until = runner.Clock + line.Seconds;
+        private long? _lookedAt;
 
         public bool Continue()
         {
-            if (runner.IsThere(line.Name)) return false;
+            if (line.Condition is { } condition)
+            {
+                // A value of the dump is looked at when the line starts and then every few frames: making the
+                // dump every frame would cost more than the frame itself.
+                if (_lookedAt is not { } last || runner._engine.Time.FrameCount - last >= ConditionFrames || runner.Clock >= _until - 1e-6)
+                {
+                    _lookedAt = runner._engine.Time.FrameCount;
+                    if (runner.Holds(line, condition)) return false;
+                }
+            }
+            else if (runner.IsThere(line.Name)) return false;
             if (runner.Clock >= _until - 1e-6)
             {
-                runner.Warn(line, $"'{line.Name}' did not come up in {line.Seconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
+                string what = line.Condition is { } c ? $"'{c}' did not come true" : $"'{line.Name}' did not come up";
+                runner.Warn(line, $"{what} in {line.Seconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
                 return false;
             }
             return true;
@@ -404,26 +438,45 @@ public sealed class ScriptRunner
         }
     }
 
-    private sealed class GotoActivity(ScriptRunner runner, ScriptCommand line, GameObject avatar, TargetVolume volume) : IActivity
+    /// <summary>A walk to a place; with <paramref name="chase"/>, from one goal to the next it gives (the current one
+    /// passed in) until it gives none.</summary>
+    private sealed class GotoActivity(ScriptRunner runner, ScriptCommand line, GameObject avatar, TargetVolume? first,
+        Func<Vector3, TargetVolume?, TargetVolume?>? chase = null) : IActivity
     {
         private readonly double _until = runner.Clock + line.Seconds;
         private List<Vector3> _path = new();
         private int _waypoint;
         private double _planned = double.NegativeInfinity;
         private bool _approached;
+        private TargetVolume? _volume = first;
 
         public bool Continue()
         {
-            if (!volume.Target.IsAlive || !avatar.IsAlive)
+            if (!avatar.IsAlive)
             {
-                runner.Warn(line, volume.Target.IsAlive ? "the avatar is gone" : $"'{line.Name}' is gone");
+                runner.Warn(line, "the avatar is gone");
                 return Release();
             }
             var p = avatar.Transform.Position;
-            if (volume.Contains(p)) return Release();
+            if (chase != null)
+            {
+                var next = chase(p, _volume);
+                if (next == null) return Release();
+                if (next != _volume) _planned = double.NegativeInfinity;
+                _volume = next;
+            }
+            var volume = _volume!;
+            if (!volume.Target.IsAlive)
+            {
+                runner.Warn(line, $"'{line.Name}' is gone");
+                return Release();
+            }
+            // A chase walks on over its piece (the vacuum or the avatar takes it); a place ends the walk.
+            if (chase == null && volume.Contains(p)) return Release();
             if (runner.Clock >= _until - 1e-6)
             {
-                runner.Warn(line, $"'{line.Name}' not reached in {line.Seconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
+                string seconds = line.Seconds.ToString("0.###", CultureInfo.InvariantCulture);
+                runner.Warn(line, chase != null ? $"the bag is not full after {seconds} s" : $"'{line.Name}' not reached in {seconds} s");
                 return Release();
             }
             if (runner._engine.Time.Elapsed - _planned >= ReplanSeconds - 1e-6 || _waypoint >= _path.Count)

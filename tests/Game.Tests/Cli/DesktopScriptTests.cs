@@ -10,7 +10,8 @@ public sealed class DesktopScriptTests : IDisposable
     private readonly string _data;
 
     // The timed offer is up a few seconds after its countdown: the splash comes first.
-    private static readonly float OfferDue = Balance.OfferCountdownSeconds + 4f;
+    /// <summary>Longest a wait for the timed offer may take: its countdown, which starts at once on this save, and some.</summary>
+    private static readonly float OfferDue = Balance.OfferCountdownSeconds + 10f;
     // The bag counter of a fresh game, as the HUD shows it.
     private static readonly string EmptyBag = $"0/{(int)Balance.Backpack[0].Value}";
 
@@ -231,11 +232,13 @@ public sealed class DesktopScriptTests : IDisposable
         File.WriteAllText(Path.Combine(_data, GameController.SaveFileName), new SaveData { coins = 5, tutorialStatus = -1 }.ToJson());
         var offer = Path.Combine(_cli.Folder, "offer.json");
         var end = Play($"""
-            wait {OfferDue}
+            wait-until UITimingRV {OfferDue}
+            wait-until popups.UITimingRV.alpha = 1 5
             dump {offer}
             click Decline
             wait 1
             """, "--ads", "instant");
+        Assert.DoesNotContain("warning", _cli.Stderr);
         var o = DumpFile("offer.json");
         Assert.Contains("UITimingRV", Strings(o, "panels"));
         Assert.Contains("NO THANKS", Strings(o, "hud"));
@@ -256,7 +259,8 @@ public sealed class DesktopScriptTests : IDisposable
         File.WriteAllText(Path.Combine(_data, GameController.SaveFileName), save);
         var paused = Path.Combine(_cli.Folder, "paused.json");
         var end = Play($"""
-            wait {OfferDue}
+            wait-until UITimingRV {OfferDue}
+            wait-until popups.UITimingRV.alpha = 1 5
             key PadStart
             click-if Decline
             wait 1
@@ -266,6 +270,7 @@ public sealed class DesktopScriptTests : IDisposable
             click Decline
             wait 1
             """, "--ads", "instant");
+        Assert.DoesNotContain("warning", _cli.Stderr);
         var p = DumpFile("paused.json");
         Assert.Equal(new[] { "Resume", "Settings", "Records", "Quit", "Help" }, Strings(p, "controls"));
         Assert.Contains("UITimingRV", Strings(p, "panels")); // the offer waits under the menu, untouched
@@ -274,7 +279,7 @@ public sealed class DesktopScriptTests : IDisposable
 
         // A plain click on the covered control is a script line that cannot be carried out.
         File.WriteAllText(Path.Combine(_data, GameController.SaveFileName), save);
-        _cli.Run(new[] { "--headless", "--script", _cli.WriteScript($"wait {OfferDue}\nkey PadStart\nclick Decline\n"), "--data-dir", _data, "--ads", "instant" }, withDataDir: false);
+        _cli.Run(new[] { "--headless", "--script", _cli.WriteScript($"wait-until UITimingRV {OfferDue}\nkey PadStart\nclick Decline\n"), "--data-dir", _data, "--ads", "instant" }, withDataDir: false);
         Assert.Equal(ExitCodes.ScriptFailed, _cli.ExitCode);
         Assert.Contains("test.script:3: click Decline: the control 'Decline' is covered", Assert.Single(_cli.StderrLines));
     }
@@ -284,11 +289,13 @@ public sealed class DesktopScriptTests : IDisposable
     {
         var dump = Play("""
             wait 3
-            hold 0 1 2
+            goto pile:Pile11
+            wait-until game.trash >= 1 5
             key Escape
             click Settings
             wait 0.1
             """);
+        Assert.DoesNotContain("warning", _cli.Stderr);
         Assert.Equal("sounds", dump.EnumerateObject().Last().Name);
         var sounds = dump.GetProperty("sounds").EnumerateArray()
             .Select(e => (name: e.GetProperty("name").GetString()!, time: e.GetProperty("time").GetDouble(), volume: e.GetProperty("volume").GetDouble(), kind: e.GetProperty("kind").GetString()!))
@@ -296,7 +303,7 @@ public sealed class DesktopScriptTests : IDisposable
         Assert.InRange(sounds.Count, 3, StateDump.RecentSounds);
         Assert.Equal(sounds.OrderBy(s => s.time).Select(s => s.time), sounds.Select(s => s.time));
         Assert.Contains(sounds, s => s.name == "Music" && s.kind == "loopStart" && s.time == 0 && s.volume > 0);
-        Assert.Contains(sounds, s => s.name.StartsWith("Pop") && s.kind == "play" && s.time is > 3 and < 5);
+        Assert.Contains(sounds, s => s.name.StartsWith("Pop") && s.kind == "play" && s.time > 3 && s.time <= dump.GetProperty("time").GetDouble());
         // The menu's click is heard in the pause, at the game time that stands still there; the effects bus sets its volume.
         var click = sounds[^1];
         Assert.Equal(("Click", "play"), (click.name, click.kind));

@@ -30,7 +30,7 @@ public sealed class HeldInputScriptTests : IDisposable
     [InlineData("key-hold D 1\nkey-hold W 1")]
     [InlineData("key-hold Right 1\nkey-hold Up 1")]
     [InlineData("pad-stick 1 0 1\npad-stick 0 5 1")]
-    [InlineData("click-if Resume\nkey Escape\nclick Settings\nwait 0.05\nclick KeyUp\nkey I\nkey Escape\nkey Escape\nkey-hold D 1\nkey-hold I 1")]
+    [InlineData(Rebind + "key-hold D 1\nkey-hold I 1")]
     public void HeldKeysAndTheStickWalkAsTheScriptsJoystickDoes(string steps)
     {
         var joystick = WalkWith("hold 1 0 1\nhold 0 1 1");
@@ -38,6 +38,20 @@ public sealed class HeldInputScriptTests : IDisposable
         Assert.NotEqual(0.0, joystick.x);
         Assert.Equal(joystick.x, held.x, 2);
         Assert.Equal(joystick.z, held.z, 2);
+    }
+
+    /// <summary>Settings binds up to I (the pause menu's settings card, back out to play).</summary>
+    private const string Rebind = "click-if Resume\nkey Escape\nclick Settings\nwait 0.05\nclick KeyUp\nkey I\nkey Escape\nkey Escape\n";
+
+    [Fact]
+    public void AGotoWithKeysWalksOnTheKeysAsBound()
+    {
+        // North to the park's gate needs up: after the rebinding only I walks there.
+        var at = WalkWith(Rebind + "goto zone:North 10 with keys");
+        Assert.Equal("", _cli.Stderr);
+        Assert.True(at.z > 10, $"stopped at ({at.x}, {at.z})");
+        Assert.Equal("I", _cli.Json.GetProperty("settings").GetProperty("keyUp").GetString());
+        Assert.Equal("keys", _cli.Json.GetProperty("device").GetString());
     }
 
     [Fact]

@@ -15,59 +15,51 @@ public sealed class KeysAndPadPlayTests : IDisposable
     public void Dispose() => _cli.Dispose();
 
     /// <summary>The device's words for walking and for the menus.</summary>
-    private sealed record Device(string Name, Func<char, double, string> Walk, string Press, string Back, string Next, string Pause);
+    private sealed record Device(string Name, string Walk, string Press, string Back, string Next, string Pause);
 
-    private static readonly Device Keys = new("keys",
-        (way, s) => $"key-hold {way switch { 'N' => "W", 'S' => "S", 'E' => "D", _ => "A" }} {s}",
-        "key Enter", "key Escape", "key Tab", "key Escape");
+    private static readonly Device Keys = new("keys", "with keys", "key Enter", "key Escape", "key Tab", "key Escape");
 
-    private static readonly Device Pad = new("pad",
-        (way, s) => $"pad-stick {way switch { 'N' => "0 1", 'S' => "0 -1", 'E' => "1 0", _ => "-1 0" }} {s}",
-        "pad A", "pad B", "pad RB", "pad Start");
+    private static readonly Device Pad = new("pad", "with pad", "pad A", "pad B", "pad RB", "pad Start");
 
     public static TheoryData<string> Devices => new() { "keys", "pad" };
 
     private string Script(Device d)
     {
         string D(string name) => Path.Combine(_cli.Folder, name + ".json");
-        // The start square's garbage, swept in rows; then coin machine 0, its outlet, and the upgrade station.
+        // Every walk is on the device (the steering keys or the stick) and ends where it is going or once the
+        // bag is full; every wait ends on what the game shows, not after a set time.
         return $"""
             wait 3
-            {d.Walk('N', 1.2)}
-            {d.Walk('W', 0.8)}
-            {d.Walk('E', 1.6)}
-            {d.Walk('N', 0.4)}
-            {d.Walk('W', 1.6)}
-            {d.Walk('S', 0.8)}
-            {d.Walk('E', 2.4)}
-            {d.Walk('N', 0.45)}
-            wait 8
-            {d.Walk('E', 0.6)}
-            wait 35
+            goto garbage 60 {d.Walk}
+            goto machine:CoinMachine0 {d.Walk}
+            wait-until game.trash = 0 30
+            goto machine:CoinMachine0.outlet {d.Walk}
+            wait-until Hint_UpgradeStation 60
+            wait-until machines.CoinMachine0.isMachineWorking = false 60
             dump {D("earned")}
-            {d.Walk('W', 3.8)}
-            wait 1
+            goto store:UpgradeStation 40 {d.Walk}
+            wait-until Buy:PlayerVacuum 5
             dump {D("station")}
             {d.Press}
-            wait 0.5
+            wait-until game.levelVacuum = 1 5
             {d.Back}
-            wait 0.5
+            wait-until panels.count = 0 5
             dump {D("bought")}
-            {d.Walk('E', 1)}
-            wait-until UITimingRV 100
-            wait 1
+            goto pile:Pile0 {d.Walk}
+            wait-until UITimingRV 130
+            wait-until popups.UITimingRV.alpha = 1 5
             dump {D("offered")}
             {d.Back}
-            wait 1
+            wait-until panels.count = 0 5
             dump {D("declined")}
             wait-until UITimingRV 130
-            wait 1
+            wait-until popups.UITimingRV.alpha = 1 5
             {d.Press}
-            wait 1
+            wait-until AdClose 5
             dump {D("ad")}
-            wait 15
+            wait-until focus = AdClose 30
             {d.Press}
-            wait 1
+            wait-until panels.count = 0 5
             dump {D("delivered")}
             {d.Pause}
             {d.Next}
@@ -98,7 +90,11 @@ public sealed class KeysAndPadPlayTests : IDisposable
         var script = Script(d);
         var inputs = device == "keys" ? new[] { "key", "key-hold" } : new[] { "pad", "pad-stick" };
         Assert.All(script.Split('\n', StringSplitOptions.RemoveEmptyEntries), line =>
-            Assert.Contains(line.Trim().Split(' ')[0], inputs.Concat(new[] { "wait", "wait-until", "dump" })));
+        {
+            var command = line.Trim().Split(' ')[0];
+            if (command == "goto") Assert.EndsWith(d.Walk, line.Trim());
+            else Assert.Contains(command, inputs.Concat(new[] { "wait", "wait-until", "dump" }));
+        });
         var data = _cli.NewDataFolder();
 
         _cli.RunScriptIn(data, script);

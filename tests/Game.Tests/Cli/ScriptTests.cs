@@ -144,6 +144,10 @@ public sealed class ScriptTests : IDisposable
     [InlineData("goto machine:CoinMachine0 near store:Shop", "no store is named 'Shop' (stores: UpgradeStation, StoreMetal,")]
     [InlineData("goto machine:CoinMachine0.lid", "a machine has no part 'lid' (only '.outlet')")]
     [InlineData("wait 100000", "at most 86400")]
+    [InlineData("wait-until game.trsh = 0", "the state dump has no 'game.trsh' (no 'trsh' there)")]
+    [InlineData("wait-until game = 0", "'game' in the state dump is a list or a section, not a value")]
+    [InlineData("wait-until game.coins > lots", "'>' compares numbers, and 'lots' is not one")]
+    [InlineData("goto garbage near pile:Pile1", "'goto garbage' walks from piece to piece: it takes no 'near'")]
     public void AnUnknownPlaceOrALineTooLongSaysWhatThereIs(string bad, string message)
     {
         _cli.RunScript($"wait 3\n{bad}\n");
@@ -187,6 +191,33 @@ public sealed class ScriptTests : IDisposable
         Assert.InRange(z, box[1], box[3]);
         Assert.Equal(lines.EndsWith("with keys") ? "keys" : lines.EndsWith("with pad") ? "pad" : "mouse", _cli.Json.GetProperty("device").GetString());
         Assert.False(_cli.Json.GetProperty("player").GetProperty("isMoving").GetBoolean()); // let go on arrival
+    }
+
+    [Fact]
+    public void GotoGarbageVacuumsPieceAfterPieceUntilTheBagIsFull()
+    {
+        _cli.RunScript("wait 3\ngoto garbage 60\n");
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        Assert.Equal("", _cli.Stderr);
+        var game = _cli.Json.GetProperty("game");
+        Assert.Equal(game.GetProperty("maxTrash").GetInt32(), game.GetProperty("trash").GetInt32());
+        Assert.True(_cli.Json.GetProperty("time").GetDouble() < 3 + 30, "the walk went on after the bag was full");
+    }
+
+    [Fact]
+    public void WaitUntilAValueOfTheDumpEndsOnceItHoldsAndAListEntryNotThereIsNotYet()
+    {
+        var mid = Path.Combine(_cli.Folder, "mid.json");
+        // The second line names a machine the town lacks: no such entry yet, so it waits its second and warns.
+        _cli.RunScript($"wait 3\nwait-until time >= 5.5\ndump {mid}\nwait-until machines.Nowhere.sacks = 0 1\nwait-until paused = false\n");
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        var reached = System.Text.Json.JsonDocument.Parse(File.ReadAllText(mid)).RootElement.GetProperty("time").GetDouble();
+        // The value is looked at every tenth of a second.
+        Assert.InRange(reached, 5.5, 5.6);
+        Assert.Contains("test.script:4: wait-until machines.Nowhere.sacks = 0 1: warning: 'machines.Nowhere.sacks = 0' did not come true in 1 s", Assert.Single(_cli.StderrLines));
+        Assert.InRange(_cli.Json.GetProperty("time").GetDouble(), reached + 1, reached + 1.02);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public static class GameScene
         gc.upgradeStationPoint = framing.upgradeStation;
         framing.coinMachineOutlets = new[] { stations.CoinMachine0.Outlet, stations.CoinMachine1.Outlet };
         framing.burnMachineOutlet = stations.BurnMachine.Outlet;
-        PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
+        framing.cards = PanelContent.BuildInfoPanels(hud.hudCanvas.Transform);
         DesktopContent.BuildTown(hud.ingame.Transform, new[] { zones.north, zones.east, zones.workshop }, new[] { stations.Bridge }, stations.Records);
         SaveNoticeContent.Build();
         PromptContent.Build();

@@ -28,13 +28,13 @@ public sealed class PanelFraming : Component
     public Transform?[] coinMachineOutlets = Array.Empty<Transform?>();
     /// <summary>Where the burn machine drops its coins: the spots under it.</summary>
     public Transform? burnMachineOutlet;
+    /// <summary>The info cards that can show with a panel (the coin machine's note stands on its panel).</summary>
+    public DialogInfo[] cards = Array.Empty<DialogInfo>();
 
     /// <summary>The current slide of the look point away from <see cref="restLook"/>.</summary>
     public Vector3 shift;
 
     private Transform? _focus;
-    // The info cards that can show with a panel (the coin machine's note stands on its panel).
-    private List<DialogInfo> _cards = new();
     private RectTransform? _panel;
     private GameObject? _panelRoot;
     private bool _subscribed;
@@ -42,7 +42,6 @@ public sealed class PanelFraming : Component
     protected override void OnStart()
     {
         if (rig != null) restLook = rig.lookOffset;
-        _cards = Engine.FindAll<DialogInfo>(includeInactive: true);
         var events = EventsManager.Instance;
         if (events == null) return;
         events.ActionShowUI += OnShowUI;
@@ -114,9 +113,9 @@ public sealed class PanelFraming : Component
         float top = h - HudTop * unit, bottom = BannerHeight * unit;
         var p = _panel.ScreenRect;
         // An info card shown with the panel covers the screen too: the free space is beside or above both.
-        for (int i = 0; i < _cards.Count; i++)
+        for (int i = 0; i < cards.Length; i++)
         {
-            var card = _cards[i];
+            var card = cards[i];
             if (card == null || !card.IsAlive || !card.IsShown || card.rectTransform == null) continue;
             p = Union(p, card.rectTransform.ScreenRect);
         }

@@ -180,22 +180,23 @@ public static class PanelContent
     }
 
     /// <summary>Builds the info panels (one per station kind) under the HUD canvas, and the first-launch steering hint.</summary>
-    public static void BuildInfoPanels(Transform hudCanvas)
+    public static DialogInfo[] BuildInfoPanels(Transform hudCanvas)
     {
         // A machine's note stands right above its upgrade panel, in the same corner, so it covers neither the
         // panel nor the machine and its outlet, which the camera frames beside them.
         var noteCentre = new Vector2(SideMargin + CardWidth / 2f + Padding, PanelBottom + MachinePanelHeight + Gap + InfoHeight / 2f);
-        InfoPanelAt(hudCanvas, GameUI.MachineCoinsDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
+        var coinMachineNote = InfoPanelAt(hudCanvas, GameUI.MachineCoinsDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
             "COIN MACHINE", "Empty your bag of garbage here to make coins", Icons.CoinMachine);
-        InfoPanelAt(hudCanvas, GameUI.BurnMachineDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
+        var burnMachineNote = InfoPanelAt(hudCanvas, GameUI.BurnMachineDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
             "YOUR BAG IS EMPTY", "Vacuum more garbage to feed the fire", Icons.BurnToken);
         // A store opens no panel and the camera stays on the avatar, which stands in the store at the middle of the
         // screen: its card keeps to the bottom edge, under the store, just over the banner.
-        InfoPanel(hudCanvas, GameUI.StoreMetal, StoreCardY, "METAL STORE", "Bring metal: 3 coins for each piece", Icons.MetalToken, fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.StorePlastic, StoreCardY, "PLASTIC STORE", "Bring plastic: 3 coins for each piece", Icons.PlasticToken, fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.StoreOrganic, StoreCardY, "ORGANIC STORE", "Bring organic waste: 3 coins for each piece", Icons.OrganicToken, fromBottom: true);
-        InfoPanel(hudCanvas, GameUI.StorePaper, StoreCardY, "PAPER STORE", "Bring paper: 3 coins for each piece", Icons.PaperToken, fromBottom: true);
+        var metal = InfoPanel(hudCanvas, GameUI.StoreMetal, StoreCardY, "METAL STORE", $"Bring metal: {Balance.StoreCoinsPerUnit} coins for each piece", Icons.MetalToken, fromBottom: true);
+        var plastic = InfoPanel(hudCanvas, GameUI.StorePlastic, StoreCardY, "PLASTIC STORE", $"Bring plastic: {Balance.StoreCoinsPerUnit} coins for each piece", Icons.PlasticToken, fromBottom: true);
+        var organic = InfoPanel(hudCanvas, GameUI.StoreOrganic, StoreCardY, "ORGANIC STORE", $"Bring organic waste: {Balance.StoreCoinsPerUnit} coins for each piece", Icons.OrganicToken, fromBottom: true);
+        var paper = InfoPanel(hudCanvas, GameUI.StorePaper, StoreCardY, "PAPER STORE", $"Bring paper: {Balance.StoreCoinsPerUnit} coins for each piece", Icons.PaperToken, fromBottom: true);
         SteerHintContent.BuildSteerHint();
+        return new[] { coinMachineNote, burnMachineNote, metal, plastic, organic, paper };
     }
 
     /// <summary>One info card that pops up for its panel kind.</summary>

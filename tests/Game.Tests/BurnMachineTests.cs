@@ -187,7 +187,7 @@ public sealed class BurnMachineTests
         s.Run(2f);
         Assert.Equal(0, s.F.Controller.trash);
         Assert.Equal(25, s.Machine.trashCount);
-        Assert.Equal("25/110", s.Machine.textPercent!.text);
+        Assert.Equal($"25/{(int)Balance.BurnMachine[0].Value}", s.Machine.textPercent!.text);
         // Once the bag is empty the description says so, and never before.
         Assert.Equal(new[] { "show BurnMachine 0", "show BurnMachineDesc 0" }, s.Panels);
 

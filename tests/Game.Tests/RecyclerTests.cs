@@ -87,7 +87,7 @@ public sealed class RecyclerTests
     // player who has bagged a few bags is paid, and one full run must pay for the bridge.
     [Theory]
     [InlineData(120f, 2f, 30f)]   // a short visit with 120 points is paid for what it handed over
-    [InlineData(200f, 8f, 150f)]  // standing until the stock is full pays one bridge
+    [InlineData(200f, 8f, Balance.BridgePrice)]  // standing until the stock is full pays one bridge
     public void TownRecyclerPaysPlayersWhoBringSeveralBags(float points, float standSeconds, float atLeast)
     {
         var (f, rc) = Build();

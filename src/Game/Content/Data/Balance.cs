@@ -98,7 +98,7 @@ public static class Balance
     public const float TrashPointsPerUnit = 1f;
 
     /// <summary>The recycler's stock piles, the trash points each pile stands for, and the money its sack pays.
-    /// Five piles of 30 at 30 money a sack: one full run pays for the bridge.</summary>
+    /// A full stock pays <see cref="BridgePrice"/>: one run opens the bridge.</summary>
     public const int RecyclerPiles = 5, RecyclerPointsPerPile = 30;
     public const float RecyclerMoneyPerSack = 30f;
 

@@ -447,7 +447,7 @@ public sealed class ScriptRunner
         private List<Vector3> _path = new();
         private int _waypoint;
         private double _planned = double.NegativeInfinity;
-        private bool _approached;
+        private bool _approached, _pressing;
         private TargetVolume? _volume = first;
 
         public bool Continue()
@@ -498,8 +498,19 @@ public sealed class ScriptRunner
                 _waypoint++;
             }
             // Stopped by a popup or an ad: let go for a frame, then press afresh, as a player would.
-            if (runner._engine.Steering.IsBlocked) runner.LetGoWith(line.Steer);
-            else runner.SteerWith(line.Steer, dir.LengthSquared() > 1e-8f ? Vector2.Normalize(dir) : Vector2.Zero);
+            if (runner._engine.Steering.IsBlocked)
+            {
+                runner.LetGoWith(line.Steer);
+                _pressing = false;
+            }
+            // Keys and the stick go down again only once a press would reach the joystick: a player does not
+            // hammer the keys at an offer (and an arrow pressed there would move its focus).
+            else if (line.Steer != ScriptSteer.Joystick && !_pressing && !runner._engine.Ui.TryFindSteeringPress(out _, out _, out _)) { }
+            else
+            {
+                runner.SteerWith(line.Steer, dir.LengthSquared() > 1e-8f ? Vector2.Normalize(dir) : Vector2.Zero);
+                _pressing = true;
+            }
             return true;
         }
 

@@ -55,6 +55,35 @@ public sealed class HeldInputScriptTests : IDisposable
     }
 
     [Fact]
+    public void AGotoWithKeysKeepsItsHandsOffWhileTheOfferIsUpAndWalksOnceItIsAnswered()
+    {
+        string offered = Path.Combine(_cli.Folder, "offered.json"), held = Path.Combine(_cli.Folder, "held.json");
+        _cli.RunScript($"""
+            wait-until UITimingRV {Balance.OfferCountdownSeconds + 10f}
+            wait-until popups.UITimingRV.alpha = 1 5
+            dump {offered}
+            goto store:StoreMetal 2 with keys
+            dump {held}
+            key Escape
+            goto store:StoreMetal 20 with keys
+            """, new SaveData { tutorialStatus = -1 }, "--ads", "instant");
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        // The walk under the offer runs out of time; no key went down there, so the offer kept its focus.
+        Assert.Contains("warning: 'store:StoreMetal' not reached in 2 s", Assert.Single(_cli.StderrLines));
+        var (before, during) = (Load(offered), Load(held));
+        Assert.Equal(At(before), At(during));
+        Assert.Equal("mouse", during.GetProperty("device").GetString());
+        Assert.Equal("BringGarbage", during.GetProperty("focus").GetString());
+        // Declined, the next walk gets there on the keys.
+        var (x, z) = At(_cli.Json);
+        Assert.InRange(x, -10.5, -7.5);
+        Assert.InRange(z, -6.5, -3.5);
+        Assert.Equal("keys", _cli.Json.GetProperty("device").GetString());
+    }
+
+    private static JsonElement Load(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+
+    [Fact]
     public void AStickInsideItsDeadZoneAndAKeyThatDoesNotSteerLeaveTheAvatarStanding()
     {
         var still = WalkWith("wait 1");

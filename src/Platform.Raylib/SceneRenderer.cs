@@ -123,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fringes?.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity,
             engine.Input.ScreenWidth, engine.Input.ScreenHeight, near, far);
 
-        _view.Set(cam, engine.Input.ScreenWidth / (float)engine.Input.ScreenHeight);
+        _view.Set(cam, engine.Input.ScreenWidth / (float)engine.Input.ScreenHeight, engine.Input.ScreenHeight);
         _eye = eye;
         Collect(engine);
         SortOpaque();
@@ -182,6 +182,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             if (r.drawThrough) _throughDraws.Add((GetGpu(mesh), null, r.material ?? _defaultMaterial, ToRender(world)));
+            // Far off, a mesh may give way to a coarser stand-in (culled and shadowed by its own bounds all the same),
+            // by the distance of its whole object, so all of an object's parts take the same level.
+            if (mesh.Details.Length > 0) mesh = mesh.ForScreenDensity(_view.PixelsPerUnitAt(RootOf(r.Transform).Position));
             var material = r.material ?? _defaultMaterial;
             var key = new BatchKey(mesh.Id, material);
             if (!_batches.TryGetValue(key, out var batch))
@@ -200,6 +203,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.Add(ToRender(world));
             batch.LastUsedFrame = _frame;
         }
+    }
+
+    private static Transform RootOf(Transform t)
+    {
+        while (t.Parent is Transform parent) t = parent;
+        return t;
     }
 
     private void AddShadow(MeshRenderer r, Rendering.Mesh mesh, in Matrix4x4 world)

@@ -9,10 +9,12 @@ internal struct ViewVolume
 {
     private Vector3 _eye, _forward, _right, _up;
     private float _far;
+    // Pixels a unit spans on screen at unit depth.
+    private float _pixelsPerUnit;
     // Unit normals of the side planes in view space, as (cos, sin) of the half angles.
     private float _cx, _sx, _cy, _sy;
 
-    public void Set(Camera cam, float aspect)
+    public void Set(Camera cam, float aspect, float screenHeight)
     {
         var t = cam.Transform;
         _eye = t.Position;
@@ -22,6 +24,7 @@ internal struct ViewVolume
         _far = cam.farClip;
         float tanY = MathF.Tan(cam.fieldOfView * Quat.Deg2Rad / 2f);
         float tanX = tanY * MathF.Max(aspect, 0.01f);
+        _pixelsPerUnit = screenHeight / (2f * MathF.Max(tanY, 1e-4f));
         _cy = 1f / MathF.Sqrt(1f + tanY * tanY);
         _sy = tanY * _cy;
         _cx = 1f / MathF.Sqrt(1f + tanX * tanX);
@@ -43,5 +46,12 @@ internal struct ViewVolume
         if (x * _cx - z * _sx > r || -x * _cx - z * _sx > r) return false;
         if (y * _cy - z * _sy > r || -y * _cy - z * _sy > r) return false;
         return true;
+    }
+
+    /// <summary>How many pixels a world unit spans on screen at <paramref name="point"/>'s distance in front of the eye (large at or behind it).</summary>
+    public readonly float PixelsPerUnitAt(Vector3 point)
+    {
+        float z = Vector3.Dot(point - _eye, _forward);
+        return z <= 0.01f ? float.MaxValue : _pixelsPerUnit / z;
     }
 }

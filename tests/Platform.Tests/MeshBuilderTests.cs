@@ -9,7 +9,7 @@ public class MeshBuilderTests
 
     public static TheoryData<string> Primitives => new()
     {
-        "box", "cylinder", "cone", "sphere", "capsule", "rounded box",
+        "box", "cylinder", "lean cylinder", "cone", "sphere", "capsule", "rounded box",
         "faceted box", "faceted cylinder", "faceted frustum", "faceted cone", "faceted ellipsoid", "faceted prism", "faceted mirrored box",
     };
 
@@ -27,6 +27,7 @@ public class MeshBuilderTests
     {
         "box" => MeshBuilder.Box(new Vector3(2, 1, 3), Red),
         "cylinder" => MeshBuilder.Cylinder(0.5f, 2f, 8, Red),
+        "lean cylinder" => MeshBuilder.LeanCylinder(0.5f, 2f, 7, Red),
         "cone" => MeshBuilder.Cone(0.5f, 1.5f, 6, Red),
         "sphere" => MeshBuilder.Sphere(1f, 6, 8, Red),
         "capsule" => MeshBuilder.Capsule(0.4f, 2f, 6, 8, Red),
@@ -73,12 +74,25 @@ public class MeshBuilderTests
     [InlineData("sphere", -1f, 1f)]
     [InlineData("capsule", -1f, 1f)]
     [InlineData("cylinder", 0f, 2f)]
+    [InlineData("lean cylinder", 0f, 2f)]
     [InlineData("cone", 0f, 1.5f)]
     public void PrimitivesSitWhereDocumented(string kind, float minY, float maxY)
     {
         var mesh = kind == "box" ? MeshBuilder.Box(new Vector3(1, 2, 1), Red) : Make(kind);
         Assert.Equal(minY, mesh.BoundsMin.Y, 3);
         Assert.Equal(maxY, mesh.BoundsMax.Y, 3);
+    }
+
+    [Fact]
+    public void LeanCylinderHasTheCylindersOutlineWithPolygonEnds()
+    {
+        var lean = MeshBuilder.LeanCylinder(0.5f, 2f, 8, Red);
+        var full = MeshBuilder.Cylinder(0.5f, 2f, 8, Red);
+        // Eight sides of two triangles, and two ends of six with no centre point.
+        Assert.Equal(16 + 2 * 6, lean.TriangleCount);
+        Assert.Equal(full.BoundsMin, lean.BoundsMin);
+        Assert.Equal(full.BoundsMax, lean.BoundsMax);
+        Assert.DoesNotContain(lean.Vertices, v => v.X == 0f && v.Z == 0f);
     }
 
     [Fact]

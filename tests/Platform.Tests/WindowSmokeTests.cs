@@ -1,5 +1,7 @@
 using System.Numerics;
+using TidyTown.Platform.Cameras;
 using TidyTown.Platform.Raylib;
+using TidyTown.Platform.Rendering;
 using Xunit.Abstractions;
 using RImage = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
@@ -184,6 +186,50 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplayFixture>
         int frames = 0;
         using var host = new WindowHost(engine, new WindowOptions { FixedDeltaTime = TestWorld.Dt, TargetFps = -1, VSync = false, Antialias = antialias });
         Assert.Equal(0, host.Run(() => ++frames >= 10, path));
+    }
+
+    /// <summary>A part takes its stand-in by the distance of its whole object, not its own: both parts of the near object are fine, the far one coarse.</summary>
+    [SkippableFact]
+    public void PartsTakeTheDetailOfTheirWholeObjectsDistance()
+    {
+        Skip.IfNot(_display.Available, $"no display for the window test: {_display.Unavailable}");
+        var fine = MeshBuilder.Sphere(0.5f, 6, 10, Color.White, "fine");
+        var coarse = MeshBuilder.Box(Vector3.One, Color.White, "coarse");
+        // 720 pixels high at 45 degrees: a unit spans about 869 / depth pixels, so 40 a unit is about 22 units off.
+        fine.WithDetail(40f, coarse);
+        var engine = new Engine(new EngineOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tidytown-detail") });
+        engine.Build(() =>
+        {
+            var cam = new GameObject("Main Camera").AddComponent<Camera>();
+            cam.fieldOfView = 45f;
+            cam.farClip = 500f;
+            cam.Transform.Position = Vector3.Zero;
+            cam.Transform.LookAt(new Vector3(0, 0, 1));
+            var near = Object(new Vector3(-1, 0, 10));
+            Part(near, Vector3.Zero);
+            Part(near, new Vector3(0, 0, 15));   // 25 units off, but its object is 10
+            Part(Object(new Vector3(1, 0, 40)), Vector3.Zero);
+        });
+        using var host = new WindowHost(engine, new WindowOptions { FixedDeltaTime = TestWorld.Dt, TargetFps = -1, VSync = false });
+        host.Run(() => true);
+        var capture = host.CaptureNextFrame();
+        host.Run(() => true);
+        Assert.Equal(2 * fine.TriangleCount + coarse.TriangleCount, capture.Triangles);
+
+        static Transform Object(Vector3 at)
+        {
+            var root = new GameObject("object");
+            root.Transform.Position = at;
+            return root.Transform;
+        }
+
+        void Part(Transform root, Vector3 partOffset)
+        {
+            var part = new GameObject("part", root).AddComponent<MeshRenderer>();
+            part.mesh = fine;
+            part.material = new Material("part", Color.White);
+            part.Transform.LocalPosition = partOffset;
+        }
     }
 
     [Fact]

@@ -51,6 +51,46 @@ public sealed class Mesh
     /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
 
+    private MeshDetail[] _details = Array.Empty<MeshDetail>();
+
+    /// <summary>Coarser stand-ins the window host may draw in this mesh's place when it is far off, finest first.</summary>
+    public ReadOnlySpan<MeshDetail> Details => _details;
+
+    /// <summary>
+    /// Adds <paramref name="coarser"/> as the stand-in drawn while a world unit spans at most
+    /// <paramref name="maxPixelsPerUnit"/> pixels on screen at the distance of the object the mesh belongs to
+    /// (until a lower figure brings a coarser one); returns this mesh.
+    /// </summary>
+    /// <remarks>
+    /// The distance is the whole object's (its topmost parent's), so every part of one object, such as a can and
+    /// its rim, takes the same level. Meant for small shapes drawn by the thousand: the level goes by distance
+    /// alone, not by how big the part is. A stand-in should fill the same bounds: the host culls and casts the
+    /// shadow by this mesh's own.
+    /// </remarks>
+    public Mesh WithDetail(float maxPixelsPerUnit, Mesh coarser)
+    {
+        if (!(maxPixelsPerUnit > 0f) || !float.IsFinite(maxPixelsPerUnit)) throw new ArgumentOutOfRangeException(nameof(maxPixelsPerUnit), "A stand-in needs a positive pixel figure.");
+        if (coarser == this) throw new ArgumentException("A mesh cannot stand in for itself.", nameof(coarser));
+        foreach (var d in _details)
+            if (d.MaxPixelsPerUnit == maxPixelsPerUnit) throw new ArgumentException($"Mesh '{Name}' already has a stand-in at {maxPixelsPerUnit} pixels a unit.", nameof(maxPixelsPerUnit));
+        var list = new List<MeshDetail>(_details) { new(maxPixelsPerUnit, coarser) };
+        list.Sort(static (a, b) => b.MaxPixelsPerUnit.CompareTo(a.MaxPixelsPerUnit));
+        _details = list.ToArray();
+        return this;
+    }
+
+    /// <summary>What to draw where a world unit spans <paramref name="pixelsPerUnit"/> pixels: this mesh, or the coarsest stand-in whose figure still holds it.</summary>
+    public Mesh ForScreenDensity(float pixelsPerUnit)
+    {
+        var chosen = this;
+        foreach (var d in _details)
+        {
+            if (pixelsPerUnit > d.MaxPixelsPerUnit) break;
+            chosen = d.Mesh;
+        }
+        return chosen;
+    }
+
     /// <summary>Marks the data changed so the host uploads it again.</summary>
     public void MarkChanged() => Version++;
 }

@@ -27,6 +27,33 @@ public static partial class MeshBuilder
         return Lathe(profile, segments, color, name);
     }
 
+    /// <summary>
+    /// A cylinder like <see cref="Cylinder"/> whose ends are flat polygons of segments - 2 triangles (no centre
+    /// point): the same look for fewer triangles, for shapes drawn by the thousand.
+    /// </summary>
+    public static Mesh LeanCylinder(float radius, float height, int segments, Color color, string name = "cylinder")
+    {
+        segments = Math.Max(3, segments);
+        var inside = new Vector3(0, height / 2f, 0);
+        var b = new MeshCombiner();
+        Span<Vector3> top = stackalloc Vector3[segments];
+        Span<Vector3> bottom = stackalloc Vector3[segments];
+        for (int j = 0; j < segments; j++)
+        {
+            float a = MathF.Tau * j / segments;
+            top[j] = new Vector3(radius * MathF.Cos(a), height, radius * MathF.Sin(a));
+            bottom[j] = new Vector3(top[j].X, 0, top[j].Z);
+        }
+        b.AddPolygonFacing(top, color, inside);
+        for (int j = 0; j < segments; j++)
+        {
+            int k = (j + 1) % segments;
+            b.AddQuadFacing(top[j], top[k], bottom[k], bottom[j], color, inside);
+        }
+        b.AddPolygonFacing(bottom, color, inside);
+        return b.Build(name);
+    }
+
     /// <summary>A cone standing on y = 0 with its apex at y = <paramref name="height"/>.</summary>
     public static Mesh Cone(float radius, float height, int segments, Color color, string name = "cone")
     {

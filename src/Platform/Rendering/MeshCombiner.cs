@@ -96,6 +96,42 @@ public sealed class MeshCombiner
         return this;
     }
 
+    /// <summary>
+    /// Adds a flat convex polygon (its corners in order round its edge) as corners - 2 triangles sharing its
+    /// corners and one normal, turned to face away from <paramref name="inside"/>: no centre point.
+    /// </summary>
+    public MeshCombiner AddPolygonFacing(ReadOnlySpan<Vector3> corners, Color color, Vector3 inside)
+    {
+        int k = corners.Length;
+        if (k < 3) return this;
+        var n = Vector3.Zero;
+        var centre = Vector3.Zero;
+        for (int i = 0; i < k; i++)
+        {
+            n += Vector3.Cross(corners[i], corners[(i + 1) % k]);
+            centre += corners[i];
+        }
+        if (n.LengthSquared() <= 1e-20f) return this;
+        n = Vector3.Normalize(n);
+        bool flip = Vector3.Dot(n, centre / k - inside) < 0f;
+        if (flip) n = -n;
+        int i0 = _vertices.Count;
+        for (int i = 0; i < k; i++) Push(corners[i], n, color);
+        // A zigzag from both ends keeps the triangles broad (a fan from one corner makes slivers).
+        int lo = 0, hi = k - 1;
+        bool fromLow = true;
+        while (hi - lo >= 2)
+        {
+            int a, b, c;
+            if (fromLow) { a = lo; b = lo + 1; c = hi; lo++; }
+            else { a = lo; b = hi - 1; c = hi; hi--; }
+            fromLow = !fromLow;
+            if (flip) AddTri(i0 + a, i0 + c, i0 + b);
+            else AddTri(i0 + a, i0 + b, i0 + c);
+        }
+        return this;
+    }
+
     /// <summary>Makes the mesh of everything added so far.</summary>
     public Mesh Build(string name) =>
         new(name, _vertices.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());

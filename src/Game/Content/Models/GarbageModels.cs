@@ -4,7 +4,7 @@ namespace TidyTown.Game.Content.Models;
 internal static class GarbageModels
 {
     private static Mesh Box => GarbageShapes.Box;
-    private static Mesh Cyl => GarbageShapes.Cylinder;
+    private static Mesh Cyl => GarbageShapes.PieceCylinder;
 
     public static Action<Transform> Can(Color color) => t =>
     {

@@ -26,6 +26,8 @@ public abstract class Component
     public Time Time => GameObject.Engine.Time;
     /// <summary>The random source of this component's engine.</summary>
     public Rng Rng => GameObject.Engine.Rng;
+    /// <summary>The looks random source of this component's engine: for cosmetic choices that must not shift play.</summary>
+    public Rng LooksRng => GameObject.Engine.LooksRng;
     /// <summary>The log of this component's engine.</summary>
     public Log Log => GameObject.Engine.Log;
 

@@ -54,6 +54,12 @@ public sealed partial class Engine
     public Time Time { get; } = new();
     /// <summary>This engine's random source, seeded from <see cref="EngineOptions.Seed"/>.</summary>
     public Rng Rng { get; }
+    /// <summary>
+    /// A second random source, for choices that change only how things look (a model's tint): seeded from the same
+    /// <see cref="EngineOptions.Seed"/> but drawn apart, so adding or removing a cosmetic draw never shifts what
+    /// <see cref="Rng"/> gives play.
+    /// </summary>
+    public Rng LooksRng { get; }
     /// <summary>This engine's log.</summary>
     public Log Log { get; }
 
@@ -100,6 +106,7 @@ public sealed partial class Engine
     {
         Options = options ?? new EngineOptions();
         Rng = new Rng(Options.Seed);
+        LooksRng = new Rng(LooksSeed(Options.Seed));
         Log = new Log(Options.LogFile);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenSystem();
@@ -112,6 +119,9 @@ public sealed partial class Engine
         Cameras = new CameraSystem(this);
         Audio = new AudioService(Time);
     }
+
+    /// <summary>The looks stream's seed: the run's seed mixed so the two streams do not repeat each other.</summary>
+    internal static int LooksSeed(int seed) => unchecked(seed * -1640531535 + 0x4C6F6F6B);
 
     /// <summary>Makes this engine current on the calling thread until the returned scope is disposed, which puts back
     /// whichever engine was current before. For hosts and test fixtures that call game code between frames; frames,

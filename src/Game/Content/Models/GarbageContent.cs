@@ -78,12 +78,12 @@ public static class GarbageContent
         Item("CanGreen", TrashType.Normal, GarbageModels.Can(Palette.CanGreen)),
         Item("Bottle", TrashType.Normal, GarbageModels.Bottle(Palette.BottleGreen)),
         Item("BottleBrown", TrashType.Normal, GarbageModels.Bottle(Palette.BottleBrown)),
-        Item("Box", TrashType.Normal, GarbageModels.CardBox(Palette.Cardboard)),
+        Item("Box", TrashType.Normal, GarbageModels.CardBox(Palette.Cardboard, GarbageModels.CardboardTints)),
         Item("PizzaBox", TrashType.Normal, GarbageModels.FlatBox(Palette.PizzaBox)),
-        Item("CrumpledPaper", TrashType.Normal, GarbageModels.Crumple(Palette.PaperWhite)),
+        Item("CrumpledPaper", TrashType.Normal, GarbageModels.Crumple(Palette.PaperWhite, GarbageModels.PaperTints)),
         Item("CrumpledPaperGrey", TrashType.Normal, GarbageModels.Crumple(Palette.PaperGrey)),
         Item("BananaPeel", TrashType.Normal, GarbageModels.BananaPeel()),
-        Item("Cup", TrashType.Normal, GarbageModels.Cup(Palette.CupWhite, Palette.CupRed)),
+        Item("Cup", TrashType.Normal, GarbageModels.Cup(Palette.CupWhite, Palette.CupRed, GarbageModels.CupBandTints)),
         Item("Wrapper", TrashType.Normal, GarbageModels.Wrapper(Palette.WrapperOrange)),
     };
 

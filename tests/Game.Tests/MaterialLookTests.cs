@@ -61,8 +61,8 @@ public sealed class MaterialLookTests
         foreach (var other in new[] { "MetalCounter", "PlasticCounter", "OrganicCounter", "PaperCounter" }.Where(c => c != counter))
             Assert.False(CounterIcon(world, other).Shapes.All(s => colours.Contains(s.Color)), $"{store}'s sign also shows the {other} icon");
 
-        // Its flat picture faces the way the camera looks from, whichever way the stand is turned. The boxes of
-        // frame and posts are closed, so the triangles' summed area vector is the picture's own.
+        // Its flat picture faces the way the camera looks from, whichever way the stand is turned. The frame's
+        // boxes are closed, so the triangles' summed area vector is the picture's own.
         var area = Vector3.Zero;
         for (int i = 0; i < mesh.Indices.Length; i += 3)
         {

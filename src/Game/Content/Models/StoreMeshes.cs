@@ -6,8 +6,8 @@ public static class StoreMeshes
     private static readonly Dictionary<GameUI, Mesh> Cache = new();
     private static readonly Dictionary<GameUI, Mesh> Signs = new();
 
-    /// <summary>How far a store's sign leans back from upright, towards the camera above.</summary>
-    public const float SignTiltDegrees = 30f;
+    /// <summary>Height of a material store's sign board's centre over the stand's floor.</summary>
+    public const float SignHeight = 3.45f;
 
     /// <summary>Colour that names a store's material (the upgrade station has its own).</summary>
     public static Color KindColor(GameUI kind) => kind switch
@@ -67,6 +67,10 @@ public static class StoreMeshes
             }
             for (int s = 0; s < 6; s++)
                 b.Box(new Vector3(-1.25f + 0.5f * s, 2.55f, 0.3f), new Vector3(0.5f, 0.12f, 1.7f), s % 2 == 0 ? main : white);
+            // The sign's post, on the stand's centre so it stays under the board however the stand is turned. It ends
+            // below the board's centre: the board leans back towards the camera, and a longer post would poke through.
+            const float postTop = SignHeight - 0.2f;
+            b.Box(new Vector3(0f, (2.6f + postTop) / 2f, 0f), new Vector3(0.12f, postTop - 2.6f, 0.12f), white);
         }
         return Cache[kind] = b.Build("Stand" + kind);
     }
@@ -82,21 +86,17 @@ public static class StoreMeshes
     };
 
     /// <summary>
-    /// A material store's sign, to stand on its awning: its material's icon big on a dark face in a frame of the
-    /// store's colour, on two posts. The board faces −Z and leans back by <see cref="SignTiltDegrees"/>, so placed
-    /// unturned it faces the camera, which always looks north from above and behind.
+    /// A material store's sign board, to stand on its post over the awning: its material's icon big on a dark face in
+    /// a frame of the store's colour, centred on the origin and facing −Z, so turned like the camera it faces the view.
     /// </summary>
     public static Mesh Sign(GameUI kind)
     {
         if (Signs.TryGetValue(kind, out var cached)) return cached;
         var icon = MaterialIcon(kind);
         var b = new MeshKit();
-        for (int side = -1; side <= 1; side += 2)
-            b.Box(new Vector3(0.45f * side, 2.7f, -0.3f), new Vector3(0.09f, 0.3f, 0.09f), Palette.StoreWhite);
-        b.At(new Vector3(0f, 3.45f, 0f), pitchDegrees: SignTiltDegrees);
         b.Box(new Vector3(0f, 0f, 0.04f), new Vector3(1.5f, 1.5f, 0.08f), KindColor(kind));
         b.Box(new Vector3(0f, 0f, -0.005f), new Vector3(1.32f, 1.32f, 0.01f), Palette.SignFace);
         IconGeometry.Add(b, icon, 1.24f, -0.01f, 0.006f);
-        return Signs[kind] = b.Reset().Build("Sign " + icon.Name);
+        return Signs[kind] = b.Build("Sign " + icon.Name);
     }
 }

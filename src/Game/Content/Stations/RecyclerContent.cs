@@ -48,11 +48,13 @@ public static class RecyclerContent
     public static readonly Prefab MoneyToken = new("MoneyToken", () =>
     {
         var go = new GameObject("MoneyToken");
-        // Big enough to read from the follow camera; it faces the camera's side (−Z).
+        // Big enough to read from the follow camera. The note's face is its −Z side, turned like the camera it faces the view.
+        go.AddComponent<BillboardFX>();
         MeshKit.Part(go.Transform, "Bill", GarbageShapes.Box, Palette.MoneyGreen, Vector3.Zero, new Vector3(1.2f, 0.62f, 0.06f));
         MeshKit.Part(go.Transform, "Edge", GarbageShapes.Box, Palette.SignEdgeGreen, new Vector3(0, 0, 0.01f), new Vector3(1.3f, 0.72f, 0.05f));
         MeshKit.Part(go.Transform, "Band", GarbageShapes.Box, Palette.SignBand, new Vector3(0, 0, -0.035f), new Vector3(0.34f, 0.63f, 0.01f));
-        MeshKit.Part(go.Transform, "Coin", GarbageShapes.Disc, Palette.Coin, new Vector3(0, 0, -0.05f), new Vector3(0.36f));
+        // The disc's thickness lies on the +Z side of its origin: at −0.11 it sits just in front of the band.
+        MeshKit.Part(go.Transform, "Coin", GarbageShapes.Disc, Palette.Coin, new Vector3(0, 0, -0.11f), new Vector3(0.36f));
         return go;
     });
 

@@ -11,9 +11,10 @@ public static class StoreContent
         var model = MeshKit.Spawn("Model", StoreMeshes.Stand(kind), root.Transform, Vector3.Zero, shadow: true, shadowRadius: 1.8f);
         if (kind != GameUI.PlayerUI)
         {
-            // However the stand is turned, its sign faces the camera, which always looks north.
-            var sign = MeshKit.Spawn("Sign", StoreMeshes.Sign(kind), model.Transform, Vector3.Zero);
+            // However the stand is turned, its sign turns to face the camera.
+            var sign = MeshKit.Spawn("Sign", StoreMeshes.Sign(kind), model.Transform, new Vector3(0f, StoreMeshes.SignHeight, 0f));
             sign.Transform.Rotation = Quaternion.Identity;
+            sign.AddComponent<FaceCam>();
         }
 
         var spots = StoreMeshes.DisplaySpots(kind);

@@ -48,7 +48,8 @@ public static class ImprovementContent
         MeshKit.Part(plot.Transform, "Pad", GarbageShapes.Box, def.PaidWithMoney ? Palette.MoneyGreen : Palette.PadYellow,
             new Vector3(0, 0.012f, 0), new Vector3(PadSize.X - 0.2f, 0.02f, PadSize.Z - 0.2f));
         MeshKit.Part(plot.Transform, "Post", GarbageShapes.Box, Palette.FenceWood, new Vector3(-PadSize.X / 2f + 0.15f, 0.6f, PadSize.Z / 2f - 0.15f), new Vector3(0.14f, 1.2f, 0.14f), shadow: true);
-        MeshKit.Part(plot.Transform, "Board", GarbageShapes.Box, Palette.SignBoard, new Vector3(-PadSize.X / 2f + 0.15f, 1.25f, PadSize.Z / 2f - 0.15f), new Vector3(0.9f, 0.55f, 0.08f), shadow: true);
+        MeshKit.Part(plot.Transform, "Board", GarbageShapes.Box, Palette.SignBoard, new Vector3(-PadSize.X / 2f + 0.15f, 1.25f, PadSize.Z / 2f - 0.15f), new Vector3(0.9f, 0.55f, 0.08f), shadow: true)
+            .AddComponent<FaceCam>();
 
         var (label, price, stage) = BuildLabel(root.Transform, def);
 

@@ -52,12 +52,10 @@ public static class TownZones
         var locked = new GameObject("WhenLocked", root.Transform);
         GateBarrier("Gate", locked.Transform);
         var placard = new GameObject("Placard", locked.Transform);
-        placard.Transform.LocalPosition = new Vector3(0, 2.6f, -0.2f);
-        var sign = new MeshKit()
-            .Box(new Vector3(0, -0.7f, 0), new Vector3(0.12f, 1.6f, 0.12f), Palette.FenceWood)
-            .Box(Vector3.Zero, new Vector3(1.6f, 0.9f, 0.12f), Palette.SignBoard)
-            .Build("placard");
-        MeshKit.Spawn("Sign", sign, placard.Transform, Vector3.Zero);
+        placard.Transform.LocalPosition = PlacardAt;
+        // However the gate is turned, its placard's board turns to face the camera; its post stands in the gate.
+        var board = new MeshKit().Box(Vector3.Zero, new Vector3(1.6f, 0.9f, 0.12f), Palette.SignBoard).Build("placard");
+        MeshKit.Spawn("Sign", board, placard.Transform, Vector3.Zero).AddComponent<FaceCam>();
 
         var unlocked = new GameObject("WhenUnlocked", root.Transform);
         OpenArch("Arch", unlocked.Transform);
@@ -119,13 +117,18 @@ public static class TownZones
         zone.percentImage = fillImage;
     }
 
-    /// <summary>A closed red-and-white gate across the gap, with its wall.</summary>
+    /// <summary>Where a gate's placard hangs, in the gate's frame: the centre of its board, which carries the price label.</summary>
+    private static readonly Vector3 PlacardAt = new(0, 2.6f, -0.2f);
+
+    /// <summary>A closed red-and-white gate across the gap, with its wall and the post of its placard.</summary>
     private static GameObject GateBarrier(string name, Transform parent)
     {
         float w = TownLayout.GateHalfWidth * 2f;
         var kit = new MeshKit()
             .Box(new Vector3(-w / 2f, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), Palette.Stone)
-            .Box(new Vector3(w / 2f, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), Palette.Stone);
+            .Box(new Vector3(w / 2f, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), Palette.Stone)
+            // From the bar up to just under the board's centre: the board leans back towards the camera over it.
+            .Box(new Vector3(PlacardAt.X, (0.96f + PlacardAt.Y - 0.15f) / 2f, PlacardAt.Z), new Vector3(0.12f, PlacardAt.Y - 0.15f - 0.96f, 0.12f), Palette.FenceWood);
         for (int k = 0; k < 6; k++)
         {
             float x0 = -w / 2f + 0.2f + k * (w - 0.4f) / 6f;

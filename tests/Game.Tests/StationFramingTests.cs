@@ -69,6 +69,13 @@ public sealed class StationFramingTests : IDisposable
         if (station == "StoreMetal:empty") Assert.Equal(new[] { "Info:" + GameUI.StoreMetal }, shown);
         if (station == "StoreMetal") Assert.Empty(shown);
         if (target == "BurnMachine") Assert.Equal(new[] { "Info:" + GameUI.BurnMachineDesc }, shown);
+        // Nor over a counter of the HUD (the material counters down the left grow from the top as the note grows from the bottom).
+        var counters = new List<Image>();
+        GameController.Instance.UIIngame!.GameObject.GetComponentsInChildren(counters);
+        foreach (var (name, rect) in covers)
+            foreach (var counter in counters)
+                if (name != "panel" && counter.GameObject.Name == "Bg" && counter.GameObject.ActiveInHierarchy)
+                    Assert.False(Overlap(rect, counter.Rect.ScreenRect), $"{name} {rect} lies over the counter {counter.Transform.Parent!.GameObject.Name} {counter.Rect.ScreenRect}");
         // A shown info card never lies over the panel.
         foreach (var (name, rect) in covers)
             if (name != "panel" && panel != null) Assert.False(Overlap(rect, covers[0].rect), $"{name} {rect} lies over the panel {covers[0].rect}");
@@ -110,7 +117,8 @@ public sealed class StationFramingTests : IDisposable
         if (station == "StoreMetal") return new SaveData { metal = 1 };
         bool town = station == "CoinMachine0:town";
         if (station != "BurnMachine" && !town) return null;
-        var save = new SaveData { tutorialStatus = -1, trash = 30, accesoriesResolved = new List<int> { 0, 1, 2, 3 } };
+        // Every material carried, so the whole counter column shows.
+        var save = new SaveData { tutorialStatus = -1, trash = 30, metal = 2, papel = 2, organico = 2, plastico = 2, accesoriesResolved = new List<int> { 0, 1, 2, 3 } };
         for (int uuid = 1; uuid <= (town ? 3 : 2); uuid++) save.unlockeablesData.Add(new UnlockeableData { uuid = uuid, cost = 0, isUnlocked = true });
         if (town) save.bridgesData.Add(new BridgeData { name = "Bridge0", amountPaid = 150f });
         return save;

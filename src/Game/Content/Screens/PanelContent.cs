@@ -20,6 +20,8 @@ public static class PanelContent
     /// <summary>Height of the coin machine panel's body (one upgrade card).</summary>
     public static readonly float MachinePanelHeight = HeaderHeight + CardHeight + Padding;
     private const float InfoWidth = 620f, InfoHeight = 112f;
+    // Left edge of a machine's note over its panel: clear of the counter column down the left side.
+    private const float NoteLeft = 200f;
     // Centre of a store's card: its lower edge at the panels' bottom line, clear of the banner.
     private const float StoreCardY = PanelBottom + InfoHeight / 2f;
     /// <summary>The largest share of the window a station's panel covers, its close control included, as the text size grows it.</summary>
@@ -184,7 +186,9 @@ public static class PanelContent
     {
         // A machine's note stands right above its upgrade panel, in the same corner, so it covers neither the
         // panel nor the machine and its outlet, which the camera frames beside them.
-        var noteCentre = new Vector2(SideMargin + CardWidth / 2f + Padding, PanelBottom + MachinePanelHeight + Gap + InfoHeight / 2f);
+        // Its left edge stays right of the material counters' column (24 + 160 units from the left), which grows with the
+        // text size from the top while the note grows from the bottom.
+        var noteCentre = new Vector2(NoteLeft + InfoWidth / 2f, PanelBottom + MachinePanelHeight + Gap + InfoHeight / 2f);
         var coinMachineNote = InfoPanelAt(hudCanvas, GameUI.MachineCoinsDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),
             "COIN MACHINE", "Empty your bag of garbage here to make coins", Icons.CoinMachine);
         var burnMachineNote = InfoPanelAt(hudCanvas, GameUI.BurnMachineDesc, Vector2.Zero, noteCentre, new Vector2(0.5f),

@@ -194,6 +194,28 @@ public sealed class ScriptTests : IDisposable
     }
 
     [Fact]
+    public void TheBurnMachinesOutletIsAmidItsCoinSpotsAndTheBridgeIsItsOwnVolume()
+    {
+        // The park and the market bought, so the burn machine can be walked to.
+        var save = new SaveData { tutorialStatus = -1 };
+        save.unlockeablesData.Add(new UnlockeableData { uuid = 1, cost = 0, isUnlocked = true });
+        save.unlockeablesData.Add(new UnlockeableData { uuid = 2, cost = 0, isUnlocked = true });
+        var outlet = Path.Combine(_cli.Folder, "outlet.json");
+        _cli.RunScript($"wait 3\ngoto machine:BurnMachine.outlet 40\ndump {outlet}\ngoto bridge:Bridge0 40\n", save);
+
+        Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        Assert.Equal("", _cli.Stderr);
+        // The burn machine at (28, 7) drops its coins east of its chute, about (30.2, 6.1).
+        var at = System.Text.Json.JsonDocument.Parse(File.ReadAllText(outlet)).RootElement.GetProperty("player");
+        double dx = at.GetProperty("x").GetDouble() - 30.2, dz = at.GetProperty("z").GetDouble() - 6.1;
+        Assert.True(Math.Sqrt(dx * dx + dz * dz) <= 1.6, $"stopped at ({at.GetProperty("x")}, {at.GetProperty("z")})");
+        // The bridge's pay volume, 3 deep and 5 wide, lies on the near bank east of its foot at (-16, 0).
+        var (x, z) = Player(_cli);
+        Assert.InRange(x, -16.0, -13.0);
+        Assert.InRange(z, -2.5, 2.5);
+    }
+
+    [Fact]
     public void GotoGarbageVacuumsPieceAfterPieceUntilTheBagIsFull()
     {
         _cli.RunScript("wait 3\ngoto garbage 60\n");

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace TidyTown.Game.Tests;
 
 public sealed class EconomyTests : IDisposable
@@ -270,6 +271,25 @@ public sealed class EconomyTests : IDisposable
         {
             Assert.True(machine[i].value > machine[i - 1].value);
             Assert.True(machine[i].alternativeValue < machine[i - 1].alternativeValue);
+        }
+    }
+
+    [Theory]
+    [InlineData("run")]
+    [InlineData("vacuum")]
+    public void ThePanelsWordsSayWhatEachLevelAdds(string kind)
+    {
+        // Each level's text is what the upgrade panel shows before buying it: the gain it promises is the table's.
+        var (track, table, suffix) = kind == "run"
+            ? (UpgradeTracks.Run(), Balance.Run.Select(l => l.Value).ToArray(), " SPEED")
+            : (UpgradeTracks.Vacuum(), Balance.Vacuum.Select(l => l.AlternativeValue).ToArray(), " REACH");
+        for (int i = 1; i < track.Length; i++)
+        {
+            string text = track[i].description;
+            Assert.True(text.StartsWith('+') && text.EndsWith("%" + suffix, StringComparison.Ordinal), text);
+            int promised = int.Parse(text[1..text.IndexOf('%')], CultureInfo.InvariantCulture);
+            double gain = (table[i] / table[i - 1] - 1.0) * 100.0;
+            Assert.True(Math.Abs(promised - gain) <= 0.5 + 1e-4, $"level {i} says {text}, the table adds {gain:0.0}%");
         }
     }
 }

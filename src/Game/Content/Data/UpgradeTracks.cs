@@ -21,11 +21,12 @@ public static class UpgradeTracks
 
     /// <summary>value: the avatar's speed in units per second.</summary>
     public static Upgrades[] Run() =>
-        Track(Balance.Run, "RUN SPEED", Icons.Run, i => i == 0 ? "RUN FASTER" : "+10% SPEED");
+        Track(Balance.Run, "RUN SPEED", Icons.Run, i => i == 0 ? "RUN FASTER" : Gain(Balance.Run[i - 1].Value, Balance.Run[i].Value) + " SPEED");
 
     /// <summary>alternativeValue: the uniform scale of the vacuum's reach volume.</summary>
     public static Upgrades[] Vacuum() =>
-        Track(Balance.Vacuum, "VACUUM", Icons.Vacuum, i => i == 0 ? "WIDER REACH" : i == Balance.Vacuum.Length - 1 ? "+20% REACH" : "+15% REACH");
+        Track(Balance.Vacuum, "VACUUM", Icons.Vacuum,
+            i => i == 0 ? "WIDER REACH" : Gain(Balance.Vacuum[i - 1].AlternativeValue, Balance.Vacuum[i].AlternativeValue) + " REACH");
 
     /// <summary>value: the bag's capacity in units.</summary>
     public static Upgrades[] Backpack() =>
@@ -61,4 +62,8 @@ public static class UpgradeTracks
     }
 
     private static string Units(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What a level adds over the one before, as the panel says it: "+9%".</summary>
+    internal static string Gain(float before, float after) =>
+        "+" + ((int)MathF.Round((after / before - 1f) * 100f, MidpointRounding.AwayFromZero)).ToString(CultureInfo.InvariantCulture) + "%";
 }

@@ -130,17 +130,26 @@ public sealed partial class Engine
     {
         var previous = _current;
         _current = this;
-        return new CurrentScope(previous);
+        return new CurrentScope(this, previous);
     }
 
     /// <summary>Puts back the engine that was current before <see cref="MakeCurrent"/>.</summary>
     public readonly struct CurrentScope : IDisposable
     {
+        private readonly Engine? _engine;
         private readonly Engine? _previous;
 
-        internal CurrentScope(Engine? previous) => _previous = previous;
+        internal CurrentScope(Engine engine, Engine? previous)
+        {
+            _engine = engine;
+            _previous = previous;
+        }
 
-        /// <summary>Puts the previous engine back as current on this thread.</summary>
-        public void Dispose() => _current = _previous;
+        /// <summary>Puts the previous engine back as current on this thread; on a thread where another engine has
+        /// been made current since (or where this one never was), it leaves that thread's current engine alone.</summary>
+        public void Dispose()
+        {
+            if (_engine != null && _current == _engine) _current = _previous;
+        }
     }
 }

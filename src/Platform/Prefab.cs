@@ -1,7 +1,7 @@
 namespace TidyTown.Platform;
 
 /// <summary>An object template: a builder that makes a fresh object tree with its authored fields set.</summary>
-/// <remarks>Spawn it with <see cref="Scene.Instantiate(Prefab, System.Numerics.Vector3, System.Numerics.Quaternion, Transform?)"/>;
+/// <remarks>Spawn it with <see cref="Engine.Instantiate(Prefab, System.Numerics.Vector3, System.Numerics.Quaternion, Transform?)"/>;
 /// "when created" runs for the whole tree before the spawn returns.</remarks>
 public sealed class Prefab
 {

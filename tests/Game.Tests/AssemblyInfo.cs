@@ -1,3 +1,3 @@
-// The engine keeps static state (the current engine, the clock, the log, the game's singletons):
-// tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own engine, with its own clock, random source, log and singletons, on a data folder of
+// its own: test classes run side by side. The few that touch what the whole process shares are in
+// ProcessWideCollection, which runs alone.

@@ -5,7 +5,6 @@ using TidyTown.Platform.Rendering;
 namespace TidyTown.Game.Tests;
 
 /// <summary>Materials and their stores tell apart by shape and picture, not by colour alone.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class MaterialLookTests
 {
     private static readonly TrashType[] Materials = { TrashType.Metal, TrashType.Plastico, TrashType.Organico, TrashType.Papel };

@@ -6,7 +6,6 @@ using TidyTown.Game.Core;
 using TidyTown.Game.Machines;
 using TidyTown.Platform;
 
-[Collection(EngineCollection.Name)]
 public sealed class StoreTests
 {
     /// <summary>The avatar and the panels' templates; the avatar waits south of everything a test builds.</summary>

@@ -7,7 +7,6 @@ using TidyTown.Game.Ui;
 using TidyTown.Platform;
 using TidyTown.Platform.Physics;
 
-[Collection(EngineCollection.Name)]
 public sealed class TutorialTests
 {
     /// <summary>The avatar and the panels' templates; the avatar waits south of everything a test builds.</summary>

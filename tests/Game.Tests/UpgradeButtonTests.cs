@@ -7,7 +7,6 @@ using TidyTown.Platform;
 using TidyTown.Platform.Services;
 using TidyTown.Platform.Ui;
 
-[Collection(EngineCollection.Name)]
 public sealed class UpgradeButtonTests
 {
     /// <summary>The avatar and the panels' templates; the avatar waits south of everything a test builds.</summary>

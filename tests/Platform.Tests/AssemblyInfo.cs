@@ -1,2 +1,2 @@
-// The engine keeps its clock, log and current instance in static state: one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own engine, with its own clock, random source and log: test classes run side by side.
+// Those that call into raylib's native library are in NativeRaylibCollection, which runs alone.

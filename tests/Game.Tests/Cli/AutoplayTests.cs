@@ -4,7 +4,7 @@ using TidyTown.Autoplay;
 
 namespace TidyTown.Game.Tests.Cli;
 
-/// <summary>The bot playing the shipped town headless, the balance report it drives, and a short soak.</summary>
+/// <summary>The bot playing the shipped town headless and the balance report it drives (its soak is in SoakTests).</summary>
 public sealed class AutoplayTests : IDisposable
 {
     private readonly CliRun _cli = new();
@@ -188,31 +188,5 @@ public sealed class AutoplayTests : IDisposable
         Play(2);
         var moved = avatar.Transform.Position - held;
         Assert.True(moved.Length() > 1f, $"the bot should walk again once the screen is clear (moved {moved.Length()})");
-    }
-
-    [Fact]
-    public void ShortSoakKeepsObjectsCollidersCoinsAndHeapFlatWithNoErrors()
-    {
-        var samples = AutoplaySoak.Run(Data("soak"), seconds: 600, sampleSeconds: 60);
-
-        Assert.Equal(10, samples.Count);
-        Assert.All(samples, s => Assert.Equal(0, s.Errors));
-        // The town fills up in the first minutes; after that nothing may pile up.
-        int objects = 0, colliders = 0, coins = 0;
-        long heap = 0;
-        for (int i = 2; i < 6; i++)
-        {
-            objects = Math.Max(objects, samples[i].Objects);
-            colliders = Math.Max(colliders, samples[i].Colliders);
-            coins = Math.Max(coins, samples[i].LooseCoins);
-            heap = Math.Max(heap, samples[i].HeapBytes);
-        }
-        for (int i = 6; i < samples.Count; i++)
-        {
-            Assert.True(samples[i].Objects <= objects * 1.15, $"objects grew: {samples[i].Objects} after {objects}");
-            Assert.True(samples[i].Colliders <= colliders * 1.15, $"colliders grew: {samples[i].Colliders} after {colliders}");
-            Assert.True(samples[i].LooseCoins <= Math.Max(40, coins * 2), $"coins piled up: {samples[i].LooseCoins}");
-            Assert.True(samples[i].HeapBytes <= heap * 1.2, $"heap grew: {samples[i].HeapBytes} after {heap}");
-        }
     }
 }

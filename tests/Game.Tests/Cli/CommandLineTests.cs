@@ -152,27 +152,6 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void WindowWithoutDisplayNamesHeadless()
-    {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        try
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-            _cli.Run("--frames", "5");
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
-        }
-        Assert.Equal(ExitCodes.BadOptions, _cli.ExitCode);
-        Assert.Single(_cli.StderrLines);
-        Assert.Contains("--headless", _cli.Stderr);
-    }
-
-    [Fact]
     public void ListObjectsShowsGameSceneObjectsWithTriggerSizes()
     {
         _cli.Run("--list-objects");

@@ -83,6 +83,27 @@ public sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Waits for the exit on the calling thread; the exit status.</summary>
+    /// <remarks>For tests that race the game's clock: an awaiting test resumes only when the test runner has a
+    /// thread free, which under a full run of tests side by side can be seconds late.</remarks>
+    public int Exit(int seconds = 60)
+    {
+        Assert.True(_process.WaitForExit(seconds * 1000), "the game did not end");
+        return _process.ExitCode;
+    }
+
+    /// <summary>As <see cref="Until"/>, waiting on the calling thread (see <see cref="Exit"/>).</summary>
+    public void WaitUntil(Func<bool> done, int seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.False(_process.HasExited, "the game ended early: " + Stderr);
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the game");
+            Thread.Sleep(10);
+        }
+    }
+
     /// <summary>Waits until <paramref name="done"/> holds, the process having not ended meanwhile.</summary>
     public async Task Until(Func<bool> done, int seconds = 60)
     {

@@ -14,16 +14,18 @@ public sealed class PrivateDisplay : IDisposable
     private readonly Process _xvfb;
     private readonly Socket? _front;
     private readonly string? _frontPath;
+    private readonly string? _frontLock;
     private readonly List<Socket> _open = new();
 
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
 
-    private PrivateDisplay(Process xvfb, Socket? front, string? frontPath, string name)
+    private PrivateDisplay(Process xvfb, Socket? front, string? frontPath, string? frontLock, string name)
     {
         _xvfb = xvfb;
         _front = front;
         _frontPath = frontPath;
+        _frontLock = frontLock;
         Name = name;
     }
 
@@ -31,16 +33,21 @@ public sealed class PrivateDisplay : IDisposable
     public static PrivateDisplay Start(int width = 1280, int height = 720, int? acceptedConnections = null)
     {
         Skip.IfNot(File.Exists("/usr/bin/Xvfb"), "Xvfb is not installed");
-        int server = FreeDisplay(150);
-        var xvfb = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $":{server} -screen 0 {width}x{height}x24 -nolisten tcp")
+        // The server takes a free number itself and says which: tests running side by side start servers at
+        // the same moment, and a number looked up beforehand could be taken by another one in between.
+        var xvfb = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
         xvfb.ErrorDataReceived += (_, _) => { };
-        xvfb.OutputDataReceived += (_, _) => { };
         xvfb.BeginErrorReadLine();
-        xvfb.BeginOutputReadLine();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, out int server))
+        {
+            Stop(xvfb);
+            throw new SkipException("Xvfb did not say which display it took");
+        }
         var serverSocket = $"/tmp/.X11-unix/X{server}";
         var clock = Stopwatch.StartNew();
         while (!CanConnect(serverSocket))
@@ -52,14 +59,14 @@ public sealed class PrivateDisplay : IDisposable
             }
             Thread.Sleep(50);
         }
-        if (acceptedConnections is not int accepted) return new PrivateDisplay(xvfb, null, null, $":{server}");
+        if (acceptedConnections is not int accepted) return new PrivateDisplay(xvfb, null, null, null, $":{server}");
 
-        int front = FreeDisplay(server + 1);
+        var (front, frontLock) = ClaimDisplay(server + 1);
         var frontPath = $"/tmp/.X11-unix/X{front}";
         var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         listener.Bind(new UnixDomainSocketEndPoint(frontPath));
         listener.Listen(8);
-        var display = new PrivateDisplay(xvfb, listener, frontPath, $":{front}");
+        var display = new PrivateDisplay(xvfb, listener, frontPath, frontLock, $":{front}");
         _ = Task.Run(() => display.Serve(listener, serverSocket, accepted));
         return display;
     }
@@ -109,10 +116,23 @@ public sealed class PrivateDisplay : IDisposable
         catch (SocketException) { return false; }
     }
 
-    private static int FreeDisplay(int from)
+    // A display number for the front, claimed the way an X server claims one: its lock file made afresh
+    // (never over another's) holding this process's id, so no server started meanwhile takes it as well.
+    private static (int number, string lockPath) ClaimDisplay(int from)
     {
-        for (int n = from; n < from + 100; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        for (int n = from; n < from + 200; n++)
+        {
+            var lockPath = $"/tmp/.X{n}-lock";
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            try
+            {
+                using var f = new FileStream(lockPath, FileMode.CreateNew, FileAccess.Write);
+                f.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture).PadLeft(10) + "\n"));
+            }
+            catch (IOException) { continue; }
+            if (!File.Exists($"/tmp/.X11-unix/X{n}")) return (n, lockPath);
+            File.Delete(lockPath);
+        }
         throw new SkipException("no free X display number");
     }
 
@@ -132,6 +152,7 @@ public sealed class PrivateDisplay : IDisposable
         _front?.Dispose();
         lock (_open) foreach (var s in _open) s.Dispose();
         if (_frontPath != null) File.Delete(_frontPath);
+        if (_frontLock != null) File.Delete(_frontLock);
         Stop(_xvfb);
     }
 }

@@ -25,8 +25,9 @@ public sealed class QuickInputWindowTests : IDisposable
 
     private string DumpPath(string name) => Path.Combine(_folder, name + ".json");
 
+    // The rounds race the script's clock, so the test waits on its own thread, never resuming late behind other tests.
     [SkippableFact]
-    public async Task OneBurstKeyOpensThePauseMenuAndOneBurstClickOnResumeClosesIt()
+    public void OneBurstKeyOpensThePauseMenuAndOneBurstClickOnResumeClosesIt()
     {
         // The script only looks: a dump before each round, one with the menu up and one after the click.
         var script = new StringBuilder("wait 3\ndump " + DumpPath("ready") + "\n");
@@ -42,13 +43,18 @@ public sealed class QuickInputWindowTests : IDisposable
             Skip.IfNot(display.Available, "no private X display for real input: " + display.Unavailable);
             var env = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
             using var game = new GameProcess(env, "--data-dir", Path.Combine(_folder, $"data{attempt}"), "--script", scriptPath, "--seed", "1");
-            while (!File.Exists(DumpPath("ready")) && !game.HasExited) await Task.Delay(10);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(DumpPath("ready")) && !game.HasExited)
+            {
+                Assert.True(clock.Elapsed.TotalSeconds < 120, "the game did not reach the town: " + game.Stderr);
+                Thread.Sleep(10);
+            }
             if (game.HasExited && game.Stderr.Contains("refused the game window") && attempt < 2)
             {
                 _output.WriteLine(game.Stderr);
                 continue;
             }
-            await PlayRounds(display, game);
+            PlayRounds(display, game);
             break;
         }
 
@@ -61,21 +67,21 @@ public sealed class QuickInputWindowTests : IDisposable
         Assert.True(opened == Rounds && resumed == Rounds, $"Escape opened the menu {opened} of {Rounds} times, RESUME closed it {resumed} of {Rounds}");
     }
 
-    private async Task PlayRounds(XInputDisplay display, GameProcess game)
+    private void PlayRounds(XInputDisplay display, GameProcess game)
     {
-        await game.Until(() => File.Exists(DumpPath("ready")));
+        game.WaitUntil(() => File.Exists(DumpPath("ready")));
         var window = display.XDoTool("search", "--name", "Tidy Town").Split('\n')[0];
         var previous = "ready";
         for (int i = 1; i <= Rounds; i++)
         {
-            await game.Until(() => File.Exists(DumpPath(previous)));
+            game.WaitUntil(() => File.Exists(DumpPath(previous)));
             display.XDoTool("key", "Escape");
-            await game.Until(() => File.Exists(DumpPath($"open{i}")));
+            game.WaitUntil(() => File.Exists(DumpPath($"open{i}")));
             // RESUME, at the pause menu's place in a 1280x720 window.
             display.XDoTool("mousemove", "--window", window, "640", "285", "click", "1");
             previous = $"after{i}";
         }
-        Assert.Equal(0, await game.ExitAsync());
+        Assert.Equal(0, game.Exit());
         _output.WriteLine(game.Stderr);
     }
 

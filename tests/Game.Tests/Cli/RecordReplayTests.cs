@@ -198,8 +198,10 @@ public sealed class RecordReplayTests : IDisposable
     /// A window run under a private X server that ends while real X input holds a key and drags the mouse: the
     /// close lets go of both, the recording says so on its last line, and the replay ends in the same state.
     /// </summary>
+    // The key and the drag must land while the run's time lasts, so the test waits on its own thread and by the
+    // game's clock (the frames recorded so far), never by a count of frames a slow machine may not reach in time.
     [SkippableFact]
-    public async Task AWindowRunEndingWithAKeyHeldAndTheMouseDraggingReplaysToTheSameState()
+    public void AWindowRunEndingWithAKeyHeldAndTheMouseDraggingReplaysToTheSameState()
     {
         var recording = Path.Combine(_cli.Folder, "held.script");
         var windowDump = Path.Combine(_cli.Folder, "window.json");
@@ -210,18 +212,24 @@ public sealed class RecordReplayTests : IDisposable
             var env = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
             using var game = new GameProcess(env, "--data-dir", _cli.NewDataFolder(), "--record", recording, "--seconds", "8",
                 "--seed", "2", "--dump-state", windowDump);
-            // Four seconds in (the recording is written frame by frame), past the splash.
-            while (!game.HasExited && Frames(recording) < 240) await Task.Delay(20);
+            // Three seconds in (the recording is written frame by frame), past the splash.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!game.HasExited && RecordedSeconds(recording) < 3.0)
+            {
+                Assert.True(clock.Elapsed.TotalSeconds < 120, "the game did not reach the town: " + game.Stderr);
+                Thread.Sleep(20);
+            }
             if (game.HasExited && game.Stderr.Contains("refused the game window") && attempt < 2) continue;
+            Assert.False(game.HasExited, "the game ended before the input: " + game.Stderr);
             var window = display.XDoTool("search", "--name", "Tidy Town").Split('\n')[0];
             display.XDoTool("windowfocus", window);
             display.XDoTool("keydown", "d");
-            await Task.Delay(700);
+            Thread.Sleep(700);
             display.XDoTool("mousemove", "--window", window, "640", "500", "mousedown", "1");
-            await Task.Delay(300);
+            Thread.Sleep(300);
             display.XDoTool("mousemove", "--window", window, "720", "430");
             // Both stay held until the run's 8 s are up.
-            Assert.True(await game.ExitAsync() == 0, game.Stderr);
+            Assert.True(game.Exit() == 0, game.Stderr);
             display.XDoTool("keyup", "d");
             display.XDoTool("mouseup", "1");
             break;
@@ -246,15 +254,19 @@ public sealed class RecordReplayTests : IDisposable
         Assert.NotEqual(0.0, b.GetProperty("player").GetProperty("x").GetDouble());
     }
 
-    private static int Frames(string recording)
+    // Game seconds the recording holds so far: the sum of its frames' steps.
+    private static double RecordedSeconds(string recording)
     {
         try
         {
             using var f = new FileStream(recording, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             using var r = new StreamReader(f);
-            int n = 0;
-            while (r.ReadLine() is { } line) if (line.StartsWith("frame ", StringComparison.Ordinal)) n++;
-            return n;
+            double seconds = 0;
+            while (r.ReadLine() is { } line)
+                if (line.StartsWith("frame ", StringComparison.Ordinal)
+                    && double.TryParse(line.AsSpan(6), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double step))
+                    seconds += step;
+            return seconds;
         }
         catch (IOException) { return 0; }
     }

@@ -35,8 +35,8 @@ public sealed class RecordingFullDiskTests : IDisposable
     public void ARecordingThatFillsItsDiskStopsAndThePlayTheSaveAndTheDumpGoOn()
     {
         Directory.CreateDirectory(_disk);
-        // Four pages: the bot's recording fills it in a few seconds.
-        _mounted = OperatingSystem.IsLinux() && Run("mount", "-t", "tmpfs", "-o", "size=16k", "tmpfs", _disk) == 0;
+        // One page: the bot's recording fills it within its first seconds, however slowly a busy machine draws them.
+        _mounted = OperatingSystem.IsLinux() && Run("mount", "-t", "tmpfs", "-o", "size=4k", "tmpfs", _disk) == 0;
         Skip.IfNot(_mounted, "a small disk needs mount, which needs root");
         using var display = PrivateDisplay.Start();
         var data = _cli.NewDataFolder();

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace TidyTown.Game.Content.Models;
 
 /// <summary>Garbage templates, curves and item templates, and the piles and spawners placed in the town.</summary>
@@ -230,12 +232,15 @@ public static class GarbageContent
 
     // ---- heap looks: tied bin bags, and for the mixed groups a few cardboard boxes ------------------
 
-    private static readonly Dictionary<(bool, int), Mesh> HeapMeshes = new();
+    // Made once per process and shared by every engine; two engines may build their towns at once.
+    private static readonly ConcurrentDictionary<(bool, int), Mesh> HeapMeshes = new();
 
     /// <summary>Heap <paramref name="index"/> of a group: two or three bags, or a bag beside a box or two.</summary>
-    private static Mesh HeapMesh(bool withBoxes, int index)
+    private static Mesh HeapMesh(bool withBoxes, int index) => HeapMeshes.GetOrAdd((withBoxes, index), BuildHeapMesh);
+
+    private static Mesh BuildHeapMesh((bool withBoxes, int index) key)
     {
-        if (HeapMeshes.TryGetValue((withBoxes, index), out var mesh)) return mesh;
+        var (withBoxes, index) = key;
         var c = new MeshKit();
         Color[] bags = { Palette.BagBlack, Palette.BagGreen, Palette.BagBlack, Palette.BagBlue };
         if (withBoxes)
@@ -251,9 +256,7 @@ public static class GarbageContent
             BinBag(c, new Vector3(0.26f, 0f, 0.12f), 0.85f, bags[(index + 1) % bags.Length], -25f);
             if (index % 2 == 1) BinBag(c, new Vector3(0.02f, 0f, -0.33f), 0.7f, bags[(index + 2) % bags.Length], 40f);
         }
-        mesh = c.Build(withBoxes ? "garbage heap boxes" : "garbage heap bags");
-        HeapMeshes[(withBoxes, index)] = mesh;
-        return mesh;
+        return c.Build(withBoxes ? "garbage heap boxes" : "garbage heap bags");
     }
 
     /// <summary>A plump bin bag standing on the ground, gathered at the top under a yellow tie.</summary>

@@ -1,10 +1,13 @@
+using System.Collections.Concurrent;
+
 namespace TidyTown.Game.Content.Models;
 
 /// <summary>Low-poly models of the stores and the upgrade station, built from boxes and cylinders.</summary>
 public static class StoreMeshes
 {
-    private static readonly Dictionary<GameUI, Mesh> Cache = new();
-    private static readonly Dictionary<GameUI, Mesh> Signs = new();
+    // Made once per process and shared by every engine; two engines may build their towns at once.
+    private static readonly ConcurrentDictionary<GameUI, Mesh> Cache = new();
+    private static readonly ConcurrentDictionary<GameUI, Mesh> Signs = new();
 
     /// <summary>Height of a material store's sign board's centre over the stand's floor.</summary>
     public const float SignHeight = 3.45f;
@@ -30,9 +33,10 @@ public static class StoreMeshes
     }
 
     /// <summary>A stand with a counter and a striped awning in the store's colour (its sign is <see cref="Sign"/>).</summary>
-    public static Mesh Stand(GameUI kind)
+    public static Mesh Stand(GameUI kind) => Cache.GetOrAdd(kind, BuildStand);
+
+    private static Mesh BuildStand(GameUI kind)
     {
-        if (Cache.TryGetValue(kind, out var cached)) return cached;
         var b = new MeshKit();
         var main = KindColor(kind);
         var dark = main.Scaled(0.7f);
@@ -72,7 +76,7 @@ public static class StoreMeshes
             const float postTop = SignHeight - 0.2f;
             b.Box(new Vector3(0f, (2.6f + postTop) / 2f, 0f), new Vector3(0.12f, postTop - 2.6f, 0.12f), white);
         }
-        return Cache[kind] = b.Build("Stand" + kind);
+        return b.Build("Stand" + kind);
     }
 
     /// <summary>The icon of a store's material: the same picture as the material's counter on the HUD.</summary>
@@ -89,14 +93,15 @@ public static class StoreMeshes
     /// A material store's sign board, to stand on its post over the awning: its material's icon big on a dark face in
     /// a frame of the store's colour, centred on the origin and facing −Z, so turned like the camera it faces the view.
     /// </summary>
-    public static Mesh Sign(GameUI kind)
+    public static Mesh Sign(GameUI kind) => Signs.GetOrAdd(kind, BuildSign);
+
+    private static Mesh BuildSign(GameUI kind)
     {
-        if (Signs.TryGetValue(kind, out var cached)) return cached;
         var icon = MaterialIcon(kind);
         var b = new MeshKit();
         b.Box(new Vector3(0f, 0f, 0.04f), new Vector3(1.5f, 1.5f, 0.08f), KindColor(kind));
         b.Box(new Vector3(0f, 0f, -0.005f), new Vector3(1.32f, 1.32f, 0.01f), Palette.SignFace);
         IconGeometry.Add(b, icon, 1.24f, -0.01f, 0.006f);
-        return Signs[kind] = b.Build("Sign " + icon.Name);
+        return b.Build("Sign " + icon.Name);
     }
 }

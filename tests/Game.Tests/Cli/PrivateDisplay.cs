@@ -13,6 +13,8 @@ public sealed class PrivateDisplay : IDisposable
 {
     private readonly Process _xvfb;
     private readonly Socket? _front;
+    private readonly Socket? _frontAbstract;
+    private int _connections;
     private readonly string? _frontPath;
     private readonly string? _frontLock;
     private readonly List<Socket> _open = new();
@@ -20,10 +22,11 @@ public sealed class PrivateDisplay : IDisposable
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
 
-    private PrivateDisplay(Process xvfb, Socket? front, string? frontPath, string? frontLock, string name)
+    private PrivateDisplay(Process xvfb, Socket? front, Socket? frontAbstract, string? frontPath, string? frontLock, string name)
     {
         _xvfb = xvfb;
         _front = front;
+        _frontAbstract = frontAbstract;
         _frontPath = frontPath;
         _frontLock = frontLock;
         Name = name;
@@ -35,7 +38,8 @@ public sealed class PrivateDisplay : IDisposable
         Skip.IfNot(File.Exists("/usr/bin/Xvfb"), "Xvfb is not installed");
         // The server takes a free number itself and says which: tests running side by side start servers at
         // the same moment, and a number looked up beforehand could be taken by another one in between.
-        var xvfb = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
+        // Its plain scheduler, as XInputDisplay's: the default one now and then stopped answering on a busy machine.
+        var xvfb = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $"-displayfd 1 -dumbSched -screen 0 {width}x{height}x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -59,15 +63,17 @@ public sealed class PrivateDisplay : IDisposable
             }
             Thread.Sleep(50);
         }
-        if (acceptedConnections is not int accepted) return new PrivateDisplay(xvfb, null, null, null, $":{server}");
+        if (acceptedConnections is not int accepted) return new PrivateDisplay(xvfb, null, null, null, null, $":{server}");
 
-        var (front, frontLock) = ClaimDisplay(server + 1);
+        // The front answers under both names a client tries for its number (the abstract one first, then the file).
+        var (front, frontLock, abstractListener) = ClaimDisplay(server + 1);
         var frontPath = $"/tmp/.X11-unix/X{front}";
         var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         listener.Bind(new UnixDomainSocketEndPoint(frontPath));
         listener.Listen(8);
-        var display = new PrivateDisplay(xvfb, listener, frontPath, frontLock, $":{front}");
+        var display = new PrivateDisplay(xvfb, listener, abstractListener, frontPath, frontLock, $":{front}");
         _ = Task.Run(() => display.Serve(listener, serverSocket, accepted));
+        _ = Task.Run(() => display.Serve(abstractListener, serverSocket, accepted));
         return display;
     }
 
@@ -75,10 +81,10 @@ public sealed class PrivateDisplay : IDisposable
     {
         try
         {
-            for (int n = 0; ; n++)
+            while (true)
             {
                 var client = await listener.AcceptAsync();
-                if (n >= accepted)
+                if (Interlocked.Increment(ref _connections) > accepted)
                 {
                     client.Dispose();
                     continue;
@@ -117,8 +123,9 @@ public sealed class PrivateDisplay : IDisposable
     }
 
     // A display number for the front, claimed the way an X server claims one: its lock file made afresh
-    // (never over another's) holding this process's id, so no server started meanwhile takes it as well.
-    private static (int number, string lockPath) ClaimDisplay(int from)
+    // (never over another's) holding this process's id, so no server started meanwhile takes it as well, and
+    // its abstract socket name, which a server whose files were cleared away may still hold.
+    private static (int number, string lockPath, Socket abstractListener) ClaimDisplay(int from)
     {
         for (int n = from; n < from + 200; n++)
         {
@@ -130,7 +137,15 @@ public sealed class PrivateDisplay : IDisposable
                 f.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture).PadLeft(10) + "\n"));
             }
             catch (IOException) { continue; }
-            if (!File.Exists($"/tmp/.X11-unix/X{n}")) return (n, lockPath);
+            var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            try
+            {
+                listener.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + n.ToString(CultureInfo.InvariantCulture)));
+                listener.Listen(8);
+                if (!File.Exists($"/tmp/.X11-unix/X{n}")) return (n, lockPath, listener);
+            }
+            catch (SocketException) { }
+            listener.Dispose();
             File.Delete(lockPath);
         }
         throw new SkipException("no free X display number");
@@ -150,6 +165,7 @@ public sealed class PrivateDisplay : IDisposable
     public void Dispose()
     {
         _front?.Dispose();
+        _frontAbstract?.Dispose();
         lock (_open) foreach (var s in _open) s.Dispose();
         if (_frontPath != null) File.Delete(_frontPath);
         if (_frontLock != null) File.Delete(_frontLock);

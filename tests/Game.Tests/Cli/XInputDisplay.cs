@@ -32,7 +32,9 @@ public sealed class XInputDisplay : IDisposable
             return;
         }
         // The server picks a free number itself and says which (other test runs start servers at the same time).
-        var p = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        // Its plain scheduler: with the threaded input and time-sliced clients of its default one, a server on a
+        // machine busy with tests running side by side now and then stopped answering a client for minutes.
+        var p = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -dumbSched -screen 0 1280x720x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

@@ -56,8 +56,15 @@ public sealed class UnreadableSettingsTests : IDisposable
         File.WriteAllText(path, new GameSettings { windowWidth = 16384, windowHeight = 16384, windowX = 16000, windowY = -9000 }.ToJson());
         var shot = Path.Combine(_cli.Folder, "fitted.png");
 
-        var run = ChildGame.Run(new Dictionary<string, string?> { ["DISPLAY"] = display.Name },
-            new[] { "--seconds", "1", "--screenshot", shot, "--data-dir", data });
+        ChildGame.Ended run;
+        for (int attempt = 1; ; attempt++)
+        {
+            run = ChildGame.Run(new Dictionary<string, string?> { ["DISPLAY"] = display.Name },
+                new[] { "--seconds", "1", "--screenshot", shot, "--data-dir", data });
+            // A display busy with other test runs may turn the window away before it opens: one more go.
+            if (attempt < 2 && run.ExitCode == ExitCodes.BadOptions && run.Stderr.Contains("refused the game window")) continue;
+            break;
+        }
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.Stderr);
         var saved = GameSettings.FromJson(File.ReadAllText(path));

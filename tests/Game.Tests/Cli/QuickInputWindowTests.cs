@@ -33,7 +33,7 @@ public sealed class QuickInputWindowTests : IDisposable
         // (each after 20 s at most, so a press that was missed shows in the dump), however busy the machine is.
         var script = new StringBuilder("wait 3\ndump " + DumpPath("ready") + "\n");
         for (int i = 1; i <= Rounds; i++)
-            script.Append($"wait-until PauseMenu 20\nwait 0.1\ndump {DumpPath($"open{i}")}\nwait-until paused = false 20\nwait 0.1\ndump {DumpPath($"after{i}")}\n");
+            script.Append($"wait-until paused = true 20\nwait 0.1\ndump {DumpPath($"open{i}")}\nwait-until paused = false 20\nwait 0.1\ndump {DumpPath($"after{i}")}\n");
         var scriptPath = Path.Combine(_folder, "look.script");
         File.WriteAllText(scriptPath, script.ToString());
 

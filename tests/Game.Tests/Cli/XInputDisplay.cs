@@ -10,6 +10,7 @@ namespace TidyTown.Game.Tests.Cli;
 public sealed class XInputDisplay : IDisposable
 {
     private readonly Process? _xvfb;
+    private readonly DisplayTurn? _turn;
 
     /// <summary>Why the display cannot be had (empty when it can).</summary>
     public string Unavailable { get; } = "";
@@ -31,6 +32,7 @@ public sealed class XInputDisplay : IDisposable
             Unavailable = $"{(xvfb == null ? "Xvfb" : "xdotool")} is not installed";
             return;
         }
+        _turn = DisplayTurn.Take();
         // The server picks a free number itself and says which (other test runs start servers at the same time).
         // Its plain scheduler: with the threaded input and time-sliced clients of its default one, a server on a
         // machine busy with tests running side by side now and then stopped answering a client for minutes.
@@ -50,6 +52,8 @@ public sealed class XInputDisplay : IDisposable
             return;
         }
         Stop(p);
+        _turn.Dispose();
+        _turn = null;
         Unavailable = "no Xvfb server could be started";
     }
 
@@ -99,6 +103,7 @@ public sealed class XInputDisplay : IDisposable
     public void Dispose()
     {
         if (_xvfb != null) Stop(_xvfb);
+        _turn?.Dispose();
     }
 
     [DllImport("libc", EntryPoint = "kill")]

@@ -74,17 +74,17 @@ public static class RenderBench
         int block = Math.Max(10, frames / rounds);
         var display = run.Engine.Display;
         double town = 0, townOff = 0, noHud = 0, clear = 0, mergedCpu = 0, replay = 0, townWall = 0, replayWall = 0;
-        long calls = 0, instances = 0;
+        long calls = 0, instances = 0, hudCalls = 0;
         int townFrames = 0;
         for (int r = 0; r < rounds; r++)
         {
-            town += Cpu(() => Town(host, session, block, ref calls, ref instances, ref townFrames, ref townWall));
+            town += Cpu(() => Town(host, session, block, ref calls, ref instances, ref townFrames, ref townWall, ref hudCalls));
             display.Antialias = false;
-            long c0 = 0, i0 = 0; int f0 = 0; double w0 = 0;
-            townOff += Cpu(() => Town(host, session, block, ref c0, ref i0, ref f0, ref w0));
+            long c0 = 0, i0 = 0, h0 = 0; int f0 = 0; double w0 = 0;
+            townOff += Cpu(() => Town(host, session, block, ref c0, ref i0, ref f0, ref w0, ref h0));
             display.Antialias = true;
             host.DrawCanvas = false;
-            noHud += Cpu(() => Town(host, session, block, ref c0, ref i0, ref f0, ref w0));
+            noHud += Cpu(() => Town(host, session, block, ref c0, ref i0, ref f0, ref w0, ref h0));
             host.DrawCanvas = true;
             clear += Cpu(() => Clear(capture, block));
             mergedCpu += Cpu(() => merged.Draw(block));
@@ -105,9 +105,9 @@ public static class RenderBench
         self.Refresh();
         double peakMB = self.PeakWorkingSet64 / (1024.0 * 1024.0);
         int canvasDraws = capture.DrawCalls - SceneCalls(capture);
-        double drawCalls = calls / (double)n;
+        double drawCalls = calls / (double)n, hudDrawCalls = hudCalls / (double)n;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"width\":{width},\"height\":{height},\"antialias\":\"{options.Antialias.ToString().ToLowerInvariant()}\",\"rounds\":{rounds},\"frames\":{n},\"cpuMsPerFrame\":{town:0.#},\"noAntialiasCpuMsPerFrame\":{townOff:0.#},\"clearCpuMsPerFrame\":{clear:0.#},\"mergedCpuMsPerFrame\":{mergedCpu:0.#},\"hudCpuMsPerFrame\":{town - noHud:0.#},\"replayCpuMsPerFrame\":{replay:0.#},\"cpuRatio\":{town / replay:0.###},\"clearRatio\":{town / clear:0.##},\"mergedRatioNoAntialias\":{townOff / mergedCpu:0.###},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{canvasDraws},\"drawCallsWithHud\":{drawCalls + canvasDraws:0.#},\"instances\":{instances / (double)n:0.#},\"triangles\":{capture.Triangles},\"mergedTriangles\":{merged.Triangles},\"fps\":{1000.0 / townMs:0.#},\"replayFps\":{1000.0 / floorMs:0.#},\"ratio\":{townMs / floorMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
+            $"{{\"scenario\":\"render\",\"width\":{width},\"height\":{height},\"antialias\":\"{options.Antialias.ToString().ToLowerInvariant()}\",\"rounds\":{rounds},\"frames\":{n},\"cpuMsPerFrame\":{town:0.#},\"noAntialiasCpuMsPerFrame\":{townOff:0.#},\"clearCpuMsPerFrame\":{clear:0.#},\"mergedCpuMsPerFrame\":{mergedCpu:0.#},\"hudCpuMsPerFrame\":{town - noHud:0.#},\"replayCpuMsPerFrame\":{replay:0.#},\"cpuRatio\":{town / replay:0.###},\"clearRatio\":{town / clear:0.##},\"mergedRatioNoAntialias\":{townOff / mergedCpu:0.###},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{canvasDraws},\"hudDrawCalls\":{hudDrawCalls:0.#},\"drawCallsWithHud\":{drawCalls + hudDrawCalls:0.#},\"instances\":{instances / (double)n:0.#},\"triangles\":{capture.Triangles},\"mergedTriangles\":{merged.Triangles},\"fps\":{1000.0 / townMs:0.#},\"replayFps\":{1000.0 / floorMs:0.#},\"ratio\":{townMs / floorMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
 
         Console.WriteLine(Stress(run, host, session, block, rounds, town, shots));
         return 0;
@@ -123,18 +123,20 @@ public static class RenderBench
         return (self.TotalProcessorTime - before).TotalMilliseconds;
     }
 
-    private static void Town(WindowHost host, Hosting.RunSession session, int frames, ref long calls, ref long instances, ref int counted, ref double wallMs)
+    private static void Town(WindowHost host, Hosting.RunSession session, int frames, ref long calls, ref long instances, ref int counted, ref double wallMs, ref long hudCalls)
     {
         int k = 0;
-        long c = 0, inst = 0;
+        long c = 0, inst = 0, hud = 0;
         host.Run(() =>
         {
             c += host.LastDrawCalls;
+            hud += host.LastCanvasDrawCalls;
             inst += host.LastInstances;
             return !session.BeforeFrame() || ++k >= frames;
         });
         calls += c;
         instances += inst;
+        hudCalls += hud;
         counted += k;
         wallMs += host.MeanFrameMilliseconds * k;
     }
@@ -178,10 +180,10 @@ public static class RenderBench
         int warm = 0;
         host.Run(() => !session.BeforeFrame() || ++warm >= 120);
         double cpu = 0, wall = 0;
-        long calls = 0, instances = 0;
+        long calls = 0, instances = 0, hud = 0;
         int frames = 0;
         for (int r = 0; r < rounds; r++)
-            cpu += Cpu(() => Town(host, session, block, ref calls, ref instances, ref frames, ref wall));
+            cpu += Cpu(() => Town(host, session, block, ref calls, ref instances, ref frames, ref wall, ref hud));
         if (shots != null) host.Run(() => true, Path.Combine(shots, "stress.png"));
         cpu /= Math.Max(1, frames);
         int coins = 0, garbage = 0;
@@ -305,6 +307,14 @@ public static class RenderBench
                         op.Material.Maps[(int)MaterialMapIndex.Albedo].Color = op.Color;
                         fixed (byte* data = op.Data) Raylib.SetShaderValueV(op.Shader, op.Location, data, ShaderUniformDataType.Vec4, op.Data!.Length / 16);
                         Raylib.DrawMesh(op.Mesh, op.Material, Matrix4x4.Identity);
+                        break;
+                    case DrawOpKind.BlendMode: Raylib.BeginBlendMode((BlendMode)op.Count); break;
+                    case DrawOpKind.BlendFactors:
+                        Rlgl.SetBlendFactorsSeparate((int)op.Rect.X, (int)op.Rect.Y, (int)op.Rect.Width, (int)op.Rect.Height, 0x8006, 0x8006);
+                        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                        break;
+                    case DrawOpKind.Texture:
+                        Raylib.DrawTexturePro(op.Target.Texture, op.Rect, new Rectangle(op.B.X, op.B.Y, op.C.X, op.C.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
                         break;
                     case DrawOpKind.UpdateBuffer:
                         fixed (byte* data = op.Data) Raylib.UpdateMeshBuffer(op.Mesh, op.Count, data, op.Bytes, 0);

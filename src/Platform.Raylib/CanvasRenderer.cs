@@ -21,13 +21,23 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private readonly Vector2[] _star = new Vector2[10];
     private int _height;
     private long _frame;
+    // What raylib's batch is drawing from now: a new texture or kind of primitive starts a new draw.
+    private uint _texture;
+    private bool _lines;
+    private bool _premultiplied;
 
     public CanvasRenderer(FontSet fonts) => _fonts = fonts;
+
+    /// <summary>Draws the graphics card is asked for by the last frame's canvases: one for each change of texture or of
+    /// kind of primitive in raylib's batch, and for each clip, which sends the batch.</summary>
+    public int DrawCalls { get; private set; }
 
     public void Draw(UiSystem ui, int width, int height)
     {
         _frame++;
         _height = height;
+        DrawCalls = 0;
+        _texture = uint.MaxValue;
         var list = ui.DrawList;
         bool ring = ui.ShowFocusRing;
         int ringAfter = Math.Min(ui.FocusRingAfter, list.Count - 1);
@@ -52,6 +62,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             }
         }
         if (ring && ringAfter == list.Count - 1 && ringAfter >= 0) DrawFocusRing(ui);
+        Blending(premultiplied: false);
         if (_frame % SweepInterval == 0) SweepTexts();
     }
 
@@ -65,6 +76,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         // In pixels, grown with the window a little so it stays bold on a large screen.
         float unit = Math.Clamp(_height / 720f, 0.75f, 2f);
         float gap = 3f * unit, edge = 2.5f * unit, band = 6f * unit;
+        Shapes(lines: false);
         var edgeColor = Fade(ui.FocusRingEdgeColor, 1f);
         var ringColor = Fade(ui.FocusRingColor, 1f);
         // The lines grow outwards from the rectangle they are given.
@@ -89,6 +101,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         if (image.fillMethod != FillMethod.None && fill <= 0f) return;
         var r = ToTopLeft(rect);
         float unit = image.Rect.ScreenScale.Y * pressScale;
+        Shapes(lines: false);
 
         bool clipped = false;
         if (image.fillMethod == FillMethod.Horizontal && fill < 1f) { Clip(new Rectangle(r.X, r.Y, r.Width * fill, r.Height)); clipped = true; }
@@ -98,7 +111,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         if (image.sprite == null) DrawPanel(image, r, color, alpha, unit, radialFill);
         else DrawSprite(image.sprite, image.preserveAspect ? FitSquare(r) : r, color, radialFill);
 
-        if (clipped) Gl.ScissorEnd();
+        if (clipped) ClipEnd();
     }
 
     private void DrawPanel(Image image, Rectangle r, RColor color, float alpha, float unit, float radialFill)
@@ -110,7 +123,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
             float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2f + 1f;
             Gl.CircleSector(c, radius, -90f, -90f + 360f * radialFill, 48, color);
-            Gl.ScissorEnd();
+            ClipEnd();
             return;
         }
         float radiusPx = image.cornerRadius * unit;
@@ -145,16 +158,19 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             switch (s.Kind)
             {
                 case ShapeKind.Rect:
+                    Shapes(lines: false);
                     Gl.Rect(ShapeRect(r, s.A, s.B), col);
                     break;
                 case ShapeKind.RoundedRect:
                     {
+                        Shapes(lines: false);
                         var rr = ShapeRect(r, s.A, s.B);
                         Gl.RectRounded(rr, Math.Clamp(s.C.X, 0f, 1f), CornerSegments, col);
                         break;
                     }
                 case ShapeKind.Circle:
                     {
+                        Shapes(lines: false);
                         var c = Map(r, s.A);
                         float radius = s.B.X * unit;
                         if (radialFill < 1f) Gl.CircleSector(c, radius, -90f, sweepEnd, 48, col);
@@ -163,6 +179,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                     }
                 case ShapeKind.Ring:
                     {
+                        Shapes(lines: false);
                         var c = Map(r, s.A);
                         float outer = s.B.X * unit, inner = s.B.Y * unit;
                         if (inner > outer) (inner, outer) = (outer, inner);
@@ -170,13 +187,16 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                         break;
                     }
                 case ShapeKind.Triangle:
+                    Shapes(lines: false);
                     Triangle(Map(r, s.A), Map(r, s.B), Map(r, s.C), col);
                     break;
                 case ShapeKind.Line:
+                    Shapes(lines: true);
                     Gl.Line(Map(r, s.A), Map(r, s.B), MathF.Max(1f, s.C.X * unit), col);
                     break;
                 case ShapeKind.Star:
                     {
+                        Shapes(lines: false);
                         var c = Map(r, s.A);
                         float outer = s.B.X * unit, inner = (s.B.Y > 0 ? s.B.Y : s.B.X * 0.45f) * unit;
                         for (int k = 0; k < 10; k++)
@@ -218,6 +238,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         var color = Fade(text.color, alpha);
         if (color.A == 0 || string.IsNullOrEmpty(text.text)) return;
         var entry = Entry(text);
+        entry.LastDrawnFrame = _frame;
         var r = ToTopLeft(rect);
         float size = MathF.Max(1f, text.fontSize * text.Rect.ScreenScale.Y * pressScale);
         var font = _fonts.For(size);
@@ -257,19 +278,63 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                     _ => r.X + (r.Width - w) / 2f,
                 };
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (outline.A > 0)
-                {
-                    // Four diagonal copies make the rim: half the fill work of eight, and the same look at this width.
-                    for (int k = 0; k < 4; k++)
-                    {
-                        var dir = new Vector2(k < 2 ? -1f : 1f, k % 2 == 0 ? -1f : 1f) * 0.8f;
-                        Gl.Text(font, line, pos + dir * offset, size, spacing, outline);
-                    }
-                }
-                Gl.Text(font, line, pos, size, spacing, color);
+                var cached = entry.Line(l);
+                if (!cached.Holds(entry.Version, font, size, spacing, color, outline)) Render(cached, entry.Version, font, line, w, size, spacing, color, outline, offset);
+                Blending(premultiplied: true);
+                Uses(cached.Target.Texture.Id, lines: false);
+                var t = cached.Target.Texture;
+                // Render textures are stored upside down: the line, drawn at the texture's top, is its last rows.
+                Gl.Texture(t, new Rectangle(0, t.Height - cached.Height, cached.Width, -cached.Height), new Rectangle(pos.X - cached.Margin, pos.Y - cached.Margin, cached.Width, cached.Height));
                 y += lineHeight;
             }
         }
+    }
+
+    /// <summary>
+    /// Draws one line with its rim into its own small texture, premultiplied: the frame then draws it as one quad
+    /// until the string, size or colours change, where the four rim copies and the fill were five passes over every glyph.
+    /// </summary>
+    /// <remarks>
+    /// The glyphs land on the same fractions of a pixel as they would on the screen (the line's place is a whole
+    /// pixel, and so is the margin), and the texture is copied texel for texel, so the line looks as drawn directly.
+    /// </remarks>
+    private void Render(CachedLine cached, int version, Font font, sbyte* line, float width, float size, float spacing, RColor color, RColor outline, float offset)
+    {
+        float scale = size / MathF.Max(1, font.BaseSize);
+        int margin = (int)MathF.Ceiling(offset + font.GlyphPadding * scale) + 2;
+        // Below the line's top a glyph reaches at most about 1.2 sizes (descenders); the margin takes the rim.
+        int w = (int)MathF.Ceiling(width) + 2 * margin, h = (int)MathF.Ceiling(size * 1.25f) + 2 * margin;
+        if (cached.Target.Id == 0 || cached.Target.Texture.Width < w || cached.Target.Texture.Height < h)
+        {
+            if (cached.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(cached.Target);
+            // A little room to spare, so a counter gaining a digit keeps its texture.
+            cached.Target = Raylib_cs.Raylib.LoadRenderTexture((w + 31) & ~31, (h + 7) & ~7);
+        }
+        cached.Width = w;
+        cached.Height = h;
+        cached.Margin = margin;
+        cached.Set(version, font, size, spacing, color, outline);
+
+        bool premultiplied = _premultiplied;
+        Gl.TargetBegin(cached.Target);
+        Gl.Clear(new RColor(0, 0, 0, 0));
+        // Colour weighted by its own alpha, alpha added over what is there: the texture holds premultiplied colours.
+        Gl.BlendFactors(Gl.SrcAlpha, Gl.OneMinusSrcAlpha, Gl.One, Gl.OneMinusSrcAlpha);
+        var at = new Vector2(margin, margin);
+        if (outline.A > 0)
+        {
+            // Four diagonal copies make the rim: half the fill work of eight, and the same look at this width.
+            for (int k = 0; k < 4; k++)
+            {
+                var dir = new Vector2(k < 2 ? -1f : 1f, k % 2 == 0 ? -1f : 1f) * 0.8f;
+                Gl.Text(font, line, at + dir * offset, size, spacing, outline);
+            }
+        }
+        Gl.Text(font, line, at, size, spacing, color);
+        Gl.BlendMode(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+        Gl.TargetEnd();
+        _texture = uint.MaxValue;
+        DrawCalls++;
     }
 
     /// <summary>The text's native UTF-8 copy, made again only when its string changes.</summary>
@@ -283,6 +348,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         var s = text.text;
         if (ReferenceEquals(entry.Source, s) || entry.Source == s) return entry;
         entry.Source = s;
+        entry.Version++;
         int bytes = Encoding.UTF8.GetByteCount(s) + 1;
         if (entry.Utf8.Length < bytes) entry.Utf8 = new byte[Math.Max(bytes, entry.Utf8.Length * 2)];
         int n = Encoding.UTF8.GetBytes(s, 0, s.Length, entry.Utf8, 0);
@@ -300,19 +366,78 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         return entry;
     }
 
+    /// <summary>Forgets the texts that are gone or have not been drawn for a while, and frees their lines' textures.</summary>
     private void SweepTexts()
     {
         _sweep.Clear();
-        foreach (var t in _texts.Keys) if (t.GameObject == null || t.GameObject.IsDestroyed) _sweep.Add(t);
-        foreach (var t in _sweep) _texts.Remove(t);
+        foreach (var (t, entry) in _texts)
+            if (t.GameObject == null || t.GameObject.IsDestroyed || entry.LastDrawnFrame < _frame - SweepInterval) _sweep.Add(t);
+        foreach (var t in _sweep)
+        {
+            _texts[t].Unload();
+            _texts.Remove(t);
+        }
     }
 
     private sealed class TextEntry
     {
         public string? Source;
+        public int Version;
         public byte[] Utf8 = new byte[32];
         public int[] LineStarts = new int[2];
         public int LineCount;
+        public long LastDrawnFrame;
+        private CachedLine[] _lines = Array.Empty<CachedLine>();
+
+        public CachedLine Line(int i)
+        {
+            if (i >= _lines.Length)
+            {
+                int old = _lines.Length;
+                Array.Resize(ref _lines, Math.Max(i + 1, old * 2));
+                for (int k = old; k < _lines.Length; k++) _lines[k] = new CachedLine();
+            }
+            return _lines[i];
+        }
+
+        public void Unload()
+        {
+            foreach (var line in _lines) line.Unload();
+        }
+    }
+
+    /// <summary>One line of a text drawn with its rim into a texture, and what it was drawn with.</summary>
+    private sealed class CachedLine
+    {
+        public RenderTexture2D Target;
+        public int Width, Height, Margin;
+        private int _version = -1;
+        private uint _font;
+        private float _size, _spacing;
+        private RColor _color, _outline;
+
+        public bool Holds(int version, Font font, float size, float spacing, RColor color, RColor outline) =>
+            Target.Id != 0 && version == _version && font.Texture.Id == _font && size == _size && spacing == _spacing
+            && Same(color, _color) && Same(outline, _outline);
+
+        public void Set(int version, Font font, float size, float spacing, RColor color, RColor outline)
+        {
+            _version = version;
+            _font = font.Texture.Id;
+            _size = size;
+            _spacing = spacing;
+            _color = color;
+            _outline = outline;
+        }
+
+        public void Unload()
+        {
+            if (Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(Target);
+            Target = default;
+            _version = -1;
+        }
+
+        private static bool Same(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
     }
 
     // ---- helpers ----------------------------------------------------------------------------------
@@ -322,7 +447,44 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private static Rect ScaleAbout(Rect r, Vector2 centre, float s) =>
         new(centre.X + (r.X - centre.X) * s, centre.Y + (r.Y - centre.Y) * s, r.Width * s, r.Height * s);
 
-    private static void Clip(Rectangle r) =>
+    /// <summary>Shapes come next: they blend as plain colours (a cached line of text before them blended premultiplied).</summary>
+    private void Shapes(bool lines)
+    {
+        Blending(premultiplied: false);
+        Uses(Rlgl.GetTextureIdDefault(), lines);
+    }
+
+    /// <summary>Switches raylib's blending between plain and premultiplied colours (the cached lines'); a switch sends the batch.</summary>
+    private void Blending(bool premultiplied)
+    {
+        if (premultiplied == _premultiplied) return;
+        _premultiplied = premultiplied;
+        Gl.BlendMode(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+        _texture = uint.MaxValue;
+    }
+
+    private void Uses(uint texture, bool lines)
+    {
+        if (texture == _texture && lines == _lines) return;
+        _texture = texture;
+        _lines = lines;
+        DrawCalls++;
+    }
+
+    // A clip sends what is batched so far; the next shape or text starts a new draw.
+    private void Clip(Rectangle r)
+    {
+        _texture = uint.MaxValue;
+        ClipRaw(r);
+    }
+
+    private void ClipEnd()
+    {
+        _texture = uint.MaxValue;
+        Gl.ScissorEnd();
+    }
+
+    private static void ClipRaw(Rectangle r) =>
         Gl.ScissorBegin((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
 
     private static RColor Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(MathF.Round(c.A * alpha), 0f, 255f));
@@ -330,5 +492,9 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private static RColor Tint(Color shape, RColor tint) =>
         new((byte)(shape.R * tint.R / 255), (byte)(shape.G * tint.G / 255), (byte)(shape.B * tint.B / 255), (byte)(shape.A * tint.A / 255));
 
-    public void Dispose() => _texts.Clear();
+    public void Dispose()
+    {
+        foreach (var entry in _texts.Values) entry.Unload();
+        _texts.Clear();
+    }
 }

@@ -63,6 +63,12 @@ public enum DrawOpKind
     /// <see cref="DrawOp.Transforms"/> holds each copy's model matrix.
     /// </summary>
     MeshCopies,
+    /// <summary>Blend by raylib's mode <see cref="DrawOp.Count"/>.</summary>
+    BlendMode,
+    /// <summary>Blend by separate colour and alpha factors: <see cref="DrawOp.Rect"/> holds source and destination colour, source and destination alpha.</summary>
+    BlendFactors,
+    /// <summary>The part <see cref="DrawOp.Rect"/> of <see cref="DrawOp.Target"/>'s texture into the rectangle at B, size C.</summary>
+    Texture,
     /// <summary>Face culling on (<see cref="DrawOp.Count"/> 1) or off (0).</summary>
     Culling,
 }

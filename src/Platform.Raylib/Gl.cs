@@ -220,6 +220,31 @@ internal static unsafe class Gl
         Capture.Add(new DrawOp { Kind = DrawOpKind.Text, Font = font, Text = copy, A = new Vector3(position, 0f), F = size, G = spacing, Color = c });
     }
 
+    public const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303;
+    private const int FuncAdd = 0x8006;
+
+    /// <summary>Blends by raylib's mode (plain alpha, premultiplied, ...).</summary>
+    public static void BlendMode(BlendMode mode)
+    {
+        Raylib_cs.Raylib.BeginBlendMode(mode);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.BlendMode, Count = (int)mode });
+    }
+
+    /// <summary>Blends colour and alpha by factors of their own (GL enums), both added.</summary>
+    public static void BlendFactors(int sourceColor, int destColor, int sourceAlpha, int destAlpha)
+    {
+        Rlgl.SetBlendFactorsSeparate(sourceColor, destColor, sourceAlpha, destAlpha, FuncAdd, FuncAdd);
+        Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.BlendFactors, Rect = new Rectangle(sourceColor, destColor, sourceAlpha, destAlpha) });
+    }
+
+    /// <summary>Part of a texture into a rectangle of the screen, untinted.</summary>
+    public static void Texture(Texture2D texture, Rectangle source, Rectangle dest)
+    {
+        Raylib_cs.Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, RColor.White);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.Texture, Target = new RenderTexture2D { Texture = texture }, Rect = source, B = new Vector2(dest.X, dest.Y), C = new Vector2(dest.Width, dest.Height) });
+    }
+
     public static void TargetBegin(RenderTexture2D target)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);

@@ -127,6 +127,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Draw calls of the last frame's scene (instanced batches count once).</summary>
     public int LastDrawCalls => _scene.DrawCalls;
 
+    /// <summary>Draws the last frame's canvases (the HUD and every screen) asked the graphics card for.</summary>
+    public int LastCanvasDrawCalls => DrawCanvas ? _canvas.DrawCalls : 0;
+
     /// <summary>Mesh instances the last frame's scene drew (every instance of a batch counted).</summary>
     public int LastInstances => _scene.Instances;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using TidyTown.Platform.Cameras;
 using TidyTown.Platform.Raylib;
 using TidyTown.Platform.Rendering;
+using TidyTown.Platform.Ui;
 using Xunit.Abstractions;
 using RImage = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
@@ -229,6 +230,66 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplayFixture>
             part.mesh = fine;
             part.material = new Material("part", Color.White);
             part.Transform.LocalPosition = partOffset;
+        }
+    }
+
+    /// <summary>
+    /// A line of text is drawn from a texture kept until its string or colour changes: a new string shows at once,
+    /// a colour change shows, and going back to the first string looks as it did (nothing stale is drawn).
+    /// </summary>
+    [SkippableFact]
+    public void CachedTextFollowsItsStringAndColour()
+    {
+        Skip.IfNot(_display.Available, $"no display for the window test: {_display.Unavailable}");
+        var engine = SmokeScene.Build(withSparks: false);
+        var title = engine.Find("title")!.GetComponent<Text>()!;
+        var dir = Path.Combine(Path.GetTempPath(), $"tidytown-text-{Guid.NewGuid():N}");
+        try
+        {
+            using (var host = new WindowHost(engine, new WindowOptions { FixedDeltaTime = TestWorld.Dt, TargetFps = -1, VSync = false }))
+            {
+                host.Run(() => true, Path.Combine(dir, "first.png"));
+                title.text = "Tidy Town 8888";
+                host.Run(() => true, Path.Combine(dir, "changed.png"));
+                title.color = new Color(220, 30, 30);
+                host.Run(() => true, Path.Combine(dir, "red.png"));
+                title.text = "Tidy Town 1234";
+                title.color = new Color(40, 60, 90);
+                host.Run(() => true, Path.Combine(dir, "back.png"));
+            }
+            // The title's line, in the panel at the top centre.
+            var region = new Raylib_cs.Rectangle(470, 20, 420, 90);
+            Assert.True(Differ(dir, "first.png", "changed.png", region) > 200, "the new digits did not show");
+            Assert.True(Differ(dir, "changed.png", "red.png", region) > 200, "the new colour did not show");
+            Assert.Equal(0, Differ(dir, "first.png", "back.png", region));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Pixels inside <paramref name="region"/> that differ by more than a few levels between two screenshots.</summary>
+    private static int Differ(string dir, string a, string b, Raylib_cs.Rectangle region)
+    {
+        var ia = RL.LoadImage(Path.Combine(dir, a));
+        var ib = RL.LoadImage(Path.Combine(dir, b));
+        try
+        {
+            int n = 0;
+            for (int y = (int)region.Y; y < region.Y + region.Height; y++)
+                for (int x = (int)region.X; x < region.X + region.Width; x++)
+                {
+                    var p = RL.GetImageColor(ia, x, y);
+                    var q = RL.GetImageColor(ib, x, y);
+                    if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 12) n++;
+                }
+            return n;
+        }
+        finally
+        {
+            RL.UnloadImage(ia);
+            RL.UnloadImage(ib);
         }
     }
 

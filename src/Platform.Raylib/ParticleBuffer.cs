@@ -37,6 +37,9 @@ internal sealed unsafe class ParticleBuffer : IDisposable
         new Span<byte>(m.Colors, m.VertexCount * 4).Fill(255);
         new Span<byte>(m.Vertices, m.VertexCount * 12).Clear();
         Raylib_cs.Raylib.UploadMesh(ref m, true);
+        // Only the corners and colours are rewritten each frame; the normals stay as uploaded.
+        Raylib_cs.Raylib.MemFree(m.Normals);
+        m.Normals = null;
         _mesh = m;
         _trianglesPer = cube.TriangleCount;
     }

@@ -17,7 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>A mesh and material drawn this many times or more in a frame goes out in one instanced call.</summary>
     public const int InstancingThreshold = 4;
-    private const int ParticleCapacity = 2048;
+    /// <summary>Particles drawn a frame, lit and unlit each: the town's busiest moments have a few hundred.</summary>
+    private const int ParticleCapacity = 1024;
     /// <summary>Most edge-fringe corners drawn in a frame: about twice what the busiest view of the town has (115,000).</summary>
     public const int FringeBudget = 250_000;
     private const float ShadowHeight = 0.02f;

@@ -34,6 +34,8 @@ public sealed partial class WindowHost : IDisposable
     private long _timedFrames;
     private FrameCapture? _capture;
     private bool _fontsPending = true;
+    private int _sceneSeen = -1;
+    private int _trimIn = -1;
 
     // Without a handler of the host's own, a refused window ends the process the way a missing display does.
     private static void RefusedExit(string reason)
@@ -191,7 +193,8 @@ public sealed partial class WindowHost : IDisposable
             if (last && screenshotPath != null && !SaveScreenshot(screenshotPath)) status = 1;
             Raylib_cs.Raylib.EndDrawing();
             if (_timedFrames == 0) FirstFramePresentedUtc = DateTime.UtcNow;
-            else if (_fontsPending) _fontsPending = _fonts.LoadNext();
+            else if (_fontsPending && !(_fontsPending = _fonts.LoadNext())) _trimIn = 0;
+            TrimAfterLoads();
             if (last) break;
         }
         // Closing the window counts as leaving the game: it saves on focus loss, and held input is let go.
@@ -200,6 +203,21 @@ public sealed partial class WindowHost : IDisposable
         _reportedFocus = false;
         ResetPointers();
         return status;
+    }
+
+    /// <summary>
+    /// Gives the C heap's free pages back once the fonts are all rasterised and two frames after each scene
+    /// load (the second uploads what the scene draws): what building them freed would stay in the process.
+    /// </summary>
+    private void TrimAfterLoads()
+    {
+        if (_engine.SceneIndex != _sceneSeen)
+        {
+            _sceneSeen = _engine.SceneIndex;
+            _trimIn = 2;
+        }
+        if (_trimIn < 0 || _trimIn-- > 0) return;
+        NativeHeap.Trim();
     }
 
     private void DrawFrame()

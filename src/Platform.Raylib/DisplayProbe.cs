@@ -44,15 +44,28 @@ internal static unsafe partial class DisplayProbe
         return true;
     }
 
-    /// <summary>Opens and closes an X connection through the same library call the window library makes; null when
-    /// libX11 is not there to ask.</summary>
+    // The probe's last good connection, kept open until the window has its own: an X server that resets when its
+    // last client goes (Xvfb does unless told otherwise) would be resetting just as the window library connects,
+    // and turn the window away (measured with twelve servers and games started at once: about one window in twelve
+    // refused with the probe's connection closed, none in seventy-two with it kept). A kept connection is only ever closed once the window is up (its server alive):
+    // closing one whose server has gone would end the process in libX11, so one replaced by a later probe is left.
+    private static IntPtr _kept;
+    private static string? _keptName;
+    private static readonly object KeptGate = new();
+
+    /// <summary>Opens an X connection through the same library call the window library makes and keeps it until
+    /// the window opens; null when libX11 is not there to ask.</summary>
     private static bool? TryXOpenDisplay(string display)
     {
         try
         {
             var handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero) return false;
-            XCloseDisplay(handle);
+            lock (KeptGate)
+            {
+                _kept = handle;
+                _keptName = display;
+            }
             return true;
         }
         catch (DllNotFoundException) { return null; }
@@ -146,12 +159,25 @@ internal static unsafe partial class DisplayProbe
             try { Raylib_cs.Raylib.InitWindow(width, height, title); }
             finally
             {
+                ReleaseKept();
                 Raylib_cs.Raylib.SetTraceLogCallback(null);
                 _refused = null;
                 _openingLog = null;
             }
             foreach (var line in Opening) log.Warning(line);
             Opening.Clear();
+        }
+    }
+
+    // The window has its own connection now: the probe's may go without the server seeing its last client leave.
+    private static void ReleaseKept()
+    {
+        lock (KeptGate)
+        {
+            if (_kept == IntPtr.Zero || _keptName != _openingDisplay || !Raylib_cs.Raylib.IsWindowReady()) return;
+            XCloseDisplay(_kept);
+            _kept = IntPtr.Zero;
+            _keptName = null;
         }
     }
 

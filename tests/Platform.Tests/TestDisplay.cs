@@ -8,7 +8,6 @@ namespace TidyTown.Platform.Tests;
 public sealed partial class TestDisplay : IDisposable
 {
     private readonly Process? _xvfb;
-    private readonly DisplayTurn? _turn;
     private readonly string? _previous;
 
     /// <summary>Why no display could be had (empty when one is available).</summary>
@@ -25,7 +24,6 @@ public sealed partial class TestDisplay : IDisposable
             Unavailable = $"{reason} (and Xvfb is not installed)";
             return;
         }
-        _turn = DisplayTurn.Take();
         // The server picks a free number itself and writes it to standard output once it listens: a number
         // picked here could be taken by another server starting at the same moment, which would then go
         // away under the test's window.
@@ -75,7 +73,6 @@ public sealed partial class TestDisplay : IDisposable
 
     public void Dispose()
     {
-        using var turn = _turn;
         if (_xvfb == null) return;
         SetDisplay(_previous);
         if (!_xvfb.HasExited)

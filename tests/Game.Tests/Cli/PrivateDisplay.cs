@@ -12,7 +12,6 @@ namespace TidyTown.Game.Tests.Cli;
 public sealed class PrivateDisplay : IDisposable
 {
     private readonly Process _xvfb;
-    private readonly DisplayTurn _turn;
     private readonly Socket? _front;
     private readonly Socket? _frontAbstract;
     private int _connections;
@@ -23,9 +22,8 @@ public sealed class PrivateDisplay : IDisposable
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
 
-    private PrivateDisplay(DisplayTurn turn, Process xvfb, Socket? front, Socket? frontAbstract, string? frontPath, string? frontLock, string name)
+    private PrivateDisplay(Process xvfb, Socket? front, Socket? frontAbstract, string? frontPath, string? frontLock, string name)
     {
-        _turn = turn;
         _xvfb = xvfb;
         _front = front;
         _frontAbstract = frontAbstract;
@@ -38,20 +36,9 @@ public sealed class PrivateDisplay : IDisposable
     public static PrivateDisplay Start(int width = 1280, int height = 720, int? acceptedConnections = null)
     {
         Skip.IfNot(File.Exists("/usr/bin/Xvfb"), "Xvfb is not installed");
-        var turn = DisplayTurn.Take();
-        try { return Start(turn, width, height, acceptedConnections); }
-        catch
-        {
-            turn.Dispose();
-            throw;
-        }
-    }
-
-    private static PrivateDisplay Start(DisplayTurn turn, int width, int height, int? acceptedConnections)
-    {
         // The server takes a free number itself and says which: tests running side by side start servers at
         // the same moment, and a number looked up beforehand could be taken by another one in between.
-        // Its plain scheduler, as XInputDisplay's: the default one now and then stopped answering on a busy machine.
+        // The plain scheduler, as XInputDisplay's.
         var xvfb = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $"-displayfd 1 -dumbSched -screen 0 {width}x{height}x24 -nolisten tcp")
         {
             RedirectStandardError = true,
@@ -76,7 +63,7 @@ public sealed class PrivateDisplay : IDisposable
             }
             Thread.Sleep(50);
         }
-        if (acceptedConnections is not int accepted) return new PrivateDisplay(turn, xvfb, null, null, null, null, $":{server}");
+        if (acceptedConnections is not int accepted) return new PrivateDisplay(xvfb, null, null, null, null, $":{server}");
 
         // The front answers under both names a client tries for its number (the abstract one first, then the file).
         var (front, frontLock, abstractListener) = ClaimDisplay(server + 1);
@@ -84,7 +71,7 @@ public sealed class PrivateDisplay : IDisposable
         var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         listener.Bind(new UnixDomainSocketEndPoint(frontPath));
         listener.Listen(8);
-        var display = new PrivateDisplay(turn, xvfb, listener, abstractListener, frontPath, frontLock, $":{front}");
+        var display = new PrivateDisplay(xvfb, listener, abstractListener, frontPath, frontLock, $":{front}");
         _ = Task.Run(() => display.Serve(listener, serverSocket, accepted));
         _ = Task.Run(() => display.Serve(abstractListener, serverSocket, accepted));
         return display;
@@ -183,6 +170,5 @@ public sealed class PrivateDisplay : IDisposable
         if (_frontPath != null) File.Delete(_frontPath);
         if (_frontLock != null) File.Delete(_frontLock);
         Stop(_xvfb);
-        _turn.Dispose();
     }
 }

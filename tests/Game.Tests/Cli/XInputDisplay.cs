@@ -10,7 +10,6 @@ namespace TidyTown.Game.Tests.Cli;
 public sealed class XInputDisplay : IDisposable
 {
     private readonly Process? _xvfb;
-    private readonly DisplayTurn? _turn;
 
     /// <summary>Why the display cannot be had (empty when it can).</summary>
     public string Unavailable { get; } = "";
@@ -32,10 +31,9 @@ public sealed class XInputDisplay : IDisposable
             Unavailable = $"{(xvfb == null ? "Xvfb" : "xdotool")} is not installed";
             return;
         }
-        _turn = DisplayTurn.Take();
         // The server picks a free number itself and says which (other test runs start servers at the same time).
-        // Its plain scheduler: with the threaded input and time-sliced clients of its default one, a server on a
-        // machine busy with tests running side by side now and then stopped answering a client for minutes.
+        // The plain scheduler (no input thread, no time slices): under the default one a server on a machine busy
+        // with tests side by side once stopped answering a game for minutes, until another client connected.
         var p = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -dumbSched -screen 0 1280x720x24 -nolisten tcp")
         {
             RedirectStandardError = true,
@@ -52,8 +50,6 @@ public sealed class XInputDisplay : IDisposable
             return;
         }
         Stop(p);
-        _turn.Dispose();
-        _turn = null;
         Unavailable = "no Xvfb server could be started";
     }
 
@@ -103,7 +99,6 @@ public sealed class XInputDisplay : IDisposable
     public void Dispose()
     {
         if (_xvfb != null) Stop(_xvfb);
-        _turn?.Dispose();
     }
 
     [DllImport("libc", EntryPoint = "kill")]

@@ -8,7 +8,6 @@ public sealed class GarbageToCoinsScriptTests : IDisposable
 
     public void Dispose() => _cli.Dispose();
 
-    /// <summary>Sweeps both starting piles, empties the bag into coin machine 0 and waits at its outlet for the coins.</summary>
     /// <summary>One long touch that walks a tight circle around where the avatar stands, vacuuming all the way.</summary>
     public static string Sweep()
     {
@@ -23,23 +22,20 @@ public sealed class GarbageToCoinsScriptTests : IDisposable
         return lines.Append("up 0\n").ToString();
     }
 
+    /// <summary>
+    /// Fills the bag from the town's garbage, empties it into coin machine 0 and stands at its outlet until every
+    /// coin has landed: each step ends on what the game shows, not on a tuned time.
+    /// </summary>
     public static string Script(string beforeDump) => $"""
         wait 3
-        goto Pile0 30
-        {Sweep()}
-        goto Pile0 30
-        {Sweep()}
-        goto Pile1 30
-        {Sweep()}
-        goto Pile1 30
-        {Sweep()}
+        goto garbage 90
         dump {beforeDump}
-        goto CoinMachine0 40
-        wait 6
-        goto CoinMachine0Outlet 20
-        wait 30
-        hold 0 0 0.8
-        wait 4
+        goto machine:CoinMachine0 40
+        wait-until game.trash = 0 30
+        wait-until machines.CoinMachine0.trashCount = 0 60
+        wait-until machines.CoinMachine0.sacks = 0 60
+        goto machine:CoinMachine0.outlet 20
+        wait-until counts.coins = 0 40
         """;
 
     [Fact]
@@ -53,6 +49,7 @@ public sealed class GarbageToCoinsScriptTests : IDisposable
         var script = _cli.WriteScript(Script(before));
         _cli.Run(new[] { "--headless", "--script", script, "--dump-state", "-", "--seed", "3", "--data-dir", data }, withDataDir: false);
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        Assert.DoesNotContain("warning", _cli.Stderr);
 
         var start = JsonDocument.Parse(File.ReadAllText(before)).RootElement.GetProperty("game");
         int loaded = start.GetProperty("trash").GetInt32();

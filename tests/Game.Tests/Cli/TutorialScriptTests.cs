@@ -13,38 +13,30 @@ public sealed class TutorialScriptTests : IDisposable
     public void NewPlayerIsLedFromTheFirstGarbageToTheFirstUpgrade()
     {
         string D(string name) => Path.Combine(_cli.Folder, name + ".json");
-        string sweep = GarbageToCoinsScriptTests.Sweep();
+        // Each step ends on what the game shows: a full bag, an empty machine, the first upgrade paid for, the panel open.
         var script = $"""
             wait 3
             dump {D("start")}
-            goto Pile0 30
-            {sweep}
-            goto Pile0 30
-            {sweep}
-            goto Pile1 30
-            {sweep}
-            goto Pile1 30
-            {sweep}
-            goto Spawner3 30
-            {sweep}
-            goto Spawner4 30
-            {sweep}
-            goto Spawner0 30
-            {sweep}
+            goto garbage 120
+            wait-until game.tutorialStatus = 1 5
             dump {D("bagged")}
-            goto CoinMachine0 40
-            wait 8
-            goto CoinMachine0Outlet 20
-            wait 35
+            goto machine:CoinMachine0 40
+            wait-until game.trash = 0 30
+            wait-until machines.CoinMachine0.trashCount = 0 60
+            wait-until machines.CoinMachine0.sacks = 0 60
+            goto machine:CoinMachine0.outlet 20
+            wait-until game.coins >= {Balance.Vacuum[1].Cost} 40
+            wait-until game.tutorialStatus = -1 10
             dump {D("earned")}
             goto UpgradeStation 40
-            wait 3
+            wait-until Buy:PlayerVacuum 10
             dump {D("shopping")}
             click Buy:PlayerVacuum
-            wait 0.5
+            wait-until game.levelVacuum = 1 5
             """;
         _cli.RunScript(script, "--ads", "instant", "--seed", "5");
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);
+        Assert.DoesNotContain("warning", _cli.Stderr);
 
         var start = Load(D("start"));
         Assert.Equal(0, start.GetProperty("game").GetProperty("tutorialStatus").GetInt32());

@@ -279,7 +279,18 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 };
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 var cached = entry.Line(l);
-                if (!cached.Holds(entry.Version, font, size, spacing, color, outline)) Render(cached, entry.Version, font, line, w, size, spacing, color, outline, offset);
+                // A line still changing (a fade, a size tween, a counter running up) is drawn as it is until it settles.
+                bool steady = cached.Steady(entry.Version, font, size, spacing, color, outline);
+                if (!cached.Holds(entry.Version, font, size, spacing, color, outline))
+                {
+                    if (!steady)
+                    {
+                        DrawLine(font, line, pos, size, spacing, color, outline, offset);
+                        y += lineHeight;
+                        continue;
+                    }
+                    Render(cached, entry.Version, font, line, w, size, spacing, color, outline, offset);
+                }
                 Blending(premultiplied: true);
                 Uses(cached.Target.Texture.Id, lines: false);
                 var t = cached.Target.Texture;
@@ -288,6 +299,28 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 y += lineHeight;
             }
         }
+    }
+
+    /// <summary>A line and its rim drawn straight onto the screen.</summary>
+    private void DrawLine(Font font, sbyte* line, Vector2 pos, float size, float spacing, RColor color, RColor outline, float offset)
+    {
+        Blending(premultiplied: false);
+        Uses(font.Texture.Id, lines: false);
+        DrawRimmed(font, line, pos, size, spacing, color, outline, offset);
+    }
+
+    private static void DrawRimmed(Font font, sbyte* line, Vector2 at, float size, float spacing, RColor color, RColor outline, float offset)
+    {
+        if (outline.A > 0)
+        {
+            // Four diagonal copies make the rim: half the fill work of eight, and the same look at this width.
+            for (int k = 0; k < 4; k++)
+            {
+                var dir = new Vector2(k < 2 ? -1f : 1f, k % 2 == 0 ? -1f : 1f) * 0.8f;
+                Gl.Text(font, line, at + dir * offset, size, spacing, outline);
+            }
+        }
+        Gl.Text(font, line, at, size, spacing, color);
     }
 
     /// <summary>
@@ -320,17 +353,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         Gl.Clear(new RColor(0, 0, 0, 0));
         // Colour weighted by its own alpha, alpha added over what is there: the texture holds premultiplied colours.
         Gl.BlendFactors(Gl.SrcAlpha, Gl.OneMinusSrcAlpha, Gl.One, Gl.OneMinusSrcAlpha);
-        var at = new Vector2(margin, margin);
-        if (outline.A > 0)
-        {
-            // Four diagonal copies make the rim: half the fill work of eight, and the same look at this width.
-            for (int k = 0; k < 4; k++)
-            {
-                var dir = new Vector2(k < 2 ? -1f : 1f, k % 2 == 0 ? -1f : 1f) * 0.8f;
-                Gl.Text(font, line, at + dir * offset, size, spacing, outline);
-            }
-        }
-        Gl.Text(font, line, at, size, spacing, color);
+        DrawRimmed(font, line, new Vector2(margin, margin), size, spacing, color, outline, offset);
         Gl.BlendMode(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
         Gl.TargetEnd();
         _texture = uint.MaxValue;
@@ -415,6 +438,25 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         private uint _font;
         private float _size, _spacing;
         private RColor _color, _outline;
+
+        private int _seenVersion = -1;
+        private uint _seenFont;
+        private float _seenSize, _seenSpacing;
+        private RColor _seenColor, _seenOutline;
+
+        /// <summary>True when the line is drawn as it was the frame before; remembers it for the next.</summary>
+        public bool Steady(int version, Font font, float size, float spacing, RColor color, RColor outline)
+        {
+            bool same = version == _seenVersion && font.Texture.Id == _seenFont && size == _seenSize && spacing == _seenSpacing
+                && Same(color, _seenColor) && Same(outline, _seenOutline);
+            _seenVersion = version;
+            _seenFont = font.Texture.Id;
+            _seenSize = size;
+            _seenSpacing = spacing;
+            _seenColor = color;
+            _seenOutline = outline;
+            return same;
+        }
 
         public bool Holds(int version, Font font, float size, float spacing, RColor color, RColor outline) =>
             Target.Id != 0 && version == _version && font.Texture.Id == _font && size == _size && spacing == _spacing

@@ -341,7 +341,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         {
             if (cached.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(cached.Target);
             // A little room to spare, so a counter gaining a digit keeps its texture.
-            cached.Target = Raylib_cs.Raylib.LoadRenderTexture((w + 31) & ~31, (h + 7) & ~7);
+            cached.Target = ColorTarget.Load((w + 31) & ~31, (h + 7) & ~7);
         }
         cached.Width = w;
         cached.Height = h;

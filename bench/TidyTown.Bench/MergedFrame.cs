@@ -40,7 +40,7 @@ internal sealed unsafe class MergedFrame : IDisposable
                     break;
                 // Every copy is copy 0 moved by its own matrix.
                 case DrawOpKind.MeshCopies:
-                    for (int i = 0; i < op.Count; i++) Add(op.Mesh, op.Transforms![i], op.Color, solid, clear, op.Bytes);
+                    for (int i = 0; i < op.Count; i++) Add(op.Source, op.Transforms![i], op.Color, solid, clear, op.Bytes);
                     break;
             }
         }

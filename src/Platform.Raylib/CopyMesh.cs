@@ -17,14 +17,17 @@ namespace TidyTown.Platform.Raylib;
 internal sealed unsafe class CopyMesh
 {
     public RMesh Mesh;
+    /// <summary>The uploaded mesh the copies are of (its arrays kept in memory, for a recorded frame's floor).</summary>
+    public readonly RMesh Source;
     public readonly int Copies;
     public readonly int TrianglesPerCopy;
     public readonly int SourceVersion;
     public long LastUsedFrame;
 
-    private CopyMesh(RMesh mesh, int copies, int trianglesPerCopy, int sourceVersion)
+    private CopyMesh(RMesh mesh, RMesh source, int copies, int trianglesPerCopy, int sourceVersion)
     {
         Mesh = mesh;
+        Source = source;
         Copies = copies;
         TrianglesPerCopy = trianglesPerCopy;
         SourceVersion = sourceVersion;
@@ -37,6 +40,7 @@ internal sealed unsafe class CopyMesh
     public static CopyMesh Build(GpuMesh source, int copies)
     {
         var src = source.Mesh;
+        if (src.Vertices == null) throw new InvalidOperationException("The mesh's arrays are no longer in memory to copy.");
         int n = src.VertexCount;
         int indices = src.TriangleCount * 3;
         if (copies < 1 || copies > MaxCopies(n)) throw new ArgumentOutOfRangeException(nameof(copies));
@@ -62,7 +66,9 @@ internal sealed unsafe class CopyMesh
             for (int i = 0; i < indices; i++) to[i] = (ushort)(si[i] + offset);
         }
         Raylib_cs.Raylib.UploadMesh(ref m, false);
-        return new CopyMesh(m, copies, src.TriangleCount, source.SourceVersion);
+        // The driver holds the copies; the indices stay, the rest of the memory copy goes (megabytes for a crowd).
+        GpuMesh.FreeCpuCopy(ref m);
+        return new CopyMesh(m, src, copies, src.TriangleCount, source.SourceVersion);
     }
 
     public void Unload()

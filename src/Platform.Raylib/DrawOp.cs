@@ -17,6 +17,8 @@ public struct DrawOp
     public Shader Shader;
     public int Location;
     public Raylib_cs.Mesh Mesh;
+    /// <summary>For <see cref="DrawOpKind.MeshCopies"/>: the mesh each copy is of, its arrays in memory.</summary>
+    public Raylib_cs.Mesh Source;
     /// <summary>An edge fringe (smoothing drawn over the scene's edges), not the scene's own triangles.</summary>
     public bool Fringe;
     public Raylib_cs.Material Material;

@@ -60,7 +60,7 @@ public enum DrawOpKind
     /// <summary>
     /// <see cref="DrawOp.Count"/> copies of a copy mesh (<see cref="DrawOp.Bytes"/> triangles each) at identity, after
     /// the vec4 array <see cref="DrawOp.Data"/> is set at <see cref="DrawOp.Location"/> of <see cref="DrawOp.Shader"/>;
-    /// <see cref="DrawOp.Transforms"/> holds each copy's model matrix.
+    /// <see cref="DrawOp.Transforms"/> holds each copy's model matrix, <see cref="DrawOp.Source"/> the mesh copied.
     /// </summary>
     MeshCopies,
     /// <summary>Blend by raylib's mode <see cref="DrawOp.Count"/>.</summary>

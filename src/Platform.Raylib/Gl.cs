@@ -126,6 +126,7 @@ internal static unsafe class Gl
         {
             Kind = DrawOpKind.MeshCopies,
             Mesh = mesh,
+            Source = copyMesh.Source,
             Material = material,
             Color = material.Maps[(int)MaterialMapIndex.Albedo].Color,
             Shader = material.Shader,

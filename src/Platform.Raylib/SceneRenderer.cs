@@ -40,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<int> _sweepCopies = new();
     private readonly float[] _rows = new float[12 * Shaders.CopiesPerDraw];
     private readonly CopyMesh? _shadowSquares;
+    private readonly GpuMesh? _shadowSquare;
     private Vector4[] _shadows = new Vector4[256];
     private EdgeFringes? _fringes;
     private bool _fringesFailed;
@@ -85,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shadowShader = new LitShader(Shaders.VertexShadow, instanced: false, Shaders.FragmentShadow, placements: "shadows");
             var square = GpuMesh.Upload(ShadowSquare(), dynamic: false);
             _shadowSquares = CopyMesh.Build(square, Shaders.ShadowsPerDraw);
-            square.Unload();
+            _shadowSquare = square;
         }
         catch (InvalidOperationException e)
         {
@@ -318,6 +319,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int most = Math.Min(Shaders.CopiesPerDraw, CopyMesh.MaxCopies(gpu.Mesh.VertexCount));
         int wanted = Math.Min(most, (int)BitOperations.RoundUpToPowerOf2((uint)batch.Count));
         if (wanted < 2) return null;
+        // A mesh whose memory copy is gone cannot be copied: raylib's instancing draws it.
+        if (gpu.Mesh.Vertices == null) return null;
         int id = batch.Key.MeshId;
         if (_copyMeshes.TryGetValue(id, out var copies) && copies.SourceVersion == gpu.SourceVersion && copies.Copies >= wanted)
         {
@@ -584,6 +587,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var copies in _copyMeshes.Values) copies.Unload();
         _copyMeshes.Clear();
         _shadowSquares?.Unload();
+        _shadowSquare?.Unload();
         _copies?.Dispose();
         _shadowShader?.Dispose();
         _litParticles.Dispose();

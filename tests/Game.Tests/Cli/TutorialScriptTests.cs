@@ -84,10 +84,10 @@ public sealed class TutorialScriptTests : IDisposable
             {sweep}
             goto Target0_Garbage 30
             {sweep}
-            goto CoinMachine0 40
-            wait 6
-            goto CoinMachine0Outlet 20
-            wait 15
+            goto machine:CoinMachine0 40
+            wait-until game.trash = 0 30
+            goto machine:CoinMachine0.outlet 20
+            wait-until game.tutorialStatus = -1 30
             """;
         _cli.RunScript(script, "--ads", "instant", "--seed", "7");
         Assert.True(_cli.ExitCode == 0, _cli.Stderr);

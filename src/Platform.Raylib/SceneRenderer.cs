@@ -21,7 +21,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int ParticleCapacity = 1024;
     /// <summary>Most edge-fringe corners drawn in a frame: about twice what the busiest view of the town has (115,000).</summary>
     public const int FringeBudget = 250_000;
-    private const float ShadowHeight = 0.02f;
     private const int SweepInterval = 600;
 
     private static readonly Vector3 LightTowards = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.6f));
@@ -230,7 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (radius <= 0.001f) return;
         if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadowCount * 2);
         // Render space: the centre mirrored through Z.
-        _shadows[_shadowCount++] = new Vector4(centre.X, ShadowHeight, -centre.Z, radius);
+        _shadows[_shadowCount++] = new Vector4(centre.X, MeshRenderer.ShadowHeight, -centre.Z, radius);
     }
 
     /// <summary>A shadow's placement as a model matrix of the unit shadow, in raylib's layout (the -radius mirrors it like every other mesh).</summary>

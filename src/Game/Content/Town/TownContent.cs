@@ -53,6 +53,7 @@ public static class TownContent
         for (int k = 0; k < 18; k++)
         {
             float z = -12 + k * 3.1f, x = TownLayout.RiverMinX + 1.5f + (k * 2.7f % 5f);
+            // The town's highest ground: blob shadows lie just above it (MeshRenderer.ShadowHeight), so keep new ground under them.
             water.Plate(x, z, x + 1.2f, z + 0.15f, 0.035f, Palette.Water.Scaled(1.25f));
         }
         // Beach round the island.

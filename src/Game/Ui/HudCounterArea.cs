@@ -16,6 +16,7 @@ public sealed class HudCounterArea : Component
     private readonly List<Rect> _shown = new();
     private CanvasGroup? _group;
     private bool _gathered;
+    private long _shownFrame = -1;
 
     /// <summary>The HUD's counter area in the running scene, if there is one.</summary>
     public static HudCounterArea? Find() => GameController.Instance?.UIIngame?.GetComponent<HudCounterArea>();
@@ -31,11 +32,16 @@ public sealed class HudCounterArea : Component
     {
         Gather();
         if (_group != null && _group.alpha <= 0.01f) return offset;
-        _shown.Clear();
-        for (int i = 0; i < _cards.Count; i++)
+        // Every world label asks each frame; the cards stand still until the layout after the labels, so once a frame will do.
+        if (_shownFrame != Time.FrameCount)
         {
-            var card = _cards[i];
-            if (card.Enabled && card.GameObject.ActiveInHierarchy && card.color.A != 0) _shown.Add(card.Rect.ScreenRect);
+            _shownFrame = Time.FrameCount;
+            _shown.Clear();
+            for (int i = 0; i < _cards.Count; i++)
+            {
+                var card = _cards[i];
+                if (card.Enabled && card.GameObject.ActiveInHierarchy && card.color.A != 0) _shown.Add(card.Rect.ScreenRect);
+            }
         }
         var start = LabelPlacer.Shift(label, offset);
         if (!UnderACard(start))

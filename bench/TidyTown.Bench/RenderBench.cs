@@ -31,6 +31,7 @@ public static class RenderBench
         double coldSeconds = 60;
         Antialias? antialias = null;
         string? shots = null;
+        bool stressOnly = false, pictures = true;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -38,11 +39,13 @@ public static class RenderBench
                 case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out width, out height): i++; break;
                 case "--aa" when i + 1 < args.Length && Enum.TryParse<Antialias>(args[i + 1], ignoreCase: true, out var aa): antialias = aa; i++; break;
                 case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
+                case "--stress-only": stressOnly = true; break;
+                case "--no-pictures": pictures = false; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
                 case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out rounds) && rounds > 0: i++; break;
                 case "--cold-seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out coldSeconds) && coldSeconds >= 0: i++; break;
                 default:
-                    Console.Error.WriteLine($"render: unknown option '{args[i]}' (try: --size WxH, --aa none|msaa4x|fringes|fxaa, --frames N, --rounds N, --cold-seconds S, --shots DIR)");
+                    Console.Error.WriteLine($"render: unknown option '{args[i]}' (try: --size WxH, --aa none|msaa4x|fringes|fxaa, --frames N, --rounds N, --cold-seconds S, --shots DIR, --stress-only, --no-pictures)");
                     return 2;
             }
         }
@@ -63,10 +66,18 @@ public static class RenderBench
         var session = new Hosting.RunSession(run.Engine, Scripting.ScriptParser.Parse(text, "render.script"), null, null, null, TextWriter.Null, TextWriter.Null);
         run.BootIntoTown(1.0, session);
         using var host = new WindowHost(run.Engine, options);
+        host.DrawStandIns = pictures;
         string renderer = Rlgl.GetVersion().ToString();
         // Warm-up: shaders compiled, meshes uploaded, code optimised.
         int warm = 0;
         host.Run(() => !session.BeforeFrame() || ++warm >= 120);
+
+        // Only the crowds, for a quicker look at them (no town figure to set them against).
+        if (stressOnly)
+        {
+            Console.WriteLine(Stress(run, host, session, Math.Max(10, frames / rounds), rounds, double.NaN, shots));
+            return 0;
+        }
 
         var capture = host.CaptureNextFrame();
         host.Run(() => true, shots == null ? null : Path.Combine(shots, "town.png"));
@@ -182,8 +193,13 @@ public static class RenderBench
         double cpu = 0, wall = 0;
         long calls = 0, instances = 0, hud = 0;
         int frames = 0;
+        long pictureCount = 0;
         for (int r = 0; r < rounds; r++)
+        {
+            long before = frames;
             cpu += Cpu(() => Town(host, session, block, ref calls, ref instances, ref frames, ref wall, ref hud));
+            pictureCount += host.LastPictures * (frames - before);
+        }
         if (shots != null) host.Run(() => true, Path.Combine(shots, "stress.png"));
         cpu /= Math.Max(1, frames);
         int coins = 0, garbage = 0;
@@ -195,7 +211,7 @@ public static class RenderBench
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render-stress\",\"coins\":{StressCoins},\"garbage\":{StressGarbage},\"coinsAlive\":{coins},\"garbageAlive\":{garbage},\"frames\":{frames},\"cpuMsPerFrame\":{cpu:0.#},\"townRatio\":{cpu / townCpu:0.###},\"drawCalls\":{calls / (double)Math.Max(1, frames):0.#},\"instances\":{instances / (double)Math.Max(1, frames):0.#},\"meanFrameMs\":{wall / Math.Max(1, frames):0.###},\"peakWorkingSetMB\":{self.PeakWorkingSet64 / (1024.0 * 1024.0):0.#}}}");
+            $"{{\"scenario\":\"render-stress\",\"coins\":{StressCoins},\"garbage\":{StressGarbage},\"coinsAlive\":{coins},\"garbageAlive\":{garbage},\"frames\":{frames},\"cpuMsPerFrame\":{cpu:0.#},\"townRatio\":{(double.IsNaN(townCpu) ? "null" : (cpu / townCpu).ToString("0.###", CultureInfo.InvariantCulture))},\"drawCalls\":{calls / (double)Math.Max(1, frames):0.#},\"instances\":{instances / (double)Math.Max(1, frames):0.#},\"pictures\":{pictureCount / (double)Math.Max(1, frames):0.#},\"meanFrameMs\":{wall / Math.Max(1, frames):0.###},\"peakWorkingSetMB\":{self.PeakWorkingSet64 / (1024.0 * 1024.0):0.#}}}");
     }
 
     /// <summary>

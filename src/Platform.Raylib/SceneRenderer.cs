@@ -13,7 +13,7 @@ namespace TidyTown.Platform.Raylib;
 /// is drawn mirrored through Z (render space = world with Z negated: model matrices, camera and light).
 /// The mirror turns our outward faces clockwise on screen, so front faces are culled instead of back faces.
 /// </remarks>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     /// <summary>A mesh and material drawn this many times or more in a frame goes out in one instanced call.</summary>
     public const int InstancingThreshold = 4;
@@ -98,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cube = MeshBuilder.Box(Vector3.One, Platform.Color.White, "particle");
         _litParticles = new ParticleBuffer(cube, ParticleCapacity);
         _unlitParticles = new ParticleBuffer(cube, ParticleCapacity);
+        InitPictures(log);
     }
 
     /// <summary>Draws the scene; with <paramref name="smoothEdges"/> its edges get fringes (see <see cref="EdgeFringes"/>).</summary>
@@ -118,6 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instanced.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
         _copies?.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
         _shadowShader?.SetFrame(Mirror(eye), fog, Mirror(LightTowards), LightColor, SkyAmbient, GroundAmbient, FogDensity);
+        SetPictureFrame(Mirror(eye), fog);
 
         double near = Math.Max(0.01, cam.nearClip), far = Math.Max(cam.nearClip + 1, cam.farClip);
         var fringes = smoothEdges ? Fringes(engine.Log) : null;
@@ -126,7 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _view.Set(cam, engine.Input.ScreenWidth / (float)engine.Input.ScreenHeight, engine.Input.ScreenHeight);
         _eye = eye;
-        Collect(engine);
+        Collect(engine, ct.Forward);
         SortOpaque();
 
         Gl.ClipPlanes(near, far);
@@ -137,6 +139,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.Blend(false);
         DrawBatches(transparent: false);
         DrawSkinned(transparent: false);
+        // The pictures' soft edges blend over the solid faces behind them (they are drawn farthest first).
+        Gl.Blend(true);
+        DrawPictures();
+        Gl.Blend(false);
         DrawThrough();
         Gl.Blend(true);
 
@@ -158,17 +164,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- collecting ------------------------------------------------------------------------
 
-    private void Collect(Engine engine)
+    private void Collect(Engine engine, Vector3 forward)
     {
         for (int i = 0; i < _batchList.Count; i++) _batchList[i].Count = 0;
         _skinnedDraws.Clear();
         _throughDraws.Clear();
         _shadowCount = 0;
+        CollectPictures(engine, forward);
 
         var all = engine.Renderers.All;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
+            // Drawn as a picture this frame (its shadows with it).
+            if (r.StandIn is { } standIn && standIn.DrawnAsPicture == _pictureDraw) continue;
             var go = r.GameObject;
             var mesh = r.mesh;
             if (mesh == null || mesh.Vertices.Length == 0 || !r.Enabled || go.IsDestroyRequested || !go.ActiveInHierarchy) continue;
@@ -567,6 +576,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _copyMeshes[id].Unload();
             _copyMeshes.Remove(id);
         }
+        SweepPictures(cutoff);
         for (int i = _batchList.Count - 1; i >= 0; i--)
         {
             var batch = _batchList[i];
@@ -578,6 +588,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        DisposePictures();
         foreach (var gpu in _meshes.Values) gpu.Unload();
         _meshes.Clear();
         foreach (var e in _skinned.Values) e.Gpu.Unload();

@@ -48,6 +48,19 @@ internal struct ViewVolume
         return true;
     }
 
+    /// <summary>True unless the sphere lies wholly outside the view.</summary>
+    public readonly bool SeesSphere(Vector3 centre, float r)
+    {
+        var d = centre - _eye;
+        float z = Vector3.Dot(d, _forward);
+        if (z < -r || z - r > _far) return false;
+        float x = Vector3.Dot(d, _right);
+        float y = Vector3.Dot(d, _up);
+        if (x * _cx - z * _sx > r || -x * _cx - z * _sx > r) return false;
+        if (y * _cy - z * _sy > r || -y * _cy - z * _sy > r) return false;
+        return true;
+    }
+
     /// <summary>How many pixels a world unit spans on screen at <paramref name="point"/>'s distance in front of the eye (large at or behind it).</summary>
     public readonly float PixelsPerUnitAt(Vector3 point)
     {

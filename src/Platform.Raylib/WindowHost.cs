@@ -142,6 +142,12 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>False draws crowds through raylib's own instancing (see <see cref="SceneRenderer.DrawCrowdsAsCopies"/>); for comparing the two.</summary>
     internal bool DrawCrowdsAsCopies { get => _scene.DrawCrowdsAsCopies; set => _scene.DrawCrowdsAsCopies = value; }
 
+    /// <summary>False draws far-off coins and garbage as their meshes (see <see cref="SceneRenderer.DrawStandIns"/>); for comparing the two.</summary>
+    internal bool DrawStandIns { get => _scene.DrawStandIns; set => _scene.DrawStandIns = value; }
+
+    /// <summary>Stand-in pictures drawn in the last frame.</summary>
+    internal int LastPictures => _scene.Pictures;
+
     /// <summary>Records every draw call of the next frame drawn (the render benchmark replays them); read it after that frame.</summary>
     public FrameCapture CaptureNextFrame() => _capture = new FrameCapture();
 
@@ -231,6 +237,7 @@ public sealed partial class WindowHost : IDisposable
         var bg = _engine.Cameras.Main?.background ?? new Color(135, 206, 235);
         // The player can turn the smoothing pass off (it is the dearest part of a frame under a software renderer).
         var smoothing = _engine.Display.Antialias ? _smoothing : null;
+        _scene.BakePending();
         smoothing?.Begin(w, h);
         Gl.Clear(SceneRenderer.ToRaylib(bg));
         _scene.Draw(_engine, smoothEdges: _options.Antialias == Antialias.Fringes && _engine.Display.Antialias);

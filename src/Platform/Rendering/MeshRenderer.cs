@@ -25,6 +25,8 @@ public class MeshRenderer : Component
     public bool drawThrough;
 
     internal int RegistryIndex = -1;
+    /// <summary>The stand-in picture this part belongs to, once the window host has looked (see <see cref="SpriteStandIn"/>).</summary>
+    internal SpriteStandIn? StandIn;
 
     protected internal override void OnEnabled() => GameObject.Engine.Renderers.Add(this);
     protected internal override void OnDisabled() => GameObject.Engine.Renderers.Remove(this);

@@ -4,9 +4,13 @@ namespace TidyTown.Platform.Rendering;
 public sealed class RendererRegistry
 {
     private readonly List<MeshRenderer> _renderers = new(1024);
+    private readonly List<SpriteStandIn> _standIns = new(256);
 
     /// <summary>Enabled mesh renderers, in no particular order; the host still skips those on inactive or dying objects.</summary>
     public IReadOnlyList<MeshRenderer> All => _renderers;
+
+    /// <summary>Enabled stand-in pictures (see <see cref="SpriteStandIn"/>), in no particular order.</summary>
+    public IReadOnlyList<SpriteStandIn> StandIns => _standIns;
 
     internal void Add(MeshRenderer r)
     {
@@ -23,5 +27,22 @@ public sealed class RendererRegistry
         last.RegistryIndex = i;
         _renderers.RemoveAt(_renderers.Count - 1);
         r.RegistryIndex = -1;
+    }
+
+    internal void AddStandIn(SpriteStandIn s)
+    {
+        s.RegistryIndex = _standIns.Count;
+        _standIns.Add(s);
+    }
+
+    internal void RemoveStandIn(SpriteStandIn s)
+    {
+        int i = s.RegistryIndex;
+        if (i < 0 || i >= _standIns.Count || _standIns[i] != s) return;
+        var last = _standIns[^1];
+        _standIns[i] = last;
+        last.RegistryIndex = i;
+        _standIns.RemoveAt(_standIns.Count - 1);
+        s.RegistryIndex = -1;
     }
 }

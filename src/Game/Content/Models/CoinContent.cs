@@ -45,6 +45,13 @@ public static class CoinContent
         var face = MeshKit.Part(spinner.Transform, "Face", GarbageShapes.Disc, Palette.Coin, Vector3.Zero, new Vector3(0.45f), new Vector3(0f, 90f, 0f), shadow: true);
         MeshKit.Part(face.Transform, "Mark", GarbageShapes.Box, Palette.CoinDark, Vector3.Zero, new Vector3(0.12f, 0.5f, 0.14f));
 
+        // Far off, a coin is drawn as a picture of itself; a coin looks the same every half turn.
+        var picture = go.AddComponent<SpriteStandIn>();
+        picture.look = "Coin";
+        picture.maxPixelsPerUnit = GarbageShapes.PicturePixelsPerUnit;
+        picture.spin = spinner.Transform;
+        picture.symmetry = 2;
+
         var coin = go.AddComponent<Coins>();
         coin.coinObject = spinner.Transform;
         coin.rb = rb;

@@ -136,6 +136,10 @@ public static class GarbageContent
         tc.trashType = type;
         tc.liquid = liquid;
         model(go.Transform);
+        // Far off, a piece is drawn as a picture of itself.
+        var picture = go.AddComponent<SpriteStandIn>();
+        picture.look = name;
+        picture.maxPixelsPerUnit = GarbageShapes.PicturePixelsPerUnit;
         return go;
     });
 

@@ -14,6 +14,9 @@ internal static class GarbageShapes
     // a coin is 20 to 30 pixels across and a can 10 to 16, where eight sides in place of ten or twelve do not show.
     private const float MidPixelsPerUnit = 100f, LowPixelsPerUnit = 36f;
 
+    /// <summary>Below this many pixels a unit, coins and garbage pieces are drawn as pictures of themselves (see SpriteStandIn).</summary>
+    public const float PicturePixelsPerUnit = 90f;
+
     /// <summary>A unit cube centred on the origin.</summary>
     public static Mesh Box => _box ??= MeshBuilder.Box(Vector3.One, Color.White, "garbage-box");
     /// <summary>A cylinder of radius 0.5 and height 1 along +Y, centred on the origin.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TidyTown.Game.Content;
 using TidyTown.Game.Content.Models;
@@ -356,6 +357,9 @@ public static class RenderBench
                         break;
                     case DrawOpKind.ScissorBegin: Raylib.BeginScissorMode((int)op.Rect.X, (int)op.Rect.Y, (int)op.Rect.Width, (int)op.Rect.Height); break;
                     case DrawOpKind.ScissorEnd: Raylib.EndScissorMode(); break;
+                    case DrawOpKind.ShaderBegin: Raylib.BeginShaderMode(op.Shader); break;
+                    case DrawOpKind.ShaderEnd: Raylib.EndShaderMode(); break;
+                    case DrawOpKind.Triangles: Gl.Emit(MemoryMarshal.Cast<byte, CanvasVertex>(op.Data)); break;
                 }
             }
             if (screenshot != null && f == frames + warmFrames - 1)

@@ -9,27 +9,38 @@ using Rect = TidyTown.Platform.Ui.Rect;
 namespace TidyTown.Platform.Raylib;
 
 /// <summary>Draws the canvases' draw list over the scene: rounded panels, code-drawn icons, fills and text.</summary>
-/// <remarks>Layout rectangles have their origin at the bottom-left; raylib's at the top-left, so every y is flipped here.</remarks>
+/// <remarks>
+/// Layout rectangles have their origin at the bottom-left; raylib's at the top-left, so every y is flipped here.
+/// Panels, discs, rings and outlines are one quad each, cut to shape by <see cref="CanvasShader"/>; the rest
+/// (triangles, lines, pie fills) are plain triangles drawn through the same shader.
+/// </remarks>
 internal sealed unsafe class CanvasRenderer : IDisposable
 {
-    private const int CornerSegments = 8;
+    // Pie fills are cut into this many slices over their sweep.
+    private const int SweepSegments = 48;
     private const int SweepInterval = 600;
 
     private readonly FontSet _fonts;
+    private readonly CanvasShader _shader;
+    private readonly CanvasVertex[] _vertices = new CanvasVertex[6 * (SweepSegments + 1)];
     private readonly Dictionary<Text, TextEntry> _texts = new();
     private readonly List<Text> _sweep = new();
     private readonly Vector2[] _star = new Vector2[10];
     private int _height;
     private long _frame;
-    // What raylib's batch is drawing from now: a new texture or kind of primitive starts a new draw.
+    // What raylib's batch is drawing from now: a new texture or shader starts a new draw.
     private uint _texture;
-    private bool _lines;
     private bool _premultiplied;
+    private bool _shapes;
 
-    public CanvasRenderer(FontSet fonts) => _fonts = fonts;
+    public CanvasRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _shader = new CanvasShader();
+    }
 
-    /// <summary>Draws the graphics card is asked for by the last frame's canvases: one for each change of texture or of
-    /// kind of primitive in raylib's batch, and for each clip, which sends the batch.</summary>
+    /// <summary>Draws the graphics card is asked for by the last frame's canvases: one for each change of texture, of
+    /// shader or of blending in raylib's batch, and for each clip, which sends the batch.</summary>
     public int DrawCalls { get; private set; }
 
     public void Draw(UiSystem ui, int width, int height)
@@ -62,6 +73,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             }
         }
         if (ring && ringAfter == list.Count - 1 && ringAfter >= 0) DrawFocusRing(ui);
+        ShapeShader(false);
         Blending(premultiplied: false);
         if (_frame % SweepInterval == 0) SweepTexts();
     }
@@ -76,7 +88,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         // In pixels, grown with the window a little so it stays bold on a large screen.
         float unit = Math.Clamp(_height / 720f, 0.75f, 2f);
         float gap = 3f * unit, edge = 2.5f * unit, band = 6f * unit;
-        Shapes(lines: false);
+        Shapes();
         var edgeColor = Fade(ui.FocusRingEdgeColor, 1f);
         var ringColor = Fade(ui.FocusRingColor, 1f);
         // The lines grow outwards from the rectangle they are given.
@@ -87,8 +99,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private void RoundedOutline(Rect rect, float radius, float grow, float thick, RColor color)
     {
         var r = ToTopLeft(new Rect(rect.X - grow, rect.Y - grow, rect.Width + 2f * grow, rect.Height + 2f * grow));
-        float roundness = Math.Clamp(2f * (radius + grow) / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-        Gl.RectRoundedLines(r, roundness, CornerSegments, thick, color);
+        OutlineOutside(r, RadiusIn(r, radius + grow), thick, color);
     }
 
     // ---- images -------------------------------------------------------------------------------
@@ -101,11 +112,12 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         if (image.fillMethod != FillMethod.None && fill <= 0f) return;
         var r = ToTopLeft(rect);
         float unit = image.Rect.ScreenScale.Y * pressScale;
-        Shapes(lines: false);
 
         bool clipped = false;
         if (image.fillMethod == FillMethod.Horizontal && fill < 1f) { Clip(new Rectangle(r.X, r.Y, r.Width * fill, r.Height)); clipped = true; }
         else if (image.fillMethod == FillMethod.Vertical && fill < 1f) { Clip(new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill)); clipped = true; }
+        // After the clip: what it holds is a draw of its own.
+        Shapes();
         float radialFill = image.fillMethod == FillMethod.Radial ? fill : 1f;
 
         if (image.sprite == null) DrawPanel(image, r, color, alpha, unit, radialFill);
@@ -120,26 +132,23 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         {
             // A pie from twelve o'clock, clockwise, cut to the rectangle.
             Clip(r);
+            Shapes();
             var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
             float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2f + 1f;
-            Gl.CircleSector(c, radius, -90f, -90f + 360f * radialFill, 48, color);
+            Sector(c, radius, -90f, -90f + 360f * radialFill, color);
             ClipEnd();
             return;
         }
-        float radiusPx = image.cornerRadius * unit;
-        float roundness = Math.Clamp(2f * radiusPx / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-        if (color.A > 0)
-        {
-            if (roundness > 0f) Gl.RectRounded(r, roundness, CornerSegments, color);
-            else Gl.Rect(r, color);
-        }
+        float radiusPx = RadiusIn(r, image.cornerRadius * unit);
+        if (color.A > 0) Box(r, radiusPx, 0f, color);
         if (image.outline > 0f)
         {
             var oc = Fade(image.outlineColor, alpha);
             if (oc.A == 0) return;
             float thick = MathF.Max(1f, image.outline * unit);
-            if (roundness > 0f) Gl.RectRoundedLines(r, roundness, CornerSegments, thick, oc);
-            else Gl.RectLines(r, thick, oc);
+            // A rounded outline lies outside the panel, a square one inside its edge.
+            if (radiusPx > 0f) OutlineOutside(r, radiusPx, thick, oc);
+            else Box(r, 0f, thick, oc);
         }
     }
 
@@ -158,45 +167,39 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             switch (s.Kind)
             {
                 case ShapeKind.Rect:
-                    Shapes(lines: false);
-                    Gl.Rect(ShapeRect(r, s.A, s.B), col);
+                    Box(ShapeRect(r, s.A, s.B), 0f, 0f, col);
                     break;
                 case ShapeKind.RoundedRect:
                     {
-                        Shapes(lines: false);
                         var rr = ShapeRect(r, s.A, s.B);
-                        Gl.RectRounded(rr, Math.Clamp(s.C.X, 0f, 1f), CornerSegments, col);
+                        Box(rr, Math.Clamp(s.C.X, 0f, 1f) * MathF.Min(rr.Width, rr.Height) / 2f, 0f, col);
                         break;
                     }
                 case ShapeKind.Circle:
                     {
-                        Shapes(lines: false);
                         var c = Map(r, s.A);
                         float radius = s.B.X * unit;
-                        if (radialFill < 1f) Gl.CircleSector(c, radius, -90f, sweepEnd, 48, col);
-                        else Gl.Circle(c, radius, col);
+                        if (radialFill < 1f) Sector(c, radius, -90f, sweepEnd, col);
+                        else Disc(c, radius, 0f, col);
                         break;
                     }
                 case ShapeKind.Ring:
                     {
-                        Shapes(lines: false);
                         var c = Map(r, s.A);
                         float outer = s.B.X * unit, inner = s.B.Y * unit;
                         if (inner > outer) (inner, outer) = (outer, inner);
-                        Gl.Ring(c, inner, outer, radialFill < 1f ? -90f : 0f, radialFill < 1f ? sweepEnd : 360f, 48, col);
+                        if (radialFill < 1f) RingSector(c, inner, outer, -90f, sweepEnd, col);
+                        else if (outer > inner) Disc(c, outer, outer - inner, col);
                         break;
                     }
                 case ShapeKind.Triangle:
-                    Shapes(lines: false);
                     Triangle(Map(r, s.A), Map(r, s.B), Map(r, s.C), col);
                     break;
                 case ShapeKind.Line:
-                    Shapes(lines: true);
-                    Gl.Line(Map(r, s.A), Map(r, s.B), MathF.Max(1f, s.C.X * unit), col);
+                    Line(Map(r, s.A), Map(r, s.B), MathF.Max(1f, s.C.X * unit), col);
                     break;
                 case ShapeKind.Star:
                     {
-                        Shapes(lines: false);
                         var c = Map(r, s.A);
                         float outer = s.B.X * unit, inner = (s.B.Y > 0 ? s.B.Y : s.B.X * 0.45f) * unit;
                         for (int k = 0; k < 10; k++)
@@ -205,19 +208,114 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                             float rad = k % 2 == 0 ? outer : inner;
                             _star[k] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
                         }
-                        for (int k = 0; k < 10; k++) Triangle(c, _star[k], _star[(k + 1) % 10], col);
+                        int n = 0;
+                        for (int k = 0; k < 10; k++) n = Put(n, c, _star[k], _star[(k + 1) % 10], col);
+                        Gl.Triangles(_vertices.AsSpan(0, n));
                         break;
                     }
             }
         }
     }
 
-    /// <summary>raylib fills a triangle only when its corners run counter-clockwise on screen.</summary>
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor col)
+    // ---- shapes: quads cut by the canvas shader, and plain triangles ---------------------------------
+
+    /// <summary>A rounded box filling <paramref name="r"/> (or, with a band, only that width inside its edge).</summary>
+    private void Box(Rectangle r, float radius, float band, RColor col)
+    {
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        float hx = r.Width / 2f, hy = r.Height / 2f;
+        Quad(new Vector2(r.X + hx, r.Y + hy), hx, hy, CanvasShader.Box(hx, hy, radius, band), col);
+    }
+
+    /// <summary>A disc of <paramref name="radius"/> (or, with a band, a ring that wide inside its edge).</summary>
+    private void Disc(Vector2 c, float radius, float band, RColor col)
+    {
+        if (radius <= 0f) return;
+        Quad(c, radius, radius, CanvasShader.Box(radius, radius, radius, band), col);
+    }
+
+    /// <summary>A band <paramref name="thick"/> wide round the outside of a box with corners of <paramref name="radius"/>.</summary>
+    private void OutlineOutside(Rectangle r, float radius, float thick, RColor col)
+    {
+        // The outer edge keeps the corners' centres, so its radius grows by the band (a square box stays square).
+        Box(new Rectangle(r.X - thick, r.Y - thick, r.Width + 2f * thick, r.Height + 2f * thick), radius > 0f ? radius + thick : 0f, thick, col);
+    }
+
+    /// <summary>The largest corner radius a box of <paramref name="r"/>'s size has room for, at most <paramref name="radius"/>.</summary>
+    private static float RadiusIn(Rectangle r, float radius) => Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
+
+    private void Quad(Vector2 c, float hx, float hy, Vector3 shape, RColor col)
+    {
+        var v = _vertices;
+        // Counter-clockwise on screen (y down), as raylib keeps its quads: top-left, bottom-left, bottom-right, top-right.
+        var tl = new CanvasVertex(new Vector2(c.X - hx, c.Y - hy), new Vector2(-hx, -hy), shape, col);
+        var bl = new CanvasVertex(new Vector2(c.X - hx, c.Y + hy), new Vector2(-hx, hy), shape, col);
+        var br = new CanvasVertex(new Vector2(c.X + hx, c.Y + hy), new Vector2(hx, hy), shape, col);
+        var tr = new CanvasVertex(new Vector2(c.X + hx, c.Y - hy), new Vector2(hx, -hy), shape, col);
+        v[0] = tl; v[1] = bl; v[2] = br;
+        v[3] = tl; v[4] = br; v[5] = tr;
+        Gl.Triangles(v.AsSpan(0, 6));
+    }
+
+    /// <summary>A pie slice from angle <paramref name="from"/> to <paramref name="to"/> (degrees, clockwise on screen).</summary>
+    private void Sector(Vector2 c, float radius, float from, float to, RColor col)
+    {
+        if (radius <= 0f || to <= from) return;
+        float step = (to - from) / SweepSegments * (MathF.PI / 180f);
+        float a = from * (MathF.PI / 180f);
+        int n = 0;
+        var previous = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        for (int k = 1; k <= SweepSegments; k++)
+        {
+            var next = c + new Vector2(MathF.Cos(a + k * step), MathF.Sin(a + k * step)) * radius;
+            n = Put(n, c, previous, next, col);
+            previous = next;
+        }
+        Gl.Triangles(_vertices.AsSpan(0, n));
+    }
+
+    /// <summary>Part of a ring from angle <paramref name="from"/> to <paramref name="to"/>, as <see cref="Sector"/> takes them.</summary>
+    private void RingSector(Vector2 c, float inner, float outer, float from, float to, RColor col)
+    {
+        if (outer <= inner || to <= from) return;
+        float step = (to - from) / SweepSegments * (MathF.PI / 180f);
+        float a = from * (MathF.PI / 180f);
+        int n = 0;
+        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        for (int k = 1; k <= SweepSegments; k++)
+        {
+            var next = new Vector2(MathF.Cos(a + k * step), MathF.Sin(a + k * step));
+            n = Put(n, c + dir * inner, c + dir * outer, c + next * outer, col);
+            n = Put(n, c + dir * inner, c + next * outer, c + next * inner, col);
+            dir = next;
+        }
+        Gl.Triangles(_vertices.AsSpan(0, n));
+    }
+
+    /// <summary>A straight band <paramref name="thick"/> wide from <paramref name="a"/> to <paramref name="b"/>, square at both ends.</summary>
+    private void Line(Vector2 a, Vector2 b, float thick, RColor col)
+    {
+        var along = b - a;
+        float length = along.Length();
+        if (length <= 0f) return;
+        var side = new Vector2(-along.Y, along.X) * (thick / 2f / length);
+        int n = Put(0, a - side, a + side, b + side, col);
+        n = Put(n, a - side, b + side, b - side, col);
+        Gl.Triangles(_vertices.AsSpan(0, n));
+    }
+
+    private void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor col) => Gl.Triangles(_vertices.AsSpan(0, Put(0, a, b, c, col)));
+
+    /// <summary>Writes one plain triangle at <paramref name="n"/>, its corners turned counter-clockwise on screen
+    /// (the other way round is culled); returns the count after it.</summary>
+    private int Put(int n, Vector2 a, Vector2 b, Vector2 c, RColor col)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0f) Gl.Triangle(a, c, b, col);
-        else Gl.Triangle(a, b, c, col);
+        if (cross > 0f) (b, c) = (c, b);
+        _vertices[n] = new CanvasVertex(a, Vector2.Zero, CanvasShader.Solid, col);
+        _vertices[n + 1] = new CanvasVertex(b, Vector2.Zero, CanvasShader.Solid, col);
+        _vertices[n + 2] = new CanvasVertex(c, Vector2.Zero, CanvasShader.Solid, col);
+        return n + 3;
     }
 
     private static Vector2 Map(Rectangle r, Vector2 unitPoint) => new(r.X + unitPoint.X * r.Width, r.Y + (1f - unitPoint.Y) * r.Height);
@@ -291,8 +389,9 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                     }
                     Render(cached, entry.Version, font, line, w, size, spacing, color, outline, offset);
                 }
+                ShapeShader(false);
                 Blending(premultiplied: true);
-                Uses(cached.Target.Texture.Id, lines: false);
+                Uses(cached.Target.Texture.Id);
                 var t = cached.Target.Texture;
                 // Render textures are stored upside down: the line, drawn at the texture's top, is its last rows.
                 Gl.Texture(t, new Rectangle(0, t.Height - cached.Height, cached.Width, -cached.Height), new Rectangle(pos.X - cached.Margin, pos.Y - cached.Margin, cached.Width, cached.Height));
@@ -304,8 +403,9 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     /// <summary>A line and its rim drawn straight onto the screen.</summary>
     private void DrawLine(Font font, sbyte* line, Vector2 pos, float size, float spacing, RColor color, RColor outline, float offset)
     {
+        ShapeShader(false);
         Blending(premultiplied: false);
-        Uses(font.Texture.Id, lines: false);
+        Uses(font.Texture.Id);
         DrawRimmed(font, line, pos, size, spacing, color, outline, offset);
     }
 
@@ -348,6 +448,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         cached.Margin = margin;
         cached.Set(version, font, size, spacing, color, outline);
 
+        // The line is drawn with raylib's own shader, and the target keeps the canvas's blending.
+        ShapeShader(false);
         bool premultiplied = _premultiplied;
         Gl.TargetBegin(cached.Target);
         Gl.Clear(new RColor(0, 0, 0, 0));
@@ -490,10 +592,21 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         new(centre.X + (r.X - centre.X) * s, centre.Y + (r.Y - centre.Y) * s, r.Width * s, r.Height * s);
 
     /// <summary>Shapes come next: they blend as plain colours (a cached line of text before them blended premultiplied).</summary>
-    private void Shapes(bool lines)
+    private void Shapes()
     {
+        ShapeShader(true);
         Blending(premultiplied: false);
-        Uses(Rlgl.GetTextureIdDefault(), lines);
+        Uses(Rlgl.GetTextureIdDefault());
+    }
+
+    /// <summary>Switches between the canvas shader (shapes) and raylib's own (text); a switch sends the batch.</summary>
+    private void ShapeShader(bool on)
+    {
+        if (on == _shapes) return;
+        _shapes = on;
+        if (on) Gl.ShaderBegin(_shader.Shader);
+        else Gl.ShaderEnd();
+        _texture = uint.MaxValue;
     }
 
     /// <summary>Switches raylib's blending between plain and premultiplied colours (the cached lines'); a switch sends the batch.</summary>
@@ -505,11 +618,10 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         _texture = uint.MaxValue;
     }
 
-    private void Uses(uint texture, bool lines)
+    private void Uses(uint texture)
     {
-        if (texture == _texture && lines == _lines) return;
+        if (texture == _texture) return;
         _texture = texture;
-        _lines = lines;
         DrawCalls++;
     }
 
@@ -538,5 +650,6 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     {
         foreach (var entry in _texts.Values) entry.Unload();
         _texts.Clear();
+        _shader.Dispose();
     }
 }

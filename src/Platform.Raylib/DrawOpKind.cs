@@ -71,4 +71,10 @@ public enum DrawOpKind
     Texture,
     /// <summary>Face culling on (<see cref="DrawOp.Count"/> 1) or off (0).</summary>
     Culling,
+    /// <summary>Draw with <see cref="DrawOp.Shader"/> from here on.</summary>
+    ShaderBegin,
+    /// <summary>Back to raylib's own shader.</summary>
+    ShaderEnd,
+    /// <summary><see cref="DrawOp.Count"/> canvas vertices (<see cref="CanvasVertex"/>, three a triangle) in <see cref="DrawOp.Data"/>.</summary>
+    Triangles,
 }

@@ -21,7 +21,7 @@ public sealed class FrameCapture
     internal void Add(in DrawOp op)
     {
         _ops.Add(op);
-        if (op.Kind is >= DrawOpKind.Mesh and not DrawOpKind.UpdateBuffer and < DrawOpKind.TargetBegin or DrawOpKind.Blit or DrawOpKind.MeshCopies or DrawOpKind.Texture) DrawCalls++;
+        if (op.Kind is >= DrawOpKind.Mesh and not DrawOpKind.UpdateBuffer and < DrawOpKind.TargetBegin or DrawOpKind.Blit or DrawOpKind.MeshCopies or DrawOpKind.Texture or DrawOpKind.Triangles) DrawCalls++;
         Triangles += op.Triangles;
     }
 }

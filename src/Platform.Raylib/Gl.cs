@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
@@ -208,6 +209,46 @@ internal static unsafe class Gl
     {
         Raylib_cs.Raylib.DrawLineEx(a, b, thick, c);
         Capture?.Add(new DrawOp { Kind = DrawOpKind.Line, A = new Vector3(a, 0f), B = b, F = thick, Color = c });
+    }
+
+    /// <summary>Draws with <paramref name="shader"/> until <see cref="ShaderEnd"/> (a switch sends the batch).</summary>
+    public static void ShaderBegin(Shader shader)
+    {
+        Raylib_cs.Raylib.BeginShaderMode(shader);
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.ShaderBegin, Shader = shader });
+    }
+
+    /// <summary>Back to raylib's own shader.</summary>
+    public static void ShaderEnd()
+    {
+        Raylib_cs.Raylib.EndShaderMode();
+        Capture?.Add(new DrawOp { Kind = DrawOpKind.ShaderEnd });
+    }
+
+    /// <summary>Triangles of the canvas, three vertices each, into raylib's batch (for the canvas shader).</summary>
+    public static void Triangles(ReadOnlySpan<CanvasVertex> vertices)
+    {
+        Emit(vertices);
+        if (Capture == null) return;
+        Capture.Add(new DrawOp { Kind = DrawOpKind.Triangles, Data = MemoryMarshal.AsBytes(vertices).ToArray(), Count = vertices.Length });
+    }
+
+    /// <summary>Puts canvas vertices into raylib's batch as they are; the render benchmark's replay makes the same calls.</summary>
+    public static void Emit(ReadOnlySpan<CanvasVertex> vertices)
+    {
+        // A batch about to overflow is sent first, so no triangle is split across two.
+        Rlgl.CheckRenderBatchLimit(vertices.Length);
+        Rlgl.Begin(DrawMode.Triangles);
+        foreach (ref readonly var v in vertices)
+        {
+            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            Rlgl.TexCoord2f(v.Local.X, v.Local.Y);
+            // raylib scales a normal to length 1, so the half size goes in as a direction (the shader divides it
+            // back out); the packed radius and band ride in the position's unused depth.
+            Rlgl.Normal3f(v.Shape.X, v.Shape.Y, 1f);
+            Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Shape.Z);
+        }
+        Rlgl.End();
     }
 
     public static void Text(Font font, sbyte* utf8, Vector2 position, float size, float spacing, RColor c)

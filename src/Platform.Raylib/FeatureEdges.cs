@@ -11,7 +11,7 @@ namespace TidyTown.Platform.Raylib;
 /// An edge shows when its two faces bend (a crease, and every silhouette is one of those), change
 /// colour, or when it has one face only (a plate's rim). An edge between two faces in one plane and one
 /// colour (the diagonal of a quad, plates of the ground laid side by side) never shows, so it has no
-/// fringe. Each corner carries what its vertex shader needs to find the edge on screen and colour it:
+/// fringe, nor does an edge buried inside another solid part of the mesh. Each corner carries what its vertex shader needs to find the edge on screen and colour it:
 /// its own end (position), the other end and which side of the edge it lies on (tangent: -1 or 1, seen
 /// from this end, doubled on the first face's side), the first
 /// face's normal and colour (normal, colour), the second face's normal (texture coordinates and the x
@@ -19,7 +19,7 @@ namespace TidyTown.Platform.Raylib;
 /// A face's colour is the mean of its two corners on the edge, the same at both ends.
 /// An edge with one face has a zero second normal.
 /// </remarks>
-internal sealed class FeatureEdges
+internal sealed partial class FeatureEdges
 {
     /// <summary>Faces whose planes differ by less than about a degree count as one plane.</summary>
     private const float SamePlane = 0.9998f;
@@ -73,6 +73,7 @@ internal sealed class FeatureEdges
             if (e.Faces == 2 && !Shows(mesh, e, faceNormal)) continue;
             found.Add(e);
         }
+        found = Unburied(mesh, edges, order, welded, faceNormal, found);
 
         var r = new FeatureEdges
         {

@@ -22,8 +22,20 @@ public class FeatureEdgesTests
         "cylinder" => MeshBuilder.Cylinder(0.5f, 1f, 6, Grass),
         "plates of one colour" => Plates(Grass, Grass),
         "road beside grass" => Plates(Grass, Road),
+        "box sunk halfway into a block" => Sunk(0.75f),
+        "box resting on a block" => Sunk(1.25f),
+        "box sunk into a slab" => new MeshCombiner()
+            .Add(MeshBuilder.Plane(4, 4, Grass), Vector3.Zero)
+            .Add(MeshBuilder.Box(Vector3.One, Road), new Vector3(0, 0.25f, 0))
+            .Build("sunk in a plate"),
         _ => throw new ArgumentException(name),
     };
+
+    /// <summary>A 2-unit block with a half-unit box centred at height <paramref name="y"/> above the block's centre (its top at 1).</summary>
+    private static Mesh Sunk(float y) => new MeshCombiner()
+        .Add(MeshBuilder.Box(new Vector3(2, 2, 2), Grass), Vector3.Zero)
+        .Add(MeshBuilder.Box(new Vector3(0.5f, 0.5f, 0.5f), Road), new Vector3(0, y, 0))
+        .Build("sunk");
 
     [Theory]
     // A box's twelve edges all bend; the diagonals across its six faces lie in their face.
@@ -36,6 +48,12 @@ public class FeatureEdgesTests
     [InlineData("plates of one colour", 6)]
     // Where the colour changes, the seam is an edge.
     [InlineData("road beside grass", 7)]
+    // The four edges of the small box's bottom lie inside the block; its upright edges come out of it and show.
+    [InlineData("box sunk halfway into a block", 20)]
+    // Standing on the block's top face, nothing of the small box is inside it.
+    [InlineData("box resting on a block", 24)]
+    // A plate has no inside: the box's bottom edges under it are still edges of a solid.
+    [InlineData("box sunk into a slab", 16)]
     public void Only_edges_that_bend_change_colour_or_end_a_surface_get_a_fringe(string mesh, int edges)
     {
         var found = FeatureEdges.Of(Build(mesh));

@@ -11,7 +11,25 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Rows of pictures taken in one call of <see cref="BakePending"/>: a row takes a few milliseconds.</summary>
     private const int BakesPerFrame = 2;
     /// <summary>How far the camera may turn about the vertical before the pictures, lit for its old heading, are taken again.</summary>
-    private const float RebakeTurn = 3f * MathF.PI / 180f;
+    /// <remarks>
+    /// The follow camera swings ten degrees either way as it trails the avatar, and an object at the side of the
+    /// view is seen over thirty degrees off the heading anyway: the light on a picture is that far out already.
+    /// </remarks>
+    private const float RebakeTurn = 30f * MathF.PI / 180f;
+    /// <summary>Most bytes of pictures held at once; past it the rows drawn longest ago make way (see <see cref="MakeRoom"/>).</summary>
+    public const long PictureBudget = 48L << 20;
+
+    /// <summary>Frames a row must have gone undrawn before a new row may take its place (two seconds).</summary>
+    private const int IdleBeforeEviction = 120;
+
+    private static readonly Comparison<(SpriteLook look, int row)> MostWaiting = static (a, b) => b.look.Waiting[b.row].CompareTo(a.look.Waiting[a.row]);
+    /// <summary>
+    /// Pictures are for crowds: from this many far-off stand-in objects in view, until fewer than three quarters of
+    /// it are (so a crowd at the edge of the figure does not flicker between the two). The town's own garbage and a
+    /// machine's payout stay meshes, which is what they look best as; a heap of thousands goes over to pictures,
+    /// and the pictures a crowd needs stay within <see cref="PictureBudget"/>. Zero or less: always pictures.
+    /// </summary>
+    public int PicturesFromCrowdOf { get; set; } = 400;
     private static long _pictureDrawsSoFar;
 
     private LitShader? _pictureShader, _bakeShader;
@@ -23,6 +41,8 @@ internal sealed unsafe partial class SceneRenderer
     private Picture[] _pictures = new Picture[256];
     private long _pictureDraw;
     private float _heading = float.NaN;
+    private long _pictureBytes;
+    private bool _crowd;
 
     /// <summary>False draws every stand-in object as its meshes (for comparing the two).</summary>
     public bool DrawStandIns { get; set; } = true;
@@ -67,7 +87,8 @@ internal sealed unsafe partial class SceneRenderer
             SweepPictures(long.MaxValue);
             _heading = heading;
         }
-        int count = 0;
+        int count = 0, inView = 0;
+        bool crowd = _crowd || PicturesFromCrowdOf <= 0;
         var standIns = engine.Renderers.StandIns;
         for (int i = 0; i < standIns.Count; i++)
         {
@@ -90,6 +111,10 @@ internal sealed unsafe partial class SceneRenderer
             var d = centre - _eye;
             float dist = d.Length();
             if (dist < 4f * radius || _view.PixelsPerUnitAt(centre) > s.maxPixelsPerUnit) continue;
+            bool seen = _view.SeesSphere(centre, radius);
+            if (seen) inView++;
+            // A handful of objects draw as their meshes, which is what they look best as.
+            if (!crowd) continue;
             var f = d / dist;
             int row = SpriteLook.RowFor(MathF.Asin(Math.Clamp(-f.Y, -1f, 1f)));
             var pictures = look.Rows[row];
@@ -104,7 +129,7 @@ internal sealed unsafe partial class SceneRenderer
             var parts = s.Parts!;
             for (int p = 0; p < parts.Length; p++)
                 if (parts[p].castShadow) AddShadow(parts[p], parts[p].mesh!, parts[p].Transform.LocalToWorld);
-            if (!_view.SeesSphere(centre, radius)) continue;
+            if (!seen) continue;
 
             // The picture of the object turned as it is against the view, on a square facing the eye, pulled to
             // the front of the object's sphere (and shrunk to keep its size on screen) so nothing of it sinks into the ground.
@@ -122,6 +147,7 @@ internal sealed unsafe partial class SceneRenderer
             _pictureKeys[count] = ((long)row << 32) | (uint)(int)((4096f - MathF.Min(dist, 4096f)) * 256f);
             count++;
         }
+        _crowd = inView >= (_crowd ? PicturesFromCrowdOf * 3 / 4 : PicturesFromCrowdOf);
         Array.Sort(_pictureKeys, _pictures, 0, count);
         for (int i = 0; i < count; i++)
         {
@@ -179,6 +205,7 @@ internal sealed unsafe partial class SceneRenderer
 
     private void RequestBake(SpriteLook look, int row)
     {
+        look.Waiting[row]++;
         if ((look.Requested & (1 << row)) != 0) return;
         look.Requested |= 1 << row;
         _bakes.Add((look, row));
@@ -189,12 +216,17 @@ internal sealed unsafe partial class SceneRenderer
     public void BakePending()
     {
         if (_bakes.Count == 0 || _bakeShader == null) return;
+        // The rows the most objects wait for first: when the budget runs short, the thickest part of a crowd has its pictures.
+        if (_bakes.Count > BakesPerFrame) _bakes.Sort(MostWaiting);
         int n = Math.Min(BakesPerFrame, _bakes.Count);
         for (int i = 0; i < n; i++)
         {
             var (look, row) = _bakes[i];
             look.Requested &= ~(1 << row);
-            if (look.Rows[row] == null && !float.IsNaN(_heading)) look.Rows[row] = Bake(look, row);
+            look.Waiting[row] = 0;
+            if (look.Rows[row] != null || float.IsNaN(_heading) || !MakeRoom(look.RowBytes)) continue;
+            look.Rows[row] = Bake(look, row);
+            _pictureBytes += look.RowBytes;
         }
         _bakes.RemoveRange(0, n);
     }
@@ -301,7 +333,38 @@ internal sealed unsafe partial class SceneRenderer
                     if (row == null || row.LastUsedFrame >= cutoff) continue;
                     row.Unload();
                     look.Rows[r] = null;
+                    _pictureBytes -= look.RowBytes;
                 }
+    }
+
+    /// <summary>
+    /// Frees the rows drawn longest ago until <paramref name="bytes"/> more fit in <see cref="PictureBudget"/>. Rows
+    /// drawn in the last <see cref="IdleBeforeEviction"/> frames stay: when only those are left, false, and the objects
+    /// waiting for the row keep drawing as meshes (a busy view settles on the pictures it has instead of taking them
+    /// again and again as its objects pass from one row to the next).
+    /// </summary>
+    private bool MakeRoom(long bytes)
+    {
+        while (_pictureBytes + bytes > PictureBudget)
+        {
+            SpriteLook? oldestLook = null;
+            int oldestRow = -1;
+            long oldest = _frame - IdleBeforeEviction;
+            foreach (var list in _looks.Values)
+                foreach (var look in list)
+                    for (int r = 0; r < look.Rows.Length; r++)
+                        if (look.Rows[r] is SpriteRow row && row.LastUsedFrame < oldest)
+                        {
+                            oldest = row.LastUsedFrame;
+                            oldestLook = look;
+                            oldestRow = r;
+                        }
+            if (oldestLook == null) return false;
+            oldestLook.Rows[oldestRow]!.Unload();
+            oldestLook.Rows[oldestRow] = null;
+            _pictureBytes -= oldestLook.RowBytes;
+        }
+        return true;
     }
 
     private void DisposePictures()

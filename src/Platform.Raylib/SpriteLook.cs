@@ -43,11 +43,15 @@ internal sealed class SpriteLook
     public readonly int Cells;
     public readonly float Repeat;
     public readonly int CellPixels;
+    /// <summary>What one row of pictures holds (four bytes a pixel).</summary>
+    public long RowBytes => 4L * Cells * CellPixels * CellPixels;
     public readonly SpriteRow?[] Rows = new SpriteRow?[RowCount];
     /// <summary>The renderer whose pictures these are.</summary>
     public readonly object Owner;
     /// <summary>Rows asked for and not yet taken, one bit each.</summary>
     public int Requested;
+    /// <summary>Per row not yet taken, how many times an object has asked for it.</summary>
+    public readonly int[] Waiting = new int[RowCount];
 
     public SpriteLook(SpriteStandIn standIn, MeshRenderer[] parts, object owner)
     {

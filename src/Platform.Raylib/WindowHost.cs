@@ -147,6 +147,8 @@ public sealed partial class WindowHost : IDisposable
 
     /// <summary>Stand-in pictures drawn in the last frame.</summary>
     internal int LastPictures => _scene.Pictures;
+    /// <summary>How many far-off stand-in objects in view make a crowd drawn as pictures (see <see cref="SceneRenderer.PicturesFromCrowdOf"/>).</summary>
+    internal int PicturesFromCrowdOf { get => _scene.PicturesFromCrowdOf; set => _scene.PicturesFromCrowdOf = value; }
 
     /// <summary>Records every draw call of the next frame drawn (the render benchmark replays them); read it after that frame.</summary>
     public FrameCapture CaptureNextFrame() => _capture = new FrameCapture();

@@ -82,11 +82,23 @@ public sealed class StandInPictureTests : IClassFixture<WindowDisplayFixture>
         Assert.Equal(expected, drawn);
     }
 
+    /// <summary>Two far-off objects are no crowd: by the game's own figure they draw as meshes, from a crowd of two as pictures.</summary>
+    [SkippableTheory]
+    [InlineData(null, 0)]
+    [InlineData(2, 2)]
+    public void OnlyCrowdsDrawAsPictures(int? crowd, int expected)
+    {
+        Skip.IfNot(_display.Available, $"no display for the window test: {_display.Unavailable}");
+        var (_, drawn) = Draw(pictures: true, Quat.Euler(0f, 35f, 0f), Quat.Euler(0f, 30f, 0f), 1f, crowd);
+        Assert.Equal(expected, drawn);
+    }
+
     private static bool Covered(byte[] rgba, int i) =>
         Math.Abs(rgba[i] - Sky.R) + Math.Abs(rgba[i + 1] - Sky.G) + Math.Abs(rgba[i + 2] - Sky.B) > 45;
 
     /// <summary>Draws a few frames of a coin (if turned) and a bottle from the shipped content; the last frame's pixels and pictures drawn.</summary>
-    private static ((int width, int height, byte[] rgba) image, int pictures) Draw(bool pictures, Quaternion? coin, Quaternion bottle, float closeness)
+    /// <remarks>A <paramref name="crowd"/> of null keeps the game's own figure; by default one object is a crowd here.</remarks>
+    private static ((int width, int height, byte[] rgba) image, int pictures) Draw(bool pictures, Quaternion? coin, Quaternion bottle, float closeness, int? crowd = 0)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"tidytown-pictures-{Guid.NewGuid():N}");
         var engine = new Engine(new EngineOptions { DataFolder = dir });
@@ -116,6 +128,7 @@ public sealed class StandInPictureTests : IClassFixture<WindowDisplayFixture>
             using (var host = new WindowHost(engine, new WindowOptions { FixedDeltaTime = TestWorld.FrameSeconds, TargetFps = -1, VSync = false }))
             {
                 host.DrawStandIns = pictures;
+                if (crowd is int figure) host.PicturesFromCrowdOf = figure;
                 int frames = 0;
                 status = host.Run(() => ++frames >= 4, shot);
                 drawn = host.LastPictures;

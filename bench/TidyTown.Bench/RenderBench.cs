@@ -189,8 +189,9 @@ public static class RenderBench
                 engine.Instantiate(CoinContent.Coin, center + new Vector3(MathF.Cos(a) * r, rng.Range(0.3f, 3f), MathF.Sin(a) * r), Quaternion.Identity);
             }
         });
+        // Warm-up, until every picture the crowds need has been taken (a few a frame, once in a game's life).
         int warm = 0;
-        host.Run(() => !session.BeforeFrame() || ++warm >= 120);
+        host.Run(() => !session.BeforeFrame() || (++warm >= 120 && host.PendingPictures == 0) || warm >= 3000);
         double cpu = 0, wall = 0;
         long calls = 0, instances = 0, hud = 0;
         int frames = 0;

@@ -47,6 +47,9 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>False draws every stand-in object as its meshes (for comparing the two).</summary>
     public bool DrawStandIns { get; set; } = true;
 
+    /// <summary>Rows of pictures asked for and not yet taken.</summary>
+    public int PendingBakes => _bakes.Count;
+
     /// <summary>Pictures drawn in the last frame.</summary>
     public int Pictures { get; private set; }
 

@@ -24,6 +24,8 @@ internal sealed class SpriteLook
     public const float UprightCos = 0.99756f;
     /// <summary>The largest cell, in pixels: a picture is never shown much larger than this.</summary>
     public const int MaxCellPixels = 48;
+    /// <summary>The largest cell of an object that does not spin.</summary>
+    public const int StillCellPixels = 32;
 
     public readonly string Name;
     public readonly Rendering.Mesh[] Meshes;
@@ -104,10 +106,13 @@ internal sealed class SpriteLook
         CentreLocal = Centre.X * side + Centre.Y * up + Centre.Z * level;
         int symmetry = Math.Max(1, standIn.symmetry);
         Repeat = MathF.Tau / symmetry;
-        // A spinning object needs fine steps to turn smoothly; one lying still only shows a step when the view moves round it.
-        Cells = standIn.spin != null ? 32 : 48;
+        // A spinning object needs fine steps (and sharp pictures: coins catch the eye) to turn smoothly; one lying
+        // still only shows a step when the view moves round it, and a smaller picture keeps the many looks of
+        // garbage light on memory.
+        bool spins = standIn.spin != null;
+        Cells = spins ? 32 : 36;
         // About the size the picture shows at where it takes over, in steps of 8.
-        CellPixels = Math.Clamp((int)MathF.Ceiling(2f * Radius * Margin * standIn.maxPixelsPerUnit / 8f) * 8, 16, MaxCellPixels);
+        CellPixels = Math.Clamp((int)MathF.Ceiling(2f * Radius * Margin * standIn.maxPixelsPerUnit / 8f) * 8, 16, spins ? MaxCellPixels : StillCellPixels);
         Usable = usable && Radius > 1e-4f;
     }
 

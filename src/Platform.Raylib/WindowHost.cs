@@ -145,6 +145,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>False draws far-off coins and garbage as their meshes (see <see cref="SceneRenderer.DrawStandIns"/>); for comparing the two.</summary>
     internal bool DrawStandIns { get => _scene.DrawStandIns; set => _scene.DrawStandIns = value; }
 
+    /// <summary>Rows of stand-in pictures asked for and not yet taken.</summary>
+    internal int PendingPictures => _scene.PendingBakes;
+
     /// <summary>Stand-in pictures drawn in the last frame.</summary>
     internal int LastPictures => _scene.Pictures;
     /// <summary>How many far-off stand-in objects in view make a crowd drawn as pictures (see <see cref="SceneRenderer.PicturesFromCrowdOf"/>).</summary>

@@ -15,8 +15,8 @@ namespace TidyTown.Bench;
 /// takes (all threads, the software rasteriser's included). First the game cold from launch (boot,
 /// splash, the town's load, its first minute, at real frame times). Then the authored town with the
 /// game's own settings (smooth edges on), in rounds that alternate, so load drift on a shared machine
-/// falls on every figure alike: the town, the town with smooth edges off, the town without its HUD
-/// (the difference is the HUD's cost), a bare clear-and-present, the frame's triangles merged into two
+/// falls on every figure alike: the town, the town with smooth edges off, the HUD's cost (short stretches
+/// with and without it, see <see cref="HudPairs"/>), a bare clear-and-present, the frame's triangles merged into two
 /// meshes without smoothing, and the town's last frame replayed call by call by a bare Raylib-cs loop
 /// (the replay ratio is what the game adds over the raylib calls it makes). Last the crowds: 4,000
 /// coins in the air and 2,000 pieces of garbage round the avatar, drawn. One JSON line each.
@@ -85,7 +85,8 @@ public static class RenderBench
         using var merged = new MergedFrame(capture);
         int block = Math.Max(10, frames / rounds);
         var display = run.Engine.Display;
-        double town = 0, townOff = 0, noHud = 0, clear = 0, mergedCpu = 0, replay = 0, townWall = 0, replayWall = 0;
+        double town = 0, townOff = 0, clear = 0, mergedCpu = 0, replay = 0, townWall = 0, replayWall = 0;
+        var hudPairs = new List<double>();
         long calls = 0, instances = 0, hudCalls = 0;
         int townFrames = 0;
         for (int r = 0; r < rounds; r++)
@@ -95,15 +96,15 @@ public static class RenderBench
             long c0 = 0, i0 = 0, h0 = 0; int f0 = 0; double w0 = 0;
             townOff += Cpu(() => Town(host, session, block, ref c0, ref i0, ref f0, ref w0, ref h0));
             display.Antialias = true;
-            host.DrawCanvas = false;
-            noHud += Cpu(() => Town(host, session, block, ref c0, ref i0, ref f0, ref w0, ref h0));
-            host.DrawCanvas = true;
+            HudPairs(host, session, block, hudPairs);
             clear += Cpu(() => Clear(capture, block));
             mergedCpu += Cpu(() => merged.Draw(block));
             replay += Cpu(() => replayWall += Replay(capture, block, warmFrames: r == 0 ? 120 : 0) * block);
         }
         int n = block * rounds;
-        town /= n; townOff /= n; noHud /= n; clear /= n; mergedCpu /= n;
+        town /= n; townOff /= n; clear /= n; mergedCpu /= n;
+        hudPairs.Sort();
+        double hud = hudPairs.Count == 0 ? 0 : hudPairs[hudPairs.Count / 2];
         // The first round's replay also ran 120 untimed frames.
         replay /= n + 120;
         double townMs = townWall / n, floorMs = replayWall / n;
@@ -119,20 +120,43 @@ public static class RenderBench
         int canvasDraws = capture.DrawCalls - SceneCalls(capture);
         double drawCalls = calls / (double)n, hudDrawCalls = hudCalls / (double)n;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"width\":{width},\"height\":{height},\"antialias\":\"{options.Antialias.ToString().ToLowerInvariant()}\",\"rounds\":{rounds},\"frames\":{n},\"cpuMsPerFrame\":{town:0.#},\"noAntialiasCpuMsPerFrame\":{townOff:0.#},\"clearCpuMsPerFrame\":{clear:0.#},\"mergedCpuMsPerFrame\":{mergedCpu:0.#},\"hudCpuMsPerFrame\":{town - noHud:0.#},\"replayCpuMsPerFrame\":{replay:0.#},\"cpuRatio\":{town / replay:0.###},\"clearRatio\":{town / clear:0.##},\"mergedRatioNoAntialias\":{townOff / mergedCpu:0.###},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{canvasDraws},\"hudDrawCalls\":{hudDrawCalls:0.#},\"drawCallsWithHud\":{drawCalls + hudDrawCalls:0.#},\"instances\":{instances / (double)n:0.#},\"triangles\":{capture.Triangles},\"mergedTriangles\":{merged.Triangles},\"fps\":{1000.0 / townMs:0.#},\"replayFps\":{1000.0 / floorMs:0.#},\"ratio\":{townMs / floorMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
+            $"{{\"scenario\":\"render\",\"width\":{width},\"height\":{height},\"antialias\":\"{options.Antialias.ToString().ToLowerInvariant()}\",\"rounds\":{rounds},\"frames\":{n},\"cpuMsPerFrame\":{town:0.#},\"noAntialiasCpuMsPerFrame\":{townOff:0.#},\"clearCpuMsPerFrame\":{clear:0.#},\"mergedCpuMsPerFrame\":{mergedCpu:0.#},\"hudCpuMsPerFrame\":{hud:0.#},\"replayCpuMsPerFrame\":{replay:0.#},\"cpuRatio\":{town / replay:0.###},\"clearRatio\":{town / clear:0.##},\"mergedRatioNoAntialias\":{townOff / mergedCpu:0.###},\"drawCalls\":{drawCalls:0.#},\"canvasDraws\":{canvasDraws},\"hudDrawCalls\":{hudDrawCalls:0.#},\"drawCallsWithHud\":{drawCalls + hudDrawCalls:0.#},\"instances\":{instances / (double)n:0.#},\"triangles\":{capture.Triangles},\"mergedTriangles\":{merged.Triangles},\"fps\":{1000.0 / townMs:0.#},\"replayFps\":{1000.0 / floorMs:0.#},\"ratio\":{townMs / floorMs:0.###},\"peakWorkingSetMB\":{peakMB:0.#},\"gl\":\"{renderer}\"}}"));
 
         Console.WriteLine(Stress(run, host, session, block, rounds, town, shots));
         return 0;
     }
 
     /// <summary>Processor time of the whole process while <paramref name="body"/> runs, in ms.</summary>
+    /// <remarks>Read from the system's own count, to the microsecond (the process's figure moves in ticks of 10 ms).</remarks>
     private static double Cpu(Action body)
     {
-        using var self = Process.GetCurrentProcess();
-        var before = self.TotalProcessorTime;
+        var before = Environment.CpuUsage.TotalTime;
         body();
-        self.Refresh();
-        return (self.TotalProcessorTime - before).TotalMilliseconds;
+        return (Environment.CpuUsage.TotalTime - before).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// The HUD's cost a frame as pairs of short stretches of the town with and without it (in turn the other way
+    /// round), each pair's difference kept. The scene has slow stretches of its own now and then (a sweep of its
+    /// caches, the frames after a load); in one long block with the HUD and one without, such a stretch fell on
+    /// one side and outweighed the HUD itself. Now it spoils a pair or two, which the median leaves out.
+    /// </summary>
+    private static void HudPairs(WindowHost host, Hosting.RunSession session, int frames, List<double> differences)
+    {
+        const int stretch = 10;
+        long c = 0, i = 0, h = 0;
+        int f = 0;
+        double w = 0;
+        for (int p = 0; p < frames / (2 * stretch); p++)
+        {
+            bool hudFirst = differences.Count % 2 == 0;
+            host.DrawCanvas = hudFirst;
+            double first = Cpu(() => Town(host, session, stretch, ref c, ref i, ref f, ref w, ref h));
+            host.DrawCanvas = !hudFirst;
+            double second = Cpu(() => Town(host, session, stretch, ref c, ref i, ref f, ref w, ref h));
+            differences.Add((hudFirst ? first - second : second - first) / stretch);
+        }
+        host.DrawCanvas = true;
     }
 
     private static void Town(WindowHost host, Hosting.RunSession session, int frames, ref long calls, ref long instances, ref int counted, ref double wallMs, ref long hudCalls)

@@ -22,9 +22,9 @@ public sealed class WindowDisplayFixture : IDisposable
 public sealed class StandInPictureTests : IClassFixture<WindowDisplayFixture>
 {
     private static readonly Color Sky = new(150, 200, 235);
-    // The game's follow camera, brought in to just under the density where pictures take over (about 83 pixels a
-    // unit at 720p), where a switch would show most.
-    private static readonly Vector3 Offset = GameScene.FollowOffset * 0.55f;
+    // The game's follow camera, brought in to just under the density where garbage goes over to pictures (about 57
+    // pixels a unit at 720p), where a switch would show most.
+    private static readonly Vector3 Offset = GameScene.FollowOffset * 0.8f;
 
     private readonly TestDisplay _display;
 

@@ -48,7 +48,7 @@ public static class CoinContent
         // Far off, a coin is drawn as a picture of itself; a coin looks the same every half turn.
         var picture = go.AddComponent<SpriteStandIn>();
         picture.look = "Coin";
-        picture.maxPixelsPerUnit = GarbageShapes.PicturePixelsPerUnit;
+        picture.maxPixelsPerUnit = GarbageShapes.CoinPicturePixelsPerUnit;
         picture.spin = spinner.Transform;
         picture.symmetry = 2;
 

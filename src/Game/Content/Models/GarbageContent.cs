@@ -139,7 +139,7 @@ public static class GarbageContent
         // Far off, a piece is drawn as a picture of itself.
         var picture = go.AddComponent<SpriteStandIn>();
         picture.look = name;
-        picture.maxPixelsPerUnit = GarbageShapes.PicturePixelsPerUnit;
+        picture.maxPixelsPerUnit = GarbageShapes.GarbagePicturePixelsPerUnit;
         return go;
     });
 

@@ -14,8 +14,13 @@ internal static class GarbageShapes
     // a coin is 20 to 30 pixels across and a can 10 to 16, where eight sides in place of ten or twelve do not show.
     private const float MidPixelsPerUnit = 100f, LowPixelsPerUnit = 36f;
 
-    /// <summary>Below this many pixels a unit, coins and garbage pieces are drawn as pictures of themselves (see SpriteStandIn).</summary>
-    public const float PicturePixelsPerUnit = 90f;
+    /// <summary>Below this many pixels a unit, a coin is drawn as a picture of itself (see SpriteStandIn): it is then under 45 pixels across.</summary>
+    public const float CoinPicturePixelsPerUnit = 90f;
+    /// <summary>
+    /// Below this many pixels a unit, a piece of garbage is drawn as a picture of itself: farther than a coin, since its
+    /// pictures are smaller (they are many: a look per kind and tint), and a picture drawn much larger than it was taken is soft.
+    /// </summary>
+    public const float GarbagePicturePixelsPerUnit = 60f;
 
     /// <summary>A unit cube centred on the origin.</summary>
     public static Mesh Box => _box ??= MeshBuilder.Box(Vector3.One, Color.White, "garbage-box");

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using TidyTown.Platform.Ui;
@@ -22,6 +24,10 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     private readonly FontSet _fonts;
     private readonly CanvasShader _shader;
+    private readonly TextAtlas _atlas = new();
+    // Where a line is drawn before it is copied into the atlas, and the copy's rows.
+    private RenderTexture2D _scratch;
+    private byte[] _copy = Array.Empty<byte>();
     private readonly CanvasVertex[] _vertices = new CanvasVertex[6 * (SweepSegments + 1)];
     private readonly Dictionary<Text, TextEntry> _texts = new();
     private readonly List<Text> _sweep = new();
@@ -379,7 +385,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 var cached = entry.Line(l);
                 // A line still changing (a fade, a size tween, a counter running up) is drawn as it is until it settles.
                 bool steady = cached.Steady(entry.Version, font, size, spacing, color, outline);
-                if (!cached.Holds(entry.Version, font, size, spacing, color, outline))
+                if (!cached.Holds(entry.Version, _atlas.Generation, font, size, spacing, color, outline))
                 {
                     if (!steady)
                     {
@@ -391,10 +397,13 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 }
                 ShapeShader(false);
                 Blending(premultiplied: true);
-                Uses(cached.Target.Texture.Id);
-                var t = cached.Target.Texture;
-                // Render textures are stored upside down: the line, drawn at the texture's top, is its last rows.
-                Gl.Texture(t, new Rectangle(0, t.Height - cached.Height, cached.Width, -cached.Height), new Rectangle(pos.X - cached.Margin, pos.Y - cached.Margin, cached.Width, cached.Height));
+                var place = cached.Place;
+                Uses(place.Texture.Id);
+                var ink = cached.Ink;
+                // Only the part the glyphs and their rim reach is drawn: above and below them the box is clear.
+                if (ink.Width > 0 && ink.Height > 0)
+                    Gl.Texture(place.Texture, new Rectangle(place.X + ink.X, place.Y + ink.Y, ink.Width, ink.Height),
+                        new Rectangle(pos.X - cached.Margin + ink.X, pos.Y - cached.Margin + ink.Y, ink.Width, ink.Height));
                 y += lineHeight;
             }
         }
@@ -424,8 +433,9 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws one line with its rim into its own small texture, premultiplied: the frame then draws it as one quad
-    /// until the string, size or colours change, where the four rim copies and the fill were five passes over every glyph.
+    /// Draws one line with its rim offscreen, premultiplied, and copies it into its place in the text atlas: the
+    /// frame then draws it as one quad until the string, size or colours change, where the four rim copies and the
+    /// fill were five passes over every glyph.
     /// </summary>
     /// <remarks>
     /// The glyphs land on the same fractions of a pixel as they would on the screen (the line's place is a whole
@@ -437,29 +447,93 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         int margin = (int)MathF.Ceiling(offset + font.GlyphPadding * scale) + 2;
         // Below the line's top a glyph reaches at most about 1.2 sizes (descenders); the margin takes the rim.
         int w = (int)MathF.Ceiling(width) + 2 * margin, h = (int)MathF.Ceiling(size * 1.25f) + 2 * margin;
-        if (cached.Target.Id == 0 || cached.Target.Texture.Width < w || cached.Target.Texture.Height < h)
+        var place = cached.Place;
+        if (!place.IsSet || place.Generation != _atlas.Generation || place.Width < w || place.Height < h)
         {
-            if (cached.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(cached.Target);
-            // A little room to spare, so a counter gaining a digit keeps its texture.
-            cached.Target = ColorTarget.Load((w + 31) & ~31, (h + 7) & ~7);
+            // A little room to spare, so a counter gaining a digit keeps its place.
+            place = _atlas.Place((w + 31) & ~31, h);
+            cached.Place = place;
         }
         cached.Width = w;
         cached.Height = h;
         cached.Margin = margin;
+        cached.Ink = Ink(font, line, size, spacing, outline.A > 0 ? 0.8f * offset : 0f, margin, w, h);
         cached.Set(version, font, size, spacing, color, outline);
 
+        int copyWidth = place.Width, copyHeight = Math.Min(place.Height, h + 8);
+        if (_scratch.Id == 0 || _scratch.Texture.Width < copyWidth || _scratch.Texture.Height < copyHeight)
+        {
+            if (_scratch.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
+            _scratch = ColorTarget.Load(Math.Max(TextAtlas.PageWidth, (copyWidth + 255) & ~255), Math.Max(128, (copyHeight + 63) & ~63));
+        }
         // The line is drawn with raylib's own shader, and the target keeps the canvas's blending.
         ShapeShader(false);
         bool premultiplied = _premultiplied;
-        Gl.TargetBegin(cached.Target);
+        Gl.TargetBegin(_scratch);
         Gl.Clear(new RColor(0, 0, 0, 0));
         // Colour weighted by its own alpha, alpha added over what is there: the texture holds premultiplied colours.
         Gl.BlendFactors(Gl.SrcAlpha, Gl.OneMinusSrcAlpha, Gl.One, Gl.OneMinusSrcAlpha);
         DrawRimmed(font, line, new Vector2(margin, margin), size, spacing, color, outline, offset);
         Gl.BlendMode(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
         Gl.TargetEnd();
+        CopyToAtlas(place, copyWidth, copyHeight);
         _texture = uint.MaxValue;
         DrawCalls++;
+    }
+
+    /// <summary>Copies the scratch target's top-left <paramref name="width"/> x <paramref name="height"/> pixels into <paramref name="place"/>.</summary>
+    private void CopyToAtlas(AtlasPlace place, int width, int height)
+    {
+        var t = _scratch.Texture;
+        var pixels = (byte*)Rlgl.ReadTexturePixels(t.Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels == null) return;
+        try
+        {
+            int bytes = width * height * 4;
+            if (_copy.Length < bytes) _copy = new byte[bytes];
+            // A render texture's rows run from the bottom: the top of what was drawn is its last row.
+            fixed (byte* copy = _copy)
+            {
+                for (int row = 0; row < height; row++)
+                    Buffer.MemoryCopy(pixels + (long)(t.Height - 1 - row) * t.Width * 4, copy + (long)row * width * 4, width * 4, width * 4);
+                TextAtlas.Write(place, width, height, copy);
+            }
+        }
+        finally { Raylib_cs.Raylib.MemFree(pixels); }
+    }
+
+    /// <summary>
+    /// The part of a line's box (<paramref name="width"/> x <paramref name="height"/>, the line drawn
+    /// <paramref name="margin"/> in from its corner) that its glyphs can touch, found from the font's glyph
+    /// boxes as raylib places them, grown by the <paramref name="rim"/> and a pixel or two of filtering.
+    /// </summary>
+    private static Rectangle Ink(Font font, sbyte* line, float size, float spacing, float rim, int margin, int width, int height)
+    {
+        float scale = size / MathF.Max(1, font.BaseSize);
+        float pen = 0f, left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
+        var bytes = MemoryMarshal.CreateReadOnlySpanFromNullTerminated((byte*)line);
+        while (!bytes.IsEmpty)
+        {
+            // raylib draws what it cannot read as a glyph of its own choosing: the whole box is kept then.
+            if (Rune.DecodeFromUtf8(bytes, out var rune, out int used) != OperationStatus.Done) return new Rectangle(0, 0, width, height);
+            bytes = bytes[used..];
+            int index = Raylib_cs.Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            var box = font.Recs[index];
+            if (rune.Value != ' ' && rune.Value != '\t')
+            {
+                left = MathF.Min(left, pen + glyph.OffsetX * scale);
+                right = MathF.Max(right, pen + (glyph.OffsetX + box.Width) * scale);
+                top = MathF.Min(top, glyph.OffsetY * scale);
+                bottom = MathF.Max(bottom, (glyph.OffsetY + box.Height) * scale);
+            }
+            pen += (glyph.AdvanceX == 0 ? box.Width : glyph.AdvanceX) * scale + spacing;
+        }
+        if (left > right) return default;
+        float grow = rim + 2f;
+        int x0 = Math.Clamp((int)MathF.Floor(margin + left - grow), 0, width), x1 = Math.Clamp((int)MathF.Ceiling(margin + right + grow), 0, width);
+        int y0 = Math.Clamp((int)MathF.Floor(margin + top - grow), 0, height), y1 = Math.Clamp((int)MathF.Ceiling(margin + bottom + grow), 0, height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>The text's native UTF-8 copy, made again only when its string changes.</summary>
@@ -491,7 +565,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         return entry;
     }
 
-    /// <summary>Forgets the texts that are gone or have not been drawn for a while, and frees their lines' textures.</summary>
+    /// <summary>Forgets the texts that are gone or have not been drawn for a while.</summary>
     private void SweepTexts()
     {
         _sweep.Clear();
@@ -534,8 +608,10 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     /// <summary>One line of a text drawn with its rim into a texture, and what it was drawn with.</summary>
     private sealed class CachedLine
     {
-        public RenderTexture2D Target;
+        public AtlasPlace Place;
         public int Width, Height, Margin;
+        /// <summary>The part of the box the glyphs and their rim reach (pixels from the box's top-left corner).</summary>
+        public Rectangle Ink;
         private int _version = -1;
         private uint _font;
         private float _size, _spacing;
@@ -560,8 +636,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             return same;
         }
 
-        public bool Holds(int version, Font font, float size, float spacing, RColor color, RColor outline) =>
-            Target.Id != 0 && version == _version && font.Texture.Id == _font && size == _size && spacing == _spacing
+        public bool Holds(int version, int generation, Font font, float size, float spacing, RColor color, RColor outline) =>
+            Place.IsSet && Place.Generation == generation && version == _version && font.Texture.Id == _font && size == _size && spacing == _spacing
             && Same(color, _color) && Same(outline, _outline);
 
         public void Set(int version, Font font, float size, float spacing, RColor color, RColor outline)
@@ -576,8 +652,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
         public void Unload()
         {
-            if (Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(Target);
-            Target = default;
+            // The place is left as it is: the atlas takes its places back all at once.
+            Place = default;
             _version = -1;
         }
 
@@ -650,6 +726,9 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     {
         foreach (var entry in _texts.Values) entry.Unload();
         _texts.Clear();
+        if (_scratch.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
+        _scratch = default;
+        _atlas.Dispose();
         _shader.Dispose();
     }
 }

@@ -37,15 +37,7 @@ internal struct ViewVolume
         var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
         var s = Vector3.Abs(scale);
         float r = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Max(s.X, MathF.Max(s.Y, s.Z)) + margin;
-        var d = centre - _eye;
-        float z = Vector3.Dot(d, _forward);
-        if (z < -r || z - r > _far) return false;
-        float x = Vector3.Dot(d, _right);
-        float y = Vector3.Dot(d, _up);
-        // Distance of the centre to each side plane, positive outside.
-        if (x * _cx - z * _sx > r || -x * _cx - z * _sx > r) return false;
-        if (y * _cy - z * _sy > r || -y * _cy - z * _sy > r) return false;
-        return true;
+        return SeesSphere(centre, r);
     }
 
     /// <summary>True unless the sphere lies wholly outside the view.</summary>
@@ -56,6 +48,7 @@ internal struct ViewVolume
         if (z < -r || z - r > _far) return false;
         float x = Vector3.Dot(d, _right);
         float y = Vector3.Dot(d, _up);
+        // Distance of the centre to each side plane, positive outside.
         if (x * _cx - z * _sx > r || -x * _cx - z * _sx > r) return false;
         if (y * _cy - z * _sy > r || -y * _cy - z * _sy > r) return false;
         return true;

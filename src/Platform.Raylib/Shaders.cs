@@ -9,7 +9,17 @@ namespace TidyTown.Platform.Raylib;
 /// </remarks>
 internal static class Shaders
 {
-    internal const string Shade = """
+    /// <summary>How much of the distance fog lies over a point <c>dist2</c> (its squared distance) from the eye.</summary>
+    internal const string Fog = """
+        uniform float fogDensity;
+        float fogAmount(float dist2)
+        {
+            return clamp(1.0 - exp(-dist2 * (fogDensity * fogDensity)), 0.0, 0.85);
+        }
+        """;
+
+    internal const string Shade = Fog + """
+
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -17,7 +27,6 @@ internal static class Shaders
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         uniform float unlit;
         vec4 shade(vec3 position, vec3 n, vec4 vertexTint)
         {
@@ -34,8 +43,7 @@ internal static class Shaders
                 float rim = edge * edge * edge * 0.18;
                 color = base.rgb * (ambient + lightColor * diffuse) + vec3(rim);
             }
-            float fog = 1.0 - exp(-dist2 * (fogDensity * fogDensity));
-            return vec4(mix(color, fogColor, clamp(fog, 0.0, 0.85)), base.a);
+            return vec4(mix(color, fogColor, fogAmount(dist2)), base.a);
         }
         """;
 

@@ -13,13 +13,14 @@ internal static class SpriteShaders
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform vec3 viewPos;
-        uniform float fogDensity;
+        """ + Shaders.Fog + """
+
         out vec2 fragTexCoord;
         out float fragFog;
         void main()
         {
             vec3 eye = viewPos - vertexPosition;
-            fragFog = clamp(1.0 - exp(-dot(eye, eye) * (fogDensity * fogDensity)), 0.0, 0.85);
+            fragFog = fogAmount(dot(eye, eye));
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

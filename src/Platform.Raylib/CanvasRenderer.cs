@@ -612,52 +612,42 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         public int Width, Height, Margin;
         /// <summary>The part of the box the glyphs and their rim reach (pixels from the box's top-left corner).</summary>
         public Rectangle Ink;
-        private int _version = -1;
-        private uint _font;
-        private float _size, _spacing;
-        private RColor _color, _outline;
-
-        private int _seenVersion = -1;
-        private uint _seenFont;
-        private float _seenSize, _seenSpacing;
-        private RColor _seenColor, _seenOutline;
+        /// <summary>What the line in its place was drawn with, and what it was asked to look like the frame before.</summary>
+        private LineLook _drawn = LineLook.None, _seen = LineLook.None;
 
         /// <summary>True when the line is drawn as it was the frame before; remembers it for the next.</summary>
         public bool Steady(int version, Font font, float size, float spacing, RColor color, RColor outline)
         {
-            bool same = version == _seenVersion && font.Texture.Id == _seenFont && size == _seenSize && spacing == _seenSpacing
-                && Same(color, _seenColor) && Same(outline, _seenOutline);
-            _seenVersion = version;
-            _seenFont = font.Texture.Id;
-            _seenSize = size;
-            _seenSpacing = spacing;
-            _seenColor = color;
-            _seenOutline = outline;
+            var look = new LineLook(version, font.Texture.Id, size, spacing, color, outline);
+            bool same = look.Same(_seen);
+            _seen = look;
             return same;
         }
 
         public bool Holds(int version, int generation, Font font, float size, float spacing, RColor color, RColor outline) =>
-            Place.IsSet && Place.Generation == generation && version == _version && font.Texture.Id == _font && size == _size && spacing == _spacing
-            && Same(color, _color) && Same(outline, _outline);
+            Place.IsSet && Place.Generation == generation && _drawn.Same(new LineLook(version, font.Texture.Id, size, spacing, color, outline));
 
-        public void Set(int version, Font font, float size, float spacing, RColor color, RColor outline)
-        {
-            _version = version;
-            _font = font.Texture.Id;
-            _size = size;
-            _spacing = spacing;
-            _color = color;
-            _outline = outline;
-        }
+        public void Set(int version, Font font, float size, float spacing, RColor color, RColor outline) =>
+            _drawn = new LineLook(version, font.Texture.Id, size, spacing, color, outline);
 
         public void Unload()
         {
             // The place is left as it is: the atlas takes its places back all at once.
             Place = default;
-            _version = -1;
+            _drawn = LineLook.None;
         }
+    }
 
-        private static bool Same(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+    /// <summary>Everything a cached line's pixels depend on besides its text (which its version stands for).</summary>
+    private readonly record struct LineLook(int Version, uint Font, float Size, float Spacing, RColor Color, RColor Outline)
+    {
+        public static readonly LineLook None = new(-1, 0, 0f, 0f, default, default);
+
+        // Compared field by field: the colours have no equality of their own, and the default one would box them each frame.
+        public bool Same(in LineLook o) =>
+            Version == o.Version && Font == o.Font && Size == o.Size && Spacing == o.Spacing && SameColor(Color, o.Color) && SameColor(Outline, o.Outline);
+
+        private static bool SameColor(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
     }
 
     // ---- helpers ----------------------------------------------------------------------------------
